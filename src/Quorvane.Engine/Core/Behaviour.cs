@@ -1,0 +1,104 @@
+using System.Collections;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// A component with a life cycle. Hooks run in this order: <see cref="Awake"/> (once, when the object
+/// is first active), <see cref="OnEnable"/>, <see cref="Start"/> (once, on the frame after), then
+/// <see cref="Update"/> and <see cref="LateUpdate"/> every frame while active and enabled;
+/// <see cref="OnDisable"/> and <see cref="OnDestroy"/> on the way out.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>True between OnEnable and OnDisable.</summary>
+    internal bool EnabledCalled { get; set; }
+
+    internal int HierarchyOrder { get; set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            World.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>
+    /// Starts a frame-stepped task hosted on this behaviour. Its first step runs at once; it stops
+    /// when this object is deactivated or destroyed. On an inactive object nothing runs and the
+    /// returned task is already finished.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return World.Tasks.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? task)
+    {
+        if (task is not null && ReferenceEquals(task.Host, this))
+        {
+            task.Stop();
+        }
+    }
+
+    public void StopAllCoroutines() => World.Tasks.StopAll(this);
+}

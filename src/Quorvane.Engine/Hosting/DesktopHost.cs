@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Runs a world in a raylib window: 540 x 960, resizable, the canvas scaled and letterboxed. The
+/// mouse acts as the touch, Escape is the back key, window focus is application focus, a minimised
+/// window is a paused app, and closing the window sends the quit notification before the app ends.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultFrameRate = 60;
+    private readonly HostOptions options;
+
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        var paths = AppPaths.Resolve(options.DataDir, options.AssetsDir);
+        World = new World(new WorldOptions
+        {
+            Paths = paths,
+            WallClock = options.ResolveWallClock(),
+            DeviceLanguage = options.ResolveLanguage(),
+        });
+    }
+
+    public World World { get; }
+
+    /// <summary>Opens the window and runs frames until the app quits; returns the process exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(540, 960, "Quorvane");
+        if (!Raylib.IsWindowReady())
+        {
+            World.Log.Error("DesktopHost | Run | the window could not be opened (is there a display?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(270, 480);
+        var fps = 0;
+        using var renderer = new RaylibRenderer(World.Screen, World.Log, World.Paths.AssetsDir);
+        var last = Raylib.GetTime();
+        var focused = true;
+        var minimised = false;
+        var exitCode = 0;
+        for (long frame = 1; ; frame++)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                World.NotifyQuit();
+                break;
+            }
+            var wanted = World.Application.TargetFrameRate > 0 ? World.Application.TargetFrameRate : DefaultFrameRate;
+            if (wanted != fps)
+            {
+                fps = wanted;
+                Raylib.SetTargetFPS(fps);
+            }
+            World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ReadInput();
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                World.Application.SetFocus(focused);
+            }
+            if (Raylib.IsWindowMinimized() != minimised)
+            {
+                minimised = !minimised;
+                World.Application.SetPause(minimised);
+            }
+            var now = Raylib.GetTime();
+            var delta = now - last;
+            last = now;
+            var lastFrame = options.Frames > 0 && frame >= options.Frames;
+            Raylib.BeginDrawing();
+            World.RunFrame(delta, () =>
+            {
+                Raylib.ClearBackground(RaylibRenderer.ToRl(World.Screen.BackgroundColor));
+                SceneDrawer.Draw(World, renderer);
+                if (lastFrame && options.Screenshot is { } file && !SaveScreenshot(file))
+                {
+                    exitCode = 2;
+                }
+            });
+            Raylib.EndDrawing();
+            if (lastFrame || World.Application.QuitRequested)
+            {
+                World.NotifyQuit();
+                break;
+            }
+        }
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private bool SaveScreenshot(string file)
+    {
+        var full = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Draw calls are batched: flush them so the read-back sees the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        World.Log.Write(ok ? $"DesktopHost | Screenshot | {full}" : $"DesktopHost | Screenshot | cannot write {full}");
+        return ok;
+    }
+
+    private void ReadInput()
+    {
+        var input = World.Input;
+        input.BeginFrame();
+        var mouse = World.Screen.ScreenToCanvas(Raylib.GetMousePosition());
+        input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.AddWheel(wheel);
+        }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            input.Type(char.ConvertFromUtf32(c));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.PressEscape();
+        }
+        Key(KeyboardKey.Backspace, EditKey.Backspace);
+        Key(KeyboardKey.Delete, EditKey.Delete);
+        Key(KeyboardKey.Enter, EditKey.Enter);
+        Key(KeyboardKey.KpEnter, EditKey.Enter);
+        Key(KeyboardKey.Left, EditKey.Left);
+        Key(KeyboardKey.Right, EditKey.Right);
+        Key(KeyboardKey.Home, EditKey.Home);
+        Key(KeyboardKey.End, EditKey.End);
+        Key(KeyboardKey.Tab, EditKey.Tab);
+
+        void Key(KeyboardKey key, EditKey edit)
+        {
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            {
+                input.PressKey(edit);
+            }
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+
+    /// <summary>Canvas position of a screen pixel, for tools.</summary>
+    public Vector2 ToCanvas(Vector2 screenPixel) => World.Screen.ScreenToCanvas(screenPixel);
+}

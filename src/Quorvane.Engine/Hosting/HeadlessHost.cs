@@ -1,0 +1,75 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Runs a world without a window: tests step frames by hand (1/60 s each unless told otherwise).
+/// When a wall-clock advancer is given (e.g. a fake clock's Advance), every frame moves the wall
+/// clock by the frame's real time too, so long waits take no real time and days can roll over.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const double DefaultFrameTime = 1.0 / 60.0;
+
+    private readonly Action<TimeSpan>? advanceWallClock;
+
+    public HeadlessHost(AppPaths paths, TimeProvider? wallClock = null, Action<TimeSpan>? advanceWallClock = null,
+        string deviceLanguage = "en-US", bool logToConsole = false)
+    {
+        this.advanceWallClock = advanceWallClock;
+        World = new World(new WorldOptions
+        {
+            Paths = paths,
+            WallClock = wallClock ?? TimeProvider.System,
+            DeviceLanguage = deviceLanguage,
+            LogToConsole = logToConsole,
+        });
+    }
+
+    public World World { get; }
+
+    public NullRenderer Renderer { get; } = new();
+
+    /// <summary>Real seconds of one frame.</summary>
+    public double FrameTime { get; set; } = DefaultFrameTime;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            StepOnce(FrameTime);
+        }
+    }
+
+    /// <summary>Runs frames until at least the given real seconds have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var frames = (int)Math.Ceiling((seconds / FrameTime) - 1e-9);
+        Step(Math.Max(1, frames));
+    }
+
+    /// <summary>Runs one frame of the given real duration.</summary>
+    public void StepOnce(double realDelta)
+    {
+        advanceWallClock?.Invoke(TimeSpan.FromSeconds(realDelta));
+        World.RunFrame(realDelta, () => SceneDrawer.Draw(World, Renderer));
+        World.Input.BeginFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Sends the quit notification, as closing the window would.</summary>
+    public void Quit() => World.NotifyQuit();
+
+    public void Dispose() => World.Dispose();
+}

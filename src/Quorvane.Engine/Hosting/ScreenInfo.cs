@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// The window and how the 1080 x 1920 canvas sits in it: scaled to fit and centred (letterboxed).
+/// </summary>
+public sealed class ScreenInfo
+{
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    public int PixelWidth { get; private set; } = 540;
+
+    public int PixelHeight { get; private set; } = 960;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale { get; private set; } = 0.5f;
+
+    /// <summary>Screen position of the canvas's upper-left corner.</summary>
+    public Vector2 Offset { get; private set; }
+
+    /// <summary>The camera's background: the colour of the letterbox bars and of the canvas behind everything.</summary>
+    public Color BackgroundColor { get; set; } = Color.White;
+
+    public void Resize(int width, int height)
+    {
+        PixelWidth = Math.Max(1, width);
+        PixelHeight = Math.Max(1, height);
+        Scale = Math.Min(PixelWidth / ReferenceResolution.X, PixelHeight / ReferenceResolution.Y);
+        Offset = new Vector2((PixelWidth - (ReferenceResolution.X * Scale)) / 2f, (PixelHeight - (ReferenceResolution.Y * Scale)) / 2f);
+    }
+
+    /// <summary>Screen pixel (y down) to canvas units (y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var x = (screen.X - Offset.X) / Scale;
+        var yDown = (screen.Y - Offset.Y) / Scale;
+        return new Vector2(x, ReferenceResolution.Y - yDown);
+    }
+
+    /// <summary>A canvas rectangle (y up) as a screen rectangle (x, y of its upper-left corner, y down).</summary>
+    public Rect CanvasToScreen(Rect canvas) =>
+        new(Offset.X + (canvas.X * Scale), Offset.Y + ((ReferenceResolution.Y - canvas.YMax) * Scale), canvas.Width * Scale, canvas.Height * Scale);
+}

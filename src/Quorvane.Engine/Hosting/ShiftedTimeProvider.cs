@@ -1,0 +1,24 @@
+namespace Quorvane.Engine;
+
+/// <summary>A wall clock that reads a given local time at its creation and runs on from there.</summary>
+public sealed class ShiftedTimeProvider : TimeProvider
+{
+    private readonly TimeProvider inner;
+    private readonly TimeSpan offset;
+
+    public ShiftedTimeProvider(TimeProvider inner, DateTime localStart)
+    {
+        this.inner = inner;
+        var zone = inner.LocalTimeZone;
+        var startUtc = TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(localStart, DateTimeKind.Unspecified), zone);
+        offset = startUtc - inner.GetUtcNow().UtcDateTime;
+    }
+
+    public override TimeZoneInfo LocalTimeZone => inner.LocalTimeZone;
+
+    public override DateTimeOffset GetUtcNow() => inner.GetUtcNow() + offset;
+
+    public override long GetTimestamp() => inner.GetTimestamp();
+
+    public override long TimestampFrequency => inner.TimestampFrequency;
+}

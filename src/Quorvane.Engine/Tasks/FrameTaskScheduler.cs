@@ -1,0 +1,243 @@
+using System.Collections;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Runs the frame-stepped tasks of a world. Waits on one frame, seconds and conditions are checked
+/// after the frame's updates; end-of-frame waits resume after the frame has been drawn.
+/// </summary>
+public sealed class FrameTaskScheduler
+{
+    private readonly World world;
+    private readonly List<Coroutine> running = [];
+    private readonly List<Coroutine> endOfFrame = [];
+    private Coroutine[] buffer = new Coroutine[64];
+    private bool inEndOfFrame;
+
+    internal FrameTaskScheduler(World world) => this.world = world;
+
+    public int Count => running.Count;
+
+    internal Coroutine Start(Behaviour host, IEnumerator routine)
+    {
+        var task = new Coroutine(host, routine);
+        if (host.IsDestroyed || !host.GameObject.ActiveInHierarchy)
+        {
+            world.Log.Write($"TaskScheduler | StartCoroutine | {host.GetType().Name} on inactive object {host.GameObject.Name}: not started");
+            task.Finish();
+            return task;
+        }
+        running.Add(task);
+        Step(task);
+        return task;
+    }
+
+    internal void StopAll(Behaviour host)
+    {
+        foreach (var t in running)
+        {
+            if (ReferenceEquals(t.Host, host))
+            {
+                t.Stop();
+            }
+        }
+    }
+
+    /// <summary>Number of tasks whose host is the given behaviour and that have not finished.</summary>
+    public int CountFor(Behaviour host)
+    {
+        var n = 0;
+        foreach (var t in running)
+        {
+            if (!t.IsDone && ReferenceEquals(t.Host, host))
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>Resumes every task whose wait is over (one frame, seconds, conditions, tasks).</summary>
+    internal void ResumeDue()
+    {
+        var count = running.Count;
+        if (buffer.Length < count)
+        {
+            buffer = new Coroutine[Math.Max(count, buffer.Length * 2)];
+        }
+        running.CopyTo(buffer);
+        var frame = world.Clock.FrameCount;
+        for (var i = 0; i < count; i++)
+        {
+            var t = buffer[i];
+            buffer[i] = null!;
+            if (t.IsDone || t.Frame >= frame || !IsDue(t))
+            {
+                continue;
+            }
+            Step(t);
+        }
+        running.RemoveAll(static t => t.IsDone);
+    }
+
+    /// <summary>Resumes the tasks that waited for the end of this frame.</summary>
+    internal void ResumeEndOfFrame()
+    {
+        if (endOfFrame.Count == 0)
+        {
+            return;
+        }
+        var batch = endOfFrame.ToArray();
+        endOfFrame.Clear();
+        inEndOfFrame = true;
+        try
+        {
+            foreach (var t in batch)
+            {
+                if (!t.IsDone && t.Kind == WaitKind.EndOfFrame)
+                {
+                    Step(t);
+                }
+            }
+        }
+        finally
+        {
+            inEndOfFrame = false;
+        }
+        running.RemoveAll(static t => t.IsDone);
+    }
+
+    private bool IsDue(Coroutine t)
+    {
+        switch (t.Kind)
+        {
+            case WaitKind.NextFrame:
+                return true;
+            case WaitKind.EndOfFrame:
+                return false;
+            case WaitKind.ScaledSeconds:
+                return world.Clock.Time >= t.Due;
+            case WaitKind.RealSeconds:
+                return world.Clock.RealtimeSinceStartup >= t.Due;
+            case WaitKind.Instruction:
+                return !((CustomYieldInstruction)t.Awaited!).KeepWaiting;
+            case WaitKind.BackgroundTask:
+                return ((Task)t.Awaited!).IsCompleted;
+            default:
+                return true;
+        }
+    }
+
+    private void Step(Coroutine t)
+    {
+        while (true)
+        {
+            if (t.IsDone)
+            {
+                return;
+            }
+            if (t.Host.IsDestroyed || !t.Host.GameObject.ActiveInHierarchy)
+            {
+                t.Stop();
+                return;
+            }
+            var top = t.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                world.Log.Error($"TaskScheduler | {t.Host.GetType().Name} on {t.Host.GameObject.Name} | {e}");
+                t.Stop();
+                return;
+            }
+            if (t.IsDone)
+            {
+                return;
+            }
+            if (!moved)
+            {
+                t.Stack.Pop();
+                if (t.Stack.Count == 0)
+                {
+                    t.Finish();
+                    return;
+                }
+                // The nested iterator ended: its parent goes on in the same step.
+                continue;
+            }
+            if (Wait(t, top.Current))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Sets up the wait for a yielded value; false when the task goes on at once (a nested iterator).</summary>
+    private bool Wait(Coroutine t, object? yielded)
+    {
+        t.Frame = world.Clock.FrameCount;
+        t.Awaited = null;
+        switch (yielded)
+        {
+            case null:
+                t.Kind = WaitKind.NextFrame;
+                return true;
+            case WaitForEndOfFrame:
+                t.Kind = WaitKind.EndOfFrame;
+                if (inEndOfFrame)
+                {
+                    // Yielded at the end of a frame: the next frame's end.
+                    DeferEndOfFrame(t);
+                }
+                else
+                {
+                    endOfFrame.Add(t);
+                }
+                return true;
+            case WaitForSeconds w:
+                t.Kind = WaitKind.ScaledSeconds;
+                t.Due = world.Clock.Time + w.Seconds;
+                return true;
+            case WaitForSecondsRealtime w:
+                t.Kind = WaitKind.RealSeconds;
+                t.Due = world.Clock.RealtimeSinceStartup + w.Seconds;
+                return true;
+            case IEnumerator nested:
+                t.Stack.Push(nested);
+                return false;
+            case CustomYieldInstruction instruction:
+                t.Kind = WaitKind.Instruction;
+                t.Awaited = instruction;
+                if (!instruction.KeepWaiting && instruction is Coroutine)
+                {
+                    // A task that already ended does not cost a frame.
+                    return false;
+                }
+                return true;
+            case Task task:
+                t.Kind = WaitKind.BackgroundTask;
+                t.Awaited = task;
+                return true;
+            default:
+                t.Kind = WaitKind.NextFrame;
+                return true;
+        }
+    }
+
+    private readonly List<Coroutine> nextEndOfFrame = [];
+
+    private void DeferEndOfFrame(Coroutine t) => nextEndOfFrame.Add(t);
+
+    /// <summary>Moves end-of-frame waits made during the last end of frame to the coming frame.</summary>
+    internal void BeginFrame()
+    {
+        if (nextEndOfFrame.Count > 0)
+        {
+            endOfFrame.AddRange(nextEndOfFrame);
+            nextEndOfFrame.Clear();
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Shell;
+
+/// <summary>The app's scenes, registered with a world by name.</summary>
+public static class AppScenes
+{
+    public const string Start = "start";
+
+    public static void Register(World world) => world.Scenes.Register(Start, StartScene.Build);
+}
