@@ -44,7 +44,7 @@ public sealed class ApplicationState
                     continue;
                 }
                 IsFocused = value;
-                world.ForEachActiveBehaviour(b => b.OnApplicationFocus(value), "OnApplicationFocus");
+                world.ForEachActiveBehaviour(b => b.CallOnApplicationFocus(value), "OnApplicationFocus");
             }
             else
             {
@@ -53,7 +53,7 @@ public sealed class ApplicationState
                     continue;
                 }
                 IsPaused = value;
-                world.ForEachActiveBehaviour(b => b.OnApplicationPause(value), "OnApplicationPause");
+                world.ForEachActiveBehaviour(b => b.CallOnApplicationPause(value), "OnApplicationPause");
             }
         }
     }

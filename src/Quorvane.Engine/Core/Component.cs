@@ -9,6 +9,8 @@ public abstract class Component : EngineObject
 
     public RectTransform Transform => GameObject.Transform;
 
+    internal bool IsAttached => gameObject is not null;
+
     public World World => GameObject.World;
 
     internal void Attach(SceneObject owner)

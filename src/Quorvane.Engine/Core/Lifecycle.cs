@@ -80,7 +80,7 @@ internal sealed class Lifecycle(World world)
         if (!b.Awoken)
         {
             b.Awoken = true;
-            world.Invoke(b, static x => x.Awake(), "Awake");
+            world.Invoke(b, static x => x.CallAwake(), "Awake");
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
             {
                 return;
@@ -89,7 +89,7 @@ internal sealed class Lifecycle(World world)
         if (b.Enabled && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            world.Invoke(b, static x => x.OnEnable(), "OnEnable");
+            world.Invoke(b, static x => x.CallOnEnable(), "OnEnable");
             if (!b.Started && !pendingStart.Contains(b))
             {
                 pendingStart.Add(b);
@@ -102,7 +102,7 @@ internal sealed class Lifecycle(World world)
         if (b.EnabledCalled)
         {
             b.EnabledCalled = false;
-            world.Invoke(b, static x => x.OnDisable(), "OnDisable");
+            world.Invoke(b, static x => x.CallOnDisable(), "OnDisable");
         }
     }
 
@@ -126,7 +126,7 @@ internal sealed class Lifecycle(World world)
                 continue;
             }
             b.Started = true;
-            world.Invoke(b, static x => x.Start(), "Start");
+            world.Invoke(b, static x => x.CallStart(), "Start");
         }
     }
 
@@ -170,7 +170,7 @@ internal sealed class Lifecycle(World world)
                 {
                     if (b.Awoken)
                     {
-                        world.Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+                        world.Invoke(b, static x => x.CallOnDestroy(), "OnDestroy");
                     }
                 }
                 MarkDestroyed(o);
@@ -185,7 +185,7 @@ internal sealed class Lifecycle(World world)
                 Deactivate(b);
                 if (b.Awoken)
                 {
-                    world.Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+                    world.Invoke(b, static x => x.CallOnDestroy(), "OnDestroy");
                 }
                 b.IsDestroyed = true;
                 b.GameObject.RemoveComponent(b);

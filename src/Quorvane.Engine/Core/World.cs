@@ -142,18 +142,18 @@ public sealed class World : IDisposable
             {
                 continue;
             }
-            ForEachActiveBehaviour(static b => b.FixedUpdate(), "FixedUpdate", startedOnly: true);
+            ForEachActiveBehaviour(static b => b.CallFixedUpdate(), "FixedUpdate", startedOnly: true);
         }
 
         // (4) Start, then Update
         Lifecycle.RunPendingStarts();
-        ForEachActiveBehaviour(static b => b.Update(), "Update", startedOnly: true);
+        ForEachActiveBehaviour(static b => b.CallUpdate(), "Update", startedOnly: true);
 
         // (5) tasks
         Tasks.ResumeDue();
 
         // (6) LateUpdate, animation
-        ForEachActiveBehaviour(static b => b.LateUpdate(), "LateUpdate", startedOnly: true);
+        ForEachActiveBehaviour(static b => b.CallLateUpdate(), "LateUpdate", startedOnly: true);
         foreach (var s in systems)
         {
             s.Animate(this);
@@ -176,7 +176,7 @@ public sealed class World : IDisposable
     /// <summary>Tells every active behaviour that the app is quitting, then raises <see cref="ApplicationState.Quitting"/>.</summary>
     public void NotifyQuit()
     {
-        ForEachActiveBehaviour(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+        ForEachActiveBehaviour(static b => b.CallOnApplicationQuit(), "OnApplicationQuit");
         try
         {
             Application.RaiseQuitting();

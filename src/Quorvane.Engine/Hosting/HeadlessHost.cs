@@ -10,6 +10,8 @@ public sealed class HeadlessHost : IDisposable
     public const double DefaultFrameTime = 1.0 / 60.0;
 
     private readonly Action<TimeSpan>? advanceWallClock;
+    private double wallSeconds;
+    private long wallTicks;
 
     public HeadlessHost(AppPaths paths, TimeProvider? wallClock = null, Action<TimeSpan>? advanceWallClock = null,
         string deviceLanguage = "en-US", bool logToConsole = false)
@@ -49,7 +51,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame of the given real duration.</summary>
     public void StepOnce(double realDelta)
     {
-        advanceWallClock?.Invoke(TimeSpan.FromSeconds(realDelta));
+        if (advanceWallClock is not null)
+        {
+            // Whole ticks only, carrying the remainder, so thousands of 1/60 s frames do not drift.
+            wallSeconds += realDelta;
+            var ticks = (long)Math.Round(wallSeconds * TimeSpan.TicksPerSecond);
+            advanceWallClock(TimeSpan.FromTicks(ticks - wallTicks));
+            wallTicks = ticks;
+        }
         World.RunFrame(realDelta, () => SceneDrawer.Draw(World, Renderer));
         World.Input.BeginFrame();
     }

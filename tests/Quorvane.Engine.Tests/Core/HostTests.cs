@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Quorvane.Engine.Tests;
+
+[Collection("World")]
+public sealed class HostTests
+{
+    [Fact]
+    public void The_headless_host_runs_thousands_of_idle_frames_quickly()
+    {
+        using var t = new TestWorld();
+        new SceneObject("idle").AddComponent<Probe>().Journal = [];
+        var sw = Stopwatch.StartNew();
+        t.Host.Step(5000);
+        // Generous bound: this catches a frame loop that sleeps or spins, not a slow machine.
+        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5), $"5000 idle frames took {sw.Elapsed}");
+        Assert.Equal(5000, t.World.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void Only_one_world_runs_at_a_time_and_nothing_outlives_it()
+    {
+        using (var t = new TestWorld())
+        {
+            Assert.Same(t.World, World.Current);
+            Assert.Throws<InvalidOperationException>(() => new TestWorld());
+        }
+        Assert.Null(World.Current);
+        Assert.Throws<InvalidOperationException>(() => new SceneObject("orphan"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "120", "--screenshot", "a.png" }, 120, "a.png", null)]
+    [InlineData(new[] { "--lang", "ru-RU", "--now", "2025-03-10 09:00" }, 0, null, "ru-RU")]
+    public void Options_parse(string[] args, int frames, string? shot, string? lang)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(shot, o.Screenshot);
+        Assert.Equal(lang, o.Lang);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--now", "10.03.2025")]
+    [InlineData("--colour", "blue")]
+    [InlineData("--data-dir")]
+    public void Bad_options_are_refused_with_the_usage(params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
+        Assert.Contains("--data-dir DIR", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_now_option_starts_the_wall_clock_at_the_given_local_time()
+    {
+        var clock = HostOptions.Parse(["--now", "2025-03-10 09:00"]).ResolveWallClock();
+        var now = clock.GetLocalNow().DateTime;
+        Assert.InRange((now - new DateTime(2025, 3, 10, 9, 0, 0)).TotalSeconds, 0, 60);
+    }
+}

@@ -1,0 +1,125 @@
+namespace Quorvane.Engine.Tests;
+
+[Collection("World")]
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly TestWorld t = new();
+
+    public void Dispose() => t.Dispose();
+
+    [Fact]
+    public void Hooks_run_in_order_from_awake_to_destroy()
+    {
+        var journal = new List<string>();
+        var o = new SceneObject("o");
+        o.AddComponent(new Probe { Journal = journal });
+        Assert.Equal(["p.Awake", "p.OnEnable"], journal);
+
+        t.Host.Step();
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], journal);
+
+        journal.Clear();
+        SceneObject.Destroy(o);
+        Assert.Equal(["p.OnDisable", "p.OnDestroy"], journal);
+        Assert.True(o == null);
+        Assert.False(o);
+    }
+
+    [Fact]
+    public void An_object_created_inactive_wakes_on_first_activation_only()
+    {
+        var journal = new List<string>();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child", parent);
+        child.AddComponent(new Probe { Journal = journal });
+        t.Host.Step();
+        Assert.Empty(journal);
+
+        parent.SetActive(true);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.OnDisable", "p.OnEnable"], journal);
+        t.Host.Step();
+        Assert.Equal("p.Start", journal[4]);
+        Assert.Single(journal, "p.Start");
+    }
+
+    [Fact]
+    public void A_disabled_behaviour_is_awake_but_gets_no_update()
+    {
+        var journal = new List<string>();
+        var p = new SceneObject("o").AddComponent(new Probe { Journal = journal, Enabled = false });
+        t.Host.Step(2);
+        Assert.Equal(["p.Awake"], journal);
+        p.Enabled = true;
+        t.Host.Step();
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Updates_follow_hierarchy_order_and_sibling_index()
+    {
+        var journal = new List<string>();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var a1 = new SceneObject("a1", a);
+        foreach (var (o, tag) in new[] { (a, "a"), (b, "b"), (a1, "a1") })
+        {
+            o.AddComponent(new Probe { Journal = journal, Tag = tag });
+        }
+        t.Host.Step();
+        journal.Clear();
+        t.Host.Step();
+        Assert.Equal(["a.Update", "a1.Update", "b.Update"], journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)));
+
+        b.SiblingIndex = 0;
+        journal.Clear();
+        t.Host.Step();
+        Assert.Equal(["b.Update", "a.Update", "a1.Update"], journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Focus_and_quit_reach_every_active_behaviour()
+    {
+        var journal = new List<string>();
+        new SceneObject("o").AddComponent(new Probe { Journal = journal });
+        var hidden = new SceneObject("hidden");
+        hidden.AddComponent(new Probe { Journal = journal, Tag = "h" });
+        hidden.SetActive(false);
+        t.Host.Step();
+        journal.Clear();
+
+        t.World.Application.SetFocus(false);
+        t.Host.Step();
+        t.Host.Quit();
+        Assert.Contains("p.Focus(False)", journal);
+        Assert.Contains("p.Quit", journal);
+        Assert.DoesNotContain(journal, j => j.StartsWith("h.", StringComparison.Ordinal));
+        Assert.True(journal.IndexOf("p.Focus(False)") < journal.IndexOf("p.Update"));
+    }
+
+    [Fact]
+    public void Find_first_by_type_skips_destroyed_and_inactive_objects()
+    {
+        var first = new SceneObject("first").AddComponent<Probe>();
+        var second = new SceneObject("second").AddComponent<Probe>();
+        Assert.Same(first, SceneObject.FindFirstByType<Probe>());
+        SceneObject.Destroy(first.GameObject);
+        Assert.Same(second, SceneObject.FindFirstByType<Probe>());
+        second.GameObject.SetActive(false);
+        Assert.Null(SceneObject.FindFirstByType<Probe>());
+        Assert.Same(second, SceneObject.FindFirstByType<Probe>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Delayed_destroy_runs_after_scaled_seconds()
+    {
+        var o = new SceneObject("popup");
+        SceneObject.Destroy(o, 2f);
+        t.Host.StepSeconds(1.9);
+        Assert.True(o);
+        t.Host.StepSeconds(0.2);
+        Assert.True(o == null);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Quorvane.Engine.Tests;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-prefs-");
+    private readonly EngineLog log = new(toConsole: false);
+
+    private string PrefsPath => Path.Combine(dir.FullName, "prefs.json");
+
+    public void Dispose()
+    {
+        log.Dispose();
+        dir.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_with_their_types()
+    {
+        var prefs = new PreferenceStore(PrefsPath, log);
+        prefs.SetInt("FirstStart", 1);
+        prefs.SetFloat("Volume", 0.75f);
+        prefs.SetString("QuestionsVersion", "ёлка ñ ção \"quoted\"");
+        prefs.SetInt("Gone", 5);
+        prefs.DeleteKey("Gone");
+
+        var again = new PreferenceStore(PrefsPath, log);
+        Assert.Equal(1, again.GetInt("FirstStart"));
+        Assert.Equal(0.75f, again.GetFloat("Volume"));
+        Assert.Equal("ёлка ñ ção \"quoted\"", again.GetString("QuestionsVersion"));
+        Assert.False(again.HasKey("Gone"));
+        Assert.Equal(7, again.GetInt("Gone", 7));
+        // A key read as another type than it was stored gives the default.
+        Assert.Equal(-1, again.GetInt("Volume", -1));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+
+        again.DeleteAll();
+        Assert.False(new PreferenceStore(PrefsPath, log).HasKey("FirstStart"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"FirstStart\": {\"t\": \"int\", \"v\": \"one\"}}")]
+    [InlineData("{\"FirstStart\": 5}")]
+    public void A_corrupt_file_is_logged_kept_aside_and_read_as_empty(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+        var prefs = new PreferenceStore(PrefsPath, log);
+        Assert.False(prefs.HasKey("FirstStart"));
+        Assert.Contains(log.RecentLines, l => l.StartsWith("PreferenceStore | Load |", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt"));
+
+        prefs.SetInt("FirstStart", 1);
+        Assert.Equal(1, new PreferenceStore(PrefsPath, log).GetInt("FirstStart"));
+    }
+}
