@@ -54,11 +54,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
             var wanted = World.Application.TargetFrameRate > 0 ? World.Application.TargetFrameRate : DefaultFrameRate;
-            if (wanted != fps)
-            {
-                fps = wanted;
-                Raylib.SetTargetFPS(fps);
-            }
+            fps = wanted;
             World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadInput();
             if (Raylib.IsWindowFocused() != focused)
@@ -86,6 +82,7 @@ public sealed class DesktopHost : IDisposable
                 }
             });
             Raylib.EndDrawing();
+            Pace(now, fps);
             if (lastFrame || World.Application.QuitRequested)
             {
                 World.NotifyQuit();
@@ -95,6 +92,19 @@ public sealed class DesktopHost : IDisposable
         renderer.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Sleeps out the rest of the frame. raylib's own pacing ends each wait in a busy loop, which
+    /// keeps a core busy on an idle screen; a plain sleep costs a millisecond of precision at most.
+    /// </summary>
+    private static void Pace(double frameStart, int fps)
+    {
+        var remaining = (1.0 / fps) - (Raylib.GetTime() - frameStart);
+        if (remaining > 0.001)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(remaining));
+        }
     }
 
     private bool SaveScreenshot(string file)
