@@ -52,6 +52,7 @@ public sealed class World : IDisposable
         Dispatcher = new MainThreadDispatcher(Log);
         Prefs = new PreferenceStore(Paths.Data("prefs.json"), Log);
         Templates = new Templates();
+        Resources = new Resources(Paths);
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Tasks = new FrameTaskScheduler(this);
@@ -81,6 +82,8 @@ public sealed class World : IDisposable
     public PreferenceStore Prefs { get; }
 
     public Templates Templates { get; }
+
+    public Resources Resources { get; }
 
     public InputState Input { get; }
 
