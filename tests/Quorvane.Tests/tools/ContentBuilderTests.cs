@@ -1,0 +1,81 @@
+using Quorvane.ContentBuilder;
+using SQLite;
+
+namespace Quorvane.Tests.Tools;
+
+public sealed class ContentBuilderTests : IDisposable
+{
+    private const string WordHeader = "id\ten\tpart_of_speach\ttranscription\tru\tes\tpt\tsentence_en\tsentence_ru\tsentence_es\tsentence_pt\tcategory\tclass_number\tdifficulty";
+    private const string Vision = "1\tvision\tnoun\tˈvɪʒn\tвидение, зрение\tvisión\tvisão\tI have a clear {vision} of my future.\tУ меня есть ясное {видение} своего будущего.\tTengo una {visión} clara de mi futuro.\tTenho uma {visão} clara do meu futuro.\tthoughts\t7\tIntermediate";
+
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-content-");
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    private string Source(string words)
+    {
+        File.WriteAllText(Path.Combine(dir.FullName, ContentSet.WordsFile), WordHeader + "\n" + words + "\n");
+        return dir.FullName;
+    }
+
+    [Fact]
+    public void Ids_are_the_base64_of_the_text_and_its_part_of_speech_or_word_type()
+    {
+        Assert.Equal("dmlzaW9ubm91bg==", ContentRules.IdWord("vision", "noun"));
+        // The bare text of a phrasal verb ("a2VlcCB1cA==") is an id the migration deletes; with the word type it differs.
+        Assert.Equal("a2VlcCB1cA==", ContentRules.IdWord("keep up", ""));
+        Assert.NotEqual("a2VlcCB1cA==", ContentRules.IdWord("keep up", "pverb"));
+    }
+
+    [Fact]
+    public void Good_sources_build_every_database_with_the_probe_word_and_tag_counts()
+    {
+        var source = Source(Vision);
+        var content = ContentSet.Load(source);
+        var output = Path.Combine(dir.FullName, "out");
+        DatabaseWriter.WriteAll(content, source, output);
+
+        using var db = new SQLiteConnection(Path.Combine(output, DatabaseWriter.WordsDb));
+        Assert.Equal("vision", db.ExecuteScalar<string>("SELECT question_en FROM BaseWordsTable WHERE id_word = ?", ContentRules.ProbeWordId));
+        Assert.Equal(100, db.ExecuteScalar<int>("SELECT top FROM BaseWordsTable"));
+        Assert.Equal(6, db.ExecuteScalar<int>("SELECT COUNT(*) FROM sqlite_master WHERE type = 'view'"));
+        using var stats = new SQLiteConnection(Path.Combine(output, DatabaseWriter.StatisticsDb));
+        Assert.Equal(1, stats.ExecuteScalar<int>("SELECT count FROM CountTable WHERE tag = 'thoughts'"));
+        Assert.Empty(Directory.GetFiles(output, "*.building"));
+    }
+
+    [Theory]
+    [InlineData("\tru\t", "\t\t", "\"ru\" is empty")]
+    [InlineData("I have a clear {vision} of my future.", "I have a clear vision of my future.", "exactly one braced target")]
+    [InlineData("I have a clear {vision} of my future.", "I {have} a clear {vision}.", "exactly one braced target")]
+    [InlineData("I have a clear {vision} of my future.", "I have a {vision} (clear).", "round or angle brackets")]
+    [InlineData("\tthoughts\t", "\tfeelings\t", "\"category\" is \"feelings\"")]
+    [InlineData("\tIntermediate", "\tintermediate", "\"difficulty\" is \"intermediate\"")]
+    [InlineData("\t7\t", "\t12\t", "\"class_number\" must be a whole number from 2 to 11")]
+    public void A_bad_row_stops_the_build_with_its_file_and_line(string from, string to, string problem)
+    {
+        var bad = from == "\tru\t" ? Vision.Replace("\tвидение, зрение\t", to, StringComparison.Ordinal) : Vision.Replace(from, to, StringComparison.Ordinal);
+        var e = Assert.Throws<ContentException>(() => ContentSet.Load(Source("# a comment\n" + bad)));
+        Assert.Equal("words.tsv:3", e.Where);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Duplicate_items_and_ids_out_of_order_are_refused()
+    {
+        var again = Vision.Replace("1\t", "2\t", StringComparison.Ordinal);
+        Assert.Contains("already in the content", Assert.Throws<ContentException>(() => ContentSet.Load(Source(Vision + "\n" + again))).Message, StringComparison.Ordinal);
+        var light = Vision.Replace("1\tvision", "1\tlight", StringComparison.Ordinal);
+        Assert.Contains("does not follow 1", Assert.Throws<ContentException>(() => ContentSet.Load(Source(Vision + "\n" + light))).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Strings_keep_their_placeholders_in_every_language()
+    {
+        var source = Source(Vision);
+        File.WriteAllText(Path.Combine(source, ContentSet.StringsFile), "key\ten\tes\tru\tpt\nstr_x\t{0} words\t{0} palabras\tслов: 0\t{0} palavras\n");
+        var e = Assert.Throws<ContentException>(() => ContentSet.Load(source));
+        Assert.Equal("strings.tsv:2", e.Where);
+        Assert.Contains("placeholders {0}", e.Message, StringComparison.Ordinal);
+    }
+}

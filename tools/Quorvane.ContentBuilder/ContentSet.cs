@@ -1,0 +1,368 @@
+using Quorvane.Data;
+
+namespace Quorvane.ContentBuilder;
+
+/// <summary>One table's rows, each a map from column name to value, in insertion order.</summary>
+internal sealed class TableRows(string table, IReadOnlyList<string> columns)
+{
+    public string Table { get; } = table;
+
+    public IReadOnlyList<string> Columns { get; } = columns;
+
+    public List<object?[]> Rows { get; } = [];
+}
+
+/// <summary>
+/// Reads and checks every content source of a folder. Any problem stops the build with the file and
+/// line it is on; a missing optional file only yields an empty table.
+/// </summary>
+internal sealed class ContentSet
+{
+    public const string WordsFile = "words.tsv";
+    public const string UpperWordsFile = "words_upper.tsv";
+    public const string PhrasalVerbsFile = "phrasal_verbs.tsv";
+    public const string IdiomsFile = "idioms.tsv";
+    public const string IrregularVerbsFile = "irregular_verbs.tsv";
+    public const string StringsFile = "strings.tsv";
+    public const string PercentagesFile = "difficult_percentages.tsv";
+
+    private static readonly string[] WordSource =
+        ["id", "en", "part_of_speach", "transcription", "ru", "es", "pt", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt", "category", "class_number", "difficulty"];
+
+    private static readonly string[] PhrasalSource =
+        ["id", "verb", "preposition", "transcription", "ru", "es", "pt", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt"];
+
+    private static readonly string[] IdiomSource = ["id", "en", "ru", "es", "pt", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt"];
+
+    private static readonly string[] IrregularSource =
+    [
+        "id", "form1", "form2", "form3", "transcription_1", "transcription_2", "transcription_3", "ru", "es", "pt",
+        "sentence_en_1", "sentence_en_2", "sentence_en_3", "sentence_ru_1", "sentence_ru_2", "sentence_ru_3", "sentence_es_1", "sentence_pt_1",
+    ];
+
+    private static readonly string[] StringSource = ["key", "en", "es", "ru", "pt"];
+
+    private static readonly string[] PercentSource = ["AverageDifficult", "Percentage"];
+
+    public static readonly string[] BaseWordsColumns =
+    [
+        "id_word", "id", "part_of_speach", "transcription", "transcription_2", "transcription_3", "question_en", "question_form2", "question_form3",
+        "question_ru", "question_es", "question_pt", "question_de", "question_fr", "question_it", "question_sw", "question_cn", "question_jp",
+        "question_ger", "question_nor", "sentence_en", "sentence_en_2", "sentence_en_3", "sentence_ru", "sentence_ru_2", "sentence_ru_3",
+        "sentence_es", "sentence_pt", "sentence_de", "sentence_fr", "category", "class_number", "top", "difficulty",
+    ];
+
+    public static readonly string[] PhrasalColumns =
+    [
+        "id_word", "id", "verb", "preposition", "transcription", "translate_primary_ru", "translate_primary_es", "translate_primary_pt",
+        "sentence_en", "sentence_ru", "sentence_es", "sentence_pt", "hide",
+    ];
+
+    public static readonly string[] IdiomColumns =
+        ["id_word", "id", "question_en", "question_ru", "question_es", "question_pt", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt"];
+
+    public static readonly string[] IrregularColumns =
+    [
+        "id_word", "id", "question_form1", "question_form2", "question_form3", "transcription_1", "transcription_2", "transcription_3",
+        "question_ru", "question_es", "question_pt", "sentence_en_1", "sentence_en_2", "sentence_en_3", "sentence_ru_1", "sentence_ru_2",
+        "sentence_ru_3", "sentence_es_1", "sentence_pt_1", "hide",
+    ];
+
+    public TableRows Words { get; } = new("BaseWordsTable", BaseWordsColumns);
+
+    public TableRows PhrasalVerbs { get; } = new("PhrasalVerbsTable", PhrasalColumns);
+
+    public TableRows Idioms { get; } = new("IdiomsTable", IdiomColumns);
+
+    public TableRows IrregularVerbs { get; } = new("IrrVerbsTable", IrregularColumns);
+
+    public TableRows Percentages { get; } = new("DifficultPercentages", ["Percentage", "AverageDifficult"]);
+
+    public TableRows Strings { get; } = new("LocalizedStringTable", ["str_key", "en", "es", "ru", "pt"]);
+
+    /// <summary>Per-tag word counts: theme, class, level, part of speech, frequency list and word type.</summary>
+    public Dictionary<string, int> TagCounts { get; } = new(StringComparer.Ordinal);
+
+    public List<string> Warnings { get; } = [];
+
+    public static ContentSet Load(string folder)
+    {
+        var set = new ContentSet();
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var lastId = 0;
+        foreach (var file in new[] { WordsFile, UpperWordsFile })
+        {
+            lastId = set.LoadWords(Path.Combine(folder, file), ids, lastId);
+        }
+        set.LoadPhrasal(Path.Combine(folder, PhrasalVerbsFile), ids);
+        set.LoadIdioms(Path.Combine(folder, IdiomsFile), ids);
+        set.LoadIrregular(Path.Combine(folder, IrregularVerbsFile), ids);
+        set.LoadStrings(Path.Combine(folder, StringsFile));
+        set.LoadPercentages(Path.Combine(folder, PercentagesFile));
+        if (!ids.Contains(ContentRules.ProbeWordId))
+        {
+            set.Warnings.Add("the words lack \"vision\" as a noun, which the database start-up reads back to know the content is in place");
+        }
+        set.CountTags();
+        return set;
+    }
+
+    private TsvTable? Open(string path, string[] columns)
+    {
+        if (File.Exists(path))
+        {
+            return TsvTable.Read(path, columns);
+        }
+        Warnings.Add($"{Path.GetFileName(path)}: missing, its table ships empty");
+        return null;
+    }
+
+    private static int CheckId(TsvRow row, int lastId)
+    {
+        var id = ContentRules.Number(row, "id", 1, 65535);
+        if (id <= lastId)
+        {
+            throw new ContentException(row.Where, $"id {id} does not follow {lastId}");
+        }
+        return id;
+    }
+
+    private static string CheckIdWord(TsvRow row, string idWord, HashSet<string> ids)
+    {
+        if (WrongContentIds.Contains(idWord))
+        {
+            throw new ContentException(row.Where, $"the id {idWord} is one the start-up migration deletes");
+        }
+        if (!ids.Add(idWord))
+        {
+            throw new ContentException(row.Where, "the same item is already in the content");
+        }
+        return idWord;
+    }
+
+    private void NoteGap(TsvRow row, int lastId, int id)
+    {
+        if (id != lastId + 1)
+        {
+            Warnings.Add($"{row.Where}: ids jump from {lastId} to {id}");
+        }
+    }
+
+    private int LoadWords(string path, HashSet<string> ids, int lastId)
+    {
+        var table = Open(path, WordSource);
+        if (table is null)
+        {
+            return lastId;
+        }
+        foreach (var r in table.Rows)
+        {
+            var id = CheckId(r, lastId);
+            NoteGap(r, lastId, id);
+            lastId = id;
+            var en = ContentRules.Text(r, "en");
+            var pos = ContentRules.OneOf(r, "part_of_speach", ContentRules.PartsOfSpeech);
+            var idWord = CheckIdWord(r, ContentRules.IdWord(en, pos), ids);
+            var values = new Dictionary<string, object?>
+            {
+                ["id_word"] = idWord,
+                ["id"] = id,
+                ["part_of_speach"] = pos,
+                ["transcription"] = ContentRules.Text(r, "transcription"),
+                ["question_en"] = en,
+                ["question_ru"] = ContentRules.Text(r, "ru"),
+                ["question_es"] = ContentRules.Text(r, "es"),
+                ["question_pt"] = ContentRules.Text(r, "pt"),
+                ["sentence_en"] = ContentRules.Sentence(r, "sentence_en"),
+                ["sentence_ru"] = ContentRules.Sentence(r, "sentence_ru"),
+                ["sentence_es"] = ContentRules.Sentence(r, "sentence_es"),
+                ["sentence_pt"] = ContentRules.Sentence(r, "sentence_pt"),
+                ["category"] = ContentRules.OneOf(r, "category", ContentRules.Categories, allowEmpty: true),
+                ["class_number"] = ContentRules.Number(r, "class_number", 2, 11),
+                ["top"] = TopListOf(id),
+                ["difficulty"] = ContentRules.OneOf(r, "difficulty", ContentRules.Levels),
+            };
+            Add(Words, values);
+        }
+        return lastId;
+    }
+
+    /// <summary>The smallest frequency list (first N of the learning order) the word belongs to; 0 beyond them.</summary>
+    public static int TopListOf(int id) => new[] { 100, 500, 1000, 2000, 3000 }.FirstOrDefault(n => id <= n);
+
+    private void LoadPhrasal(string path, HashSet<string> ids)
+    {
+        var table = Open(path, PhrasalSource);
+        var lastId = 0;
+        foreach (var r in table?.Rows ?? [])
+        {
+            var id = CheckId(r, lastId);
+            NoteGap(r, lastId, id);
+            lastId = id;
+            var verb = ContentRules.Text(r, "verb");
+            var particle = ContentRules.Text(r, "preposition");
+            Add(PhrasalVerbs, new Dictionary<string, object?>
+            {
+                ["id_word"] = CheckIdWord(r, ContentRules.IdWord($"{verb} {particle}", "pverb"), ids),
+                ["id"] = id,
+                ["verb"] = verb,
+                ["preposition"] = particle,
+                ["transcription"] = ContentRules.Text(r, "transcription"),
+                ["translate_primary_ru"] = ContentRules.Text(r, "ru"),
+                ["translate_primary_es"] = ContentRules.Text(r, "es"),
+                ["translate_primary_pt"] = ContentRules.Text(r, "pt"),
+                ["sentence_en"] = ContentRules.Sentence(r, "sentence_en"),
+                ["sentence_ru"] = ContentRules.Sentence(r, "sentence_ru"),
+                ["sentence_es"] = ContentRules.Sentence(r, "sentence_es"),
+                ["sentence_pt"] = ContentRules.Sentence(r, "sentence_pt"),
+                ["hide"] = 0,
+            });
+        }
+    }
+
+    private void LoadIdioms(string path, HashSet<string> ids)
+    {
+        var table = Open(path, IdiomSource);
+        var lastId = 0;
+        foreach (var r in table?.Rows ?? [])
+        {
+            var id = CheckId(r, lastId);
+            NoteGap(r, lastId, id);
+            lastId = id;
+            var en = ContentRules.Text(r, "en");
+            Add(Idioms, new Dictionary<string, object?>
+            {
+                ["id_word"] = CheckIdWord(r, ContentRules.IdWord(en, "idiom"), ids),
+                ["id"] = id,
+                ["question_en"] = en,
+                ["question_ru"] = ContentRules.Text(r, "ru"),
+                ["question_es"] = ContentRules.Text(r, "es"),
+                ["question_pt"] = ContentRules.Text(r, "pt"),
+                ["sentence_en"] = ContentRules.Sentence(r, "sentence_en"),
+                ["sentence_ru"] = ContentRules.Sentence(r, "sentence_ru"),
+                ["sentence_es"] = ContentRules.Sentence(r, "sentence_es"),
+                ["sentence_pt"] = ContentRules.Sentence(r, "sentence_pt"),
+            });
+        }
+    }
+
+    private void LoadIrregular(string path, HashSet<string> ids)
+    {
+        var table = Open(path, IrregularSource);
+        var lastId = 0;
+        foreach (var r in table?.Rows ?? [])
+        {
+            var id = CheckId(r, lastId);
+            NoteGap(r, lastId, id);
+            lastId = id;
+            var form1 = ContentRules.Text(r, "form1");
+            Add(IrregularVerbs, new Dictionary<string, object?>
+            {
+                ["id_word"] = CheckIdWord(r, ContentRules.IdWord(form1, "irverb"), ids),
+                ["id"] = id,
+                ["question_form1"] = form1,
+                ["question_form2"] = ContentRules.Text(r, "form2"),
+                ["question_form3"] = ContentRules.Text(r, "form3"),
+                ["transcription_1"] = ContentRules.Text(r, "transcription_1"),
+                ["transcription_2"] = ContentRules.Text(r, "transcription_2"),
+                ["transcription_3"] = ContentRules.Text(r, "transcription_3"),
+                ["question_ru"] = ContentRules.Text(r, "ru"),
+                ["question_es"] = ContentRules.Text(r, "es"),
+                ["question_pt"] = ContentRules.Text(r, "pt"),
+                ["sentence_en_1"] = ContentRules.Sentence(r, "sentence_en_1"),
+                ["sentence_en_2"] = ContentRules.Sentence(r, "sentence_en_2"),
+                ["sentence_en_3"] = ContentRules.Sentence(r, "sentence_en_3"),
+                ["sentence_ru_1"] = ContentRules.Sentence(r, "sentence_ru_1"),
+                ["sentence_ru_2"] = ContentRules.Sentence(r, "sentence_ru_2"),
+                ["sentence_ru_3"] = ContentRules.Sentence(r, "sentence_ru_3"),
+                ["sentence_es_1"] = ContentRules.Sentence(r, "sentence_es_1"),
+                ["sentence_pt_1"] = ContentRules.Sentence(r, "sentence_pt_1"),
+                ["hide"] = 0,
+            });
+        }
+    }
+
+    private void LoadStrings(string path)
+    {
+        var table = Open(path, StringSource);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var r in table?.Rows ?? [])
+        {
+            var key = r["key"];
+            // Keys are usually "str_..." names, but a few shipped keys are whole sentences.
+            if (key.Length == 0 || !keys.Add(key))
+            {
+                throw new ContentException(r.Where, $"the key \"{key}\" is empty or already in the table");
+            }
+            var en = ContentRules.Text(r, "en", 2000);
+            var wanted = ContentRules.Placeholders(en);
+            var row = new Dictionary<string, object?> { ["str_key"] = key, ["en"] = en };
+            foreach (var lang in new[] { "es", "ru", "pt" })
+            {
+                var text = ContentRules.Text(r, lang, 2000);
+                if (!ContentRules.Placeholders(text).SetEquals(wanted))
+                {
+                    throw new ContentException(r.Where, $"\"{lang}\" must hold the placeholders {string.Join(" ", wanted)} of the English text");
+                }
+                row[lang] = text;
+            }
+            Add(Strings, row);
+        }
+    }
+
+    private void LoadPercentages(string path)
+    {
+        var table = Open(path, PercentSource);
+        foreach (var r in table?.Rows ?? [])
+        {
+            if (!double.TryParse(r["AverageDifficult"], System.Globalization.CultureInfo.InvariantCulture, out var avg))
+            {
+                throw new ContentException(r.Where, "\"AverageDifficult\" must be a number");
+            }
+            Add(Percentages, new Dictionary<string, object?>
+            {
+                ["Percentage"] = ContentRules.Number(r, "Percentage", 0, 100),
+                ["AverageDifficult"] = avg,
+            });
+        }
+    }
+
+    private static void Add(TableRows table, Dictionary<string, object?> values)
+    {
+        var row = new object?[table.Columns.Count];
+        for (var i = 0; i < row.Length; i++)
+        {
+            row[i] = values.GetValueOrDefault(table.Columns[i]);
+        }
+        table.Rows.Add(row);
+    }
+
+    private void CountTags()
+    {
+        int Col(string name) => Array.IndexOf(BaseWordsColumns, name);
+        void Count(string tag) => TagCounts[tag] = TagCounts.GetValueOrDefault(tag) + 1;
+        foreach (var row in Words.Rows)
+        {
+            foreach (var column in new[] { "category", "part_of_speach", "difficulty", "class_number" })
+            {
+                var value = Convert.ToString(row[Col(column)], System.Globalization.CultureInfo.InvariantCulture);
+                if (!string.IsNullOrEmpty(value))
+                {
+                    Count(value);
+                }
+            }
+            var id = (int)row[Col("id")]!;
+            foreach (var n in new[] { 100, 500, 1000, 2000, 3000 })
+            {
+                if (id <= n)
+                {
+                    Count(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        }
+        TagCounts["word"] = Words.Rows.Count;
+        TagCounts["pverb"] = PhrasalVerbs.Rows.Count;
+        TagCounts["idiom"] = Idioms.Rows.Count;
+        TagCounts["irverb"] = IrregularVerbs.Rows.Count;
+    }
+}

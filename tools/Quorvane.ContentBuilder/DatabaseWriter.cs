@@ -1,0 +1,88 @@
+using Quorvane.Data;
+using SQLite;
+
+namespace Quorvane.ContentBuilder;
+
+/// <summary>Writes the shipped databases. Each file is built under a temporary name and renamed when complete.</summary>
+internal static class DatabaseWriter
+{
+    public const string WordsDb = "WordsDB.db3";
+    public const string LockitDb = "Lockit.db3";
+    public const string StatisticsDb = "Statistics.db3";
+
+    /// <summary>Optional schema of the learner's tables, kept next to the sources so it ships empty in the database.</summary>
+    public const string UserTablesFile = "user_tables.sql";
+
+    private static readonly HashSet<string> IntegerColumns = new(StringComparer.Ordinal) { "id", "class_number", "top", "hide", "Percentage" };
+
+    public static void WriteAll(ContentSet content, string sourceFolder, string outFolder)
+    {
+        Directory.CreateDirectory(outFolder);
+        var userTables = Path.Combine(sourceFolder, UserTablesFile);
+        Write(Path.Combine(outFolder, WordsDb), db =>
+        {
+            foreach (var table in new[] { content.Words, content.PhrasalVerbs, content.Idioms, content.IrregularVerbs, content.Percentages })
+            {
+                CreateAndFill(db, table, primaryKey: table.Columns[0] == "id_word" ? "id_word" : null);
+            }
+            db.Execute(QuestionTableSql);
+            if (File.Exists(userTables))
+            {
+                foreach (var statement in File.ReadAllText(userTables).Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                {
+                    db.Execute(statement);
+                }
+            }
+            foreach (var (_, sql) in ContentViews.All)
+            {
+                db.Execute(sql);
+            }
+        });
+        Write(Path.Combine(outFolder, LockitDb), db => CreateAndFill(db, content.Strings, primaryKey: "str_key"));
+        Write(Path.Combine(outFolder, StatisticsDb), db =>
+        {
+            db.Execute("CREATE TABLE CountTable (tag varchar, count integer)");
+            db.RunInTransaction(() =>
+            {
+                foreach (var (tag, count) in content.TagCounts.OrderBy(p => p.Key, StringComparer.Ordinal))
+                {
+                    db.Execute("INSERT INTO CountTable (tag, count) VALUES (?, ?)", tag, count);
+                }
+            });
+        });
+    }
+
+    /// <summary>The older question table; it keeps whatever the first install brought, so it ships with its columns only.</summary>
+    private const string QuestionTableSql =
+        "CREATE TABLE QuestionEngTable (id integer primary key autoincrement not null, questionId varchar(32), level_number integer, chapter integer, " +
+        "transcription varchar(64), part_of_speach varchar(64), category varchar(128), question_en varchar(64), sentence_en varchar(256), " +
+        "question_ru varchar(64), question_es varchar(64), question_pt varchar(64), question_de varchar(64), question_fr varchar(64), " +
+        "sentence_ru varchar(256), sentence_es varchar(256), sentence_pt varchar(256), sentence_de varchar(256), sentence_fr varchar(256))";
+
+    private static void CreateAndFill(SQLiteConnection db, TableRows table, string? primaryKey)
+    {
+        var columns = table.Columns.Select(c => c == primaryKey
+            ? $"{c} varchar primary key not null"
+            : $"{c} {(IntegerColumns.Contains(c) ? "integer" : c == "AverageDifficult" ? "float" : "varchar")}");
+        db.Execute($"CREATE TABLE {table.Table} ({string.Join(", ", columns)})");
+        var insert = $"INSERT INTO {table.Table} ({string.Join(", ", table.Columns)}) VALUES ({string.Join(", ", table.Columns.Select(_ => "?"))})";
+        db.RunInTransaction(() =>
+        {
+            foreach (var row in table.Rows)
+            {
+                db.Execute(insert, row);
+            }
+        });
+    }
+
+    private static void Write(string path, Action<SQLiteConnection> build)
+    {
+        var temp = path + ".building";
+        File.Delete(temp);
+        using (var db = new SQLiteConnection(temp, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create, storeDateTimeAsTicks: true))
+        {
+            build(db);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+}
