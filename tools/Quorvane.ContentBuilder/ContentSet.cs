@@ -296,7 +296,8 @@ internal sealed class ContentSet
             }
             var en = ContentRules.Text(r, "en", 2000);
             var wanted = ContentRules.Placeholders(en);
-            var row = new Dictionary<string, object?> { ["str_key"] = key, ["en"] = en };
+            // A line break is written as the two characters \n in the source.
+            var row = new Dictionary<string, object?> { ["str_key"] = key, ["en"] = en.Replace("\\n", "\n", StringComparison.Ordinal) };
             foreach (var lang in new[] { "es", "ru", "pt" })
             {
                 var text = ContentRules.Text(r, lang, 2000);
@@ -304,7 +305,7 @@ internal sealed class ContentSet
                 {
                     throw new ContentException(r.Where, $"\"{lang}\" must hold the placeholders {string.Join(" ", wanted)} of the English text");
                 }
-                row[lang] = text;
+                row[lang] = text.Replace("\\n", "\n", StringComparison.Ordinal);
             }
             Add(Strings, row);
         }
