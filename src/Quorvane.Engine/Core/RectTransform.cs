@@ -4,9 +4,17 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// Placement of an object inside its parent's rectangle: anchors and pivot as fractions of the
-/// parent, an anchored position and a size delta in canvas units, with y pointing up.
-/// A root object's parent rectangle is the canvas (0, 0, 1080, 1920).
+/// parent, an anchored position and a size delta in canvas units, with y pointing up and the
+/// canvas's origin at its lower left. A root object's parent rectangle is the canvas
+/// (0, 0, 1080, 1920).
 /// </summary>
+/// <remarks>
+/// Rectangles are computed from the values on demand, so a read right after a change is always
+/// current (an "immediate rebuild" of plain placement costs nothing). Scale composes down the
+/// tree: a child of a half-size parent is drawn at half size. Rotation turns the object and its
+/// subtree about its pivot when drawn and hit-tested; <see cref="WorldRect"/> is the rectangle
+/// before rotation.
+/// </remarks>
 public sealed class RectTransform : Component
 {
     public static readonly Rect CanvasRect = new(0, 0, 1080, 1920);
@@ -17,16 +25,104 @@ public sealed class RectTransform : Component
 
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The pivot's offset from the anchors' reference point, in the parent's units.</summary>
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>Size beyond the distance between the anchors (the plain size when the anchors meet).</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
-    /// <summary>Rotation about z, in degrees.</summary>
+    /// <summary>Rotation about z, in degrees, counter-clockwise.</summary>
     public float LocalRotationZ { get; set; }
 
+    /// <summary>Depth of the object relative to its parent; it does not change the drawing order.</summary>
+    public float LocalPositionZ { get; set; }
+
     public RectTransform? Parent => GameObject.Parent?.Transform;
+
+    /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - (SizeDelta * Pivot);
+        set
+        {
+            var change = value - OffsetMin;
+            SizeDelta -= change;
+            AnchoredPosition += change * (Vector2.One - Pivot);
+        }
+    }
+
+    /// <summary>The upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + (SizeDelta * (Vector2.One - Pivot));
+        set
+        {
+            var change = value - OffsetMax;
+            SizeDelta += change;
+            AnchoredPosition += change * Pivot;
+        }
+    }
+
+    /// <summary>The object's own rectangle in its local units, relative to its pivot (width and height before scale).</summary>
+    public Rect Rect
+    {
+        get => Resolve().Local;
+    }
+
+    /// <summary>The rectangle on the canvas, with y up, scale of the whole chain applied, before rotation.</summary>
+    public Rect WorldRect
+    {
+        get
+        {
+            var (origin, scale, local) = Resolve();
+            return new Rect(origin.X + (local.X * scale.X), origin.Y + (local.Y * scale.Y), local.Width * scale.X, local.Height * scale.Y);
+        }
+    }
+
+    /// <summary>The pivot's place on the canvas, with the summed depth as z. Setting it moves the anchored position.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            var (origin, _) = WorldMapping();
+            var z = 0f;
+            for (var t = this; t is not null; t = t.Parent)
+            {
+                z += t.LocalPositionZ;
+            }
+            return new Vector3(origin, z);
+        }
+        set
+        {
+            var current = Position;
+            var parentScale = Parent?.WorldMapping().Scale ?? Vector2.One;
+            var delta = new Vector2(value.X - current.X, value.Y - current.Y);
+            AnchoredPosition += new Vector2(
+                parentScale.X == 0 ? 0 : delta.X / parentScale.X,
+                parentScale.Y == 0 ? 0 : delta.Y / parentScale.Y);
+            LocalPositionZ += value.Z - current.Z;
+        }
+    }
+
+    public int SiblingIndex
+    {
+        get => GameObject.SiblingIndex;
+        set => GameObject.SiblingIndex = value;
+    }
+
+    public int GetSiblingIndex() => GameObject.SiblingIndex;
+
+    public void SetSiblingIndex(int index) => GameObject.SiblingIndex = index;
+
+    public void SetAsLastSibling() => GameObject.SetAsLastSibling();
+
+    public void SetAsFirstSibling() => GameObject.SetAsFirstSibling();
+
+    public int ChildCount => GameObject.Children.Count;
+
+    public RectTransform GetChild(int index) => GameObject.Children[index].Transform;
 
     /// <summary>Stretches the object over its whole parent.</summary>
     public void StretchToParent()
@@ -53,30 +149,76 @@ public sealed class RectTransform : Component
         return new Rect(x, y, width, height);
     }
 
-    /// <summary>The rectangle on the canvas, with y up, ignoring rotation.</summary>
-    public Rect WorldRect
+    /// <summary>True when the canvas point lies inside the rectangle, rotations of the chain taken into account.</summary>
+    public bool ContainsCanvasPoint(Vector2 point) => WorldRect.Contains(UnrotatePoint(point));
+
+    /// <summary>Undoes the rotations of this object and its parents, outermost first, so the point can be compared with unrotated rectangles.</summary>
+    public Vector2 UnrotatePoint(Vector2 point)
     {
-        get
+        var chain = 0;
+        for (var t = this; t is not null; t = t.Parent)
         {
-            var parent = Parent;
-            if (parent is null)
+            if (t.LocalRotationZ != 0)
             {
-                return ScaleAboutPivot(RectInParent(CanvasRect));
+                chain++;
             }
-            return ScaleAboutPivot(RectInParent(parent.WorldRect));
         }
+        if (chain == 0)
+        {
+            return point;
+        }
+        var rotated = new RectTransform[chain];
+        var i = chain;
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t.LocalRotationZ != 0)
+            {
+                rotated[--i] = t;
+            }
+        }
+        foreach (var t in rotated)
+        {
+            var pivot = t.WorldMapping().Origin;
+            point = Rotate(point, pivot, -t.LocalRotationZ);
+        }
+        return point;
     }
 
-    private Rect ScaleAboutPivot(Rect r)
+    internal static Vector2 Rotate(Vector2 point, Vector2 pivot, float degrees)
     {
-        if (LocalScale.X == 1f && LocalScale.Y == 1f)
+        var radians = degrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(radians);
+        var d = point - pivot;
+        return pivot + new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
+    }
+
+    /// <summary>Where the pivot sits on the canvas and how many canvas units one local unit is.</summary>
+    internal (Vector2 Origin, Vector2 Scale) WorldMapping()
+    {
+        var r = Resolve();
+        return (r.Origin, r.Scale);
+    }
+
+    /// <summary>One walk up the chain: the pivot on the canvas, the scale of the chain and the own local rectangle.</summary>
+    private (Vector2 Origin, Vector2 Scale, Rect Local) Resolve()
+    {
+        Rect parentLocal;
+        Vector2 parentOrigin;
+        Vector2 parentScale;
+        var parent = Parent;
+        if (parent is null)
         {
-            return r;
+            parentLocal = CanvasRect;
+            parentOrigin = Vector2.Zero;
+            parentScale = Vector2.One;
         }
-        var px = r.X + (r.Width * Pivot.X);
-        var py = r.Y + (r.Height * Pivot.Y);
-        var w = r.Width * LocalScale.X;
-        var h = r.Height * LocalScale.Y;
-        return new Rect(px - (w * Pivot.X), py - (h * Pivot.Y), w, h);
+        else
+        {
+            (parentOrigin, parentScale, parentLocal) = parent.Resolve();
+        }
+        var inParent = RectInParent(parentLocal);
+        var pivotInParent = new Vector2(inParent.X + (inParent.Width * Pivot.X), inParent.Y + (inParent.Height * Pivot.Y));
+        var local = new Rect(-inParent.Width * Pivot.X, -inParent.Height * Pivot.Y, inParent.Width, inParent.Height);
+        return (parentOrigin + (pivotInParent * parentScale), parentScale * new Vector2(LocalScale.X, LocalScale.Y), local);
     }
 }

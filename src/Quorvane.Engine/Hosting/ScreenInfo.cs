@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// The window and how the 1080 x 1920 canvas sits in it: scaled to fit and centred (letterboxed).
+/// The window and how the 1080 x 1920 canvas sits in it. The canvas matches the window's height
+/// and is centred, with bars of the background colour at the sides of a wider window; in a
+/// window narrower than 9:16 it matches the width instead, so nothing is ever cut off.
 /// </summary>
 public sealed class ScreenInfo
 {
@@ -37,6 +39,10 @@ public sealed class ScreenInfo
         var yDown = (screen.Y - Offset.Y) / Scale;
         return new Vector2(x, ReferenceResolution.Y - yDown);
     }
+
+    /// <summary>A canvas point (y up) as a screen pixel (y down).</summary>
+    public Vector2 CanvasToScreen(Vector2 canvas) =>
+        new(Offset.X + (canvas.X * Scale), Offset.Y + ((ReferenceResolution.Y - canvas.Y) * Scale));
 
     /// <summary>A canvas rectangle (y up) as a screen rectangle (x, y of its upper-left corner, y down).</summary>
     public Rect CanvasToScreen(Rect canvas) =>

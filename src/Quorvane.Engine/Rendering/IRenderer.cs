@@ -5,7 +5,8 @@ namespace Quorvane.Engine;
 /// <summary>
 /// Drawing in canvas units (1080 x 1920, y up, origin at the lower left), the way the UI system
 /// needs it. The desktop renderer scales it to the window; the headless one draws nothing but
-/// still measures text.
+/// still measures text, with the same font metrics (<see cref="FontLibrary"/>), so layout is the
+/// same with and without a window.
 /// </summary>
 public interface IRenderer
 {
@@ -13,16 +14,45 @@ public interface IRenderer
 
     void FillRoundedRect(Rect rect, float radius, Color color);
 
-    /// <summary>Draws one line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
+    /// <summary>The border of a rounded rectangle (radius 0: square corners), <paramref name="thickness"/> wide, inside the rectangle.</summary>
+    void DrawRoundedRectOutline(Rect rect, float radius, float thickness, Color color);
+
+    /// <summary>The ellipse (a circle when square) inscribed in the rectangle.</summary>
+    void FillEllipse(Rect rect, Color color);
+
+    /// <summary>A triangle fan: the first point is the centre, the rest run along the border (repeat the first border point at the end to close it).</summary>
+    void FillFan(ReadOnlySpan<Vector2> points, Color color);
+
+    /// <summary>Connected segments with round joins and ends.</summary>
+    void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false);
+
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+
+    /// <summary>Draws the part <paramref name="source"/> (fractions of the image, y up) of a sprite into <paramref name="destination"/>.</summary>
+    void DrawSprite(Sprite sprite, Rect destination, Rect source, Color tint);
+
+    /// <summary>A triangle fan (centre first) textured with a sprite stretched over <paramref name="destination"/>.</summary>
+    void DrawSpriteFan(Sprite sprite, Rect destination, ReadOnlySpan<Vector2> points, Color tint);
+
+    /// <summary>
+    /// Draws one line of text in one font and size. <paramref name="topLeft"/> is the upper-left
+    /// corner of the line box: the baseline lies the font's ascent below it. Glyphs the font lacks
+    /// come from the fallback font; a glyph no font has is drawn as a box.
+    /// </summary>
     void DrawText(FontFace font, string text, Vector2 topLeft, float size, Color color);
 
-    /// <summary>Width and height of one line of text at the given size.</summary>
+    /// <summary>Width and height (ascent plus descent) of one line of text at the given size.</summary>
     Vector2 MeasureText(FontFace font, string text, float size);
 
     /// <summary>Restricts drawing to a rectangle (intersected with the current one) until <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
 
     void PopClip();
+
+    /// <summary>Turns everything drawn until <see cref="PopRotation"/> about a canvas point, counter-clockwise in degrees.</summary>
+    void PushRotation(Vector2 pivot, float degrees);
+
+    void PopRotation();
 }
 
 /// <summary>A component that draws itself when its object is active.</summary>

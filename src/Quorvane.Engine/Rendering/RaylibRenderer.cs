@@ -5,25 +5,30 @@ using RlColor = Raylib_cs.Color;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// Draws canvas units into the raylib window through the screen's scale and letterbox. Fonts are
-/// loaded on first use: the family's own file, else DejaVu Sans, else raylib's built-in font.
+/// Draws canvas units into the raylib window through the screen's scale and letterbox.
+/// Text is kept crisp at any window size: each font is rasterised at the pixel size it is drawn
+/// at (once per size, least recently used sizes unloaded past a limit), and every glyph is placed
+/// with the metrics text layout measured with, so what was measured is what is drawn. Glyphs the
+/// face lacks come from DejaVu Sans; a glyph no font has is drawn as a box and logged once.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private const int RasterSize = 80;
+    private const int MaxLoadedFonts = 48;
     private readonly ScreenInfo screen;
     private readonly EngineLog log;
-    private readonly string? assetsDir;
-    private readonly Dictionary<FontFace, Font> fonts = [];
-    private readonly List<Font> owned = [];
+    private readonly Dictionary<(string Path, int Pixels), (Font Font, long LastUse)> fonts = [];
+    private readonly Dictionary<string, Texture2D?> textures = [];
     private readonly Stack<Rect> clips = new();
-    private int[]? codepoints;
+    private long uses;
+    private int rotations;
 
     public RaylibRenderer(ScreenInfo screen, EngineLog log, string? assetsDir)
     {
         this.screen = screen;
         this.log = log;
-        this.assetsDir = assetsDir;
+        _ = assetsDir;
+        // Fans and strips come in either winding; nothing here is seen from behind.
+        Rlgl.DisableBackfaceCulling();
     }
 
     public void FillRect(Rect rect, Color color)
@@ -41,21 +46,190 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var roundness = Math.Clamp(radius * screen.Scale * 2f / shortest, 0f, 1f);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, 16, ToRl(color));
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, Segments(radius * screen.Scale), ToRl(color));
+    }
+
+    public void DrawRoundedRectOutline(Rect rect, float radius, float thickness, Color color)
+    {
+        if (thickness <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+        if (radius <= 0.01f)
+        {
+            var t = Math.Min(thickness, Math.Min(rect.Width, rect.Height) / 2f);
+            FillRect(new Rect(rect.X, rect.Y, rect.Width, t), color);
+            FillRect(new Rect(rect.X, rect.YMax - t, rect.Width, t), color);
+            FillRect(new Rect(rect.X, rect.Y + t, t, rect.Height - (2 * t)), color);
+            FillRect(new Rect(rect.XMax - t, rect.Y + t, t, rect.Height - (2 * t)), color);
+            return;
+        }
+        var half = thickness / 2f;
+        var inset = new Rect(rect.X + half, rect.Y + half, Math.Max(0, rect.Width - thickness), Math.Max(0, rect.Height - thickness));
+        var outline = ShapeGeometry.Outline(ImageShape.RoundedRectangle, inset, Math.Max(0, radius - half));
+        DrawPolyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(outline), thickness, color, closed: true);
+    }
+
+    public void FillEllipse(Rect rect, Color color)
+    {
+        var r = screen.CanvasToScreen(rect);
+        var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        if (MathF.Abs(r.Width - r.Height) < 0.5f)
+        {
+            var radius = r.Width / 2f;
+            Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius) * 4, ToRl(color));
+            return;
+        }
+        var outline = ShapeGeometry.Outline(ImageShape.Circle, rect, 0);
+        outline.Add(outline[0]);
+        outline.Insert(0, rect.Center);
+        FillFan(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(outline), color);
+    }
+
+    public void FillFan(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+        var c = ToRl(color);
+        var centre = ToScreen(points[0]);
+        var prev = ToScreen(points[1]);
+        for (var i = 2; i < points.Length; i++)
+        {
+            var next = ToScreen(points[i]);
+            Raylib.DrawTriangle(centre, prev, next, c);
+            prev = next;
+        }
+    }
+
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false)
+    {
+        if (points.Length < 2 || thickness <= 0)
+        {
+            return;
+        }
+        var c = ToRl(color);
+        var px = thickness * screen.Scale;
+        var count = closed ? points.Length + 1 : points.Length;
+        var prev = ToScreen(points[0]);
+        for (var i = 1; i < count; i++)
+        {
+            var next = ToScreen(points[i % points.Length]);
+            Raylib.DrawLineEx(prev, next, px, c);
+            if (i < points.Length || !closed)
+            {
+                Raylib.DrawCircleV(next, px / 2f, c);
+            }
+            prev = next;
+        }
+        if (!closed)
+        {
+            Raylib.DrawCircleV(ToScreen(points[0]), px / 2f, c);
+        }
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Raylib.DrawLineEx(ToScreen(from), ToScreen(to), thickness * screen.Scale, ToRl(color));
+
+    public void DrawSprite(Sprite sprite, Rect destination, Rect source, Color tint)
+    {
+        if (Texture(sprite) is not { } tex)
+        {
+            FillRect(destination, tint);
+            return;
+        }
+        var src = new Rectangle(
+            source.X * tex.Width,
+            (1f - source.YMax) * tex.Height,
+            source.Width * tex.Width,
+            source.Height * tex.Height);
+        var d = screen.CanvasToScreen(destination);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, ToRl(tint));
+    }
+
+    public void DrawSpriteFan(Sprite sprite, Rect destination, ReadOnlySpan<Vector2> points, Color tint)
+    {
+        if (points.Length < 3 || destination.Width <= 0 || destination.Height <= 0)
+        {
+            return;
+        }
+        if (Texture(sprite) is not { } tex)
+        {
+            FillFan(points, tint);
+            return;
+        }
+        var (r, g, b, a) = tint.ToBytes();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(r, g, b, a);
+        for (var i = 2; i < points.Length; i++)
+        {
+            Vertex(points[0]);
+            Vertex(points[i - 1]);
+            Vertex(points[i]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 p)
+        {
+            Rlgl.TexCoord2f((p.X - destination.X) / destination.Width, 1f - ((p.Y - destination.Y) / destination.Height));
+            var s = ToScreen(p);
+            Rlgl.Vertex2f(s.X, s.Y);
+        }
     }
 
     public void DrawText(FontFace font, string text, Vector2 topLeft, float size, Color color)
     {
-        var f = GetFont(font);
-        var s = screen.CanvasToScreen(new Rect(topLeft.X, topLeft.Y, 0, 0));
-        Raylib.DrawTextEx(f, text, new Vector2(MathF.Round(s.X), MathF.Round(s.Y)), size * screen.Scale, 0f, ToRl(color));
+        if (string.IsNullOrEmpty(text) || size <= 0)
+        {
+            return;
+        }
+        var set = FontLibrary.For(font);
+        var c = ToRl(color);
+        var em = size * screen.Scale;
+        var origin = ToScreen(topLeft);
+        var baseline = origin.Y + (set.AscentEm * em);
+        var x = origin.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            var advance = set.Advance(cp, em);
+            if (cp != ' ')
+            {
+                var source = set.Resolve(cp);
+                var metrics = source switch
+                {
+                    GlyphSource.Primary => set.Primary,
+                    GlyphSource.Fallback => set.Fallback,
+                    _ => null,
+                };
+                if (set.IsFixed)
+                {
+                    Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), cp, new Vector2(MathF.Round(x), MathF.Round(baseline - (set.AscentEm * em))), em, c);
+                }
+                else if (metrics is null)
+                {
+                    FontLibrary.ReportMissing(cp);
+                    var box = new Rectangle(MathF.Round(x + (em * 0.08f)), MathF.Round(baseline - (em * 0.7f)), MathF.Max(1, advance - (em * 0.16f)), em * 0.7f);
+                    Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, em * 0.06f), c);
+                }
+                else
+                {
+                    var f = FontAt(metrics, em);
+                    var glyphTop = baseline - (metrics.AscentEm * em);
+                    Raylib.DrawTextCodepoint(f, cp, new Vector2(MathF.Round(x), MathF.Round(glyphTop)), f.BaseSize, c);
+                }
+            }
+            x += advance;
+        }
     }
 
     public Vector2 MeasureText(FontFace font, string text, float size)
     {
-        var f = GetFont(font);
-        var px = Raylib.MeasureTextEx(f, text, size * screen.Scale, 0f);
-        return px / screen.Scale;
+        var set = FontLibrary.For(font);
+        return new Vector2(set.Measure(text, size), (set.AscentEm + set.DescentEm) * size);
     }
 
     public void PushClip(Rect rect)
@@ -88,45 +262,103 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    public void PushRotation(Vector2 pivot, float degrees)
+    {
+        var p = ToScreen(pivot);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(p.X, p.Y, 0);
+        // Canvas angles turn counter-clockwise with y up; the screen's y points down.
+        Rlgl.Rotatef(-degrees, 0, 0, 1);
+        Rlgl.Translatef(-p.X, -p.Y, 0);
+        rotations++;
+    }
+
+    public void PopRotation()
+    {
+        if (rotations == 0)
+        {
+            return;
+        }
+        rotations--;
+        Rlgl.PopMatrix();
+    }
+
     private void ApplyClip()
     {
         var r = screen.CanvasToScreen(clips.Peek());
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
 
-    private Font GetFont(FontFace face)
+    private Vector2 ToScreen(Vector2 canvas) =>
+        new(screen.Offset.X + (canvas.X * screen.Scale), screen.Offset.Y + ((ScreenInfo.ReferenceResolution.Y - canvas.Y) * screen.Scale));
+
+    private static int Segments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f), 6, 48);
+
+    /// <summary>The font rasterised so that its em is <paramref name="em"/> pixels (raylib sizes a font by ascent plus descent).</summary>
+    private Font FontAt(FontMetrics metrics, float em)
     {
-        if (fonts.TryGetValue(face, out var font))
+        var pixels = Math.Max(4, (int)MathF.Round(em * (metrics.AscentEm + metrics.DescentEm)));
+        var key = (metrics.Path, pixels);
+        uses++;
+        if (fonts.TryGetValue(key, out var entry))
         {
-            return font;
+            fonts[key] = (entry.Font, uses);
+            return entry.Font;
         }
-        font = Load(FontFiles.Find(FontFiles.FileName(face), assetsDir))
-            ?? Load(FontFiles.Find(FontFiles.FallbackFileName(face.Bold), assetsDir))
-            ?? Raylib.GetFontDefault();
-        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (fonts.Count >= MaxLoadedFonts)
         {
-            log.Error($"RaylibRenderer | Font | no font file for {face.Family}; using the built-in font");
+            EvictOldest();
         }
-        fonts[face] = font;
+        var codepoints = FontFiles.Codepoints().Where(metrics.Has).ToArray();
+        var font = Raylib.LoadFontEx(metrics.Path, pixels, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            log.Error($"RaylibRenderer | Font | cannot load {metrics.Path} at {pixels} px; using the built-in font");
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        fonts[key] = (font, uses);
         return font;
     }
 
-    private Font? Load(string? path)
+    private void EvictOldest()
     {
-        if (path is null)
+        var oldest = fonts.MinBy(static kv => kv.Value.LastUse);
+        // Glyphs already batched may use the font's texture: draw them before it goes.
+        Rlgl.DrawRenderBatchActive();
+        Unload(oldest.Value.Font);
+        fonts.Remove(oldest.Key);
+    }
+
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
         {
-            return null;
+            Raylib.UnloadFont(font);
         }
-        codepoints ??= FontFiles.Codepoints();
-        var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+    }
+
+    private Texture2D? Texture(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite.Path, out var known))
         {
-            log.Error($"RaylibRenderer | Font | cannot load {path}");
-            return null;
+            return known;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        owned.Add(font);
-        return font;
+        Texture2D? tex = Raylib.LoadTexture(sprite.Path);
+        if (!Raylib.IsTextureValid(tex.Value))
+        {
+            log.Error($"RaylibRenderer | Sprite | cannot load {sprite.Path}");
+            tex = null;
+        }
+        else
+        {
+            Raylib.SetTextureFilter(tex.Value, TextureFilter.Bilinear);
+        }
+        textures[sprite.Path] = tex;
+        return tex;
     }
 
     internal static RlColor ToRl(Color c)
@@ -137,11 +369,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var f in owned)
+        foreach (var (font, _) in fonts.Values)
         {
-            Raylib.UnloadFont(f);
+            Unload(font);
         }
-        owned.Clear();
         fonts.Clear();
+        foreach (var tex in textures.Values)
+        {
+            if (tex is { } t)
+            {
+                Raylib.UnloadTexture(t);
+            }
+        }
+        textures.Clear();
     }
 }

@@ -1,0 +1,212 @@
+using System.Buffers.Binary;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// The metrics of a TrueType font read straight from its file, without a GPU: units per em,
+/// ascent and descent, the advance width of every glyph and which code points it has. Both
+/// renderers lay text out with these, so headless measurement equals what the window draws.
+/// </summary>
+public sealed class FontMetrics
+{
+    private readonly Dictionary<int, ushort> glyphOf;
+    private readonly ushort[] advances;
+
+    private FontMetrics(string path, int unitsPerEm, int ascent, int descent, Dictionary<int, ushort> glyphOf, ushort[] advances)
+    {
+        Path = path;
+        UnitsPerEm = unitsPerEm;
+        Ascent = ascent;
+        Descent = descent;
+        this.glyphOf = glyphOf;
+        this.advances = advances;
+    }
+
+    public string Path { get; }
+
+    public int UnitsPerEm { get; }
+
+    /// <summary>Height above the baseline, in font units.</summary>
+    public int Ascent { get; }
+
+    /// <summary>Depth below the baseline, in font units (positive).</summary>
+    public int Descent { get; }
+
+    /// <summary>Ascent as a fraction of the em.</summary>
+    public float AscentEm => (float)Ascent / UnitsPerEm;
+
+    /// <summary>Descent as a fraction of the em.</summary>
+    public float DescentEm => (float)Descent / UnitsPerEm;
+
+    public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
+
+    /// <summary>Advance width of a code point as a fraction of the em (0 when the font lacks it).</summary>
+    public float AdvanceEm(int codepoint)
+    {
+        if (!glyphOf.TryGetValue(codepoint, out var glyph))
+        {
+            return 0f;
+        }
+        var i = Math.Min(glyph, advances.Length - 1);
+        return (float)advances[i] / UnitsPerEm;
+    }
+
+    /// <summary>Reads a .ttf file; null (with the reason) when it is missing or not a font this reader understands.</summary>
+    public static FontMetrics? TryLoad(string path, out string? error)
+    {
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            return Parse(path, data, out error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private static FontMetrics? Parse(string path, byte[] data, out string? error)
+    {
+        error = null;
+        ReadOnlySpan<byte> d = data;
+        if (d.Length < 12)
+        {
+            error = "file too short";
+            return null;
+        }
+        int numTables = U16(d, 4);
+        int head = -1, hhea = -1, hmtx = -1, cmap = -1;
+        for (var t = 0; t < numTables; t++)
+        {
+            var rec = 12 + (t * 16);
+            if (rec + 16 > d.Length)
+            {
+                error = "table directory cut short";
+                return null;
+            }
+            var tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
+            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(rec + 8)..]);
+            switch (tag)
+            {
+                case "head": head = offset; break;
+                case "hhea": hhea = offset; break;
+                case "hmtx": hmtx = offset; break;
+                case "cmap": cmap = offset; break;
+            }
+        }
+        if (head < 0 || hhea < 0 || hmtx < 0 || cmap < 0)
+        {
+            error = "a table of head, hhea, hmtx or cmap is missing";
+            return null;
+        }
+        try
+        {
+            int unitsPerEm = U16(d, head + 18);
+            int ascent = I16(d, hhea + 4);
+            int descent = -I16(d, hhea + 6);
+            int numberOfHMetrics = U16(d, hhea + 34);
+            var advances = new ushort[Math.Max(1, numberOfHMetrics)];
+            for (var i = 0; i < numberOfHMetrics; i++)
+            {
+                advances[i] = U16(d, hmtx + (i * 4));
+            }
+            var map = ReadCmap(d, cmap);
+            if (unitsPerEm == 0 || map.Count == 0)
+            {
+                error = "no units per em or no character map";
+                return null;
+            }
+            return new FontMetrics(path, unitsPerEm, ascent, descent, map, advances);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            error = "a table runs past the end of the file";
+            return null;
+        }
+    }
+
+    private static Dictionary<int, ushort> ReadCmap(ReadOnlySpan<byte> d, int cmap)
+    {
+        int count = U16(d, cmap + 2);
+        var best = -1;
+        var bestFormat = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var rec = cmap + 4 + (i * 8);
+            int platform = U16(d, rec);
+            int encoding = U16(d, rec + 2);
+            var sub = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(d[(rec + 4)..]);
+            int format = U16(d, sub);
+            var unicode = platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10));
+            if (!unicode || (format != 4 && format != 12))
+            {
+                continue;
+            }
+            if (format == 12 || best < 0)
+            {
+                best = sub;
+                bestFormat = format;
+            }
+        }
+        var map = new Dictionary<int, ushort>();
+        if (best < 0)
+        {
+            return map;
+        }
+        if (bestFormat == 12)
+        {
+            var groups = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(best + 12)..]);
+            for (var g = 0; g < groups; g++)
+            {
+                var p = best + 16 + (g * 12);
+                var start = (int)BinaryPrimitives.ReadUInt32BigEndian(d[p..]);
+                var end = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(p + 4)..]);
+                var glyph = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(p + 8)..]);
+                for (var c = start; c <= end && c <= 0x10FFFF; c++)
+                {
+                    map[c] = (ushort)(glyph + (c - start));
+                }
+            }
+            return map;
+        }
+        int segX2 = U16(d, best + 6);
+        var ends = best + 14;
+        var starts = ends + segX2 + 2;
+        var deltas = starts + segX2;
+        var rangeOffsets = deltas + segX2;
+        for (var s = 0; s < segX2 / 2; s++)
+        {
+            int end = U16(d, ends + (s * 2));
+            int start = U16(d, starts + (s * 2));
+            int delta = I16(d, deltas + (s * 2));
+            int rangeOffset = U16(d, rangeOffsets + (s * 2));
+            for (var c = start; c <= end && c != 0xFFFF; c++)
+            {
+                int glyph;
+                if (rangeOffset == 0)
+                {
+                    glyph = (c + delta) & 0xFFFF;
+                }
+                else
+                {
+                    var at = rangeOffsets + (s * 2) + rangeOffset + ((c - start) * 2);
+                    glyph = U16(d, at);
+                    if (glyph != 0)
+                    {
+                        glyph = (glyph + delta) & 0xFFFF;
+                    }
+                }
+                if (glyph != 0)
+                {
+                    map[c] = (ushort)glyph;
+                }
+            }
+        }
+        return map;
+    }
+
+    private static ushort U16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d[at..]);
+
+    private static short I16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadInt16BigEndian(d[at..]);
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Simulated input for tests, fed through the same frame input the desktop host fills, so taps
+/// go through the real hit-test: a covered, inactive or non-interactable button does not react.
+/// Every action runs the frames it needs on the headless host.
+/// </summary>
+public sealed class InputSimulator(HeadlessHost host)
+{
+    private InputState Input => host.World.Input;
+
+    /// <summary>Taps the centre of an object's rectangle (whatever lies on top there takes the tap).</summary>
+    public void Tap(SceneObject target)
+    {
+        var t = target.Transform;
+        var centre = t.WorldRect.Center;
+        // A rotated chain moves the centre on screen.
+        for (var o = t; o is not null; o = o.Parent)
+        {
+            if (o.LocalRotationZ != 0)
+            {
+                var p = o.Position;
+                centre = RectTransform.Rotate(centre, new Vector2(p.X, p.Y), o.LocalRotationZ);
+            }
+        }
+        TapAt(centre.X, centre.Y);
+    }
+
+    /// <summary>Presses and releases at a canvas point (units of the 1080 x 1920 canvas, y up), one frame each.</summary>
+    public void TapAt(float x, float y)
+    {
+        UiSystem.For(host.World);
+        var point = new Vector2(x, y);
+        Input.SetPointer(point, down: true);
+        host.Step();
+        Input.SetPointer(point, down: false);
+        host.Step();
+    }
+
+    /// <summary>Presses at one point, moves to another over some frames, and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        UiSystem.For(host.World);
+        frames = Math.Max(1, frames);
+        Input.SetPointer(from, down: true);
+        host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            Input.SetPointer(Vector2.Lerp(from, to, (float)i / frames), down: true);
+            host.Step();
+        }
+        Input.SetPointer(to, down: false);
+        host.Step();
+    }
+
+    /// <summary>The back key (Escape) for one frame.</summary>
+    public void PressBack()
+    {
+        Input.PressEscape();
+        host.Step();
+    }
+
+    /// <summary>Types text in one frame, as the keyboard would.</summary>
+    public void TypeText(string text)
+    {
+        Input.Type(text);
+        host.Step();
+    }
+
+    public void PressKey(EditKey key)
+    {
+        Input.PressKey(key);
+        host.Step();
+    }
+
+    /// <summary>The app loses the focus (another window comes to the front).</summary>
+    public void LoseFocus()
+    {
+        host.World.Application.SetFocus(false);
+        host.Step();
+    }
+
+    public void RegainFocus()
+    {
+        host.World.Application.SetFocus(true);
+        host.Step();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Quorvane.Engine;
+
+/// <summary>One character of a label's text with the style its rich-text tags give it.</summary>
+public readonly record struct StyledChar(int Codepoint, float Size, bool Bold, Color? Color);
+
+/// <summary>
+/// Splits a label's text into characters and styles. Tags: &lt;b&gt;…&lt;/b&gt;,
+/// &lt;color=#RRGGBB&gt; or &lt;color=#RRGGBBAA&gt;…&lt;/color&gt;, &lt;size=N&gt;…&lt;/size&gt;
+/// (N in canvas units). Tags nest; anything else in angle brackets, or a tag with a bad value,
+/// is plain text.
+/// </summary>
+public static class RichText
+{
+    public static List<StyledChar> Parse(string text, float size, bool bold, bool richText = true)
+    {
+        var result = new List<StyledChar>(text.Length);
+        var sizes = new Stack<float>();
+        var colors = new Stack<Color>();
+        var boldDepth = 0;
+        var i = 0;
+        while (i < text.Length)
+        {
+            if (richText && text[i] == '<' && TryTag(text, i, out var end, out var name, out var value))
+            {
+                var handled = true;
+                switch (name)
+                {
+                    case "b":
+                        boldDepth++;
+                        break;
+                    case "/b":
+                        boldDepth = Math.Max(0, boldDepth - 1);
+                        break;
+                    case "color" when value is not null && value.StartsWith('#') && Color.TryParseHex(value, out var c):
+                        colors.Push(c);
+                        break;
+                    case "/color":
+                        colors.TryPop(out _);
+                        break;
+                    case "size" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && float.IsFinite(s):
+                        sizes.Push(s);
+                        break;
+                    case "/size":
+                        sizes.TryPop(out _);
+                        break;
+                    default:
+                        handled = false;
+                        break;
+                }
+                if (handled)
+                {
+                    i = end + 1;
+                    continue;
+                }
+            }
+            var rune = System.Text.Rune.GetRuneAt(text, i);
+            result.Add(new StyledChar(
+                rune.Value,
+                sizes.Count > 0 ? sizes.Peek() : size,
+                bold || boldDepth > 0,
+                colors.Count > 0 ? colors.Peek() : null));
+            i += rune.Utf16SequenceLength;
+        }
+        return result;
+    }
+
+    /// <summary>Number of characters the text shows, tags left out.</summary>
+    public static int CharacterCount(string text, bool richText = true) => Parse(text, 1f, false, richText).Count;
+
+    private static bool TryTag(string text, int start, out int end, out string name, out string? value)
+    {
+        name = "";
+        value = null;
+        end = text.IndexOf('>', start + 1);
+        if (end < 0 || end - start > 32)
+        {
+            return false;
+        }
+        var inner = text.AsSpan(start + 1, end - start - 1);
+        var eq = inner.IndexOf('=');
+        if (eq >= 0)
+        {
+            name = inner[..eq].ToString().ToLowerInvariant();
+            value = inner[(eq + 1)..].Trim().Trim('"').ToString();
+        }
+        else
+        {
+            name = inner.ToString().ToLowerInvariant();
+        }
+        return name.Length > 0;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Quorvane.Engine;
+
+/// <summary>Puts the UI's frame systems (pointer events, layout) into a world the first time a UI element appears in it.</summary>
+public static class UiSystem
+{
+    /// <summary>The world's event system, after making sure the UI systems are registered.</summary>
+    public static EventSystem For(World world)
+    {
+        var events = world.GetSystem<EventSystem>();
+        if (events is null)
+        {
+            events = new EventSystem();
+            world.AddSystem(events);
+        }
+        if (world.GetSystem<LayoutSystem>() is null)
+        {
+            world.AddSystem(new LayoutSystem());
+        }
+        return events;
+    }
+}

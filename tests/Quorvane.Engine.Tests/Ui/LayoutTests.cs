@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Quorvane.Engine.Tests.Ui;
+
+[Collection("World")]
+public sealed class LayoutTests : IDisposable
+{
+    private readonly TestWorld t = new();
+
+    public void Dispose() => t.Dispose();
+
+    /// <summary>A 400 x 200 parent with its lower-left corner at (100, 300) on the canvas.</summary>
+    private SceneObject Parent()
+    {
+        var parent = UiFixture.Box(UiFixture.Canvas(), "parent", 100, 300, 400, 200);
+        parent.Transform.Pivot = new Vector2(0.25f, 0.75f);
+        parent.Transform.AnchoredPosition = new Vector2(100 + 100, 300 + 150);
+        return parent;
+    }
+
+    [Theory]
+    // anchorMin, anchorMax, pivot, anchored position, size delta -> canvas rectangle (x, y, w, h)
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 50f, 250f, 375f, 100f, 50f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 10f, 20f, 100f, 50f, 110f, 320f, 100f, 50f)]
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, -10f, -20f, 100f, 50f, 390f, 430f, 100f, 50f)]
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, 0f, 0f, 100f, 300f, 400f, 200f)]
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -40f, -20f, 120f, 310f, 360f, 180f)]
+    [InlineData(0f, 1f, 1f, 1f, 0.5f, 1f, 0f, -8f, 0f, 60f, 100f, 432f, 400f, 60f)]
+    [InlineData(0f, 0f, 0f, 1f, 0f, 0.5f, 16f, 0f, 80f, 0f, 116f, 300f, 80f, 200f)]
+    public void Anchors_pivots_and_stretch_place_a_child_inside_its_parent(
+        float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
+        float posX, float posY, float sizeX, float sizeY,
+        float x, float y, float w, float h)
+    {
+        var child = new SceneObject("child", Parent()).Transform;
+        child.AnchorMin = new Vector2(minX, minY);
+        child.AnchorMax = new Vector2(maxX, maxY);
+        child.Pivot = new Vector2(pivotX, pivotY);
+        child.AnchoredPosition = new Vector2(posX, posY);
+        child.SizeDelta = new Vector2(sizeX, sizeY);
+
+        Assert.Equal(new Rect(x, y, w, h), child.WorldRect);
+        Assert.Equal(new Vector2(w, h), child.Rect.Size);
+    }
+
+    [Fact]
+    public void Offsets_set_the_corners_of_a_stretched_child_and_read_back()
+    {
+        var child = new SceneObject("child", Parent()).Transform;
+        child.StretchToParent();
+        child.OffsetMin = new Vector2(48, 24);
+        child.OffsetMax = new Vector2(-48, -176);
+
+        Assert.Equal(new Rect(148, 324, 304, 0), child.WorldRect);
+        Assert.Equal(new Vector2(48, 24), child.OffsetMin);
+        Assert.Equal(new Vector2(-48, -176), child.OffsetMax);
+        Assert.Equal(new Vector2(-96, -200), child.SizeDelta);
+    }
+
+    [Fact]
+    public void Scale_composes_down_the_tree_about_each_pivot_and_position_moves_the_pivot()
+    {
+        var parent = Parent();
+        parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var child = new SceneObject("child", parent).Transform;
+        child.AnchorMin = child.AnchorMax = Vector2.One;
+        child.Pivot = Vector2.One;
+        child.SizeDelta = new Vector2(100, 40);
+        child.LocalPositionZ = -3;
+
+        // The parent shrinks about its pivot (200, 450): its upper-right corner goes to (350, 475).
+        Assert.Equal(new Rect(300, 455, 50, 20), child.WorldRect);
+        Assert.Equal(new Vector3(350, 475, -3), child.Position);
+
+        child.Position = new Vector3(250, 400, 0);
+        Assert.Equal(new Vector2(-200, -150), child.AnchoredPosition);
+        Assert.Equal(new Vector3(250, 400, 0), child.Position);
+    }
+
+    [Fact]
+    public void A_changed_parent_moves_its_children_at_once()
+    {
+        var parent = Parent();
+        var child = new SceneObject("child", parent).Transform;
+        child.StretchToParent();
+        parent.Transform.SizeDelta = new Vector2(800, 200);
+        Assert.Equal(800, child.Rect.Width);
+
+        var other = UiFixture.Box(UiFixture.Canvas(), "other", 0, 0, 10, 10);
+        child.GameObject.SetParent(other);
+        Assert.Equal(new Rect(0, 0, 10, 10), child.WorldRect);
+    }
+
+    [Theory]
+    // window -> scale, horizontal and vertical bars (pixels), and where the canvas's (0, 0)-(1080, 1920) lands
+    [InlineData(540, 960, 0.5f, 0f, 0f)]
+    [InlineData(1280, 960, 0.5f, 370f, 0f)]
+    [InlineData(1080, 2400, 1f, 0f, 240f)]
+    public void The_canvas_matches_the_window_height_and_never_crops(int width, int height, float scale, float barX, float barY)
+    {
+        var screen = t.World.Screen;
+        screen.Resize(width, height);
+
+        Assert.Equal(scale, screen.Scale, 4);
+        Assert.Equal(new Rect(barX, barY, 1080 * scale, 1920 * scale), screen.CanvasToScreen(RectTransform.CanvasRect));
+        // A button 200 x 100 at (100, 1700) on the canvas: its screen box and a click in it map back.
+        var shown = screen.CanvasToScreen(new Rect(100, 1700, 200, 100));
+        Assert.Equal(new Rect(barX + (100 * scale), barY + (120 * scale), 200 * scale, 100 * scale), shown);
+        Assert.Equal(new Vector2(150, 1750), screen.ScreenToCanvas(new Vector2(shown.X + (shown.Width / 4), shown.Y + (shown.Height / 2))));
+    }
+}
