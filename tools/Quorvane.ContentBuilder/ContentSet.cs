@@ -140,11 +140,24 @@ internal sealed class ContentSet
         return idWord;
     }
 
-    private void NoteGap(TsvRow row, int lastId, int id)
+    /// <summary>The row's id, after the last one; a gap is allowed but noted.</summary>
+    private int NextId(TsvRow row, ref int lastId)
     {
+        var id = CheckId(row, lastId);
         if (id != lastId + 1)
         {
             Warnings.Add($"{row.Where}: ids jump from {lastId} to {id}");
+        }
+        lastId = id;
+        return id;
+    }
+
+    /// <summary>The example sentence in the four languages, under their column names.</summary>
+    private static void AddSentences(Dictionary<string, object?> values, TsvRow r)
+    {
+        foreach (var column in new[] { "sentence_en", "sentence_ru", "sentence_es", "sentence_pt" })
+        {
+            values[column] = ContentRules.Sentence(r, column);
         }
     }
 
@@ -157,9 +170,7 @@ internal sealed class ContentSet
         }
         foreach (var r in table.Rows)
         {
-            var id = CheckId(r, lastId);
-            NoteGap(r, lastId, id);
-            lastId = id;
+            var id = NextId(r, ref lastId);
             var en = ContentRules.Text(r, "en");
             var pos = ContentRules.OneOf(r, "part_of_speach", ContentRules.PartsOfSpeech);
             var idWord = CheckIdWord(r, ContentRules.IdWord(en, pos), ids);
@@ -173,15 +184,12 @@ internal sealed class ContentSet
                 ["question_ru"] = ContentRules.Text(r, "ru"),
                 ["question_es"] = ContentRules.Text(r, "es"),
                 ["question_pt"] = ContentRules.Text(r, "pt"),
-                ["sentence_en"] = ContentRules.Sentence(r, "sentence_en"),
-                ["sentence_ru"] = ContentRules.Sentence(r, "sentence_ru"),
-                ["sentence_es"] = ContentRules.Sentence(r, "sentence_es"),
-                ["sentence_pt"] = ContentRules.Sentence(r, "sentence_pt"),
                 ["category"] = ContentRules.OneOf(r, "category", ContentRules.Categories, allowEmpty: true),
                 ["class_number"] = ContentRules.Number(r, "class_number", 2, 11),
                 ["top"] = TopListOf(id),
                 ["difficulty"] = ContentRules.OneOf(r, "difficulty", ContentRules.Levels),
             };
+            AddSentences(values, r);
             Add(Words, values);
         }
         return lastId;
@@ -196,12 +204,10 @@ internal sealed class ContentSet
         var lastId = 0;
         foreach (var r in table?.Rows ?? [])
         {
-            var id = CheckId(r, lastId);
-            NoteGap(r, lastId, id);
-            lastId = id;
+            var id = NextId(r, ref lastId);
             var verb = ContentRules.Text(r, "verb");
             var particle = ContentRules.Text(r, "preposition");
-            Add(PhrasalVerbs, new Dictionary<string, object?>
+            var values = new Dictionary<string, object?>
             {
                 ["id_word"] = CheckIdWord(r, ContentRules.IdWord($"{verb} {particle}", "pverb"), ids),
                 ["id"] = id,
@@ -211,12 +217,10 @@ internal sealed class ContentSet
                 ["translate_primary_ru"] = ContentRules.Text(r, "ru"),
                 ["translate_primary_es"] = ContentRules.Text(r, "es"),
                 ["translate_primary_pt"] = ContentRules.Text(r, "pt"),
-                ["sentence_en"] = ContentRules.Sentence(r, "sentence_en"),
-                ["sentence_ru"] = ContentRules.Sentence(r, "sentence_ru"),
-                ["sentence_es"] = ContentRules.Sentence(r, "sentence_es"),
-                ["sentence_pt"] = ContentRules.Sentence(r, "sentence_pt"),
                 ["hide"] = 0,
-            });
+            };
+            AddSentences(values, r);
+            Add(PhrasalVerbs, values);
         }
     }
 
@@ -226,11 +230,9 @@ internal sealed class ContentSet
         var lastId = 0;
         foreach (var r in table?.Rows ?? [])
         {
-            var id = CheckId(r, lastId);
-            NoteGap(r, lastId, id);
-            lastId = id;
+            var id = NextId(r, ref lastId);
             var en = ContentRules.Text(r, "en");
-            Add(Idioms, new Dictionary<string, object?>
+            var values = new Dictionary<string, object?>
             {
                 ["id_word"] = CheckIdWord(r, ContentRules.IdWord(en, "idiom"), ids),
                 ["id"] = id,
@@ -238,11 +240,9 @@ internal sealed class ContentSet
                 ["question_ru"] = ContentRules.Text(r, "ru"),
                 ["question_es"] = ContentRules.Text(r, "es"),
                 ["question_pt"] = ContentRules.Text(r, "pt"),
-                ["sentence_en"] = ContentRules.Sentence(r, "sentence_en"),
-                ["sentence_ru"] = ContentRules.Sentence(r, "sentence_ru"),
-                ["sentence_es"] = ContentRules.Sentence(r, "sentence_es"),
-                ["sentence_pt"] = ContentRules.Sentence(r, "sentence_pt"),
-            });
+            };
+            AddSentences(values, r);
+            Add(Idioms, values);
         }
     }
 
@@ -252,9 +252,7 @@ internal sealed class ContentSet
         var lastId = 0;
         foreach (var r in table?.Rows ?? [])
         {
-            var id = CheckId(r, lastId);
-            NoteGap(r, lastId, id);
-            lastId = id;
+            var id = NextId(r, ref lastId);
             var form1 = ContentRules.Text(r, "form1");
             Add(IrregularVerbs, new Dictionary<string, object?>
             {
