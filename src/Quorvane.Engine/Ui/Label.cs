@@ -191,12 +191,14 @@ public sealed class Label : Graphic, ILayoutController
         var layout = TextLayout.Build(all, Font.Family, FontSize, width, LineSpacing);
         if (AutoSize && !Fits(layout, size) && FontSize > 0)
         {
+            // Whole sizes downwards, then the minimum itself: the largest size that fits wins.
             var min = MinFontSize > 0 ? Math.Min(MinFontSize, FontSize) : FontSize * 0.8f;
-            for (var s = FontSize - 1f; s >= min - 0.001f; s -= 1f)
+            for (var s = MathF.Ceiling(FontSize) - 1f; ; s -= 1f)
             {
-                scale = s / FontSize;
+                var tried = Math.Max(s, min);
+                scale = tried / FontSize;
                 layout = TextLayout.Build(all, Font.Family, FontSize, width, LineSpacing, scale);
-                if (Fits(layout, size))
+                if (Fits(layout, size) || tried <= min)
                 {
                     break;
                 }

@@ -1,0 +1,160 @@
+namespace Quorvane.Engine.Tests.Ui;
+
+public sealed class RichTextTests
+{
+    [Theory]
+    // text -> the plain characters, and per character b = bold, c = coloured, s = other size, . = plain
+    [InlineData("plain", "plain", ".....")]
+    [InlineData("a<b>bc</b>d", "abcd", ".bb.")]
+    [InlineData("<color=#E2506CFF>да</color>!", "да!", "cc.")]
+    [InlineData("<color=#E2506C>x</color>", "x", "c")]
+    [InlineData("t<color=#EF5656FF><size=52>o</size></color>p", "top", ".C.")]
+    [InlineData("<i>x</i>", "<i>x</i>", "........")]
+    [InlineData("<color=red>x</color>", "<color=red>x", "............")]
+    [InlineData("a < b > c", "a < b > c", ".........")]
+    public void Tags_style_the_characters_and_anything_else_stays_text(string text, string plain, string styles)
+    {
+        var chars = RichText.Parse(text, 36, bold: false);
+        Assert.Equal(plain, string.Concat(chars.Select(c => char.ConvertFromUtf32(c.Codepoint))));
+        var seen = string.Concat(chars.Select(c => c switch
+        {
+            { Size: 52, Color: not null } => 'C',
+            { Bold: true } => 'b',
+            { Color: not null } => 'c',
+            _ => '.',
+        }));
+        Assert.Equal(styles, seen);
+    }
+
+    [Fact]
+    public void A_colour_tag_keeps_its_alpha()
+    {
+        var c = RichText.Parse("<color=#016FD280>x</color>", 36, false)[0].Color!.Value;
+        Assert.Equal(0x80 / 255f, c.A, 3);
+        Assert.Equal(0x6F / 255f, c.G, 3);
+    }
+}
+
+[Collection("World")]
+public sealed class LabelTests : IDisposable
+{
+    private readonly TestWorld t = new();
+
+    public void Dispose() => t.Dispose();
+
+    private Label Make(string text, float width, float height, float size = 44)
+    {
+        var label = UiFixture.Box(UiFixture.Canvas(), "label", 48, 800, width, height).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        return label;
+    }
+
+    [SkippableTheory]
+    [InlineData("Выберите слова, которые вы хотите выучить сегодня")]
+    [InlineData("Você já <b>começou</b> a lição? ¡Había una vez un niño pequeño!")]
+    [InlineData("<color=#E2506CFF>Привет</color>, <size=60>Ação</size> façade — «ёлка» … naïve Ärger")]
+    public void Cyrillic_and_accented_text_is_measured_and_wrapped_at_word_boundaries(string text)
+    {
+        Skip.IfNot(UiFixture.FontsInstalled, "Roboto and DejaVu fonts are not installed (fonts-roboto-unhinted, fonts-dejavu-core)");
+        var label = Make(text, 420, 2000);
+        var chars = RichText.Parse(text, 44, false);
+        var set = FontLibrary.For(FontFace.Default);
+        Assert.All(chars, c => Assert.NotEqual(GlyphSource.Missing, set.Resolve(c.Codepoint)));
+
+        var layout = label.CurrentLayout;
+        Assert.True(layout.Lines.Count >= 2, $"{layout.Lines.Count} line(s)");
+        Assert.All(layout.Lines, l => Assert.InRange(l.Width, 1f, 420.01f));
+        Assert.InRange(label.PreferredWidth, 421f, 5000f);
+        Assert.Equal(layout.Height, label.PreferredHeight, 3);
+        // Breaks fall between words: every line after the first starts where a space ended the one before.
+        for (var i = 1; i < layout.Lines.Count; i++)
+        {
+            var first = layout.Glyphs[layout.Lines[i].FirstGlyph];
+            Assert.Equal(' ', chars[first.CharIndex - 1].Codepoint);
+        }
+        Assert.Equal(chars.Count, label.CharacterCount);
+    }
+
+    [SkippableFact]
+    public void Measurement_follows_the_font_metrics_of_the_face_in_use()
+    {
+        Skip.IfNot(UiFixture.FontsInstalled, "Roboto and DejaVu fonts are not installed");
+        var regular = FontLibrary.For(FontFace.Default);
+        var bold = FontLibrary.For(FontFace.Default with { Bold = true });
+        Assert.Equal(regular.Advance('ж', 44) * 3, regular.Measure("жжж", 44), 3);
+        Assert.NotEqual(bold.Measure("Слово", 44), regular.Measure("Слово", 44), 3);
+        var label = Make("Слово", 1000, 100);
+        var plain = label.PreferredWidth;
+        label.Text = "<b>Слово</b>";
+        Assert.Equal(bold.Measure("Слово", 44), label.PreferredWidth, 3);
+        Assert.Equal(new NullRenderer().MeasureText(FontFace.Default, "Слово", 44).X, plain, 3);
+    }
+
+    [Fact]
+    public void A_glyph_no_font_has_is_measured_as_a_box_and_logged_once()
+    {
+        var set = FontLibrary.For(FontFace.Default);
+        Assert.Equal(GlyphSource.Missing, set.Resolve(0x4E2D));
+        Assert.Equal(FontSet.MissingAdvanceEm * 36, set.Advance(0x4E2D, 36), 3);
+        FontLibrary.ReportMissing(0x4E2D);
+        FontLibrary.ReportMissing(0x4E2D);
+        Assert.Single(t.World.Log.RecentLines, l => l.Contains("U+4E2D", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void Text_too_long_ends_in_an_ellipsis_that_fits()
+    {
+        Skip.IfNot(UiFixture.FontsInstalled, "fonts are not installed");
+        var label = Make("Повторите слова, которые вы изучили на прошлой неделе, и получите награду", 400, 110);
+        label.Overflow = TextOverflow.Ellipsis;
+
+        var layout = label.CurrentLayout;
+        Assert.Equal(2, layout.Lines.Count);
+        Assert.InRange(layout.Height, 0, 110);
+        Assert.Equal('…', layout.Glyphs[^1].Codepoint);
+        Assert.InRange(layout.Lines[^1].Width, 1, 400.01f);
+        Assert.NotEqual(' ', layout.Glyphs[^2].Codepoint);
+    }
+
+    [SkippableTheory]
+    [InlineData(1.2f)]
+    [InlineData(0.9f)]
+    [InlineData(0.6f)]
+    public void Shrinking_to_fit_takes_the_largest_size_that_fits_but_not_below_eighty_percent(float widthOfNatural)
+    {
+        Skip.IfNot(UiFixture.FontsInstalled, "fonts are not installed");
+        const string word = "Настройки";
+        var set = FontLibrary.For(FontFace.Default);
+        var width = set.Measure(word, 44) * widthOfNatural;
+        var label = Make(word, width, 60);
+        label.WordWrapping = false;
+        label.AutoSize = true;
+
+        var size = label.RenderedFontSize;
+        Assert.InRange(size, 44 * 0.8f, 44);
+        var fits = set.Measure(word, size) <= width + 0.01f;
+        if (size > 44 * 0.8f + 0.01f)
+        {
+            Assert.True(fits);
+            Assert.True(size == 44 || set.Measure(word, size + 1) > width);
+        }
+        else
+        {
+            Assert.False(fits);
+        }
+        Assert.Equal(widthOfNatural >= 1, size == 44);
+    }
+
+    [Fact]
+    public void Visible_characters_limit_what_is_drawn()
+    {
+        var label = Make("<b>ab</b> cd", 1000, 100);
+        t.Host.Step();
+        var all = t.Host.Renderer.DrawCalls;
+        label.MaxVisibleCharacters = 0;
+        t.Host.Step();
+        Assert.Equal(all - 2, t.Host.Renderer.DrawCalls - all);
+        Assert.Equal(5, label.CharacterCount);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Xunit.Abstractions;
+
+namespace Quorvane.Engine.Tests.Ui;
+
+/// <summary>Draws a small scene with the real renderer into a hidden window (a display is needed: CI runs tests under xvfb-run -a).</summary>
+[Collection("World")]
+public sealed class RenderTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly Color Blue = Color.FromHex("016FD2");
+    private static readonly Color Track = Color.FromHex("EEEEEE");
+    private static readonly Color Green = Color.FromHex("A6D221");
+    private readonly TestWorld t = new();
+
+    public void Dispose() => t.Dispose();
+
+    [SkippableFact]
+    public void A_scene_with_a_rounded_button_a_radial_fill_and_a_russian_label_draws()
+    {
+        Skip.IfNot(OffscreenWindow.DisplayAvailable, "No display: run the tests under xvfb-run -a to draw the scene.");
+        t.World.Screen.BackgroundColor = Color.FromHex("FFFFFF");
+        var canvas = UiFixture.Canvas();
+
+        var card = UiFixture.Box(canvas, "card", 48, 1000, 984, 700).AddComponent<Image>();
+        card.Shape = ImageShape.RoundedRectangle;
+        card.CornerRadius = 32;
+        card.Color = Track;
+
+        var title = UiFixture.Box(card.GameObject, "title", 48, 520, 888, 140).AddComponent<Label>();
+        title.Text = "Слова на сегодня: <color=#016FD2FF><b>12</b></color> — «отлично»";
+        title.FontSize = 52;
+        title.Color = Color.Black;
+        title.Alignment = TextAlignment.Center;
+
+        var track = UiFixture.Box(card.GameObject, "track", 342, 60, 300, 300).AddComponent<Image>();
+        track.Shape = ImageShape.Circle;
+        track.OutlineWidth = 16;
+        track.Color = Color.White;
+        var fill = UiFixture.Box(card.GameObject, "fill", 342, 60, 300, 300).AddComponent<Image>();
+        fill.Shape = ImageShape.Circle;
+        fill.Type = ImageType.Filled;
+        fill.FillOrigin = 2;
+        fill.FillAmount = 0.25f;
+        fill.Color = Green;
+
+        var button = UiFixture.Box(canvas, "button", 48, 600, 984, 144);
+        var pill = button.AddComponent<Image>();
+        pill.Shape = ImageShape.RoundedRectangle;
+        pill.CornerRadius = 72;
+        pill.Color = Blue;
+        button.AddComponent<Button>();
+        var caption = UiFixture.Box(button, "caption", 0, 0, 984, 144).AddComponent<Label>();
+        caption.Text = "Начать урок";
+        caption.Font = FontFace.Default with { Bold = true };
+        caption.FontSize = 44;
+        caption.Color = Color.White;
+        caption.Alignment = TextAlignment.Center;
+        t.Host.Step();
+
+        var file = Path.Combine(t.DataDir, "scene.png");
+        using (var window = OffscreenWindow.TryOpen(t.World, 540, 960, out var reason))
+        {
+            Skip.If(window is null, $"The window did not open: {reason}");
+            Assert.True(window.SavePng(file));
+        }
+        var keep = Path.Combine(Path.GetTempPath(), "quorvane-ui-scene.png");
+        File.Copy(file, keep, overwrite: true);
+        output.WriteLine($"screenshot: {keep}");
+
+        var png = PngPixels.Read(file);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 20, "the frame is nearly flat");
+        // Canvas (x, y up) to pixel (x / 2, (1920 - y) / 2) in a 540 x 960 window.
+        (byte R, byte G, byte B, byte A) Pixel(float x, float y) => png.At((int)(x / 2), (int)((1920 - y) / 2));
+        Assert.Equal(Bytes(Blue), Pixel(120, 672));                      // the pill, left of its caption
+        Assert.Equal(Bytes(Color.White), Pixel(30, 672));                // outside the pill's rounded end
+        Assert.Equal(Bytes(Green), Pixel(390 + 150 + 60, 1060 + 150 + 60)); // a quarter from the top, clockwise: upper right
+        Assert.Equal(Bytes(Track), Pixel(390 + 150 - 60, 1060 + 150 - 60)); // the rest of the circle stays empty
+        Assert.Equal(Bytes(Color.White), Pixel(390 + 150 - 142, 1060 + 150)); // the ring's left edge
+        Assert.True(DarkPixels(png, 60, 135, 480, 195) > 200, "the title has no dark text pixels");
+        Assert.True(WhitePixelsOn(png, 150, 600, 390, 650) > 100, "the caption has no white text on the pill");
+    }
+
+    private static (byte, byte, byte, byte) Bytes(Color c) => c.ToBytes();
+
+    private static int DarkPixels(PngPixels png, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b, _) = png.At(x, y);
+                n += r + g + b < 200 ? 1 : 0;
+            }
+        }
+        return n;
+    }
+
+    private static int WhitePixelsOn(PngPixels png, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b, _) = png.At(x, y);
+                n += r > 230 && g > 230 && b > 230 ? 1 : 0;
+            }
+        }
+        return n;
+    }
+}
