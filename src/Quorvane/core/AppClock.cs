@@ -1,0 +1,42 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Core;
+
+/// <summary>
+/// The one place the app's code asks for the local wall-clock time: the running world's clock, or
+/// the system clock when no world runs. Code that runs outside a world (tools, unit tests) can put
+/// its own clock in place for the current flow of execution with <see cref="Use"/>.
+/// </summary>
+public static class AppClock
+{
+    private static readonly AsyncLocal<TimeProvider?> scoped = new();
+
+    /// <summary>The clock in use: a scoped one, else the world's, else the system's.</summary>
+    public static TimeProvider Provider => scoped.Value ?? World.Current?.WallClock ?? TimeProvider.System;
+
+    /// <summary>Local date and time now (kind Local when the clock's zone is the machine's, else Unspecified).</summary>
+    public static DateTime Now => Provider.GetLocalNow().DateTime;
+
+    /// <summary>The time zone that "local" means for the clock in use.</summary>
+    public static TimeZoneInfo LocalTimeZone => Provider.LocalTimeZone;
+
+    /// <summary>Puts <paramref name="clock"/> in place until the returned scope is disposed.</summary>
+    public static IDisposable Use(TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        var previous = scoped.Value;
+        scoped.Value = clock;
+        return new Scope(() => scoped.Value = previous);
+    }
+
+    private sealed class Scope(Action restore) : IDisposable
+    {
+        private Action? restore = restore;
+
+        public void Dispose()
+        {
+            restore?.Invoke();
+            restore = null;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Core;
+
+/// <summary>
+/// Where the app's own log lines go: the running world's log. Outside a world (tools, unit tests)
+/// lines go to a log put in place with <see cref="Use"/>, else to a quiet in-memory log.
+/// </summary>
+public static class AppLog
+{
+    private static readonly AsyncLocal<EngineLog?> scoped = new();
+    private static readonly EngineLog quiet = new(filePath: null, toConsole: false);
+
+    public static EngineLog Current => scoped.Value ?? World.Current?.Log ?? quiet;
+
+    public static void Write(string line) => Current.Write(line);
+
+    public static void Error(string line) => Current.Error(line);
+
+    /// <summary>Sends lines to <paramref name="log"/> until the returned scope is disposed.</summary>
+    public static IDisposable Use(EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var previous = scoped.Value;
+        scoped.Value = log;
+        return new Scope(() => scoped.Value = previous);
+    }
+
+    private sealed class Scope(Action restore) : IDisposable
+    {
+        private Action? restore = restore;
+
+        public void Dispose()
+        {
+            restore?.Invoke();
+            restore = null;
+        }
+    }
+}
