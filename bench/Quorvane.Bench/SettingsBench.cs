@@ -12,6 +12,9 @@ public static class SettingsBench
         try
         {
             using var conn = new SQLiteConnection(Path.Combine(dir.FullName, "WordsDB.db3"), storeDateTimeAsTicks: true);
+            // As the app's main connection is set up: SQLite does not wait for the disk to confirm writes.
+            conn.Execute("PRAGMA synchronous = OFF");
+            conn.Execute("PRAGMA temp_store = MEMORY");
             conn.CreateTable<SettingsValue>();
             var store = new DBSettingsWorker(conn);
             for (var i = 0; i < 200; i++)
@@ -21,7 +24,7 @@ public static class SettingsBench
             var n = 0;
             var reads = BenchRunner.PerSecond(() => store.getIntValue("Counter" + (n++ % 200), 0), seconds: 1.5);
             var writes = BenchRunner.PerSecond(() => store.setIntValue("SessionNumber", (n++ % 1000) + 1), seconds: 1.5);
-            return new BenchResult(reads, "reads/s", $"{writes:F0} writes/s (each write its own transaction on disk)");
+            return new BenchResult(reads, "reads/s", $"{writes:F0} writes/s; one statement each, synchronous = OFF");
         }
         finally
         {
