@@ -16,7 +16,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private const int MaxLoadedFonts = 48;
     private readonly ScreenInfo screen;
     private readonly EngineLog log;
-    private readonly Dictionary<(string Path, int Pixels), (Font Font, long LastUse)> fonts = [];
+    private readonly Dictionary<(FontMetrics Metrics, int Pixels), (LoadedFont Font, long LastUse)> fonts = [];
     private readonly Dictionary<string, Texture2D?> textures = [];
     private readonly Stack<Rect> clips = new();
     private long uses;
@@ -160,8 +160,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var (r, g, b, a) = tint.ToBytes();
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: a change of mode resets the batch's texture.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(r, g, b, a);
         for (var i = 2; i < points.Length; i++)
         {
@@ -192,6 +193,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var origin = ToScreen(topLeft);
         var baseline = origin.Y + (set.AscentEm * em);
         var x = origin.X;
+        FontMetrics? lastMetrics = null;
+        LoadedFont? lastFont = null;
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
@@ -217,9 +220,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 }
                 else
                 {
-                    var f = FontAt(metrics, em);
+                    // A run is mostly one font: look it up once, not per glyph.
+                    if (!ReferenceEquals(metrics, lastMetrics))
+                    {
+                        lastMetrics = metrics;
+                        lastFont = FontAt(metrics, em);
+                    }
                     var glyphTop = baseline - (metrics.AscentEm * em);
-                    Raylib.DrawTextCodepoint(f, cp, new Vector2(MathF.Round(x), MathF.Round(glyphTop)), f.BaseSize, c);
+                    lastFont!.Draw(cp, new Vector2(MathF.Round(x), MathF.Round(glyphTop)), c);
                 }
             }
             x += advance;
@@ -295,10 +303,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private static int Segments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f), 6, 48);
 
     /// <summary>The font rasterised so that its em is <paramref name="em"/> pixels (raylib sizes a font by ascent plus descent).</summary>
-    private Font FontAt(FontMetrics metrics, float em)
+    private LoadedFont FontAt(FontMetrics metrics, float em)
     {
         var pixels = Math.Max(4, (int)MathF.Round(em * (metrics.AscentEm + metrics.DescentEm)));
-        var key = (metrics.Path, pixels);
+        var key = (metrics, pixels);
         uses++;
         if (fonts.TryGetValue(key, out var entry))
         {
@@ -311,17 +319,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var codepoints = FontFiles.Codepoints().Where(metrics.Has).ToArray();
         var font = Raylib.LoadFontEx(metrics.Path, pixels, codepoints, codepoints.Length);
+        LoadedFont loaded;
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             log.Error($"RaylibRenderer | Font | cannot load {metrics.Path} at {pixels} px; using the built-in font");
-            font = Raylib.GetFontDefault();
+            loaded = new LoadedFont(Raylib.GetFontDefault(), owned: false);
         }
         else
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            loaded = new LoadedFont(font, owned: true);
         }
-        fonts[key] = (font, uses);
-        return font;
+        fonts[key] = (loaded, uses);
+        return loaded;
     }
 
     private void EvictOldest()
@@ -329,15 +339,46 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var oldest = fonts.MinBy(static kv => kv.Value.LastUse);
         // Glyphs already batched may use the font's texture: draw them before it goes.
         Rlgl.DrawRenderBatchActive();
-        Unload(oldest.Value.Font);
+        oldest.Value.Font.Dispose();
         fonts.Remove(oldest.Key);
     }
 
-    private static void Unload(Font font)
+    /// <summary>A rasterised font with a code point index (raylib's own look-up scans every glyph).</summary>
+    private sealed unsafe class LoadedFont(Font font, bool owned) : IDisposable
     {
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        private readonly Dictionary<int, int> index = BuildIndex(font);
+
+        public void Draw(int codepoint, Vector2 position, RlColor tint)
         {
-            Raylib.UnloadFont(font);
+            if (!index.TryGetValue(codepoint, out var i))
+            {
+                Raylib.DrawTextCodepoint(font, codepoint, position, font.BaseSize, tint);
+                return;
+            }
+            var glyph = font.Glyphs[i];
+            var rec = font.Recs[i];
+            float pad = font.GlyphPadding;
+            var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+            var dest = new Rectangle(position.X + glyph.OffsetX - pad, position.Y + glyph.OffsetY - pad, source.Width, source.Height);
+            Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+        }
+
+        private static Dictionary<int, int> BuildIndex(Font f)
+        {
+            var map = new Dictionary<int, int>(f.GlyphCount);
+            for (var i = 0; i < f.GlyphCount; i++)
+            {
+                map.TryAdd(f.Glyphs[i].Value, i);
+            }
+            return map;
+        }
+
+        public void Dispose()
+        {
+            if (owned)
+            {
+                Raylib.UnloadFont(font);
+            }
         }
     }
 
@@ -371,7 +412,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var (font, _) in fonts.Values)
         {
-            Unload(font);
+            font.Dispose();
         }
         fonts.Clear();
         foreach (var tex in textures.Values)
