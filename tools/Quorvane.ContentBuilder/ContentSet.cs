@@ -88,7 +88,7 @@ internal sealed class ContentSet
     public static ContentSet Load(string folder)
     {
         var set = new ContentSet();
-        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var ids = new Dictionary<string, string>(StringComparer.Ordinal);
         var lastId = 0;
         foreach (var file in new[] { WordsFile, UpperWordsFile })
         {
@@ -99,7 +99,7 @@ internal sealed class ContentSet
         set.LoadIrregular(Path.Combine(folder, IrregularVerbsFile), ids);
         set.LoadStrings(Path.Combine(folder, StringsFile));
         set.LoadPercentages(Path.Combine(folder, PercentagesFile));
-        if (!ids.Contains(ContentRules.ProbeWordId))
+        if (!ids.ContainsKey(ContentRules.ProbeWordId))
         {
             set.Warnings.Add("the words lack \"vision\" as a noun, which the database start-up reads back to know the content is in place");
         }
@@ -127,16 +127,17 @@ internal sealed class ContentSet
         return id;
     }
 
-    private static string CheckIdWord(TsvRow row, string idWord, HashSet<string> ids)
+    private static string CheckIdWord(TsvRow row, string idWord, Dictionary<string, string> ids)
     {
         if (WrongContentIds.Contains(idWord))
         {
             throw new ContentException(row.Where, $"the id {idWord} is one the start-up migration deletes");
         }
-        if (!ids.Add(idWord))
+        if (ids.TryGetValue(idWord, out var first))
         {
-            throw new ContentException(row.Where, "the same item is already in the content");
+            throw new ContentException(row.Where, $"the same item is already in the content at {first}");
         }
+        ids[idWord] = row.Where;
         return idWord;
     }
 
@@ -161,7 +162,7 @@ internal sealed class ContentSet
         }
     }
 
-    private int LoadWords(string path, HashSet<string> ids, int lastId)
+    private int LoadWords(string path, Dictionary<string, string> ids, int lastId)
     {
         var table = Open(path, WordSource);
         if (table is null)
@@ -198,7 +199,7 @@ internal sealed class ContentSet
     /// <summary>The smallest frequency list (first N of the learning order) the word belongs to; 0 beyond them.</summary>
     public static int TopListOf(int id) => new[] { 100, 500, 1000, 2000, 3000 }.FirstOrDefault(n => id <= n);
 
-    private void LoadPhrasal(string path, HashSet<string> ids)
+    private void LoadPhrasal(string path, Dictionary<string, string> ids)
     {
         var table = Open(path, PhrasalSource);
         var lastId = 0;
@@ -224,7 +225,7 @@ internal sealed class ContentSet
         }
     }
 
-    private void LoadIdioms(string path, HashSet<string> ids)
+    private void LoadIdioms(string path, Dictionary<string, string> ids)
     {
         var table = Open(path, IdiomSource);
         var lastId = 0;
@@ -246,7 +247,7 @@ internal sealed class ContentSet
         }
     }
 
-    private void LoadIrregular(string path, HashSet<string> ids)
+    private void LoadIrregular(string path, Dictionary<string, string> ids)
     {
         var table = Open(path, IrregularSource);
         var lastId = 0;
