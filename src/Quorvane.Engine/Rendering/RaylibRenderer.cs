@@ -22,11 +22,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private long uses;
     private int rotations;
 
+    /// <remarks>Font files are found by <see cref="FontLibrary"/>, which searches the running world's asset folder first.</remarks>
     public RaylibRenderer(ScreenInfo screen, EngineLog log, string? assetsDir)
     {
         this.screen = screen;
         this.log = log;
-        _ = assetsDir;
         // Fans and strips come in either winding; nothing here is seen from behind.
         Rlgl.DisableBackfaceCulling();
     }

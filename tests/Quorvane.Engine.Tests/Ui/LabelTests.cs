@@ -91,10 +91,14 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(new NullRenderer().MeasureText(FontFace.Default, "Слово", 44).X, plain, 3);
     }
 
-    [Fact]
-    public void A_glyph_no_font_has_is_measured_as_a_box_and_logged_once()
+    [SkippableFact]
+    public void A_glyph_the_face_lacks_comes_from_the_fallback_and_one_no_font_has_is_a_box_logged_once()
     {
+        Skip.IfNot(UiFixture.FontsInstalled, "fonts are not installed");
         var set = FontLibrary.For(FontFace.Default);
+        Assert.False(set.Primary!.Has(0x2713));
+        Assert.Equal(GlyphSource.Fallback, set.Resolve(0x2713));
+        Assert.Equal(set.Fallback!.AdvanceEm(0x2713) * 36, set.Advance(0x2713, 36), 3);
         Assert.Equal(GlyphSource.Missing, set.Resolve(0x4E2D));
         Assert.Equal(FontSet.MissingAdvanceEm * 36, set.Advance(0x4E2D, 36), 3);
         FontLibrary.ReportMissing(0x4E2D);
