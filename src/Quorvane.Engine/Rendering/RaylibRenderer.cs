@@ -300,7 +300,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private Vector2 ToScreen(Vector2 canvas) =>
         new(screen.Offset.X + (canvas.X * screen.Scale), screen.Offset.Y + ((ScreenInfo.ReferenceResolution.Y - canvas.Y) * screen.Scale));
 
-    private static int Segments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f), 6, 48);
+    // Segments per quarter turn: about one per 3 pixels of radius, so small shapes stay cheap and large ones round.
+    private static int Segments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f), 2, 32);
 
     /// <summary>The font rasterised so that its em is <paramref name="em"/> pixels (raylib sizes a font by ascent plus descent).</summary>
     private LoadedFont FontAt(FontMetrics metrics, float em)

@@ -9,7 +9,8 @@ public readonly record struct TextLine(int FirstGlyph, int GlyphCount, float Wid
 /// <summary>
 /// Lays styled text out in lines: words wrap at spaces to a width (a word longer than the width
 /// breaks between characters), "\n" always breaks, and each line is 1.25 x its largest size x the
-/// line spacing high. Widths come from the real font metrics, the same the window draws with.
+/// line spacing high; empty text takes no room. Widths come from the real font metrics, the same
+/// the window draws with.
 /// </summary>
 public sealed class TextLayout
 {
@@ -38,6 +39,10 @@ public sealed class TextLayout
     /// </summary>
     public static TextLayout Build(IReadOnlyList<StyledChar> chars, string family, float baseSize, float maxWidth, float lineSpacing = 1f, float scale = 1f)
     {
+        if (chars.Count == 0)
+        {
+            return new TextLayout([], [], 0f, 0f);
+        }
         var regular = FontLibrary.For(new FontFace(family));
         var bold = FontLibrary.For(new FontFace(family, Bold: true));
         var glyphs = new List<PlacedGlyph>(chars.Count);
