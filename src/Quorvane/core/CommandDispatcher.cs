@@ -1,12 +1,20 @@
+using System.Runtime.CompilerServices;
+using Quorvane.Engine;
+
 namespace Quorvane.Core;
 
 /// <summary>
 /// A process-wide event bus keyed by exact (case-sensitive) event names. Sending runs every action
 /// bound to the name at once, on the sender's thread, in bind order. Main thread only.
 /// </summary>
+/// <remarks>
+/// Each world has its own bus, created on first use and kept for the world's life, so bindings of
+/// one run never reach the next; outside a world (tools, unit tests) one bus serves the process.
+/// </remarks>
 public sealed class CommandDispatcher
 {
-    private static CommandDispatcher? shared;
+    private static readonly ConditionalWeakTable<World, CommandDispatcher> PerWorld = new();
+    private static readonly Lazy<CommandDispatcher> OutsideWorld = new(() => new CommandDispatcher());
 
     /// <summary>Event name to its bindings in bind order. A list stays once created, even when empty.</summary>
     public readonly Dictionary<string, List<CommandBind>> connections = new(StringComparer.Ordinal);
@@ -15,7 +23,8 @@ public sealed class CommandDispatcher
     {
     }
 
-    public static CommandDispatcher instance => shared ??= new CommandDispatcher();
+    public static CommandDispatcher instance =>
+        World.Current is { } world ? PerWorld.GetValue(world, static _ => new CommandDispatcher()) : OutsideWorld.Value;
 
     public static CommandBind Bind(string eventName, Action<Command> action)
     {

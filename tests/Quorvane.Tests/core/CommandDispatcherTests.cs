@@ -2,6 +2,7 @@ using Quorvane.Core;
 
 namespace Quorvane.Tests.Core;
 
+[Collection("EventBus")]
 public sealed class CommandDispatcherTests
 {
     // The bus is process-wide and tests run in parallel: every test uses names of its own.
@@ -122,3 +123,7 @@ public sealed class CommandDispatcherTests
         Assert.Equal(["first", "late"], calls);
     }
 }
+
+/// <summary>The bus is for one thread: tests that bind on it outside a world run one at a time.</summary>
+[CollectionDefinition("EventBus")]
+public sealed class EventBusCollection;

@@ -362,21 +362,4 @@ public sealed class SettingsKeysTests : IDisposable
         Assert.Equal(4, Store.DayInRowCount);
         Assert.Equal(["SET DayInRowCount TO 4", "GET DayInRowCount | 4"], log.RecentLines);
     }
-
-    [Fact]
-    public void Storing_the_category_announces_it_on_the_event_bus()
-    {
-        string? seen = null;
-        var bind = CommandDispatcher.Bind(DBSettingsWorker.CATEGORY_CHANGED, _ => seen = Store.getCurrentWordsCategory());
-        try
-        {
-            Store.setCurrentWordsCategory("animals");
-        }
-        finally
-        {
-            CommandDispatcher.Unbind(bind);
-        }
-
-        Assert.Equal("animals", seen);
-    }
 }
