@@ -14,7 +14,7 @@ public static class AppClock
     /// <summary>The clock in use: a scoped one, else the world's, else the system's.</summary>
     public static TimeProvider Provider => scoped.Value ?? World.Current?.WallClock ?? TimeProvider.System;
 
-    /// <summary>Local date and time now (kind Local when the clock's zone is the machine's, else Unspecified).</summary>
+    /// <summary>Local date and time now, in the clock's time zone.</summary>
     public static DateTime Now => Provider.GetLocalNow().DateTime;
 
     /// <summary>The time zone that "local" means for the clock in use.</summary>

@@ -35,7 +35,7 @@ public sealed class SettingsKeysTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_store_reads_the_documented_defaults()
+    public void A_fresh_store_reads_the_defaults()
     {
         Assert.Equal(1, Store.SessionNumber);
         Assert.Equal(1, Store.getNotifyWordsCount());
