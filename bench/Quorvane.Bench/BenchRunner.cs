@@ -12,6 +12,7 @@ public static class BenchRunner
     private static readonly Dictionary<string, Func<BenchResult>> Cases = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frames"] = FrameBench.Run,
+        ["ui"] = UiBench.Run,
         ["settings"] = SettingsBench.Run,
     };
 
