@@ -1,0 +1,132 @@
+using SQLite;
+
+namespace Quorvane.Data;
+
+/// <summary>A row of the older question table; also carries the user-added words for the migration.</summary>
+[Table("QuestionEngTable")]
+public class Question
+{
+    private const string TargetColor = "FF4000FF";
+
+    [PrimaryKey, AutoIncrement]
+    public int id { get; set; }
+
+    [MaxLength(32)]
+    public string? questionId { get; set; }
+
+    public int level_number { get; set; }
+
+    public int chapter { get; set; }
+
+    [MaxLength(64)]
+    public string transcription { get; set; } = "";
+
+    [MaxLength(64)]
+    public string part_of_speach { get; set; } = "";
+
+    [MaxLength(128)]
+    public string? category { get; set; }
+
+    [MaxLength(64)]
+    public string question_en { get; set; } = "";
+
+    [MaxLength(256)]
+    public string sentence_en { get; set; } = "";
+
+    [MaxLength(64)]
+    public string question_ru { get; set; } = "";
+
+    [MaxLength(64)]
+    public string question_es { get; set; } = "";
+
+    [MaxLength(64)]
+    public string question_pt { get; set; } = "";
+
+    [MaxLength(64)]
+    public string question_de { get; set; } = "";
+
+    [MaxLength(64)]
+    public string question_fr { get; set; } = "";
+
+    [MaxLength(256)]
+    public string sentence_ru { get; set; } = "";
+
+    [MaxLength(256)]
+    public string sentence_es { get; set; } = "";
+
+    [MaxLength(256)]
+    public string sentence_pt { get; set; } = "";
+
+    [MaxLength(256)]
+    public string sentence_de { get; set; } = "";
+
+    [MaxLength(256)]
+    public string sentence_fr { get; set; } = "";
+
+    /// <summary>The first level of a course of 50: levels 1, 51, 101 ...</summary>
+    public bool firstLevelInCourse => level_number % 50 == 1;
+
+    /// <summary>The translation in a language ("ru", "en", "es", "pt", "fr", "de"); the empty text for any other code.</summary>
+    public string questionLang(string lang) => lang switch
+    {
+        "ru" => question_ru,
+        "en" => question_en,
+        "es" => question_es,
+        "pt" => question_pt,
+        "fr" => question_fr,
+        "de" => question_de,
+        _ => null,
+    } ?? "";
+
+    /// <summary>Sets the translation of a language code; another code changes nothing.</summary>
+    public void setText(string dir, string text)
+    {
+        switch (dir)
+        {
+            case "ru":
+                question_ru = text;
+                break;
+            case "en":
+                question_en = text;
+                break;
+            case "es":
+                question_es = text;
+                break;
+            case "pt":
+                question_pt = text;
+                break;
+            case "de":
+                question_de = text;
+                break;
+            case "fr":
+                question_fr = text;
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>The translation in the user's native language.</summary>
+    public string questionNativ() => questionLang(DB_Item_BaseWords.NativeLanguage());
+
+    /// <summary>The example sentence for display, the braced target coloured (heightLight) or hidden (hide); with neither the braces are dropped.</summary>
+    public string sentenceLang(string lang, bool hide, bool heightLight)
+    {
+        var sentence = lang switch
+        {
+            "ru" => sentence_ru,
+            "en" => sentence_en,
+            "es" => sentence_es,
+            "pt" => sentence_pt,
+            _ => null,
+        };
+        return sentence is null ? "" : DB_Item_BaseWords.MarkTarget(sentence, hide, heightLight, () => TargetColor, bracketsToo: false);
+    }
+
+    /// <summary>The English text without its leading "to ", "at " or "a ".</summary>
+    public string questionWhithoutPrefix() => DB_Item_BaseWords.WithoutPrefix(question_en);
+
+    /// <summary>The translation with blanks trimmed; in English also without its leading "to ", "at " or "a ".</summary>
+    public string questionLangWhisoutPrefix(string lang) =>
+        lang == "en" ? DB_Item_BaseWords.WithoutPrefix(questionLang(lang)) : questionLang(lang).Trim();
+}

@@ -1,0 +1,47 @@
+using System.Runtime.CompilerServices;
+using Quorvane.Engine;
+
+namespace Quorvane.Data;
+
+/// <summary>
+/// What the row types ask of the app beyond their own columns, put in place by the components that
+/// own it once they exist: the start-up singleton sets <see cref="LessonDay"/> and <see cref="CurrentDay"/>
+/// (its lesson day and current calendar row), the current-progress worker <see cref="UpdateWordProgress"/>,
+/// the targets <see cref="SummaryTarget"/> and the calendar worker <see cref="ClosestDayBefore"/>. The
+/// mapper never runs them (it only uses the empty constructors and the column properties); marking a
+/// word learned or adding it to a day's list without the first three in place is a programming error
+/// and throws. Each world has its own set, so nothing set in one run reaches the next; outside a
+/// world (tools, unit tests) one set serves the process.
+/// </summary>
+internal sealed class RowHooks
+{
+    private static readonly ConditionalWeakTable<World, RowHooks> PerWorld = new();
+    private static readonly RowHooks OutsideWorld = new();
+
+    /// <summary>The running world's hooks, or the process-wide ones outside a world.</summary>
+    public static RowHooks Current => World.Current is { } world ? PerWorld.GetValue(world, static _ => new RowHooks()) : OutsideWorld;
+
+    /// <summary>The day whose lesson the user is working on.</summary>
+    public Func<DateTime>? LessonDay { get; set; }
+
+    /// <summary>Today's calendar row, which learned words are added to.</summary>
+    public Func<DB_Item_Calendar>? CurrentDay { get; set; }
+
+    /// <summary>Writes one stage of a word's current-progress row at once: (id_word, flag column).</summary>
+    public Action<string, string>? UpdateWordProgress { get; set; }
+
+    /// <summary>The sum of today's targets of the four word types; 0 while none is set up.</summary>
+    public Func<int>? SummaryTarget { get; set; }
+
+    /// <summary>The latest calendar row at or before a day, or a new default day when there is none.</summary>
+    public Func<double, DB_Item_Calendar>? ClosestDayBefore { get; set; }
+
+    internal DateTime RequireLessonDay() =>
+        (LessonDay ?? throw new InvalidOperationException("The lesson day is not set up.")).Invoke();
+
+    internal DB_Item_Calendar RequireCurrentDay() =>
+        (CurrentDay ?? throw new InvalidOperationException("The current calendar day is not set up.")).Invoke();
+
+    internal void RequireUpdateWordProgress(string idWord, string flag) =>
+        (UpdateWordProgress ?? throw new InvalidOperationException("The current-progress worker is not set up.")).Invoke(idWord, flag);
+}

@@ -1,0 +1,214 @@
+using System.Globalization;
+using Quorvane.Core;
+using SQLite;
+
+namespace Quorvane.Data;
+
+/// <summary>
+/// The user's state of one content item they touched. Dates are table time stamps (local wall-clock
+/// seconds, 0 when not set). <see cref="Scores"/> is the only member with side effects; the mapper
+/// reads and writes the plain <see cref="scores"/> column.
+/// </summary>
+[Table("WordsTable")]
+public class WordsTable
+{
+    public const string WordLearnedEvent = "WordLearned";
+
+    private const string ListSeparator = ", ";
+
+    /// <summary>Every column 0, false or empty; used by the object mapper.</summary>
+    public WordsTable()
+    {
+    }
+
+    /// <summary>A new row for a content item the user chose (or skipped when <paramref name="skipped"/>).</summary>
+    public WordsTable(DB_Item_BaseWords baseWord, bool skipped, string typeName, bool isLearned)
+    {
+        ArgumentNullException.ThrowIfNull(baseWord);
+        var today = Utils.localTime().Date;
+        id_word = baseWord.id_word ?? "";
+        type = typeName;
+        rating = baseWord.id;
+        category = baseWord.category ?? "";
+        scores = skipped ? 0 : 5;
+        difficult = 1;
+        in_queue = -1;
+        is_basic_word = true;
+        is_learned = isLearned;
+        is_skipped = skipped;
+        date_added = skipped ? 0 : Utils.ConvertToUnixTimestamp(today);
+        if (isLearned)
+        {
+            date_learned = Utils.ConvertToUnixTimestamp(today);
+            date_of_repeat = Utils.ConvertToUnixTimestamp(today.AddDays(1));
+        }
+        AppLog.Write(string.Format(CultureInfo.CurrentCulture, "UPATEWORD | date_learned | {0}", isLearned ? today : 0));
+    }
+
+    [PrimaryKey, MaxLength(64)]
+    public string id_word { get; set; } = "";
+
+    [MaxLength(64)]
+    public string type { get; set; } = "";
+
+    public int rating { get; set; }
+
+    public int scores { get; set; }
+
+    public int count_attempts { get; set; }
+
+    public int count_attempts_day_repeat { get; set; }
+
+    public int count_attempts_week_repeat { get; set; }
+
+    public int count_attempts_month_repeat { get; set; }
+
+    public int count_attempts_all_repeat { get; set; }
+
+    public int mistakes { get; set; }
+
+    public int hints_used { get; set; }
+
+    public int time_on_char { get; set; }
+
+    public int time_pause { get; set; }
+
+    public float difficult { get; set; }
+
+    public float old_difficult { get; set; }
+
+    public float first_difficult { get; set; }
+
+    public bool is_complex { get; set; }
+
+    public bool is_known { get; set; }
+
+    public int in_queue { get; set; }
+
+    public bool is_favor { get; set; }
+
+    public string category { get; set; } = "";
+
+    public bool is_basic_word { get; set; }
+
+    public double date_added { get; set; }
+
+    public double date_learned { get; set; }
+
+    public double date_of_repeat { get; set; }
+
+    public double date_of_month_repeat { get; set; }
+
+    public double date_of_test { get; set; }
+
+    public int coeff_digestion { get; set; }
+
+    public bool is_skipped { get; set; }
+
+    public bool is_learned { get; set; }
+
+    public bool is_repeated { get; set; }
+
+    public bool is_month_repeated { get; set; }
+
+    public bool is_tested { get; set; }
+
+    public bool custom_queue { get; set; }
+
+    /// <summary>
+    /// The learning points. Below 0 stores 0; 100 or more stores 100, marks the word learned on the
+    /// lesson day, adds it to the current day's learned list of its type and writes its current-progress
+    /// row at once. The row itself is stored by the caller.
+    /// </summary>
+    [Ignore]
+    public int Scores
+    {
+        get => scores;
+        set
+        {
+            if (value < 100)
+            {
+                scores = Math.Max(value, 0);
+                return;
+            }
+            is_learned = true;
+            scores = 100;
+            date_learned = Utils.ConvertToUnixTimestamp(RowHooks.Current.RequireLessonDay());
+            switch (type)
+            {
+                case "word":
+                    UpdateWordsList();
+                    break;
+                case "pverb":
+                    UpdatePverbsList();
+                    break;
+                case "idiom":
+                    UpdateIdiomsList();
+                    break;
+                case "irverb":
+                    UpdateIrverbsList();
+                    break;
+                default:
+                    break;
+            }
+            RowHooks.Current.RequireUpdateWordProgress(id_word, "is_learned_flag");
+        }
+    }
+
+    public void UpdateWordsList()
+    {
+        var day = RowHooks.Current.RequireCurrentDay();
+        if (TryAppend(day.words_list_learned, out var list))
+        {
+            day.words_list_learned = list;
+            day.words_list_count++;
+            CommandDispatcher.SendEvent(WordLearnedEvent);
+        }
+    }
+
+    public void UpdatePverbsList()
+    {
+        var day = RowHooks.Current.RequireCurrentDay();
+        if (TryAppend(day.pverbs_list_learned, out var list))
+        {
+            day.pverbs_list_learned = list;
+            day.pverbs_list_count++;
+            CommandDispatcher.SendEvent(WordLearnedEvent);
+        }
+    }
+
+    public void UpdateIdiomsList()
+    {
+        var day = RowHooks.Current.RequireCurrentDay();
+        if (TryAppend(day.idioms_list_learned, out var list))
+        {
+            day.idioms_list_learned = list;
+            day.idioms_list_count++;
+            CommandDispatcher.SendEvent(WordLearnedEvent);
+        }
+    }
+
+    public void UpdateIrverbsList()
+    {
+        var day = RowHooks.Current.RequireCurrentDay();
+        if (TryAppend(day.irverbs_list_learned, out var list))
+        {
+            day.irverbs_list_learned = list;
+            day.irverbs_list_count++;
+            CommandDispatcher.SendEvent(WordLearnedEvent);
+        }
+    }
+
+    /// <summary>The list with this word's id and ", " appended; false when the id is already in it.</summary>
+    private bool TryAppend(string? list, out string appended)
+    {
+        list ??= "";
+        appended = list;
+        if (list.Split(ListSeparator, StringSplitOptions.RemoveEmptyEntries).Contains(id_word, StringComparer.Ordinal))
+        {
+            return false;
+        }
+        appended = list + id_word + ListSeparator;
+        return true;
+    }
+}
