@@ -108,4 +108,32 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(new Rect(barX + (100 * scale), barY + (120 * scale), 200 * scale, 100 * scale), shown);
         Assert.Equal(new Vector2(150, 1750), screen.ScreenToCanvas(new Vector2(shown.X + (shown.Width / 4), shown.Y + (shown.Height / 2))));
     }
+
+    [Fact]
+    public void Layout_controllers_run_children_first_each_frame_and_on_demand_for_a_subtree()
+    {
+        var journal = new List<string>();
+        var canvas = UiFixture.Canvas();
+        var list = new SceneObject("list", canvas);
+        list.AddComponent(new Recorder(journal));
+        var row = new SceneObject("row", list);
+        row.AddComponent(new Recorder(journal));
+        var hidden = new SceneObject("hidden", list);
+        hidden.AddComponent(new Recorder(journal));
+        hidden.SetActive(false);
+        var other = new SceneObject("other", canvas);
+        other.AddComponent(new Recorder(journal));
+
+        t.Host.Step();
+        Assert.Equal(["row", "list", "other"], journal);
+
+        journal.Clear();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(list.Transform);
+        Assert.Equal(["row", "list"], journal);
+    }
+
+    private sealed class Recorder(List<string> journal) : Behaviour, ILayoutController
+    {
+        public void RebuildLayout() => journal.Add(GameObject.Name);
+    }
 }
