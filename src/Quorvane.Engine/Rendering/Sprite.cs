@@ -23,8 +23,6 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
-
     /// <summary>Reads a PNG's header; null, with a log line, when the file is missing or not a PNG.</summary>
     public static Sprite? Load(string path)
     {
@@ -58,5 +56,5 @@ public sealed class Sprite
         return null;
     }
 
-    public override string ToString() => $"Sprite({Name} {Width}x{Height})";
+    public override string ToString() => $"Sprite({System.IO.Path.GetFileName(Path)} {Width}x{Height})";
 }

@@ -29,9 +29,6 @@ public sealed class EventSystem : IFrameSystem
 
     public void SetSelectedGameObject(SceneObject? obj) => selected = obj;
 
-    /// <summary>True while the pointer is held after going down on the canvas.</summary>
-    public bool IsPointerDown => press is not null;
-
     public void BeforeFrame(World world)
     {
         var input = world.Input;

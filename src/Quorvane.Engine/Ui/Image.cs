@@ -60,28 +60,12 @@ public sealed class Image : Graphic
         set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Keeps a sprite's proportions inside the rectangle.</summary>
-    public bool PreserveAspect { get; set; }
-
-    /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite is { } s)
-        {
-            Transform.SizeDelta = new Vector2(s.Width, s.Height);
-        }
-    }
-
     protected override void OnDraw(IRenderer renderer, Color color)
     {
         var rect = Transform.WorldRect;
         if (rect.Width <= 0 || rect.Height <= 0)
         {
             return;
-        }
-        if (Sprite is { } sprite && PreserveAspect)
-        {
-            rect = Fit(rect, sprite);
         }
         if (Type == ImageType.Filled && fillAmount < 1f)
         {
@@ -190,12 +174,4 @@ public sealed class Image : Graphic
     private static ReadOnlySpan<Vector2> CollectionsMarshalSpan(List<Vector2> list) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
 
     private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, Math.Max(0, r.Width - (2 * by)), Math.Max(0, r.Height - (2 * by)));
-
-    private static Rect Fit(Rect r, Sprite s)
-    {
-        var scale = Math.Min(r.Width / s.Width, r.Height / s.Height);
-        var w = s.Width * scale;
-        var h = s.Height * scale;
-        return new Rect(r.X + ((r.Width - w) / 2f), r.Y + ((r.Height - h) / 2f), w, h);
-    }
 }

@@ -69,12 +69,6 @@ public sealed class InputSimulator(HeadlessHost host)
         host.Step();
     }
 
-    public void PressKey(EditKey key)
-    {
-        Input.PressKey(key);
-        host.Step();
-    }
-
     /// <summary>The app loses the focus (another window comes to the front).</summary>
     public void LoseFocus()
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Quorvane.Engine.Tests.Ui;
 
 [Collection("World")]
@@ -64,7 +62,7 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
-    public void A_sprite_knows_its_size_from_the_file_and_an_image_can_take_it()
+    public void A_sprite_knows_its_size_from_the_file_header()
     {
         // The smallest valid PNG header: signature, IHDR length and type, 3 x 2 pixels.
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 3, 0, 0, 0, 2, 8, 6, 0, 0, 0];
@@ -72,10 +70,5 @@ public sealed class DrawingTests : IDisposable
         File.WriteAllBytes(file, png);
         var sprite = Sprite.Load(file)!;
         Assert.Equal((3, 2), (sprite.Width, sprite.Height));
-
-        var image = UiFixture.Box(UiFixture.Canvas(), "icon", 0, 0, 50, 50).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.SetNativeSize();
-        Assert.Equal(new Vector2(3, 2), image.Transform.SizeDelta);
     }
 }
