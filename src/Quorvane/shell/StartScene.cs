@@ -1,10 +1,9 @@
-using System.Numerics;
 using Quorvane.Engine;
 
 namespace Quorvane.Shell;
 
 /// <summary>The first scene: the app's name on a light background while the rest starts.</summary>
-public sealed class StartScene : Behaviour, IDrawable
+public static class StartScene
 {
     public const string Title = "Quorvane";
 
@@ -13,21 +12,21 @@ public sealed class StartScene : Behaviour, IDrawable
 
     public static void Build(Scene scene)
     {
-        var root = new SceneObject("StartScene");
-        root.Transform.StretchToParent();
-        root.AddComponent<StartScene>();
-    }
+        var root = new SceneObject("StartCanvas");
+        root.AddComponent<Canvas>();
+        root.World.Screen.BackgroundColor = Background;
 
-    protected override void Awake() => World.Screen.BackgroundColor = Background;
+        var background = new SceneObject("Background", root);
+        background.Transform.StretchToParent();
+        background.AddComponent<Image>().Color = Background;
 
-    public void Draw(IRenderer renderer)
-    {
-        var canvas = RectTransform.CanvasRect;
-        renderer.FillRect(canvas, Background);
-        const float size = 120f;
-        var face = new FontFace(FontFace.RobotoCondensed, Bold: true);
-        var measured = renderer.MeasureText(face, Title, size);
-        var topLeft = new Vector2((canvas.Width - measured.X) / 2f, (canvas.Height + measured.Y) / 2f);
-        renderer.DrawText(face, Title, topLeft, size, Brand);
+        var title = new SceneObject("Title", root);
+        title.Transform.StretchToParent();
+        var label = title.AddComponent<Label>();
+        label.Text = Title;
+        label.Font = new FontFace(FontFace.RobotoCondensed, Bold: true);
+        label.FontSize = 120f;
+        label.Color = Brand;
+        label.Alignment = TextAlignment.Center;
     }
 }
