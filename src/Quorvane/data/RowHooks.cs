@@ -36,11 +36,41 @@ internal sealed class RowHooks
     /// <summary>The latest calendar row at or before a day, or a new default day when there is none.</summary>
     public Func<double, DB_Item_Calendar>? ClosestDayBefore { get; set; }
 
+    /// <summary>The highest queue position among the user's words, at least 0 (the user-words worker).</summary>
+    public Func<int>? LastInQueuePriority { get; set; }
+
+    /// <summary>The app's current word type (the start-up singleton); unset, callers use their own type.</summary>
+    public Func<WordType>? CurrentWordType { get; set; }
+
+    /// <summary>The weekdays the user studies on (0 = Sunday ... 6 = Saturday).</summary>
+    public Func<IReadOnlyCollection<int>>? StudyDays { get; set; }
+
+    /// <summary>The daily target of a word type for the current lesson day (the targets).</summary>
+    public Func<WordType, int>? Target { get; set; }
+
+    /// <summary>The configured minimum daily target of a word type (the targets).</summary>
+    public Func<WordType, int>? MinTarget { get; set; }
+
+    /// <summary>The calendar worker that saves the current day after an answer.</summary>
+    public DBCalendarWorker? Calendar { get; set; }
+
     internal DateTime RequireLessonDay() =>
         (LessonDay ?? throw new InvalidOperationException("The lesson day is not set up.")).Invoke();
 
     internal DB_Item_Calendar RequireCurrentDay() =>
         (CurrentDay ?? throw new InvalidOperationException("The current calendar day is not set up.")).Invoke();
+
+    internal int RequireLastInQueuePriority() =>
+        (LastInQueuePriority ?? throw new InvalidOperationException("The user-words worker is not set up.")).Invoke();
+
+    internal IReadOnlyCollection<int> RequireStudyDays() =>
+        (StudyDays ?? throw new InvalidOperationException("The study days are not set up.")).Invoke();
+
+    internal int RequireTarget(WordType type) =>
+        (Target ?? throw new InvalidOperationException("The daily targets are not set up.")).Invoke(type);
+
+    internal int RequireMinTarget(WordType type) =>
+        (MinTarget ?? throw new InvalidOperationException("The minimum targets are not set up.")).Invoke(type);
 
     internal void RequireUpdateWordProgress(string idWord, string flag) =>
         (UpdateWordProgress ?? throw new InvalidOperationException("The current-progress worker is not set up.")).Invoke(idWord, flag);

@@ -45,6 +45,37 @@ public class WordsTable
         AppLog.Write(string.Format(CultureInfo.CurrentCulture, "UPATEWORD | date_learned | {0}", isLearned ? today : 0));
     }
 
+    /// <summary>
+    /// A row from a dictionary record; queued (<paramref name="add_inQueue"/>) rows go behind the
+    /// highest queue position in the table, others are out of the queue and skipped.
+    /// </summary>
+    public WordsTable(CategoryWord wrd, bool add_inQueue, bool customQueue)
+        : this(wrd, add_inQueue, customQueue, add_inQueue ? RowHooks.Current.RequireLastInQueuePriority() + 1 : -1)
+    {
+    }
+
+    /// <summary>As the public constructor, with the queue position given (a bulk change gives all its rows one).</summary>
+    internal WordsTable(CategoryWord wrd, bool add_inQueue, bool customQueue, int queuePosition)
+    {
+        ArgumentNullException.ThrowIfNull(wrd);
+        id_word = wrd.id_word;
+        type = wrd.type;
+        rating = wrd.id;
+        scores = wrd.scores;
+        category = wrd.category;
+        is_favor = wrd.is_favor;
+        date_added = wrd.date_added;
+        is_learned = wrd.is_learned;
+        is_repeated = wrd.is_repeated;
+        is_tested = wrd.is_tested;
+        coeff_digestion = (int)wrd.coeff_digestion;
+        difficult = Math.Clamp(wrd.difficult, 1f, 10f);
+        in_queue = add_inQueue ? queuePosition : -1;
+        is_skipped = !add_inQueue;
+        custom_queue = customQueue;
+        is_basic_word = true;
+    }
+
     [PrimaryKey, MaxLength(64)]
     public string id_word { get; set; } = "";
 

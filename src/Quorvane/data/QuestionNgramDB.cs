@@ -1,0 +1,7 @@
+namespace Quorvane.Data;
+
+/// <summary>One distinct n-gram of the n-gram table, read by a query.</summary>
+public class QuestionNgramDB
+{
+    public string ngram { get; set; } = "";
+}
