@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Globalization;
+using Quorvane.Core;
+using Quorvane.Engine;
+
+namespace Quorvane.Data;
+
+/// <summary>
+/// The rules of the day-in-row series: whether a study day is complete or at least started, and the
+/// daily check that ends a series when the last study day before today was not complete.
+/// </summary>
+public partial class DBCalendarWorker
+{
+    /// <summary>The word types switched on for learning, in enumeration order.</summary>
+    public List<WordType> GetActiveWordTypes()
+    {
+        var settings = new DBSettingsWorker(conn);
+        return [.. Enum.GetValues<WordType>().Where(t => !settings.getNotLearnFlag(t))];
+    }
+
+    /// <summary>
+    /// True when the day is not a study day, or when every active word type learned at least its
+    /// target that day. A past day is judged by the targets stored in its own row; a day without
+    /// stored targets by the current lesson day's targets.
+    /// </summary>
+    public bool AllWordsLearnedByDate(DateTime dateTime)
+    {
+        if (!IsStudyDay(dateTime))
+        {
+            return true;
+        }
+        var day = GetTargetDate(Utils.ConvertToUnixTimestamp(dateTime.Date));
+        var ownTargets = day is not null && (day.words_target + day.pverbs_target + day.idioms_target + day.irverbs_target) > 0;
+        var progress = new DBCurrentProgresWorker(conn);
+        var active = GetActiveWordTypes();
+        var passed = 0;
+        foreach (var type in active)
+        {
+            var n = progress.GetLearnedByDateByType(dateTime, type).Count;
+            var target = ownTargets ? TargetOf(day!, type) : RowHooks.Current.RequireTarget(type);
+            if (n < target)
+            {
+                AppLog.Write(string.Format(CultureInfo.InvariantCulture, "AllWordsLearnedByDate | FALSE | wordType: {0} | count: {1}", type, n));
+            }
+            else
+            {
+                AppLog.Write(string.Format(CultureInfo.InvariantCulture, "AllWordsLearnedByDate | TRUE++ | wordType: {0} | count: {1}", type, n));
+                passed++;
+            }
+        }
+        var complete = passed == active.Count;
+        AppLog.Write(string.Format(CultureInfo.InvariantCulture, "AllWordsLearnedByDate | Complete: {0}", complete));
+        return complete;
+    }
+
+    /// <summary>True when the day is not a study day, or when some active word type learned at least its minimum that day.</summary>
+    public bool MinWordsLearnedByDate(DateTime dateTime)
+    {
+        if (!IsStudyDay(dateTime))
+        {
+            return true;
+        }
+        var studyDays = string.Join(", ", RowHooks.Current.RequireStudyDays().Select(d => ((DayOfWeek)d).ToString()));
+        AppLog.Write(string.Format(CultureInfo.InvariantCulture, "MinWordsLearnedByDate | DayOfWeek: {0} | {1} | {2}", dateTime.DayOfWeek, studyDays, dateTime));
+        var progress = new DBCurrentProgresWorker(conn);
+        foreach (var type in GetActiveWordTypes())
+        {
+            var n = progress.GetLearnedByDateByType(dateTime, type).Count;
+            AppLog.Write(string.Format(CultureInfo.InvariantCulture, "MinWordsLearnedByDate | count: {0} | DayOfWeek: {1} | {2}", n, dateTime.DayOfWeek, dateTime.Date));
+            if (n >= RowHooks.Current.RequireMinTarget(type))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Frame-stepped: walks back from yesterday to the latest study day (one frame per day stepped
+    /// over, never before the oldest learned day) and sets the series to 0 when that day was not
+    /// complete. Today is never judged.
+    /// </summary>
+    public IEnumerator CheckForResetSeriesCounter()
+    {
+        var day = Today;
+        var oldest = new DBCurrentProgresWorker(conn).GetOldestLearnedWordDate();
+        while (true)
+        {
+            day = day.AddDays(-1);
+            if (day < oldest)
+            {
+                AppLog.Write(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | {0} | no older learned words", day));
+                yield break;
+            }
+            if (IsStudyDay(day))
+            {
+                if (!AllWordsLearnedByDate(day))
+                {
+                    AppLog.Write("CheckSeriesCounter | else | SET 0");
+                    new DBSettingsWorker(conn).DayInRowCount = 0;
+                }
+                yield break;
+            }
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    private static bool IsStudyDay(DateTime date) => RowHooks.Current.RequireStudyDays().Contains((int)date.DayOfWeek);
+
+    private static int TargetOf(DB_Item_Calendar day, WordType type) => type switch
+    {
+        WordType.word => day.words_target,
+        WordType.pverb => day.pverbs_target,
+        WordType.idiom => day.idioms_target,
+        WordType.irverb => day.irverbs_target,
+        _ => 0,
+    };
+}
