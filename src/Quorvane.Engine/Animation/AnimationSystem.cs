@@ -1,0 +1,84 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// The frame's animation step (step 6, after LateUpdate): advances every running tween, in the
+/// order they were started (so a later tween of the same value wins), then the clips of every
+/// active animation component. Tweens started during the step run from the next frame on.
+/// </summary>
+public sealed class AnimationSystem : IFrameSystem
+{
+    private readonly List<Tween> tweens = [];
+    private readonly List<Animation> players = [];
+
+    public int Order => 0;
+
+    /// <summary>The running world's animation system, added on first use.</summary>
+    public static AnimationSystem For(World world)
+    {
+        var system = world.GetSystem<AnimationSystem>();
+        if (system is null)
+        {
+            system = new AnimationSystem();
+            world.AddSystem(system);
+        }
+        return system;
+    }
+
+    /// <summary>Tweens still running.</summary>
+    public IReadOnlyList<Tween> Tweens => tweens;
+
+    internal void Add(Tween tween) => tweens.Add(tween);
+
+    internal void Add(Animation player) => players.Add(player);
+
+    public void Animate(World world)
+    {
+        var scaled = world.Clock.DeltaTime;
+        var real = world.Clock.UnscaledDeltaTime;
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsActive || t.Owned)
+            {
+                continue;
+            }
+            try
+            {
+                t.Advance(t.IgnoreTimeScale ? real : scaled);
+            }
+            catch (Exception e)
+            {
+                world.Log.Error($"AnimationSystem | Tween on {Describe(t.Target)} | {e}");
+                t.Kill();
+            }
+        }
+        tweens.RemoveAll(static t => !t.IsActive || t.Owned);
+
+        for (var i = 0; i < players.Count; i++)
+        {
+            var p = players[i];
+            if (p.IsDestroyed || !p.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                p.Advance(scaled);
+            }
+            catch (Exception e)
+            {
+                world.Log.Error($"AnimationSystem | Animation on {p.GameObject.Name} | {e}");
+            }
+        }
+        players.RemoveAll(static p => p.IsDestroyed);
+    }
+
+    private static string Describe(object? target) => target switch
+    {
+        Component { IsAttached: true } c => c.GameObject.Name,
+        SceneObject o => o.Name,
+        null => "nothing",
+        _ => target.GetType().Name,
+    };
+}

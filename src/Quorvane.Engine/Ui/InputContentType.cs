@@ -1,0 +1,8 @@
+namespace Quorvane.Engine;
+
+/// <summary>What an input field shows: its text, or one "*" per character.</summary>
+public enum InputContentType
+{
+    Standard,
+    Password,
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// A filled polygon through points in the rectangle's own units from its lower-left corner; it
+/// may be concave (it is cut into triangles) but must not cross itself.
+/// </summary>
+public sealed class Polygon : Graphic
+{
+    private Vector2[] points = [];
+    private int[]? triangles;
+
+    public Polygon() => RaycastTarget = false;
+
+    public IReadOnlyList<Vector2> Points
+    {
+        get => points;
+        set
+        {
+            points = value is null ? [] : [.. value];
+            triangles = null;
+        }
+    }
+
+    protected override void OnDraw(IRenderer renderer, Color color)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+        triangles ??= ShapeMath.Triangulate(points);
+        var canvas = ShapeMath.ToCanvas(Transform, points);
+        Span<Vector2> tri = stackalloc Vector2[3];
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            tri[0] = canvas[triangles[i]];
+            tri[1] = canvas[triangles[i + 1]];
+            tri[2] = canvas[triangles[i + 2]];
+            renderer.FillFan(tri, color);
+        }
+    }
+}
