@@ -1,0 +1,130 @@
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engine;
+using SQLite;
+
+namespace Quorvane.Tests.Data;
+
+/// <summary>
+/// A copy of the shipped database (real content, empty user tables) in a temporary folder with the
+/// learning workers over one connection, a fake clock in a zone with daylight saving, a captured
+/// log, and the start-up state the workers read (lesson day, current day, study days, targets).
+/// Outside a world these are shared by the process, so tests using it run in the "World" collection.
+/// </summary>
+internal sealed class ProgressFixture : IDisposable
+{
+    private readonly DirectoryInfo dir;
+    private readonly List<IDisposable> scopes = [];
+
+    public ProgressFixture(DateTime now)
+    {
+        dir = Directory.CreateTempSubdirectory("quorvane-progress-");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "WordsDB.db3"), Path.Combine(dir.FullName, "WordsDB.db3"));
+        Clock = new SettableClock(TestClocks.Berlin);
+        SetNow(now);
+        scopes.Add(AppClock.Use(Clock));
+        scopes.Add(AppLog.Use(Log));
+        Conn = new SQLiteConnection(Path.Combine(dir.FullName, "WordsDB.db3"), storeDateTimeAsTicks: true);
+        Settings = new DBSettingsWorker(Conn);
+        Pw = new DBCurrentProgresWorker(Conn);
+        Dw = new DBDynamicWordsWorker(Conn);
+        Cw = new DBCalendarWorker(Conn);
+        LessonDay = now.Date;
+        CurrentDay = new DB_Item_Calendar();
+        var hooks = RowHooks.Current;
+        hooks.LessonDay = () => LessonDay;
+        hooks.CurrentDay = () => CurrentDay;
+        hooks.StudyDays = () => StudyDays;
+        hooks.Target = t => Targets.GetValueOrDefault(t);
+        hooks.MinTarget = t => MinTargets.GetValueOrDefault(t, 1);
+        hooks.CurrentWordType = () => CurrentWordType;
+    }
+
+    public SettableClock Clock { get; }
+
+    public EngineLog Log { get; } = new(filePath: null, toConsole: false);
+
+    public SQLiteConnection Conn { get; }
+
+    public DBSettingsWorker Settings { get; }
+
+    public DBCurrentProgresWorker Pw { get; }
+
+    public DBDynamicWordsWorker Dw { get; }
+
+    public DBCalendarWorker Cw { get; }
+
+    public DateTime LessonDay { get; set; }
+
+    public DB_Item_Calendar CurrentDay { get; set; }
+
+    public int[] StudyDays { get; set; } = [0, 1, 2, 3, 4, 5, 6];
+
+    public Dictionary<WordType, int> Targets { get; } = [];
+
+    public Dictionary<WordType, int> MinTargets { get; } = [];
+
+    public WordType CurrentWordType { get; set; } = WordType.word;
+
+    public static double Stamp(DateTime day) => Utils.ConvertToUnixTimestamp(day);
+
+    /// <summary>Moves the clock to <paramref name="local"/> (wall-clock time of the test zone).</summary>
+    public void SetNow(DateTime local) =>
+        Clock.UtcNow = new DateTimeOffset(local, TestClocks.Berlin.GetUtcOffset(local)).ToUniversalTime();
+
+    /// <summary>The id of the content word with that order number.</summary>
+    public string WordId(int id) => Conn.ExecuteScalar<string>("SELECT id_word FROM BaseWordsTable WHERE id = ?", id);
+
+    public DB_Item_BaseWords ContentWord(int id) =>
+        Conn.Query<DB_Item_BaseWords>("SELECT * FROM BaseWordsTable WHERE id = ?", id).Single();
+
+    /// <summary>A word in learning with both of its rows; <paramref name="set"/> adjusts the user row first.</summary>
+    public string AddLearning(int id, double dateAdded, string type = "word", Action<WordsTable>? set = null, Action<DB_Item_CurrentProgressWord>? setProgress = null)
+    {
+        var idWord = type == "word" ? WordId(id) : type + id;
+        var row = new WordsTable { id_word = idWord, type = type, in_queue = -1, difficult = 1, date_added = dateAdded, scores = 5 };
+        set?.Invoke(row);
+        Conn.InsertOrReplace(row);
+        var progress = new DB_Item_CurrentProgressWord { id_word = idWord, type = type, exercise_1_done = true, date_added = dateAdded };
+        setProgress?.Invoke(progress);
+        Conn.InsertOrReplace(progress);
+        return idWord;
+    }
+
+    /// <summary>A learned word of the type on <paramref name="day"/>, in both tables.</summary>
+    public string AddLearned(string type, DateTime day, int n) => AddLearning(1000 + n, Stamp(day), type, w =>
+    {
+        w.is_learned = true;
+        w.date_learned = Stamp(day);
+        w.scores = 100;
+    }, p =>
+    {
+        p.is_learned_flag = true;
+        p.date_learned = Stamp(day);
+    });
+
+    public DB_Item_CurrentProgressWord? Progress(string idWord) => Conn.Find<DB_Item_CurrentProgressWord>(idWord);
+
+    public WordsTable? UserRow(string idWord) => Conn.Find<WordsTable>(idWord);
+
+    public bool Logged(string line) => Log.RecentLines.Any(l => l.Contains(line, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        var hooks = RowHooks.Current;
+        hooks.LessonDay = null;
+        hooks.CurrentDay = null;
+        hooks.StudyDays = null;
+        hooks.Target = null;
+        hooks.MinTarget = null;
+        hooks.CurrentWordType = null;
+        hooks.UpdateWordProgress = null;
+        hooks.LastInQueuePriority = null;
+        hooks.ClosestDayBefore = null;
+        hooks.Calendar = null;
+        Conn.Dispose();
+        scopes.ForEach(s => s.Dispose());
+        Log.Dispose();
+        dir.Delete(recursive: true);
+    }
+}
