@@ -44,6 +44,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Background of the chosen option in the open list.</summary>
     public Color SelectedItemColor { get; set; } = Color.FromHex("EEEEEE");
 
+    public Color BorderColor { get; set; } = Color.FromHex("B2B2B2");
+
     /// <summary>Colour of the shade behind the open list.</summary>
     public Color BlockerColor { get; set; } = Color.Clear;
 
@@ -165,6 +167,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
                 label.Font = CaptionText.Font;
             }
         }
+        // A thin border keeps the open list apart from whatever it covers.
+        var border = new SceneObject("Border", list).AddComponent<Image>();
+        border.Transform.StretchToParent();
+        border.OutlineWidth = 2;
+        border.Color = BorderColor;
+        border.RaycastTarget = false;
         LayoutRebuilder.ForceRebuildLayoutImmediate(lt);
     }
 
