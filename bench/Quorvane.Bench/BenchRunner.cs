@@ -14,6 +14,7 @@ public static class BenchRunner
         ["frames"] = FrameBench.Run,
         ["ui"] = UiBench.Run,
         ["settings"] = SettingsBench.Run,
+        ["answer"] = AnswerBench.Run,
     };
 
     public static int Run(string[] args)

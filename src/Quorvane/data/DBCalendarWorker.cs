@@ -274,30 +274,28 @@ public partial class DBCalendarWorker
         }
         var hooks = RowHooks.Current;
         var calendar = hooks.Calendar ?? throw new InvalidOperationException("The calendar worker is not set up.");
-        var stored = calendar.GetTargetDate(Utils.ConvertToUnixTimestamp(hooks.RequireLessonDay().Date));
-        if (stored is null)
+        if (LearnedListColumn(word.type) is not { } listColumn)
+        {
+            return;
+        }
+        // Only the stored day's list of the word's type is needed: one column rather than the whole
+        // row, because every answer of a lesson passes through here.
+        var storedList = calendar.conn.ExecuteScalarDefValue<string?>(
+            "SELECT COALESCE(" + listColumn + ", '') FROM Calendar WHERE date = ?",
+            null,
+            Utils.ConvertToUnixTimestamp(hooks.RequireLessonDay().Date));
+        if (storedList is null)
         {
             return;
         }
         var day = hooks.RequireCurrentDay();
-        string? storedList, dayList;
-        switch (word.type)
+        var dayList = word.type switch
         {
-            case "word":
-                (storedList, dayList) = (stored.words_list_learned, day.words_list_learned);
-                break;
-            case "pverb":
-                (storedList, dayList) = (stored.pverbs_list_learned, day.pverbs_list_learned);
-                break;
-            case "idiom":
-                (storedList, dayList) = (stored.idioms_list_learned, day.idioms_list_learned);
-                break;
-            case "irverb":
-                (storedList, dayList) = (stored.irverbs_list_learned, day.irverbs_list_learned);
-                break;
-            default:
-                return;
-        }
+            "word" => day.words_list_learned,
+            "pverb" => day.pverbs_list_learned,
+            "idiom" => day.idioms_list_learned,
+            _ => day.irverbs_list_learned,
+        };
         if (ListHolds(storedList, word.id_word) || !ListHolds(dayList, word.id_word))
         {
             return;
@@ -354,6 +352,15 @@ public partial class DBCalendarWorker
     };
 
     private static string TargetColumn(WordType type) => TargetColumnOrNull(type) ?? "words_target";
+
+    private static string? LearnedListColumn(string type) => type switch
+    {
+        "word" => "words_list_learned",
+        "pverb" => "pverbs_list_learned",
+        "idiom" => "idioms_list_learned",
+        "irverb" => "irverbs_list_learned",
+        _ => null,
+    };
 
     private static string? CountColumn(WordType type) => type switch
     {
