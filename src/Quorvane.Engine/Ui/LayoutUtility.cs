@@ -22,7 +22,7 @@ public static class LayoutUtility
         }
         else if (o.GetComponent<Label>() is { Enabled: true } label)
         {
-            preferred = axis == 0 ? label.PreferredWidth : label.PreferredHeight;
+            preferred = TextSize(label, axis);
         }
         if (o.GetComponent<LayoutElement>() is { Enabled: true } e)
         {
@@ -34,6 +34,36 @@ public static class LayoutUtility
     }
 
     private static float Pick(float given, float own) => given >= 0 ? given : own;
+
+    /// <summary>
+    /// A label's preferred width or height, measured again only when something it depends on
+    /// changed: a layout step asks for the same text many times (every group up the tree).
+    /// </summary>
+    private static float TextSize(Label label, int axis)
+    {
+        var key = new TextKey(label.Text, label.Font, label.FontStyle, label.FontSize, label.RichText, label.LineSpacing,
+            label.WordWrapping ? label.Transform.Rect.Width : float.PositiveInfinity);
+        if (!Measured.TryGetValue(label, out var entry) || entry.Key != key)
+        {
+            entry = new TextEntry(key, float.NaN, float.NaN);
+        }
+        if (axis == 0 && float.IsNaN(entry.Width))
+        {
+            entry = entry with { Width = label.PreferredWidth };
+        }
+        else if (axis == 1 && float.IsNaN(entry.Height))
+        {
+            entry = entry with { Height = label.PreferredHeight };
+        }
+        Measured.AddOrUpdate(label, entry);
+        return axis == 0 ? entry.Width : entry.Height;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, TextEntry> Measured = [];
+
+    private readonly record struct TextKey(string Text, FontFace Font, FontStyle Style, float Size, bool Rich, float Spacing, float WrapWidth);
+
+    private sealed record TextEntry(TextKey Key, float Width, float Height);
 
     /// <summary>Whether a layout group above places this child: active, and not set to ignore layout.</summary>
     internal static bool TakesPart(SceneObject child) =>
