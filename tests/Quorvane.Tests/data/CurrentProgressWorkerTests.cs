@@ -50,6 +50,29 @@ public sealed class CurrentProgressWorkerTests : IDisposable
     }
 
     [Fact]
+    public void A_word_row_reaching_100_points_writes_its_stage_through_the_worker()
+    {
+        f.LessonDay = new DateTime(2024, 5, 15);
+        var id = f.AddLearning(1, Stamp(f.LessonDay));
+        var word = f.UserRow(id)!;
+
+        word.Scores = 100;
+
+        Assert.True(f.Progress(id)!.is_learned_flag);
+        Assert.Equal(Stamp(new DateTime(2024, 5, 20)), f.Progress(id)!.date_finalize);
+        Assert.Equal(id + ", ", f.CurrentDay.words_list_learned);
+    }
+
+    [Fact]
+    public void The_oldest_learned_day_falls_back_to_today_when_the_table_cannot_be_read()
+    {
+        f.Conn.Execute("DROP TABLE CurrentProgress");
+
+        Assert.Equal(new DateTime(2024, 5, 14), f.Pw.GetOldestLearnedWordDate());
+        Assert.True(f.Logged("GetOldestLearnedWordDate"));
+    }
+
+    [Fact]
     public void Repeat_flags_set_only_their_flag_and_the_month_test_stamps_the_lesson_day()
     {
         f.LessonDay = new DateTime(2024, 5, 16);
