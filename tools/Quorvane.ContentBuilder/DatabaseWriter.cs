@@ -9,6 +9,10 @@ internal static class DatabaseWriter
     public const string WordsDb = "WordsDB.db3";
     public const string LockitDb = "Lockit.db3";
     public const string StatisticsDb = "Statistics.db3";
+    public const string TransferDb = "TransferDB.db3";
+
+    /// <summary>The learner's tables that a progress copy carries; the transfer template holds them, empty.</summary>
+    private static readonly string[] TransferTables = ["Calendar", "CurrentProgress", "SettingsValues", "WordsTable"];
 
     /// <summary>Optional schema of the learner's tables, kept next to the sources so it ships empty in the database.</summary>
     public const string UserTablesFile = "user_tables.sql";
@@ -26,6 +30,7 @@ internal static class DatabaseWriter
                 CreateAndFill(db, table, primaryKey: table.Columns[0] == "id_word" ? "id_word" : null);
             }
             db.Execute(QuestionTableSql);
+            db.Execute(DialogTableSql);
             if (File.Exists(userTables))
             {
                 foreach (var statement in File.ReadAllText(userTables).Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
@@ -38,6 +43,24 @@ internal static class DatabaseWriter
                 db.Execute(sql);
             }
         });
+        Write(Path.Combine(outFolder, NgramWriter.NgramsDb), db => NgramWriter.Fill(db, content));
+        if (File.Exists(userTables))
+        {
+            Write(Path.Combine(outFolder, TransferDb), db =>
+            {
+                foreach (var statement in File.ReadAllText(userTables).Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                {
+                    db.Execute(statement);
+                }
+                foreach (var table in db.QueryScalars<string>("SELECT name FROM sqlite_master WHERE type = 'table'"))
+                {
+                    if (!TransferTables.Contains(table, StringComparer.Ordinal))
+                    {
+                        db.Execute($"DROP TABLE \"{table}\"");
+                    }
+                }
+            });
+        }
         Write(Path.Combine(outFolder, LockitDb), db => CreateAndFill(db, content.Strings, primaryKey: "str_key"));
         Write(Path.Combine(outFolder, StatisticsDb), db =>
         {
@@ -58,6 +81,11 @@ internal static class DatabaseWriter
         "transcription varchar(64), part_of_speach varchar(64), category varchar(128), question_en varchar(64), sentence_en varchar(256), " +
         "question_ru varchar(64), question_es varchar(64), question_pt varchar(64), question_de varchar(64), question_fr varchar(64), " +
         "sentence_ru varchar(256), sentence_es varchar(256), sentence_pt varchar(256), sentence_de varchar(256), sentence_fr varchar(256))";
+
+    /// <summary>The dialogue table, with the columns of the app's dialogue row; it ships empty and keeps what the first install brought.</summary>
+    private const string DialogTableSql =
+        "CREATE TABLE DialogsTable (number integer, id varchar, step integer, avatar varchar, color varchar, role varchar, " +
+        "di_en varchar, di_ru varchar, di_es varchar, di_pt varchar, var_ru varchar, var_es varchar, var_en varchar, var_pt varchar)";
 
     private static void CreateAndFill(SQLiteConnection db, TableRows table, string? primaryKey)
     {
