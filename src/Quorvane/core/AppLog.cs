@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvane.Engine;
 
 namespace Quorvane.Core;
@@ -10,12 +11,30 @@ public static class AppLog
 {
     private static readonly AsyncLocal<EngineLog?> scoped = new();
     private static readonly EngineLog quiet = new(filePath: null, toConsole: false);
+    private static readonly ConditionalWeakTable<EngineLog, object> switchedOff = new();
 
     public static EngineLog Current => scoped.Value ?? World.Current?.Log ?? quiet;
 
-    public static void Write(string line) => Current.Write(line);
+    public static void Write(string line)
+    {
+        if (!IsOff(Current))
+        {
+            Current.Write(line);
+        }
+    }
 
-    public static void Error(string line) => Current.Error(line);
+    public static void Error(string line)
+    {
+        if (!IsOff(Current))
+        {
+            Current.Error(line);
+        }
+    }
+
+    /// <summary>No line of the app reaches the current log any more (the log of the running world, for its whole run).</summary>
+    public static void SwitchOff() => switchedOff.AddOrUpdate(Current, switchedOff);
+
+    private static bool IsOff(EngineLog log) => switchedOff.TryGetValue(log, out _);
 
     /// <summary>Sends lines to <paramref name="log"/> until the returned scope is disposed.</summary>
     public static IDisposable Use(EngineLog log)
