@@ -15,6 +15,7 @@ internal sealed class ProgressFixture : IDisposable
 {
     private readonly DirectoryInfo dir;
     private readonly List<IDisposable> scopes = [];
+    private readonly Action restoreHooks;
 
     public ProgressFixture(DateTime now)
     {
@@ -24,6 +25,7 @@ internal sealed class ProgressFixture : IDisposable
         SetNow(now);
         scopes.Add(AppClock.Use(Clock));
         scopes.Add(AppLog.Use(Log));
+        restoreHooks = SnapshotHooks();
         Conn = new SQLiteConnection(Path.Combine(dir.FullName, "WordsDB.db3"), storeDateTimeAsTicks: true);
         Settings = new DBSettingsWorker(Conn);
         Pw = new DBCurrentProgresWorker(Conn);
@@ -111,20 +113,23 @@ internal sealed class ProgressFixture : IDisposable
 
     public void Dispose()
     {
-        var hooks = RowHooks.Current;
-        hooks.LessonDay = null;
-        hooks.CurrentDay = null;
-        hooks.StudyDays = null;
-        hooks.Target = null;
-        hooks.MinTarget = null;
-        hooks.CurrentWordType = null;
-        hooks.UpdateWordProgress = null;
-        hooks.LastInQueuePriority = null;
-        hooks.ClosestDayBefore = null;
-        hooks.Calendar = null;
+        restoreHooks();
         Conn.Dispose();
         scopes.ForEach(s => s.Dispose());
         Log.Dispose();
         dir.Delete(recursive: true);
+    }
+
+    /// <summary>The hooks as they are now, to be put back when the fixture ends.</summary>
+    private static Action SnapshotHooks()
+    {
+        var h = RowHooks.Current;
+        var (lessonDay, currentDay, studyDays, target, minTarget, wordType) = (h.LessonDay, h.CurrentDay, h.StudyDays, h.Target, h.MinTarget, h.CurrentWordType);
+        var (progress, queue, closest, calendar, summary) = (h.UpdateWordProgress, h.LastInQueuePriority, h.ClosestDayBefore, h.Calendar, h.SummaryTarget);
+        return () =>
+        {
+            (h.LessonDay, h.CurrentDay, h.StudyDays, h.Target, h.MinTarget, h.CurrentWordType) = (lessonDay, currentDay, studyDays, target, minTarget, wordType);
+            (h.UpdateWordProgress, h.LastInQueuePriority, h.ClosestDayBefore, h.Calendar, h.SummaryTarget) = (progress, queue, closest, calendar, summary);
+        };
     }
 }
