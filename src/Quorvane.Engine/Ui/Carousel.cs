@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// A horizontal scroll view that rests on whole panels: the active children of
-/// <see cref="Content"/>, each as wide as the viewport, side by side. A drag moves the panels
-/// (with a pull against it past the first and the last); on release the carousel picks the
-/// panel nearest to where the content stands and glides there. It starts on
-/// <see cref="StartingPanel"/>; <see cref="GoToPanel"/> moves it from code. Whenever the target
-/// panel changes, <see cref="OnPanelChanged"/> hears the new target once; <see cref="CurrentPanel"/>
-/// follows when the glide arrives. Runs in real time.
+/// A scroll view that rests on whole panels: the active children of <see cref="Content"/>, each
+/// the viewport's size, side by side from the left (or, <see cref="Vertical"/>, one under another
+/// from the top). A drag moves the panels (with a pull against it past the first and the last);
+/// on release the carousel picks the panel nearest to where the content stands and glides
+/// there. It starts on <see cref="StartingPanel"/>; <see cref="GoToPanel"/> moves it from code.
+/// Whenever the target panel changes, <see cref="OnPanelChanged"/> hears the new target once;
+/// <see cref="CurrentPanel"/> follows when the glide arrives. Runs in real time.
 /// </summary>
 public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, ILayoutController
 {
@@ -17,8 +17,8 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
     private int startingPanel;
     private bool started;
     private bool dragging;
-    private float pointerStartX;
-    private float contentStartX;
+    private float pointerStart;
+    private float scrollStart;
     private float velocity;
 
     public RectTransform? Content { get; set; }
@@ -33,6 +33,9 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
             EnsureMask();
         }
     }
+
+    /// <summary>Panels one under another, dragged up and down.</summary>
+    public bool Vertical { get; set; }
 
     /// <summary>Seconds the glide to a panel takes, about.</summary>
     public float SnapTime { get; set; } = 0.15f;
@@ -64,7 +67,8 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
     /// <summary>Called with the new target panel's index.</summary>
     public UiEvent<int> OnPanelChanged { get; } = new();
 
-    public float PanelWidth => Viewport.Rect.Width;
+    /// <summary>The viewport's width (its height when vertical): the distance from one panel to the next.</summary>
+    public float PanelSize => Vertical ? Viewport.Rect.Height : Viewport.Rect.Width;
 
     public void GoToPanel(int index)
     {
@@ -89,8 +93,8 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         }
         dragging = true;
         velocity = 0f;
-        pointerStartX = data.Position.X;
-        contentStartX = Content.AnchoredPosition.X;
+        pointerStart = Vertical ? data.Position.Y : data.Position.X;
+        scrollStart = Scroll;
     }
 
     public void OnDrag(PointerEventData data)
@@ -99,18 +103,19 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         {
             return;
         }
-        var x = contentStartX + ScrollMath.ToLocal(Content, new Vector2(data.Position.X - pointerStartX, 0)).X;
-        var first = 0f;
-        var last = -(Math.Max(1, PanelCount) - 1) * PanelWidth;
-        if (x > first)
+        var moved = ScrollMath.ToLocal(Content, Vector2.One * ((Vertical ? data.Position.Y : data.Position.X) - pointerStart));
+        // Dragging left (or up) brings the later panels in.
+        var s = scrollStart + (Vertical ? moved.Y : -moved.X);
+        var last = (Math.Max(1, PanelCount) - 1) * PanelSize;
+        if (s < 0f)
         {
-            x = first + ScrollMath.RubberDelta(x - first, PanelWidth);
+            s = ScrollMath.RubberDelta(s, PanelSize);
         }
-        else if (x < last)
+        else if (s > last)
         {
-            x = last + ScrollMath.RubberDelta(x - last, PanelWidth);
+            s = last + ScrollMath.RubberDelta(s - last, PanelSize);
         }
-        Content.AnchoredPosition = Content.AnchoredPosition with { X = x };
+        Scroll = s;
     }
 
     public void OnEndDrag(PointerEventData data)
@@ -120,9 +125,8 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
             return;
         }
         dragging = false;
-        var width = PanelWidth;
-        var nearest = width <= 0 ? 0 : (int)MathF.Round(-Content.AnchoredPosition.X / width);
-        GoToPanel(nearest);
+        var size = PanelSize;
+        GoToPanel(size <= 0 ? 0 : (int)MathF.Round(Scroll / size));
     }
 
     /// <summary>Puts the panels side by side, each the viewport's size, and the content around them.</summary>
@@ -133,19 +137,40 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
             return;
         }
         var panels = Panels();
-        var width = PanelWidth;
-        Content.AnchorMin = Content.AnchorMin with { X = 0 };
-        Content.AnchorMax = Content.AnchorMax with { X = 0 };
-        Content.Pivot = Content.Pivot with { X = 0 };
-        Content.SizeDelta = Content.SizeDelta with { X = width * panels.Count };
+        var size = PanelSize;
+        if (Vertical)
+        {
+            Content.AnchorMin = Content.AnchorMin with { Y = 1 };
+            Content.AnchorMax = Content.AnchorMax with { Y = 1 };
+            Content.Pivot = Content.Pivot with { Y = 1 };
+            Content.SizeDelta = Content.SizeDelta with { Y = size * panels.Count };
+        }
+        else
+        {
+            Content.AnchorMin = Content.AnchorMin with { X = 0 };
+            Content.AnchorMax = Content.AnchorMax with { X = 0 };
+            Content.Pivot = Content.Pivot with { X = 0 };
+            Content.SizeDelta = Content.SizeDelta with { X = size * panels.Count };
+        }
         for (var i = 0; i < panels.Count; i++)
         {
             var p = panels[i];
-            p.AnchorMin = new Vector2(0, 0);
-            p.AnchorMax = new Vector2(0, 1);
-            p.Pivot = new Vector2(0, 0.5f);
-            p.SizeDelta = new Vector2(width, 0);
-            p.AnchoredPosition = new Vector2(i * width, 0);
+            if (Vertical)
+            {
+                p.AnchorMin = new Vector2(0, 1);
+                p.AnchorMax = new Vector2(1, 1);
+                p.Pivot = new Vector2(0.5f, 1);
+                p.SizeDelta = new Vector2(0, size);
+                p.AnchoredPosition = new Vector2(0, -i * size);
+            }
+            else
+            {
+                p.AnchorMin = new Vector2(0, 0);
+                p.AnchorMax = new Vector2(0, 1);
+                p.Pivot = new Vector2(0, 0.5f);
+                p.SizeDelta = new Vector2(size, 0);
+                p.AnchoredPosition = new Vector2(i * size, 0);
+            }
         }
     }
 
@@ -174,21 +199,21 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         {
             return;
         }
-        var targetX = -TargetPanel * PanelWidth;
-        var x = Content.AnchoredPosition.X;
-        if (x == targetX)
+        var target = TargetPanel * PanelSize;
+        var s = Scroll;
+        if (s == target)
         {
             CurrentPanel = TargetPanel;
             return;
         }
-        x = ScrollMath.SmoothDamp(x, targetX, ref velocity, SnapTime, World.Clock.UnscaledDeltaTime);
-        if (MathF.Abs(x - targetX) < 0.5f)
+        s = ScrollMath.SmoothDamp(s, target, ref velocity, SnapTime, World.Clock.UnscaledDeltaTime);
+        if (MathF.Abs(s - target) < 0.5f)
         {
-            x = targetX;
+            s = target;
             velocity = 0f;
             CurrentPanel = TargetPanel;
         }
-        Content.AnchoredPosition = Content.AnchoredPosition with { X = x };
+        Scroll = s;
     }
 
     private void SetTarget(int index)
@@ -209,7 +234,20 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         velocity = 0f;
         if (Content is not null)
         {
-            Content.AnchoredPosition = Content.AnchoredPosition with { X = -index * PanelWidth };
+            Scroll = index * PanelSize;
+        }
+    }
+
+    /// <summary>How far the panels have moved from the first one's place, in the content's units.</summary>
+    private float Scroll
+    {
+        get => Content is null ? 0f : Vertical ? Content.AnchoredPosition.Y : -Content.AnchoredPosition.X;
+        set
+        {
+            if (Content is not null)
+            {
+                Content.AnchoredPosition = Vertical ? Content.AnchoredPosition with { Y = value } : Content.AnchoredPosition with { X = -value };
+            }
         }
     }
 

@@ -82,14 +82,15 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(10f, values[^1]);
     }
 
-    private Carousel Carousel(int panels, List<int> events)
+    private Carousel Carousel(int panels, List<int> events, bool vertical = false)
     {
         var canvas = UiFixture.Canvas();
         var o = UiFixture.Box(canvas, "carousel", 100, 500, 800, 400);
         var carousel = o.AddComponent<Carousel>();
+        carousel.Vertical = vertical;
         var content = new SceneObject("Content", o).Transform;
-        content.AnchorMin = Vector2.Zero;
-        content.AnchorMax = new Vector2(0, 1);
+        content.AnchorMin = vertical ? new Vector2(0, 1) : Vector2.Zero;
+        content.AnchorMax = vertical ? Vector2.One : new Vector2(0, 1);
         content.SizeDelta = Vector2.Zero;
         carousel.Content = content;
         for (var i = 0; i < panels; i++)
@@ -120,6 +121,20 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(heard, events);
         Assert.Equal(panel, carousel.TargetPanel);
         Assert.Equal(new Rect(100, 500, 800, 400), carousel.Content!.GetChild(panel).WorldRect);
+    }
+
+    [Fact]
+    public void A_vertical_carousel_stacks_its_panels_from_the_top_and_snaps_on_an_upward_drag()
+    {
+        var events = new List<int>();
+        var carousel = Carousel(3, events, vertical: true);
+        t.Host.Step();
+        Assert.Equal(new Rect(100, 500, 800, 400), carousel.Content!.GetChild(0).WorldRect);
+
+        input.Drag(new Vector2(500, 600), new Vector2(500, 850), frames: 10);
+        Assert.True(t.Host.StepUntil(() => carousel.CurrentPanel == 1, 120));
+        Assert.Equal([1], events);
+        Assert.Equal(new Rect(100, 500, 800, 400), carousel.Content.GetChild(1).WorldRect);
     }
 
     [Fact]
