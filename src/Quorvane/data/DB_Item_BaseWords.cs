@@ -9,7 +9,7 @@ namespace Quorvane.Data;
 /// source lacks keep their initial values. Two rows are equal when their ids are.
 /// </summary>
 [Table("BaseWordsTable")]
-public class DB_Item_BaseWords : IEquatable<DB_Item_BaseWords>
+public class DB_Item_BaseWords : IEquatable<DB_Item_BaseWords>, ITranslatedRow
 {
     private const string Placeholder = "{.....}";
 
@@ -96,44 +96,10 @@ public class DB_Item_BaseWords : IEquatable<DB_Item_BaseWords>
     public WordType wordType { get; set; } = WordType.word;
 
     /// <summary>The translation in a language ("ru", "en", "es", "pt", "fr", "de"); the empty text for any other code.</summary>
-    public string questionLang(string lang) => lang switch
-    {
-        "ru" => question_ru,
-        "en" => question_en,
-        "es" => question_es,
-        "pt" => question_pt,
-        "fr" => question_fr,
-        "de" => question_de,
-        _ => null,
-    } ?? "";
+    public string questionLang(string lang) => TranslatedRows.Get(this, lang);
 
     /// <summary>Sets the translation of a language code; another code changes nothing.</summary>
-    public void setText(string dir, string text)
-    {
-        switch (dir)
-        {
-            case "ru":
-                question_ru = text;
-                break;
-            case "en":
-                question_en = text;
-                break;
-            case "es":
-                question_es = text;
-                break;
-            case "pt":
-                question_pt = text;
-                break;
-            case "de":
-                question_de = text;
-                break;
-            case "fr":
-                question_fr = text;
-                break;
-            default:
-                break;
-        }
-    }
+    public void setText(string dir, string text) => TranslatedRows.Set(this, dir, text);
 
     /// <summary>The translation in the user's native language.</summary>
     public string questionNative() => questionLang(NativeLanguage());
