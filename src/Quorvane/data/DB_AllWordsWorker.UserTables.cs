@@ -3,9 +3,24 @@ namespace Quorvane.Data;
 /// <summary>The workers of the user's tables that the content words worker hands work to, over the same connection.</summary>
 public partial class DB_AllWordsWorker
 {
-    private DBDynamicWordsWorker UserWords() => new(conn);
+    // Their constructors put them in place as the hooks that rows call; the hooks the app set up stay.
+    private DBDynamicWordsWorker UserWords()
+    {
+        var hooks = RowHooks.Current;
+        var kept = hooks.LastInQueuePriority;
+        var worker = new DBDynamicWordsWorker(conn);
+        hooks.LastInQueuePriority = kept;
+        return worker;
+    }
 
-    private DBCurrentProgresWorker CurrentProgress() => new(conn);
+    private DBCurrentProgresWorker CurrentProgress()
+    {
+        var hooks = RowHooks.Current;
+        var kept = hooks.UpdateWordProgress;
+        var worker = new DBCurrentProgresWorker(conn);
+        hooks.UpdateWordProgress = kept;
+        return worker;
+    }
 
     private static int CountForTag(string tag) => StatisticsDBController.Instance.GetCountForTag(tag);
 }

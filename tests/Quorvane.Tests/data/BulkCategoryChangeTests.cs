@@ -7,22 +7,17 @@ namespace Quorvane.Tests.Data;
 [Collection("World")]
 public sealed class BulkCategoryChangeTests : IDisposable
 {
+    private readonly ContentFixture db = new();
     private readonly HeadlessHost host;
-    private readonly ContentFixture db;
     private readonly Behaviour runner;
 
     public BulkCategoryChangeTests()
     {
-        db = new ContentFixture();
-        host = new HeadlessHost(new AppPaths(db.Folder, db.Folder));
+        host = db.Host;
         runner = new SceneObject("runner").AddComponent<BackgroundTaskRunner>();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        db.Dispose();
-    }
+    public void Dispose() => db.Dispose();
 
     /// <summary>
     /// Runs the change to its callback. While the work runs the main thread keeps reading the queued

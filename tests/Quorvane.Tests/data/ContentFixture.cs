@@ -1,11 +1,14 @@
 using Quorvane.Data;
+using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Tests.Data;
 
 /// <summary>
 /// A copy of the shipped database (real content, empty user tables) in a temporary folder, with the
-/// main connection and the settings store over it.
+/// main connection and the settings store over it, inside a headless world of its own: the hooks
+/// the workers read (current word type, current day) are then the world's, untouched by tests that
+/// set the process-wide ones. Tests that use it belong to the collection "World".
 /// </summary>
 internal sealed class ContentFixture : IDisposable
 {
@@ -14,11 +17,14 @@ internal sealed class ContentFixture : IDisposable
     public ContentFixture()
     {
         dir = Directory.CreateTempSubdirectory("quorvane-content-");
+        Host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName));
         Path = System.IO.Path.Combine(dir.FullName, "WordsDB.db3");
         File.Copy(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "WordsDB.db3"), Path);
         Conn = new SQLiteConnection(Path, storeDateTimeAsTicks: true);
         Settings = new DBSettingsWorker(Conn);
     }
+
+    public HeadlessHost Host { get; }
 
     public string Folder => dir.FullName;
 
@@ -51,6 +57,7 @@ internal sealed class ContentFixture : IDisposable
     public void Dispose()
     {
         Conn.Dispose();
+        Host.Dispose();
         dir.Delete(recursive: true);
     }
 }
