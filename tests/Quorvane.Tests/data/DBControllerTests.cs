@@ -1,0 +1,147 @@
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engine;
+using SQLite;
+
+namespace Quorvane.Tests.Data;
+
+[Collection("World")]
+public sealed class DBControllerTests : IDisposable
+{
+    private readonly AppFolders folders = new();
+
+    public void Dispose() => folders.Dispose();
+
+    private string Live => Path.Combine(folders.Data, DBController.DatabaseName);
+
+    private string Shipped => Path.Combine(folders.Assets, DBController.DatabaseName);
+
+    [Fact]
+    public void An_empty_data_folder_gets_the_shipped_database_opened_migrated_and_probed_and_a_second_start_copies_nothing()
+    {
+        using (var first = new DataWorld(folders))
+        {
+            Assert.False(File.Exists(Live));
+
+            first.InitDatabase(keepSettingsHelper: true);
+
+            Assert.Equal(File.ReadAllBytes(Shipped), File.ReadAllBytes(Live));
+            Assert.Equal(
+                [
+                    "Db awake 1",
+                    "Path to question database 1 = " + Live,
+                    "Path to question database 1s = " + Shipped,
+                    "Db awake 3",
+                    "DBController | connect",
+                    "Db awake 4",
+                    "DBController | Migrate",
+                    "DBController | CheckSeriesCounter",
+                    "Init | Migrate callback",
+                    "DB_Connected TRUE",
+                    "Db awake 5",
+                ],
+                first.Log.SkipWhile(l => l != "Db awake 1"));
+            var conn = first.Controller.conn;
+            Assert.Equal(0, conn.ExecuteScalar<int>("PRAGMA synchronous"));
+            Assert.Equal(2, conn.ExecuteScalar<int>("PRAGMA temp_store"));
+            Assert.Same(first.Controller.sw, Utils.Settings);
+            Assert.Null(Utils.FirstCalendarDay!());
+            first.Controller.sw.setStrValue("FirstRunMark", "kept");
+        }
+
+        using var second = new DataWorld(folders);
+        second.InitDatabase();
+
+        Assert.Equal("kept", second.Controller.sw.getStrValue("FirstRunMark", "copied again"));
+        Assert.Equal("Db awake 5", second.Log[^1]);
+        Assert.Empty(Directory.GetFiles(folders.Data, "*" + ShippedFiles.PartSuffix));
+    }
+
+    [Fact]
+    public void A_half_copy_left_by_an_interrupted_start_is_not_taken_for_the_database()
+    {
+        var bytes = File.ReadAllBytes(Shipped);
+        File.WriteAllBytes(Live + ShippedFiles.PartSuffix, bytes[..(bytes.Length / 2)]);
+        using var world = new DataWorld(folders);
+
+        world.InitDatabase();
+
+        Assert.Equal(bytes, File.ReadAllBytes(Live));
+        Assert.False(File.Exists(Live + ShippedFiles.PartSuffix));
+    }
+
+    [Theory]
+    [InlineData("UPDATE BaseWordsTable SET id_word = 'elsewhere' WHERE id_word = ?", "UPDATE BaseWordsTable SET id_word = ? WHERE id_word = 'elsewhere'")]
+    [InlineData("UPDATE BaseWordsTable SET question_en = ' ' WHERE id_word = ?", "UPDATE BaseWordsTable SET question_en = 'vision' WHERE id_word = ?")]
+    public void Without_the_probe_word_the_start_up_keeps_probing_every_quarter_second_until_it_reads_back(string spoil, string mend)
+    {
+        using (var shipped = new SQLiteConnection(Shipped))
+        {
+            shipped.Execute(spoil, DBController.ProbeWordId);
+        }
+        using var world = new DataWorld(folders);
+
+        var task = world.StartInit();
+        world.Host.StepSeconds(3);
+
+        Assert.False(task.IsDone);
+        Assert.DoesNotContain("Db awake 5", world.Log);
+        Assert.InRange(world.Log.Count(l => l == "DB_Connected FALSE"), 11, 13);
+        Assert.DoesNotContain(world.Log, l => l.StartsWith("TaskScheduler |", StringComparison.Ordinal));
+
+        world.Controller.conn.Execute(mend, DBController.ProbeWordId);
+        world.Host.StepSeconds(0.3);
+
+        Assert.True(task.IsDone);
+        Assert.Equal(["DB_Connected TRUE", "Db awake 5"], world.Log.TakeLast(2));
+    }
+
+    [Fact]
+    public void A_probe_without_a_connection_answers_false_and_does_not_throw()
+    {
+        using var world = new DataWorld(folders);
+
+        Assert.False(world.Controller.DB_Connected);
+        Assert.Equal("DB_Connected FALSE", world.Log[^1]);
+    }
+
+    [Theory]
+    [InlineData(null, WordType.word)]
+    [InlineData(WordType.word, WordType.word)]
+    [InlineData(WordType.pverb, WordType.pverb)]
+    [InlineData(WordType.idiom, WordType.idiom)]
+    [InlineData(WordType.irverb, WordType.irverb)]
+    [InlineData((WordType)7, WordType.word)]
+    public void The_current_types_content_worker_follows_the_apps_word_type(WordType? current, WordType expected)
+    {
+        using var world = new DataWorld(folders);
+        world.InitDatabase();
+        if (current is { } type)
+        {
+            RowHooks.Current.CurrentWordType = () => type;
+        }
+
+        var worker = world.Controller.GetCurrentTypeWordsWorker();
+
+        Assert.Equal(expected, worker.wordType);
+        Assert.Same(worker, new SceneObject("Card").AddComponent<DBBehaviour>().ct);
+    }
+
+    [Fact]
+    public void Behaviours_reach_the_installed_controller_and_pw_and_ct_find_one_that_is_not_installed()
+    {
+        using var world = new DataWorld(folders);
+        world.InitDatabase();
+        var card = new SceneObject("Card").AddComponent<DBBehaviour>();
+        Assert.Same(world.Controller.sw, card.sw);
+        Assert.Same(world.Controller.cw, card.cw);
+        Assert.Same(world.Controller.dBDynamicWordsWorker, card.dw);
+
+        DBController.instance = null;
+
+        Assert.Throws<InvalidOperationException>(() => card.sw);
+        Assert.Same(world.Controller.pw, card.pw);
+        Assert.Same(world.Controller, DBController.instance);
+        Assert.Same(world.Controller.sw, card.sw);
+    }
+}

@@ -1,0 +1,75 @@
+using Microsoft.Extensions.Time.Testing;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engine;
+
+namespace Quorvane.Tests.Data;
+
+/// <summary>
+/// One start of the app on <see cref="AppFolders"/>: a headless host with a fake clock (Berlin time)
+/// and the database controller installed, as the start-up singleton installs it.
+/// </summary>
+internal sealed class DataWorld : IDisposable
+{
+    public DataWorld(AppFolders folders, string deviceLanguage = "en-US")
+    {
+        Folders = folders;
+        Clock = TestClocks.At(new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin);
+        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage);
+        Controller = new SceneObject("DBController").AddComponent<DBController>();
+        DBController.instance = Controller;
+    }
+
+    public AppFolders Folders { get; }
+
+    public FakeTimeProvider Clock { get; }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public DBController Controller { get; }
+
+    public IReadOnlyList<string> Log => World.Log.RecentLines;
+
+    /// <summary>Starts the database start-up; it runs as a task of the controller.</summary>
+    public Coroutine StartInit() => Controller.StartCoroutine(Controller.Init());
+
+    /// <summary>
+    /// Runs the database start-up to its end. The controller connects the settings helper of
+    /// <see cref="Utils"/>, which is one for the whole process, and tests outside a world read it in
+    /// parallel (through the native language); so unless asked to keep it, it is disconnected again
+    /// at once, before a test changes a language in this world's store.
+    /// </summary>
+    public void InitDatabase(bool keepSettingsHelper = false)
+    {
+        var task = StartInit();
+        Assert.True(Host.StepUntil(() => task.IsDone, maxFrames: 120), "The database start-up did not end.");
+        if (!keepSettingsHelper)
+        {
+            DisconnectSettingsHelper();
+        }
+    }
+
+    /// <summary>Adds the string table's scene object and opens the table.</summary>
+    public Localization InitLocalization()
+    {
+        var localization = new SceneObject("Localization").AddComponent<Localization>();
+        Localization.Init();
+        return localization;
+    }
+
+    public void Dispose()
+    {
+        DisconnectSettingsHelper();
+        Localization.Instance?.conn?.Dispose();
+        Controller.conn?.Dispose();
+        Host.Dispose();
+    }
+
+    private static void DisconnectSettingsHelper()
+    {
+        Utils.Settings = null;
+        Utils.FirstCalendarDay = null;
+    }
+}
