@@ -10,7 +10,12 @@ public sealed class AnimationSystem : IFrameSystem
     private readonly List<Tween> tweens = [];
     private readonly List<Animation> players = [];
 
+    public const Ease StandardEase = Ease.OutQuad;
+
     public int Order => 0;
+
+    /// <summary>The ease new tweens take; each world starts with <see cref="StandardEase"/>.</summary>
+    public Ease DefaultEase { get; set; } = StandardEase;
 
     /// <summary>The running world's animation system, added on first use.</summary>
     public static AnimationSystem For(World world)

@@ -8,8 +8,12 @@ namespace Quorvane.Engine;
 /// </summary>
 public static class Tweens
 {
-    /// <summary>The ease a new tween takes unless told otherwise.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    /// <summary>The ease a new tween of the running world takes unless told otherwise (ease-out quad until set).</summary>
+    public static Ease DefaultEase
+    {
+        get => World.Current?.GetSystem<AnimationSystem>()?.DefaultEase ?? AnimationSystem.StandardEase;
+        set => AnimationSystem.For(World.Current ?? throw new InvalidOperationException("No world is running.")).DefaultEase = value;
+    }
 
     /// <summary>A float from its getter's value at the start to <paramref name="end"/>, written through the setter.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>

@@ -141,6 +141,23 @@ public sealed class TweenTests : IDisposable
         Assert.Empty(t.World.GetSystem<AnimationSystem>()!.Tweens);
     }
 
+    [Fact]
+    public void The_default_ease_is_ease_out_quad_and_a_changed_default_applies_to_new_tweens()
+    {
+        var image = Box();
+        image.FillAmount = 0f;
+        image.FillTo(1f, 1f);
+        t.Host.StepSeconds(0.5);
+        Assert.Equal(0.75f, image.FillAmount, 2);
+
+        Tweens.DefaultEase = Ease.Linear;
+        image.KillTweens();
+        image.FillAmount = 0f;
+        image.FillTo(1f, 1f);
+        t.Host.StepSeconds(0.5);
+        Assert.Equal(0.5f, image.FillAmount, 2);
+    }
+
     [Theory]
     [MemberData(nameof(AllEases))]
     public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)

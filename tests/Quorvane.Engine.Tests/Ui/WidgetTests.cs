@@ -214,4 +214,31 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(1200f, content.AnchoredPosition.Y, 2);
         Assert.Equal(0f, positions[^1].Y, 3);
     }
+
+    [Fact]
+    public void A_horizontal_scroll_view_moves_sideways_only_and_clamps_when_told()
+    {
+        var canvas = UiFixture.Canvas();
+        var o = UiFixture.Box(canvas, "strip", 100, 500, 600, 200);
+        o.AddComponent<Image>();
+        var scroll = o.AddComponent<ScrollView>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        var content = UiFixture.Box(o, "Content", 0, 0, 1800, 200).Transform;
+        scroll.Content = content;
+        t.Host.Step();
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition);
+
+        scroll.HorizontalNormalizedPosition = 0.5f;
+        Assert.Equal(-600f, content.AnchoredPosition.X, 2);
+        input.Drag(new Vector2(400, 600), new Vector2(900, 700), frames: 5);
+        t.Host.StepSeconds(1);
+        Assert.Equal(0f, content.AnchoredPosition.X, 2);
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+        input.Drag(new Vector2(600, 600), new Vector2(0, 600), frames: 2);
+        t.Host.StepSeconds(2);
+        Assert.Equal(-1200f, content.AnchoredPosition.X, 2);
+        Assert.Equal(1f, scroll.HorizontalNormalizedPosition, 3);
+    }
 }
