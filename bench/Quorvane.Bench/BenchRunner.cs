@@ -15,6 +15,7 @@ public static class BenchRunner
         ["ui"] = UiBench.Run,
         ["settings"] = SettingsBench.Run,
         ["answer"] = AnswerBench.Run,
+        ["widgets"] = WidgetBench.Run,
     };
 
     public static int Run(string[] args)
