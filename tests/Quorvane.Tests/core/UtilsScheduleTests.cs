@@ -6,8 +6,9 @@ namespace Quorvane.Tests.Core;
 
 /// <summary>
 /// The utilities that read stored state (the first calendar day, the first start, the reminder
-/// window). They share the utilities' static sources, so they live in one class and run one at a time.
+/// window). They set the utilities' process-wide sources, so they run apart from every other test.
 /// </summary>
+[Collection("World")]
 public sealed class UtilsScheduleTests : IDisposable
 {
     private readonly SettingsFixture db = new();
