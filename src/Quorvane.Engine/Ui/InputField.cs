@@ -4,10 +4,11 @@ using System.Text;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// A one-line text field. A tap gives it the keyboard focus (a tap elsewhere takes it away);
-/// while focused it shows a blinking caret, takes typed characters (any script the keyboard
-/// sends: Cyrillic, accented letters) up to <see cref="CharacterLimit"/>, edits with Backspace,
-/// Delete and the arrow, Home and End keys, and ends the edit on Enter. Every change of the
+/// A text field (its label decides whether long text wraps). A tap gives it the keyboard focus
+/// (a tap elsewhere takes it away); while focused it shows a blinking caret, takes typed
+/// characters (any script the keyboard sends: Cyrillic, accented letters) up to
+/// <see cref="CharacterLimit"/>, edits with Backspace, Delete and the arrow, Home and End keys,
+/// and ends the edit on Enter. Every change of the
 /// text, typed or set from code, calls the value-changed listeners; the end of an edit calls
 /// the end-edit listeners. The placeholder shows while the text is empty.
 /// </summary>
