@@ -1,10 +1,547 @@
+using System.Globalization;
+using Quorvane.Core;
+using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Data;
 
-/// <summary>The start-up migration of the main database. It changes nothing yet.</summary>
+/// <summary>
+/// Brings the main database up to the current content and schema. It has no version number and runs
+/// at every start (and after a downloaded progress copy): the content tables are replaced from the
+/// shipped copy while the words the user added are kept, the views are made again, the user tables
+/// get the columns of their row types, rows of content that no longer exists are removed and a few
+/// one-off fixes run once, each guarded by its settings flag. A second run changes no user data.
+/// </summary>
+/// <remarks>
+/// Nothing here may cost the learner's progress. The content is replaced in one transaction that
+/// also writes the user's own words back, so a shipped copy that is missing, unreadable or lacks a
+/// table leaves the old content and those words as they were; a table rebuild commits whole or rolls
+/// back; the shipped copy is attached under a bound path and detached, and its working file deleted,
+/// on every path. An error ends the run and reaches the caller.
+/// </remarks>
 public class DBMigrate
 {
-    /// <summary>Brings the database behind <paramref name="conn"/> up to the current content and schema.</summary>
-    public void migrate(SQLiteConnection conn) => ArgumentNullException.ThrowIfNull(conn);
+    public const string CopyName = "WordsDB_copy.db3";
+
+    /// <summary>The schema name the working copy is attached under.</summary>
+    private const string BuildBase = "BuildBase";
+
+    /// <summary>Table dates below this (2000-01-01 00:00) are left-overs of a broken clock and mean "not set".</summary>
+    private const double FirstValidDate = 946684800;
+
+    private static readonly string[] ContentTables = ["BaseWordsTable", "DifficultPercentages", "PhrasalVerbsTable", "IdiomsTable", "IrrVerbsTable"];
+
+    /// <summary>The content tables that must hold rows: a copy without them would make every user row look orphaned.</summary>
+    private static readonly string[] WordTables = ["BaseWordsTable", "PhrasalVerbsTable", "IdiomsTable", "IrrVerbsTable"];
+
+    private static readonly (string Name, string Sql)[] Views =
+    [
+        (nameof(ContentViews.MyView), ContentViews.MyView),
+        (nameof(ContentViews.PhrasalVerbsView), ContentViews.PhrasalVerbsView),
+        (nameof(ContentViews.PhrasalView), ContentViews.PhrasalView),
+        (nameof(ContentViews.IdiomsView), ContentViews.IdiomsView),
+        (nameof(ContentViews.IrrVerbsTableView), ContentViews.IrrVerbsTableView),
+        (nameof(ContentViews.IrrVerbsView), ContentViews.IrrVerbsView),
+    ];
+
+    private static readonly string[] WordsTableDates = ["date_added", "date_learned", "date_of_repeat", "date_of_test", "date_of_month_repeat"];
+
+    private static readonly string[] CurrentProgressDates = ["date_added", "date_learned", "date_repeat", "date_finalize", "date_month_finalize"];
+
+    private readonly AppPaths paths;
+    private readonly PreferenceStore prefs;
+    private readonly Func<WordsTable, float>? calculateDifficult;
+
+    /// <summary>A run over the running world's folders and preference store.</summary>
+    public DBMigrate()
+        : this(RequireWorld().Paths, RequireWorld().Prefs, RowHooks.Current.CalculateDifficult)
+    {
+    }
+
+    /// <summary>A run over the given folders and preference store; <paramref name="calculateDifficult"/> rates a word when an old table is upgraded.</summary>
+    internal DBMigrate(AppPaths paths, PreferenceStore prefs, Func<WordsTable, float>? calculateDifficult)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(prefs);
+        this.paths = paths;
+        this.prefs = prefs;
+        this.calculateDifficult = calculateDifficult;
+    }
+
+    /// <summary>The working copy of the shipped database in the persistent data folder.</summary>
+    public string DatabaseBuildPath => paths.Data(CopyName);
+
+    private string ShippedPath => paths.Asset(DBController.DatabaseName);
+
+    /// <summary>Runs the whole migration on the main connection.</summary>
+    public void migrate(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        CopyForImport();
+        AppLog.Write("DBMigrate | Start migration...");
+        try
+        {
+            ReplaceContent(conn);
+        }
+        finally
+        {
+            DeleteCopy();
+        }
+        FixCurrentProgress(conn);
+        FixWordsTable(conn);
+        FixKnown(conn);
+        FixDifficult(conn);
+        RemoveOldWrongWords(conn);
+        AddCustomQueueColumn(conn);
+        RemoveMissingIds(conn);
+        RemoveWordIfNotExists(conn);
+        FixNegativeDates(conn);
+        AddTestAttemptsColumn(conn);
+        AddAllRepeatAttemptsColumn(conn);
+        RenameFlags(conn);
+        FixFirstDifficult(conn);
+        PrefsMigration(conn);
+        AppLog.Write("DBMigrate | Migration finished");
+    }
+
+    /// <summary>Makes the working copy: the shipped database, read whole, written beside the live one.</summary>
+    public void CopyForImport()
+    {
+        AppLog.Write("Path to question database 1 = " + DatabaseBuildPath);
+        AppLog.Write("Path to question database 1s = " + ShippedPath);
+        DeleteCopy();
+        try
+        {
+            ShippedFiles.CopyAtomically(ShippedPath, DatabaseBuildPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            AppLog.Error("DBMigrate | the shipped content could not be read: " + e.Message);
+            throw;
+        }
+    }
+
+    public void DeleteCopy() => File.Delete(DatabaseBuildPath);
+
+    /// <summary>Drops the six views and creates them again over the current content tables.</summary>
+    public void FixViews(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        foreach (var (name, _) in Views)
+        {
+            conn.Execute("DROP VIEW IF EXISTS main." + name);
+        }
+        foreach (var (_, sql) in Views)
+        {
+            conn.Execute(sql);
+        }
+    }
+
+    /// <summary>Brings <c>CurrentProgress</c> to its row type's columns, corrects the word types of its rows and removes rows of content that does not exist.</summary>
+    public void FixCurrentProgress(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        const string table = "CurrentProgress";
+        if (!HasColumn(conn, table, "exercise_2_scores_achieved"))
+        {
+            Rebuild<DB_Item_CurrentProgressWord>(conn, table, logColumns: false, rows => TypesFromWordsTable(conn, rows), () =>
+            {
+                for (var n = 2; n <= 6; n++)
+                {
+                    conn.Execute(string.Create(CultureInfo.InvariantCulture, $"UPDATE CurrentProgress SET exercise_{n}_scores_achieved = 0"));
+                }
+                conn.Execute("UPDATE CurrentProgress SET exercise_2_scores_achieved = 10 WHERE exercise_2_done");
+                conn.Execute("UPDATE CurrentProgress SET exercise_3_scores_achieved = 15 WHERE exercise_3_done");
+                conn.Execute("UPDATE CurrentProgress SET exercise_4_scores_achieved = 20 WHERE exercise_4_done");
+                conn.Execute("UPDATE CurrentProgress SET exercise_5_scores_achieved = 20 WHERE exercise_5_done");
+                conn.Execute("UPDATE CurrentProgress SET exercise_6_scores_achieved = 100 WHERE exercise_6_done");
+            });
+        }
+        if (!HasColumn(conn, table, "is_repeated_month_flag"))
+        {
+            Rebuild<DB_Item_CurrentProgressWord>(conn, table, logColumns: false, rows => TypesFromWordsTable(conn, rows), null);
+        }
+        if (!HasColumn(conn, table, "type") || !HasColumn(conn, table, "date_month_finalize"))
+        {
+            Rebuild<DB_Item_CurrentProgressWord>(conn, table, logColumns: false, rows => TypesFromWordsTable(conn, rows), null);
+        }
+        conn.Execute("UPDATE CurrentProgress SET type='irverb' WHERE id_word IN (SELECT id_word FROM IrrVerbsTable where id_word IN (SELECT id_word FROM CurrentProgress WHERE type = 'word'))");
+        conn.Execute("UPDATE CurrentProgress SET type='idiom' WHERE id_word IN (SELECT id_word FROM IdiomsTable where id_word IN (SELECT id_word FROM CurrentProgress WHERE type = 'word'))");
+        conn.Execute("UPDATE CurrentProgress SET type='pverb' WHERE id_word IN (SELECT id_word FROM PhrasalVerbsTable where id_word IN (SELECT id_word FROM CurrentProgress WHERE type = 'word'))");
+        conn.Execute("Delete FROM CurrentProgress WHERE ((CurrentProgress.type = 'idiom' AND CurrentProgress.id_word NOT IN(SELECT id_word FROM IdiomsTable)) OR (CurrentProgress.type = 'word' AND CurrentProgress.id_word NOT in (SELECT id_word FROM BaseWordsTable)) OR (CurrentProgress.type = 'irverb' AND CurrentProgress.id_word NOT IN (SELECT id_word FROM IrrVerbsTable)) OR (CurrentProgress.type = 'pverb' AND CurrentProgress.id_word NOT in (SELECT id_word FROM PhrasalVerbsTable)))");
+    }
+
+    /// <summary>Brings <c>WordsTable</c> and <c>Calendar</c> to their row types' columns where one of the later columns is missing.</summary>
+    public void FixWordsTable(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var rebuilt = false;
+        if (!HasColumn(conn, "WordsTable", "is_complex"))
+        {
+            Rebuild<WordsTable>(conn, "WordsTable", logColumns: true, rows => rows.ForEach(r => r.is_complex = false), null);
+            rebuilt = true;
+        }
+        if (!HasColumn(conn, "WordsTable", "is_month_repeated") || !HasColumn(conn, "WordsTable", "date_of_month_repeat"))
+        {
+            Rebuild<WordsTable>(conn, "WordsTable", logColumns: true, null, null);
+            rebuilt = true;
+        }
+        if (!HasColumn(conn, "Calendar", "complex_words_list_count"))
+        {
+            Rebuild<DB_Item_Calendar>(conn, "Calendar", logColumns: false, rows => rows.ForEach(r =>
+            {
+                r.complex_words_list_count = 0;
+                r.complex_pverbs_list_count = 0;
+                r.complex_idioms_list_count = 0;
+                r.complex_irverbs_list_count = 0;
+            }), null);
+        }
+        if (rebuilt || !HasColumn(conn, "WordsTable", "first_difficult"))
+        {
+            Rebuild<WordsTable>(conn, "WordsTable", logColumns: true, null, () => conn.Execute("update WordsTable set first_difficult = difficult;"));
+        }
+    }
+
+    public void FixKnown(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        if (!HasColumn(conn, "WordsTable", "is_known"))
+        {
+            Rebuild<WordsTable>(conn, "WordsTable", logColumns: false, null, null);
+        }
+    }
+
+    /// <summary>
+    /// When <c>WordsTable</c> has no <c>old_difficult</c>: rebuilds it, keeps each stored difficulty as
+    /// the old one and rates every word anew, all in the rebuild's transaction.
+    /// </summary>
+    public void FixDifficult(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        if (HasColumn(conn, "WordsTable", "old_difficult"))
+        {
+            return;
+        }
+        Rebuild<WordsTable>(conn, "WordsTable", logColumns: false, null, () =>
+        {
+            conn.Execute("update WordsTable set old_difficult = difficult;");
+            if (calculateDifficult is null)
+            {
+                // The rating belongs to the learning engine; without it the stored difficulties stay.
+                AppLog.Error("DBMigrate | FixDifficult | no difficulty rating in place; the stored difficulties are kept");
+                return;
+            }
+            var words = new DBDynamicWordsWorker(conn);
+            foreach (var id in words.GetAllIds().ToList())
+            {
+                if (words.getWordById(id.id_word) is not { } row)
+                {
+                    continue;
+                }
+                var d = calculateDifficult(row);
+                row.difficult = d;
+                row.first_difficult = d;
+                conn.Update(row);
+            }
+        });
+    }
+
+    /// <summary>Deletes the rows of ids that earlier content versions shipped wrongly, from the user and the content tables.</summary>
+    public void RemoveOldWrongWords(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        foreach (var table in new[] { "CurrentProgress", "WordsTable", "BaseWordsTable", "IdiomsTable", "IrrVerbsTable", "PhrasalVerbsTable" })
+        {
+            foreach (var ids in WrongContentIds.Lists)
+            {
+                conn.Execute("DELETE FROM " + table + " WHERE " + string.Join(" OR ", ids.Select(_ => "id_word == ?")), [.. ids]);
+            }
+        }
+    }
+
+    public void AddCustomQueueColumn(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        const string column = "custom_queue";
+        try
+        {
+            conn.Execute("ALTER TABLE WordsTable ADD COLUMN " + column + " BOOLEAN");
+            AppLog.Write("DBMigrate | ADDED " + column);
+        }
+        catch (SQLiteException)
+        {
+            AppLog.Write("DBMigrate | " + column + " exists");
+        }
+    }
+
+    public void RemoveMissingIds(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        conn.Execute("DELETE FROM CurrentProgress WHERE id_word == ''");
+        conn.Execute("DELETE FROM WordsTable WHERE id_word == ''");
+    }
+
+    /// <summary>Deletes the user rows of items that no content table holds (the user's own words are content again by now).</summary>
+    public static void RemoveWordIfNotExists(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        AppLog.Write("DBMigrate | RemoveWordIfNotExists");
+        foreach (var table in new[] { "CurrentProgress", "WordsTable" })
+        {
+            conn.Execute("DELETE FROM " + table + " WHERE id_word NOT IN (SELECT id_word FROM BaseWordsTable) AND id_word NOT IN (SELECT id_word FROM IdiomsTable) AND id_word NOT IN (SELECT id_word FROM IrrVerbsTable) AND id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable)");
+        }
+    }
+
+    /// <summary>Dates before 2000 mean "not set": they become 0.</summary>
+    public void FixNegativeDates(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
+        foreach (var column in WordsTableDates)
+        {
+            conn.Execute("UPDATE WordsTable SET " + column + " = 0 WHERE " + column + " < " + limit);
+        }
+        foreach (var column in CurrentProgressDates)
+        {
+            conn.Execute("UPDATE CurrentProgress SET " + column + " = 0 WHERE " + column + " < " + limit);
+        }
+    }
+
+    public void AddTestAttemptsColumn(SQLiteConnection conn) => TryExecute(conn, "ALTER TABLE WordsTable ADD COLUMN count_attempts_month_repeat INT");
+
+    public void AddAllRepeatAttemptsColumn(SQLiteConnection conn) => TryExecute(conn, "ALTER TABLE WordsTable ADD COLUMN count_attempts_all_repeat INT");
+
+    /// <summary>Once: carries the attempt counters of their earlier column names over to the day and week repeat columns.</summary>
+    public void RenameFlags(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var sw = new DBSettingsWorker(conn);
+        if (sw.getBoolValue("AttemptsColumnMigration", false))
+        {
+            AppLog.Write("AttemptsColumnMigration already executed");
+            return;
+        }
+        AppLog.Write("Start AttemptsColumnMigration");
+        TryExecute(conn, "ALTER TABLE WordsTable ADD count_attempts_week_repeat INT;");
+        TryExecute(conn, "ALTER TABLE WordsTable ADD count_attempts_day_repeat INT;");
+        TryExecute(conn, "UPDATE WordsTable SET count_attempts_week_repeat = count_attempts_test;");
+        TryExecute(conn, "UPDATE WordsTable SET count_attempts_day_repeat = count_attempts_repeat;");
+        AppLog.Write("End AttemptsColumnMigration");
+        sw.setBoolValue("AttemptsColumnMigration", true);
+    }
+
+    /// <summary>Once: learned words without a first difficulty take their current one, and each word type's average is stored.</summary>
+    public void FixFirstDifficult(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var sw = new DBSettingsWorker(conn);
+        if (sw.getBoolValue("FirstDiffMigration", false))
+        {
+            return;
+        }
+        AppLog.Write("DBMigrate | FixFirstDifficult");
+        conn.Execute("UPDATE WordsTable SET first_difficult = difficult WHERE first_difficult = 0 AND is_learned = 1");
+        var words = new DBDynamicWordsWorker(conn);
+        foreach (var type in new[] { WordType.word, WordType.pverb, WordType.idiom, WordType.irverb })
+        {
+            sw.SetAvgDifficult(words.GetAvgDifficult(type), type);
+        }
+        sw.setBoolValue("FirstDiffMigration", true);
+    }
+
+    /// <summary>Copies three first-run marks from the preference store into the settings store.</summary>
+    public void PrefsMigration(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var sw = new DBSettingsWorker(conn);
+        if (prefs.GetInt("FirstLevelChoose", 0) == 1)
+        {
+            AppLog.Write("PrefsMigration | sw.FirstLevelChoose = true");
+            sw.setBoolValue("FirstLevelChoose", true);
+        }
+        if (prefs.GetInt("FirstSeemMainScreen", 0) == 1)
+        {
+            sw.setBoolValue("MainWindowShown", true);
+        }
+        if (prefs.GetInt("FirstStart", 0) == 1)
+        {
+            AppLog.Write("PrefsMigration | sw.FirstStartBeen = true");
+            sw.setBoolValue("FirstStartBeen", true);
+        }
+    }
+
+    // ---- the content replacement ----
+
+    /// <summary>
+    /// Replaces the five content tables with those of the working copy, writes the user's own words
+    /// back and makes the views again, all in one transaction: any failure rolls it back, so the old
+    /// content and the user's words stay. The copy is detached on every path.
+    /// </summary>
+    private void ReplaceContent(SQLiteConnection conn)
+    {
+        // The path is bound, never written into the statement.
+        conn.Execute("ATTACH DATABASE ? AS " + BuildBase, DatabaseBuildPath);
+        try
+        {
+            CheckBuildBase(conn);
+            var contentWords = new DB_AllWordsWorker(conn, WordType.word);
+            InTransaction(conn, () =>
+            {
+                var userWords = contentWords.getAllUserAddedWords();
+                foreach (var table in ContentTables)
+                {
+                    conn.Execute("DROP TABLE IF EXISTS main." + table);
+                }
+                foreach (var table in ContentTables)
+                {
+                    conn.Execute("CREATE TABLE main." + table + " AS SELECT * FROM " + BuildBase + "." + table);
+                }
+                foreach (var word in userWords)
+                {
+                    contentWords.AddWord(word);
+                }
+                FixViews(conn);
+                var written = contentWords.getAllUserAddedWords().Count;
+                if (written != userWords.Count)
+                {
+                    throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"DBMigrate | {userWords.Count} words of the user were read but {written} written back"));
+                }
+            });
+        }
+        catch (Exception e)
+        {
+            AppLog.Error("DBMigrate | the content was not replaced, the old content is kept: " + e.Message);
+            throw;
+        }
+        finally
+        {
+            Detach(conn);
+        }
+    }
+
+    /// <summary>
+    /// The working copy must be a database with the five content tables, and the four word tables
+    /// must have ids and rows: the clean-up after the replacement deletes every user row whose id
+    /// they lack.
+    /// </summary>
+    private static void CheckBuildBase(SQLiteConnection conn)
+    {
+        var tables = conn.QueryScalars<string>("SELECT name FROM " + BuildBase + ".sqlite_master WHERE type = 'table'");
+        foreach (var table in ContentTables)
+        {
+            if (!tables.Contains(table, StringComparer.OrdinalIgnoreCase))
+            {
+                throw new InvalidDataException("DBMigrate | the shipped content has no table " + table);
+            }
+        }
+        foreach (var table in WordTables)
+        {
+            if (!conn.QueryScalars<string>("SELECT name FROM pragma_table_info(?, ?)", table, BuildBase).Contains("id_word", StringComparer.OrdinalIgnoreCase))
+            {
+                throw new InvalidDataException("DBMigrate | the shipped content has no ids in " + table);
+            }
+            if (conn.ExecuteScalar<int>("SELECT COUNT(*) FROM (SELECT 1 FROM " + BuildBase + "." + table + " LIMIT 1)") == 0)
+            {
+                throw new InvalidDataException("DBMigrate | the shipped content has no rows in " + table);
+            }
+        }
+    }
+
+    private static void Detach(SQLiteConnection conn)
+    {
+        try
+        {
+            conn.Execute("DETACH DATABASE '" + BuildBase + "'");
+        }
+        catch (SQLiteException e)
+        {
+            AppLog.Error("DBMigrate | DETACH " + BuildBase + ": " + e.Message);
+            throw;
+        }
+    }
+
+    // ---- user-table rebuilds ----
+
+    /// <summary>
+    /// Rebuilds <paramref name="table"/> through a temporary copy as its row type <typeparamref name="T"/>
+    /// declares it: columns the old table lacks take the row type's defaults, columns the row type lacks
+    /// are dropped. <paramref name="adjust"/> changes the rows before they go back;
+    /// <paramref name="beforeCommit"/> runs the caller's statements in the same transaction. Any error
+    /// rolls the whole rebuild back, so the table comes out rebuilt or as it was.
+    /// </summary>
+    private static void Rebuild<T>(SQLiteConnection conn, string table, bool logColumns, Action<List<T>>? adjust, Action? beforeCommit)
+        where T : new() =>
+        InTransaction(conn, () =>
+        {
+            var names = conn.GetTableInfo(table).Select(c => c.Name).ToList();
+            var columns = string.Join(", ", names.Select(Quote));
+            conn.Execute("CREATE TEMPORARY TABLE " + table + "_backup(" + columns + ");");
+            if (logColumns)
+            {
+                AppLog.Error("cInfoStr:" + string.Join(", ", names));
+            }
+            conn.Execute("INSERT INTO " + table + "_backup SELECT " + columns + " FROM " + table + ";");
+            conn.Execute("DROP TABLE " + table + ";");
+            conn.CreateTable<T>();
+            var rows = conn.Query<T>("SELECT * FROM " + table + "_backup");
+            adjust?.Invoke(rows);
+            conn.InsertAll(rows);
+            conn.Execute("DROP TABLE " + table + "_backup;");
+            beforeCommit?.Invoke();
+        });
+
+    /// <summary>Runs <paramref name="work"/> in one explicit transaction: committed when it ends, rolled back on any error.</summary>
+    private static void InTransaction(SQLiteConnection conn, Action work)
+    {
+        conn.BeginTransaction();
+        try
+        {
+            work();
+            conn.Commit();
+        }
+        catch (Exception e)
+        {
+            try
+            {
+                conn.Rollback();
+            }
+            catch (SQLiteException rollbackError)
+            {
+                // SQLite ends the transaction itself after some errors; the first error is the one to report.
+                AppLog.Error("DBMigrate | rollback: " + rollbackError.Message);
+            }
+            AppLog.Error("DBMigrate | rolled back: " + e.Message);
+            throw;
+        }
+    }
+
+    /// <summary>Each row's word type as its <c>WordsTable</c> row has it; empty without one.</summary>
+    private static void TypesFromWordsTable(SQLiteConnection conn, List<DB_Item_CurrentProgressWord> rows)
+    {
+        foreach (var row in rows)
+        {
+            row.type = conn.ExecuteScalarDefValue<string?>("SELECT type FROM WordsTable WHERE id_word = ?", null, row.id_word) ?? "";
+        }
+    }
+
+    private static bool HasColumn(SQLiteConnection conn, string table, string column) =>
+        conn.GetTableInfo(table).Any(c => string.Equals(c.Name, column, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>A column name as an SQL identifier.</summary>
+    private static string Quote(string name) => "\"" + name.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+
+    /// <summary>Runs a statement whose failure is expected on a current schema (a column that exists already).</summary>
+    private static void TryExecute(SQLiteConnection conn, string sql)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        try
+        {
+            conn.Execute(sql);
+        }
+        catch (SQLiteException)
+        {
+        }
+    }
+
+    private static World RequireWorld() => World.Current ?? throw new InvalidOperationException("No world is running.");
 }

@@ -54,6 +54,9 @@ internal sealed class RowHooks
     /// <summary>The calendar worker that saves the current day after an answer.</summary>
     public DBCalendarWorker? Calendar { get; set; }
 
+    /// <summary>A word's difficulty from its answer counters (the learning engine); the start-up migration rates every word with it when it upgrades an old table.</summary>
+    public Func<WordsTable, float>? CalculateDifficult { get; set; }
+
     internal DateTime RequireLessonDay() =>
         (LessonDay ?? throw new InvalidOperationException("The lesson day is not set up.")).Invoke();
 

@@ -25,7 +25,12 @@ public sealed class DBControllerTests : IDisposable
 
             first.InitDatabase(keepSettingsHelper: true);
 
-            Assert.Equal(File.ReadAllBytes(Shipped), File.ReadAllBytes(Live));
+            Assert.Equal(ContentIds(Shipped), ContentIds(Live));
+            // The migration's own lines come between "DBController | Migrate" and "DBController | CheckSeriesCounter".
+            var log = first.Log.SkipWhile(l => l != "Db awake 1").ToList();
+            var migration = log.IndexOf("DBController | Migrate");
+            var migrated = log.IndexOf("DBController | CheckSeriesCounter");
+            Assert.Equal("DBMigrate | Migration finished", log[migrated - 1]);
             Assert.Equal(
                 [
                     "Db awake 1",
@@ -40,7 +45,7 @@ public sealed class DBControllerTests : IDisposable
                     "DB_Connected TRUE",
                     "Db awake 5",
                 ],
-                first.Log.SkipWhile(l => l != "Db awake 1"));
+                log.Take(migration + 1).Concat(log.Skip(migrated)));
             var conn = first.Controller.conn;
             Assert.Equal(0, conn.ExecuteScalar<int>("PRAGMA synchronous"));
             Assert.Equal(2, conn.ExecuteScalar<int>("PRAGMA temp_store"));
@@ -66,8 +71,15 @@ public sealed class DBControllerTests : IDisposable
 
         world.InitDatabase();
 
-        Assert.Equal(bytes, File.ReadAllBytes(Live));
+        Assert.Equal(ContentIds(Shipped), ContentIds(Live));
         Assert.False(File.Exists(Live + ShippedFiles.PartSuffix));
+    }
+
+    /// <summary>The words' ids and order numbers: what a whole copy of the shipped database has, migrated or not.</summary>
+    private static List<string> ContentIds(string path)
+    {
+        using var db = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
+        return db.QueryScalars<string>("SELECT id_word || ' ' || id FROM BaseWordsTable ORDER BY id_word");
     }
 
     [Theory]

@@ -1,0 +1,251 @@
+using Quorvane.Data;
+using SQLite;
+
+namespace Quorvane.Tests.Data;
+
+/// <summary>The start-up migration on a real copy of the shipped database.</summary>
+public sealed class MigrationTests : IDisposable
+{
+    private readonly UserStoreFixture store = new();
+
+    public void Dispose() => store.Dispose();
+
+    private DBMigrate Migration(Func<WordsTable, float>? calculateDifficult = null) => new(store.Paths, store.Prefs, calculateDifficult);
+
+    private void Migrate() => Migration().migrate(store.Conn);
+
+    [Fact]
+    public void Two_runs_on_a_current_database_replace_the_content_and_leave_the_user_data_alone()
+    {
+        store.SeedProgress();
+        store.Prefs.SetInt("FirstStart", 1);
+        var before = store.UserTables();
+
+        Migrate();
+        var afterFirst = store.UserTables();
+        Migrate();
+
+        Assert.Equal(afterFirst, store.UserTables());
+        foreach (var table in new[] { "Calendar", "CurrentProgress", "WordsTable" })
+        {
+            Assert.Equal(before[table], afterFirst[table]);
+        }
+        var lines = store.Lines;
+        Assert.Equal(2, lines.Count(l => l == "DBMigrate | Start migration..."));
+        Assert.Equal(2, lines.Count(l => l == "DBMigrate | Migration finished"));
+        Assert.Equal(2, lines.Count(l => l == "DBMigrate | custom_queue exists"));
+        Assert.Single(lines, l => l == "AttemptsColumnMigration already executed");
+        Assert.Single(lines, l => l == "DBMigrate | FixFirstDifficult");
+        Assert.DoesNotContain(lines, l => l.StartsWith("cInfoStr:", StringComparison.Ordinal));
+        Assert.True(lines.ToList().IndexOf("DBMigrate | Start migration...") < lines.ToList().IndexOf("DBMigrate | Migration finished"));
+        var sw = new DBSettingsWorker(store.Conn);
+        Assert.True(sw.AttemptsColumnMigration);
+        Assert.True(sw.FirstDiffMigration);
+        Assert.True(sw.FirstStartBeen);
+        Assert.False(File.Exists(Migration().DatabaseBuildPath));
+        Assert.Empty(store.Attached());
+        Assert.False(store.Conn.IsInTransaction);
+        foreach (var view in new[] { "MyView", "PhrasalVerbsView", "PhrasalView", "IdiomsView", "IrrVerbsTableView", "IrrVerbsView" })
+        {
+            Assert.True(store.Conn.ExecuteScalar<int>($"SELECT COUNT(*) FROM {view}") > 0, view);
+        }
+    }
+
+    [Fact]
+    public void A_word_the_user_added_survives_a_content_update_with_a_new_order_number_and_its_progress()
+    {
+        const string userWord = "dXNlcndvcmR1c2VyX2FkZGVk";
+        store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru) VALUES (?, 70000, 'user_added', 'zorb', 'зорб')", userWord);
+        // A content item the new content no longer has.
+        store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en) VALUES ('Z29uZW5vdW4=', 1600, 'noun', 'gone')");
+        foreach (var id in new[] { userWord, "Z29uZW5vdW4=" })
+        {
+            store.Conn.Insert(new WordsTable { id_word = id, type = "word", scores = 40, in_queue = -1 });
+            store.Conn.Insert(new DB_Item_CurrentProgressWord { id_word = id, type = "word", exercise_1_done = true });
+        }
+        var maxShipped = store.Conn.ExecuteScalar<int>("SELECT MAX(id) FROM BaseWordsTable WHERE id BETWEEN 1 AND 65535 AND id_word != 'Z29uZW5vdW4='");
+
+        Migrate();
+        Migrate();
+
+        var word = store.Conn.Query<DB_Item_BaseWords>("SELECT * FROM BaseWordsTable WHERE id_word = ?", userWord).Single();
+        Assert.Equal(maxShipped + 1, word.id);
+        Assert.Equal(("zorb", "user_added"), (word.question_en, word.part_of_speach));
+        Assert.Equal(40, store.Conn.Find<WordsTable>(userWord)?.scores);
+        Assert.NotNull(store.Conn.Find<DB_Item_CurrentProgressWord>(userWord));
+        Assert.Null(store.Conn.Find<WordsTable>("Z29uZW5vdW4="));
+        Assert.Null(store.Conn.Find<DB_Item_CurrentProgressWord>("Z29uZW5vdW4="));
+        Assert.Equal(0, store.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM BaseWordsTable WHERE id_word = 'Z29uZW5vdW4='"));
+    }
+
+    [Fact]
+    public void A_legacy_current_progress_gets_the_exercise_scores_and_the_word_types()
+    {
+        var word = store.IdAt("BaseWordsTable", 5);
+        var idiom = store.IdAt("IdiomsTable", 5);
+        store.Conn.Insert(new WordsTable { id_word = word, type = "word" });
+        store.Conn.Insert(new WordsTable { id_word = idiom, type = "word" });
+        store.Conn.Execute("DROP TABLE CurrentProgress");
+        store.Conn.Execute("CREATE TABLE CurrentProgress (id_word varchar(64) primary key not null, exercise_1_done integer, exercise_2_done integer, exercise_3_done integer, exercise_4_done integer, exercise_5_done integer, exercise_6_done integer, is_learned_flag integer, date_added float, date_learned float)");
+        store.Conn.Execute("INSERT INTO CurrentProgress VALUES (?, 1, 1, 1, 1, 1, 1, 1, 1741564800, -5)", word);
+        store.Conn.Execute("INSERT INTO CurrentProgress VALUES (?, 1, 1, 0, 1, 0, 0, 0, 1741564800, 1)", idiom);
+
+        Migrate();
+
+        var rows = store.Conn.Table<DB_Item_CurrentProgressWord>().ToDictionary(r => r.id_word);
+        var w = rows[word];
+        Assert.Equal(("word", 10, 15, 20, 20, 100), (w.type, w.exercise_2_scores_achieved, w.exercise_3_scores_achieved, w.exercise_4_scores_achieved, w.exercise_5_scores_achieved, w.exercise_6_scores_achieved));
+        Assert.Equal((1741564800d, 0d), (w.date_added, w.date_learned));
+        var i = rows[idiom];
+        // Typed "word" by its user row, but the id is an idiom's.
+        Assert.Equal(("idiom", 10, 0, 20, 0, 0), (i.type, i.exercise_2_scores_achieved, i.exercise_3_scores_achieved, i.exercise_4_scores_achieved, i.exercise_5_scores_achieved, i.exercise_6_scores_achieved));
+        Assert.Equal(store.Conn.GetMapping<DB_Item_CurrentProgressWord>().Columns.Select(c => c.Name), store.Conn.GetTableInfo("CurrentProgress").Select(c => c.Name));
+    }
+
+    [Theory]
+    [InlineData("is_complex")]
+    [InlineData("first_difficult")]
+    [InlineData("is_known")]
+    [InlineData("date_of_month_repeat")]
+    public void A_legacy_words_table_is_rebuilt_as_its_row_type_with_every_row_kept(string missing)
+    {
+        var ids = new[] { store.IdAt("BaseWordsTable", 7), store.IdAt("PhrasalVerbsTable", 7) };
+        foreach (var id in ids)
+        {
+            store.Conn.Insert(new WordsTable { id_word = id, type = id == ids[0] ? "word" : "pverb", scores = 60, difficult = 3.5f, first_difficult = 9f, is_complex = true, is_known = true, in_queue = 4 });
+        }
+        store.Conn.Execute($"ALTER TABLE WordsTable DROP COLUMN {missing}");
+
+        Migrate();
+
+        Assert.Equal(store.Conn.GetMapping<WordsTable>().Columns.Select(c => c.Name), store.Conn.GetTableInfo("WordsTable").Select(c => c.Name));
+        Assert.Equal(1, store.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM pragma_table_info('WordsTable') WHERE name = 'id_word' AND pk = 1"));
+        foreach (var id in ids)
+        {
+            var row = store.Conn.Find<WordsTable>(id)!;
+            Assert.Equal((60, 3.5f, 4), (row.scores, row.difficult, row.in_queue));
+            // A missing column starts from its default; every upgrade but the last also copies the difficulty as the first one.
+            Assert.Equal(missing is "is_known" ? 9f : 3.5f, row.first_difficult);
+            Assert.Equal(missing != "is_complex", row.is_complex);
+            Assert.Equal(missing != "is_known", row.is_known);
+        }
+        Assert.Contains(store.Lines, l => l.StartsWith("cInfoStr:", StringComparison.Ordinal) || missing == "is_known");
+    }
+
+    [Fact]
+    public void A_words_table_without_old_difficulty_keeps_the_old_one_and_is_rated_anew()
+    {
+        var id = store.IdAt("BaseWordsTable", 9);
+        store.Conn.Insert(new WordsTable { id_word = id, type = "word", difficult = 2.5f, first_difficult = 2f, mistakes = 4 });
+        store.Conn.Execute("ALTER TABLE WordsTable DROP COLUMN old_difficult");
+
+        Migration(w => w.mistakes + 0.5f).migrate(store.Conn);
+
+        var row = store.Conn.Find<WordsTable>(id)!;
+        Assert.Equal((2.5f, 4.5f, 4.5f), (row.old_difficult, row.difficult, row.first_difficult));
+    }
+
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(1, 0)]
+    [InlineData(946684799, 0)]
+    [InlineData(946684800, 946684800)]
+    [InlineData(1741564800, 1741564800)]
+    public void Dates_before_2000_become_unset(double stored, double expected)
+    {
+        var id = store.IdAt("BaseWordsTable", 11);
+        store.Conn.Insert(new WordsTable { id_word = id, type = "word", date_added = stored, date_of_month_repeat = stored });
+        store.Conn.Insert(new DB_Item_CurrentProgressWord { id_word = id, type = "word", date_finalize = stored });
+
+        Migrate();
+
+        var row = store.Conn.Find<WordsTable>(id)!;
+        Assert.Equal((expected, expected), (row.date_added, row.date_of_month_repeat));
+        Assert.Equal(expected, store.Conn.Find<DB_Item_CurrentProgressWord>(id)!.date_finalize);
+    }
+
+    public static TheoryData<string> BadShippedCopies => ["missing", "empty", "garbage", "truncated", "no idioms table", "no word rows", "no ids in a word table"];
+
+    [Theory]
+    [MemberData(nameof(BadShippedCopies))]
+    public void A_bad_shipped_copy_leaves_the_old_content_and_the_users_words_in_place(string kind)
+    {
+        store.SeedProgress();
+        store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en) VALUES ('bXl3b3Jk', 70000, 'user_added', 'myword')");
+        store.Conn.Insert(new WordsTable { id_word = "bXl3b3Jk", type = "word", scores = 30 });
+        BreakShippedCopy(kind);
+        var content = new[] { "BaseWordsTable", "PhrasalVerbsTable", "IdiomsTable", "IrrVerbsTable", "DifficultPercentages" }.ToDictionary(t => t, store.Rows);
+        var user = store.UserTables();
+
+        Assert.ThrowsAny<Exception>(Migrate);
+
+        Assert.Equal(content, content.Keys.ToDictionary(t => t, store.Rows));
+        Assert.Equal(user, store.UserTables());
+        Assert.Empty(store.Attached());
+        Assert.False(store.Conn.IsInTransaction);
+        Assert.False(File.Exists(Migration().DatabaseBuildPath));
+        Assert.True(store.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM MyView") > 0);
+        // The connection is usable: the next start can try again.
+        store.Conn.Execute("UPDATE WordsTable SET scores = 31 WHERE id_word = 'bXl3b3Jk'");
+    }
+
+    [Fact]
+    public void An_error_inside_a_rebuild_rolls_it_back()
+    {
+        // A legacy table without a key and with a doubled row: the rebuilt table's key refuses it.
+        var id = store.IdAt("BaseWordsTable", 4);
+        store.Conn.Insert(new WordsTable { id_word = id, type = "word", scores = 50 });
+        store.Conn.Execute("CREATE TEMP TABLE w AS SELECT * FROM WordsTable");
+        store.Conn.Execute("DROP TABLE WordsTable");
+        store.Conn.Execute("CREATE TABLE WordsTable AS SELECT * FROM w");
+        store.Conn.Execute("DROP TABLE w");
+        store.Conn.Execute("ALTER TABLE WordsTable DROP COLUMN is_complex");
+        store.Conn.Execute("INSERT INTO WordsTable SELECT * FROM WordsTable");
+        var before = store.Rows("WordsTable");
+        var columns = store.Conn.GetTableInfo("WordsTable").Select(c => c.Name).ToList();
+
+        Assert.Throws<SQLiteException>(Migrate);
+
+        Assert.Equal(before, store.Rows("WordsTable"));
+        Assert.Equal(columns, store.Conn.GetTableInfo("WordsTable").Select(c => c.Name));
+        Assert.False(store.Conn.IsInTransaction);
+        Assert.Empty(store.Conn.QueryScalars<string>("SELECT name FROM temp.sqlite_master"));
+        store.Conn.Execute("UPDATE WordsTable SET scores = 70");
+    }
+
+    private void BreakShippedCopy(string kind)
+    {
+        var shipped = store.Paths.Asset("WordsDB.db3");
+        switch (kind)
+        {
+            case "missing":
+                File.Delete(shipped);
+                break;
+            case "empty":
+                File.WriteAllBytes(shipped, []);
+                break;
+            case "garbage":
+                File.WriteAllBytes(shipped, [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 7))]);
+                break;
+            case "truncated":
+                var bytes = File.ReadAllBytes(shipped);
+                File.WriteAllBytes(shipped, bytes[..(bytes.Length / 3)]);
+                break;
+            default:
+                using (var db = new SQLiteConnection(shipped))
+                {
+                    string[] statements = kind switch
+                    {
+                        "no idioms table" => ["DROP TABLE IdiomsTable"],
+                        "no word rows" => ["DELETE FROM BaseWordsTable"],
+                        _ => ["DROP VIEW IdiomsView", "CREATE TABLE t AS SELECT id, question_en FROM IdiomsTable", "DROP TABLE IdiomsTable", "ALTER TABLE t RENAME TO IdiomsTable"],
+                    };
+                    foreach (var statement in statements)
+                    {
+                        db.Execute(statement);
+                    }
+                }
+                break;
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.IO.Compression;
+using Quorvane.Data;
+using SQLite;
+
+namespace Quorvane.Tests.Data;
+
+/// <summary>The progress copy: packing the four user tables and importing a downloaded copy.</summary>
+public sealed class TransferDBControllerTests : IDisposable
+{
+    private readonly UserStoreFixture store = new();
+    private readonly TransferDBController transfer;
+
+    public TransferDBControllerTests()
+    {
+        store.SeedProgress();
+        transfer = new TransferDBController(store.Paths, store.LivePath);
+    }
+
+    public void Dispose()
+    {
+        transfer.Dispose();
+        store.Dispose();
+    }
+
+    [Fact]
+    public void A_compressed_copy_is_a_zlib_stream_of_the_four_tables_and_imports_back_with_the_tables_keys()
+    {
+        var live = store.UserTables();
+
+        var bytes = transfer.GetDatabaseBytes(true);
+
+        Assert.Equal([0x78, 0xDA], bytes[..2]);
+        Assert.False(File.Exists(transfer.TempDatabasePath));
+        var inflated = Inflate(bytes);
+        Assert.Equal(live, TablesOf(inflated));
+
+        // The learner's progress changes locally, then the copy comes back.
+        store.Conn.Execute("DELETE FROM WordsTable WHERE scores > 20");
+        store.Conn.Execute("UPDATE Calendar SET time_in_app = 1");
+        new DBSettingsWorker(store.Conn).setStrValue("NativeLanguage", "es");
+        transfer.ExtractFile(bytes);
+        Assert.Contains($"Save imported | Size: {inflated.Length}", store.Lines);
+        transfer.PutDataFromServer();
+
+        Assert.Equal(live, store.UserTables());
+        Assert.Equal(1, store.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM pragma_table_info('WordsTable') WHERE name = 'id_word' AND pk = 1"));
+        Assert.False(File.Exists(transfer.TempDatabasePath));
+        Assert.Equal(["Before1 calendar update", "Before1 CurrentProgressTransferDBworker update", "Before1 SettingsValuesTransferDBworker update", "Before1 WordsTableTransferDBworker update"],
+            store.Lines.Where(l => l.StartsWith("Before1", StringComparison.Ordinal)));
+        // The shared connection writes afterwards.
+        store.Conn.Insert(new WordsTable { id_word = store.IdAt("BaseWordsTable", 20), type = "word" });
+        Assert.Equal(13, TransferDBController.GetWordCountFromServer(store.LivePath));
+    }
+
+    [Fact]
+    public void An_uncompressed_copy_is_the_database_file_and_stays_on_disk_until_the_next_pack()
+    {
+        var plain = transfer.GetDatabaseBytes(false);
+
+        Assert.Equal("SQLite format 3\0"u8.ToArray(), plain[..16]);
+        Assert.True(File.Exists(transfer.TempDatabasePath));
+        Assert.Equal(store.UserTables(), TablesOf(plain));
+        Assert.Equal(TablesOf(plain), TablesOf(Inflate(transfer.GetDatabaseBytes(true))));
+        Assert.False(File.Exists(transfer.TempDatabasePath));
+    }
+
+    [Fact]
+    public void A_copy_without_a_column_of_the_current_progress_row_imports_it_as_its_default()
+    {
+        var copy = AlteredCopy(transfer.GetDatabaseBytes(true), "ALTER TABLE CurrentProgress DROP COLUMN exercise_2_scores_achieved");
+
+        transfer.ExtractFile(copy);
+        transfer.PutDataFromServer();
+
+        Assert.Equal(12, store.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM CurrentProgress"));
+        Assert.Equal(0, store.Conn.ExecuteScalar<int>("SELECT MAX(exercise_2_scores_achieved) FROM CurrentProgress"));
+    }
+
+    public static TheoryData<string> BadCopies =>
+    [
+        "empty", "cut after 1 byte", "cut after 2 bytes", "cut in half", "cut before the checksum", "cut inside the checksum", "one flipped byte",
+        "not a database", "no settings table", "a calendar column missing", "a word table without ids", "trailing garbage", "too large",
+    ];
+
+    [Theory]
+    [MemberData(nameof(BadCopies))]
+    public void A_bad_copy_is_refused_and_the_live_database_stays_as_it_was(string kind)
+    {
+        var good = transfer.GetDatabaseBytes(true);
+        var bad = BadCopy(kind, good);
+        var hash = store.LiveFileHash();
+        var tables = store.UserTables();
+
+        Assert.ThrowsAny<Exception>(() =>
+        {
+            transfer.ExtractFile(bad);
+            transfer.PutDataFromServer();
+        });
+
+        Assert.Equal(hash, store.LiveFileHash());
+        Assert.Equal(tables, store.UserTables());
+        Assert.Empty(Directory.GetFiles(store.Paths.DataDir, TransferDBController.TempDatabaseName + "*"));
+        store.Conn.Execute("UPDATE Calendar SET time_in_app = 2");
+    }
+
+    [Fact]
+    public void A_copy_whose_rows_break_a_key_rolls_the_whole_import_back()
+    {
+        // Passes the checks, fails inside the transaction after Calendar and CurrentProgress are replaced.
+        var copy = AlteredCopy(transfer.GetDatabaseBytes(true), "CREATE TABLE w AS SELECT * FROM WordsTable", "DROP TABLE WordsTable", "CREATE TABLE WordsTable AS SELECT * FROM w", "INSERT INTO WordsTable SELECT * FROM w", "DROP TABLE w", "DELETE FROM Calendar");
+        var hash = store.LiveFileHash();
+
+        transfer.ExtractFile(copy);
+        Assert.Throws<SQLiteException>(transfer.PutDataFromServer);
+
+        Assert.Equal(hash, store.LiveFileHash());
+        Assert.False(File.Exists(transfer.TempDatabasePath));
+        Assert.False(store.Conn.IsInTransaction);
+        store.Conn.Execute("UPDATE Calendar SET time_in_app = 3");
+    }
+
+    private byte[] BadCopy(string kind, byte[] good)
+    {
+        switch (kind)
+        {
+            case "empty":
+                return [];
+            case "cut after 1 byte":
+                return good[..1];
+            case "cut after 2 bytes":
+                return good[..2];
+            case "cut in half":
+                return good[..(good.Length / 2)];
+            case "cut before the checksum":
+                return good[..^4];
+            case "cut inside the checksum":
+                return good[..^1];
+            case "one flipped byte":
+                var flipped = (byte[])good.Clone();
+                flipped[flipped.Length / 2] ^= 0x10;
+                return flipped;
+            case "not a database":
+                return Deflate([.. Enumerable.Range(0, 20_000).Select(i => (byte)(i % 251))]);
+            case "no settings table":
+                return AlteredCopy(good, "DROP TABLE SettingsValues");
+            case "a calendar column missing":
+                return AlteredCopy(good, "ALTER TABLE Calendar DROP COLUMN is_free_day");
+            case "a word table without ids":
+                return AlteredCopy(good, "CREATE TABLE w AS SELECT type, scores FROM WordsTable", "DROP TABLE WordsTable", "ALTER TABLE w RENAME TO WordsTable");
+            case "trailing garbage":
+                return [.. good, .. "GARBAGE!"u8.ToArray()];
+            default:
+                transfer.MaxCopySize = Inflate(good).Length - 1;
+                return good;
+        }
+    }
+
+    /// <summary>The copy inflated, changed by <paramref name="statements"/> and compressed again.</summary>
+    private byte[] AlteredCopy(byte[] compressed, params string[] statements)
+    {
+        var path = Path.Combine(store.Paths.DataDir, "altered.db3");
+        File.WriteAllBytes(path, Inflate(compressed));
+        using (var db = new SQLiteConnection(path))
+        {
+            foreach (var statement in statements)
+            {
+                db.Execute(statement);
+            }
+        }
+        var bytes = Deflate(File.ReadAllBytes(path));
+        File.Delete(path);
+        return bytes;
+    }
+
+    private Dictionary<string, List<string>> TablesOf(byte[] database)
+    {
+        var path = Path.Combine(store.Paths.DataDir, "opened.db3");
+        File.WriteAllBytes(path, database);
+        try
+        {
+            using var db = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
+            return new[] { "Calendar", "CurrentProgress", "SettingsValues", "WordsTable" }.ToDictionary(t => t, t => UserStoreFixture.Rows(db, t));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static byte[] Inflate(byte[] bytes)
+    {
+        using var zlib = new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress);
+        using var output = new MemoryStream();
+        zlib.CopyTo(output);
+        return output.ToArray();
+    }
+
+    private static byte[] Deflate(byte[] bytes)
+    {
+        using var output = new MemoryStream();
+        using (var zlib = new ZLibStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            zlib.Write(bytes);
+        }
+        return output.ToArray();
+    }
+}

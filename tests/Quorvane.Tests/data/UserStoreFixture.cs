@@ -1,0 +1,141 @@
+using System.Security.Cryptography;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engine;
+using SQLite;
+
+namespace Quorvane.Tests.Data;
+
+/// <summary>
+/// A data folder with a live copy of the shipped database and an asset folder with the shipped
+/// files, the main connection set up as the app sets it up, a captured log, an in-memory preference
+/// store and a fake clock. Nothing is shared with other tests, so these run in parallel.
+/// </summary>
+internal sealed class UserStoreFixture : IDisposable
+{
+    private static readonly string BuiltAssets = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("quorvane-store-");
+    private readonly List<IDisposable> scopes = [];
+
+    public UserStoreFixture()
+    {
+        Paths = new AppPaths(Path.Combine(root.FullName, "data"), Path.Combine(root.FullName, "assets"));
+        Directory.CreateDirectory(Paths.DataDir);
+        Directory.CreateDirectory(Paths.AssetsDir);
+        foreach (var name in new[] { "WordsDB.db3", TransferDBController.DatabaseName })
+        {
+            File.Copy(Path.Combine(BuiltAssets, name), Paths.Asset(name));
+        }
+        File.Copy(Paths.Asset("WordsDB.db3"), LivePath);
+        scopes.Add(AppLog.Use(Log));
+        scopes.Add(AppClock.Use(TestClocks.At(new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin)));
+        Prefs = new PreferenceStore(null, Log);
+        Conn = new SQLiteConnection(new SQLiteConnectionString(LivePath, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex, storeDateTimeAsTicks: true));
+        Conn.Execute("PRAGMA synchronous = OFF");
+        Conn.Execute("PRAGMA temp_store = MEMORY");
+    }
+
+    public AppPaths Paths { get; }
+
+    public string LivePath => Paths.Data("WordsDB.db3");
+
+    public EngineLog Log { get; } = new(filePath: null, toConsole: false);
+
+    public PreferenceStore Prefs { get; }
+
+    public SQLiteConnection Conn { get; }
+
+    public IReadOnlyList<string> Lines => Log.RecentLines;
+
+    /// <summary>The id of the content row with that order number.</summary>
+    public string IdAt(string table, int id) => Conn.ExecuteScalar<string>($"SELECT id_word FROM {table} WHERE id = ?", id);
+
+    /// <summary>A few words in learning of every word type, two calendar days and some settings.</summary>
+    public void SeedProgress()
+    {
+        var types = new (string Table, string Type)[] { ("BaseWordsTable", "word"), ("PhrasalVerbsTable", "pverb"), ("IdiomsTable", "idiom"), ("IrrVerbsTable", "irverb") };
+        var n = 0;
+        foreach (var (table, type) in types)
+        {
+            for (var i = 1; i <= 3; i++, n++)
+            {
+                var id = IdAt(table, i);
+                Conn.Insert(new WordsTable
+                {
+                    id_word = id,
+                    type = type,
+                    rating = i,
+                    scores = 20 * i,
+                    difficult = 1.5f + i,
+                    first_difficult = 1.5f,
+                    old_difficult = 1.5f,
+                    is_learned = i == 3,
+                    date_added = 1_741_564_800 + (n * 86_400),
+                    date_learned = i == 3 ? 1_741_651_200 : 0,
+                    in_queue = -1,
+                    category = "food",
+                    count_attempts = i,
+                    mistakes = n % 3,
+                    custom_queue = i == 2,
+                });
+                Conn.Insert(new DB_Item_CurrentProgressWord
+                {
+                    id_word = id,
+                    type = type,
+                    exercise_1_done = true,
+                    exercise_2_done = i > 1,
+                    exercise_2_scores_achieved = i > 1 ? 10 : 0,
+                    date_added = 1_741_564_800 + (n * 86_400),
+                    is_learned_flag = i == 3,
+                    date_learned = i == 3 ? 1_741_651_200 : 0,
+                });
+            }
+        }
+        foreach (var day in new[] { 1_741_564_800d, 1_741_651_200d })
+        {
+            Conn.Insert(new DB_Item_Calendar { date = day, words_list_learned = IdAt("BaseWordsTable", 3) + ", ", words_list_count = 1, words_target = 5, today_target = 8, time_in_app = 640 });
+        }
+        var sw = new DBSettingsWorker(Conn);
+        sw.setIntValue("SessionNumber", 7);
+        sw.setStrValue("NativeLanguage", "ru");
+        sw.setFloatValue("AvgMistakes_word", 1.25f);
+        sw.setBoolValue("FirstStartBeen", true);
+    }
+
+    /// <summary>Every row of a table as text (values quoted with their SQL type), in a fixed order.</summary>
+    public static List<string> Rows(SQLiteConnection conn, string table, string schema = "main")
+    {
+        var columns = conn.QueryScalars<string>("SELECT name FROM pragma_table_info(?, ?)", table, schema);
+        if (columns.Count == 0)
+        {
+            return [];
+        }
+        var select = string.Join(" || '|' || ", columns.Select(c => $"quote(\"{c}\")"));
+        return conn.QueryScalars<string>($"SELECT {select} FROM {schema}.\"{table}\" ORDER BY 1");
+    }
+
+    public List<string> Rows(string table) => Rows(Conn, table);
+
+    /// <summary>The four tables a progress copy carries, as text.</summary>
+    public Dictionary<string, List<string>> UserTables() =>
+        new[] { "Calendar", "CurrentProgress", "SettingsValues", "WordsTable" }.ToDictionary(t => t, Rows);
+
+    /// <summary>A hash of the live file's bytes.</summary>
+    public string LiveFileHash() => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(LivePath)));
+
+    /// <summary>The schemas attached to the main connection besides "main" and "temp".</summary>
+    public List<string> Attached() =>
+        [.. Conn.QueryScalars<string>("SELECT name FROM pragma_database_list").Where(n => n is not "main" and not "temp")];
+
+    public void Dispose()
+    {
+        Conn.Dispose();
+        foreach (var scope in Enumerable.Reverse(scopes))
+        {
+            scope.Dispose();
+        }
+        Log.Dispose();
+        root.Delete(recursive: true);
+    }
+}
