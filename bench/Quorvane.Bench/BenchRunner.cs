@@ -15,6 +15,7 @@ public static class BenchRunner
         ["ui"] = UiBench.Run,
         ["settings"] = SettingsBench.Run,
         ["answer"] = AnswerBench.Run,
+        ["transfer"] = TransferBench.Run,
         ["widgets"] = WidgetBench.Run,
     };
 
