@@ -141,6 +141,57 @@ public sealed class DictionaryListsTests : IDisposable
         Assert.Equal(db.IdAt(3), Assert.Single(worker.GetWordsForMonthTest()).id_word);
     }
 
+    [Theory]
+    [InlineData("known")]
+    [InlineData("complex")]
+    [InlineData("learned")]
+    public void A_users_list_holds_only_the_workers_type_and_pages(string list)
+    {
+        void Mark(WordsTable w)
+        {
+            w.is_known = list == "known";
+            w.is_complex = list == "complex";
+            w.is_learned = list == "learned";
+        }
+        for (var id = 1; id <= 3; id++)
+        {
+            db.AddUserWord(db.IdAt(id, "IdiomsTable"), "idiom", Mark);
+        }
+        db.AddUserWord(db.IdAt(1), "word", Mark);
+        var idioms = db.Worker(WordType.idiom);
+
+        Assert.Equal([1, 2, 3], idioms.GetWordsByType(list, 10, 0).Select(w => w.id).Order());
+        Assert.Single(idioms.GetWordsByType(list, 2, 2));
+        Assert.Equal(3, idioms.GetWordsCountByType(list, false, true));
+    }
+
+    [Fact]
+    public void A_word_type_list_leaves_out_learning_and_learned_items()
+    {
+        db.AddUserWord(db.IdAt(1, "IrrVerbsTable"), "irverb", w => w.is_learned = true);
+        db.AddProgress(db.IdAt(2, "IrrVerbsTable"), 0, "irverb");
+        var verbs = db.Worker(WordType.irverb);
+        var all = db.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM IrrVerbsTable");
+
+        Assert.Equal(all - 2, verbs.GetWordsCountByType("irverb", false, true));
+        Assert.Equal(all - 2, verbs.GetWordsByType("pverb", 1000, 0).Count);
+    }
+
+    [Fact]
+    public void Complex_progress_counts_learned_words_in_learning_that_are_harder_than_the_average()
+    {
+        var words = db.Worker(WordType.word);
+        Assert.Equal(0, words.getTotalProgressComplexWords());
+        for (var id = 1; id <= 4; id++)
+        {
+            db.AddUserWord(db.IdAt(id), set: w => (w.difficult, w.is_learned) = (id * 2, id != 4));
+            db.AddProgress(db.IdAt(id), 0);
+        }
+
+        // The average difficulty is 5: of the words above it, 3 is learned and 4 is not.
+        Assert.Equal(1, words.getTotalProgressComplexWords());
+    }
+
     [Fact]
     public void The_category_maps_keep_the_dictionarys_order()
     {
