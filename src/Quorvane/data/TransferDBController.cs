@@ -155,7 +155,7 @@ public class TransferDBController : IDisposable
         {
             var size = Inflate(bytes, part);
             CheckCopy(part);
-            File.Move(part, TempDatabasePath);
+            File.Move(part, TempDatabasePath, overwrite: true);
             AppLog.Write(string.Format(CultureInfo.InvariantCulture, "Save imported | Size: {0}", size));
         }
         catch (Exception e)
