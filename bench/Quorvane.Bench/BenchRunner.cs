@@ -17,6 +17,7 @@ public static class BenchRunner
         ["answer"] = AnswerBench.Run,
         ["transfer"] = TransferBench.Run,
         ["widgets"] = WidgetBench.Run,
+        ["content"] = ContentBench.Run,
     };
 
     public static int Run(string[] args)
