@@ -9,7 +9,7 @@ namespace Quorvane.Core;
 /// </summary>
 public static class AppClock
 {
-    private static readonly AsyncLocal<TimeProvider?> scoped = new();
+    private static readonly ScopedValue<TimeProvider> scoped = new();
 
     /// <summary>The clock in use: a scoped one, else the world's, else the system's.</summary>
     public static TimeProvider Provider => scoped.Value ?? World.Current?.WallClock ?? TimeProvider.System;
@@ -21,22 +21,5 @@ public static class AppClock
     public static TimeZoneInfo LocalTimeZone => Provider.LocalTimeZone;
 
     /// <summary>Puts <paramref name="clock"/> in place until the returned scope is disposed.</summary>
-    public static IDisposable Use(TimeProvider clock)
-    {
-        ArgumentNullException.ThrowIfNull(clock);
-        var previous = scoped.Value;
-        scoped.Value = clock;
-        return new Scope(() => scoped.Value = previous);
-    }
-
-    private sealed class Scope(Action restore) : IDisposable
-    {
-        private Action? restore = restore;
-
-        public void Dispose()
-        {
-            restore?.Invoke();
-            restore = null;
-        }
-    }
+    public static IDisposable Use(TimeProvider clock) => scoped.Use(clock);
 }

@@ -9,7 +9,7 @@ namespace Quorvane.Core;
 /// </summary>
 public static class AppLog
 {
-    private static readonly AsyncLocal<EngineLog?> scoped = new();
+    private static readonly ScopedValue<EngineLog> scoped = new();
     private static readonly EngineLog quiet = new(filePath: null, toConsole: false);
     private static readonly ConditionalWeakTable<EngineLog, object> switchedOff = new();
 
@@ -37,22 +37,5 @@ public static class AppLog
     private static bool IsOff(EngineLog log) => switchedOff.TryGetValue(log, out _);
 
     /// <summary>Sends lines to <paramref name="log"/> until the returned scope is disposed.</summary>
-    public static IDisposable Use(EngineLog log)
-    {
-        ArgumentNullException.ThrowIfNull(log);
-        var previous = scoped.Value;
-        scoped.Value = log;
-        return new Scope(() => scoped.Value = previous);
-    }
-
-    private sealed class Scope(Action restore) : IDisposable
-    {
-        private Action? restore = restore;
-
-        public void Dispose()
-        {
-            restore?.Invoke();
-            restore = null;
-        }
-    }
+    public static IDisposable Use(EngineLog log) => scoped.Use(log);
 }
