@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Quorvane.Data;
@@ -31,13 +32,37 @@ public static class Utils
     public static readonly int[] emptyPattern = [];
 
     /// <summary>The settings store the date and reminder utilities read; set when the database connects.</summary>
-    public static DBSettingsWorker? Settings { get; set; }
+    public static DBSettingsWorker? Settings
+    {
+        get => Sources.Current.Settings;
+        set => Sources.Current.Settings = value;
+    }
 
     /// <summary>
     /// The time stamp of the first calendar day, or null when the calendar is empty; set when the
     /// database connects.
     /// </summary>
-    public static Func<double?>? FirstCalendarDay { get; set; }
+    public static Func<double?>? FirstCalendarDay
+    {
+        get => Sources.Current.FirstCalendarDay;
+        set => Sources.Current.FirstCalendarDay = value;
+    }
+
+    /// <summary>
+    /// The stored state the utilities read. Each world has its own, so a run's database never
+    /// reaches the next run; outside a world (tools, unit tests) one set serves the process.
+    /// </summary>
+    private sealed class Sources
+    {
+        private static readonly ConditionalWeakTable<World, Sources> PerWorld = new();
+        private static readonly Sources OutsideWorld = new();
+
+        public static Sources Current => World.Current is { } world ? PerWorld.GetValue(world, static _ => new Sources()) : OutsideWorld;
+
+        public DBSettingsWorker? Settings { get; set; }
+
+        public Func<double?>? FirstCalendarDay { get; set; }
+    }
 
     // ---- time stamps and dates ----
 

@@ -132,4 +132,29 @@ public sealed class UtilsScheduleTests : IDisposable
         Assert.Equal(195, Utils.GetAutointervalInMinutes(4));
         Assert.Single(log.RecentLines);
     }
+
+    [Fact]
+    public void Each_run_has_its_own_settings_store_apart_from_code_outside_a_run()
+    {
+        var dir = Directory.CreateTempSubdirectory("quorvane-utils-");
+        try
+        {
+            using (var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName)))
+            {
+                Assert.Null(Utils.Settings);
+                Utils.Settings = db.Store;
+                Assert.Same(db.Store, Utils.Settings);
+            }
+            Assert.Same(db.Store, Utils.Settings);
+            Utils.Settings = null;
+            using (new HeadlessHost(new AppPaths(dir.FullName, dir.FullName)))
+            {
+                Assert.Null(Utils.Settings);
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }
