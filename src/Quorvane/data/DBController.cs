@@ -210,7 +210,9 @@ public class DBController : Behaviour
 
     /// <summary>
     /// Copies the shipped "WordsDB.db3" from the read-only asset folder when the live file is missing;
-    /// a live file that exists is never replaced. A copy that fails is logged and leaves no live file.
+    /// a live file that holds anything is never replaced. A copy that fails is logged and leaves no
+    /// live file; the connection then makes an empty one, which holds nothing of the user's and so
+    /// counts as missing at the next start, when the copy is tried again.
     /// </summary>
     public void CreateDBIfDoesntExist()
     {
@@ -219,7 +221,7 @@ public class DBController : Behaviour
         var shipped = world.Paths.Asset(DatabaseName);
         AppLog.Write("Path to question database 1 = " + live);
         AppLog.Write("Path to question database 1s = " + shipped);
-        if (File.Exists(live))
+        if (File.Exists(live) && new FileInfo(live).Length > 0)
         {
             return;
         }

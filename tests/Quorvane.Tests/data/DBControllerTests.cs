@@ -75,6 +75,25 @@ public sealed class DBControllerTests : IDisposable
         Assert.False(File.Exists(Live + ShippedFiles.PartSuffix));
     }
 
+    [Fact]
+    public void A_start_whose_copy_failed_leaves_nothing_that_keeps_the_next_start_from_copying()
+    {
+        var aside = Shipped + ".aside";
+        File.Move(Shipped, aside);
+        using (var first = new DataWorld(folders))
+        {
+            first.StartInit();
+            first.Host.StepSeconds(0.5);
+        }
+        File.Move(aside, Shipped);
+        using var second = new DataWorld(folders);
+
+        second.InitDatabase();
+
+        Assert.Equal(ContentIds(Shipped), ContentIds(Live));
+        Assert.Equal("Db awake 5", second.Log[^1]);
+    }
+
     /// <summary>The words' ids and order numbers: what a whole copy of the shipped database has, migrated or not.</summary>
     private static List<string> ContentIds(string path)
     {
