@@ -32,7 +32,16 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a float; NaN and the infinities have no JSON form, so they are logged and not stored.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Error($"PreferenceStore | SetFloat | \"{key}\" = {value.ToString(CultureInfo.InvariantCulture)} is not a finite number; not stored");
+            return;
+        }
+        Set(key, value);
+    }
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
@@ -79,13 +88,13 @@ public sealed class PreferenceStore
                 values[key] = type.GetValue<string>() switch
                 {
                     "int" => value.GetValue<int>(),
-                    "float" => value.GetValue<float>(),
+                    "float" => value.GetValue<float>() is var f && float.IsFinite(f) ? f : throw new JsonException($"\"{key}\" is out of range"),
                     "string" => value.GetValue<string>(),
                     var other => throw new JsonException($"unknown type \"{other}\" of \"{key}\""),
                 };
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException or ArgumentException)
         {
             values.Clear();
             log.Error($"PreferenceStore | Load | {path} is unreadable ({e.Message}); starting with no preferences");

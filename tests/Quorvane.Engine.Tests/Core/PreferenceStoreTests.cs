@@ -42,6 +42,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"FirstStart\": {\"t\": \"int\", \"v\": \"one\"}}")]
     [InlineData("{\"FirstStart\": 5}")]
+    [InlineData("{\"FirstStart\": {\"t\": \"int\", \"v\": 1}, \"FirstStart\": {\"t\": \"int\", \"v\": 2}}")]
+    [InlineData("{\"Volume\": {\"t\": \"float\", \"v\": 1e60}}")]
     public void A_corrupt_file_is_logged_kept_aside_and_read_as_empty(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -52,5 +54,19 @@ public sealed class PreferenceStoreTests : IDisposable
 
         prefs.SetInt("FirstStart", 1);
         Assert.Equal(1, new PreferenceStore(PrefsPath, log).GetInt("FirstStart"));
+    }
+
+    [Fact]
+    public void A_float_with_no_json_form_is_logged_and_not_stored()
+    {
+        var prefs = new PreferenceStore(PrefsPath, log);
+        prefs.SetFloat("Volume", 0.5f);
+        prefs.SetFloat("Volume", float.NaN);
+        prefs.SetInt("FirstStart", 1);
+
+        var again = new PreferenceStore(PrefsPath, log);
+        Assert.Equal(0.5f, again.GetFloat("Volume"));
+        Assert.Equal(1, again.GetInt("FirstStart"));
+        Assert.Contains(log.RecentLines, l => l.StartsWith("PreferenceStore | SetFloat |", StringComparison.Ordinal));
     }
 }
