@@ -24,6 +24,7 @@ public sealed class InputState
 {
     private readonly StringBuilder typed = new();
     private readonly List<EditKey> keys = [];
+    private bool backspacePressed;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -43,14 +44,14 @@ public sealed class InputState
 
     public IReadOnlyList<EditKey> EditKeys => keys;
 
-    /// <summary>Escape (or the phone's back button) this frame.</summary>
+    /// <summary>Escape (or the phone's back button) released this frame.</summary>
     public bool EscapePressed { get; private set; }
 
     /// <summary>Set by the UI system while a text field has the keyboard focus.</summary>
     public bool TextFieldFocused { get; set; }
 
-    /// <summary>The back key: Escape, or Backspace when no text field is being edited.</summary>
-    public bool BackPressed => EscapePressed || (!TextFieldFocused && keys.Contains(EditKey.Backspace));
+    /// <summary>The back key: Escape, or Backspace when no text field is being edited (a held key's repeats edit, they are no back key).</summary>
+    public bool BackPressed => EscapePressed || (!TextFieldFocused && backspacePressed);
 
     /// <summary>Clears the one-frame events; the host calls it before reporting a new frame's input.</summary>
     public void BeginFrame()
@@ -60,6 +61,7 @@ public sealed class InputState
         Wheel = 0;
         typed.Clear();
         keys.Clear();
+        backspacePressed = false;
         EscapePressed = false;
     }
 
@@ -85,7 +87,12 @@ public sealed class InputState
 
     public void Type(char c) => typed.Append(c);
 
-    public void PressKey(EditKey key) => keys.Add(key);
+    /// <summary>An editing key this frame; <paramref name="repeat"/> when it comes from a key held down.</summary>
+    public void PressKey(EditKey key, bool repeat = false)
+    {
+        keys.Add(key);
+        backspacePressed |= key == EditKey.Backspace && !repeat;
+    }
 
     public void PressEscape() => EscapePressed = true;
 }

@@ -135,7 +135,7 @@ public sealed class DesktopHost : IDisposable
         {
             input.Type(char.ConvertFromUtf32(c));
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
         {
             input.PressEscape();
         }
@@ -151,9 +151,13 @@ public sealed class DesktopHost : IDisposable
 
         void Key(KeyboardKey key, EditKey edit)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            if (Raylib.IsKeyPressed(key))
             {
                 input.PressKey(edit);
+            }
+            else if (Raylib.IsKeyPressedRepeat(key))
+            {
+                input.PressKey(edit, repeat: true);
             }
         }
     }

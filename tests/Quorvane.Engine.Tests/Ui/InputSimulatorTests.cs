@@ -23,6 +23,17 @@ public sealed class InputSimulatorTests : IDisposable
         Assert.Equal(["back", "typed ёж ", "focus False", "focus True"], watcher.Journal);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Backspace_outside_a_text_field_is_the_back_key_but_its_repeats_are_not(bool repeat, bool back)
+    {
+        var input = new InputState();
+        input.PressKey(EditKey.Backspace, repeat);
+        Assert.Equal(back, input.BackPressed);
+        Assert.Equal([EditKey.Backspace], input.EditKeys);
+    }
+
     private sealed class Watcher : Behaviour
     {
         public List<string> Journal { get; } = [];
