@@ -12,8 +12,8 @@ public sealed class HostTests
         new SceneObject("idle").AddComponent<Probe>().Journal = [];
         var sw = Stopwatch.StartNew();
         t.Host.Step(5000);
-        // Generous bound: this catches a frame loop that sleeps or spins, not a slow machine.
-        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5), $"5000 idle frames took {sw.Elapsed}");
+        // They take some tens of milliseconds; a second leaves room for a loaded machine.
+        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(1), $"5000 idle frames took {sw.Elapsed}");
         Assert.Equal(5000, t.World.Clock.FrameCount);
     }
 

@@ -46,6 +46,38 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_object_created_during_a_frame_wakes_at_once_and_starts_on_the_next_frame()
+    {
+        var journal = new List<string>();
+        new SceneObject("spawner").AddComponent(new Spawner { Journal = journal });
+        t.Host.Step();
+        journal.Clear();
+
+        t.Host.Step();
+        Assert.Equal(["spawn", "c.Awake", "c.OnEnable", "spawned"], journal);
+
+        journal.Clear();
+        t.Host.Step();
+        Assert.Equal(["c.Start", "c.Update", "c.LateUpdate"], journal);
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public List<string> Journal { get; init; } = [];
+
+        protected override void Update()
+        {
+            if (World.Clock.FrameCount != 2)
+            {
+                return;
+            }
+            Journal.Add("spawn");
+            new SceneObject("child", GameObject).AddComponent(new Probe { Journal = Journal, Tag = "c" });
+            Journal.Add("spawned");
+        }
+    }
+
+    [Fact]
     public void A_disabled_behaviour_is_awake_but_gets_no_update()
     {
         var journal = new List<string>();
