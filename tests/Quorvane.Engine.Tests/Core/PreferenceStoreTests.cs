@@ -69,4 +69,17 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, again.GetInt("FirstStart"));
         Assert.Contains(log.RecentLines, l => l.StartsWith("PreferenceStore | SetFloat |", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_write_that_fails_leaves_the_last_saved_file_whole()
+    {
+        var prefs = new PreferenceStore(PrefsPath, log);
+        prefs.SetInt("FirstStart", 1);
+        // The temporary file cannot be written where a folder of its name stands.
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        prefs.SetInt("FirstStart", 2);
+
+        Assert.Contains(log.RecentLines, l => l.StartsWith("PreferenceStore | Save |", StringComparison.Ordinal));
+        Assert.Equal(1, new PreferenceStore(PrefsPath, log).GetInt("FirstStart"));
+    }
 }
