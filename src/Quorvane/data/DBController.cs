@@ -127,7 +127,16 @@ public class DBController : Behaviour
     public IEnumerator Migrate(Action? callback)
     {
         AppLog.Write("DBController | Migrate");
-        new DBMigrate().migrate(conn);
+        try
+        {
+            new DBMigrate().migrate(conn);
+        }
+        catch (Exception e)
+        {
+            // The migration leaves the installed content and the learner's rows as they were when it
+            // fails (e.g. a missing or damaged shipped copy), so the app can go on with them.
+            AppLog.Error("DBController | Migrate | failed, going on with the installed content: " + e.Message);
+        }
         AppLog.Write("DBController | CheckSeriesCounter");
         callback?.Invoke();
         yield break;

@@ -94,6 +94,26 @@ public sealed class DBControllerTests : IDisposable
         Assert.Equal("Db awake 5", second.Log[^1]);
     }
 
+    [Fact]
+    public void A_migration_that_fails_leaves_the_installed_content_and_the_start_up_still_ends_ready()
+    {
+        using (var first = new DataWorld(folders))
+        {
+            first.InitDatabase();
+            first.Controller.sw.setStrValue("FirstRunMark", "kept");
+        }
+        var installed = ContentIds(Live);
+        File.Move(Shipped, Shipped + ".aside");
+        using var second = new DataWorld(folders);
+
+        second.InitDatabase();
+
+        Assert.Equal("Db awake 5", second.Log[^1]);
+        Assert.Contains(second.Log, l => l.StartsWith("DBController | Migrate | failed", StringComparison.Ordinal));
+        Assert.Equal(installed, ContentIds(Live));
+        Assert.Equal("kept", second.Controller.sw.getStrValue("FirstRunMark", "lost"));
+    }
+
     /// <summary>The words' ids and order numbers: what a whole copy of the shipped database has, migrated or not.</summary>
     private static List<string> ContentIds(string path)
     {
