@@ -60,6 +60,9 @@ public class TransferDBController : IDisposable
         this.liveDatabasePath = liveDatabasePath;
         conn = new SQLiteConnection(new SQLiteConnectionString(
             DatabasePath, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex, storeDateTimeAsTicks: true));
+        // The file is refilled for every pack and its bytes leave the device: rows deleted by a refill
+        // are overwritten, so a copy never carries what an earlier one held (another account's settings).
+        conn.ExecuteScalar<int>("PRAGMA secure_delete = ON");
         calendarTransferController = new CalendarTransferController(conn);
         currentProgressTransferDBworker = new CurrentProgressTransferDBworker(conn);
         settingsValuesTransferDBworker = new SettingsValuesTransferDBworker(conn);

@@ -76,6 +76,21 @@ public sealed class TransferDBControllerTests : IDisposable
         Assert.Equal(0, store.Conn.ExecuteScalar<int>("SELECT MAX(exercise_2_scores_achieved) FROM CurrentProgress"));
     }
 
+    [Fact]
+    public void A_pack_holds_no_trace_of_a_row_that_an_earlier_pack_held()
+    {
+        // Another account's address, signed out of since the last pack.
+        var secret = "earlier.account@example.org"u8.ToArray();
+        var settings = new DBSettingsWorker(store.Conn);
+        settings.Email = "earlier.account@example.org";
+        Assert.True(transfer.GetDatabaseBytes(false).AsSpan().IndexOf(secret) >= 0);
+        settings.setStrValue("Email", null);
+
+        var plain = transfer.GetDatabaseBytes(false);
+
+        Assert.True(plain.AsSpan().IndexOf(secret) < 0);
+    }
+
     public static TheoryData<string> BadCopies =>
     [
         "empty", "cut after 1 byte", "cut after 2 bytes", "cut in half", "cut before the checksum", "cut inside the checksum", "one flipped byte",
