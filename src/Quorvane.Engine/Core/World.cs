@@ -136,6 +136,7 @@ public sealed class World : IDisposable
 
         // (2) the clock
         Clock.Advance(realDelta);
+        Tasks.ClockAdvanced();
 
         // (3) fixed steps
         var fixedSteps = 0;

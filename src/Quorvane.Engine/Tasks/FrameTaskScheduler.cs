@@ -11,8 +11,12 @@ public sealed class FrameTaskScheduler
     private readonly World world;
     private readonly List<Coroutine> running = [];
     private readonly List<Coroutine> endOfFrame = [];
+    private readonly List<Coroutine> timedBeforeClock = [];
     private Coroutine[] buffer = new Coroutine[64];
     private bool inEndOfFrame;
+    private bool beforeClock;
+    private double timeAtFrameStart;
+    private double realTimeAtFrameStart;
 
     internal FrameTaskScheduler(World world) => this.world = world;
 
@@ -178,7 +182,8 @@ public sealed class FrameTaskScheduler
     /// <summary>Sets up the wait for a yielded value; false when the task goes on at once (a nested iterator).</summary>
     private bool Wait(Coroutine t, object? yielded)
     {
-        t.Frame = world.Clock.FrameCount;
+        // Before the clock moves (the frame's input and events) the frame under way is the coming count.
+        t.Frame = world.Clock.FrameCount + (beforeClock ? 1 : 0);
         t.Awaited = null;
         switch (yielded)
         {
@@ -200,10 +205,12 @@ public sealed class FrameTaskScheduler
             case WaitForSeconds w:
                 t.Kind = WaitKind.ScaledSeconds;
                 t.Due = world.Clock.Time + w.Seconds;
+                NoteTimedBeforeClock(t);
                 return true;
             case WaitForSecondsRealtime w:
                 t.Kind = WaitKind.RealSeconds;
                 t.Due = world.Clock.RealtimeSinceStartup + w.Seconds;
+                NoteTimedBeforeClock(t);
                 return true;
             case IEnumerator nested:
                 t.Stack.Push(nested);
@@ -231,6 +238,14 @@ public sealed class FrameTaskScheduler
 
     private void DeferEndOfFrame(Coroutine t) => nextEndOfFrame.Add(t);
 
+    private void NoteTimedBeforeClock(Coroutine t)
+    {
+        if (beforeClock)
+        {
+            timedBeforeClock.Add(t);
+        }
+    }
+
     /// <summary>Moves end-of-frame waits made during the last end of frame to the coming frame.</summary>
     internal void BeginFrame()
     {
@@ -239,5 +254,24 @@ public sealed class FrameTaskScheduler
             endOfFrame.AddRange(nextEndOfFrame);
             nextEndOfFrame.Clear();
         }
+        beforeClock = true;
+        timeAtFrameStart = world.Clock.Time;
+        realTimeAtFrameStart = world.Clock.RealtimeSinceStartup;
+    }
+
+    /// <summary>
+    /// Called once the frame clock has advanced: timed waits begun by the frame's input and events
+    /// count from this frame's time, as waits begun in its updates do.
+    /// </summary>
+    internal void ClockAdvanced()
+    {
+        beforeClock = false;
+        foreach (var t in timedBeforeClock)
+        {
+            t.Due += t.Kind == WaitKind.ScaledSeconds
+                ? world.Clock.Time - timeAtFrameStart
+                : world.Clock.RealtimeSinceStartup - realTimeAtFrameStart;
+        }
+        timedBeforeClock.Clear();
     }
 }

@@ -57,6 +57,26 @@ public sealed class TaskTests : IDisposable
         Assert.True(task.IsDone);
     }
 
+    [Theory]
+    // what the task waits for -> the frame it resumes in, when an event of frame 2's start begins it
+    [InlineData("one frame", 3)]
+    [InlineData("scaled seconds", 9)]
+    [InlineData("real seconds", 9)]
+    public void A_wait_begun_by_an_event_at_the_start_of_a_frame_counts_from_that_frame(string wait, int resumesIn)
+    {
+        var p = NewProbe();
+        t.Host.Step();
+        t.World.Dispatcher.Enqueue(() => p.Run("w", wait switch
+        {
+            "scaled seconds" => new WaitForSeconds(0.11f),
+            "real seconds" => new WaitForSecondsRealtime(0.11f),
+            _ => null,
+        }));
+        t.Host.Step(10);
+
+        Assert.Equal([$"w@{resumesIn}"], journal.Where(j => j.StartsWith("w@", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_real_time_wait_ignores_the_time_scale()
     {
