@@ -2,7 +2,8 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// Object templates registered by resource path ("Prefabs/Popups/TopInfoPopup"). Instantiating one
-/// runs its builder and returns a fresh, fully built object that remembers its template.
+/// runs its builder and returns a fresh, fully built object that remembers its template; its
+/// behaviours get Awake and OnEnable only when the builder is done.
 /// </summary>
 public sealed class Templates
 {
@@ -18,12 +19,21 @@ public sealed class Templates
         {
             throw new KeyNotFoundException($"No template is registered at \"{path}\".");
         }
-        var o = builder(parent);
-        if (parent is not null && !ReferenceEquals(o.Parent, parent))
+        // Built under an inactive holder, so the copy's behaviours wake only once the whole tree
+        // stands, as a copied scene object does: Awake sees every child and field the builder set.
+        var holder = new SceneObject("TemplateHolder", parent);
+        holder.SetActive(false);
+        SceneObject o;
+        try
         {
+            o = builder(holder);
+            o.TemplatePath = path;
             o.SetParent(parent);
         }
-        o.TemplatePath = path;
+        finally
+        {
+            SceneObject.Destroy(holder);
+        }
         return o;
     }
 }

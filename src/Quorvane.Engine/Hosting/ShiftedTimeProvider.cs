@@ -10,7 +10,13 @@ public sealed class ShiftedTimeProvider : TimeProvider
     {
         this.inner = inner;
         var zone = inner.LocalTimeZone;
-        var startUtc = TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(localStart, DateTimeKind.Unspecified), zone);
+        var local = DateTime.SpecifyKind(localStart, DateTimeKind.Unspecified);
+        // A time inside a daylight-saving gap does not exist on the clock: take the hour after it.
+        if (zone.IsInvalidTime(local))
+        {
+            local = local.AddHours(1);
+        }
+        var startUtc = TimeZoneInfo.ConvertTimeToUtc(local, zone);
         offset = startUtc - inner.GetUtcNow().UtcDateTime;
     }
 

@@ -59,4 +59,21 @@ public sealed class HostTests
         var now = clock.GetLocalNow().DateTime;
         Assert.InRange((now - new DateTime(2025, 3, 10, 9, 0, 0)).TotalSeconds, 0, 60);
     }
+
+    [Fact]
+    public void A_start_time_inside_a_daylight_saving_gap_takes_the_hour_after_it()
+    {
+        var berlin = TimeZoneInfo.CreateCustomTimeZone("Berlin-like", TimeSpan.FromHours(1), "Berlin-like", "CET", "CEST",
+        [
+            TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday)),
+        ]);
+        var system = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2025, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        system.SetLocalTimeZone(berlin);
+
+        var clock = new ShiftedTimeProvider(system, new DateTime(2025, 3, 30, 2, 30, 0));
+
+        Assert.Equal(new DateTime(2025, 3, 30, 3, 30, 0), clock.GetLocalNow().DateTime);
+    }
 }

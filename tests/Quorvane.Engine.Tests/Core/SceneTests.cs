@@ -60,4 +60,34 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(1, copy.SiblingIndex);
         Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(root));
     }
+
+    private sealed class Popup : Behaviour
+    {
+        public string Title { get; set; } = "";
+
+        public string SeenInAwake { get; private set; } = "";
+
+        protected override void Awake() => SeenInAwake = $"{Title}/{GameObject.Children.Count}";
+    }
+
+    [Fact]
+    public void A_template_wakes_only_once_its_builder_has_finished()
+    {
+        t.World.Templates.Register("Prefabs/Popups/Universal", parent =>
+        {
+            var o = new SceneObject("Universal", parent);
+            var popup = o.AddComponent<Popup>();
+            popup.Title = "Hello";
+            new SceneObject("Button", o);
+            return o;
+        });
+        var root = new SceneObject("popups");
+
+        var copy = t.World.Templates.Instantiate("Prefabs/Popups/Universal", root);
+
+        Assert.Equal("Hello/1", copy.GetComponent<Popup>()!.SeenInAwake);
+        Assert.Same(root, copy.Parent);
+        Assert.Single(root.Children);
+        Assert.True(copy.ActiveInHierarchy);
+    }
 }
