@@ -3,7 +3,11 @@ using SQLite;
 
 namespace Quorvane.Data;
 
-/// <summary>The special lessons of the content table "QuestionEngTable" (lessons 123321 to 123326) and its questions by id.</summary>
+/// <summary>
+/// The special lessons of the content table "QuestionEngTable" (lessons 123321 to 123326) and its
+/// questions by id. The file is named after the table it reads; the class keeps the name its
+/// callers use.
+/// </summary>
 public class DBSpecLessonWorker
 {
     private const int FirstSpecLesson = 123321;
