@@ -1,5 +1,4 @@
 using System.Collections;
-using Quorvane.Engine;
 
 namespace Quorvane.Bench;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Quorvane.Data;
-using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Bench;

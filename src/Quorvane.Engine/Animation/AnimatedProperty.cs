@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Animation;
 
 /// <summary>What a clip's curve drives on its object.</summary>
 public enum AnimatedProperty

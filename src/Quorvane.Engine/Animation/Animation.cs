@@ -1,6 +1,7 @@
 using System.Collections;
+using Quorvane.Engine.Core;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Animation;
 
 /// <summary>
 /// Named clips on an object: play one (the others stop), queue one to follow the clips now

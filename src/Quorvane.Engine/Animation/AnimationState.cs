@@ -1,4 +1,5 @@
-namespace Quorvane.Engine;
+
+namespace Quorvane.Engine.Animation;
 
 /// <summary>One clip's place on an <see cref="Animation"/>: its time, speed and whether it is playing (enabled).</summary>
 public sealed class AnimationState

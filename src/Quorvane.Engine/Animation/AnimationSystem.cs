@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Animation;
 
 /// <summary>
 /// The frame's animation step (step 6, after LateUpdate): advances every running tween, in the

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Animation;
 
 /// <summary>How a tween's progress maps to its value: the usual curves, each with an in, out and in-out form.</summary>
 public enum Ease

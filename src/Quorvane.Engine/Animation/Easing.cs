@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Animation;
 
 /// <summary>The easing curves: progress 0..1 in, eased progress out (0 at 0, 1 at 1; back curves overshoot in between).</summary>
 public static class Easing

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Animation;
 
 /// <summary>
 /// Tweens, pauses and callbacks one after another (joined tweens run together with the one

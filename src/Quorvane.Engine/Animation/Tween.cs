@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Animation;
 
 /// <summary>
 /// One animation of a value over a duration, advanced by the world's animation step (step 6 of

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Ui;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Animation;
 
 /// <summary>Tweens of the usual UI values; each takes the component as its target, so <see cref="KillTweens"/> stops them.</summary>
 public static class TweenExtensions

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Animation;
 
 /// <summary>A tween of one value read through a getter and written through a setter, from its value at the start to an end value.</summary>
 public sealed class ValueTween<T> : Tween

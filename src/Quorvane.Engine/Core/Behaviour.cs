@@ -1,6 +1,7 @@
 using System.Collections;
+using Quorvane.Engine.Tasks;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>
 /// A component with a life cycle. Hooks run in this order: <see cref="Awake"/> (once, when the object
@@ -8,7 +9,7 @@ namespace Quorvane.Engine;
 /// <see cref="Update"/> and <see cref="LateUpdate"/> every frame while active and enabled;
 /// <see cref="OnDisable"/> and <see cref="OnDestroy"/> on the way out.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : Component, ITaskHost
 {
     private bool enabled = true;
 
@@ -39,6 +40,11 @@ public abstract class Behaviour : Component
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    // Tasks run while the object is active, whether or not this behaviour is enabled.
+    bool ITaskHost.CanRunTasks => !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    string ITaskHost.HostObjectName => GameObject.Name;
 
     protected virtual void Awake()
     {

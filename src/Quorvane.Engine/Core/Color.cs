@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>A colour with red, green, blue and alpha channels in 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

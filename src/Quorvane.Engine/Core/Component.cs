@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>A piece of behaviour or data attached to one scene object.</summary>
 public abstract class Component : EngineObject

@@ -1,10 +1,12 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Tasks;
+
+namespace Quorvane.Engine.Core;
 
 /// <summary>
 /// The engine's time: scaled time and delta (time scale applies), real time since start-up, the
 /// frame counter and the fixed step.
 /// </summary>
-public sealed class FrameClock
+public sealed class FrameClock : ITaskClock
 {
     /// <summary>Longest frame the scaled clock takes in one step, so a stall does not jump animations.</summary>
     public const double MaximumDeltaTime = 1.0 / 3.0;

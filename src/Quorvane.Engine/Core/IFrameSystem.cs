@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>An engine system that takes part in the frame (input dispatch, tweens and clips, layout).</summary>
 public interface IFrameSystem

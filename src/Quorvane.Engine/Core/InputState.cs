@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>Editing keys a host reports; typed characters arrive as text.</summary>
 public enum EditKey

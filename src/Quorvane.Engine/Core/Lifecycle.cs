@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>Drives the life-cycle hooks of behaviours as objects are added, activated and destroyed.</summary>
 internal sealed class Lifecycle(World world)

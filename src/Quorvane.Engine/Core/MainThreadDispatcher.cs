@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Quorvane.Engine.Storage;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>Actions queued from any thread and run on the main thread at the start of the next frame.</summary>
 public sealed class MainThreadDispatcher

@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Tasks;
+
+namespace Quorvane.Engine.Core;
 
 /// <summary>An additive scene load in progress; a task can wait on it, and <see cref="Completed"/> fires once.</summary>
 public sealed class SceneLoadOperation : CustomYieldInstruction

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>
 /// An object of a scene: a name, an active flag, a parent and ordered children (the order is

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>
 /// Object templates registered by resource path ("Prefabs/Popups/TopInfoPopup"). Instantiating one

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>The running world's frame clock, for code that reads time the way a game engine offers it.</summary>
 public static class Time

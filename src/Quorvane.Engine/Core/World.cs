@@ -1,4 +1,7 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Storage;
+using Quorvane.Engine.Tasks;
+
+namespace Quorvane.Engine.Core;
 
 /// <summary>Options of a world, set by its host.</summary>
 public sealed record WorldOptions
@@ -55,7 +58,7 @@ public sealed class World : IDisposable
         Resources = new Resources(Paths);
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
-        Tasks = new FrameTaskScheduler(this);
+        Tasks = new FrameTaskScheduler(Clock, Log);
         Scenes = new SceneManager(this);
         current = this;
         Scenes.Init();

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
+using Quorvane.Engine.Storage;
+using Quorvane.Engine.Ui;
 using Raylib_cs;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Hosting;
 
 /// <summary>
 /// Runs a world in a raylib window: 540 x 960, resizable, the canvas scaled and letterboxed. The

@@ -1,4 +1,9 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
+using Quorvane.Engine.Storage;
+using Quorvane.Engine.Ui;
+
+namespace Quorvane.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: tests step frames by hand (1/60 s each unless told otherwise).

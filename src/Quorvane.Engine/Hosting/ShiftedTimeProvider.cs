@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Hosting;
 
 /// <summary>A wall clock that reads a given local time at its creation and runs on from there.</summary>
 public sealed class ShiftedTimeProvider : TimeProvider

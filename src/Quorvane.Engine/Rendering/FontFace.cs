@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Rendering;
 
 /// <summary>A font family of the app's font themes and a weight.</summary>
 public readonly record struct FontFace(string Family, bool Bold = false)

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Rendering;
 
 /// <summary>
 /// Where the app's fonts are found: Roboto Condensed and Roboto (Debian fonts-roboto-unhinted),

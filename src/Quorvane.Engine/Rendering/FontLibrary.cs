@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Quorvane.Engine.Core;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Rendering;
 
 /// <summary>Which font draws a glyph.</summary>
 public enum GlyphSource

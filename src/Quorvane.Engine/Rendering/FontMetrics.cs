@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Rendering;
 
 /// <summary>
 /// The metrics of a TrueType font read straight from its file, without a GPU: units per em,

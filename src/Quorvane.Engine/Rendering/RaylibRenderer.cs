@@ -1,8 +1,11 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Storage;
 using Raylib_cs;
+using Color = Quorvane.Engine.Core.Color;
 using RlColor = Raylib_cs.Color;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Rendering;
 
 /// <summary>
 /// Draws canvas units into the raylib window through the screen's scale and letterbox.

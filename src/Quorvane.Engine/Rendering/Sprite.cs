@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Quorvane.Engine.Core;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Rendering;
 
 /// <summary>
 /// An image from a PNG file. Its pixel size is read from the file's header, so layout knows it

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Storage;
 
 /// <summary>The writable persistent data folder and the read-only asset folder.</summary>
 public sealed record AppPaths(string DataDir, string AssetsDir)

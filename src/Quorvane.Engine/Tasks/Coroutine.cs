@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Tasks;
 
 /// <summary>
 /// A frame-stepped task: an iterator the engine resumes when its current wait is over. A task can
@@ -11,13 +11,13 @@ public sealed class Coroutine : CustomYieldInstruction
 {
     private readonly Stack<IEnumerator> stack = new();
 
-    internal Coroutine(Behaviour host, IEnumerator routine)
+    internal Coroutine(ITaskHost host, IEnumerator routine)
     {
         Host = host;
         stack.Push(routine);
     }
 
-    public Behaviour Host { get; }
+    public ITaskHost Host { get; }
 
     public bool IsDone { get; private set; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
+using Quorvane.Engine.Storage;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Tasks;
 
 /// <summary>
 /// Runs the frame-stepped tasks of a world. Waits on one frame, seconds and conditions are checked
@@ -8,7 +9,8 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class FrameTaskScheduler
 {
-    private readonly World world;
+    private readonly ITaskClock clock;
+    private readonly EngineLog log;
     private readonly List<Coroutine> running = [];
     private readonly List<Coroutine> endOfFrame = [];
     private readonly List<Coroutine> timedBeforeClock = [];
@@ -18,16 +20,20 @@ public sealed class FrameTaskScheduler
     private double timeAtFrameStart;
     private double realTimeAtFrameStart;
 
-    internal FrameTaskScheduler(World world) => this.world = world;
+    internal FrameTaskScheduler(ITaskClock clock, EngineLog log)
+    {
+        this.clock = clock;
+        this.log = log;
+    }
 
     public int Count => running.Count;
 
-    internal Coroutine Start(Behaviour host, IEnumerator routine)
+    internal Coroutine Start(ITaskHost host, IEnumerator routine)
     {
         var task = new Coroutine(host, routine);
-        if (host.IsDestroyed || !host.GameObject.ActiveInHierarchy)
+        if (!host.CanRunTasks)
         {
-            world.Log.Write($"TaskScheduler | StartCoroutine | {host.GetType().Name} on inactive object {host.GameObject.Name}: not started");
+            log.Write($"TaskScheduler | StartCoroutine | {host.GetType().Name} on inactive object {host.HostObjectName}: not started");
             task.Finish();
             return task;
         }
@@ -36,7 +42,7 @@ public sealed class FrameTaskScheduler
         return task;
     }
 
-    internal void StopAll(Behaviour host)
+    internal void StopAll(ITaskHost host)
     {
         foreach (var t in running)
         {
@@ -48,7 +54,7 @@ public sealed class FrameTaskScheduler
     }
 
     /// <summary>Number of tasks whose host is the given behaviour and that have not finished.</summary>
-    public int CountFor(Behaviour host)
+    public int CountFor(ITaskHost host)
     {
         var n = 0;
         foreach (var t in running)
@@ -70,7 +76,7 @@ public sealed class FrameTaskScheduler
             buffer = new Coroutine[Math.Max(count, buffer.Length * 2)];
         }
         running.CopyTo(buffer);
-        var frame = world.Clock.FrameCount;
+        var frame = clock.FrameCount;
         for (var i = 0; i < count; i++)
         {
             var t = buffer[i];
@@ -120,9 +126,9 @@ public sealed class FrameTaskScheduler
             case WaitKind.EndOfFrame:
                 return false;
             case WaitKind.ScaledSeconds:
-                return world.Clock.Time >= t.Due;
+                return clock.Time >= t.Due;
             case WaitKind.RealSeconds:
-                return world.Clock.RealtimeSinceStartup >= t.Due;
+                return clock.RealtimeSinceStartup >= t.Due;
             case WaitKind.Instruction:
                 return !((CustomYieldInstruction)t.Awaited!).KeepWaiting;
             case WaitKind.BackgroundTask:
@@ -140,7 +146,7 @@ public sealed class FrameTaskScheduler
             {
                 return;
             }
-            if (t.Host.IsDestroyed || !t.Host.GameObject.ActiveInHierarchy)
+            if (!t.Host.CanRunTasks)
             {
                 t.Stop();
                 return;
@@ -153,7 +159,7 @@ public sealed class FrameTaskScheduler
             }
             catch (Exception e)
             {
-                world.Log.Error($"TaskScheduler | {t.Host.GetType().Name} on {t.Host.GameObject.Name} | {e}");
+                log.Error($"TaskScheduler | {t.Host.GetType().Name} on {t.Host.HostObjectName} | {e}");
                 t.Stop();
                 return;
             }
@@ -183,7 +189,7 @@ public sealed class FrameTaskScheduler
     private bool Wait(Coroutine t, object? yielded)
     {
         // Before the clock moves (the frame's input and events) the frame under way is the coming count.
-        t.Frame = world.Clock.FrameCount + (beforeClock ? 1 : 0);
+        t.Frame = clock.FrameCount + (beforeClock ? 1 : 0);
         t.Awaited = null;
         switch (yielded)
         {
@@ -204,12 +210,12 @@ public sealed class FrameTaskScheduler
                 return true;
             case WaitForSeconds w:
                 t.Kind = WaitKind.ScaledSeconds;
-                t.Due = world.Clock.Time + w.Seconds;
+                t.Due = clock.Time + w.Seconds;
                 NoteTimedBeforeClock(t);
                 return true;
             case WaitForSecondsRealtime w:
                 t.Kind = WaitKind.RealSeconds;
-                t.Due = world.Clock.RealtimeSinceStartup + w.Seconds;
+                t.Due = clock.RealtimeSinceStartup + w.Seconds;
                 NoteTimedBeforeClock(t);
                 return true;
             case IEnumerator nested:
@@ -255,8 +261,8 @@ public sealed class FrameTaskScheduler
             nextEndOfFrame.Clear();
         }
         beforeClock = true;
-        timeAtFrameStart = world.Clock.Time;
-        realTimeAtFrameStart = world.Clock.RealtimeSinceStartup;
+        timeAtFrameStart = clock.Time;
+        realTimeAtFrameStart = clock.RealtimeSinceStartup;
     }
 
     /// <summary>
@@ -269,8 +275,8 @@ public sealed class FrameTaskScheduler
         foreach (var t in timedBeforeClock)
         {
             t.Due += t.Kind == WaitKind.ScaledSeconds
-                ? world.Clock.Time - timeAtFrameStart
-                : world.Clock.RealtimeSinceStartup - realTimeAtFrameStart;
+                ? clock.Time - timeAtFrameStart
+                : clock.RealtimeSinceStartup - realTimeAtFrameStart;
         }
         timedBeforeClock.Clear();
     }

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Tasks;
 
 /// <summary>A wait whose end a task asks about once per frame.</summary>
 public abstract class CustomYieldInstruction

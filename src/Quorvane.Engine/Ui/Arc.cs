@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// A circle, or part of one, inscribed in the rectangle: with a thickness, a ring or an arc

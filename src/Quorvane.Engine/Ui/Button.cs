@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>A selectable that calls its click listeners when pressed and released on it while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// The root of a UI tree. Its rectangle is the whole canvas (the reference resolution); its

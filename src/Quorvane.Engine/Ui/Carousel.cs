@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// A scroll view that rests on whole panels: the active children of <see cref="Content"/>, each

@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Ui;
 
 /// <summary>How a <see cref="ContentSizeFitter"/> sizes one axis.</summary>
 public enum FitMode

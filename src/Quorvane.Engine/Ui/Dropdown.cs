@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// A closed field showing the chosen option in <see cref="CaptionText"/>; a tap opens the list

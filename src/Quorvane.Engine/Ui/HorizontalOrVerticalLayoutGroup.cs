@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// Children in a row or a column with <see cref="Spacing"/> between them. With child control on

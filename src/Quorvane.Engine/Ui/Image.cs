@@ -1,14 +1,8 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
 
-namespace Quorvane.Engine;
-
-/// <summary>The shape an image draws when it has no sprite.</summary>
-public enum ImageShape
-{
-    Rectangle,
-    RoundedRectangle,
-    Circle,
-}
+namespace Quorvane.Engine.Ui;
 
 /// <summary>Whether the image shows whole or only the part its fill amount gives.</summary>
 public enum ImageType

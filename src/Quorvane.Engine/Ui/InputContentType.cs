@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>What an input field shows: its text, or one "*" per character.</summary>
 public enum InputContentType

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// A text field (its label decides whether long text wraps). A tap gives it the keyboard focus

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 public enum FontStyle
 {
@@ -169,7 +171,7 @@ public sealed class Label : Graphic, ILayoutController
         var k = (text, Font, FontStyle, FontSize, RichText);
         if (chars is null || key.Chars != k)
         {
-            chars = Engine.RichText.Parse(text, FontSize, Font.Bold || FontStyle == FontStyle.Bold, RichText);
+            chars = Ui.RichText.Parse(text, FontSize, Font.Bold || FontStyle == FontStyle.Bold, RichText);
             key = key with { Chars = k };
             placed = null;
         }

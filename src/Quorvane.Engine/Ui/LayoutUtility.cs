@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>Minimum, preferred and flexible sizes of a rectangle, from its layout element, its layout group or its text.</summary>
 public static class LayoutUtility

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>One choice of a drop-down: its text.</summary>
 public sealed class OptionData(string text)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>What a pointer handler is told: where the pointer is and what it pressed or drags.</summary>
 public sealed class PointerEventData

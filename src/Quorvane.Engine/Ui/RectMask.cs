@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Ui;
 
 /// <summary>Clips the drawing and the pointer hit-test of its children to its own rectangle.</summary>
 public sealed class RectMask : Behaviour

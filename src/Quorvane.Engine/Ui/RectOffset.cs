@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>Padding inside a layout group's rectangle, in canvas units.</summary>
 public sealed class RectOffset

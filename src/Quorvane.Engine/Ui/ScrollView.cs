@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>How a scroll view treats content pulled past its edges.</summary>
 public enum MovementType

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>Placing chart points on the canvas and cutting polygons into triangles.</summary>
 internal static class ShapeMath

@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// Gives the keyboard to the input field the event system has selected, right after the

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// An on/off control: a tap flips it (within a group, see <see cref="ToggleGroup"/>), its

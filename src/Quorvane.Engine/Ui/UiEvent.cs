@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// A list of listeners called in the order they were added. A listener that throws is logged and

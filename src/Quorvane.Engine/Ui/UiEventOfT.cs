@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// A list of listeners that take one value, called in the order they were added. A listener

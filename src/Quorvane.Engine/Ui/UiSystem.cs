@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Ui;
 
 /// <summary>Puts the UI's frame systems (pointer events, layout) into a world the first time a UI element appears in it.</summary>
 public static class UiSystem

@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Core;
 
 /// <summary>

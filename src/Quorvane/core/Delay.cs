@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Core;
 
 /// <summary>Ready-made waits for frame-stepped tasks; every read makes a new wait object.</summary>

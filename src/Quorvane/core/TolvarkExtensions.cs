@@ -9,7 +9,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
-using Quorvane.Engine;
 using Quorvane.Online;
 
 namespace Quorvane.Core;

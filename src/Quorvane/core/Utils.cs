@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Quorvane.Data;
-using Quorvane.Engine;
 
 namespace Quorvane.Core;
 

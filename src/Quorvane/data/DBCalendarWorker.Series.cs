@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Engine;
 
 namespace Quorvane.Data;
 

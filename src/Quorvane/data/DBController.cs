@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Quorvane.Core;
-using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Data;

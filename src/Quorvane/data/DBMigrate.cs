@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Data;

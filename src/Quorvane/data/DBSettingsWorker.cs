@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Engagement;
-using Quorvane.Engine;
 using Quorvane.Online;
 using SQLite;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Engine;
 using Quorvane.Online;
 using Quorvane.Shell;
 using Quorvane.Ui;

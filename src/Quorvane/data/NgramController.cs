@@ -2,7 +2,6 @@ using System.Collections;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Quorvane.Core;
-using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Data;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Quorvane.Engine;
 
 namespace Quorvane.Data;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using Quorvane.Core;
-using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Data;

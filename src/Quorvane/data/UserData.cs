@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Data;
 
 /// <summary>A behaviour without fields or operations.</summary>

@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Shell;
 
 /// <summary>The app's scenes, registered with a world by name.</summary>

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Quorvane.Data;
-using Quorvane.Engine;
 
 namespace Quorvane.Shell;
 

@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Shell;
 
 /// <summary>The first scene: the app's name on a light background while the rest starts.</summary>

@@ -9,14 +9,15 @@ public sealed class ClipTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
+    // Inside Quorvane.Engine.* the name Animation is the namespace first, so the type is written in full.
     /// <summary>A popup with a "PopupShow" clip (scale 0.5 to 1, alpha 0 to 1, title rising) and a "PopupHide" clip.</summary>
-    private Animation Popup()
+    private Engine.Animation.Animation Popup()
     {
         var popup = UiFixture.Box(UiFixture.Canvas(), "popup", 0, 0, 400, 300);
         popup.AddComponent<CanvasGroup>();
         var title = UiFixture.Box(popup, "Title", 0, 0, 400, 60).AddComponent<Label>();
         title.Color = Color.Black;
-        var anim = popup.AddComponent<Animation>();
+        var anim = popup.AddComponent<Engine.Animation.Animation>();
         anim.AddClip(new AnimationClip("PopupShow")
             .AddScale("", (0f, 0.5f), (0.4f, 1f))
             .AddAlpha("", (0f, 0f), (0.4f, 1f))

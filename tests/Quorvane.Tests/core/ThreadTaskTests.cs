@@ -1,7 +1,6 @@
 using System.Collections;
 using Microsoft.Extensions.Time.Testing;
 using Quorvane.Core;
-using Quorvane.Engine;
 
 namespace Quorvane.Tests.Core;
 

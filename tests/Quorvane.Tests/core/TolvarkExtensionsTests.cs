@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Quorvane.Core;
-using Quorvane.Engine;
 using Quorvane.Online;
 
 namespace Quorvane.Tests.Core;

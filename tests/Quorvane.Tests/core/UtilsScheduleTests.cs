@@ -1,5 +1,4 @@
 using Quorvane.Core;
-using Quorvane.Engine;
 using Quorvane.Tests.Data;
 
 namespace Quorvane.Tests.Core;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Engine;
 
 namespace Quorvane.Tests.Core;
 

@@ -1,5 +1,4 @@
 using Quorvane.Data;
-using Quorvane.Engine;
 
 namespace Quorvane.Tests.Data;
 

@@ -1,5 +1,4 @@
 using Quorvane.Data;
-using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Tests.Data;

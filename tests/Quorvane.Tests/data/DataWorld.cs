@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Engine;
 
 namespace Quorvane.Tests.Data;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Engine;
 
 namespace Quorvane.Tests.Data;
 

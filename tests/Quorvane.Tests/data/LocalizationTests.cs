@@ -1,5 +1,4 @@
 using Quorvane.Data;
-using Quorvane.Engine;
 using Quorvane.Online;
 using Quorvane.Ui;
 using SQLite;

@@ -1,6 +1,5 @@
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Tests.Data;

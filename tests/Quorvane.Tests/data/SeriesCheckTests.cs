@@ -1,6 +1,5 @@
 using System.Collections;
 using Quorvane.Data;
-using Quorvane.Engine;
 using static Quorvane.Tests.Data.ProgressFixture;
 
 namespace Quorvane.Tests.Data;

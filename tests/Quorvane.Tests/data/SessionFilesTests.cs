@@ -1,7 +1,6 @@
 using System.Text;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Engine;
 
 namespace Quorvane.Tests.Data;
 

@@ -1,7 +1,6 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
-using Quorvane.Engine;
 using Quorvane.Online;
 
 namespace Quorvane.Tests.Data;

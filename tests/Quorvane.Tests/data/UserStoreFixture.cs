@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Engine;
 using SQLite;
 
 namespace Quorvane.Tests.Data;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Ui;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Hosting;
 
 /// <summary>
 /// Simulated input for tests, fed through the same frame input the desktop host fills, so taps

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Core;
 
 /// <summary>
 /// Runs work on a thread-pool thread and brings its completion back to the main thread: the callback

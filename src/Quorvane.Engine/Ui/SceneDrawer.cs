@@ -1,4 +1,7 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
+
+namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// Draws every active drawable component of the loaded scenes in hierarchy order (later on top).

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvane.Engine.Core;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Rendering;
 
 /// <summary>Border points of the image shapes and their radial cut, for fans and polylines.</summary>
 internal static class ShapeGeometry

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Storage;
 
 /// <summary>
 /// The engine log: plain lines to standard output and to a log file, and the recent lines in memory

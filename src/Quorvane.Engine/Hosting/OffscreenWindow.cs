@@ -1,6 +1,9 @@
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
+using Quorvane.Engine.Ui;
 using Raylib_cs;
 
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Hosting;
 
 /// <summary>
 /// A hidden raylib window that draws a world's scenes with the real renderer, for screenshots in
