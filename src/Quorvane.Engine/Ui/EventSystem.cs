@@ -5,8 +5,9 @@ namespace Quorvane.Engine.Ui;
 
 /// <summary>
 /// Turns the frame's pointer input into UI events in step 1 of the frame. The pointer hits the
-/// topmost raycast-target graphic in drawing order (later siblings on top), skipping inactive
-/// objects, subtrees whose canvas group does not block input and points outside a mask. Events
+/// topmost raycast-target graphic along the walk the drawing takes (<see cref="UiTreeWalker"/>),
+/// so what is not drawn (inactive, under a group at alpha 0, outside a mask) is never hit; a
+/// subtree whose canvas group does not block raycasts lets the pointer through. Events
 /// go to the nearest handler on the hit object or above it: down, up, click (press and release
 /// on the same handler, with no drag taken by another object in between), drag start, move and
 /// end. Pressing also sets the selected object: the pressed selectable, or none.
@@ -57,55 +58,40 @@ public sealed class EventSystem : IFrameSystem
         {
             return null;
         }
-        Graphic? hit = null;
-        foreach (var scene in world.Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                Walk(root, canvasPoint, passThrough: false, ref hit);
-            }
-        }
-        return hit;
+        var raycast = new RaycastWalk(canvasPoint);
+        UiTreeWalker.Walk(world, ref raycast);
+        return raycast.Hit;
     }
 
-    private static void Walk(SceneObject o, Vector2 point, bool passThrough, ref Graphic? hit)
+    /// <summary>Keeps the last graphic under the point in drawing order: the one on top.</summary>
+    private struct RaycastWalk(Vector2 point) : IUiTreeVisitor
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
+        public Graphic? Hit { get; private set; }
+
+        public void Enter(in UiNode node)
         {
-            return;
-        }
-        var components = o.ComponentList;
-        var masked = false;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
+            if (!node.BlocksRaycasts)
             {
-                case CanvasGroup { Enabled: true } group:
-                    passThrough = group.IgnoreParentGroups ? !group.BlocksRaycasts : passThrough || !group.BlocksRaycasts;
-                    break;
-                case RectMask { Enabled: true }:
-                    masked = true;
-                    break;
+                return;
             }
-        }
-        if (!passThrough)
-        {
+            var components = node.Object.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is Graphic { Enabled: true, RaycastTarget: true } g && !g.IsDestroyed && g.HitTest(point))
                 {
-                    hit = g;
+                    Hit = g;
                 }
             }
         }
-        if (masked && !o.Transform.ContainsCanvasPoint(point))
+
+        public readonly bool EnterMask(RectTransform mask) => mask.ContainsCanvasPoint(point);
+
+        public readonly void ExitMask()
         {
-            return;
         }
-        var children = o.ChildList;
-        for (var i = 0; i < children.Count; i++)
+
+        public readonly void Exit(in UiNode node)
         {
-            Walk(children[i], point, passThrough, ref hit);
         }
     }
 

@@ -181,6 +181,45 @@ public sealed class EventSystemTests : IDisposable
         Assert.Equal(["sticking out"], clicks);
     }
 
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("a mask it lies outside", false)]
+    [InlineData("a group at alpha 0", false)]
+    [InlineData("a group at alpha 0 above a group that ignores parent groups", false)]
+    [InlineData("an inactive parent", false)]
+    public void An_element_is_hit_only_where_it_is_drawn(string hiddenBy, bool shown)
+    {
+        UiFixture.Button(canvas, "behind", 0, 0, 1080, 1920, clicks);
+        // The target sticks out above its parent's rectangle.
+        var parent = UiFixture.Box(canvas, "parent", 100, 600, 400, 400);
+        var target = UiFixture.Button(parent, "target", 0, 500, 200, 100, clicks);
+        switch (hiddenBy)
+        {
+            case "a mask it lies outside":
+                parent.AddComponent<RectMask>();
+                break;
+            case "a group at alpha 0":
+                parent.AddComponent<CanvasGroup>().Alpha = 0;
+                break;
+            case "a group at alpha 0 above a group that ignores parent groups":
+                parent.AddComponent<CanvasGroup>().Alpha = 0;
+                target.GameObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
+                break;
+            case "an inactive parent":
+                parent.SetActive(false);
+                break;
+        }
+        t.Host.Step();
+
+        var renderer = new RecordingRenderer();
+        SceneDrawer.Draw(t.World, renderer);
+        Assert.Equal(shown ? 1 : 0, renderer.Shown.Count(r => r == target.Transform.WorldRect));
+        Assert.Contains(RectTransform.CanvasRect, renderer.Shown);
+
+        input.Tap(target.GameObject);
+        Assert.Equal([shown ? "target" : "behind"], clicks);
+    }
+
     [Fact]
     public void A_rotated_button_is_hit_where_it_is_drawn()
     {
