@@ -1,5 +1,4 @@
 using Quorvane.Core;
-using Quorvane.Engine;
 
 namespace Quorvane.Ui;
 

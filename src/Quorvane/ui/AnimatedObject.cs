@@ -1,4 +1,3 @@
-using Quorvane.Engine;
 
 namespace Quorvane.Ui;
 

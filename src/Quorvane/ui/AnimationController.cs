@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Quorvane.Core;
-using Quorvane.Engine;
 
 namespace Quorvane.Ui;
 

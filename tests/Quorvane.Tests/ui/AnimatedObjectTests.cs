@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvane.Engine;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Ui;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quorvane.Engine;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Ui;
