@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engine;
 
@@ -14,8 +14,6 @@ namespace Quorvane.Shell;
 /// </summary>
 public abstract class SingletoneBehaviour<T> : DBBehaviour where T : SingletoneBehaviour<T>
 {
-    private static readonly ConditionalWeakTable<World, State> PerWorld = new();
-
     /// <summary>
     /// The object of type <typeparamref name="T"/> to use, or none: none once an object of the type
     /// was destroyed; else the cached object while it lives; else the first live object of the loaded
@@ -30,7 +28,7 @@ public abstract class SingletoneBehaviour<T> : DBBehaviour where T : SingletoneB
             {
                 return null;
             }
-            var state = StateOf(world);
+            var state = world.Service(static _ => new State());
             if (state.applicationIsQuitting)
             {
                 return null;
@@ -42,14 +40,20 @@ public abstract class SingletoneBehaviour<T> : DBBehaviour where T : SingletoneB
             }
             return state.instance;
         }
-        set => StateOf(World.Current ?? throw new InvalidOperationException("No world is running.")).instance = value;
+        set => RunningWorld.Service(static _ => new State()).instance = value;
     }
 
     /// <summary>Switches <typeparamref name="T"/> to the final quitting state; deriving classes call the base.</summary>
-    protected override void OnDestroy() => StateOf(GameObject.World).applicationIsQuitting = true;
+    protected override void OnDestroy()
+    {
+        // An object outliving its world has no world state left to switch.
+        if (!GameObject.World.IsDisposed)
+        {
+            GameObject.World.Service(static _ => new State()).applicationIsQuitting = true;
+        }
+    }
 
-    private static State StateOf(World world) => PerWorld.GetValue(world, static _ => new State());
-
+    /// <summary>The world's state of <typeparamref name="T"/>: each closed type is a service of its own.</summary>
     private sealed class State
     {
         public T? instance;
