@@ -101,7 +101,6 @@ public class QuestionsConfig : IDisposable
     public void Dispose()
     {
         conn?.Dispose();
-        conn = null;
         GC.SuppressFinalize(this);
     }
 
