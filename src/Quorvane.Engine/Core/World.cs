@@ -21,8 +21,9 @@ public sealed record WorldOptions
 
 /// <summary>
 /// Everything one run of the app owns: scenes and objects, the clocks, tasks, templates, the
-/// preference store, the log and the input. A host creates one and disposes it; nothing survives
-/// from one world to the next. While a world is alive it is <see cref="Current"/>.
+/// preference store, the log and the input, and whatever else the run keeps as services
+/// (<see cref="Service{T}"/>). A host creates one and disposes it; nothing survives from one world
+/// to the next. While a world is alive it is <see cref="Current"/>.
 /// </summary>
 /// <remarks>
 /// One frame, in order:
@@ -140,9 +141,10 @@ public sealed class World : IDisposable
     /// The world's one service of type <typeparamref name="T"/>: made by <paramref name="create"/> the
     /// first time it is asked for, then the same object for the rest of the world's life. A service
     /// that is <see cref="IDisposable"/> is disposed with the world, services made later first, so a
-    /// service can still use the ones it was made from while it is disposed. Once the world is
-    /// disposed no service is handed out. Safe to call from any thread; <paramref name="create"/> runs
-    /// under the registry's lock and must not wait for another thread.
+    /// service can still use the ones it was made from while it is disposed. Once the world's disposal
+    /// has begun no service is made, and once it is over none is handed out
+    /// (<see cref="ObjectDisposedException"/>). Safe to call from any thread; <paramref name="create"/>
+    /// runs under the registry's lock and must not wait for another thread.
     /// </summary>
     public T Service<T>(Func<World, T> create) where T : class
     {

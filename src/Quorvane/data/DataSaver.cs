@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using Quorvane.Core;
-using Quorvane.Engine;
 
 namespace Quorvane.Data;
 

@@ -5,8 +5,8 @@ namespace Quorvane.Data;
 
 /// <summary>
 /// The connections scene components open and keep for the whole run (the main database, the string
-/// table). The run's owner closes them at quit; whatever is still open when the world ends is closed
-/// with it, so no file stays open after its run.
+/// table). The start-up singleton closes the main one at quit; whatever is still open when the world
+/// ends is closed with it, so no file stays open after its run.
 /// </summary>
 internal sealed class OpenConnections : IDisposable
 {

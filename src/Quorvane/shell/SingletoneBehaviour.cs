@@ -28,7 +28,7 @@ public abstract class SingletoneBehaviour<T> : DBBehaviour where T : SingletoneB
             {
                 return null;
             }
-            var state = world.Service(static _ => new State());
+            var state = StateOf(world);
             if (state.applicationIsQuitting)
             {
                 return null;
@@ -40,7 +40,7 @@ public abstract class SingletoneBehaviour<T> : DBBehaviour where T : SingletoneB
             }
             return state.instance;
         }
-        set => RunningWorld.Service(static _ => new State()).instance = value;
+        set => StateOf(RunningWorld.Require()).instance = value;
     }
 
     /// <summary>Switches <typeparamref name="T"/> to the final quitting state; deriving classes call the base.</summary>
@@ -49,11 +49,13 @@ public abstract class SingletoneBehaviour<T> : DBBehaviour where T : SingletoneB
         // An object outliving its world has no world state left to switch.
         if (!GameObject.World.IsDisposed)
         {
-            GameObject.World.Service(static _ => new State()).applicationIsQuitting = true;
+            StateOf(GameObject.World).applicationIsQuitting = true;
         }
     }
 
     /// <summary>The world's state of <typeparamref name="T"/>: each closed type is a service of its own.</summary>
+    private static State StateOf(World world) => world.Service(static _ => new State());
+
     private sealed class State
     {
         public T? instance;
