@@ -109,7 +109,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         }
     }
 
-    internal override void OnAttached() => AnimationSystem.For(World).Add(this);
+    internal override void OnAttached() => World.GetOrAddSystem<AnimationSystem>().Add(this);
 
     internal void Advance(float delta)
     {

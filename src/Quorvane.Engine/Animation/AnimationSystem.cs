@@ -19,18 +19,6 @@ public sealed class AnimationSystem : IFrameSystem
     /// <summary>The ease new tweens take; each world starts with <see cref="StandardEase"/>.</summary>
     public Ease DefaultEase { get; set; } = StandardEase;
 
-    /// <summary>The running world's animation system, added on first use.</summary>
-    public static AnimationSystem For(World world)
-    {
-        var system = world.GetSystem<AnimationSystem>();
-        if (system is null)
-        {
-            system = new AnimationSystem();
-            world.AddSystem(system);
-        }
-        return system;
-    }
-
     /// <summary>Tweens still running.</summary>
     public IReadOnlyList<Tween> Tweens => tweens;
 

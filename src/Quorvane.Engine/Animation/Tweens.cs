@@ -13,7 +13,7 @@ public static class Tweens
     public static Ease DefaultEase
     {
         get => World.Current?.GetSystem<AnimationSystem>()?.DefaultEase ?? AnimationSystem.StandardEase;
-        set => AnimationSystem.For(World.Current ?? throw new InvalidOperationException("No world is running.")).DefaultEase = value;
+        set => (World.Current ?? throw new InvalidOperationException("No world is running.")).GetOrAddSystem<AnimationSystem>().DefaultEase = value;
     }
 
     /// <summary>A float from its getter's value at the start to <paramref name="end"/>, written through the setter.</summary>
@@ -73,7 +73,7 @@ public static class Tweens
     private static T Start<T>(T tween) where T : Tween
     {
         var world = World.Current ?? throw new InvalidOperationException("No world is running.");
-        AnimationSystem.For(world).Add(tween);
+        world.GetOrAddSystem<AnimationSystem>().Add(tween);
         return tween;
     }
 

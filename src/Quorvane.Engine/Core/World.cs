@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quorvane.Engine.Storage;
 using Quorvane.Engine.Tasks;
 
@@ -22,8 +23,9 @@ public sealed record WorldOptions
 
 /// <summary>
 /// Everything one run of the app owns: scenes and objects, the clocks, tasks, templates, the
-/// preference store, the log and the input. A host creates one and disposes it; nothing survives
-/// from one world to the next. While a world is alive it is <see cref="Current"/>.
+/// preference store, the log and the input, and whatever else the run keeps as services
+/// (<see cref="Service{T}"/>). A host creates one and disposes it; nothing survives from one world
+/// to the next. While a world is alive it is <see cref="Current"/>.
 /// </summary>
 /// <remarks>
 /// One frame, in order:
@@ -37,6 +39,11 @@ public sealed class World : IDisposable
 {
     private static World? current;
     private readonly List<IFrameSystem> systems = [];
+    private readonly Lock servicesGate = new();
+    private readonly Dictionary<Type, object> services = [];
+    private readonly List<object> servicesInOrder = [];
+    private readonly HashSet<Type> servicesBeingMade = [];
+    private bool servicesClosed;
     private Behaviour[] order = [];
     private bool orderDirty = true;
 
@@ -119,6 +126,74 @@ public sealed class World : IDisposable
         }
         return null;
     }
+
+    /// <summary>The world's system of type <typeparamref name="T"/>, added the first time it is asked for.</summary>
+    public T GetOrAddSystem<T>() where T : class, IFrameSystem, new()
+    {
+        if (GetSystem<T>() is { } system)
+        {
+            return system;
+        }
+        var added = new T();
+        AddSystem(added);
+        return added;
+    }
+
+    /// <summary>
+    /// The world's one service of type <typeparamref name="T"/>: made by <paramref name="create"/> the
+    /// first time it is asked for, then the same object for the rest of the world's life. A service
+    /// that is <see cref="IDisposable"/> is disposed with the world, services made later first, so a
+    /// service can still use the ones it was made from while it is disposed. Once the world's disposal
+    /// has begun no service is made, and once it is over none is handed out
+    /// (<see cref="ObjectDisposedException"/>). Safe to call from any thread; <paramref name="create"/>
+    /// runs under the registry's lock and must not wait for another thread.
+    /// </summary>
+    public T Service<T>(Func<World, T> create) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        lock (servicesGate)
+        {
+            if (services.TryGetValue(typeof(T), out var held))
+            {
+                return (T)held;
+            }
+            ObjectDisposedException.ThrowIf(servicesClosed, this);
+            if (!servicesBeingMade.Add(typeof(T)))
+            {
+                throw new InvalidOperationException($"The service {typeof(T).Name} was asked for while it is being made.");
+            }
+            T made;
+            try
+            {
+                made = create(this) ?? throw new InvalidOperationException($"The service {typeof(T).Name} was made as null.");
+            }
+            finally
+            {
+                servicesBeingMade.Remove(typeof(T));
+            }
+            services.Add(typeof(T), made);
+            servicesInOrder.Add(made);
+            return made;
+        }
+    }
+
+    /// <summary>The world's service of type <typeparamref name="T"/> when it has been made; never makes one.</summary>
+    public bool TryGetService<T>([MaybeNullWhen(false)] out T service) where T : class
+    {
+        lock (servicesGate)
+        {
+            if (services.TryGetValue(typeof(T), out var held))
+            {
+                service = (T)held;
+                return true;
+            }
+        }
+        service = null;
+        return false;
+    }
+
+    /// <summary>Whether the world's service of type <typeparamref name="T"/> has been made.</summary>
+    public bool HasService<T>() where T : class => TryGetService<T>(out _);
 
     internal void HierarchyChanged() => orderDirty = true;
 
@@ -273,6 +348,7 @@ public sealed class World : IDisposable
             return;
         }
         IsDisposed = true;
+        DisposeServices();
         foreach (var s in systems)
         {
             if (s is IDisposable d)
@@ -284,6 +360,40 @@ public sealed class World : IDisposable
         if (ReferenceEquals(current, this))
         {
             current = null;
+        }
+    }
+
+    /// <summary>
+    /// Disposes the services, the last made first. While one is disposed the others are still held,
+    /// so it can reach those it was made from; a failure is logged and the rest are still disposed.
+    /// </summary>
+    private void DisposeServices()
+    {
+        object[] made;
+        lock (servicesGate)
+        {
+            servicesClosed = true;
+            made = [.. servicesInOrder];
+        }
+        for (var i = made.Length - 1; i >= 0; i--)
+        {
+            if (made[i] is not IDisposable d)
+            {
+                continue;
+            }
+            try
+            {
+                d.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"World | Dispose | {made[i].GetType().Name} | {e}");
+            }
+        }
+        lock (servicesGate)
+        {
+            services.Clear();
+            servicesInOrder.Clear();
         }
     }
 }

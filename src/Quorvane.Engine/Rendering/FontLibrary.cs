@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorvane.Engine.Core;
 
 namespace Quorvane.Engine.Rendering;
@@ -102,7 +101,6 @@ public static class FontLibrary
     private static readonly Dictionary<(FontFace, string?), FontSet> Sets = [];
     private static readonly Dictionary<string, FontMetrics?> Files = [];
     private static readonly HashSet<int> GlyphSet = [.. FontFiles.Codepoints()];
-    private static readonly ConditionalWeakTable<World, HashSet<int>> LoggedMissing = [];
 
     public static bool InGlyphSet(int codepoint) => GlyphSet.Contains(codepoint);
 
@@ -139,12 +137,18 @@ public static class FontLibrary
         bool first;
         lock (Gate)
         {
-            first = LoggedMissing.GetOrCreateValue(world).Add(codepoint);
+            first = world.Service(static _ => new MissingGlyphs()).Codepoints.Add(codepoint);
         }
         if (first)
         {
             world.Log.Error($"FontLibrary | Glyph | no font has U+{codepoint:X4}; drawn as a box");
         }
+    }
+
+    /// <summary>The code points a world has already logged as missing.</summary>
+    private sealed class MissingGlyphs
+    {
+        public HashSet<int> Codepoints { get; } = [];
     }
 
     private static FontMetrics? Load(string? path)

@@ -93,7 +93,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
         var events = UiSystem.For(World);
         events.SetSelectedGameObject(GameObject);
-        TextInputSystem.For(World).Focus(World, this);
+        World.GetOrAddSystem<TextInputSystem>().Focus(World, this);
     }
 
     /// <summary>Takes the focus away, ending the edit.</summary>
@@ -108,7 +108,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             events.SetSelectedGameObject(null);
         }
-        TextInputSystem.For(World).Focus(World, null);
+        World.GetOrAddSystem<TextInputSystem>().Focus(World, null);
     }
 
     public void OnPointerClick(PointerEventData data)
@@ -124,7 +124,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     internal override void OnAttached()
     {
         base.OnAttached();
-        TextInputSystem.For(World);
+        World.GetOrAddSystem<TextInputSystem>();
     }
 
     protected override void OnDisable()

@@ -52,6 +52,9 @@ public sealed class Label : Graphic, ILayoutController
     private Placed? placed;
     private List<StyledChar>? chars;
 
+    /// <summary>The layout's last measurement of this label (<see cref="LayoutUtility"/>), kept until what it depends on changes.</summary>
+    internal LayoutUtility.TextEntry? LayoutMeasure { get; set; }
+
     public string Text
     {
         get => text;

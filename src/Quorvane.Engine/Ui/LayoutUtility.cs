@@ -45,7 +45,8 @@ public static class LayoutUtility
     {
         var key = new TextKey(label.Text, label.Font, label.FontStyle, label.FontSize, label.RichText, label.LineSpacing,
             label.WordWrapping ? label.Transform.Rect.Width : float.PositiveInfinity);
-        if (!Measured.TryGetValue(label, out var entry) || entry.Key != key)
+        var entry = label.LayoutMeasure;
+        if (entry is null || entry.Key != key)
         {
             entry = new TextEntry(key, float.NaN, float.NaN);
         }
@@ -57,15 +58,14 @@ public static class LayoutUtility
         {
             entry = entry with { Height = label.PreferredHeight };
         }
-        Measured.AddOrUpdate(label, entry);
+        label.LayoutMeasure = entry;
         return axis == 0 ? entry.Width : entry.Height;
     }
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Label, TextEntry> Measured = [];
+    internal readonly record struct TextKey(string Text, FontFace Font, FontStyle Style, float Size, bool Rich, float Spacing, float WrapWidth);
 
-    private readonly record struct TextKey(string Text, FontFace Font, FontStyle Style, float Size, bool Rich, float Spacing, float WrapWidth);
-
-    private sealed record TextEntry(TextKey Key, float Width, float Height);
+    /// <summary>A label's measured sizes for one <see cref="TextKey"/>; NaN for an axis not asked for yet.</summary>
+    internal sealed record TextEntry(TextKey Key, float Width, float Height);
 
     /// <summary>Whether a layout group above places this child: active, and not set to ignore layout.</summary>
     internal static bool TakesPart(SceneObject child) =>

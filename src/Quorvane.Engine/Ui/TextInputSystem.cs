@@ -16,17 +16,6 @@ internal sealed class TextInputSystem : IFrameSystem
 
     public InputField? Focused => focused is { IsDestroyed: false } ? focused : null;
 
-    public static TextInputSystem For(World world)
-    {
-        var system = world.GetSystem<TextInputSystem>();
-        if (system is null)
-        {
-            system = new TextInputSystem();
-            world.AddSystem(system);
-        }
-        return system;
-    }
-
     public void BeforeFrame(World world)
     {
         var selected = world.GetSystem<EventSystem>()?.CurrentSelectedGameObject;

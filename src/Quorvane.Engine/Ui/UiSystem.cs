@@ -8,16 +8,8 @@ public static class UiSystem
     /// <summary>The world's event system, after making sure the UI systems are registered.</summary>
     public static EventSystem For(World world)
     {
-        var events = world.GetSystem<EventSystem>();
-        if (events is null)
-        {
-            events = new EventSystem();
-            world.AddSystem(events);
-        }
-        if (world.GetSystem<LayoutSystem>() is null)
-        {
-            world.AddSystem(new LayoutSystem());
-        }
+        var events = world.GetOrAddSystem<EventSystem>();
+        world.GetOrAddSystem<LayoutSystem>();
         return events;
     }
 }

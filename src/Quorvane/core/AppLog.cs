@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Quorvane.Core;
 
 /// <summary>
@@ -8,33 +6,61 @@ namespace Quorvane.Core;
 /// </summary>
 public static class AppLog
 {
-    private static readonly ScopedValue<EngineLog> scoped = new();
-    private static readonly EngineLog quiet = new(filePath: null, toConsole: false);
-    private static readonly ConditionalWeakTable<EngineLog, object> switchedOff = new();
+    private static readonly ScopedValue<Target> scoped = new();
+    private static readonly Target quiet = new(new EngineLog(filePath: null, toConsole: false));
 
-    public static EngineLog Current => scoped.Value ?? World.Current?.Log ?? quiet;
+    public static EngineLog Current => scoped.Value?.Log ?? World.Current?.Log ?? quiet.Log;
 
-    public static void Write(string line)
-    {
-        if (!IsOff(Current))
-        {
-            Current.Write(line);
-        }
-    }
+    public static void Write(string line) => Open()?.Write(line);
 
-    public static void Error(string line)
-    {
-        if (!IsOff(Current))
-        {
-            Current.Error(line);
-        }
-    }
+    public static void Error(string line) => Open()?.Error(line);
 
     /// <summary>No line of the app reaches the current log any more (the log of the running world, for its whole run).</summary>
-    public static void SwitchOff() => switchedOff.AddOrUpdate(Current, switchedOff);
-
-    private static bool IsOff(EngineLog log) => switchedOff.TryGetValue(log, out _);
+    public static void SwitchOff()
+    {
+        if (scoped.Value is { } target)
+        {
+            target.Off = true;
+        }
+        else if (World.Current is { } world)
+        {
+            world.Service(static _ => new SwitchedOff());
+        }
+        else
+        {
+            quiet.Off = true;
+        }
+    }
 
     /// <summary>Sends lines to <paramref name="log"/> until the returned scope is disposed.</summary>
-    public static IDisposable Use(EngineLog log) => scoped.Use(log);
+    public static IDisposable Use(EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return scoped.Use(new Target(log));
+    }
+
+    /// <summary>The current log, or none once it is switched off. A read never makes the world's switch.</summary>
+    private static EngineLog? Open()
+    {
+        if (scoped.Value is { } target)
+        {
+            return target.Off ? null : target.Log;
+        }
+        if (World.Current is { } world)
+        {
+            return world.HasService<SwitchedOff>() ? null : world.Log;
+        }
+        return quiet.Off ? null : quiet.Log;
+    }
+
+    /// <summary>A log put in place outside a world, with its own switch.</summary>
+    private sealed class Target(EngineLog log)
+    {
+        public EngineLog Log { get; } = log;
+
+        public volatile bool Off;
+    }
+
+    /// <summary>Present in a world once its app lines are switched off.</summary>
+    private sealed class SwitchedOff;
 }

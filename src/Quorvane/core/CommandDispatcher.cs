@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Quorvane.Core;
 
 /// <summary>
@@ -12,8 +10,7 @@ namespace Quorvane.Core;
 /// </remarks>
 public sealed class CommandDispatcher
 {
-    private static readonly ConditionalWeakTable<World, CommandDispatcher> PerWorld = new();
-    private static readonly Lazy<CommandDispatcher> OutsideWorld = new(() => new CommandDispatcher());
+    private static readonly CommandDispatcher OutsideWorld = new();
 
     /// <summary>Event name to its bindings in bind order. A list stays once created, even when empty.</summary>
     public readonly Dictionary<string, List<CommandBind>> connections = new(StringComparer.Ordinal);
@@ -22,8 +19,8 @@ public sealed class CommandDispatcher
     {
     }
 
-    public static CommandDispatcher instance =>
-        World.Current is { } world ? PerWorld.GetValue(world, static _ => new CommandDispatcher()) : OutsideWorld.Value;
+    /// <summary>The running world's bus, or the process-wide one outside a world.</summary>
+    public static CommandDispatcher instance => RunningWorld.ServiceOr(static _ => new CommandDispatcher(), OutsideWorld);
 
     public static CommandBind Bind(string eventName, Action<Command> action)
     {

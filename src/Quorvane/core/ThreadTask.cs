@@ -3,14 +3,14 @@ using System.Collections;
 namespace Quorvane.Core;
 
 /// <summary>
-/// Runs one function on a new thread, started by the constructor, and lets a frame-stepped task on
-/// the main thread wait for its end (<see cref="WaitFor"/>) without blocking a frame. The function
-/// hands its result over through state that the caller reads after the wait.
+/// Runs one function on a thread-pool thread, started by the constructor, and lets a frame-stepped
+/// task on the main thread wait for its end (<see cref="WaitFor"/>) without blocking a frame. The
+/// function hands its result over through state that the caller reads after the wait.
 /// </summary>
 public sealed class ThreadTask
 {
     private readonly ThreadFunc threadFunc;
-    private readonly Thread m_Thread;
+    private readonly Task m_Task;
     private readonly object m_Handle = new();
     private bool m_IsDone;
     private Exception? m_Error;
@@ -19,8 +19,7 @@ public sealed class ThreadTask
     {
         ArgumentNullException.ThrowIfNull(f);
         threadFunc = f;
-        m_Thread = new Thread(Run) { IsBackground = true, Name = "ThreadTask" };
-        m_Thread.Start();
+        m_Task = Task.Run(Run);
     }
 
     /// <summary>The function has ended, normally or by an exception.</summary>
@@ -54,12 +53,15 @@ public sealed class ThreadTask
         }
     }
 
-    /// <summary>A frame-stepped task that ends in the first frame in which the function has ended.</summary>
+    /// <summary>
+    /// A frame-stepped task that ends in the first frame in which the function has ended, at once when
+    /// it already has. The scheduler's wait on the background task does the waiting.
+    /// </summary>
     public IEnumerator WaitFor()
     {
-        while (!IsDone)
+        if (!IsDone)
         {
-            yield return null;
+            yield return m_Task;
         }
     }
 

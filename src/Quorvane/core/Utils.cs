@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Quorvane.Data;
@@ -53,10 +52,9 @@ public static class Utils
     /// </summary>
     private sealed class Sources
     {
-        private static readonly ConditionalWeakTable<World, Sources> PerWorld = new();
         private static readonly Sources OutsideWorld = new();
 
-        public static Sources Current => World.Current is { } world ? PerWorld.GetValue(world, static _ => new Sources()) : OutsideWorld;
+        public static Sources Current => RunningWorld.ServiceOr(static _ => new Sources(), OutsideWorld);
 
         public DBSettingsWorker? Settings { get; set; }
 

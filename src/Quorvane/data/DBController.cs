@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Quorvane.Core;
 using SQLite;
 
@@ -11,7 +10,7 @@ namespace Quorvane.Data;
 /// creates the table workers over it, runs the start-up migration and waits until a known content word
 /// reads back; once a day it checks the day-in-row series counter. The connection and the workers
 /// live as long as the app; the controller never closes the connection itself (the start-up singleton
-/// does at quit). Main thread only.
+/// does at quit, and the world when it ends). Main thread only.
 /// </summary>
 public class DBController : Behaviour
 {
@@ -20,18 +19,21 @@ public class DBController : Behaviour
     /// <summary>The content word that must read back before the start-up goes on: the Base64 of "vision" + "noun".</summary>
     public const string ProbeWordId = "dmlzaW9ubm91bg==";
 
-    private static readonly ConditionalWeakTable<World, Holder> PerWorld = new();
-
-    /// <summary>The scene's controller, installed by the start-up singleton; kept per world.</summary>
+    /// <summary>
+    /// The installed controller, a plain stored reference: set by the start-up singleton, and kept
+    /// even once the object is destroyed, so the quit handling can still close its connection. None
+    /// outside a world.
+    /// </summary>
     public static DBController? instance
     {
-        get => World.Current is { } world && PerWorld.TryGetValue(world, out var holder) ? holder.controller : null;
-        set => PerWorld.GetValue(World.Current ?? throw new InvalidOperationException("No world is running."), static _ => new Holder()).controller = value;
+        get => RunningWorld.Existing<Installed>()?.controller;
+        set => RunningWorld.Service(static _ => new Installed()).controller = value;
     }
 
     /// <summary>
-    /// The installed controller; when none lives, the first one of the loaded scenes, which is then
-    /// stored. Writing installs the given controller.
+    /// The controller to use: the installed one while it lives; otherwise the first one of the
+    /// loaded scenes, which is then installed (none when the scenes hold none, tried again on the
+    /// next read). Writing installs the given controller.
     /// </summary>
     public static DBController? Instance
     {
@@ -48,7 +50,7 @@ public class DBController : Behaviour
     }
 
     /// <summary>The live file: the persistent data folder, "/" and "WordsDB.db3".</summary>
-    public static string DatabasePath => (World.Current ?? throw new InvalidOperationException("No world is running.")).Paths.Data(DatabaseName);
+    public static string DatabasePath => RunningWorld.Require().Paths.Data(DatabaseName);
 
     /// <summary>The shared connection; set by <see cref="connect"/>.</summary>
     public SQLiteConnection conn { get; private set; } = null!;
@@ -247,10 +249,10 @@ public class DBController : Behaviour
     public void connect()
     {
         AppLog.Write("DBController | connect");
-        conn = new SQLiteConnection(new SQLiteConnectionString(
+        conn = OpenConnections.Keep(new SQLiteConnection(new SQLiteConnectionString(
             DatabasePath,
             SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex,
-            storeDateTimeAsTicks: true));
+            storeDateTimeAsTicks: true)));
         conn.Execute("PRAGMA synchronous = OFF");
         conn.Execute("PRAGMA temp_store = MEMORY");
         dBWordsWorker = new DBWordsWorker(conn);
@@ -306,7 +308,8 @@ public class DBController : Behaviour
 
     private static WordType CurrentWordType() => RowHooks.Current.CurrentWordType?.Invoke() ?? WordType.word;
 
-    private sealed class Holder
+    /// <summary>The world's installed controller.</summary>
+    private sealed class Installed
     {
         public DBController? controller;
     }

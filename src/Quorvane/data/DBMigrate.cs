@@ -53,7 +53,7 @@ public class DBMigrate
 
     /// <summary>A run over the running world's folders and preference store.</summary>
     public DBMigrate()
-        : this(RequireWorld().Paths, RequireWorld().Prefs, RowHooks.Current.CalculateDifficult)
+        : this(RunningWorld.Require().Paths, RunningWorld.Require().Prefs, RowHooks.Current.CalculateDifficult)
     {
     }
 
@@ -541,6 +541,4 @@ public class DBMigrate
         {
         }
     }
-
-    private static World RequireWorld() => World.Current ?? throw new InvalidOperationException("No world is running.");
 }

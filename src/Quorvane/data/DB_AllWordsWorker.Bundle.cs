@@ -38,7 +38,7 @@ public partial class DB_AllWordsWorker
     /// <summary>As <see cref="ChangeBundleWordsByType"/>; <paramref name="started"/> receives the background work.</summary>
     internal IEnumerator ChangeBundle(string type, bool add, Action? endCallback, Action<Task> started)
     {
-        var dispatcher = (World.Current ?? throw new InvalidOperationException("The bulk change needs a running world.")).Dispatcher;
+        var dispatcher = RunningWorld.Require().Dispatcher;
         var path = conn.DatabasePath;
         var ticks = conn.StoreDateTimeAsTicks;
         // One queue position for the whole change, read here on the main thread before anything is written.

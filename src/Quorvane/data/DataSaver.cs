@@ -60,7 +60,7 @@ public static class DataSaver
     /// <summary>The record in the text resource at <paramref name="name"/> (not a saved file); the default when there is none.</summary>
     public static T? LoadData<T>(string name)
     {
-        var text = RunningWorld().Resources.LoadText(name);
+        var text = RunningWorld.Require().Resources.LoadText(name);
         if (text is null)
         {
             AppLog.Write("DataSaver | no text resource " + name);
@@ -70,9 +70,7 @@ public static class DataSaver
     }
 
     /// <summary>Where a save of that name is written.</summary>
-    public static string SavePath(string name) => Path.Combine(RunningWorld().Paths.DataDir, Folder, name + ".json");
+    public static string SavePath(string name) => Path.Combine(RunningWorld.Require().Paths.DataDir, Folder, name + ".json");
 
     private static string Shown(string path) => path.Replace('/', '\\');
-
-    private static World RunningWorld() => World.Current ?? throw new InvalidOperationException("DataSaver needs a running world.");
 }

@@ -47,7 +47,7 @@ public class Localization : SingletoneBehaviour<Localization>
     {
         get
         {
-            var world = World.Current ?? throw new InvalidOperationException("No world is running.");
+            var world = RunningWorld.Require();
             var target = world.Paths.Data(DatabaseName);
             var source = world.Paths.Asset(DatabaseName);
             var store = Store;
@@ -87,7 +87,7 @@ public class Localization : SingletoneBehaviour<Localization>
     {
         var self = Self;
         self.conn?.Dispose();
-        self.conn = new SQLiteConnection(DatabasePath);
+        self.conn = OpenConnections.Keep(new SQLiteConnection(DatabasePath));
         if (Store.getNativeLanguage() == NeedSelect)
         {
             SetLang(ShortLang.en, true);

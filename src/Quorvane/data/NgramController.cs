@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Quorvane.Core;
 using SQLite;
@@ -8,15 +7,14 @@ namespace Quorvane.Data;
 
 /// <summary>
 /// The shipped n-gram file and its loading into a search index. One instance per run, created on
-/// first use; the file is copied from the shipped assets when missing. Main thread only.
+/// first use and closed with the world; the file is copied from the shipped assets when missing.
+/// Main thread only.
 /// </summary>
-public class NgramController
+public class NgramController : IDisposable
 {
     public const string FileName = "Ngrams.db3";
 
     private const int RowsPerFrame = 100;
-
-    private static readonly ConditionalWeakTable<World, NgramController> Instances = new();
 
     public readonly SQLiteConnection conn;
 
@@ -31,8 +29,7 @@ public class NgramController
         dBNgramWorker = new DBNgramWorker(conn);
     }
 
-    public static NgramController Instance =>
-        Instances.GetValue(World.Current ?? throw new InvalidOperationException("The n-gram store needs a running world."), static w => new NgramController(w));
+    public static NgramController Instance => RunningWorld.Service(static w => new NgramController(w));
 
     /// <summary>
     /// The task host the loading runs on: the start-up singleton puts itself here. Until it does, the
@@ -98,6 +95,12 @@ public class NgramController
                 ngrams.Add(row.ngram, entries);
             }
         }
+    }
+
+    public void Dispose()
+    {
+        conn.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static List<QuestionOneLangOnly>? Parse(NgramDb row)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorvane.Core;
 using SQLite;
 
@@ -6,9 +5,10 @@ namespace Quorvane.Data;
 
 /// <summary>
 /// The older question table and the dialogue table of the main database, through a connection of
-/// its own. One instance per run, created on first use. Main thread only; every value is bound.
+/// its own. One instance per run, created on first use and closed with the world. Main thread only;
+/// every value is bound.
 /// </summary>
-public class QuestionsConfig
+public class QuestionsConfig : IDisposable
 {
     public const string fileName = "WordsDB.db3";
 
@@ -17,28 +17,31 @@ public class QuestionsConfig
     // The language columns of the question table.
     private static readonly HashSet<string> Languages = new(StringComparer.Ordinal) { "en", "ru", "es", "pt", "de", "fr" };
 
-    private static readonly ConditionalWeakTable<World, QuestionsConfig> Instances = new();
+    private readonly string databasePath;
 
     private SQLiteConnection? conn;
 
-    private QuestionsConfig()
+    /// <summary>An accessor over the database at <paramref name="databasePath"/>, not yet connected.</summary>
+    private QuestionsConfig(string databasePath)
     {
+        ArgumentNullException.ThrowIfNull(databasePath);
+        this.databasePath = databasePath;
     }
 
     /// <summary>The running world's accessor: copies the shipped database when missing and connects on first use.</summary>
     public static QuestionsConfig instance =>
-        Instances.GetValue(RunningWorld(), static _ =>
+        RunningWorld.Service(static world =>
         {
             AppLog.Write("new QuestionsConfig");
-            var config = new QuestionsConfig();
+            var config = new QuestionsConfig(world.Paths.Data(fileName));
             CopyDB();
             config.Connect();
             return config;
         });
 
-    public static string InBuildDatabasePath => RunningWorld().Paths.Asset(fileName);
+    public static string InBuildDatabasePath => RunningWorld.Require().Paths.Asset(fileName);
 
-    public static string DatabasePath => RunningWorld().Paths.Data(fileName);
+    public static string DatabasePath => RunningWorld.Require().Paths.Data(fileName);
 
     private SQLiteConnection Conn => conn ?? throw new InvalidOperationException("QuestionsConfig is not connected.");
 
@@ -57,7 +60,7 @@ public class QuestionsConfig
         {
             return false;
         }
-        var world = RunningWorld();
+        var world = RunningWorld.Require();
         ShippedFiles.CopyAtomically(openPath, path);
         world.Prefs.SetString(QuestionsVersionKey, world.Application.Version);
         return true;
@@ -68,7 +71,7 @@ public class QuestionsConfig
     {
         var path = DatabasePath;
         var openPath = InBuildDatabasePath;
-        var world = RunningWorld();
+        var world = RunningWorld.Require();
         _ = new ThreadTask(() =>
         {
             if (!File.Exists(path))
@@ -85,13 +88,20 @@ public class QuestionsConfig
         {
             return;
         }
-        conn = new SQLiteConnection(DatabasePath, storeDateTimeAsTicks: true);
+        conn = new SQLiteConnection(databasePath, storeDateTimeAsTicks: true);
         conn.Execute("PRAGMA synchronous = OFF");
     }
 
     /// <summary>Does nothing: the connection stays open for the run.</summary>
     public void Close()
     {
+    }
+
+    /// <summary>Closes the connection; the world does this when it ends.</summary>
+    public void Dispose()
+    {
+        conn?.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     // ---- questions ----
@@ -223,6 +233,4 @@ public class QuestionsConfig
     /// <summary>The first of the learner's lines of another dialogue, in table order.</summary>
     public DialogInfo? getRandomDialogNot(string notDialogId) =>
         Conn.Query<DialogInfo>("SELECT * FROM DialogsTable WHERE NOT id=? AND role='user'", notDialogId).FirstOrDefault();
-
-    private static World RunningWorld() => World.Current ?? throw new InvalidOperationException("QuestionsConfig needs a running world.");
 }

@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using Quorvane.Core;
 
 namespace Quorvane.Data;
 
@@ -14,11 +14,10 @@ namespace Quorvane.Data;
 /// </summary>
 internal sealed class RowHooks
 {
-    private static readonly ConditionalWeakTable<World, RowHooks> PerWorld = new();
     private static readonly RowHooks OutsideWorld = new();
 
     /// <summary>The running world's hooks, or the process-wide ones outside a world.</summary>
-    public static RowHooks Current => World.Current is { } world ? PerWorld.GetValue(world, static _ => new RowHooks()) : OutsideWorld;
+    public static RowHooks Current => RunningWorld.ServiceOr(static _ => new RowHooks(), OutsideWorld);
 
     /// <summary>The day whose lesson the user is working on.</summary>
     public Func<DateTime>? LessonDay { get; set; }

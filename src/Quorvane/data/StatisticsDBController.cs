@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorvane.Core;
 using SQLite;
 
@@ -6,13 +5,12 @@ namespace Quorvane.Data;
 
 /// <summary>
 /// The per-tag counts of the shipped "Statistics.db3", copied into the data folder on first use.
-/// One instance per run, with its own connection, for the life of the run. Main thread only.
+/// One instance per run, with its own connection, for the life of the run; the world closes it when
+/// it ends. Main thread only.
 /// </summary>
-public class StatisticsDBController
+public class StatisticsDBController : IDisposable
 {
     public const string FileName = "Statistics.db3";
-
-    private static readonly ConditionalWeakTable<World, StatisticsDBController> PerWorld = new();
 
     private readonly AppPaths paths;
 
@@ -27,8 +25,7 @@ public class StatisticsDBController
     }
 
     /// <summary>The one instance of the running world, created on first use.</summary>
-    public static StatisticsDBController Instance =>
-        PerWorld.GetValue(World.Current ?? throw new InvalidOperationException("The tag counts need a running world."), static w => new StatisticsDBController(w.Paths));
+    public static StatisticsDBController Instance => RunningWorld.Service(static w => new StatisticsDBController(w.Paths));
 
     /// <summary>The file in the data folder; the shipped file is copied there first when it is missing.</summary>
     public string DatabasePath
@@ -57,4 +54,10 @@ public class StatisticsDBController
     }
 
     public int GetCountForTag(string tag) => dBBetterThanWorker.GetCountForTag(tag);
+
+    public void Dispose()
+    {
+        dBBetterThanWorker.conn.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
-using System.Runtime.CompilerServices;
 using Quorvane.Core;
 using SQLite;
 
@@ -32,8 +31,6 @@ public class TransferDBController : IDisposable
     public const long DefaultMaxCopySize = 64L * 1024 * 1024;
 
     private const string PartSuffix = ".part";
-
-    private static readonly ConditionalWeakTable<World, TransferDBController> PerWorld = new();
 
     private static readonly string[] Tables = ["Calendar", "CurrentProgress", "SettingsValues", "WordsTable"];
 
@@ -68,9 +65,9 @@ public class TransferDBController : IDisposable
         WordsTableTransferDBworker = new WordsTableTransferDBworker(conn);
     }
 
-    /// <summary>The controller of the running world, created on first use.</summary>
+    /// <summary>The controller of the running world, created on first use and closed with the world.</summary>
     public static TransferDBController Instance =>
-        PerWorld.GetValue(World.Current ?? throw new InvalidOperationException("No world is running."), static world => new TransferDBController(world.Paths, DBController.DatabasePath));
+        RunningWorld.Service(static world => new TransferDBController(world.Paths, world.Paths.Data(DBController.DatabaseName)));
 
     /// <summary>The transfer database in the data folder; the shipped template is copied there first when it is missing.</summary>
     public string DatabasePath

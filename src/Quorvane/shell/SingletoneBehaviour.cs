@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using Quorvane.Core;
 using Quorvane.Data;
 
 namespace Quorvane.Shell;
@@ -13,8 +13,6 @@ namespace Quorvane.Shell;
 /// </summary>
 public abstract class SingletoneBehaviour<T> : DBBehaviour where T : SingletoneBehaviour<T>
 {
-    private static readonly ConditionalWeakTable<World, State> PerWorld = new();
-
     /// <summary>
     /// The object of type <typeparamref name="T"/> to use, or none: none once an object of the type
     /// was destroyed; else the cached object while it lives; else the first live object of the loaded
@@ -41,13 +39,21 @@ public abstract class SingletoneBehaviour<T> : DBBehaviour where T : SingletoneB
             }
             return state.instance;
         }
-        set => StateOf(World.Current ?? throw new InvalidOperationException("No world is running.")).instance = value;
+        set => StateOf(RunningWorld.Require()).instance = value;
     }
 
     /// <summary>Switches <typeparamref name="T"/> to the final quitting state; deriving classes call the base.</summary>
-    protected override void OnDestroy() => StateOf(GameObject.World).applicationIsQuitting = true;
+    protected override void OnDestroy()
+    {
+        // An object outliving its world has no world state left to switch.
+        if (!GameObject.World.IsDisposed)
+        {
+            StateOf(GameObject.World).applicationIsQuitting = true;
+        }
+    }
 
-    private static State StateOf(World world) => PerWorld.GetValue(world, static _ => new State());
+    /// <summary>The world's state of <typeparamref name="T"/>: each closed type is a service of its own.</summary>
+    private static State StateOf(World world) => world.Service(static _ => new State());
 
     private sealed class State
     {

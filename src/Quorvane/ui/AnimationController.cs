@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorvane.Core;
 
 namespace Quorvane.Ui;
@@ -12,22 +11,19 @@ public class AnimationController : Behaviour
 {
     public const float animTime = 0.3f;
 
-    private static readonly ConditionalWeakTable<World, Holder> PerWorld = new();
-
     public List<AnimatedObject> animatedObjects = [];
 
     // Objects whose failure has been logged: one that throws on every frame writes one line, not sixty a second.
-    private readonly ConditionalWeakTable<AnimatedObject, Exception> failureLogged = new();
+    private readonly HashSet<AnimatedObject> failureLogged = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The scene's controller, set when it starts; kept per world.</summary>
-    public static AnimationController? instance =>
-        World.Current is { } world && PerWorld.TryGetValue(world, out var holder) ? holder.controller : null;
+    public static AnimationController? instance => RunningWorld.Existing<Holder>()?.controller;
 
-    protected override void Start() => HolderOf(World).controller = this;
+    protected override void Start() => World.Service(static _ => new Holder()).controller = this;
 
     protected override void OnDestroy()
     {
-        var holder = HolderOf(World);
+        var holder = World.Service(static _ => new Holder());
         if (ReferenceEquals(holder.controller, this))
         {
             holder.controller = null;
@@ -51,7 +47,7 @@ public class AnimationController : Behaviour
             }
             catch (Exception e)
             {
-                if (failureLogged.TryAdd(animated, e))
+                if (failureLogged.Add(animated))
                 {
                     AppLog.Error($"AnimationController | Update | {e}");
                 }
@@ -143,7 +139,6 @@ public class AnimationController : Behaviour
         animatedObjects.Clear();
     }
 
-    private static Holder HolderOf(World world) => PerWorld.GetValue(world, static _ => new Holder());
 
     private sealed class Holder
     {

@@ -39,12 +39,14 @@ public sealed class ThreadTaskTests : IDisposable
     }
 
     [Fact]
-    public void The_wait_holds_its_task_while_other_tasks_go_on()
+    public void The_function_runs_on_the_thread_pool_and_the_wait_holds_its_task_while_other_tasks_go_on()
     {
         using var release = new ManualResetEventSlim();
         var result = 0;
+        var onPool = false;
         var task = new ThreadTask(() =>
         {
+            onPool = Thread.CurrentThread.IsThreadPoolThread;
             release.Wait(TimeSpan.FromSeconds(30));
             result = 42;
         });
@@ -61,6 +63,7 @@ public sealed class ThreadTaskTests : IDisposable
         release.Set();
         Assert.True(host.StepUntil(() => done, maxFrames: 100_000));
         Assert.Equal(42, result);
+        Assert.True(onPool);
         Assert.Null(task.Error);
     }
 
