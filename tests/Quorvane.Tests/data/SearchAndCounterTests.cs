@@ -32,9 +32,9 @@ public sealed class SearchAndCounterTests : IDisposable
     [InlineData("es", "question_es")]
     [InlineData("pt", "question_pt")]
     [InlineData("ru", "question_ru")]
-    [InlineData("en", "question_ru")]
+    [InlineData("en", "question_en")]
     [InlineData("ru as question_txt FROM WordsTable --", "question_ru")]
-    public void Native_streams_read_only_a_known_language_column(string lang, string column)
+    public void Language_streams_read_only_a_known_language_column(string lang, string column)
     {
         var worker = db.Worker(WordType.word);
         var expected = db.Conn.QueryScalars<string>($"SELECT {column} FROM BaseWordsTable");
