@@ -72,6 +72,25 @@ public sealed class SearchAndCounterTests : IDisposable
         Assert.Equal(["5_class", "6_class"], tags);
     }
 
+    [Fact]
+    public void Every_school_class_tag_of_the_shipped_content_reads_its_word_count_from_the_statistics_table()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", StatisticsDBController.FileName), Path.Combine(db.Folder, StatisticsDBController.FileName));
+        var worker = db.Worker(WordType.word);
+        var tags = db.Conn.QueryScalars<int>("SELECT DISTINCT class_number FROM BaseWordsTable WHERE class_number > 0 ORDER BY class_number")
+            .Select(n => n + "_class")
+            .Union(worker.classNumberCategories.Keys.Select(k => k + "_class"))
+            .ToList();
+
+        Assert.NotEmpty(tags);
+        Assert.All(tags, tag =>
+        {
+            var stored = worker.getModelByFilters([tag], null, null, true).MaxValue!.Value;
+            Assert.True(stored > 0, tag + " reads " + stored);
+            Assert.Equal(worker.getModelByFilters([tag], null, null, false).MaxValue!.Value, stored);
+        });
+    }
+
     [Theory]
     [InlineData("top100verbs", 100)]
     [InlineData("top500", 500)]
