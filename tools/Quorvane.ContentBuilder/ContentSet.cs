@@ -338,7 +338,7 @@ internal sealed class ContentSet
     }
 
     /// <summary>The tag of a school class as the content's milestones and filters name it: "5" is "5_class".</summary>
-    public static string ClassTag(string classNumber) => classNumber + "_class";
+    private static string ClassTag(string classNumber) => classNumber + "_class";
 
     private void CountTags()
     {

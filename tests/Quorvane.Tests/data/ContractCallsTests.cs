@@ -691,9 +691,9 @@ public sealed class ContractCallsTests : IDisposable
         int interval = Utils.GetAutointervalInMinutes(13);
         Assert.Equal("6e9ef29b75fffc5b7abae527d58fdadb2fe42e7219011976917343065f58ed4a", hmac);
         Assert.Equal(32, md5.Length);
-        Assert.False(Utils.isVersionGreat(""));
+        Assert.True(newer);
+        Assert.False(Utils.isVersionGreat("0.9.9"));
         Assert.Equal(60, interval); // 10:00 to 23:00 in 13 reminders
-        _ = newer;
         Pair[]? pairs = Utils.JsonHelper.FromJson<Pair>("{\"Items\":[{\"Name\":\"a\",\"Count\":2}]}");
         Assert.Equal(("a", 2), (pairs![0].Name, pairs[0].Count));
     }
