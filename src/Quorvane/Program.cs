@@ -17,8 +17,20 @@ public static class Program
             return 64;
         }
         using var host = new DesktopHost(options);
-        AppScenes.Register(host.World);
-        host.World.Scenes.LoadNow(AppScenes.Start);
+        using var session = Start(host.World);
         return host.Run();
+    }
+
+    /// <summary>
+    /// Starts the app in <paramref name="world"/>: counts the start and opens its session log file,
+    /// registers the scenes and builds the first one. The session log file ends when the result is disposed.
+    /// </summary>
+    public static IDisposable Start(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var session = SessionLogFile.Start(world);
+        AppScenes.Register(world);
+        world.Scenes.LoadNow(AppScenes.Start);
+        return session;
     }
 }

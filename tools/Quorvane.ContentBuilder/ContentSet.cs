@@ -80,7 +80,7 @@ internal sealed class ContentSet
 
     public TableRows Strings { get; } = new("LocalizedStringTable", ["str_key", "en", "es", "ru", "pt"]);
 
-    /// <summary>Per-tag word counts: theme, class, level, part of speech, frequency list and word type.</summary>
+    /// <summary>Per-tag word counts: theme, school class ("5_class"), level, part of speech, frequency list and word type.</summary>
     public Dictionary<string, int> TagCounts { get; } = new(StringComparer.Ordinal);
 
     public List<string> Warnings { get; } = [];
@@ -337,6 +337,9 @@ internal sealed class ContentSet
         table.Rows.Add(row);
     }
 
+    /// <summary>The tag of a school class as the content's milestones and filters name it: "5" is "5_class".</summary>
+    private static string ClassTag(string classNumber) => classNumber + "_class";
+
     private void CountTags()
     {
         int Col(string name) => Array.IndexOf(BaseWordsColumns, name);
@@ -348,7 +351,8 @@ internal sealed class ContentSet
                 var value = Convert.ToString(row[Col(column)], System.Globalization.CultureInfo.InvariantCulture);
                 if (!string.IsNullOrEmpty(value))
                 {
-                    Count(value);
+                    // A school class is counted under the tag its milestones and filters carry ("5_class").
+                    Count(column == "class_number" ? ClassTag(value) : value);
                 }
             }
             var id = (int)row[Col("id")]!;

@@ -22,8 +22,8 @@ public static partial class TolvarkExtensions
 
     /// <summary>
     /// The options the app passes to the JSON reader and writer: null members are left out when
-    /// writing, and a member that cannot be read or written is skipped so the rest of the record
-    /// still is.
+    /// writing, a JSON null leaves the member at its default when reading, and a member that cannot
+    /// be read or written is skipped so the rest of the record still is.
     /// </summary>
     public static JsonSerializerOptions JsonSerializerSettings { get; } = CreateJsonSettings();
 
@@ -236,10 +236,16 @@ public static partial class TolvarkExtensions
 
     private sealed class SkippingConverter<T>(JsonConverter? custom) : JsonConverter<T>
     {
-        public override bool HandleNull => typeof(T).IsValueType;
+        // Nulls come here too, so that a JSON null can leave the member as it is.
+        public override bool HandleNull => true;
 
         public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
+            if (reader.TokenType == JsonTokenType.Null)
+            {
+                SkipMember.Mark();
+                return default;
+            }
             var start = reader;
             try
             {

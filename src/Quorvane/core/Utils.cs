@@ -9,7 +9,7 @@ namespace Quorvane.Core;
 /// Shared utilities. Table dates are whole seconds counted on the local wall clock from
 /// 1970-01-01 00:00, with no time-zone shift: the conversions here define that unit.
 /// </summary>
-public static class Utils
+public static partial class Utils
 {
     private const double SecondsPerDay = 86400;
     private const double SecondsPerWeek = 604800;

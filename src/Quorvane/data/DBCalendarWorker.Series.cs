@@ -19,8 +19,9 @@ public partial class DBCalendarWorker
 
     /// <summary>
     /// True when the day is not a study day, or when every active word type learned at least its
-    /// target that day. A past day is judged by the targets stored in its own row; a day without
-    /// stored targets by the current lesson day's targets.
+    /// target that day. Every day, past days too, is judged by the daily targets of the current
+    /// lesson day; only while those are not set up yet are the targets stored in the day's own row
+    /// used (and without either it throws).
     /// </summary>
     public bool AllWordsLearnedByDate(DateTime dateTime)
     {
@@ -28,15 +29,14 @@ public partial class DBCalendarWorker
         {
             return true;
         }
-        var day = GetTargetDate(Utils.ConvertToUnixTimestamp(dateTime.Date));
-        var ownTargets = day is not null && (day.words_target + day.pverbs_target + day.idioms_target + day.irverbs_target) > 0;
+        var targetOf = TargetsFor(dateTime);
         var progress = new DBCurrentProgresWorker(conn);
         var active = GetActiveWordTypes();
         var passed = 0;
         foreach (var type in active)
         {
             var n = progress.GetLearnedByDateByType(dateTime, type).Count;
-            var target = ownTargets ? TargetOf(day!, type) : RowHooks.Current.RequireTarget(type);
+            var target = targetOf(type);
             if (n < target)
             {
                 AppLog.Write(string.Format(CultureInfo.InvariantCulture, "AllWordsLearnedByDate | FALSE | wordType: {0} | count: {1}", type, n));
@@ -105,6 +105,18 @@ public partial class DBCalendarWorker
     }
 
     private static bool IsStudyDay(DateTime date) => RowHooks.Current.RequireStudyDays().Contains((int)date.DayOfWeek);
+
+    /// <summary>The current daily targets; while they are not set up, the targets stored in the day's row, when it has any.</summary>
+    private Func<WordType, int> TargetsFor(DateTime dateTime)
+    {
+        var hooks = RowHooks.Current;
+        if (hooks.Target is null && GetTargetDate(Utils.ConvertToUnixTimestamp(dateTime.Date)) is { } day
+            && (day.words_target + day.pverbs_target + day.idioms_target + day.irverbs_target) > 0)
+        {
+            return type => TargetOf(day, type);
+        }
+        return hooks.RequireTarget;
+    }
 
     private static int TargetOf(DB_Item_Calendar day, WordType type) => type switch
     {

@@ -165,7 +165,10 @@ public partial class DBCalendarWorker
     public int GetSumOfLearnedComplexWordsOnWeekBefore(double date, WordType[] types) =>
         conn.ExecuteScalarDefValue("SELECT COALESCE(SUM(" + GetStrCountOfComplexWordTypes(types) + "), 0) FROM Calendar WHERE (date BETWEEN ? AND ?)", 0, date - SecondsPerWeek, date - 1);
 
-    /// <summary>The items learned in month <paramref name="month"/> of this year, its last day not counted.</summary>
+    /// <summary>
+    /// The items learned in month <paramref name="month"/> of this year, from its first day up to the
+    /// midnight that starts its last day: what was learned on the month's last day is not counted.
+    /// </summary>
     public int GetSumOfLearnedWordsOnMonth(int month)
     {
         var first = FirstDayOfMonth(month);

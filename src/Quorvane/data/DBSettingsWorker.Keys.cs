@@ -240,9 +240,9 @@ public partial class DBSettingsWorker
 
     public void SetRateMeCount(int n) => setIntValue("RateMeCount", n);
 
-    public int GetLastAchievementIndex() => getIntValue("LastAchievementIndex", 0);
+    public int getLastAchievementIndex() => getIntValue("LastAchievementIndex", 0);
 
-    public void SetLastAchievementIndex(int n) => setIntValue("LastAchievementIndex", n);
+    public void setLastAchievementIndex(int n) => setIntValue("LastAchievementIndex", n);
 
     public int getRatingCourseNumber() => getIntValue("RatingCourse", 1);
 

@@ -118,9 +118,9 @@ public partial class DB_AllWordsWorker
     public IEnumerable<QuestionEnOnly> getEnWordsForSearch() =>
         conn.DeferredQuery<QuestionEnOnly>("SELECT id_word, question_en as question_txt FROM " + GetTableName());
 
-    /// <summary>The native texts of a language code ("ru", "es", "pt"); another code reads the Russian column.</summary>
+    /// <summary>The texts of a language code ("en", "ru", "es", "pt"); another code reads the Russian column.</summary>
     public IEnumerable<QuestionNativeOnly> getNativeWordsForSearch(string lang) =>
-        conn.DeferredQuery<QuestionNativeOnly>("SELECT id_word, " + LanguageColumn(lang, allowEnglish: false) + " as question_txt FROM " + GetTableName());
+        conn.DeferredQuery<QuestionNativeOnly>("SELECT id_word, " + LanguageColumn(lang, allowEnglish: true) + " as question_txt FROM " + GetTableName());
 
     public IEnumerable<QuestionEnOnly> getEnWordsForSearchForm2() =>
         conn.DeferredQuery<QuestionEnOnly>("SELECT id_word, question_form2 AS question_txt FROM " + GetTableName());
@@ -132,9 +132,9 @@ public partial class DB_AllWordsWorker
     public IEnumerable<QuestionEnOnly> getWordsLesson() =>
         conn.DeferredQuery<QuestionEnOnly>("SELECT id, question_en as question_txt FROM " + GetTableName());
 
-    /// <summary>The native texts only (the entries get no id); an unknown code reads the Russian column.</summary>
+    /// <summary>The texts of a language code only (the entries get no id); an unknown code reads the Russian column.</summary>
     public IEnumerable<QuestionNativeOnly> getWordsLessonNative(string lang) =>
-        conn.DeferredQuery<QuestionNativeOnly>("SELECT id, " + LanguageColumn(lang, allowEnglish: false) + " as question_txt FROM " + GetTableName());
+        conn.DeferredQuery<QuestionNativeOnly>("SELECT id, " + LanguageColumn(lang, allowEnglish: true) + " as question_txt FROM " + GetTableName());
 
     /// <summary>Irregular verbs as search results show them: the three forms joined by blanks as the word.</summary>
     public List<CategoryWord> getWordsModelsByWordsForSearch(IReadOnlyList<string> id_words)

@@ -180,6 +180,12 @@ public partial class DB_AllWordsWorker
 
     // ---- counts ----
 
+    /// <summary>
+    /// The count of a list key. The user's lists "learned" (learned and not known), "known" and
+    /// "complex" count the words of every type unless <paramref name="dictionary"/> narrows them to
+    /// this worker's type; a category key counts its words in learning and learned ones too unless
+    /// <paramref name="scrollLimitCount"/> leaves them out.
+    /// </summary>
     public int GetWordsCountByType(string type, bool scrollLimitCount, bool dictionary)
     {
         var typeClause = dictionary ? " AND type=?" : "";

@@ -64,18 +64,25 @@ public partial class DB_AllWordsWorker
 
     // ---- lesson candidates and order numbers ----
 
-    public List<DB_Item_BaseWords> getNextBasicWords(int count, int start)
+    /// <summary>
+    /// Up to <paramref name="count"/> words from order number <paramref name="startOrderId"/> on that
+    /// have no row in either user table; without a start, from the type's last order number.
+    /// </summary>
+    public List<DB_Item_BaseWords> getNextBasicWords(int count, int? startOrderId = null)
     {
         var sql = "SELECT * FROM " + GetTableName() + " WHERE (id >= ?) AND id_word NOT IN (SELECT id_word FROM CurrentProgress) AND id_word NOT IN (SELECT id_word FROM WordsTable) LIMIT ?";
         AppLog.Write(sql);
-        return conn.Query<DB_Item_BaseWords>(sql, start, count);
+        return conn.Query<DB_Item_BaseWords>(sql, startOrderId ?? LastOrderId(), count);
     }
 
-    /// <summary>One page of the selection list: ids from the level start + start + 1, keeping the words chosen on the current calendar day.</summary>
-    public List<DB_Item_BaseWords> GetWordsWithOffset(int count, int start) =>
+    /// <summary>
+    /// One page of the selection list: ids from the level start + <paramref name="startOrderId"/> + 1
+    /// (without a start, the type's last order number), keeping the words chosen on the current calendar day.
+    /// </summary>
+    public List<DB_Item_BaseWords> GetWordsWithOffset(int count, int? startOrderId = null) =>
         conn.Query<DB_Item_BaseWords>(
             "SELECT * FROM " + GetTableName() + " WHERE (id >= ?) AND id_word NOT IN ( SELECT id_word FROM CurrentProgress WHERE (date_added != ?)) LIMIT ?",
-            start + Settings.GetWordDifficultyOrderId(wordType) + 1, CurrentCalendarDate(), count);
+            (startOrderId ?? LastOrderId()) + Settings.GetWordDifficultyOrderId(wordType) + 1, CurrentCalendarDate(), count);
 
     /// <summary>The <paramref name="count"/> highest ids below <paramref name="start"/> that are not in learning, ascending.</summary>
     public List<DB_Item_BaseWords> getPrevBasicWords(int count, int start)
@@ -155,6 +162,10 @@ public partial class DB_AllWordsWorker
         }
     }
 
+    /// <summary>
+    /// Deletes the current word type's rows from both user tables and sets that type's last order
+    /// number to 0 ("BasicIdiomOrderId" for idioms, and so on); the other types' order numbers stay.
+    /// </summary>
     public void EraseProgress()
     {
         var type = CurrentWordType();
@@ -269,7 +280,7 @@ public partial class DB_AllWordsWorker
     }
 
     /// <summary>A random content row that is none of <paramref name="withoutList"/>; none when every row is excluded.</summary>
-    public DB_Item_BaseWords? getRandomWord(IReadOnlyCollection<DB_Item_BaseWords>? withoutList)
+    public DB_Item_BaseWords? getRandomWord(IReadOnlyCollection<DB_Item_BaseWords>? withoutList = null)
     {
         var excluded = withoutList?.Select(w => w.id_word).OfType<string>().Distinct(StringComparer.Ordinal).ToArray() ?? [];
         var where = excluded.Length == 0 ? "" : " WHERE id_word NOT IN (" + Placeholders(excluded.Length) + ")";
@@ -318,6 +329,9 @@ public partial class DB_AllWordsWorker
     private WordType CurrentWordType() => RowHooks.Current.CurrentWordType?.Invoke() ?? wordType;
 
     private string CurrentTypeName() => CurrentWordType().ToString();
+
+    /// <summary>The last order number taken of this worker's type.</summary>
+    private int LastOrderId() => Settings.getLastBasicOrderNum(wordType);
 
     /// <summary>The date of the current calendar day; today's when no day is set up yet.</summary>
     private static double CurrentCalendarDate() =>

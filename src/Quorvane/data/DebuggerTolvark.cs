@@ -3,13 +3,18 @@ using System.Globalization;
 namespace Quorvane.Data;
 
 /// <summary>
-/// Finds the session log files of this and the earlier app starts, "logs_" + start number + ".txt",
-/// and reads them back. The start number is the preference "appStarCount" (1 when unset), which
-/// this class only reads.
+/// Finds the session log files of this and the earlier app starts, "logs_" + start number + ".txt"
+/// in the persistent data folder, and reads them back. The start number is the preference
+/// "appStarCount" (1 when unset), which every start raises (the session log file's writer); this
+/// class only reads it.
 /// </summary>
 public static class DebuggerTolvark
 {
-    private const string StartCountKey = "appStarCount";
+    public const string StartCountKey = "appStarCount";
+
+    public const string FilePrefix = "logs_";
+
+    public const string FileSuffix = ".txt";
 
     public static string GetLogsFilePath() => PathOf(StartNumber());
 
@@ -28,25 +33,33 @@ public static class DebuggerTolvark
     }
 
     /// <summary>The whole current session's log; a missing file raises <see cref="FileNotFoundException"/>.</summary>
-    public static string GetLastSessionLogs() => File.ReadAllText(GetLogsFilePath());
+    public static string GetLastSessionLogs() => ReadShared(GetLogsFilePath());
 
     /// <summary>The whole previous session's log, or the empty text when there is none.</summary>
     public static string GetPreviousSessionLogs() =>
-        GetPrevLogsFilePath() is { } path && File.Exists(path) ? File.ReadAllText(path) : "";
+        GetPrevLogsFilePath() is { } path && File.Exists(path) ? ReadShared(path) : "";
 
-    /// <summary>Does nothing: the session log is written by the engine's log.</summary>
+    /// <summary>Does nothing: the session log file is written as the log grows.</summary>
     public static void LogToFile()
     {
     }
 
+    /// <summary>
+    /// The file of start <paramref name="n"/>, in the running world's data folder (never the working
+    /// folder); the bare name outside a world.
+    /// </summary>
+    public static string PathOf(int n) => World.Current is { } world ? world.Paths.Data(FileName(n)) : FileName(n);
+
+    /// <summary>The name of the session log file of start <paramref name="n"/>.</summary>
+    public static string FileName(int n) => FilePrefix + n.ToString(CultureInfo.InvariantCulture) + FileSuffix;
+
     private static int StartNumber() => World.Current?.Prefs.GetInt(StartCountKey, 1) ?? 1;
 
-    // On the phones the files live in the data folder; elsewhere the bare name is used.
-    private static string PathOf(int n)
+    // The current session's file is still open for appending while it is read.
+    private static string ReadShared(string path)
     {
-        var name = "logs_" + n.ToString(CultureInfo.InvariantCulture) + ".txt";
-        return OperatingSystem.IsAndroid() || OperatingSystem.IsIOS()
-            ? (World.Current?.Paths.DataDir ?? "") + "/" + name
-            : name;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 }

@@ -232,7 +232,7 @@ public sealed class UtilsTests
     [Fact]
     public void Wrapped_json_arrays_read_their_items()
     {
-        Assert.Equal([3, 1, 2], JsonHelper.FromJson<int>("{\"Items\":[3,1,2]}")!);
-        Assert.Equal(["a"], JsonHelper.FromJson<string>("{\"Items\":[\"a\"]}")!);
+        Assert.Equal([3, 1, 2], Utils.JsonHelper.FromJson<int>("{\"Items\":[3,1,2]}")!);
+        Assert.Equal(["a"], Utils.JsonHelper.FromJson<string>("{\"Items\":[\"a\"]}")!);
     }
 }

@@ -32,9 +32,9 @@ public sealed class SearchAndCounterTests : IDisposable
     [InlineData("es", "question_es")]
     [InlineData("pt", "question_pt")]
     [InlineData("ru", "question_ru")]
-    [InlineData("en", "question_ru")]
+    [InlineData("en", "question_en")]
     [InlineData("ru as question_txt FROM WordsTable --", "question_ru")]
-    public void Native_streams_read_only_a_known_language_column(string lang, string column)
+    public void Language_streams_read_only_a_known_language_column(string lang, string column)
     {
         var worker = db.Worker(WordType.word);
         var expected = db.Conn.QueryScalars<string>($"SELECT {column} FROM BaseWordsTable");
@@ -70,6 +70,25 @@ public sealed class SearchAndCounterTests : IDisposable
         Assert.Equal(db.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM BaseWordsTable WHERE class_number IN (5, 6)"), model.MaxValue!.Value);
         Assert.Equal(1, model.Value);
         Assert.Equal(["5_class", "6_class"], tags);
+    }
+
+    [Fact]
+    public void Every_school_class_tag_of_the_shipped_content_reads_its_word_count_from_the_statistics_table()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", StatisticsDBController.FileName), Path.Combine(db.Folder, StatisticsDBController.FileName));
+        var worker = db.Worker(WordType.word);
+        var tags = db.Conn.QueryScalars<int>("SELECT DISTINCT class_number FROM BaseWordsTable WHERE class_number > 0 ORDER BY class_number")
+            .Select(n => n + "_class")
+            .Union(worker.classNumberCategories.Keys.Select(k => k + "_class"))
+            .ToList();
+
+        Assert.NotEmpty(tags);
+        Assert.All(tags, tag =>
+        {
+            var stored = worker.getModelByFilters([tag], null, null, true).MaxValue!.Value;
+            Assert.True(stored > 0, tag + " reads " + stored);
+            Assert.Equal(worker.getModelByFilters([tag], null, null, false).MaxValue!.Value, stored);
+        });
     }
 
     [Theory]

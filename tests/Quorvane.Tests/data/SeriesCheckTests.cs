@@ -70,14 +70,23 @@ public sealed class SeriesCheckTests : IDisposable
     }
 
     [Theory]
-    // targets stored in Friday's row (none: 0), today's target, words learned on Friday, counter after
-    [InlineData(3, 10, 3, 5)] // complete by its own target although today's is higher
-    [InlineData(3, 1, 2, 0)] // incomplete by its own target although today's is lower
-    [InlineData(0, 3, 2, 0)] // no stored targets: judged by today's
+    // targets stored in Friday's row (none: 0), today's target (none: not set up), words learned on Friday, counter after
+    [InlineData(3, 10, 3, 0)] // incomplete by today's target although its own was reached
+    [InlineData(3, 1, 2, 5)] // complete by today's target although its own was not reached
+    [InlineData(0, 3, 2, 0)]
     [InlineData(0, 2, 2, 5)]
-    public void A_past_day_is_judged_by_the_targets_stored_in_its_row(int storedTarget, int currentTarget, int learned, int counter)
+    [InlineData(3, null, 2, 0)] // targets not set up yet: judged by its own
+    [InlineData(3, null, 3, 5)]
+    public void A_past_day_is_judged_by_the_current_targets_and_by_its_own_only_before_they_are_set_up(int storedTarget, int? currentTarget, int learned, int counter)
     {
-        f.Targets[WordType.word] = currentTarget;
+        if (currentTarget is { } target)
+        {
+            f.Targets[WordType.word] = target;
+        }
+        else
+        {
+            RowHooks.Current.Target = null;
+        }
         f.Cw.addCalendarItem(new DB_Item_Calendar { date = Stamp(Friday), words_target = storedTarget, today_target = storedTarget });
         for (var i = 0; i < learned; i++)
         {

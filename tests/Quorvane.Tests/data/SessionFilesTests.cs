@@ -29,32 +29,25 @@ public sealed class SessionFilesTests : IDisposable
     [Fact]
     public void Without_a_start_count_the_session_log_is_the_first_and_there_is_no_previous_one()
     {
-        Assert.Equal("logs_1.txt", DebuggerTolvark.GetLogsFilePath());
+        Assert.Equal(Path.Combine(dir.FullName, "logs_1.txt"), DebuggerTolvark.GetLogsFilePath());
         Assert.Null(DebuggerTolvark.GetPrevLogsFilePath());
         Assert.Equal("", DebuggerTolvark.GetPreviousSessionLogs());
     }
 
     [Fact]
-    public void The_log_files_of_the_last_three_starts_that_exist_are_listed_newest_first()
+    public void The_log_files_of_the_last_three_starts_that_exist_are_listed_newest_first_from_the_data_folder()
     {
-        // Start numbers no other run uses, as the files sit in the working folder.
-        host.World.Prefs.SetInt("appStarCount", 917002);
-        File.WriteAllText("logs_917002.txt", "now");
-        File.WriteAllText("logs_917000.txt", "before");
-        try
-        {
-            Assert.Equal(["logs_917002.txt", "logs_917000.txt"], DebuggerTolvark.GetLogsFilesPath());
-            Assert.Equal("now", DebuggerTolvark.GetLastSessionLogs());
-            Assert.Equal("", DebuggerTolvark.GetPreviousSessionLogs());
-            host.World.Prefs.SetInt("appStarCount", 917001);
-            Assert.Equal("before", DebuggerTolvark.GetPreviousSessionLogs());
-            Assert.Throws<FileNotFoundException>(DebuggerTolvark.GetLastSessionLogs);
-        }
-        finally
-        {
-            File.Delete("logs_917002.txt");
-            File.Delete("logs_917000.txt");
-        }
+        string Log(int n) => Path.Combine(dir.FullName, "logs_" + n + ".txt");
+        host.World.Prefs.SetInt("appStarCount", 12);
+        File.WriteAllText(Log(12), "now");
+        File.WriteAllText(Log(10), "before");
+
+        Assert.Equal([Log(12), Log(10)], DebuggerTolvark.GetLogsFilesPath());
+        Assert.Equal("now", DebuggerTolvark.GetLastSessionLogs());
+        Assert.Equal("", DebuggerTolvark.GetPreviousSessionLogs());
+        host.World.Prefs.SetInt("appStarCount", 11);
+        Assert.Equal("before", DebuggerTolvark.GetPreviousSessionLogs());
+        Assert.Throws<FileNotFoundException>(DebuggerTolvark.GetLastSessionLogs);
     }
 
     [Fact]

@@ -41,6 +41,9 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.Equal(6, db.ExecuteScalar<int>("SELECT COUNT(*) FROM sqlite_master WHERE type = 'view'"));
         using var stats = new SQLiteConnection(Path.Combine(output, DatabaseWriter.StatisticsDb));
         Assert.Equal(1, stats.ExecuteScalar<int>("SELECT count FROM CountTable WHERE tag = 'thoughts'"));
+        // A school class is stored under the tag its milestones look it up by, and only under that.
+        Assert.Equal(1, stats.ExecuteScalar<int>("SELECT count FROM CountTable WHERE tag = '7_class'"));
+        Assert.Equal(0, stats.ExecuteScalar<int>("SELECT COUNT(*) FROM CountTable WHERE tag = '7'"));
         Assert.Empty(Directory.GetFiles(output, "*.building"));
     }
 
