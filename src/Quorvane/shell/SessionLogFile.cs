@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quorvane.Data;
-using Quorvane.Engine;
 
 namespace Quorvane.Shell;
 

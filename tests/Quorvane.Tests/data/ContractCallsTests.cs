@@ -3,7 +3,6 @@ using System.Text.Json;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
-using Quorvane.Engine;
 using Quorvane.Learning;
 using Quorvane.Online;
 

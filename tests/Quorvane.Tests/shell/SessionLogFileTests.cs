@@ -1,6 +1,5 @@
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Engine;
 
 namespace Quorvane.Tests.Shell;
 
