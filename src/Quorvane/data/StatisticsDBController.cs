@@ -27,27 +27,33 @@ public class StatisticsDBController : IDisposable
     /// <summary>The one instance of the running world, created on first use.</summary>
     public static StatisticsDBController Instance => RunningWorld.Service(static w => new StatisticsDBController(w.Paths));
 
-    /// <summary>The file in the data folder; the shipped file is copied there first when it is missing.</summary>
+    /// <summary>
+    /// The file in the data folder. The shipped file is copied there when it is missing or differs
+    /// from the installed copy: the counts are content, never written by the app, so a copy left by
+    /// an older version (with tags in another form) is replaced rather than kept for good.
+    /// </summary>
     public string DatabasePath
     {
         get
         {
             var path = paths.Data(FileName);
-            if (!File.Exists(path))
+            var shipped = paths.Asset(FileName);
+            if (!File.Exists(shipped))
             {
-                var shipped = paths.Asset(FileName);
-                if (File.Exists(shipped))
-                {
-                    // Written beside the target and renamed into place, so an interrupted copy never
-                    // leaves a half file that the "copy when missing" check would keep.
-                    var part = path + ".part";
-                    File.WriteAllBytes(part, File.ReadAllBytes(shipped));
-                    File.Move(part, path, overwrite: true);
-                }
-                else
+                if (!File.Exists(path))
                 {
                     AppLog.Error("StatisticsDBController | the shipped " + FileName + " is missing: " + shipped);
                 }
+                return path;
+            }
+            var bytes = File.ReadAllBytes(shipped);
+            if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+            {
+                // Written beside the target and renamed into place, so an interrupted copy never
+                // leaves a half file behind.
+                var part = path + ".part";
+                File.WriteAllBytes(part, bytes);
+                File.Move(part, path, overwrite: true);
             }
             return path;
         }

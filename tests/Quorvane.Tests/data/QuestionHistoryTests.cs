@@ -146,7 +146,7 @@ public sealed class QuestionHistoryTests : IDisposable
     }
 
     [Fact]
-    public void Tag_counts_come_from_the_shipped_file_copied_on_first_use_case_ignored()
+    public void Tag_counts_come_from_the_shipped_file_which_replaces_an_older_copy_case_ignored()
     {
         var root = Directory.CreateTempSubdirectory("quorvane-tags-");
         try
@@ -157,6 +157,12 @@ public sealed class QuestionHistoryTests : IDisposable
             {
                 shipped.Execute("CREATE TABLE CountTable (tag varchar, count integer)");
                 shipped.Execute("INSERT INTO CountTable VALUES ('Food', 12), ('food', 99)");
+            }
+            // An older version's copy, with other counts, is replaced by the shipped one.
+            using (var installed = new SQLiteConnection(Path.Combine(data, StatisticsDBController.FileName)))
+            {
+                installed.Execute("CREATE TABLE CountTable (tag varchar, count integer)");
+                installed.Execute("INSERT INTO CountTable VALUES ('Food', 3)");
             }
             using var host = new HeadlessHost(new AppPaths(data, assets), f.Clock, f.Clock.Advance);
 
