@@ -1,13 +1,19 @@
 #!/usr/bin/env python3
-"""Captures every settings key the named accessors read or write, with its type and default.
+"""Captures every settings key the hand-written accessors read or write, with its type and default.
 
 Reads the accessor file (DBSettingsWorker.Keys.cs) and the store file (DBSettingsWorker.cs, for
-its constants) and prints a C# test-data class: one row per stored key, or per key family whose
-name is built from a prefix and a part (shown as "{}"). The default is the one the first reader
-passes; "(computed)" when it is worked out at run time, "(not read)" for a key only written.
+its constants) and prints a C# test-data class with two tables:
+- Rows: one row per stored key, or per key family whose name is built from a prefix and a part
+  (shown as "{}"). The default is the one the first reader passes; "(computed)" when it is worked
+  out at run time, "(not read)" for a key only written.
+- Accessors: every accessor that is nothing but one typed read or write of one named key (a
+  property with both, a getter or a setter), with that key.
 
-    python3 tools/capture-setting-keys.py src/Quorvane/data/DBSettingsWorker.Keys.cs \
-        src/Quorvane/data/DBSettingsWorker.cs > tests/Quorvane.Tests/data/SettingKeysBaseline.cs
+It reads the accessors as they were before the keys were declared once, so run it on that version:
+
+    git show dc6991e:src/Quorvane/data/DBSettingsWorker.Keys.cs > /tmp/keys.cs
+    git show dc6991e:src/Quorvane/data/DBSettingsWorker.cs > /tmp/store.cs
+    python3 tools/capture-setting-keys.py /tmp/keys.cs /tmp/store.cs > tests/Quorvane.Tests/data/SettingKeysBaseline.cs
 """
 import re
 import sys
@@ -131,8 +137,35 @@ def main():
         default = default or "(not read)"
         note = "" if not others else " // also read with " + ", ".join(others)
         out.append("        { %s, %s, %s },%s" % (cs(name), cs(typ), cs(default), note))
+    out += [
+        "    };",
+        "",
+        "    /// <summary>Accessor (property, getter or setter) and the one key it reads or writes.</summary>",
+        "    public static TheoryData<string, string> Accessors => new()",
+        "    {",
+    ]
+    for member, name in accessors(keys_text):
+        out.append("        { %s, %s }," % (cs(member), cs(name)))
     out += ["    };", "}"]
     print("\n".join(out))
+
+
+PLAIN = [
+    # public T Name { get => getXValue("K", d); set => setXValue("K", value); }
+    re.compile(r'public \w+ (\w+) \{ get => get(\w+)Value\("(\w+)"(?:, [^;]*)?\); set => set\2Value\("\3", value\); \}'),
+    # public T getName() => getXValue("K", d);
+    re.compile(r'public \w+ (\w+)\(\) => get(\w+)Value\("(\w+)"(?:, [^;]*)?\);'),
+    # public void setName(T v) => setXValue("K", v);
+    re.compile(r'public void (\w+)\(\w+\?? (\w+)\) => set\w+Value\("(\w+)", \2\);'),
+]
+
+
+def accessors(text):
+    found = []
+    for pattern in PLAIN:
+        for m in pattern.finditer(text):
+            found.append((m.start(), m.group(1), m.group(3)))
+    return [(member, name) for _, member, name in sorted(found)]
 
 
 def cs(text):
