@@ -107,12 +107,5 @@ public partial class DBCalendarWorker
 
     private static bool IsStudyDay(DateTime date) => RowHooks.Current.RequireStudyDays().Contains((int)date.DayOfWeek);
 
-    private static int TargetOf(DB_Item_Calendar day, WordType type) => type switch
-    {
-        WordType.word => day.words_target,
-        WordType.pverb => day.pverbs_target,
-        WordType.idiom => day.idioms_target,
-        WordType.irverb => day.irverbs_target,
-        _ => 0,
-    };
+    private static int TargetOf(DB_Item_Calendar day, WordType type) => WordTypeInfo.Of(type)?.Target.Get(day) ?? 0;
 }

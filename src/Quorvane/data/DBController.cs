@@ -275,13 +275,7 @@ public class DBController : Behaviour
     }
 
     /// <summary>The content worker of the app's current word type; the words worker for any value but the other three types.</summary>
-    public DB_AllWordsWorker GetCurrentTypeWordsWorker() => CurrentWordType() switch
-    {
-        WordType.pverb => dBPhrasalVerbsBaseWorker,
-        WordType.idiom => dBIdiomsBaseWorker,
-        WordType.irverb => dBIrrVerbsBaseWorker,
-        _ => dBWordsBaseWorker,
-    };
+    public DB_AllWordsWorker GetCurrentTypeWordsWorker() => WordTypeInfo.OrWords(CurrentWordType()).Worker(this);
 
     public DBSettingsWorker GetSettingsWorker() => sw;
 

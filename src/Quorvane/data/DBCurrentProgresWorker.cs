@@ -369,7 +369,7 @@ public class DBCurrentProgresWorker
         return today.DayOfWeek == DayOfWeek.Sunday ? today.AddDays(-6) : today.AddDays(1 - (int)today.DayOfWeek);
     }
 
-    internal static string Name(WordType type) => type.ToString();
+    internal static string Name(WordType type) => WordTypeInfo.StoredName(type);
 
     /// <summary>A time stamp as the whole number of seconds written into a statement.</summary>
     internal static string Whole(double stamp) => Math.Floor(stamp).ToString("0", CultureInfo.InvariantCulture);

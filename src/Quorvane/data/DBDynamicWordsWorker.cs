@@ -226,17 +226,9 @@ public class DBDynamicWordsWorker
         ArgumentNullException.ThrowIfNull(word);
         var existing = getWordById(word.id_word ?? "");
         var queued = existing is not null && existing.in_queue > 0;
-        var orderKey = wordType switch
+        if (WordTypeInfo.Of(wordType) is { } type && !queued)
         {
-            WordType.word => "BasicWordOrderId",
-            WordType.pverb => "BasicPverbOrderId",
-            WordType.idiom => "BasicIdiomOrderId",
-            WordType.irverb => "BasicIrrVerbOrderId",
-            _ => null,
-        };
-        if (orderKey is not null && !queued)
-        {
-            new DBSettingsWorker(conn).setIntValue(orderKey, word.id);
+            new DBSettingsWorker(conn).Set(type.LastOrderKey, word.id);
         }
         var row = new WordsTable(word, skipped, Name(wordType), learned);
         var changed = conn.Execute(
@@ -283,7 +275,7 @@ public class DBDynamicWordsWorker
 
     // ---- helpers ----
 
-    private static string Name(WordType type) => type.ToString();
+    private static string Name(WordType type) => WordTypeInfo.StoredName(type);
 
     private static string Placeholders(int count) => DBCurrentProgresWorker.Placeholders(count);
 

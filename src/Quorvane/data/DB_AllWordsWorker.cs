@@ -35,32 +35,16 @@ public partial class DB_AllWordsWorker
 
     // ---- content sources ----
 
+    // A worker made for a value that is none of the four types reads the words' sources.
+
     /// <summary>The content table ({T}).</summary>
-    public string GetTableName() => wordType switch
-    {
-        WordType.pverb => "PhrasalVerbsView",
-        WordType.idiom => "IdiomsTable",
-        WordType.irverb => "IrrVerbsTableView",
-        _ => "BaseWordsTable",
-    };
+    public string GetTableName() => WordTypeInfo.OrWords(wordType).ContentTable;
 
     /// <summary>The view with the user's state ({V}).</summary>
-    public string GetViewTableName() => wordType switch
-    {
-        WordType.pverb => "PhrasalView",
-        WordType.idiom => "IdiomsView",
-        WordType.irverb => "IrrVerbsView",
-        _ => "MyView",
-    };
+    public string GetViewTableName() => WordTypeInfo.OrWords(wordType).UserView;
 
     /// <summary>The source of the dictionary's lists ({L}).</summary>
-    public string GetDBWordTypeTable() => wordType switch
-    {
-        WordType.pverb => "PhrasalVerbsView",
-        WordType.idiom => "IdiomsView",
-        WordType.irverb => "IrrVerbsTableView",
-        _ => "BaseWordsTable",
-    };
+    public string GetDBWordTypeTable() => WordTypeInfo.OrWords(wordType).ListSource;
 
     // ---- lesson candidates and order numbers ----
 
@@ -136,22 +120,9 @@ public partial class DB_AllWordsWorker
 
     public void ResetLastOrderId()
     {
-        switch (CurrentWordType())
+        if (WordTypeInfo.Of(CurrentWordType()) is { } type)
         {
-            case WordType.word:
-                Settings.setLastBasicWordOrderId(0);
-                break;
-            case WordType.pverb:
-                Settings.setLastBasicPverbOrderId(0);
-                break;
-            case WordType.idiom:
-                Settings.setLastBasicIdiomOrderId(0);
-                break;
-            case WordType.irverb:
-                Settings.setLastBasicIrrVerbOrderId(0);
-                break;
-            default:
-                break;
+            Settings.Set(type.LastOrderKey, 0);
         }
     }
 
