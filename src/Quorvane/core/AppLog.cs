@@ -23,6 +23,15 @@ public static class AppLog
         }
     }
 
+    /// <summary>A debug line: a line per read, per statement or per step of a loop; dropped unless the log has debug lines on.</summary>
+    public static void Debug(string line)
+    {
+        if (!IsOff(Current))
+        {
+            Current.Debug(line);
+        }
+    }
+
     public static void Error(string line)
     {
         if (!IsOff(Current))

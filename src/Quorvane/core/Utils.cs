@@ -97,7 +97,7 @@ public static class Utils
     {
         var monday = MondayOf(date);
         var n = (int)Math.Truncate((ConvertToUnixTimestamp(monday) - GetFirstMondayTimestamp()) / SecondsPerWeek) + 1;
-        AppLog.Write("NumOfWeek = " + n.ToString(CultureInfo.InvariantCulture));
+        AppLog.Debug("NumOfWeek = " + n.ToString(CultureInfo.InvariantCulture));
         return n;
     }
 
@@ -165,7 +165,7 @@ public static class Utils
                 _ => pattern3Mode2,
             };
         }
-        AppLog.Write(date.ToString("dd.MM.yy", CultureInfo.InvariantCulture) + "ActiveDays = [" + string.Join(",", pattern) + "]");
+        AppLog.Debug(date.ToString("dd.MM.yy", CultureInfo.InvariantCulture) + "ActiveDays = [" + string.Join(",", pattern) + "]");
         return pattern;
     }
 

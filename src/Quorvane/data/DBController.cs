@@ -199,7 +199,7 @@ public class DBController : Behaviour
                 AppLog.Write(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | {0} | NO WORDS", currentDay));
                 break;
             }
-            AppLog.Write(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | +1 | currentDay: {0} | oldestLearnDate: {1}", currentDay, oldestLearnDate));
+            AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | +1 | currentDay: {0} | oldestLearnDate: {1}", currentDay, oldestLearnDate));
             completeDaysCount++;
             yield return Delay.FrameEnd;
         }

@@ -92,7 +92,7 @@ public class DBDynamicWordsWorker
     {
         var avg = conn.ExecuteScalar<float>("SELECT COALESCE(AVG(first_difficult), 0) FROM WordsTable WHERE type = ? AND is_learned = 1", Name(wordType));
         var rounded = MathF.Round(avg, 2, MidpointRounding.ToEven);
-        AppLog.Write(string.Format(CultureInfo.InvariantCulture, "GetAvgDifficult | avgDiff: {0} | avgDiffRounded: {1}", avg, rounded));
+        AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "GetAvgDifficult | avgDiff: {0} | avgDiffRounded: {1}", avg, rounded));
         return rounded;
     }
 
@@ -166,7 +166,7 @@ public class DBDynamicWordsWorker
             "SELECT * FROM WordsTable WHERE date_added == '{0}' AND type == '{1}'",
             DBCurrentProgresWorker.Whole(lessonDay),
             Name(type));
-        AppLog.Write(sql);
+        AppLog.Debug(sql);
         return [.. conn.Query<DB_Item_id_word>(sql).Select(r => r.id_word)];
     }
 

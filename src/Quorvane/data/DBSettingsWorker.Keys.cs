@@ -195,7 +195,7 @@ public partial class DBSettingsWorker
         get
         {
             var count = Get(SettingKeys.DayInRowCount);
-            AppLog.Write("GET DayInRowCount | " + Num(count));
+            AppLog.Debug("GET DayInRowCount | " + Num(count));
             return count;
         }
         set

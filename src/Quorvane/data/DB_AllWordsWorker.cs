@@ -51,7 +51,7 @@ public partial class DB_AllWordsWorker
     public List<DB_Item_BaseWords> getNextBasicWords(int count, int start)
     {
         var sql = "SELECT * FROM " + GetTableName() + " WHERE (id >= ?) AND id_word NOT IN (SELECT id_word FROM CurrentProgress) AND id_word NOT IN (SELECT id_word FROM WordsTable) LIMIT ?";
-        AppLog.Write(sql);
+        AppLog.Debug(sql);
         return conn.Query<DB_Item_BaseWords>(sql, start, count);
     }
 
@@ -65,7 +65,7 @@ public partial class DB_AllWordsWorker
     public List<DB_Item_BaseWords> getPrevBasicWords(int count, int start)
     {
         var sql = "SELECT * FROM (SELECT * FROM " + GetTableName() + " WHERE (id BETWEEN 0 AND ?) AND id_word NOT IN (SELECT id_word FROM CurrentProgress) ORDER BY id DESC LIMIT ?) ORDER BY id";
-        AppLog.Write(ReplaceParameters(sql, start - 1, count));
+        AppLog.Debug(ReplaceParameters(sql, start - 1, count));
         return conn.Query<DB_Item_BaseWords>(sql, start - 1, count);
     }
 

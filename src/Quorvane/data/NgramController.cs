@@ -85,7 +85,7 @@ public class NgramController
             if (i % RowsPerFrame == 0)
             {
                 yield return null;
-                AppLog.Write("Index loading:" + i);
+                AppLog.Debug("Index loading:" + i);
             }
             var row = rows[i];
             if (ngrams.ContainsKey(row.ngram))

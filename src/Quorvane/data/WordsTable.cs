@@ -42,7 +42,7 @@ public class WordsTable
             date_learned = Utils.ConvertToUnixTimestamp(today);
             date_of_repeat = Utils.ConvertToUnixTimestamp(today.AddDays(1));
         }
-        AppLog.Write(string.Format(CultureInfo.CurrentCulture, "UPATEWORD | date_learned | {0}", isLearned ? today : 0));
+        AppLog.Debug(string.Format(CultureInfo.CurrentCulture, "UPATEWORD | date_learned | {0}", isLearned ? today : 0));
     }
 
     /// <summary>
