@@ -17,6 +17,8 @@ public static class Program
             return 64;
         }
         using var host = new DesktopHost(options);
+        // The log's debug lines (a line per settings read, per SQL statement, per step) only when asked for.
+        host.World.Log.DebugEnabled = Environment.GetEnvironmentVariable("QUORVANE_LOG_DEBUG") == "1";
         using var session = Start(host.World);
         return host.Run();
     }

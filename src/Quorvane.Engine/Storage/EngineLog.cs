@@ -2,7 +2,9 @@ namespace Quorvane.Engine.Storage;
 
 /// <summary>
 /// The engine log: plain lines to standard output and to a log file, and the recent lines in memory
-/// (for the developer console and for tests). Safe to call from any thread.
+/// (for the developer console and for tests). Debug lines (a line per read, per statement, per step
+/// of a loop) are dropped unless <see cref="DebugEnabled"/> is set, so the recent lines keep what
+/// matters. Safe to call from any thread.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -36,7 +38,19 @@ public sealed class EngineLog : IDisposable
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<string, bool>? LineWritten;
 
+    /// <summary>Debug lines are written like other lines; off by default.</summary>
+    public bool DebugEnabled { get; set; }
+
     public void Write(string line) => Emit(line, false);
+
+    /// <summary>A debug line: written (as an ordinary line) only while <see cref="DebugEnabled"/> is set.</summary>
+    public void Debug(string line)
+    {
+        if (DebugEnabled)
+        {
+            Emit(line, false);
+        }
+    }
 
     public void Error(string line) => Emit(line, true);
 

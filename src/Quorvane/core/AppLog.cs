@@ -15,6 +15,9 @@ public static class AppLog
 
     public static void Error(string line) => Open()?.Error(line);
 
+    /// <summary>A debug line: a line per read, per statement or per step of a loop; dropped unless the log has debug lines on.</summary>
+    public static void Debug(string line) => Open()?.Debug(line);
+
     /// <summary>No line of the app reaches the current log any more (the log of the running world, for its whole run).</summary>
     public static void SwitchOff()
     {

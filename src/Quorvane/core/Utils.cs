@@ -94,7 +94,7 @@ public static partial class Utils
     {
         var monday = MondayOf(date);
         var n = (int)Math.Truncate((ConvertToUnixTimestamp(monday) - GetFirstMondayTimestamp()) / SecondsPerWeek) + 1;
-        AppLog.Write("NumOfWeek = " + n.ToString(CultureInfo.InvariantCulture));
+        AppLog.Debug("NumOfWeek = " + n.ToString(CultureInfo.InvariantCulture));
         return n;
     }
 
@@ -162,7 +162,7 @@ public static partial class Utils
                 _ => pattern3Mode2,
             };
         }
-        AppLog.Write(date.ToString("dd.MM.yy", CultureInfo.InvariantCulture) + "ActiveDays = [" + string.Join(",", pattern) + "]");
+        AppLog.Debug(date.ToString("dd.MM.yy", CultureInfo.InvariantCulture) + "ActiveDays = [" + string.Join(",", pattern) + "]");
         return pattern;
     }
 

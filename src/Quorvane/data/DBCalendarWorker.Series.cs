@@ -39,11 +39,11 @@ public partial class DBCalendarWorker
             var target = targetOf(type);
             if (n < target)
             {
-                AppLog.Write(string.Format(CultureInfo.InvariantCulture, "AllWordsLearnedByDate | FALSE | wordType: {0} | count: {1}", type, n));
+                AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "AllWordsLearnedByDate | FALSE | wordType: {0} | count: {1}", type, n));
             }
             else
             {
-                AppLog.Write(string.Format(CultureInfo.InvariantCulture, "AllWordsLearnedByDate | TRUE++ | wordType: {0} | count: {1}", type, n));
+                AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "AllWordsLearnedByDate | TRUE++ | wordType: {0} | count: {1}", type, n));
                 passed++;
             }
         }
@@ -60,12 +60,12 @@ public partial class DBCalendarWorker
             return true;
         }
         var studyDays = string.Join(", ", RowHooks.Current.RequireStudyDays().Select(d => ((DayOfWeek)d).ToString()));
-        AppLog.Write(string.Format(CultureInfo.InvariantCulture, "MinWordsLearnedByDate | DayOfWeek: {0} | {1} | {2}", dateTime.DayOfWeek, studyDays, dateTime));
+        AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "MinWordsLearnedByDate | DayOfWeek: {0} | {1} | {2}", dateTime.DayOfWeek, studyDays, dateTime));
         var progress = new DBCurrentProgresWorker(conn);
         foreach (var type in GetActiveWordTypes())
         {
             var n = progress.GetLearnedByDateByType(dateTime, type).Count;
-            AppLog.Write(string.Format(CultureInfo.InvariantCulture, "MinWordsLearnedByDate | count: {0} | DayOfWeek: {1} | {2}", n, dateTime.DayOfWeek, dateTime.Date));
+            AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "MinWordsLearnedByDate | count: {0} | DayOfWeek: {1} | {2}", n, dateTime.DayOfWeek, dateTime.Date));
             if (n >= RowHooks.Current.RequireMinTarget(type))
             {
                 return true;
@@ -118,12 +118,5 @@ public partial class DBCalendarWorker
         return hooks.RequireTarget;
     }
 
-    private static int TargetOf(DB_Item_Calendar day, WordType type) => type switch
-    {
-        WordType.word => day.words_target,
-        WordType.pverb => day.pverbs_target,
-        WordType.idiom => day.idioms_target,
-        WordType.irverb => day.irverbs_target,
-        _ => 0,
-    };
+    private static int TargetOf(DB_Item_Calendar day, WordType type) => WordTypeInfo.Of(type)?.Target.Get(day) ?? 0;
 }

@@ -222,9 +222,9 @@ public partial class DBCalendarWorker
         var g = 0;
         foreach (var type in wordTypes)
         {
-            if (TargetColumnOrNull(type) is { } column)
+            if (WordTypeInfo.Of(type) is { } info)
             {
-                columns.Add(column);
+                columns.Add(info.TargetColumn);
                 g += settings.getTomorrowTarget(type);
             }
         }
@@ -277,14 +277,14 @@ public partial class DBCalendarWorker
         }
         var hooks = RowHooks.Current;
         var calendar = hooks.Calendar ?? throw new InvalidOperationException("The calendar worker is not set up.");
-        if (LearnedListColumn(word.type) is not { } listColumn)
+        if (WordTypeInfo.Named(word.type) is not { } type)
         {
             return;
         }
         // Only the stored day's list of the word's type is needed: one column rather than the whole
         // row, because every answer of a lesson passes through here.
         var storedList = calendar.conn.ExecuteScalarDefValue<string?>(
-            "SELECT COALESCE(" + listColumn + ", '') FROM Calendar WHERE date = ?",
+            "SELECT COALESCE(" + type.LearnedColumn + ", '') FROM Calendar WHERE date = ?",
             null,
             Utils.ConvertToUnixTimestamp(hooks.RequireLessonDay().Date));
         if (storedList is null)
@@ -292,24 +292,17 @@ public partial class DBCalendarWorker
             return;
         }
         var day = hooks.RequireCurrentDay();
-        var dayList = word.type switch
-        {
-            "word" => day.words_list_learned,
-            "pverb" => day.pverbs_list_learned,
-            "idiom" => day.idioms_list_learned,
-            _ => day.irverbs_list_learned,
-        };
-        if (ListHolds(storedList, word.id_word) || !ListHolds(dayList, word.id_word))
+        if (ListHolds(storedList, word.id_word) || !ListHolds(type.Learned.Get(day), word.id_word))
         {
             return;
         }
         if (hints == 0)
         {
-            AddWithoutHints(day, word.type);
+            type.WithoutHints.Set(day, type.WithoutHints.Get(day) + 1);
         }
         if (mistakes == 0)
         {
-            AddWithoutMistakes(day, word.type);
+            type.WithoutMistakes.Set(day, type.WithoutMistakes.Get(day) + 1);
         }
         day.reaching_goal_in_percents = GoalPercent(day.words_list_count + day.pverbs_list_count + day.idioms_list_count + day.irverbs_list_count, day.today_target);
         day.is_goal_reached = day.reaching_goal_in_percents >= 100;
@@ -345,45 +338,12 @@ public partial class DBCalendarWorker
 
     private static DateTime FirstDayOfMonth(int month) => new(Utils.localTime().Year, month, 1);
 
-    private static string? TargetColumnOrNull(WordType type) => type switch
-    {
-        WordType.word => "words_target",
-        WordType.pverb => "pverbs_target",
-        WordType.idiom => "idioms_target",
-        WordType.irverb => "irverbs_target",
-        _ => null,
-    };
+    // A value that is none of the four types reads the words' column here, and is left out of the sums of counts.
+    private static string TargetColumn(WordType type) => WordTypeInfo.OrWords(type).TargetColumn;
 
-    private static string TargetColumn(WordType type) => TargetColumnOrNull(type) ?? "words_target";
+    private static string? CountColumn(WordType type) => WordTypeInfo.Of(type)?.CountColumn;
 
-    private static string? LearnedListColumn(string type) => type switch
-    {
-        "word" => "words_list_learned",
-        "pverb" => "pverbs_list_learned",
-        "idiom" => "idioms_list_learned",
-        "irverb" => "irverbs_list_learned",
-        _ => null,
-    };
-
-    private static string? CountColumn(WordType type) => type switch
-    {
-        WordType.word => "words_list_count",
-        WordType.pverb => "pverbs_list_count",
-        WordType.idiom => "idioms_list_count",
-        WordType.irverb => "irverbs_list_count",
-        _ => null,
-    };
-
-    private static string? ComplexCountColumnOrNull(WordType type) => type switch
-    {
-        WordType.word => "complex_words_list_count",
-        WordType.pverb => "complex_pverbs_list_count",
-        WordType.idiom => "complex_idioms_list_count",
-        WordType.irverb => "complex_irverbs_list_count",
-        _ => null,
-    };
-
-    private static string ComplexCountColumn(WordType type) => ComplexCountColumnOrNull(type) ?? "complex_words_list_count";
+    private static string ComplexCountColumn(WordType type) => WordTypeInfo.OrWords(type).ComplexCountColumn;
 
     private static string JoinColumns(WordType[] types, Func<WordType, string?> column, string all)
     {
@@ -394,44 +354,6 @@ public partial class DBCalendarWorker
 
     private static bool ListHolds(string? list, string id) =>
         (list ?? "").Split(", ", StringSplitOptions.RemoveEmptyEntries).Contains(id, StringComparer.Ordinal);
-
-    private static void AddWithoutHints(DB_Item_Calendar day, string type)
-    {
-        switch (type)
-        {
-            case "word":
-                day.words_count_without_hints++;
-                break;
-            case "pverb":
-                day.pverbs_count_without_hints++;
-                break;
-            case "idiom":
-                day.idioms_count_without_hints++;
-                break;
-            default:
-                day.irverbs_count_without_hints++;
-                break;
-        }
-    }
-
-    private static void AddWithoutMistakes(DB_Item_Calendar day, string type)
-    {
-        switch (type)
-        {
-            case "word":
-                day.words_count_without_mistakes++;
-                break;
-            case "pverb":
-                day.pverbs_count_without_mistakes++;
-                break;
-            case "idiom":
-                day.idioms_count_without_mistakes++;
-                break;
-            default:
-                day.irverbs_count_without_mistakes++;
-                break;
-        }
-    }
 
     private int SumInPeriod(string expression, double startDate, double lastDate) =>
         conn.ExecuteScalarDefValue("SELECT COALESCE(SUM(" + expression + "), 0) FROM Calendar WHERE date BETWEEN ? AND ?", 0, startDate, lastDate);

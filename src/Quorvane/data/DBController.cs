@@ -200,7 +200,7 @@ public class DBController : Behaviour
                 AppLog.Write(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | {0} | NO WORDS", currentDay));
                 break;
             }
-            AppLog.Write(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | +1 | currentDay: {0} | oldestLearnDate: {1}", currentDay, oldestLearnDate));
+            AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | +1 | currentDay: {0} | oldestLearnDate: {1}", currentDay, oldestLearnDate));
             completeDaysCount++;
             yield return Delay.FrameEnd;
         }
@@ -276,13 +276,7 @@ public class DBController : Behaviour
     }
 
     /// <summary>The content worker of the app's current word type; the words worker for any value but the other three types.</summary>
-    public DB_AllWordsWorker GetCurrentTypeWordsWorker() => CurrentWordType() switch
-    {
-        WordType.pverb => dBPhrasalVerbsBaseWorker,
-        WordType.idiom => dBIdiomsBaseWorker,
-        WordType.irverb => dBIrrVerbsBaseWorker,
-        _ => dBWordsBaseWorker,
-    };
+    public DB_AllWordsWorker GetCurrentTypeWordsWorker() => WordTypeInfo.OrWords(CurrentWordType()).Worker(this);
 
     public DBSettingsWorker GetSettingsWorker() => sw;
 

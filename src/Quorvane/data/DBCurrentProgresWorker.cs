@@ -83,10 +83,10 @@ public class DBCurrentProgresWorker
         var dateRepeat = repeat > 0 ? "date_repeat=" + Whole(repeat) : "";
         var dateFinalize = finalize > 0 ? "date_finalize=" + Whole(finalize) : "";
         var dateMonth = month > 0 ? "date_month_finalize=" + Whole(month) : "";
-        AppLog.Write("str_dateLearned: " + dateLearned);
-        AppLog.Write("str_dateRepeat: " + dateRepeat);
-        AppLog.Write("str_dateFinalize: " + dateFinalize);
-        AppLog.Write("str_date_monthRepeate: " + dateMonth);
+        AppLog.Debug("str_dateLearned: " + dateLearned);
+        AppLog.Debug("str_dateRepeat: " + dateRepeat);
+        AppLog.Debug("str_dateFinalize: " + dateFinalize);
+        AppLog.Debug("str_date_monthRepeate: " + dateMonth);
         var assignments = new[] { flag_name + "= 1", dateLearned, dateRepeat, dateFinalize, dateMonth }.Where(a => a.Length > 0);
         conn.Execute("UPDATE CurrentProgress SET " + string.Join(", ", assignments) + " WHERE id_word=?", id_word);
     }
@@ -208,7 +208,7 @@ public class DBCurrentProgresWorker
             "SELECT * FROM CurrentProgress WHERE id_word IN( SELECT id_word FROM WordsTable WHERE NOT is_known AND is_learned AND type='{0}' AND date_learned={1})",
             Name(type),
             Whole(Stamp(date)));
-        AppLog.Write(sql);
+        AppLog.Debug(sql);
         return [.. conn.Query<DB_Item_id_word>(sql).Select(r => new DB_Item_BaseWords { id_word = r.id_word })];
     }
 
@@ -369,7 +369,7 @@ public class DBCurrentProgresWorker
         return today.DayOfWeek == DayOfWeek.Sunday ? today.AddDays(-6) : today.AddDays(1 - (int)today.DayOfWeek);
     }
 
-    internal static string Name(WordType type) => type.ToString();
+    internal static string Name(WordType type) => WordTypeInfo.StoredName(type);
 
     /// <summary>A time stamp as the whole number of seconds written into a statement.</summary>
     internal static string Whole(double stamp) => Math.Floor(stamp).ToString("0", CultureInfo.InvariantCulture);
@@ -396,7 +396,7 @@ public class DBCurrentProgresWorker
 
     private List<DB_Item_CurrentProgressWord> QueryLogged(string sql)
     {
-        AppLog.Write(sql);
+        AppLog.Debug(sql);
         return conn.Query<DB_Item_CurrentProgressWord>(sql);
     }
 }

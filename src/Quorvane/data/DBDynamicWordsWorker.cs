@@ -92,7 +92,7 @@ public class DBDynamicWordsWorker
     {
         var avg = conn.ExecuteScalar<float>("SELECT COALESCE(AVG(first_difficult), 0) FROM WordsTable WHERE type = ? AND is_learned = 1", Name(wordType));
         var rounded = MathF.Round(avg, 2, MidpointRounding.ToEven);
-        AppLog.Write(string.Format(CultureInfo.InvariantCulture, "GetAvgDifficult | avgDiff: {0} | avgDiffRounded: {1}", avg, rounded));
+        AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "GetAvgDifficult | avgDiff: {0} | avgDiffRounded: {1}", avg, rounded));
         return rounded;
     }
 
@@ -166,7 +166,7 @@ public class DBDynamicWordsWorker
             "SELECT * FROM WordsTable WHERE date_added == '{0}' AND type == '{1}'",
             DBCurrentProgresWorker.Whole(lessonDay),
             Name(type));
-        AppLog.Write(sql);
+        AppLog.Debug(sql);
         return [.. conn.Query<DB_Item_id_word>(sql).Select(r => r.id_word)];
     }
 
@@ -226,17 +226,9 @@ public class DBDynamicWordsWorker
         ArgumentNullException.ThrowIfNull(word);
         var existing = getWordById(word.id_word ?? "");
         var queued = existing is not null && existing.in_queue > 0;
-        var orderKey = wordType switch
+        if (WordTypeInfo.Of(wordType) is { } type && !queued)
         {
-            WordType.word => "BasicWordOrderId",
-            WordType.pverb => "BasicPverbOrderId",
-            WordType.idiom => "BasicIdiomOrderId",
-            WordType.irverb => "BasicIrrVerbOrderId",
-            _ => null,
-        };
-        if (orderKey is not null && !queued)
-        {
-            new DBSettingsWorker(conn).setIntValue(orderKey, word.id);
+            new DBSettingsWorker(conn).Set(type.LastOrderKey, word.id);
         }
         var row = new WordsTable(word, skipped, Name(wordType), learned);
         var changed = conn.Execute(
@@ -283,7 +275,7 @@ public class DBDynamicWordsWorker
 
     // ---- helpers ----
 
-    private static string Name(WordType type) => type.ToString();
+    private static string Name(WordType type) => WordTypeInfo.StoredName(type);
 
     private static string Placeholders(int count) => DBCurrentProgresWorker.Placeholders(count);
 

@@ -341,9 +341,9 @@ public class DBMigrate
         AppLog.Write("DBMigrate | FixFirstDifficult");
         conn.Execute("UPDATE WordsTable SET first_difficult = difficult WHERE first_difficult = 0 AND is_learned = 1");
         var words = new DBDynamicWordsWorker(conn);
-        foreach (var type in new[] { WordType.word, WordType.pverb, WordType.idiom, WordType.irverb })
+        foreach (var type in WordTypeInfo.All)
         {
-            sw.SetAvgDifficult(words.GetAvgDifficult(type), type);
+            sw.SetAvgDifficult(words.GetAvgDifficult(type.Type), type.Type);
         }
         sw.setBoolValue("FirstDiffMigration", true);
     }

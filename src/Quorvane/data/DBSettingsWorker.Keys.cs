@@ -5,157 +5,152 @@ using Quorvane.Online;
 
 namespace Quorvane.Data;
 
-// The named settings: every key with its type and default. The keys are a stored format (they
-// travel in the progress copy), so they are spelled exactly as they have always been, odd ones
-// included.
+// The named settings accessors, each a line over its key in SettingKeys (name, type and default
+// are declared there once); the rules some keys add on top of the store are kept here.
 public partial class DBSettingsWorker
 {
     // ---- first-run and one-off flags ----
 
-    public bool FirstStartBeen { get => getBoolValue("FirstStartBeen", false); set => setBoolValue("FirstStartBeen", value); }
+    public bool FirstStartBeen { get => Get(SettingKeys.FirstStartBeen); set => Set(SettingKeys.FirstStartBeen, value); }
 
-    public bool FirstLevelChoose { get => getBoolValue("FirstLevelChoose", false); set => setBoolValue("FirstLevelChoose", value); }
+    public bool FirstLevelChoose { get => Get(SettingKeys.FirstLevelChoose); set => Set(SettingKeys.FirstLevelChoose, value); }
 
-    public bool MainWindowShown { get => getBoolValue("MainWindowShown", false); set => setBoolValue("MainWindowShown", value); }
+    public bool MainWindowShown { get => Get(SettingKeys.MainWindowShown); set => Set(SettingKeys.MainWindowShown, value); }
 
-    public bool FirstDiffMigration { get => getBoolValue("FirstDiffMigration", false); set => setBoolValue("FirstDiffMigration", value); }
+    public bool FirstDiffMigration { get => Get(SettingKeys.FirstDiffMigration); set => Set(SettingKeys.FirstDiffMigration, value); }
 
-    public bool AttemptsColumnMigration { get => getBoolValue("AttemptsColumnMigration", false); set => setBoolValue("AttemptsColumnMigration", value); }
+    public bool AttemptsColumnMigration { get => Get(SettingKeys.AttemptsColumnMigration); set => Set(SettingKeys.AttemptsColumnMigration, value); }
 
     /// <summary>The day-in-row counter migration ran. Once set it is never cleared: storing false changes nothing.</summary>
     public bool DayInRowCounterMigration
     {
-        get => getBoolValue("SeriesCounterMigration", false);
+        get => Get(SettingKeys.DayInRowCounterMigration);
         set
         {
             if (value)
             {
-                setBoolValue("SeriesCounterMigration", true);
+                Set(SettingKeys.DayInRowCounterMigration, true);
             }
         }
     }
 
     // ---- popups, badges and hints already shown ----
 
-    public bool NotifyPopupShown { get => getBoolValue("NotifyPopupShown", false); set => setBoolValue("NotifyPopupShown", value); }
+    public bool NotifyPopupShown { get => Get(SettingKeys.NotifyPopupShown); set => Set(SettingKeys.NotifyPopupShown, value); }
 
-    public bool ChangeFieldButtonTap { get => getBoolValue("ChangeFieldButtonTap", false); set => setBoolValue("ChangeFieldButtonTap", value); }
+    public bool ChangeFieldButtonTap { get => Get(SettingKeys.ChangeFieldButtonTap); set => Set(SettingKeys.ChangeFieldButtonTap, value); }
 
-    public bool CustomQueueDeleteButtonPressed { get => getBoolValue("CustomQueueDeleteButtonPressed", false); set => setBoolValue("CustomQueueDeleteButtonPressed", value); }
+    public bool CustomQueueDeleteButtonPressed { get => Get(SettingKeys.CustomQueueDeleteButtonPressed); set => Set(SettingKeys.CustomQueueDeleteButtonPressed, value); }
 
-    public bool RepeatComplexBadgeShowed { get => getBoolValue("RepeatComplexBadgeShowed", false); set => setBoolValue("RepeatComplexBadgeShowed", value); }
+    public bool RepeatComplexBadgeShowed { get => Get(SettingKeys.RepeatComplexBadgeShowed); set => Set(SettingKeys.RepeatComplexBadgeShowed, value); }
 
-    public bool RepeatLearnedBadgeShowed { get => getBoolValue("RepeatLearnedBadgeShowed", false); set => setBoolValue("RepeatLearnedBadgeShowed", value); }
+    public bool RepeatLearnedBadgeShowed { get => Get(SettingKeys.RepeatLearnedBadgeShowed); set => Set(SettingKeys.RepeatLearnedBadgeShowed, value); }
 
-    public bool DontShowPopupAddQueue { get => getBoolValue("DontShowPopupAddQueue", false); set => setBoolValue("DontShowPopupAddQueue", value); }
+    public bool DontShowPopupAddQueue { get => Get(SettingKeys.DontShowPopupAddQueue); set => Set(SettingKeys.DontShowPopupAddQueue, value); }
 
-    public bool InterruptionsPopupShowed { get => getBoolValue("InterPopupShowed", false); set => setBoolValue("InterPopupShowed", value); }
+    public bool InterruptionsPopupShowed { get => Get(SettingKeys.InterruptionsPopupShowed); set => Set(SettingKeys.InterruptionsPopupShowed, value); }
 
-    public bool SecondExInterShown { get => getBoolValue("SecondExInterShown", false); set => setBoolValue("SecondExInterShown", value); }
+    public bool SecondExInterShown { get => Get(SettingKeys.SecondExInterShown); set => Set(SettingKeys.SecondExInterShown, value); }
 
-    public bool GetIKnowWordPoupShowed() => getBoolValue("IKnowWordPopUpShowed", false);
+    public bool GetIKnowWordPoupShowed() => Get(SettingKeys.IKnowWordPopupShowed);
 
-    public void SetIKnowWordPoupShowed(bool b) => setBoolValue("IKnowWordPopUpShowed", b);
+    public void SetIKnowWordPoupShowed(bool b) => Set(SettingKeys.IKnowWordPopupShowed, b);
 
-    public bool getRateMeClicked() => getBoolValue("RateMeClicked", false);
+    public bool getRateMeClicked() => Get(SettingKeys.RateMeClicked);
 
-    public void setRateMeClicked(bool b) => setBoolValue("RateMeClicked", b);
+    public void setRateMeClicked(bool b) => Set(SettingKeys.RateMeClicked, b);
 
-    public bool getMapFirstTimeShowed() => getBoolValue("MapFirstTimeShowed", false);
+    public bool getMapFirstTimeShowed() => Get(SettingKeys.MapFirstTimeShowed);
 
-    public void setMapFirstTimeShowed(bool b) => setBoolValue("MapFirstTimeShowed", b);
+    public void setMapFirstTimeShowed(bool b) => Set(SettingKeys.MapFirstTimeShowed, b);
 
-    public bool getLessonFirstTimeShowed() => getBoolValue("LessonFirstTimeShowed", false);
+    public bool getLessonFirstTimeShowed() => Get(SettingKeys.LessonFirstTimeShowed);
 
-    public void setLessonFirstTimeShowed(bool b) => setBoolValue("LessonFirstTimeShowed", b);
+    public void setLessonFirstTimeShowed(bool b) => Set(SettingKeys.LessonFirstTimeShowed, b);
 
-    public bool getLessonFirstTimeFinish() => getBoolValue("LessonFirstTimeFinish", false);
+    public bool getLessonFirstTimeFinish() => Get(SettingKeys.LessonFirstTimeFinish);
 
-    public void setLessonFirstTimeFinish(bool b) => setBoolValue("LessonFirstTimeFinish", b);
+    public void setLessonFirstTimeFinish(bool b) => Set(SettingKeys.LessonFirstTimeFinish, b);
 
-    public bool getLessonFirstTimeTap() => getBoolValue("LessonFirstTimeTap", false);
+    public bool getLessonFirstTimeTap() => Get(SettingKeys.LessonFirstTimeTap);
 
-    public void setLessonFirstTimeTap(bool b) => setBoolValue("LessonFirstTimeTap", b);
+    public void setLessonFirstTimeTap(bool b) => Set(SettingKeys.LessonFirstTimeTap, b);
 
-    public bool getChessTapFirstTime() => getBoolValue("ChessTapFirstTime", false);
+    public bool getChessTapFirstTime() => Get(SettingKeys.ChessTapFirstTime);
 
-    public void setChessTapFirstTime(bool b) => setBoolValue("ChessTapFirstTime", b);
+    public void setChessTapFirstTime(bool b) => Set(SettingKeys.ChessTapFirstTime, b);
 
-    public bool getRatingTapFirstTime() => getBoolValue("RatingTapFirstTime", false);
+    public bool getRatingTapFirstTime() => Get(SettingKeys.RatingTapFirstTime);
 
-    public void setRatingTapFirstTime(bool b) => setBoolValue("RatingTapFirstTime", b);
+    public void setRatingTapFirstTime(bool b) => Set(SettingKeys.RatingTapFirstTime, b);
 
-    public bool getRatingStartFirstTime() => getBoolValue("RatingStartFirstTime", false);
+    public bool getRatingStartFirstTime() => Get(SettingKeys.RatingStartFirstTime);
 
-    public void setRatingStartFirstTime(bool b) => setBoolValue("RatingStartFirstTime", b);
+    public void setRatingStartFirstTime(bool b) => Set(SettingKeys.RatingStartFirstTime, b);
 
-    public bool getRatingFinishFirstTime() => getBoolValue("RatingFinishFirstTime", false);
+    public bool getRatingFinishFirstTime() => Get(SettingKeys.RatingFinishFirstTime);
 
-    public void setRatingFinishFirstTime(bool b) => setBoolValue("RatingFinishFirstTime", b);
+    public void setRatingFinishFirstTime(bool b) => Set(SettingKeys.RatingFinishFirstTime, b);
 
-    public bool getTranslateEditTapped() => getBoolValue("TranslateEditTapped", false);
+    public bool getTranslateEditTapped() => Get(SettingKeys.TranslateEditTapped);
 
-    public void setTranslateEditTapped(bool b) => setBoolValue("TranslateEditTapped", b);
+    public void setTranslateEditTapped(bool b) => Set(SettingKeys.TranslateEditTapped, b);
 
     /// <summary>Always true: the stored mark is written but not read.</summary>
-    public bool PushesGranted { get => true; set => setBoolValue("isNotifApruved", value); }
+    public bool PushesGranted { get => true; set => Set(SettingKeys.PushesGranted, value); }
 
     /// <summary>Always true: the stored mark is written but not read.</summary>
     public bool isNotifApruvedPopupShowed() => true;
 
-    public void setNotifApruvedPopupShowed(bool b) => setBoolValue("isNotifApruvedPopupShowed", b);
+    public void setNotifApruvedPopupShowed(bool b) => Set(SettingKeys.PushesPopupShowed, b);
 
     // ---- preferences and state ----
 
-    public bool getWeeklySortOldFirst() => getBoolValue("WeeklySortOldFirst", false);
+    public bool getWeeklySortOldFirst() => Get(SettingKeys.WeeklySortOldFirst);
 
-    public void setWeeklySortOldFirst(bool b) => setBoolValue("WeeklySortOldFirst", b);
+    public void setWeeklySortOldFirst(bool b) => Set(SettingKeys.WeeklySortOldFirst, b);
 
-    public bool GetUpdateDayTarget() => getBoolValue("UpdateDayTarget", false);
+    public bool GetUpdateDayTarget() => Get(SettingKeys.UpdateDayTarget);
 
-    public void SetUpdateDayTarget(bool b) => setBoolValue("UpdateDayTarget", b);
+    public void SetUpdateDayTarget(bool b) => Set(SettingKeys.UpdateDayTarget, b);
 
-    public bool getAutoSoundOn() => getBoolValue("AutoSoundOn", true);
+    public bool getAutoSoundOn() => Get(SettingKeys.AutoSoundOn);
 
-    public void setAutoSoundOn(bool b) => setBoolValue("AutoSoundOn", b);
+    public void setAutoSoundOn(bool b) => Set(SettingKeys.AutoSoundOn, b);
 
-    public bool isSoundOn() => getBoolValue("SoundOn", true);
+    public bool isSoundOn() => Get(SettingKeys.SoundOn);
 
-    public void setSoundOn(bool b) => setBoolValue("SoundOn", b);
+    public void setSoundOn(bool b) => Set(SettingKeys.SoundOn, b);
 
-    public bool getNotifyAutointerval() => getBoolValue("NotifyAutointerval", true);
+    public bool getNotifyAutointerval() => Get(SettingKeys.NotifyAutointerval);
 
-    public void setNotifyAutointerval(bool b) => setBoolValue("NotifyAutointerval", b);
+    public void setNotifyAutointerval(bool b) => Set(SettingKeys.NotifyAutointerval, b);
 
-    public bool getNotifyWordsOn() => getBoolValue("NotifyWordsOn", true);
+    public bool getNotifyWordsOn() => Get(SettingKeys.NotifyWordsOn);
 
-    public void setNotifyWordsOn(bool b) => setBoolValue("NotifyWordsOn", b);
+    public void setNotifyWordsOn(bool b) => Set(SettingKeys.NotifyWordsOn, b);
 
-    public bool getVersionIsOk() => getBoolValue("VersionIsOk", true);
+    public bool getVersionIsOk() => Get(SettingKeys.VersionIsOk);
 
-    public void setVersionIsOk(bool b) => setBoolValue("VersionIsOk", b);
+    public void setVersionIsOk(bool b) => Set(SettingKeys.VersionIsOk, b);
 
-    /// <summary>Whether a word type is switched off for learning.</summary>
+    /// <summary>Whether a word type is switched off for learning; false for a value that is none of the four types.</summary>
     public bool getNotLearnFlag(WordType type)
     {
-        // The three later types start switched off until the first target set-up has run.
-        var laterDefault = (Prefs?.GetInt("FirstTargetSetup", 0) ?? 0) == 0;
-        return type switch
+        if (WordTypeInfo.Of(type) is not { } info)
         {
-            WordType.word => getBoolValue("NotLearnWords", false),
-            WordType.pverb => getBoolValue("NotLearnPhrasalVerbs", laterDefault),
-            WordType.idiom => getBoolValue("NotLearnIdioms", laterDefault),
-            WordType.irverb => getBoolValue("NotLearnIrregularVerbs", laterDefault),
-            _ => false,
-        };
+            return false;
+        }
+        // A type that starts switched off (the three later ones) stays so only until the first target set-up has run.
+        var setUpPending = (Prefs?.GetInt("FirstTargetSetup", 0) ?? 0) == 0;
+        return Get(info.NotLearnKey, info.NotLearnKey.Default && setUpPending);
     }
 
     public void setNotLearnFlag(WordType type, bool b)
     {
-        var key = NotLearnKey(type);
-        if (key is not null)
+        if (WordTypeInfo.Of(type) is { } info)
         {
-            setBoolValue(key, b);
+            Set(info.NotLearnKey, b);
         }
     }
 
@@ -163,101 +158,101 @@ public partial class DBSettingsWorker
     {
         if (string.IsNullOrEmpty(tag))
         {
-            return getBoolValue("isBundleAdded", false);
+            return Get(SettingKeys.BundleAdded);
         }
-        return getBoolValue("isBundleAdded", false) && tag == getStrValue("BundleAdded", "");
+        return Get(SettingKeys.BundleAdded) && tag == Get(SettingKeys.BundleAddedTag);
     }
 
     public void setBundleAddedWords(string? tag, bool isOn)
     {
-        setStrValue("BundleAdded", tag);
-        setBoolValue("isBundleAdded", isOn);
+        Set(SettingKeys.BundleAddedTag, tag);
+        Set(SettingKeys.BundleAdded, isOn);
     }
 
-    public string getTagBundleAddedWords() => getStrValue("BundleAdded", "");
+    public string getTagBundleAddedWords() => Get(SettingKeys.BundleAddedTag);
 
     public bool IsRepeatButtonPressed(string key) => getBoolValue(key, false);
 
     public void SetRepeatButtonPressed(string key) => setBoolValue(key, true);
 
-    public bool getBotAlreadyAttacked(int i) => getBoolValue("BotAlreadyAttacked" + Num(i), false);
+    public bool getBotAlreadyAttacked(int i) => Get(SettingKeys.BotAlreadyAttacked.For(i));
 
-    public void setBotAlreadyAttacked(int i, bool b) => setBoolValue("BotAlreadyAttacked" + Num(i), b);
+    public void setBotAlreadyAttacked(int i, bool b) => Set(SettingKeys.BotAlreadyAttacked.For(i), b);
 
     // ---- integers ----
 
-    public int SessionNumber { get => getIntValue("SessionNumber", 1); set => setIntValue("SessionNumber", value); }
+    public int SessionNumber { get => Get(SettingKeys.SessionNumber); set => Set(SettingKeys.SessionNumber, value); }
 
-    public void addSessionNumber(int n) => setIntValue("SessionNumber", getIntValue("SessionNumber", 1) + n);
+    public void addSessionNumber(int n) => Set(SettingKeys.SessionNumber, Get(SettingKeys.SessionNumber) + n);
 
-    public int VkUserId { get => getIntValue("VkUserId", 0); set => setIntValue("VkUserId", value); }
+    public int VkUserId { get => Get(SettingKeys.VkUserId); set => Set(SettingKeys.VkUserId, value); }
 
-    public int ChangeDifficultyMenuTapCount { get => getIntValue("CHANGE_DIFF_BADGE_FIRST_TAP", 0); set => setIntValue("CHANGE_DIFF_BADGE_FIRST_TAP", value); }
+    public int ChangeDifficultyMenuTapCount { get => Get(SettingKeys.ChangeDifficultyMenuTapCount); set => Set(SettingKeys.ChangeDifficultyMenuTapCount, value); }
 
     /// <summary>Study days in a row.</summary>
     public int DayInRowCount
     {
         get
         {
-            var count = getIntValue("SeriesCounter", 0);
-            AppLog.Write("GET DayInRowCount | " + Num(count));
+            var count = Get(SettingKeys.DayInRowCount);
+            AppLog.Debug("GET DayInRowCount | " + Num(count));
             return count;
         }
         set
         {
             AppLog.Write("SET DayInRowCount TO " + Num(value));
-            setIntValue("SeriesCounter", value);
+            Set(SettingKeys.DayInRowCount, value);
         }
     }
 
     public int ActiveDaysCount { get => getActiveDaysCount(); set => setActiveDaysCount(value); }
 
-    public int getActiveDaysCount() => getIntValue("ActiveDaysCount", 0);
+    public int getActiveDaysCount() => Get(SettingKeys.ActiveDaysCount);
 
-    public void setActiveDaysCount(int n) => setIntValue("ActiveDaysCount", n);
+    public void setActiveDaysCount(int n) => Set(SettingKeys.ActiveDaysCount, n);
 
-    public int getFirstOpenedLevel() => getIntValue("FirstOpenedLevel", 0);
+    public int getFirstOpenedLevel() => Get(SettingKeys.FirstOpenedLevel);
 
-    public void setFirstOpenedLevel(int n) => setIntValue("FirstOpenedLevel", n);
+    public void setFirstOpenedLevel(int n) => Set(SettingKeys.FirstOpenedLevel, n);
 
-    public int getDayNumber() => getIntValue("DayNumber", 0);
+    public int getDayNumber() => Get(SettingKeys.DayNumber);
 
-    public void setDayNumber(int n) => setIntValue("DayNumber", n);
+    public void setDayNumber(int n) => Set(SettingKeys.DayNumber, n);
 
-    public int getLearnedWordsCount() => getIntValue("LearnedWordsCount", 0);
+    public int getLearnedWordsCount() => Get(SettingKeys.LearnedWordsCount);
 
-    public void setLearnedWordsCount(int n) => setIntValue("LearnedWordsCount", n);
+    public void setLearnedWordsCount(int n) => Set(SettingKeys.LearnedWordsCount, n);
 
-    public int getLastTarget() => getIntValue("LastTarget", 0);
+    public int getLastTarget() => Get(SettingKeys.LastTarget);
 
-    public void setLastTarget(int n) => setIntValue("LastTarget", n);
+    public void setLastTarget(int n) => Set(SettingKeys.LastTarget, n);
 
-    public int getNotifyWordsCount() => getIntValue("NotifyWordsCount", 1);
+    public int getNotifyWordsCount() => Get(SettingKeys.NotifyWordsCount);
 
-    public void setNotifyWordsCount(int n) => setIntValue("NotifyWordsCount", n);
+    public void setNotifyWordsCount(int n) => Set(SettingKeys.NotifyWordsCount, n);
 
-    public int GetRateMeCount() => getIntValue("RateMeCount", 0);
+    public int GetRateMeCount() => Get(SettingKeys.RateMeCount);
 
-    public void SetRateMeCount(int n) => setIntValue("RateMeCount", n);
+    public void SetRateMeCount(int n) => Set(SettingKeys.RateMeCount, n);
 
-    public int getLastAchievementIndex() => getIntValue("LastAchievementIndex", 0);
+    public int getLastAchievementIndex() => Get(SettingKeys.LastAchievementIndex);
 
-    public void setLastAchievementIndex(int n) => setIntValue("LastAchievementIndex", n);
+    public void setLastAchievementIndex(int n) => Set(SettingKeys.LastAchievementIndex, n);
 
-    public int getRatingCourseNumber() => getIntValue("RatingCourse", 1);
-
-    /// <summary>Stores the course brought into 1..6.</summary>
-    public void setRatingCourseNumber(int n) => setIntValue("RatingCourse", Math.Clamp(n, 1, 6));
-
-    public int getCourseNumber() => getIntValue("Course", 1);
+    public int getRatingCourseNumber() => Get(SettingKeys.RatingCourse);
 
     /// <summary>Stores the course brought into 1..6.</summary>
-    public void setCourseNumber(int n) => setIntValue("Course", Math.Clamp(n, 1, 6));
+    public void setRatingCourseNumber(int n) => Set(SettingKeys.RatingCourse, Math.Clamp(n, 1, 6));
+
+    public int getCourseNumber() => Get(SettingKeys.Course);
+
+    /// <summary>Stores the course brought into 1..6.</summary>
+    public void setCourseNumber(int n) => Set(SettingKeys.Course, Math.Clamp(n, 1, 6));
 
     /// <summary>The study schedule mode: 0 custom days, 1 every other day, 2 two days on and two off.</summary>
-    public int getSheldueMode() => getIntValue("sheldueMode", 0);
+    public int getSheldueMode() => Get(SettingKeys.ScheduleMode);
 
-    public void setSheldueMode(int mode) => setIntValue("sheldueMode", mode);
+    public void setSheldueMode(int mode) => Set(SettingKeys.ScheduleMode, mode);
 
     public string getSheldueModeStr() => getSheldueMode() switch
     {
@@ -266,50 +261,30 @@ public partial class DBSettingsWorker
         _ => "Custom",
     };
 
-    public int getLastBasicWordOrderId() => getIntValue("BasicWordOrderId", 0);
+    public int getLastBasicWordOrderId() => Get(SettingKeys.LastBasicWordOrderId);
 
-    public void setLastBasicWordOrderId(int id) => setIntValue("BasicWordOrderId", id);
+    public void setLastBasicWordOrderId(int id) => Set(SettingKeys.LastBasicWordOrderId, id);
 
-    public int getLastBasicPverbOrderId() => getIntValue("BasicPverbOrderId", 0);
+    public int getLastBasicPverbOrderId() => Get(SettingKeys.LastBasicPverbOrderId);
 
-    public void setLastBasicPverbOrderId(int id) => setIntValue("BasicPverbOrderId", id);
+    public void setLastBasicPverbOrderId(int id) => Set(SettingKeys.LastBasicPverbOrderId, id);
 
-    public int getLastBasicIdiomOrderId() => getIntValue("BasicIdiomOrderId", 0);
+    public int getLastBasicIdiomOrderId() => Get(SettingKeys.LastBasicIdiomOrderId);
 
-    public void setLastBasicIdiomOrderId(int id) => setIntValue("BasicIdiomOrderId", id);
+    public void setLastBasicIdiomOrderId(int id) => Set(SettingKeys.LastBasicIdiomOrderId, id);
 
-    public int getLastBasicIrrVerbOrderId() => getIntValue("BasicIrrVerbOrderId", 0);
+    public int getLastBasicIrrVerbOrderId() => Get(SettingKeys.LastBasicIrrVerbOrderId);
 
-    public void setLastBasicIrrVerbOrderId(int id) => setIntValue("BasicIrrVerbOrderId", id);
+    public void setLastBasicIrrVerbOrderId(int id) => Set(SettingKeys.LastBasicIrrVerbOrderId, id);
 
     /// <summary>The last content order number taken into learning for the type; 0 for any other value.</summary>
-    public int getLastBasicOrderNum(WordType type) => type switch
-    {
-        WordType.word => getLastBasicWordOrderId(),
-        WordType.pverb => getLastBasicPverbOrderId(),
-        WordType.idiom => getLastBasicIdiomOrderId(),
-        WordType.irverb => getLastBasicIrrVerbOrderId(),
-        _ => 0,
-    };
+    public int getLastBasicOrderNum(WordType type) => WordTypeInfo.Of(type) is { } info ? Get(info.LastOrderKey) : 0;
 
     /// <summary>The first content order number of the chosen level for the type; 0 for any other value.</summary>
-    public int GetWordDifficultyOrderId(WordType type) => type switch
-    {
-        WordType.word => getIntValue("TopBasicWordOrderId", 0),
-        WordType.pverb => getIntValue("TopBasicPverbOrderId", 0),
-        WordType.idiom => getIntValue("TopBasicIdiomOrderId", 0),
-        WordType.irverb => getIntValue("TopBasicIrrVerbOrderId", 0),
-        _ => 0,
-    };
+    public int GetWordDifficultyOrderId(WordType type) => WordTypeInfo.Of(type) is { } info ? Get(info.LevelStartKey) : 0;
 
     /// <summary>Stores the level start of the type; any other value stores under the words' key.</summary>
-    public void SetWordDifficultyOrderId(WordType type, int id) => setIntValue(type switch
-    {
-        WordType.pverb => "TopBasicPverbOrderId",
-        WordType.idiom => "TopBasicIdiomOrderId",
-        WordType.irverb => "TopBasicIrrVerbOrderId",
-        _ => "TopBasicWordOrderId",
-    }, id);
+    public void SetWordDifficultyOrderId(WordType type, int id) => Set(WordTypeInfo.OrWords(type).LevelStartKey, id);
 
     /// <summary>
     /// New items of the type per day. Without a stored value: 10 for words when the preference
@@ -317,66 +292,67 @@ public partial class DBSettingsWorker
     /// </summary>
     public int getTomorrowTarget(WordType type)
     {
-        var def = type == WordType.word && (Prefs?.GetInt("FirstStart", 0) ?? 0) != 0 ? 10 : 0;
-        return getIntValue(TomorrowTargetKey + type, def);
+        var key = SettingKeys.TomorrowTarget.For(type);
+        var def = type == WordType.word && (Prefs?.GetInt("FirstStart", 0) ?? 0) != 0 ? 10 : key.Default;
+        return Get(key, def);
     }
 
     /// <summary>Stores the target; 0 is stored, not deleted.</summary>
     public void setTomorrowTarget(int value, WordType type)
     {
         AppLog.Write(string.Format(CultureInfo.InvariantCulture, "setTomorrowTarget | {0} | {1}", value, type));
-        setIntValue(TomorrowTargetKey + type, value);
+        Set(SettingKeys.TomorrowTarget.For(type), value);
     }
 
     public int getTomorrowSummaryTarget()
     {
         var sum = 0;
-        foreach (var type in WordTypes)
+        foreach (var type in WordTypeInfo.All)
         {
-            sum += getIntValue(TomorrowTargetKey + type, 0);
+            sum += Get(SettingKeys.TomorrowTarget.For(type.Type));
         }
         return sum;
     }
 
-    public int getTutorialStep(TutorialType type, int defaultStep) => getIntValue("Tutorial_" + type, defaultStep);
+    public int getTutorialStep(TutorialType type, int defaultStep) => Get(TutorialStepKey(type), defaultStep);
 
     /// <summary>Stores the step; step 0 deletes the key, so it reads back as the caller's default.</summary>
-    public void setTutorialStep(TutorialType type, int step) => setIntValue("Tutorial_" + type, step);
+    public void setTutorialStep(TutorialType type, int step) => Set(TutorialStepKey(type), step);
 
     public void ClearTutorialSteps()
     {
         foreach (var type in Enum.GetValues<TutorialType>())
         {
-            setIntValue("Tutorial_" + type, 0);
+            setTutorialStep(type, 0);
         }
     }
 
     // ---- floats ----
 
-    public float getAvgTarget() => getFloatValue("AvgTarget", 0f);
+    public float getAvgTarget() => Get(SettingKeys.AvgTarget);
 
-    public void setAvgTarget(float v) => setFloatValue("AvgTarget", v);
+    public void setAvgTarget(float v) => Set(SettingKeys.AvgTarget, v);
 
-    public float getMedianTimeOnChar() => getFloatValue("MedianTimeOnChar", 0f);
+    public float getMedianTimeOnChar() => Get(SettingKeys.MedianTimeOnChar);
 
-    public void setMedianTimeOnChar(float v) => setFloatValue("MedianTimeOnChar", v);
+    public void setMedianTimeOnChar(float v) => Set(SettingKeys.MedianTimeOnChar, v);
 
-    public float getAvgGameTimeOfDay() => getFloatValue("AvgGameTimeOfDay", 0f);
+    public float getAvgGameTimeOfDay() => Get(SettingKeys.AvgGameTimeOfDay);
 
-    public void setAvgGameTimeOfDay(float v) => setFloatValue("AvgGameTimeOfDay", v);
+    public void setAvgGameTimeOfDay(float v) => Set(SettingKeys.AvgGameTimeOfDay, v);
 
-    public float getAvgWordsCountOfDay() => getFloatValue("AvgWordsCountOfDay", 0f);
+    public float getAvgWordsCountOfDay() => Get(SettingKeys.AvgWordsCountOfDay);
 
-    public void setAvgWordsCountOfDay(float v) => setFloatValue("AvgWordsCountOfDay", v);
+    public void setAvgWordsCountOfDay(float v) => Set(SettingKeys.AvgWordsCountOfDay, v);
 
-    public float getDiffCoef() => getFloatValue("DiffCoef", 0f);
+    public float getDiffCoef() => Get(SettingKeys.DiffCoef);
 
-    public void setDiffCoef(float v) => setFloatValue("DiffCoef", v);
+    public void setDiffCoef(float v) => Set(SettingKeys.DiffCoef, v);
 
     public float getSpeedKoef() => 2.0f;
 
     // The learner's averages per word type default to 1; an average stored as 0 reads back as 1.
-    public float GetAvgDifficult(WordType type) => getFloatValue("AvgDiff_" + type, 1f);
+    public float GetAvgDifficult(WordType type) => Get(SettingKeys.AvgDifficult.For(type));
 
     /// <summary>The average difficulty of the type named by <paramref name="type"/>; a text that names no type means words.</summary>
     public float GetAvgDifficult(string type)
@@ -388,73 +364,73 @@ public partial class DBSettingsWorker
     public void SetAvgDifficult(float diff, WordType type)
     {
         AppLog.Write(string.Format(CultureInfo.InvariantCulture, "SetAvgDifficult | AvgDiff_{0} | {1}", type, diff));
-        setFloatValue("AvgDiff_" + type, diff);
+        Set(SettingKeys.AvgDifficult.For(type), diff);
     }
 
-    public float GetAvgHints(WordType type) => getFloatValue("AvgHints_" + type, 1f);
+    public float GetAvgHints(WordType type) => Get(SettingKeys.AvgHints.For(type));
 
-    public void SetAvgHints(float v, WordType type) => setFloatValue("AvgHints_" + type, v);
+    public void SetAvgHints(float v, WordType type) => Set(SettingKeys.AvgHints.For(type), v);
 
-    public float GetAvgMistakes(WordType type) => getFloatValue("AvgMistakes_" + type, 1f);
+    public float GetAvgMistakes(WordType type) => Get(SettingKeys.AvgMistakes.For(type));
 
-    public void SetAvgMistakes(float v, WordType type) => setFloatValue("AvgMistakes_" + type, v);
+    public void SetAvgMistakes(float v, WordType type) => Set(SettingKeys.AvgMistakes.For(type), v);
 
-    public float GetAvgTimeOnChar(WordType type) => getFloatValue("AvgTimeOnChar_" + type, 1f);
+    public float GetAvgTimeOnChar(WordType type) => Get(SettingKeys.AvgTimeOnChar.For(type));
 
-    public void SetAvgTimeOnChar(float v, WordType type) => setFloatValue("AvgTimeOnChar_" + type, v);
+    public void SetAvgTimeOnChar(float v, WordType type) => Set(SettingKeys.AvgTimeOnChar.For(type), v);
 
-    public float GetAvgTimePause(WordType type) => getFloatValue("AvgTimePause_" + type, 1f);
+    public float GetAvgTimePause(WordType type) => Get(SettingKeys.AvgTimePause.For(type));
 
-    public void SetAvgTimePause(float v, WordType type) => setFloatValue("AvgTimePause_" + type, v);
+    public void SetAvgTimePause(float v, WordType type) => Set(SettingKeys.AvgTimePause.For(type), v);
 
     // ---- strings: account ----
 
-    public string ServerUserId { get => getStrValue("ServerUserId", ""); set => setStrValue("ServerUserId", value); }
+    public string ServerUserId { get => Get(SettingKeys.ServerUserId); set => Set(SettingKeys.ServerUserId, value); }
 
-    public string Email { get => getStrValue("Email", ""); set => setStrValue("Email", value); }
+    public string Email { get => Get(SettingKeys.Email); set => Set(SettingKeys.Email, value); }
 
-    public string GoogleEmail { get => getStrValue("GoogleEmail", ""); set => setStrValue("GoogleEmail", value); }
+    public string GoogleEmail { get => Get(SettingKeys.GoogleEmail); set => Set(SettingKeys.GoogleEmail, value); }
 
-    public string GoogleId { get => getStrValue("GoogleId", ""); set => setStrValue("GoogleId", value); }
+    public string GoogleId { get => Get(SettingKeys.GoogleId); set => Set(SettingKeys.GoogleId, value); }
 
-    public string FacebookEmail { get => getStrValue("FacebookEmail", ""); set => setStrValue("FacebookEmail", value); }
+    public string FacebookEmail { get => Get(SettingKeys.FacebookEmail); set => Set(SettingKeys.FacebookEmail, value); }
 
-    public string FacebookId { get => getStrValue("FacebookId", ""); set => setStrValue("FacebookId", value); }
+    public string FacebookId { get => Get(SettingKeys.FacebookId); set => Set(SettingKeys.FacebookId, value); }
 
-    public string AppleEmail { get => getStrValue("AppleEmail", ""); set => setStrValue("AppleEmail", value); }
+    public string AppleEmail { get => Get(SettingKeys.AppleEmail); set => Set(SettingKeys.AppleEmail, value); }
 
-    public string AppleUserId { get => getStrValue("AppleUserId", ""); set => setStrValue("AppleUserId", value); }
+    public string AppleUserId { get => Get(SettingKeys.AppleUserId); set => Set(SettingKeys.AppleUserId, value); }
 
-    public string VkEmail { get => getStrValue("VkEmail", ""); set => setStrValue("VkEmail", value); }
+    public string VkEmail { get => Get(SettingKeys.VkEmail); set => Set(SettingKeys.VkEmail, value); }
 
-    public string PushToken { get => getStrValue("PushToken", ""); set => setStrValue("PushToken", value); }
+    public string PushToken { get => Get(SettingKeys.PushToken); set => Set(SettingKeys.PushToken, value); }
 
-    public string GeoInfo { get => getStrValue("GeoInfo", ""); set => setStrValue("GeoInfo", value); }
+    public string GeoInfo { get => Get(SettingKeys.GeoInfo); set => Set(SettingKeys.GeoInfo, value); }
 
     /// <summary>The leaderboard name.</summary>
-    public string Nickname { get => getStrValue("nickname", ""); set => setStrValue("nickname", value); }
+    public string Nickname { get => Get(SettingKeys.Nickname); set => Set(SettingKeys.Nickname, value); }
 
     /// <summary>A key of its own, apart from "FacebookId".</summary>
-    public string getFacebookID() => getStrValue("FacebookID", "");
+    public string getFacebookID() => Get(SettingKeys.FacebookIdApart);
 
-    public void setFacebookID(string? v) => setStrValue("FacebookID", v);
+    public void setFacebookID(string? v) => Set(SettingKeys.FacebookIdApart, v);
 
-    public string getUserID() => getStrValue("UserID", "");
+    public string getUserID() => Get(SettingKeys.UserId);
 
     /// <summary>Stores the id only while none is stored: the id is set once.</summary>
     public void setUserID(string? v)
     {
-        if (getStrValue("UserID", "null") == "null")
+        if (Get(SettingKeys.UserId, "null") == "null")
         {
-            setStrValue("UserID", v);
+            Set(SettingKeys.UserId, v);
         }
     }
 
-    public string getPlayerAvatar() => getStrValue("useruserAvatarName", "");
+    public string getPlayerAvatar() => Get(SettingKeys.PlayerAvatar);
 
-    public void setPlayerAvatar(string? v) => setStrValue("useruserAvatarName", v);
+    public void setPlayerAvatar(string? v) => Set(SettingKeys.PlayerAvatar, v);
 
-    public string getRankId() => getStrValue("RankId", "");
+    public string getRankId() => Get(SettingKeys.RankId);
 
     /// <summary>A string-table key ("str_...") is stored without its first four characters.</summary>
     public void setRankId(string? rankId)
@@ -463,10 +439,10 @@ public partial class DBSettingsWorker
         {
             rankId = rankId[4..];
         }
-        setStrValue("RankId", rankId);
+        Set(SettingKeys.RankId, rankId);
     }
 
-    public void setLoginMethod(LoginMethod m) => setStrValue("LoginMethod", m.ToString());
+    public void setLoginMethod(LoginMethod m) => Set(SettingKeys.LoginMethod, m.ToString());
 
     /// <summary>
     /// How the user signed in, by member name ("Aplle", an old spelling, means <see cref="LoginMethod.Apple"/>).
@@ -474,7 +450,7 @@ public partial class DBSettingsWorker
     /// </summary>
     public LoginMethod getLoginMethod()
     {
-        var text = getStrValue("LoginMethod", nameof(LoginMethod.NotLogged));
+        var text = Get(SettingKeys.LoginMethod);
         if (text == "Aplle")
         {
             return LoginMethod.Apple;
@@ -489,27 +465,27 @@ public partial class DBSettingsWorker
 
     // ---- strings: versions and device ----
 
-    public void setAppVersion(string? v) => setStrValue("AppVersion", v);
+    public void setAppVersion(string? v) => Set(SettingKeys.AppVersion, v);
 
-    public string getFirstAppVersion() => getStrValue("FirstAppVersion", "");
+    public string getFirstAppVersion() => Get(SettingKeys.FirstAppVersion);
 
-    public void setFirstAppVersion(string? v) => setStrValue("FirstAppVersion", v);
+    public void setFirstAppVersion(string? v) => Set(SettingKeys.FirstAppVersion, v);
 
-    public string getLocalVersion() => getStrValue("LocalVersion", "");
+    public string getLocalVersion() => Get(SettingKeys.LocalVersion);
 
-    public void setLocalVersion(string? v) => setStrValue("LocalVersion", v);
+    public void setLocalVersion(string? v) => Set(SettingKeys.LocalVersion, v);
 
-    public string getMapVersion() => getStrValue("MapVersion", "");
+    public string getMapVersion() => Get(SettingKeys.MapVersion);
 
-    public void setMapVersion(string? v) => setStrValue("MapVersion", v);
+    public void setMapVersion(string? v) => Set(SettingKeys.MapVersion, v);
 
-    public string getPushVersion() => getStrValue("PushVersion", "");
+    public string getPushVersion() => Get(SettingKeys.PushVersion);
 
-    public void setPushVersion(string? v) => setStrValue("PushVersion", v);
+    public void setPushVersion(string? v) => Set(SettingKeys.PushVersion, v);
 
-    public void setOperatinSystem(string? v) => setStrValue("os", v);
+    public void setOperatinSystem(string? v) => Set(SettingKeys.OperatingSystem, v);
 
-    public void setDeviceModel(string? v) => setStrValue("deviceModel", v);
+    public void setDeviceModel(string? v) => Set(SettingKeys.DeviceModel, v);
 
     // ---- strings: language, themes, level, reminders ----
 
@@ -518,7 +494,7 @@ public partial class DBSettingsWorker
     {
         get
         {
-            var lang = getStrValue("langIdUI", "en");
+            var lang = Get(SettingKeys.InterfaceLanguage);
             if (lang.EndsWith("_1", StringComparison.Ordinal))
             {
                 return lang[..^2];
@@ -529,70 +505,70 @@ public partial class DBSettingsWorker
             }
             return lang;
         }
-        set => setStrValue("langIdUI", value);
+        set => Set(SettingKeys.InterfaceLanguage, value);
     }
 
-    public string NativeLang { get => getNativeLanguage(); set => setStrValue("NativeLanguage", value); }
+    public string NativeLang { get => getNativeLanguage(); set => Set(SettingKeys.NativeLanguage, value); }
 
-    public string getNativeLanguage() => getStrValue("NativeLanguage", "needSelect");
+    public string getNativeLanguage() => Get(SettingKeys.NativeLanguage);
 
     public string getColorThemeID() =>
-        getStrValue("CurrentColorTheme", GetLegacyABGroup(2) == "AB_200212_dark_theme" ? "dark_theme" : "white_theme");
+        Get(SettingKeys.ColorTheme, GetLegacyABGroup(2) == "AB_200212_dark_theme" ? "dark_theme" : SettingKeys.ColorTheme.Default);
 
-    public void setColorTheme(string? id) => setStrValue("CurrentColorTheme", id);
+    public void setColorTheme(string? id) => Set(SettingKeys.ColorTheme, id);
 
     public string getFontThemeID() =>
-        getStrValue("CurrentFontTheme", GetLegacyABGroup(1) == "AB_200211_font_roboto" ? "roboto" : "roboto_con");
+        Get(SettingKeys.FontTheme, GetLegacyABGroup(1) == "AB_200211_font_roboto" ? "roboto" : SettingKeys.FontTheme.Default);
 
-    public void setFontTheme(string? id) => setStrValue("CurrentFontTheme", id);
+    public void setFontTheme(string? id) => Set(SettingKeys.FontTheme, id);
 
-    public string getDifficultyLevel() => getStrValue("DifficultyUserLevel", "notSelected");
+    public string getDifficultyLevel() => Get(SettingKeys.DifficultyLevel);
 
-    public void setDifficultyLevel(string? level) => setStrValue("DifficultyUserLevel", level);
+    public void setDifficultyLevel(string? level) => Set(SettingKeys.DifficultyLevel, level);
 
-    public string getMapType() => getStrValue("MapType", "big_map");
+    public string getMapType() => Get(SettingKeys.MapType);
 
-    public void setMapType(string? v) => setStrValue("MapType", v);
+    public void setMapType(string? v) => Set(SettingKeys.MapType, v);
 
-    public string getNotifyStartTime() => getStrValue("NotifyStartTime", DefaultNotifyStartTime);
+    public string getNotifyStartTime() => Get(SettingKeys.NotifyStartTime);
 
-    public void setNotifyStartTime(string? v) => setStrValue("NotifyStartTime", v);
+    public void setNotifyStartTime(string? v) => Set(SettingKeys.NotifyStartTime, v);
 
-    public string getNotifyEndTime() => getStrValue("NotifyEndTime", DefaultNotifyEndTime);
+    public string getNotifyEndTime() => Get(SettingKeys.NotifyEndTime);
 
-    public void setNotifyEndTime(string? v) => setStrValue("NotifyEndTime", v);
+    public void setNotifyEndTime(string? v) => Set(SettingKeys.NotifyEndTime, v);
 
-    public string getNotifyIntervalTime() => getStrValue("NotifyIntervalTime", "00:15");
+    public string getNotifyIntervalTime() => Get(SettingKeys.NotifyIntervalTime);
 
-    public void setNotifyIntervalTime(string? v) => setStrValue("NotifyIntervalTime", v);
+    public void setNotifyIntervalTime(string? v) => Set(SettingKeys.NotifyIntervalTime, v);
 
-    public string getLastEvent() => getStrValue("LastEvent", "");
+    public string getLastEvent() => Get(SettingKeys.LastEvent);
 
-    public void setLastEvent(string? v) => setStrValue("LastEvent", v);
+    public void setLastEvent(string? v) => Set(SettingKeys.LastEvent, v);
 
-    public string getCurrentWordsCategory() => getStrValue("CurrentWordsCategory", "");
+    public string getCurrentWordsCategory() => Get(SettingKeys.CurrentWordsCategory);
 
     /// <summary>Stores the category, then announces the change on the event bus.</summary>
     public void setCurrentWordsCategory(string? v)
     {
-        setStrValue("CurrentWordsCategory", v);
+        Set(SettingKeys.CurrentWordsCategory, v);
         CommandDispatcher.SendEvent(CATEGORY_CHANGED);
     }
 
     /// <summary>The English name of the first day of the week, or "" when unset.</summary>
-    public string getFirstDayOfWeek() => getStrValue("FirstDayOfWeek", "");
+    public string getFirstDayOfWeek() => Get(SettingKeys.FirstDayOfWeek);
 
-    public void setFirstDayOfWeek(DayOfWeek d) => setStrValue("FirstDayOfWeek", d.ToString());
+    public void setFirstDayOfWeek(DayOfWeek d) => Set(SettingKeys.FirstDayOfWeek, d.ToString());
 
-    public string GetLegacyABGroup(byte n) => getStrValue("AB" + Num(n) + "Group", "");
+    public string GetLegacyABGroup(byte n) => Get(SettingKeys.LegacyABGroup.For(n));
 
-    public string GetLegacyABName(byte n) => getStrValue("AB" + Num(n) + "Name", "");
+    public string GetLegacyABName(byte n) => Get(SettingKeys.LegacyABName.For(n));
 
     // ---- study days ----
 
     /// <summary>Stores the study weekdays (0 = Sunday) as a JSON array without spaces, in the given order.</summary>
     public void setActiveDays(int[] days) =>
-        setStrValue("ActiveDays", "[" + string.Join(",", days.Select(Num)) + "]");
+        Set(SettingKeys.ActiveDays, "[" + string.Join(",", days.Select(Num)) + "]");
 
     /// <summary>
     /// The study weekdays (0 = Sunday) in stored order; all seven when none are stored. A stored text
@@ -600,7 +576,7 @@ public partial class DBSettingsWorker
     /// </summary>
     public int[] getActiveDays()
     {
-        var text = getStrValue("ActiveDays", "");
+        var text = Get(SettingKeys.ActiveDays);
         if (text.Length == 0)
         {
             return [.. Utils.pattern0Mode0];
@@ -625,93 +601,84 @@ public partial class DBSettingsWorker
 
     // ---- date-times ----
 
-    public DateTime FirstStartTime { get => getDTValue("FirstStartTime"); set => setDTValue("FirstStartTime", value); }
+    public DateTime FirstStartTime { get => Get(SettingKeys.FirstStartTime); set => Set(SettingKeys.FirstStartTime, value); }
 
     /// <summary>Today is the day of the first start.</summary>
     public bool FirstDay => Today == FirstStartTime.Date;
 
-    public DateTime ActiveDayCountUpdateDate { get => getDTValue("ActiveDayCountUpdateDate"); set => setDTValue("ActiveDayCountUpdateDate", value); }
+    public DateTime ActiveDayCountUpdateDate { get => Get(SettingKeys.ActiveDayCountUpdateDate); set => Set(SettingKeys.ActiveDayCountUpdateDate, value); }
 
     /// <summary>When the app last lost focus; the current time when never stored.</summary>
     public DateTime LastCloseTime
     {
         get
         {
-            var stored = getDTValue("LastCloseTime");
+            var stored = Get(SettingKeys.LastCloseTime);
             return stored == default ? Utils.localTime() : stored;
         }
-        set => setDTValue("LastCloseTime", value);
+        set => Set(SettingKeys.LastCloseTime, value);
     }
 
-    public DateTime LastActivityTime { get => getDTValue("LastActivityTime"); set => setDTValue("LastActivityTime", value); }
+    public DateTime LastActivityTime { get => Get(SettingKeys.LastActivityTime); set => Set(SettingKeys.LastActivityTime, value); }
 
-    public DateTime DateInitialized { get => getDTValue("DateInitialized"); set => setDTValue("DateInitialized", value); }
+    public DateTime DateInitialized { get => Get(SettingKeys.DateInitialized); set => Set(SettingKeys.DateInitialized, value); }
 
-    public DateTime LastDaysInRowCheckDate { get => getDTValue("LastDaysInRowCheckDate"); set => setDTValue("LastDaysInRowCheckDate", value); }
+    public DateTime LastDaysInRowCheckDate { get => Get(SettingKeys.LastDaysInRowCheckDate); set => Set(SettingKeys.LastDaysInRowCheckDate, value); }
 
-    public DateTime AdPopupShowedDate { get => getDTValue("AdPopupShowedDate"); set => setDTValue("AdPopupShowedDate", value); }
+    public DateTime AdPopupShowedDate { get => Get(SettingKeys.AdPopupShowedDate); set => Set(SettingKeys.AdPopupShowedDate, value); }
 
-    public DateTime getLastStatWatchTime() => getDTValue("LastStatWatchTime");
+    public DateTime getLastStatWatchTime() => Get(SettingKeys.LastStatWatchTime);
 
-    public void setLastStatWatchTime(DateTime dt) => setDTValue("LastStatWatchTime", dt);
+    public void setLastStatWatchTime(DateTime dt) => Set(SettingKeys.LastStatWatchTime, dt);
 
-    public DateTime getLastIOSReviewShow() => getDTValue("LastIOSReviewShow");
+    public DateTime getLastIOSReviewShow() => Get(SettingKeys.LastIOSReviewShow);
 
-    public void setLastIOSReviewShow(DateTime dt) => setDTValue("LastIOSReviewShow", dt);
+    public void setLastIOSReviewShow(DateTime dt) => Set(SettingKeys.LastIOSReviewShow, dt);
 
-    public DateTime getLastSeriesDay() => getDTValue("LastSeriesDay");
+    public DateTime getLastSeriesDay() => Get(SettingKeys.LastSeriesDay);
 
-    public void setLastSeriesDay(DateTime dt) => setDTValue("LastSeriesDay", dt);
+    public void setLastSeriesDay(DateTime dt) => Set(SettingKeys.LastSeriesDay, dt);
 
-    public DateTime getLastStydyDay() => getDTValue("LastStudyDay");
+    public DateTime getLastStydyDay() => Get(SettingKeys.LastStudyDay);
 
-    public void setLastStudyDay(DateTime dt) => setDTValue("LastStudyDay", dt);
+    public void setLastStudyDay(DateTime dt) => Set(SettingKeys.LastStudyDay, dt);
 
-    public DateTime getNextTop5PushTime() => getDTValue("NextTop5PushTime");
+    public DateTime getNextTop5PushTime() => Get(SettingKeys.NextTop5PushTime);
 
-    public void setNextTop5PushTime(DateTime dt) => setDTValue("NextTop5PushTime", dt);
+    public void setNextTop5PushTime(DateTime dt) => Set(SettingKeys.NextTop5PushTime, dt);
 
-    public DateTime getNextTop1PushTime() => getDTValue("NextTop1PushTime");
+    public DateTime getNextTop1PushTime() => Get(SettingKeys.NextTop1PushTime);
 
-    public void setNextTop1PushTime(DateTime dt) => setDTValue("NextTop1PushTime", dt);
+    public void setNextTop1PushTime(DateTime dt) => Set(SettingKeys.NextTop1PushTime, dt);
 
     /// <summary>The stored time; when unset, today's date is stored first and returned.</summary>
     public DateTime getNextTop3HarPushTime()
     {
-        if (getDTValue("Top3HarPushTime") == default)
+        if (Get(SettingKeys.NextTop3HarPushTime) == default)
         {
-            setDTValue("Top3HarPushTime", Today);
+            Set(SettingKeys.NextTop3HarPushTime, Today);
         }
-        return getDTValue("Top3HarPushTime");
+        return Get(SettingKeys.NextTop3HarPushTime);
     }
 
-    public void setNextTop3HarPushTime(DateTime dt) => setDTValue("Top3HarPushTime", dt);
+    public void setNextTop3HarPushTime(DateTime dt) => Set(SettingKeys.NextTop3HarPushTime, dt);
 
     /// <summary>Marks the ads event, under its own key, as shown today.</summary>
     public void setAdsEventShowed(string adsEvent) => setDTValue(adsEvent, Today);
 
     public bool IsAdsEventShowed(string adsEvent) => getDTValue(adsEvent) == Today;
 
-    public DateTime getBotAnswerTime(string challengeId) => getDTValue("BotAnswerTime_" + challengeId);
+    public DateTime getBotAnswerTime(string challengeId) => Get(SettingKeys.BotAnswerTime.For(challengeId));
 
-    public void setBotAnswerTime(string challengeId, DateTime dt) => setDTValue("BotAnswerTime_" + challengeId, dt);
+    public void setBotAnswerTime(string challengeId, DateTime dt) => Set(SettingKeys.BotAnswerTime.For(challengeId), dt);
 
-    public void removeBotAnswerTime(string challengeId) => removeKey("BotAnswerTime_" + challengeId);
+    public void removeBotAnswerTime(string challengeId) => removeKey(SettingKeys.BotAnswerTime.For(challengeId).Name);
 
-    public DateTime getBotAttackTime(int attackId) => getDTValue("BotAttackTime_" + Num(attackId));
+    public DateTime getBotAttackTime(int attackId) => Get(SettingKeys.BotAttackTime.For(attackId));
 
-    public void setBotAttackTime(int attackId, DateTime dt) => setDTValue("BotAttackTime_" + Num(attackId), dt);
+    public void setBotAttackTime(int attackId, DateTime dt) => Set(SettingKeys.BotAttackTime.For(attackId), dt);
 
     // ---- helpers ----
 
-    private static readonly WordType[] WordTypes = [WordType.word, WordType.pverb, WordType.idiom, WordType.irverb];
-
-    private static string? NotLearnKey(WordType type) => type switch
-    {
-        WordType.word => "NotLearnWords",
-        WordType.pverb => "NotLearnPhrasalVerbs",
-        WordType.idiom => "NotLearnIdioms",
-        WordType.irverb => "NotLearnIrregularVerbs",
-        _ => null,
-    };
+    private static SettingKey<int> TutorialStepKey(TutorialType type) => SettingKeys.TutorialStep.For(type.ToString());
 }

@@ -20,7 +20,6 @@ public partial class DBSettingsWorker
     public const string DefaultNotifyStartTime = "10:00";
     public const string DefaultNotifyEndTime = "23:00";
 
-    private const string TomorrowTargetKey = "TomorrowTarget";
     private const string RunnedSuffix = "_runned";
 
     public readonly SQLiteConnection conn;
@@ -37,6 +36,75 @@ public partial class DBSettingsWorker
     }
 
     private PreferenceStore? Prefs => prefs ?? World.Current?.Prefs;
+
+    // ---- declared keys (SettingKeys) ----
+
+    /// <summary>The value of a declared key; the key's default while it is unset.</summary>
+    public T Get<T>(SettingKey<T> key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Get(key, key.Default);
+    }
+
+    /// <summary>
+    /// The value of a declared key, read through the typed read of its type; <paramref name="def"/>
+    /// while it is unset (a date-time key always reads the zero date-time then).
+    /// </summary>
+    public T Get<T>(SettingKey<T> key, T def)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (typeof(T) == typeof(bool))
+        {
+            return (T)(object)getBoolValue(key.Name, (bool)(object)def!);
+        }
+        if (typeof(T) == typeof(int))
+        {
+            return (T)(object)getIntValue(key.Name, (int)(object)def!);
+        }
+        if (typeof(T) == typeof(float))
+        {
+            return (T)(object)getFloatValue(key.Name, (float)(object)def!);
+        }
+        if (typeof(T) == typeof(string))
+        {
+            return (T)(object)getStrValue(key.Name, (string)(object)def!);
+        }
+        if (typeof(T) == typeof(DateTime))
+        {
+            return (T)(object)getDTValue(key.Name);
+        }
+        throw new NotSupportedException($"A settings key holds bool, int, float, string or DateTime, not {typeof(T).Name}.");
+    }
+
+    /// <summary>Stores a declared key through the typed write of its type, with that write's rules for 0 and null.</summary>
+    public void Set<T>(SettingKey<T> key, T? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (typeof(T) == typeof(bool))
+        {
+            setBoolValue(key.Name, (bool)(object)value!);
+        }
+        else if (typeof(T) == typeof(int))
+        {
+            setIntValue(key.Name, (int)(object)value!);
+        }
+        else if (typeof(T) == typeof(float))
+        {
+            setFloatValue(key.Name, (float)(object)value!);
+        }
+        else if (typeof(T) == typeof(string))
+        {
+            setStrValue(key.Name, (string?)(object?)value);
+        }
+        else if (typeof(T) == typeof(DateTime))
+        {
+            setDTValue(key.Name, (DateTime)(object)value!);
+        }
+        else
+        {
+            throw new NotSupportedException($"A settings key holds bool, int, float, string or DateTime, not {typeof(T).Name}.");
+        }
+    }
 
     // ---- typed reads ----
 
@@ -67,7 +135,7 @@ public partial class DBSettingsWorker
 
     public void setIntValue(string key, int value)
     {
-        if (value == 0 && (key is null || !key.Contains(TomorrowTargetKey, StringComparison.Ordinal)))
+        if (value == 0 && (key is null || !key.Contains(SettingKeys.TomorrowTarget.Prefix, StringComparison.Ordinal)))
         {
             removeKey(key);
             return;

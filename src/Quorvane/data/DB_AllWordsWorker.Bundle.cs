@@ -206,15 +206,15 @@ public partial class DB_AllWordsWorker
         }
         if (isWords)
         {
-            AppLog.Write("queryPart: " + part1 + " \n queryPart2: " + part2 + " \n queryPart3: " + part3);
+            AppLog.Debug("queryPart: " + part1 + " \n queryPart2: " + part2 + " \n queryPart3: " + part3);
         }
         var parts = part1 + part2 + part3;
         var where = parts.Length == 0 ? "" : " WHERE ";
         var joiner = parts.Length == 0 ? "" : " AND ";
         var totalSql = "SELECT COUNT(*) FROM " + view + where + parts;
         var learnedSql = "SELECT COUNT(*) FROM " + view + " WHERE " + parts + (part3.Contains("is_learned", StringComparison.Ordinal) ? "" : joiner + "is_learned");
-        AppLog.Write(totalSql);
-        AppLog.Write(learnedSql);
+        AppLog.Debug(totalSql);
+        AppLog.Debug(learnedSql);
         var bound = args.ToArray();
         if (!isWords)
         {

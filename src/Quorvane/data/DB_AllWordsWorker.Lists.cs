@@ -225,7 +225,7 @@ public partial class DB_AllWordsWorker
     {
         var sql = "SELECT COUNT(*) FROM " + GetDBWordTypeTable() + " WHERE id_word NOT IN (SELECT id_word FROM CurrentProgress) AND id_word NOT IN (SELECT id_word FROM WordsTable WHERE is_learned)";
         var count = conn.ExecuteScalarDefValue(sql, 0);
-        AppLog.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, "count: {0} | {1}", count, sql));
+        AppLog.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "count: {0} | {1}", count, sql));
         return count;
     }
 

@@ -35,32 +35,16 @@ public partial class DB_AllWordsWorker
 
     // ---- content sources ----
 
+    // A worker made for a value that is none of the four types reads the words' sources.
+
     /// <summary>The content table ({T}).</summary>
-    public string GetTableName() => wordType switch
-    {
-        WordType.pverb => "PhrasalVerbsView",
-        WordType.idiom => "IdiomsTable",
-        WordType.irverb => "IrrVerbsTableView",
-        _ => "BaseWordsTable",
-    };
+    public string GetTableName() => WordTypeInfo.OrWords(wordType).ContentTable;
 
     /// <summary>The view with the user's state ({V}).</summary>
-    public string GetViewTableName() => wordType switch
-    {
-        WordType.pverb => "PhrasalView",
-        WordType.idiom => "IdiomsView",
-        WordType.irverb => "IrrVerbsView",
-        _ => "MyView",
-    };
+    public string GetViewTableName() => WordTypeInfo.OrWords(wordType).UserView;
 
     /// <summary>The source of the dictionary's lists ({L}).</summary>
-    public string GetDBWordTypeTable() => wordType switch
-    {
-        WordType.pverb => "PhrasalVerbsView",
-        WordType.idiom => "IdiomsView",
-        WordType.irverb => "IrrVerbsTableView",
-        _ => "BaseWordsTable",
-    };
+    public string GetDBWordTypeTable() => WordTypeInfo.OrWords(wordType).ListSource;
 
     // ---- lesson candidates and order numbers ----
 
@@ -71,7 +55,7 @@ public partial class DB_AllWordsWorker
     public List<DB_Item_BaseWords> getNextBasicWords(int count, int? startOrderId = null)
     {
         var sql = "SELECT * FROM " + GetTableName() + " WHERE (id >= ?) AND id_word NOT IN (SELECT id_word FROM CurrentProgress) AND id_word NOT IN (SELECT id_word FROM WordsTable) LIMIT ?";
-        AppLog.Write(sql);
+        AppLog.Debug(sql);
         return conn.Query<DB_Item_BaseWords>(sql, startOrderId ?? LastOrderId(), count);
     }
 
@@ -88,7 +72,7 @@ public partial class DB_AllWordsWorker
     public List<DB_Item_BaseWords> getPrevBasicWords(int count, int start)
     {
         var sql = "SELECT * FROM (SELECT * FROM " + GetTableName() + " WHERE (id BETWEEN 0 AND ?) AND id_word NOT IN (SELECT id_word FROM CurrentProgress) ORDER BY id DESC LIMIT ?) ORDER BY id";
-        AppLog.Write(ReplaceParameters(sql, start - 1, count));
+        AppLog.Debug(ReplaceParameters(sql, start - 1, count));
         return conn.Query<DB_Item_BaseWords>(sql, start - 1, count);
     }
 
@@ -143,22 +127,9 @@ public partial class DB_AllWordsWorker
 
     public void ResetLastOrderId()
     {
-        switch (CurrentWordType())
+        if (WordTypeInfo.Of(CurrentWordType()) is { } type)
         {
-            case WordType.word:
-                Settings.setLastBasicWordOrderId(0);
-                break;
-            case WordType.pverb:
-                Settings.setLastBasicPverbOrderId(0);
-                break;
-            case WordType.idiom:
-                Settings.setLastBasicIdiomOrderId(0);
-                break;
-            case WordType.irverb:
-                Settings.setLastBasicIrrVerbOrderId(0);
-                break;
-            default:
-                break;
+            Settings.Set(type.LastOrderKey, 0);
         }
     }
 

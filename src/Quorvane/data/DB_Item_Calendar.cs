@@ -107,24 +107,5 @@ public class DB_Item_Calendar
     public bool is_free_day { get; set; }
 
     /// <summary>Sets the day's target of one word type; <see cref="today_target"/> stays as it is.</summary>
-    public void SetupTarget(WordType type, int target)
-    {
-        switch (type)
-        {
-            case WordType.word:
-                words_target = target;
-                break;
-            case WordType.pverb:
-                pverbs_target = target;
-                break;
-            case WordType.idiom:
-                idioms_target = target;
-                break;
-            case WordType.irverb:
-                irverbs_target = target;
-                break;
-            default:
-                break;
-        }
-    }
+    public void SetupTarget(WordType type, int target) => WordTypeInfo.Of(type)?.Target.Set(this, target);
 }

@@ -81,7 +81,7 @@ public class NgramController : IDisposable
             if (i % RowsPerFrame == 0)
             {
                 yield return null;
-                AppLog.Write("Index loading:" + i);
+                AppLog.Debug("Index loading:" + i);
             }
             var row = rows[i];
             if (ngrams.ContainsKey(row.ngram))

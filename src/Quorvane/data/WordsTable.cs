@@ -42,7 +42,7 @@ public class WordsTable
             date_learned = Utils.ConvertToUnixTimestamp(today);
             date_of_repeat = Utils.ConvertToUnixTimestamp(today.AddDays(1));
         }
-        AppLog.Write(string.Format(CultureInfo.CurrentCulture, "UPATEWORD | date_learned | {0}", isLearned ? today : 0));
+        AppLog.Debug(string.Format(CultureInfo.CurrentCulture, "UPATEWORD | date_learned | {0}", isLearned ? today : 0));
     }
 
     /// <summary>
@@ -165,67 +165,30 @@ public class WordsTable
             is_learned = true;
             scores = 100;
             date_learned = Utils.ConvertToUnixTimestamp(RowHooks.Current.RequireLessonDay());
-            switch (type)
+            if (WordTypeInfo.Named(type) is { } info)
             {
-                case "word":
-                    UpdateWordsList();
-                    break;
-                case "pverb":
-                    UpdatePverbsList();
-                    break;
-                case "idiom":
-                    UpdateIdiomsList();
-                    break;
-                case "irverb":
-                    UpdateIrverbsList();
-                    break;
-                default:
-                    break;
+                AddToLearnedList(info);
             }
             RowHooks.Current.RequireUpdateWordProgress(id_word, "is_learned_flag");
         }
     }
 
-    public void UpdateWordsList()
-    {
-        var day = RowHooks.Current.RequireCurrentDay();
-        if (TryAppend(day.words_list_learned, out var list))
-        {
-            day.words_list_learned = list;
-            day.words_list_count++;
-            CommandDispatcher.SendEvent(WordLearnedEvent);
-        }
-    }
+    public void UpdateWordsList() => AddToLearnedList(WordTypeInfo.OrWords(WordType.word));
 
-    public void UpdatePverbsList()
-    {
-        var day = RowHooks.Current.RequireCurrentDay();
-        if (TryAppend(day.pverbs_list_learned, out var list))
-        {
-            day.pverbs_list_learned = list;
-            day.pverbs_list_count++;
-            CommandDispatcher.SendEvent(WordLearnedEvent);
-        }
-    }
+    public void UpdatePverbsList() => AddToLearnedList(WordTypeInfo.OrWords(WordType.pverb));
 
-    public void UpdateIdiomsList()
-    {
-        var day = RowHooks.Current.RequireCurrentDay();
-        if (TryAppend(day.idioms_list_learned, out var list))
-        {
-            day.idioms_list_learned = list;
-            day.idioms_list_count++;
-            CommandDispatcher.SendEvent(WordLearnedEvent);
-        }
-    }
+    public void UpdateIdiomsList() => AddToLearnedList(WordTypeInfo.OrWords(WordType.idiom));
 
-    public void UpdateIrverbsList()
+    public void UpdateIrverbsList() => AddToLearnedList(WordTypeInfo.OrWords(WordType.irverb));
+
+    /// <summary>Adds this word to the current day's learned list of the type and counts it, once.</summary>
+    private void AddToLearnedList(WordTypeInfo type)
     {
         var day = RowHooks.Current.RequireCurrentDay();
-        if (TryAppend(day.irverbs_list_learned, out var list))
+        if (TryAppend(type.Learned.Get(day), out var list))
         {
-            day.irverbs_list_learned = list;
-            day.irverbs_list_count++;
+            type.Learned.Set(day, list);
+            type.Count.Set(day, type.Count.Get(day) + 1);
             CommandDispatcher.SendEvent(WordLearnedEvent);
         }
     }

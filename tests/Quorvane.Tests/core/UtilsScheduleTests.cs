@@ -11,7 +11,8 @@ namespace Quorvane.Tests.Core;
 public sealed class UtilsScheduleTests : IDisposable
 {
     private readonly SettingsFixture db = new();
-    private readonly EngineLog log = new(filePath: null, toConsole: false);
+    // Debug lines included: the schedule helpers log their choices at that level.
+    private readonly EngineLog log = new(filePath: null, toConsole: false) { DebugEnabled = true };
     private readonly IDisposable logScope;
     private double? firstDay;
 

@@ -29,6 +29,8 @@ public sealed class ContractCallsTests : IDisposable
             File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), Path.Combine(folders.Assets, name));
         }
         app = new DataWorld(folders);
+        // Some checks read the per-read lines, which the log keeps only at its debug level.
+        app.World.Log.DebugEnabled = true;
         app.InitDatabase(keepSettingsHelper: true);
         app.InitLocalization();
         db = DBController.Instance!;

@@ -17,6 +17,8 @@ public sealed class DayInRowCounterTests : IDisposable
     public DayInRowCounterTests()
     {
         world = new DataWorld(folders);
+        // The walk back over the days logs each day, and the counter its reads, as debug lines.
+        world.World.Log.DebugEnabled = true;
         world.InitDatabase();
         RowHooks.Current.StudyDays = () => [0, 1, 2, 3, 4, 5, 6];
         RowHooks.Current.MinTarget = _ => 1;

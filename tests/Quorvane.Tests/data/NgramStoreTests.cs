@@ -11,7 +11,12 @@ public sealed class NgramStoreTests : IDisposable
     private readonly DirectoryInfo assets = Directory.CreateTempSubdirectory("quorvane-ngram-assets-");
     private readonly HeadlessHost host;
 
-    public NgramStoreTests() => host = new HeadlessHost(new AppPaths(dir.FullName, assets.FullName));
+    public NgramStoreTests()
+    {
+        host = new HeadlessHost(new AppPaths(dir.FullName, assets.FullName));
+        // The loading progress is a debug line.
+        host.World.Log.DebugEnabled = true;
+    }
 
     public void Dispose()
     {

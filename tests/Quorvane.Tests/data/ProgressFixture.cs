@@ -43,7 +43,8 @@ internal sealed class ProgressFixture : IDisposable
 
     public SettableClock Clock { get; }
 
-    public EngineLog Log { get; } = new(filePath: null, toConsole: false);
+    /// <summary>The captured log, debug lines included: tests read the workers' per-statement and per-step lines.</summary>
+    public EngineLog Log { get; } = new(filePath: null, toConsole: false) { DebugEnabled = true };
 
     public SQLiteConnection Conn { get; }
 

@@ -9,7 +9,8 @@ public sealed class SettingsKeysTests : IDisposable
 {
     private readonly PreferenceStore prefs;
     private readonly SettingsFixture db;
-    private readonly EngineLog log = new(filePath: null, toConsole: false);
+    // Debug lines included: the day-in-row counter logs its reads at that level.
+    private readonly EngineLog log = new(filePath: null, toConsole: false) { DebugEnabled = true };
     private readonly IDisposable logScope;
     private readonly IDisposable clockScope;
 
@@ -360,5 +361,18 @@ public sealed class SettingsKeysTests : IDisposable
 
         Assert.Equal(4, Store.DayInRowCount);
         Assert.Equal(["SET DayInRowCount TO 4", "GET DayInRowCount | 4"], log.RecentLines);
+    }
+
+    [Fact]
+    public void The_day_in_row_counter_logs_its_reads_only_as_debug_lines()
+    {
+        using var normal = new EngineLog(filePath: null, toConsole: false);
+        using (AppLog.Use(normal))
+        {
+            Store.DayInRowCount = 4;
+            Assert.Equal(4, Store.DayInRowCount);
+        }
+
+        Assert.Equal(["SET DayInRowCount TO 4"], normal.RecentLines);
     }
 }

@@ -13,7 +13,8 @@ public sealed class UserRowBehaviourTests : IDisposable
     private static readonly DateTime Today = new(2025, 3, 10, 9, 30, 0);
     private static readonly DateTime LessonDay = new(2025, 3, 12);
 
-    private readonly EngineLog log = new(filePath: null, toConsole: false);
+    // Debug lines included: a new row logs its learned date at that level.
+    private readonly EngineLog log = new(filePath: null, toConsole: false) { DebugEnabled = true };
     private readonly List<IDisposable> scopes = [];
     private readonly List<(string Id, string Flag)> progressWrites = [];
     private readonly CommandBind learnedBind;
