@@ -1,22 +1,5 @@
 namespace Quorvane.Engine;
 
-/// <summary>Options of a world, set by its host.</summary>
-public sealed record WorldOptions
-{
-    public required AppPaths Paths { get; init; }
-
-    /// <summary>The wall clock (local date and time); the system clock when not set.</summary>
-    public TimeProvider WallClock { get; init; } = TimeProvider.System;
-
-    public string DeviceLanguage { get; init; } = "en-US";
-
-    /// <summary>Write log lines to standard output too.</summary>
-    public bool LogToConsole { get; init; } = true;
-
-    /// <summary>Keep a log file in the data folder.</summary>
-    public bool LogToFile { get; init; } = true;
-}
-
 /// <summary>
 /// Everything one run of the app owns: scenes and objects, the clocks, tasks, templates, the
 /// preference store, the log and the input. A host creates one and disposes it; nothing survives

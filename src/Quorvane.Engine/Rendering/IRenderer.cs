@@ -54,9 +54,3 @@ public interface IRenderer
 
     void PopRotation();
 }
-
-/// <summary>A component that draws itself when its object is active.</summary>
-public interface IDrawable
-{
-    void Draw(IRenderer renderer);
-}

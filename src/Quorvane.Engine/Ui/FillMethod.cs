@@ -1,0 +1,8 @@
+namespace Quorvane.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,6 @@
+namespace Quorvane.Engine;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Quorvane.Engine;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}
