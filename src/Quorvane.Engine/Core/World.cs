@@ -26,6 +26,7 @@ public sealed class World : IDisposable
         {
             throw new InvalidOperationException("Another world is still running; dispose it first.");
         }
+        Config = options.Config;
         Paths = options.Paths;
         Directory.CreateDirectory(Paths.DataDir);
         WallClock = options.WallClock;
@@ -37,6 +38,7 @@ public sealed class World : IDisposable
         Templates = new Templates();
         Resources = new Resources(Paths);
         Input = new InputState();
+        Screen = new ScreenInfo(Config.CanvasSize, Config.WindowWidth, Config.WindowHeight);
         Lifecycle = new Lifecycle(this);
         Tasks = new FrameTaskScheduler(this);
         Scenes = new SceneManager(this);
@@ -46,6 +48,9 @@ public sealed class World : IDisposable
 
     /// <summary>The running world, or null between worlds.</summary>
     public static World? Current => current;
+
+    /// <summary>What the host was told about the app: its window, canvas and fonts.</summary>
+    public HostConfig Config { get; }
 
     public AppPaths Paths { get; }
 
@@ -70,8 +75,8 @@ public sealed class World : IDisposable
 
     public InputState Input { get; }
 
-    /// <summary>The window (or the headless stand-in, 540 x 960) and the canvas's place in it.</summary>
-    public ScreenInfo Screen { get; } = new();
+    /// <summary>The window (or the headless stand-in of the configured size) and the canvas's place in it.</summary>
+    public ScreenInfo Screen { get; }
 
     public SceneManager Scenes { get; }
 

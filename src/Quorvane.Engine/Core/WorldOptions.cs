@@ -5,6 +5,9 @@ public sealed record WorldOptions
 {
     public required AppPaths Paths { get; init; }
 
+    /// <summary>What the host is told about the app; neutral defaults when not set.</summary>
+    public HostConfig Config { get; init; } = HostConfig.Default;
+
     /// <summary>The wall clock (local date and time); the system clock when not set.</summary>
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
 

@@ -3,37 +3,37 @@ using System.Runtime.CompilerServices;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// Font files found once per process and their metrics, per face. Files come from
-/// <see cref="FontFiles"/>; a missing file falls back to DejaVu Sans, and with no file at all
-/// text is measured with fixed widths.
+/// Font files found once per process and their metrics, per face of the running world's font
+/// configuration. Files come from <see cref="FontFiles"/>; a missing file falls back to DejaVu
+/// Sans, and with no file at all text is measured with fixed widths.
 /// </summary>
 public static class FontLibrary
 {
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<(FontFace, string?), FontSet> Sets = [];
+    private static readonly Dictionary<(FontFace, FontConfig, string?), FontSet> Sets = [];
     private static readonly Dictionary<string, FontMetrics?> Files = [];
-    private static readonly HashSet<int> GlyphSet = [.. FontFiles.Codepoints()];
     private static readonly ConditionalWeakTable<World, HashSet<int>> LoggedMissing = [];
-
-    public static bool InGlyphSet(int codepoint) => GlyphSet.Contains(codepoint);
 
     /// <summary>The font set of a face; the running world's asset folder is searched first.</summary>
     public static FontSet For(FontFace face)
     {
-        var assets = World.Current?.Paths.AssetsDir;
+        var world = World.Current;
+        var fonts = world?.Config.Fonts ?? FontConfig.Default;
+        var assets = world?.Paths.AssetsDir;
         lock (Gate)
         {
-            if (Sets.TryGetValue((face, assets), out var set))
+            if (Sets.TryGetValue((face, fonts, assets), out var set))
             {
                 return set;
             }
-            var primary = Load(FontFiles.Find(FontFiles.FileName(face), assets));
-            var fallback = Load(FontFiles.Find(FontFiles.FallbackFileName(face.Bold), assets));
-            set = new FontSet(face, primary, fallback);
-            Sets[(face, assets)] = set;
+            var family = fonts.Family(face.Family);
+            var primary = Load(FontFiles.Find(family.File(face.Bold), fonts, assets));
+            var fallback = Load(FontFiles.Find(FontFiles.FallbackFileName(face.Bold), fonts, assets));
+            set = new FontSet(face, family, primary, fallback, fonts);
+            Sets[(face, fonts, assets)] = set;
             if (primary is null)
             {
-                World.Current?.Log.Error($"FontLibrary | Font | no font file for {face.Family}{(face.Bold ? " bold" : "")}; using {(fallback is null ? "fixed widths" : "DejaVu Sans")}");
+                world?.Log.Error($"FontLibrary | Font | no font file for {family.Id}{(face.Bold ? " bold" : "")}; using {(fallback is null ? "fixed widths" : "DejaVu Sans")}");
             }
             return set;
         }

@@ -2,8 +2,8 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// A face's font and its fallback, as text layout sees them: which font draws each code point,
-/// advances, ascent and descent. Only the glyph set the app draws (<see cref="FontFiles.Codepoints"/>)
-/// counts as present, because that is what the window loads.
+/// advances, ascent and descent. Only the code points the app draws (<see cref="FontConfig.GlyphRanges"/>)
+/// count as present, because they are what the window loads.
 /// </summary>
 public sealed class FontSet
 {
@@ -11,13 +11,15 @@ public sealed class FontSet
     public const float MissingAdvanceEm = 0.6f;
 
     private readonly float fixedAdvanceEm;
+    private readonly FontConfig fonts;
 
-    internal FontSet(FontFace face, FontMetrics? primary, FontMetrics? fallback)
+    internal FontSet(FontFace face, FontFamily family, FontMetrics? primary, FontMetrics? fallback, FontConfig fonts)
     {
         Face = face;
         Primary = primary;
         Fallback = fallback;
-        fixedAdvanceEm = (face.Family == FontFace.Roboto ? 0.52f : 0.46f) + (face.Bold ? 0.03f : 0f);
+        this.fonts = fonts;
+        fixedAdvanceEm = family.AverageAdvanceEm + (face.Bold ? 0.03f : 0f);
         var main = primary ?? fallback;
         AscentEm = main?.AscentEm ?? 0.93f;
         DescentEm = main?.DescentEm ?? 0.24f;
@@ -43,7 +45,7 @@ public sealed class FontSet
         {
             return GlyphSource.Primary;
         }
-        if (!FontLibrary.InGlyphSet(codepoint))
+        if (!fonts.Draws(codepoint))
         {
             return GlyphSource.Missing;
         }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// Drawing in canvas units (1080 x 1920, y up, origin at the lower left), the way the UI system
+/// Drawing in canvas units (y up, origin at the lower left), the way the UI system
 /// needs it. The desktop renderer scales it to the window; the headless one draws nothing but
 /// still measures text, with the same font metrics (<see cref="FontLibrary"/>), so layout is the
 /// same with and without a window.

@@ -21,7 +21,7 @@ public sealed class OffscreenWindow : IDisposable
         this.world = world;
         previousSize = (world.Screen.PixelWidth, world.Screen.PixelHeight);
         world.Screen.Resize(width, height);
-        renderer = new RaylibRenderer(world.Screen, world.Log, world.Paths.AssetsDir);
+        renderer = new RaylibRenderer(world.Screen, world.Log, world.Config.Fonts);
     }
 
     /// <summary>True when a display is set (X11 or Wayland).</summary>
@@ -47,7 +47,7 @@ public sealed class OffscreenWindow : IDisposable
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(width, height, "Quorvane offscreen");
+            Raylib.InitWindow(width, height, world.Config.WindowTitle + " offscreen");
             if (!Raylib.IsWindowReady())
             {
                 reason = "the window could not be opened";
@@ -64,17 +64,8 @@ public sealed class OffscreenWindow : IDisposable
     /// <summary>Draws one frame and writes it as a PNG; false when the file cannot be written.</summary>
     public bool SavePng(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var ok = false;
-        Draw(() =>
-        {
-            // Draw calls are batched: flush them so the read-back sees the whole frame.
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-        });
+        Draw(() => ok = RaylibRenderer.SaveScreen(path));
         return ok;
     }
 
