@@ -38,23 +38,24 @@ public sealed class SessionFilesTests : IDisposable
     [Fact]
     public void The_log_files_of_the_last_three_starts_that_exist_are_listed_newest_first()
     {
-        // Start numbers no other run uses, as the files sit in the working folder.
-        host.World.Prefs.SetInt("appStarCount", 917002);
-        File.WriteAllText("logs_917002.txt", "now");
-        File.WriteAllText("logs_917000.txt", "before");
+        // On the desktop the files have bare names, so they sit in the working folder: make it the test's own.
+        var working = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(dir.FullName);
         try
         {
-            Assert.Equal(["logs_917002.txt", "logs_917000.txt"], DebuggerTolvark.GetLogsFilesPath());
+            host.World.Prefs.SetInt("appStarCount", 3);
+            File.WriteAllText("logs_3.txt", "now");
+            File.WriteAllText("logs_1.txt", "before");
+            Assert.Equal(["logs_3.txt", "logs_1.txt"], DebuggerTolvark.GetLogsFilesPath());
             Assert.Equal("now", DebuggerTolvark.GetLastSessionLogs());
             Assert.Equal("", DebuggerTolvark.GetPreviousSessionLogs());
-            host.World.Prefs.SetInt("appStarCount", 917001);
+            host.World.Prefs.SetInt("appStarCount", 2);
             Assert.Equal("before", DebuggerTolvark.GetPreviousSessionLogs());
             Assert.Throws<FileNotFoundException>(DebuggerTolvark.GetLastSessionLogs);
         }
         finally
         {
-            File.Delete("logs_917002.txt");
-            File.Delete("logs_917000.txt");
+            Directory.SetCurrentDirectory(working);
         }
     }
 
