@@ -11,8 +11,7 @@ internal static class Needs
 
     public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";
 
-    public static void Display() =>
-        That(OffscreenWindow.DisplayAvailable, "no display (DISPLAY and WAYLAND_DISPLAY are unset): run the tests under xvfb-run -a");
+    public static void Display() => That(DisplayProbe.WindowPossible(out var reason), $"{reason}: run the tests under xvfb-run -a");
 
     public static void Fonts()
     {

@@ -32,6 +32,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs frames until the app quits; returns the process exit code.</summary>
     public int Run()
     {
+        if (!DisplayProbe.WindowPossible(out var reason))
+        {
+            World.Log.Error($"DesktopHost | Run | the window could not be opened: {reason}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var config = World.Config;

@@ -24,18 +24,12 @@ public sealed class OffscreenWindow : IDisposable
         renderer = new RaylibRenderer(world.Screen, world.Log, world.Config.Fonts);
     }
 
-    /// <summary>True when a display is set (X11 or Wayland).</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     /// <summary>Opens the window; null with the reason when there is no display or it cannot open.</summary>
     public static OffscreenWindow? TryOpen(World world, int width, int height, out string? reason)
     {
-        reason = null;
-        if (!DisplayAvailable)
+        if (!DisplayProbe.WindowPossible(out reason))
         {
-            reason = "no display (DISPLAY and WAYLAND_DISPLAY are unset); run under xvfb-run -a";
+            reason += "; run under xvfb-run -a";
             return null;
         }
         lock (Gate)
