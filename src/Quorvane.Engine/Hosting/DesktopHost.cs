@@ -5,9 +5,9 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// Runs a world in a raylib window of the configured title and size, resizable down to half of
-/// it, the canvas scaled and letterboxed. The
-/// mouse acts as the touch, Escape is the back key, window focus is application focus, a minimised
-/// window is a paused app, and closing the window sends the quit notification before the app ends.
+/// it, the canvas scaled and letterboxed. The mouse acts as the touch, Escape is the back key,
+/// window focus is application focus, a minimised window is a paused app, and closing the window
+/// sends the quit notification before the app ends.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
