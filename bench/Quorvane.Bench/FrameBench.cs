@@ -12,7 +12,7 @@ public static class FrameBench
         var dir = Directory.CreateTempSubdirectory("quorvane-bench-");
         try
         {
-            using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName));
+            using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName), config: Quorvane.Program.Config);
             for (var i = 0; i < Objects; i++)
             {
                 new SceneObject($"Item{i}").AddComponent<Spinner>();

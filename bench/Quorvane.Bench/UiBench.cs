@@ -16,7 +16,7 @@ public static class UiBench
         var dir = Directory.CreateTempSubdirectory("quorvane-bench-ui-");
         try
         {
-            using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName));
+            using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName), config: Quorvane.Program.Config);
             var elements = Build();
             host.Step();
             var nullFps = BenchRunner.PerSecond(() => host.Step(), seconds: 2.0, warmup: 30);

@@ -14,7 +14,7 @@ public static class WidgetBench
         var dir = Directory.CreateTempSubdirectory("quorvane-bench-widgets-");
         try
         {
-            using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName));
+            using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName), config: Quorvane.Program.Config);
             var canvas = new SceneObject("Canvas");
             canvas.AddComponent<Canvas>();
             var scroll = Box(canvas, 48, 400, 984, 1300).AddComponent<ScrollView>();

@@ -1,9 +1,53 @@
+using System.Numerics;
 using Quorvane.Shell;
 
 namespace Quorvane;
 
 public static class Program
 {
+    /// <summary>The family of the default font theme (the theme id the settings hold).</summary>
+    public const string RobotoCondensed = "roboto_con";
+
+    /// <summary>The family of the alternative font theme.</summary>
+    public const string Roboto = "roboto";
+
+    /// <summary>
+    /// What the engine is told about this app: a portrait window on a 1080 x 1920 canvas, its data
+    /// folder, and the fonts and code points it draws (Latin, Latin-1, Latin Extended-A, Cyrillic,
+    /// General Punctuation and a few symbols).
+    /// </summary>
+    public static readonly HostConfig Config = new()
+    {
+        AppName = "Quorvane",
+        DataDirVariable = "QUORVANE_DATA_DIR",
+        WindowTitle = StartScene.Title,
+        WindowWidth = 540,
+        WindowHeight = 960,
+        CanvasSize = new Vector2(1080, 1920),
+        Fonts = new FontConfig
+        {
+            // Debian's fonts-roboto-unhinted; the first is the default theme's.
+            Families =
+            [
+                new FontFamily(RobotoCondensed, "RobotoCondensed-Regular.ttf", "RobotoCondensed-Bold.ttf", 0.46f),
+                new FontFamily(Roboto, "Roboto-Regular.ttf", "Roboto-Bold.ttf", 0.52f),
+            ],
+            GlyphRanges =
+            [
+                (0x20, 0x7E), (0xA0, 0x17F), (0x400, 0x45F), (0x2010, 0x2027), (0x2030, 0x203A),
+                (0x2116, 0x2116), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2193), (0x2212, 0x2212),
+                (0x2605, 0x2605), (0x2713, 0x2713), (0x2715, 0x2715), (0x25CF, 0x25CF),
+            ],
+            Folders =
+            [
+                "/usr/share/fonts/truetype/roboto/unhinted",
+                "/usr/share/fonts/truetype/roboto/unhinted/RobotoTTF",
+                "/usr/share/fonts/truetype/roboto",
+            ],
+            FolderVariable = "QUORVANE_FONT_DIR",
+        },
+    };
+
     public static int Main(string[] args)
     {
         HostOptions options;
@@ -16,7 +60,7 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 64;
         }
-        using var host = new DesktopHost(options);
+        using var host = new DesktopHost(Config, options);
         // The log's debug lines (a line per settings read, per SQL statement, per step) only when asked for.
         host.World.Log.DebugEnabled = Environment.GetEnvironmentVariable("QUORVANE_LOG_DEBUG") == "1";
         using var session = Start(host.World);

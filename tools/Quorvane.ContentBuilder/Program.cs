@@ -3,31 +3,24 @@ namespace Quorvane.ContentBuilder;
 /// <summary>
 /// Builds the shipped databases from the content sources:
 /// <c>Quorvane.ContentBuilder --source DIR --out DIR</c>. Exits 1 with "file:line: problem" on the
-/// first bad row, so a build never ships broken content.
+/// first bad row, so a build never ships broken content, and 64 with the usage on arguments it
+/// does not take.
 /// </summary>
 public static class Program
 {
+    public const string Usage = "usage: Quorvane.ContentBuilder --source DIR --out DIR";
+
     public static int Main(string[] args)
     {
-        string? source = null;
-        string? output = null;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        string source;
+        string output;
+        try
         {
-            switch (args[i])
-            {
-                case "--source":
-                    source = args[i + 1];
-                    break;
-                case "--out":
-                    output = args[i + 1];
-                    break;
-                default:
-                    break;
-            }
+            (source, output) = ParseArguments(args);
         }
-        if (source is null || output is null)
+        catch (ArgumentException e)
         {
-            Console.Error.WriteLine("usage: Quorvane.ContentBuilder --source DIR --out DIR");
+            Console.Error.WriteLine($"{e.Message}\n{Usage}");
             return 64;
         }
         try
@@ -50,5 +43,29 @@ public static class Program
             Console.Error.WriteLine($"{place}: error QCB1: {e.Message}");
             return 1;
         }
+    }
+
+    /// <summary>Reads "--source DIR --out DIR", in either order; anything else is refused with the reason.</summary>
+    internal static (string Source, string Output) ParseArguments(IReadOnlyList<string> args)
+    {
+        var values = new Dictionary<string, string>();
+        for (var i = 0; i < args.Count; i += 2)
+        {
+            var name = args[i];
+            if (name is not ("--source" or "--out"))
+            {
+                throw new ArgumentException($"unknown argument \"{name}\"");
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new ArgumentException($"{name} needs a folder");
+            }
+            if (!values.TryAdd(name, args[i + 1]))
+            {
+                throw new ArgumentException($"{name} is given twice");
+            }
+        }
+        return (values.GetValueOrDefault("--source") ?? throw new ArgumentException("--source is missing"),
+            values.GetValueOrDefault("--out") ?? throw new ArgumentException("--out is missing"));
     }
 }

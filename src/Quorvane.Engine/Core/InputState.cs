@@ -3,19 +3,6 @@ using System.Text;
 
 namespace Quorvane.Engine.Core;
 
-/// <summary>Editing keys a host reports; typed characters arrive as text.</summary>
-public enum EditKey
-{
-    Backspace,
-    Delete,
-    Enter,
-    Left,
-    Right,
-    Home,
-    End,
-    Tab,
-}
-
 /// <summary>
 /// The input of the current frame, filled by the host before the frame runs: one pointer (mouse or
 /// touch) in canvas units with y up, the wheel, typed text, editing keys and the back key.

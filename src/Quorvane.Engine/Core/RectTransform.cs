@@ -5,8 +5,8 @@ namespace Quorvane.Engine.Core;
 /// <summary>
 /// Placement of an object inside its parent's rectangle: anchors and pivot as fractions of the
 /// parent, an anchored position and a size delta in canvas units, with y pointing up and the
-/// canvas's origin at its lower left. A root object's parent rectangle is the canvas
-/// (0, 0, 1080, 1920).
+/// canvas's origin at its lower left. A root object's parent rectangle is the whole canvas
+/// (<see cref="ScreenInfo.CanvasRect"/>).
 /// </summary>
 /// <remarks>
 /// Rectangles are computed from the values on demand, so a read right after a change is always
@@ -17,8 +17,6 @@ namespace Quorvane.Engine.Core;
 /// </remarks>
 public sealed class RectTransform : Component
 {
-    public static readonly Rect CanvasRect = new(0, 0, 1080, 1920);
-
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
@@ -208,7 +206,7 @@ public sealed class RectTransform : Component
         var parent = Parent;
         if (parent is null)
         {
-            parentLocal = CanvasRect;
+            parentLocal = World.Screen.CanvasRect;
             parentOrigin = Vector2.Zero;
             parentScale = Vector2.One;
         }

@@ -3,20 +3,32 @@ using System.Numerics;
 namespace Quorvane.Engine.Core;
 
 /// <summary>
-/// The window and how the 1080 x 1920 canvas sits in it. The canvas matches the window's height
+/// The window and how the reference canvas sits in it. The canvas matches the window's height
 /// and is centred, with bars of the background colour at the sides of a wider window; in a
-/// window narrower than 9:16 it matches the width instead, so nothing is ever cut off.
+/// window narrower than the canvas's proportions it matches the width instead, so nothing is
+/// ever cut off.
 /// </summary>
 public sealed class ScreenInfo
 {
-    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+    public ScreenInfo(Vector2 referenceResolution, int pixelWidth, int pixelHeight)
+    {
+        ReferenceResolution = referenceResolution;
+        CanvasRect = new Rect(0, 0, referenceResolution.X, referenceResolution.Y);
+        Resize(pixelWidth, pixelHeight);
+    }
 
-    public int PixelWidth { get; private set; } = 540;
+    /// <summary>The canvas's size in canvas units.</summary>
+    public Vector2 ReferenceResolution { get; }
 
-    public int PixelHeight { get; private set; } = 960;
+    /// <summary>The whole canvas, (0, 0) at its lower left: the parent rectangle of every root object.</summary>
+    public Rect CanvasRect { get; }
+
+    public int PixelWidth { get; private set; }
+
+    public int PixelHeight { get; private set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale { get; private set; } = 0.5f;
+    public float Scale { get; private set; }
 
     /// <summary>Screen position of the canvas's upper-left corner.</summary>
     public Vector2 Offset { get; private set; }

@@ -4,23 +4,6 @@ using Quorvane.Engine.Tasks;
 
 namespace Quorvane.Engine.Core;
 
-/// <summary>Options of a world, set by its host.</summary>
-public sealed record WorldOptions
-{
-    public required AppPaths Paths { get; init; }
-
-    /// <summary>The wall clock (local date and time); the system clock when not set.</summary>
-    public TimeProvider WallClock { get; init; } = TimeProvider.System;
-
-    public string DeviceLanguage { get; init; } = "en-US";
-
-    /// <summary>Write log lines to standard output too.</summary>
-    public bool LogToConsole { get; init; } = true;
-
-    /// <summary>Keep a log file in the data folder.</summary>
-    public bool LogToFile { get; init; } = true;
-}
-
 /// <summary>
 /// Everything one run of the app owns: scenes and objects, the clocks, tasks, templates, the
 /// preference store, the log and the input, and whatever else the run keeps as services
@@ -53,6 +36,7 @@ public sealed class World : IDisposable
         {
             throw new InvalidOperationException("Another world is still running; dispose it first.");
         }
+        Config = options.Config;
         Paths = options.Paths;
         Directory.CreateDirectory(Paths.DataDir);
         WallClock = options.WallClock;
@@ -64,6 +48,7 @@ public sealed class World : IDisposable
         Templates = new Templates();
         Resources = new Resources(Paths);
         Input = new InputState();
+        Screen = new ScreenInfo(Config.CanvasSize, Config.WindowWidth, Config.WindowHeight);
         Lifecycle = new Lifecycle(this);
         Tasks = new FrameTaskScheduler(Clock, Log);
         Scenes = new SceneManager(this);
@@ -73,6 +58,9 @@ public sealed class World : IDisposable
 
     /// <summary>The running world, or null between worlds.</summary>
     public static World? Current => current;
+
+    /// <summary>What the host was told about the app: its window, canvas and fonts.</summary>
+    public HostConfig Config { get; }
 
     public AppPaths Paths { get; }
 
@@ -97,8 +85,8 @@ public sealed class World : IDisposable
 
     public InputState Input { get; }
 
-    /// <summary>The window (or the headless stand-in, 540 x 960) and the canvas's place in it.</summary>
-    public ScreenInfo Screen { get; } = new();
+    /// <summary>The window (or the headless stand-in of the configured size) and the canvas's place in it.</summary>
+    public ScreenInfo Screen { get; }
 
     public SceneManager Scenes { get; }
 

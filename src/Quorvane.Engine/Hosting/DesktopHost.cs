@@ -8,21 +8,23 @@ using Raylib_cs;
 namespace Quorvane.Engine.Hosting;
 
 /// <summary>
-/// Runs a world in a raylib window: 540 x 960, resizable, the canvas scaled and letterboxed. The
-/// mouse acts as the touch, Escape is the back key, window focus is application focus, a minimised
-/// window is a paused app, and closing the window sends the quit notification before the app ends.
+/// Runs a world in a raylib window of the configured title and size, resizable down to half of
+/// it, the canvas scaled and letterboxed. The mouse acts as the touch, Escape is the back key,
+/// window focus is application focus, a minimised window is a paused app, and closing the window
+/// sends the quit notification before the app ends.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     public const int DefaultFrameRate = 60;
     private readonly HostOptions options;
 
-    public DesktopHost(HostOptions options)
+    public DesktopHost(HostConfig config, HostOptions options)
     {
         this.options = options;
-        var paths = AppPaths.Resolve(options.DataDir, options.AssetsDir);
+        var paths = AppPaths.Resolve(config.AppName, config.DataDirVariable, options.DataDir, options.AssetsDir);
         World = new World(new WorldOptions
         {
+            Config = config,
             Paths = paths,
             WallClock = options.ResolveWallClock(),
             DeviceLanguage = options.ResolveLanguage(),
@@ -34,18 +36,37 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs frames until the app quits; returns the process exit code.</summary>
     public int Run()
     {
+        if (!DisplayProbe.WindowPossible(out var reason))
+        {
+            World.Log.Error($"DesktopHost | Run | the window could not be opened: {reason}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 960, "Quorvane");
+        var config = World.Config;
+        Raylib.InitWindow(config.WindowWidth, config.WindowHeight, config.WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             World.Log.Error("DesktopHost | Run | the window could not be opened (is there a display?)");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(270, 480);
-        var fps = 0;
-        using var renderer = new RaylibRenderer(World.Screen, World.Log, World.Paths.AssetsDir);
+        Raylib.SetWindowMinSize(config.WindowWidth / 2, config.WindowHeight / 2);
+        var renderer = new RaylibRenderer(World.Screen, World.Log, config.Fonts);
+        try
+        {
+            return RunFrames(renderer);
+        }
+        finally
+        {
+            // The renderer's fonts and textures live in the window's GL context: unload them first.
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunFrames(RaylibRenderer renderer)
+    {
         var last = Raylib.GetTime();
         var focused = true;
         var minimised = false;
@@ -55,10 +76,9 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.WindowShouldClose())
             {
                 World.NotifyQuit();
-                break;
+                return exitCode;
             }
-            var wanted = World.Application.TargetFrameRate > 0 ? World.Application.TargetFrameRate : DefaultFrameRate;
-            fps = wanted;
+            var fps = World.Application.TargetFrameRate > 0 ? World.Application.TargetFrameRate : DefaultFrameRate;
             World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadInput();
             if (Raylib.IsWindowFocused() != focused)
@@ -90,12 +110,9 @@ public sealed class DesktopHost : IDisposable
             if (lastFrame || World.Application.QuitRequested)
             {
                 World.NotifyQuit();
-                break;
+                return exitCode;
             }
         }
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        return exitCode;
     }
 
     /// <summary>
@@ -114,12 +131,7 @@ public sealed class DesktopHost : IDisposable
     private bool SaveScreenshot(string file)
     {
         var full = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        // Draw calls are batched: flush them so the read-back sees the whole frame.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        var ok = RaylibRenderer.SaveScreen(full);
         World.Log.Write(ok ? $"DesktopHost | Screenshot | {full}" : $"DesktopHost | Screenshot | cannot write {full}");
         return ok;
     }

@@ -19,11 +19,12 @@ public sealed class HeadlessHost : IDisposable
     private long wallTicks;
 
     public HeadlessHost(AppPaths paths, TimeProvider? wallClock = null, Action<TimeSpan>? advanceWallClock = null,
-        string deviceLanguage = "en-US", bool logToConsole = false)
+        string deviceLanguage = "en-US", bool logToConsole = false, HostConfig? config = null)
     {
         this.advanceWallClock = advanceWallClock;
         World = new World(new WorldOptions
         {
+            Config = config ?? HostConfig.Default,
             Paths = paths,
             WallClock = wallClock ?? TimeProvider.System,
             DeviceLanguage = deviceLanguage,

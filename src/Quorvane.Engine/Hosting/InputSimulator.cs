@@ -30,7 +30,7 @@ public sealed class InputSimulator(HeadlessHost host)
         TapAt(centre.X, centre.Y);
     }
 
-    /// <summary>Presses and releases at a canvas point (units of the 1080 x 1920 canvas, y up), one frame each.</summary>
+    /// <summary>Presses and releases at a canvas point (canvas units, y up), one frame each.</summary>
     public void TapAt(float x, float y)
     {
         UiSystem.For(host.World);

@@ -24,21 +24,15 @@ public sealed class OffscreenWindow : IDisposable
         this.world = world;
         previousSize = (world.Screen.PixelWidth, world.Screen.PixelHeight);
         world.Screen.Resize(width, height);
-        renderer = new RaylibRenderer(world.Screen, world.Log, world.Paths.AssetsDir);
+        renderer = new RaylibRenderer(world.Screen, world.Log, world.Config.Fonts);
     }
-
-    /// <summary>True when a display is set (X11 or Wayland).</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Opens the window; null with the reason when there is no display or it cannot open.</summary>
     public static OffscreenWindow? TryOpen(World world, int width, int height, out string? reason)
     {
-        reason = null;
-        if (!DisplayAvailable)
+        if (!DisplayProbe.WindowPossible(out reason))
         {
-            reason = "no display (DISPLAY and WAYLAND_DISPLAY are unset); run under xvfb-run -a";
+            reason += "; run under xvfb-run -a";
             return null;
         }
         lock (Gate)
@@ -50,7 +44,7 @@ public sealed class OffscreenWindow : IDisposable
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(width, height, "Quorvane offscreen");
+            Raylib.InitWindow(width, height, world.Config.WindowTitle + " offscreen");
             if (!Raylib.IsWindowReady())
             {
                 reason = "the window could not be opened";
@@ -67,17 +61,8 @@ public sealed class OffscreenWindow : IDisposable
     /// <summary>Draws one frame and writes it as a PNG; false when the file cannot be written.</summary>
     public bool SavePng(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var ok = false;
-        Draw(() =>
-        {
-            // Draw calls are batched: flush them so the read-back sees the whole frame.
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-        });
+        Draw(() => ok = RaylibRenderer.SaveScreen(path));
         return ok;
     }
 

@@ -1,13 +1,8 @@
 namespace Quorvane.Engine.Rendering;
 
-/// <summary>A font family of the app's font themes and a weight.</summary>
+/// <summary>A font family, by the id the host's font configuration gives it, and a weight.</summary>
 public readonly record struct FontFace(string Family, bool Bold = false)
 {
-    /// <summary>Roboto Condensed, the default theme's family.</summary>
-    public const string RobotoCondensed = "roboto_con";
-
-    /// <summary>Roboto, the alternative theme's family.</summary>
-    public const string Roboto = "roboto";
-
-    public static FontFace Default => new(RobotoCondensed);
+    /// <summary>The default family: the first the font configuration lists (as is any family it does not list).</summary>
+    public static FontFace Default => new(string.Empty);
 }

@@ -4,7 +4,7 @@ using Quorvane.Engine.Core;
 namespace Quorvane.Engine.Rendering;
 
 /// <summary>
-/// Drawing in canvas units (1080 x 1920, y up, origin at the lower left), the way the UI system
+/// Drawing in canvas units (y up, origin at the lower left), the way the UI system
 /// needs it. The desktop renderer scales it to the window; the headless one draws nothing but
 /// still measures text, with the same font metrics (<see cref="FontLibrary"/>), so layout is the
 /// same with and without a window.
@@ -54,10 +54,4 @@ public interface IRenderer
     void PushRotation(Vector2 pivot, float degrees);
 
     void PopRotation();
-}
-
-/// <summary>A component that draws itself when its object is active.</summary>
-public interface IDrawable
-{
-    void Draw(IRenderer renderer);
 }

@@ -19,6 +19,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private const int MaxLoadedFonts = 48;
     private readonly ScreenInfo screen;
     private readonly EngineLog log;
+    private readonly FontConfig fontConfig;
     private readonly Dictionary<(FontMetrics Metrics, int Pixels), (LoadedFont Font, long LastUse)> fonts = [];
     private readonly Dictionary<string, Texture2D?> textures = [];
     private readonly Stack<Rect> clips = new();
@@ -26,10 +27,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private int rotations;
 
     /// <remarks>Font files are found by <see cref="FontLibrary"/>, which searches the running world's asset folder first.</remarks>
-    public RaylibRenderer(ScreenInfo screen, EngineLog log, string? assetsDir)
+    public RaylibRenderer(ScreenInfo screen, EngineLog log, FontConfig fontConfig)
     {
         this.screen = screen;
         this.log = log;
+        this.fontConfig = fontConfig;
         // Fans and strips come in either winding; nothing here is seen from behind.
         Rlgl.DisableBackfaceCulling();
     }
@@ -96,11 +98,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var c = ToRl(color);
-        var centre = ToScreen(points[0]);
-        var prev = ToScreen(points[1]);
+        var centre = screen.CanvasToScreen(points[0]);
+        var prev = screen.CanvasToScreen(points[1]);
         for (var i = 2; i < points.Length; i++)
         {
-            var next = ToScreen(points[i]);
+            var next = screen.CanvasToScreen(points[i]);
             Raylib.DrawTriangle(centre, prev, next, c);
             prev = next;
         }
@@ -115,10 +117,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var c = ToRl(color);
         var px = thickness * screen.Scale;
         var count = closed ? points.Length + 1 : points.Length;
-        var prev = ToScreen(points[0]);
+        var prev = screen.CanvasToScreen(points[0]);
         for (var i = 1; i < count; i++)
         {
-            var next = ToScreen(points[i % points.Length]);
+            var next = screen.CanvasToScreen(points[i % points.Length]);
             Raylib.DrawLineEx(prev, next, px, c);
             if (i < points.Length || !closed)
             {
@@ -128,12 +130,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         if (!closed)
         {
-            Raylib.DrawCircleV(ToScreen(points[0]), px / 2f, c);
+            Raylib.DrawCircleV(screen.CanvasToScreen(points[0]), px / 2f, c);
         }
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        Raylib.DrawLineEx(ToScreen(from), ToScreen(to), thickness * screen.Scale, ToRl(color));
+        Raylib.DrawLineEx(screen.CanvasToScreen(from), screen.CanvasToScreen(to), thickness * screen.Scale, ToRl(color));
 
     public void DrawSprite(Sprite sprite, Rect destination, Rect source, Color tint)
     {
@@ -179,7 +181,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         void Vertex(Vector2 p)
         {
             Rlgl.TexCoord2f((p.X - destination.X) / destination.Width, 1f - ((p.Y - destination.Y) / destination.Height));
-            var s = ToScreen(p);
+            var s = screen.CanvasToScreen(p);
             Rlgl.Vertex2f(s.X, s.Y);
         }
     }
@@ -193,7 +195,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var set = FontLibrary.For(font);
         var c = ToRl(color);
         var em = size * screen.Scale;
-        var origin = ToScreen(topLeft);
+        var origin = screen.CanvasToScreen(topLeft);
         var baseline = origin.Y + (set.AscentEm * em);
         var x = origin.X;
         FontMetrics? lastMetrics = null;
@@ -275,7 +277,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PushRotation(Vector2 pivot, float degrees)
     {
-        var p = ToScreen(pivot);
+        var p = screen.CanvasToScreen(pivot);
         Rlgl.PushMatrix();
         Rlgl.Translatef(p.X, p.Y, 0);
         // Canvas angles turn counter-clockwise with y up; the screen's y points down.
@@ -300,9 +302,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
 
-    private Vector2 ToScreen(Vector2 canvas) =>
-        new(screen.Offset.X + (canvas.X * screen.Scale), screen.Offset.Y + ((ScreenInfo.ReferenceResolution.Y - canvas.Y) * screen.Scale));
-
     // Segments per quarter turn: about one per 3 pixels of radius, so small shapes stay cheap and large ones round.
     private static int Segments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f), 2, 32);
 
@@ -321,7 +320,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             EvictOldest();
         }
-        var codepoints = FontFiles.Codepoints().Where(metrics.Has).ToArray();
+        var codepoints = fontConfig.Codepoints.Where(metrics.Has).ToArray();
         var font = Raylib.LoadFontEx(metrics.Path, pixels, codepoints, codepoints.Length);
         LoadedFont loaded;
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
@@ -404,6 +403,22 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         textures[sprite.Path] = tex;
         return tex;
+    }
+
+    /// <summary>
+    /// Writes what has been drawn of the current frame as a PNG (its folder is created); false when
+    /// it cannot be written. Called between BeginDrawing and EndDrawing.
+    /// </summary>
+    internal static bool SaveScreen(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Draw calls are batched: flush them so the read-back sees the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        return ok;
     }
 
     internal static RlColor ToRl(Color c)

@@ -3,25 +3,24 @@ namespace Quorvane.Engine.Storage;
 /// <summary>The writable persistent data folder and the read-only asset folder.</summary>
 public sealed record AppPaths(string DataDir, string AssetsDir)
 {
-    public const string AppName = "Quorvane";
-
     /// <summary>
-    /// The data folder: the explicit one, else QUORVANE_DATA_DIR, else $XDG_DATA_HOME/Quorvane,
-    /// else ~/.local/share/Quorvane. The asset folder lies next to the executable.
+    /// The data folder: the explicit one, else the one the environment variable names, else
+    /// $XDG_DATA_HOME/<paramref name="appName"/>, else ~/.local/share/<paramref name="appName"/>.
+    /// The asset folder lies next to the executable.
     /// </summary>
-    public static AppPaths Resolve(string? dataDir = null, string? assetsDir = null)
+    public static AppPaths Resolve(string appName, string? dataDirVariable = null, string? dataDir = null, string? assetsDir = null)
     {
         var data = dataDir;
-        if (string.IsNullOrWhiteSpace(data))
+        if (string.IsNullOrWhiteSpace(data) && dataDirVariable is not null)
         {
-            data = Environment.GetEnvironmentVariable("QUORVANE_DATA_DIR");
+            data = Environment.GetEnvironmentVariable(dataDirVariable);
         }
         if (string.IsNullOrWhiteSpace(data))
         {
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             data = !string.IsNullOrWhiteSpace(xdg)
-                ? Path.Combine(xdg, AppName)
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", AppName);
+                ? Path.Combine(xdg, appName)
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", appName);
         }
         var assets = assetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets");
         return new AppPaths(Path.GetFullPath(data), Path.GetFullPath(assets));

@@ -10,7 +10,7 @@ namespace Quorvane.Engine.Ui;
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
-    public Vector2 ReferenceResolution => ScreenInfo.ReferenceResolution;
+    public Vector2 ReferenceResolution => World.Screen.ReferenceResolution;
 
     /// <summary>1: the height is matched.</summary>
     public float MatchWidthOrHeight => 1f;

@@ -2,14 +2,6 @@ using Quorvane.Engine.Core;
 
 namespace Quorvane.Engine.Ui;
 
-/// <summary>How a <see cref="ContentSizeFitter"/> sizes one axis.</summary>
-public enum FitMode
-{
-    Unconstrained,
-    MinSize,
-    PreferredSize,
-}
-
 /// <summary>
 /// Sizes its own rectangle to its content: the text of a label or the children of a layout
 /// group on the same object, width first (so wrapped text is measured at the new width).

@@ -43,9 +43,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public Color ItemTextColor { get; set; } = Color.Black;
 
     /// <summary>Background of the chosen option in the open list.</summary>
-    public Color SelectedItemColor { get; set; } = Color.FromHex("EEEEEE");
+    public Color SelectedItemColor { get; set; } = new(0.9f, 0.9f, 0.9f);
 
-    public Color BorderColor { get; set; } = Color.FromHex("B2B2B2");
+    public Color BorderColor { get; set; } = new(0.7f, 0.7f, 0.7f);
 
     /// <summary>Colour of the shade behind the open list.</summary>
     public Color BlockerColor { get; set; } = Color.Clear;
@@ -117,7 +117,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         var field = Transform.WorldRect;
         var height = Math.Min(options.Count * ItemHeight, MaxListHeight);
-        var below = field.Y - height >= RectTransform.CanvasRect.Y;
+        var below = field.Y - height >= World.Screen.CanvasRect.Y;
         var origin = blocker.Transform.WorldRect;
         var list = new SceneObject("Dropdown List", blocker);
         var lt = list.Transform;

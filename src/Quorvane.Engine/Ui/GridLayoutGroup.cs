@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Quorvane.Engine.Ui;
 
-/// <summary>How a grid picks its number of columns.</summary>
-public enum GridConstraint
-{
-    /// <summary>As many columns as fit the width.</summary>
-    Flexible,
-    FixedColumnCount,
-    FixedRowCount,
-}
-
 /// <summary>
 /// Children in cells of one size, row by row from the top left, with spacing between cells;
 /// inactive children leave no gap. The block of cells is aligned inside the padding.

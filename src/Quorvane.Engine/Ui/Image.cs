@@ -4,20 +4,6 @@ using Quorvane.Engine.Rendering;
 
 namespace Quorvane.Engine.Ui;
 
-/// <summary>Whether the image shows whole or only the part its fill amount gives.</summary>
-public enum ImageType
-{
-    Simple,
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial360,
-}
-
 /// <summary>
 /// A rectangle of colour: a sprite from a PNG tinted by the colour, or a shape (rectangle,
 /// rounded rectangle, circle), filled or as an outline. A filled image shows the part given by

@@ -14,7 +14,7 @@ public sealed class InputBlocker : Graphic
 
     public override bool HitTest(Vector2 canvasPoint) => true;
 
-    protected override void OnDraw(IRenderer renderer, Color color) => renderer.FillRect(RectTransform.CanvasRect, color);
+    protected override void OnDraw(IRenderer renderer, Color color) => renderer.FillRect(World.Screen.CanvasRect, color);
 
     /// <summary>Creates an active blocker object as the last child of <paramref name="parent"/> (drawn and hit on top of its siblings).</summary>
     public static InputBlocker Create(SceneObject? parent = null, string name = "Blocker")

@@ -62,7 +62,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public InputContentType ContentType { get; set; }
 
-    public Color CaretColor { get; set; } = Color.FromHex("016FD2");
+    public Color CaretColor { get; set; } = Color.Black;
 
     public float CaretWidth { get; set; } = 4f;
 

@@ -4,39 +4,6 @@ using Quorvane.Engine.Rendering;
 
 namespace Quorvane.Engine.Ui;
 
-public enum FontStyle
-{
-    Normal,
-    Bold,
-}
-
-/// <summary>Where the text block sits in the label's rectangle.</summary>
-public enum TextAlignment
-{
-    TopLeft,
-    Top,
-    TopRight,
-    Left,
-    Center,
-    Right,
-    BottomLeft,
-    Bottom,
-    BottomRight,
-}
-
-/// <summary>What happens to text taller (or, unwrapped, wider) than the rectangle.</summary>
-public enum TextOverflow
-{
-    /// <summary>Drawn beyond the rectangle.</summary>
-    Overflow,
-
-    /// <summary>Lines that do not fit are left out.</summary>
-    Truncate,
-
-    /// <summary>Lines that do not fit are left out and the last shown line ends in "…".</summary>
-    Ellipsis,
-}
-
 /// <summary>
 /// Text in a rectangle: font family and style, size in canvas units, colour, alignment,
 /// wrapping, overflow, line spacing, rich-text tags (see <see cref="RichText"/>) and a count of

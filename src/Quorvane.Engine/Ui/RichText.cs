@@ -3,9 +3,6 @@ using Quorvane.Engine.Core;
 
 namespace Quorvane.Engine.Ui;
 
-/// <summary>One character of a label's text with the style its rich-text tags give it.</summary>
-public readonly record struct StyledChar(int Codepoint, float Size, bool Bold, Color? Color);
-
 /// <summary>
 /// Splits a label's text into characters and styles. Tags: &lt;b&gt;…&lt;/b&gt;,
 /// &lt;color=#RRGGBB&gt; or &lt;color=#RRGGBBAA&gt;…&lt;/color&gt;, &lt;size=N&gt;…&lt;/size&gt;

@@ -3,18 +3,6 @@ using Quorvane.Engine.Core;
 
 namespace Quorvane.Engine.Ui;
 
-/// <summary>How a scroll view treats content pulled past its edges.</summary>
-public enum MovementType
-{
-    Unrestricted,
-
-    /// <summary>It can be pulled past an edge, against a growing pull, and springs back.</summary>
-    Elastic,
-
-    /// <summary>It stops at the edges.</summary>
-    Clamped,
-}
-
 /// <summary>
 /// Shows a part of a larger content rectangle through a viewport (clipped by the viewport's
 /// <see cref="RectMask"/>, which the scroll view adds): a drag moves the content, with inertia

@@ -2,14 +2,6 @@ using Quorvane.Engine.Core;
 
 namespace Quorvane.Engine.Ui;
 
-/// <summary>The states of a selectable that pick its tint.</summary>
-public enum SelectionState
-{
-    Normal,
-    Pressed,
-    Disabled,
-}
-
 /// <summary>
 /// A control the pointer can press: it is interactable only when its own flag and every canvas
 /// group above allow it, and it tints its target graphic for the normal, pressed and disabled

@@ -3,15 +3,6 @@ using Quorvane.Engine.Core;
 
 namespace Quorvane.Engine.Ui;
 
-/// <summary>The direction in which a slider's value grows.</summary>
-public enum SliderDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}
-
 /// <summary>
 /// A value between a minimum and a maximum (whole numbers only if asked), shown by a fill
 /// rectangle stretched from the start to the value and a handle at the value. Pressing or

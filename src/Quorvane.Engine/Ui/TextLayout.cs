@@ -3,12 +3,6 @@ using Quorvane.Engine.Rendering;
 
 namespace Quorvane.Engine.Ui;
 
-/// <summary>A glyph placed by text layout: x from the line's start, the baseline from the text's top (downwards).</summary>
-public readonly record struct PlacedGlyph(int Codepoint, float X, float Baseline, float Size, bool Bold, Color? Color, int CharIndex, int Line);
-
-/// <summary>One laid-out line: its glyphs' range, its width (trailing spaces left out), top and height.</summary>
-public readonly record struct TextLine(int FirstGlyph, int GlyphCount, float Width, float Top, float Height);
-
 /// <summary>
 /// Lays styled text out in lines: words wrap at spaces to a width (a word longer than the width
 /// breaks between characters), "\n" always breaks, and each line is 1.25 x its largest size x the

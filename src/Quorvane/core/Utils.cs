@@ -220,11 +220,10 @@ public static partial class Utils
 
     public static string GetRandomString(int length)
     {
-        var random = new Random();
         var chars = new char[length];
         for (var i = 0; i < length; i++)
         {
-            chars[i] = RandomChars[random.Next(RandomChars.Length)];
+            chars[i] = RandomChars[Random.Shared.Next(RandomChars.Length)];
         }
         return new string(chars);
     }
@@ -383,19 +382,18 @@ public static partial class Utils
         return text.Length < 2 ? "0" + text : text;
     }
 
-    /// <summary>A hundred full Fisher-Yates passes, with a generator of its own.</summary>
+    /// <summary>A hundred full Fisher-Yates passes.</summary>
     private static void ShuffleItems<T>(IList<T> items)
     {
         if (items.Count < 2)
         {
             return;
         }
-        var random = new Random();
         for (var pass = 0; pass < 100; pass++)
         {
             for (var k = items.Count; k > 1; k--)
             {
-                var j = random.Next(k);
+                var j = Random.Shared.Next(k);
                 (items[j], items[k - 1]) = (items[k - 1], items[j]);
             }
         }

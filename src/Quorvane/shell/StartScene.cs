@@ -22,7 +22,7 @@ public static class StartScene
         title.Transform.StretchToParent();
         var label = title.AddComponent<Label>();
         label.Text = Title;
-        label.Font = new FontFace(FontFace.RobotoCondensed, Bold: true);
+        label.Font = new FontFace(Program.RobotoCondensed, Bold: true);
         label.FontSize = 120f;
         label.Color = Brand;
         label.Alignment = TextAlignment.Center;

@@ -214,7 +214,7 @@ public sealed class EventSystemTests : IDisposable
         var renderer = new RecordingRenderer();
         SceneDrawer.Draw(t.World, renderer);
         Assert.Equal(shown ? 1 : 0, renderer.Shown.Count(r => r == target.Transform.WorldRect));
-        Assert.Contains(RectTransform.CanvasRect, renderer.Shown);
+        Assert.Contains(t.World.Screen.CanvasRect, renderer.Shown);
 
         input.Tap(target.GameObject);
         Assert.Equal([shown ? "target" : "behind"], clicks);

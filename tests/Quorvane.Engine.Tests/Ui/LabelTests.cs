@@ -56,7 +56,7 @@ public sealed class LabelTests : IDisposable
     [InlineData("<color=#E2506CFF>Привет</color>, <size=60>Ação</size> façade — «ёлка» … naïve Ärger")]
     public void Cyrillic_and_accented_text_is_measured_and_wrapped_at_word_boundaries(string text)
     {
-        Skip.IfNot(UiFixture.FontsInstalled, "Roboto and DejaVu fonts are not installed (fonts-roboto-unhinted, fonts-dejavu-core)");
+        Needs.Fonts();
         var label = Make(text, 420, 2000);
         var chars = RichText.Parse(text, 44, false);
         var set = FontLibrary.For(FontFace.Default);
@@ -79,7 +79,7 @@ public sealed class LabelTests : IDisposable
     [SkippableFact]
     public void Measurement_follows_the_font_metrics_of_the_face_in_use()
     {
-        Skip.IfNot(UiFixture.FontsInstalled, "Roboto and DejaVu fonts are not installed");
+        Needs.Fonts();
         var regular = FontLibrary.For(FontFace.Default);
         var bold = FontLibrary.For(FontFace.Default with { Bold = true });
         Assert.Equal(regular.Advance('ж', 44) * 3, regular.Measure("жжж", 44), 3);
@@ -94,7 +94,7 @@ public sealed class LabelTests : IDisposable
     [SkippableFact]
     public void A_glyph_the_face_lacks_comes_from_the_fallback_and_one_no_font_has_is_a_box_logged_once()
     {
-        Skip.IfNot(UiFixture.FontsInstalled, "fonts are not installed");
+        Needs.Fonts();
         var set = FontLibrary.For(FontFace.Default);
         Assert.False(set.Primary!.Has(0x2713));
         Assert.Equal(GlyphSource.Fallback, set.Resolve(0x2713));
@@ -109,7 +109,7 @@ public sealed class LabelTests : IDisposable
     [SkippableFact]
     public void Text_too_long_ends_in_an_ellipsis_that_fits()
     {
-        Skip.IfNot(UiFixture.FontsInstalled, "fonts are not installed");
+        Needs.Fonts();
         var label = Make("Повторите слова, которые вы изучили на прошлой неделе, и получите награду", 400, 110);
         label.Overflow = TextOverflow.Ellipsis;
 
@@ -127,7 +127,7 @@ public sealed class LabelTests : IDisposable
     [InlineData(0.6f)]
     public void Shrinking_to_fit_takes_the_largest_size_that_fits_but_not_below_eighty_percent(float widthOfNatural)
     {
-        Skip.IfNot(UiFixture.FontsInstalled, "fonts are not installed");
+        Needs.Fonts();
         const string word = "Настройки";
         var set = FontLibrary.For(FontFace.Default);
         var width = set.Measure(word, 44) * widthOfNatural;

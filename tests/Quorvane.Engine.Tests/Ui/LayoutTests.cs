@@ -102,7 +102,7 @@ public sealed class LayoutTests : IDisposable
         screen.Resize(width, height);
 
         Assert.Equal(scale, screen.Scale, 4);
-        Assert.Equal(new Rect(barX, barY, 1080 * scale, 1920 * scale), screen.CanvasToScreen(RectTransform.CanvasRect));
+        Assert.Equal(new Rect(barX, barY, 1080 * scale, 1920 * scale), screen.CanvasToScreen(screen.CanvasRect));
         // A button 200 x 100 at (100, 1700) on the canvas: its screen box and a click in it map back.
         var shown = screen.CanvasToScreen(new Rect(100, 1700, 200, 100));
         Assert.Equal(new Rect(barX + (100 * scale), barY + (120 * scale), 200 * scale, 100 * scale), shown);

@@ -17,7 +17,7 @@ public sealed class RenderTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void A_scene_with_a_rounded_button_a_radial_fill_and_a_russian_label_draws()
     {
-        Skip.IfNot(OffscreenWindow.DisplayAvailable, "No display: run the tests under xvfb-run -a to draw the scene.");
+        Needs.Display();
         t.World.Screen.BackgroundColor = Color.FromHex("FFFFFF");
         var canvas = UiFixture.Canvas();
 
@@ -57,26 +57,16 @@ public sealed class RenderTests(ITestOutputHelper output) : IDisposable
         caption.Alignment = TextAlignment.Center;
         t.Host.Step();
 
-        var file = Path.Combine(t.DataDir, "scene.png");
-        using (var window = OffscreenWindow.TryOpen(t.World, 540, 960, out var reason))
-        {
-            Skip.If(window is null, $"The window did not open: {reason}");
-            Assert.True(window.SavePng(file));
-        }
-        var keep = Path.Combine(Path.GetTempPath(), "quorvane-ui-scene.png");
-        File.Copy(file, keep, overwrite: true);
-        output.WriteLine($"screenshot: {keep}");
+        var shot = Screenshot.Take(t, "scene", output);
 
-        var png = PngPixels.Read(file);
-        Assert.Equal((540, 960), (png.Width, png.Height));
+        var png = shot.Pixels;
         Assert.True(png.DistinctColours() > 20, "the frame is nearly flat");
-        // Canvas (x, y up) to pixel (x / 2, (1920 - y) / 2) in a 540 x 960 window.
-        (byte R, byte G, byte B, byte A) Pixel(float x, float y) => png.At((int)(x / 2), (int)((1920 - y) / 2));
-        Assert.Equal(Bytes(Blue), Pixel(120, 672));                      // the pill, left of its caption
-        Assert.Equal(Bytes(Color.White), Pixel(30, 672));                // outside the pill's rounded end
-        Assert.Equal(Bytes(Green), Pixel(390 + 150 + 60, 1060 + 150 + 60)); // a quarter from the top, clockwise: upper right
-        Assert.Equal(Bytes(Track), Pixel(390 + 150 - 60, 1060 + 150 - 60)); // the rest of the circle stays empty
-        Assert.Equal(Bytes(Color.White), Pixel(390 + 150 - 142, 1060 + 150)); // the ring's left edge
+        var pixel = shot.AtCanvas;
+        Assert.Equal(Bytes(Blue), pixel(120, 672));                      // the pill, left of its caption
+        Assert.Equal(Bytes(Color.White), pixel(30, 672));                // outside the pill's rounded end
+        Assert.Equal(Bytes(Green), pixel(390 + 150 + 60, 1060 + 150 + 60)); // a quarter from the top, clockwise: upper right
+        Assert.Equal(Bytes(Track), pixel(390 + 150 - 60, 1060 + 150 - 60)); // the rest of the circle stays empty
+        Assert.Equal(Bytes(Color.White), pixel(390 + 150 - 142, 1060 + 150)); // the ring's left edge
         Assert.True(DarkPixels(png, 60, 135, 480, 195) > 200, "the title has no dark text pixels");
         Assert.True(WhitePixelsOn(png, 150, 600, 390, 650) > 100, "the caption has no white text on the pill");
     }

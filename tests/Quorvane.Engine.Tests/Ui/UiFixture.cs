@@ -33,7 +33,4 @@ internal static class UiFixture
         b.OnClick.AddListener(() => clicks.Add(name));
         return b;
     }
-
-    public static bool FontsInstalled =>
-        FontFiles.Find(FontFiles.FileName(FontFace.Default)) is not null && FontFiles.Find(FontFiles.FallbackFileName(false)) is not null;
 }

@@ -43,6 +43,7 @@ public sealed class WidgetGalleryTests(ITestOutputHelper output) : IDisposable
         var field = o.AddComponent<InputField>();
         field.TextComponent = Text(o, "", 40, 0, 904, 144, 44, Color.Black);
         field.Placeholder = Text(o, placeholder, 40, 0, 904, 144, 44, Linear);
+        field.CaretColor = Blue;
         field.Text = text;
         return field;
     }
@@ -66,6 +67,7 @@ public sealed class WidgetGalleryTests(ITestOutputHelper output) : IDisposable
         dropdown.Value = value;
         dropdown.ItemHeight = 96;
         dropdown.SelectedItemColor = Second;
+        dropdown.BorderColor = Linear;
         return dropdown;
     }
 
@@ -202,7 +204,7 @@ public sealed class WidgetGalleryTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void A_gallery_of_the_widgets_draws()
     {
-        Skip.IfNot(OffscreenWindow.DisplayAvailable, "No display: run the tests under xvfb-run -a to draw the gallery.");
+        Needs.Display();
         t.World.Screen.BackgroundColor = Color.White;
         var canvas = UiFixture.Canvas();
         Build(canvas, out var focused, out var open);
@@ -211,22 +213,11 @@ public sealed class WidgetGalleryTests(ITestOutputHelper output) : IDisposable
         open.Show();
         t.Host.Step();
 
-        var file = Path.Combine(t.DataDir, "gallery.png");
-        using (var window = OffscreenWindow.TryOpen(t.World, 540, 960, out var reason))
-        {
-            Skip.If(window is null, $"The window did not open: {reason}");
-            Assert.True(window.SavePng(file));
-        }
-        var keep = Path.Combine(Path.GetTempPath(), "quorvane-ui-gallery.png");
-        File.Copy(file, keep, overwrite: true);
-        output.WriteLine($"screenshot: {keep}");
-
-        var png = PngPixels.Read(file);
-        (byte R, byte G, byte B, byte A) Pixel(float x, float y) => png.At((int)(x / 2), (int)((1920 - y) / 2));
-        Assert.Equal(Green.ToBytes(), Pixel(100, 700));                 // the carousel rests on its second page
-        Assert.Equal(Second.ToBytes(), Pixel(700, 940 - 48));           // the open list's chosen item, over the scroll view
-        Assert.Equal(Color.White.ToBytes(), Pixel(700, 940 - 96 - 48)); // the next item
-        Assert.Equal(Green.ToBytes(), Pixel(868 + 112, 228));            // the ring's fill, right of its centre
-        Assert.Equal(Blue.ToBytes(), Pixel(48 + 32 + (920 * 0.3f), 1112 + 40)); // the slider's fill
+        var pixel = Screenshot.Take(t, "gallery", output).AtCanvas;
+        Assert.Equal(Green.ToBytes(), pixel(100, 700));                 // the carousel rests on its second page
+        Assert.Equal(Second.ToBytes(), pixel(700, 940 - 48));           // the open list's chosen item, over the scroll view
+        Assert.Equal(Color.White.ToBytes(), pixel(700, 940 - 96 - 48)); // the next item
+        Assert.Equal(Green.ToBytes(), pixel(868 + 112, 228));            // the ring's fill, right of its centre
+        Assert.Equal(Blue.ToBytes(), pixel(48 + 32 + (920 * 0.3f), 1112 + 40)); // the slider's fill
     }
 }

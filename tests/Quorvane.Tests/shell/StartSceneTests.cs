@@ -11,7 +11,7 @@ public sealed class StartSceneTests
         var dir = Directory.CreateTempSubdirectory("quorvane-start-");
         try
         {
-            using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName));
+            using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName), config: Program.Config);
             AppScenes.Register(host.World);
             host.World.Scenes.LoadNow(AppScenes.Start);
             host.Step(2);
@@ -21,6 +21,9 @@ public sealed class StartSceneTests
             Assert.Equal(StartScene.Title, title.Text);
             Assert.Equal(Color.FromHex("FFFFFF"), host.World.Screen.BackgroundColor);
             Assert.True(host.Renderer.DrawCalls > 0);
+            // A 540 x 960 window on the 1080 x 1920 canvas.
+            Assert.Equal((540, 960, 0.5f), (host.World.Screen.PixelWidth, host.World.Screen.PixelHeight, host.World.Screen.Scale));
+            Assert.Equal(new Rect(0, 0, 1080, 1920), title.Transform.WorldRect);
         }
         finally
         {

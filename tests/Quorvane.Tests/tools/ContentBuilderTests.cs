@@ -1,5 +1,6 @@
 using Quorvane.ContentBuilder;
 using SQLite;
+using Builder = Quorvane.ContentBuilder.Program;
 
 namespace Quorvane.Tests.Tools;
 
@@ -45,6 +46,32 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.Equal(1, stats.ExecuteScalar<int>("SELECT count FROM CountTable WHERE tag = '7_class'"));
         Assert.Equal(0, stats.ExecuteScalar<int>("SELECT COUNT(*) FROM CountTable WHERE tag = '7'"));
         Assert.Empty(Directory.GetFiles(output, "*.building"));
+    }
+
+    [Theory]
+    // arguments ("@": the test's folder) -> the problem the builder names before its usage
+    [InlineData(new[] { "--source", "@", "--out" }, "--out needs a folder")]
+    [InlineData(new[] { "--source", "--out", "@" }, "--source needs a folder")]
+    [InlineData(new[] { "--source", "@", "--output", "@" }, "unknown argument \"--output\"")]
+    [InlineData(new[] { "--source", "@", "--out", "@", "@" }, "unknown argument")]
+    [InlineData(new[] { "--source", "@", "--source", "@", "--out", "@" }, "--source is given twice")]
+    [InlineData(new[] { "--out", "@" }, "--source is missing")]
+    [InlineData(new[] { "--source", "@" }, "--out is missing")]
+    public void Unknown_or_unpaired_arguments_are_refused_and_nothing_is_built(string[] args, string problem)
+    {
+        Source(Vision);
+        var output = Path.Combine(dir.FullName, "out");
+        args = [.. args.Select(a => a == "@" ? output : a)];
+
+        Assert.Contains(problem, Assert.Throws<ArgumentException>(() => Builder.ParseArguments(args)).Message, StringComparison.Ordinal);
+        Assert.Equal(64, Builder.Main(args));
+        Assert.False(Directory.Exists(output));
+    }
+
+    [Fact]
+    public void The_source_and_output_folders_may_come_in_either_order()
+    {
+        Assert.Equal(("s", "o"), Builder.ParseArguments(["--out", "o", "--source", "s"]));
     }
 
     [Theory]

@@ -5,8 +5,7 @@ namespace Quorvane.Data;
 
 /// <summary>
 /// The special lessons of the content table "QuestionEngTable" (lessons 123321 to 123326) and its
-/// questions by id. The file is named after the table it reads; the class keeps the name its
-/// callers use.
+/// questions by id.
 /// </summary>
 public class DBSpecLessonWorker
 {

@@ -29,34 +29,3 @@ public sealed class PointerEventData
     /// <summary>False once a drag has begun on another object: the release is then no click.</summary>
     public bool EligibleForClick { get; internal set; }
 }
-
-public interface IPointerDownHandler
-{
-    void OnPointerDown(PointerEventData data);
-}
-
-public interface IPointerUpHandler
-{
-    void OnPointerUp(PointerEventData data);
-}
-
-/// <summary>Press and release on the same object, with no drag in between taken by another object.</summary>
-public interface IPointerClickHandler
-{
-    void OnPointerClick(PointerEventData data);
-}
-
-public interface IBeginDragHandler
-{
-    void OnBeginDrag(PointerEventData data);
-}
-
-public interface IDragHandler
-{
-    void OnDrag(PointerEventData data);
-}
-
-public interface IEndDragHandler
-{
-    void OnEndDrag(PointerEventData data);
-}

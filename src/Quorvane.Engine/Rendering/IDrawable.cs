@@ -1,0 +1,7 @@
+namespace Quorvane.Engine.Rendering;
+
+/// <summary>A component that draws itself when its object is active.</summary>
+public interface IDrawable
+{
+    void Draw(IRenderer renderer);
+}

@@ -1,0 +1,8 @@
+namespace Quorvane.Engine.Ui;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,7 @@
+namespace Quorvane.Engine.Ui;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

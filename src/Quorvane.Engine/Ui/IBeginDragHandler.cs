@@ -1,0 +1,6 @@
+namespace Quorvane.Engine.Ui;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Quorvane.Engine.Ui;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Quorvane.Engine.Ui;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData data);
+}
