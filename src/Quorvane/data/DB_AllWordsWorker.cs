@@ -303,11 +303,34 @@ public partial class DB_AllWordsWorker
     public void AddWord(Question q)
     {
         ArgumentNullException.ThrowIfNull(q);
+        AddWords([q]);
+    }
+
+    /// <summary>
+    /// Adds the words in order, each with the id <see cref="AddWord"/> would give it one after the
+    /// other. The table has no index on its ids, so the highest one is read once and the following
+    /// ones are counted on from it: an id that reaches 65536 is outside the range and is not counted.
+    /// </summary>
+    public void AddWords(IReadOnlyList<Question> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        if (words.Count == 0)
+        {
+            return;
+        }
         var table = GetTableName();
-        conn.Execute(
-            "INSERT INTO " + table + " (id_word, question_ru, question_en, question_es, question_pt, id, transcription , part_of_speach,sentence_en,sentence_ru,sentence_es,sentence_pt)VALUES (?,?,?,?,?, (SELECT COALESCE(Max( id), 0)+1 FROM "
-            + table + " WHERE id >0 AND id<" + MaxOrderId.ToString(CultureInfo.InvariantCulture) + "),?,?,?,?,?,?);",
-            q.questionId, q.question_ru, q.question_en, q.question_es, q.question_pt, q.transcription, q.part_of_speach, q.sentence_en, q.sentence_ru, q.sentence_es, q.sentence_pt);
+        var last = conn.ExecuteScalarDefValue<int?>(
+            "SELECT COALESCE(Max( id), 0) FROM " + table + " WHERE id >0 AND id<" + MaxOrderId.ToString(CultureInfo.InvariantCulture), 0) ?? 0;
+        var insert = "INSERT INTO " + table + " (id_word, question_ru, question_en, question_es, question_pt, id, transcription , part_of_speach,sentence_en,sentence_ru,sentence_es,sentence_pt)VALUES (?,?,?,?,?,?,?,?,?,?,?,?);";
+        foreach (var q in words)
+        {
+            var id = last + 1;
+            conn.Execute(insert, q.questionId, q.question_ru, q.question_en, q.question_es, q.question_pt, id, q.transcription, q.part_of_speach, q.sentence_en, q.sentence_ru, q.sentence_es, q.sentence_pt);
+            if (id < MaxOrderId)
+            {
+                last = id;
+            }
+        }
     }
 
     // ---- helpers ----

@@ -47,7 +47,9 @@ public sealed class DBControllerTests : IDisposable
                 ],
                 log.Take(migration + 1).Concat(log.Skip(migrated)));
             var conn = first.Controller.conn;
-            Assert.Equal(0, conn.ExecuteScalar<int>("PRAGMA synchronous"));
+            // The learner's only copy runs on a write-ahead log, synced at its checkpoints.
+            Assert.Equal("wal", conn.ExecuteScalar<string>("PRAGMA journal_mode"));
+            Assert.Equal(1, conn.ExecuteScalar<int>("PRAGMA synchronous"));
             Assert.Equal(2, conn.ExecuteScalar<int>("PRAGMA temp_store"));
             Assert.Same(first.Controller.sw, Utils.Settings);
             Assert.Null(Utils.FirstCalendarDay!());

@@ -45,7 +45,7 @@ public sealed class TransferDBControllerTests : IDisposable
         Assert.Equal(live, store.UserTables());
         Assert.Equal(1, store.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM pragma_table_info('WordsTable') WHERE name = 'id_word' AND pk = 1"));
         Assert.False(File.Exists(transfer.TempDatabasePath));
-        Assert.Equal(["Before1 calendar update", "Before1 CurrentProgressTransferDBworker update", "Before1 SettingsValuesTransferDBworker update", "Before1 WordsTableTransferDBworker update"],
+        Assert.Equal(["Before1 calendar update", "Before1 CurrentProgressTransferDBworker update", "Before1 SettingsValuesTransferDBworker update", "Before1 WordsTableTransferDBworker update", "Before1 UserAddedWordsTransferDBworker update"],
             store.Lines.Where(l => l.StartsWith("Before1", StringComparison.Ordinal)));
         // The shared connection writes afterwards.
         store.Conn.Insert(new WordsTable { id_word = store.IdAt("BaseWordsTable", 20), type = "word" });

@@ -31,9 +31,7 @@ internal sealed class UserStoreFixture : IDisposable
         scopes.Add(AppLog.Use(Log));
         scopes.Add(AppClock.Use(TestClocks.At(new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin)));
         Prefs = new PreferenceStore(null, Log);
-        Conn = new SQLiteConnection(new SQLiteConnectionString(LivePath, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex, storeDateTimeAsTicks: true));
-        Conn.Execute("PRAGMA synchronous = OFF");
-        Conn.Execute("PRAGMA temp_store = MEMORY");
+        Conn = MainDatabase.Open(LivePath, create: true);
     }
 
     public AppPaths Paths { get; }
@@ -121,8 +119,12 @@ internal sealed class UserStoreFixture : IDisposable
     public Dictionary<string, List<string>> UserTables() =>
         new[] { "Calendar", "CurrentProgress", "SettingsValues", "WordsTable" }.ToDictionary(t => t, Rows);
 
-    /// <summary>A hash of the live file's bytes.</summary>
-    public string LiveFileHash() => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(LivePath)));
+    /// <summary>A hash of the live file's bytes once every commit is written into it (the write-ahead log is checkpointed first).</summary>
+    public string LiveFileHash()
+    {
+        Conn.ExecuteScalar<int>("PRAGMA wal_checkpoint(TRUNCATE)");
+        return Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(LivePath)));
+    }
 
     /// <summary>The schemas attached to the main connection besides "main" and "temp".</summary>
     public List<string> Attached() =>
