@@ -42,7 +42,7 @@ internal sealed class UserStoreFixture : IDisposable
 
     public PreferenceStore Prefs { get; }
 
-    public SQLiteConnection Conn { get; }
+    public SQLiteConnection Conn { get; private set; }
 
     public IReadOnlyList<string> Lines => Log.RecentLines;
 
@@ -102,16 +102,7 @@ internal sealed class UserStoreFixture : IDisposable
     }
 
     /// <summary>Every row of a table as text (values quoted with their SQL type), in a fixed order.</summary>
-    public static List<string> Rows(SQLiteConnection conn, string table, string schema = "main")
-    {
-        var columns = conn.QueryScalars<string>("SELECT name FROM pragma_table_info(?, ?)", table, schema);
-        if (columns.Count == 0)
-        {
-            return [];
-        }
-        var select = string.Join(" || '|' || ", columns.Select(c => $"quote(\"{c}\")"));
-        return conn.QueryScalars<string>($"SELECT {select} FROM {schema}.\"{table}\" ORDER BY 1");
-    }
+    public static List<string> Rows(SQLiteConnection conn, string table, string schema = "main") => DatabaseDump.Rows(conn, table, schema);
 
     public List<string> Rows(string table) => Rows(Conn, table);
 
@@ -124,6 +115,29 @@ internal sealed class UserStoreFixture : IDisposable
     {
         Conn.ExecuteScalar<int>("PRAGMA wal_checkpoint(TRUNCATE)");
         return Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(LivePath)));
+    }
+
+    /// <summary>The live file's bytes, every commit written into it.</summary>
+    public byte[] Snapshot()
+    {
+        Conn.ExecuteScalar<int>("PRAGMA wal_checkpoint(TRUNCATE)");
+        return File.ReadAllBytes(LivePath);
+    }
+
+    /// <summary>Puts <paramref name="snapshot"/> back as the live file and opens the main connection on it anew.</summary>
+    public void Restore(byte[] snapshot)
+    {
+        Conn.Dispose();
+        ShippedFiles.DeleteDatabase(LivePath);
+        File.WriteAllBytes(LivePath, snapshot);
+        Conn = MainDatabase.Open(LivePath, create: false);
+    }
+
+    /// <summary>Closes the main connection and opens it anew, as the next start of the app does.</summary>
+    public void Reopen()
+    {
+        Conn.Dispose();
+        Conn = MainDatabase.Open(LivePath, create: false);
     }
 
     /// <summary>The schemas attached to the main connection besides "main" and "temp".</summary>
