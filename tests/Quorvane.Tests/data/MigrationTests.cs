@@ -238,7 +238,7 @@ public sealed class MigrationTests : IDisposable
             }
             else
             {
-                AddOwnWords(fresh.Conn, ownWords);
+                fresh.AddOwnWords(ownWords);
             }
             long steps = 0;
             raw.sqlite3_progress_handler(fresh.Conn.Handle, 100, _ => { steps++; return 0; }, null);
@@ -335,19 +335,6 @@ public sealed class MigrationTests : IDisposable
         "CurrentProgress" => [.. store.Conn.GetMapping<DB_Item_CurrentProgressWord>().Columns.Select(c => c.Name)],
         _ => [.. store.Conn.GetMapping<DB_Item_Calendar>().Columns.Select(c => c.Name)],
     };
-
-    /// <summary>Words the learner added, each with a word row and a current-progress row, in the current layout.</summary>
-    private static void AddOwnWords(SQLiteConnection conn, int count) =>
-        conn.RunInTransaction(() =>
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var id = LegacyLayout.OwnWordId(i);
-                conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru) VALUES (?, ?, 'user_added', ?, ?)", id, 70000 + i, "own word " + i, "слово " + i);
-                conn.Insert(new WordsTable { id_word = id, type = "word", scores = i % 101, in_queue = -1, difficult = 1 });
-                conn.Insert(new DB_Item_CurrentProgressWord { id_word = id, type = "word", exercise_1_done = true, date_added = 1_741_564_800 });
-            }
-        });
 
     private void BreakShippedCopy(string kind)
     {

@@ -101,6 +101,21 @@ internal sealed class UserStoreFixture : IDisposable
         sw.setBoolValue("FirstStartBeen", true);
     }
 
+    /// <summary>Words the learner added, each with a word row and a current-progress row.</summary>
+    public void AddOwnWords(int count) =>
+        Conn.RunInTransaction(() =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var id = LegacyLayout.OwnWordId(i);
+                Conn.Execute(
+                    "INSERT INTO BaseWordsTable (id_word, id, part_of_speach, transcription, question_en, question_ru, question_es, sentence_en) VALUES (?, ?, 'user_added', '[o]', ?, ?, ?, ?)",
+                    id, 70000 + i, "own word " + i, "слово " + i, "palabra " + i, "An {own word} " + i);
+                Conn.Insert(new WordsTable { id_word = id, type = "word", rating = 70000 + i, scores = i % 101, in_queue = -1, difficult = 1 + (i % 4), count_attempts = i % 5 });
+                Conn.Insert(new DB_Item_CurrentProgressWord { id_word = id, type = "word", exercise_1_done = true, exercise_3_done = i % 2 == 0, date_added = 1_741_564_800 });
+            }
+        });
+
     /// <summary>Every row of a table as text (values quoted with their SQL type), in a fixed order.</summary>
     public static List<string> Rows(SQLiteConnection conn, string table, string schema = "main") => DatabaseDump.Rows(conn, table, schema);
 
