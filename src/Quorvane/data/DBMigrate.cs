@@ -400,7 +400,7 @@ public class DBMigrate
                 }
                 contentWords.AddWords(userWords);
                 FixViews(conn);
-                var written = contentWords.getAllUserAddedWords().Count;
+                var written = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM main.BaseWordsTable WHERE part_of_speach ='user_added'");
                 if (written != userWords.Count)
                 {
                     throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"DBMigrate | {userWords.Count} words of the user were read but {written} written back"));
