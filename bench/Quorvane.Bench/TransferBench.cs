@@ -7,13 +7,14 @@ using SQLite;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// The progress copy of a long-time learner: 5,000 words in learning (every shipped item and 2,896
-/// words of their own) and 365 calendar days. Medians of the compressed pack, of the import of that
-/// copy (inflate, checks, replace) and of the start-up migration on the same database.
+/// The progress copy of a long-time learner: every shipped item in learning, 3,000 words of their own
+/// and 365 calendar days. Medians of the compressed pack, of the import of that copy (inflate,
+/// checks, replace) and of the start-up migration on the same database, beside the migration of the
+/// same database without the learner's own words.
 /// </summary>
 public static class TransferBench
 {
-    private const int Words = 5000;
+    private const int OwnWords = 3000;
     private const int Days = 365;
 
     public static BenchResult Run()
@@ -21,35 +22,32 @@ public static class TransferBench
         var root = Directory.CreateTempSubdirectory("quorvane-bench-transfer-");
         try
         {
-            var paths = new AppPaths(Path.Combine(root.FullName, "data"), Path.Combine(root.FullName, "assets"));
-            Directory.CreateDirectory(paths.DataDir);
-            Directory.CreateDirectory(paths.AssetsDir);
-            foreach (var name in new[] { DBController.DatabaseName, TransferDBController.DatabaseName })
-            {
-                File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), paths.Asset(name));
-            }
-            var live = paths.Data(DBController.DatabaseName);
-            File.Copy(paths.Asset(DBController.DatabaseName), live);
-            using var conn = new SQLiteConnection(new SQLiteConnectionString(live, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.FullMutex, storeDateTimeAsTicks: true));
-            conn.Execute("PRAGMA synchronous = OFF");
-            conn.Execute("PRAGMA temp_store = MEMORY");
-            Seed(conn);
             using var log = new EngineLog(filePath: null, toConsole: false);
-            var migration = new DBMigrate(paths, new PreferenceStore(null, log), null);
-            migration.migrate(conn);
-            using var transfer = new TransferDBController(paths, live);
-
-            byte[] copy = [];
-            var pack = Median(15, () => copy = transfer.GetDatabaseBytes(true));
-            var import = Median(15, () =>
+            var (paths, conn) = Install(Path.Combine(root.FullName, "own"), OwnWords);
+            var (plainPaths, plainConn) = Install(Path.Combine(root.FullName, "plain"), 0);
+            using (conn)
+            using (plainConn)
             {
-                transfer.ExtractFile(copy);
-                transfer.PutDataFromServer();
-            });
-            var migrate = Median(9, () => migration.migrate(conn));
-            var words = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable");
-            return new BenchResult(pack, "ms pack", string.Create(CultureInfo.InvariantCulture,
-                $"import {import:F1} ms, migration at start {migrate:F1} ms; {words} words, {Days} days, copy {copy.Length / 1024} KiB; medians"));
+                var migration = new DBMigrate(paths, new PreferenceStore(null, log), null);
+                var plainMigration = new DBMigrate(plainPaths, new PreferenceStore(null, log), null);
+                migration.migrate(conn);
+                plainMigration.migrate(plainConn);
+                using var transfer = new TransferDBController(paths, conn.DatabasePath);
+
+                byte[] copy = [];
+                var pack = Median(15, () => copy = transfer.GetDatabaseBytes(true));
+                var import = Median(15, () =>
+                {
+                    transfer.ExtractFile(copy);
+                    transfer.PutDataFromServer();
+                });
+                // Turn by turn, so that both see the same state of the machine.
+                var (migrate, plainMigrate) = Medians(15, () => migration.migrate(conn), () => plainMigration.migrate(plainConn));
+                var words = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable");
+                var plainWords = plainConn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable");
+                return new BenchResult(pack, "ms pack", string.Create(CultureInfo.InvariantCulture,
+                    $"import {import:F1} ms; migration at start {migrate:F1} ms with {OwnWords} own words ({words} words), {plainMigrate:F1} ms without ({plainWords} words), ratio {migrate / plainMigrate:F2}; {Days} days, copy {copy.Length / 1024} KiB; medians"));
+            }
         }
         finally
         {
@@ -57,7 +55,24 @@ public static class TransferBench
         }
     }
 
-    private static void Seed(SQLiteConnection conn)
+    /// <summary>An install in <paramref name="folder"/>: the shipped files, the live database opened as the app opens it, the learner's progress.</summary>
+    private static (AppPaths Paths, SQLiteConnection Conn) Install(string folder, int ownWords)
+    {
+        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "assets"));
+        Directory.CreateDirectory(paths.DataDir);
+        Directory.CreateDirectory(paths.AssetsDir);
+        foreach (var name in new[] { DBController.DatabaseName, TransferDBController.DatabaseName })
+        {
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), paths.Asset(name));
+        }
+        var live = paths.Data(DBController.DatabaseName);
+        File.Copy(paths.Asset(DBController.DatabaseName), live);
+        var conn = MainDatabase.Open(live, create: false);
+        Seed(conn, ownWords);
+        return (paths, conn);
+    }
+
+    private static void Seed(SQLiteConnection conn, int ownWords)
     {
         var items = new List<(string Id, string Type)>();
         foreach (var (table, type) in new[] { ("BaseWordsTable", "word"), ("PhrasalVerbsTable", "pverb"), ("IdiomsTable", "idiom"), ("IrrVerbsTable", "irverb") })
@@ -66,7 +81,7 @@ public static class TransferBench
         }
         conn.RunInTransaction(() =>
         {
-            for (var i = 0; items.Count < Words; i++)
+            for (var i = 0; i < ownWords; i++)
             {
                 var id = Convert.ToBase64String(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"own word {i}user_added")));
                 conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru) VALUES (?, ?, 'user_added', ?, ?)", id, 70000 + i, "word " + i, "слово " + i);
@@ -128,17 +143,30 @@ public static class TransferBench
     }
 
     /// <summary>The median time of <paramref name="runs"/> runs of <paramref name="step"/>, in milliseconds.</summary>
-    private static double Median(int runs, Action step)
+    private static double Median(int runs, Action step) => Medians(runs, step, null).First;
+
+    /// <summary>The median times of <paramref name="runs"/> runs of each step, the two taking turns, in milliseconds.</summary>
+    private static (double First, double Second) Medians(int runs, Action first, Action? second)
     {
-        step();
-        var times = new double[runs];
+        first();
+        second?.Invoke();
+        var times = new double[2][];
+        times[0] = new double[runs];
+        times[1] = new double[runs];
         for (var i = 0; i < runs; i++)
         {
             var watch = Stopwatch.StartNew();
-            step();
-            times[i] = watch.Elapsed.TotalMilliseconds;
+            first();
+            times[0][i] = watch.Elapsed.TotalMilliseconds;
+            if (second is not null)
+            {
+                watch.Restart();
+                second();
+                times[1][i] = watch.Elapsed.TotalMilliseconds;
+            }
         }
-        Array.Sort(times);
-        return times[runs / 2];
+        Array.Sort(times[0]);
+        Array.Sort(times[1]);
+        return (times[0][runs / 2], times[1][runs / 2]);
     }
 }

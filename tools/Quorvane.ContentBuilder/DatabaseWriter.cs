@@ -11,7 +11,7 @@ internal static class DatabaseWriter
     public const string StatisticsDb = "Statistics.db3";
     public const string TransferDb = "TransferDB.db3";
 
-    /// <summary>The learner's tables that a progress copy carries; the transfer template holds them, empty.</summary>
+    /// <summary>The learner's tables that a progress copy carries; the transfer template holds them, empty, and the table of the learner's own words.</summary>
     private static readonly string[] TransferTables = ["Calendar", "CurrentProgress", "SettingsValues", "WordsTable"];
 
     /// <summary>Optional schema of the learner's tables, kept next to the sources so it ships empty in the database.</summary>
@@ -59,6 +59,8 @@ internal static class DatabaseWriter
                         db.Execute($"DROP TABLE \"{table}\"");
                     }
                 }
+                db.Execute(TransferTemplate.CreateUserWordsTable);
+                db.Execute($"PRAGMA user_version = {TransferTemplate.Version}");
             });
         }
         Write(Path.Combine(outFolder, LockitDb), db => CreateAndFill(db, content.Strings, primaryKey: "str_key"));

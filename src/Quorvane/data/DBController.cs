@@ -104,13 +104,14 @@ public class DBController : Behaviour
     }
 
     /// <summary>
-    /// Frame-stepped task: the start-up of the database. The file is put in place, opened and
-    /// migrated at once; from the next frame on the probe runs every 0.25 s, with no limit, until the
+    /// Frame-stepped task: the start-up of the database. The working files of an import that was
+    /// cut short are removed, the file is put in place, opened and migrated at once; from the next frame on the probe runs every 0.25 s, with no limit, until the
     /// probe word reads back ("Db awake 5").
     /// </summary>
     public IEnumerator Init()
     {
         AppLog.Write("Db awake 1");
+        TransferDBController.DeleteLeftWorkingFiles(World.Paths);
         CreateDBIfDoesntExist();
         AppLog.Write("Db awake 3");
         connect();
@@ -245,16 +246,14 @@ public class DBController : Behaviour
         }
     }
 
-    /// <summary>Opens <see cref="conn"/> on the live file (read-write, created when missing, date-times as ticks) and creates the workers.</summary>
+    /// <summary>
+    /// Opens <see cref="conn"/> on the live file (read-write, created when missing, date-times as
+    /// ticks, on a write-ahead log) and creates the workers.
+    /// </summary>
     public void connect()
     {
         AppLog.Write("DBController | connect");
-        conn = OpenConnections.Keep(new SQLiteConnection(new SQLiteConnectionString(
-            DatabasePath,
-            SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex,
-            storeDateTimeAsTicks: true)));
-        conn.Execute("PRAGMA synchronous = OFF");
-        conn.Execute("PRAGMA temp_store = MEMORY");
+        conn = OpenConnections.Keep(MainDatabase.Open(DatabasePath, create: true));
         dBWordsWorker = new DBWordsWorker(conn);
         dBSpecLessonWorker = new DBSpecLessonWorker(conn);
         dBTutorialWorker = new DBTutorialWorker(conn);

@@ -120,7 +120,7 @@ public class DBMigrate
         }
     }
 
-    public void DeleteCopy() => File.Delete(DatabaseBuildPath);
+    public void DeleteCopy() => ShippedFiles.DeleteDatabase(DatabaseBuildPath);
 
     /// <summary>Drops the six views and creates them again over the current content tables.</summary>
     public void FixViews(SQLiteConnection conn)
@@ -170,20 +170,23 @@ public class DBMigrate
         conn.Execute("Delete FROM CurrentProgress WHERE ((CurrentProgress.type = 'idiom' AND CurrentProgress.id_word NOT IN(SELECT id_word FROM IdiomsTable)) OR (CurrentProgress.type = 'word' AND CurrentProgress.id_word NOT in (SELECT id_word FROM BaseWordsTable)) OR (CurrentProgress.type = 'irverb' AND CurrentProgress.id_word NOT IN (SELECT id_word FROM IrrVerbsTable)) OR (CurrentProgress.type = 'pverb' AND CurrentProgress.id_word NOT in (SELECT id_word FROM PhrasalVerbsTable)))");
     }
 
-    /// <summary>Brings <c>WordsTable</c> and <c>Calendar</c> to their row types' columns where one of the later columns is missing.</summary>
+    /// <summary>
+    /// Brings <c>WordsTable</c> and <c>Calendar</c> to their row types' columns where one of the later
+    /// columns is missing. Every rebuild of <c>WordsTable</c> here takes each word's difficulty as its
+    /// first difficulty in the rebuild's own transaction: remembered anywhere else, that second half
+    /// would be lost to a start cut short between the two.
+    /// </summary>
     public void FixWordsTable(SQLiteConnection conn)
     {
         ArgumentNullException.ThrowIfNull(conn);
-        var rebuilt = false;
+        void FirstDifficultFromCurrent() => conn.Execute("update WordsTable set first_difficult = difficult;");
         if (!HasColumn(conn, "WordsTable", "is_complex"))
         {
-            Rebuild<WordsTable>(conn, "WordsTable", logColumns: true, rows => rows.ForEach(r => r.is_complex = false), null);
-            rebuilt = true;
+            RebuildWordsTable(conn, logColumns: true, rows => rows.ForEach(r => r.is_complex = false), FirstDifficultFromCurrent);
         }
         if (!HasColumn(conn, "WordsTable", "is_month_repeated") || !HasColumn(conn, "WordsTable", "date_of_month_repeat"))
         {
-            Rebuild<WordsTable>(conn, "WordsTable", logColumns: true, null, null);
-            rebuilt = true;
+            RebuildWordsTable(conn, logColumns: true, null, FirstDifficultFromCurrent);
         }
         if (!HasColumn(conn, "Calendar", "complex_words_list_count"))
         {
@@ -195,9 +198,9 @@ public class DBMigrate
                 r.complex_irverbs_list_count = 0;
             }), null);
         }
-        if (rebuilt || !HasColumn(conn, "WordsTable", "first_difficult"))
+        if (!HasColumn(conn, "WordsTable", "first_difficult"))
         {
-            Rebuild<WordsTable>(conn, "WordsTable", logColumns: true, null, () => conn.Execute("update WordsTable set first_difficult = difficult;"));
+            RebuildWordsTable(conn, logColumns: true, null, FirstDifficultFromCurrent);
         }
     }
 
@@ -206,13 +209,15 @@ public class DBMigrate
         ArgumentNullException.ThrowIfNull(conn);
         if (!HasColumn(conn, "WordsTable", "is_known"))
         {
-            Rebuild<WordsTable>(conn, "WordsTable", logColumns: false, null, null);
+            RebuildWordsTable(conn, logColumns: false, null, null);
         }
     }
 
     /// <summary>
     /// When <c>WordsTable</c> has no <c>old_difficult</c>: rebuilds it, keeps each stored difficulty as
-    /// the old one and rates every word anew, all in the rebuild's transaction.
+    /// the old one and rates every word anew, all in the rebuild's transaction. Without a difficulty
+    /// rating in place the step waits: the table stays as it is, so a later start with one still sees
+    /// the column missing and rates the words.
     /// </summary>
     public void FixDifficult(SQLiteConnection conn)
     {
@@ -221,15 +226,15 @@ public class DBMigrate
         {
             return;
         }
-        Rebuild<WordsTable>(conn, "WordsTable", logColumns: false, null, () =>
+        if (calculateDifficult is null)
+        {
+            // The rating belongs to the learning engine.
+            AppLog.Error("DBMigrate | FixDifficult | no difficulty rating in place; the words are rated at a later start");
+            return;
+        }
+        RebuildWordsTable(conn, logColumns: false, null, () =>
         {
             conn.Execute("update WordsTable set old_difficult = difficult;");
-            if (calculateDifficult is null)
-            {
-                // The rating belongs to the learning engine; without it the stored difficulties stay.
-                AppLog.Error("DBMigrate | FixDifficult | no difficulty rating in place; the stored difficulties are kept");
-                return;
-            }
             var words = new DBDynamicWordsWorker(conn);
             foreach (var id in words.GetAllIds().ToList())
             {
@@ -321,10 +326,7 @@ public class DBMigrate
             return;
         }
         AppLog.Write("Start AttemptsColumnMigration");
-        TryExecute(conn, "ALTER TABLE WordsTable ADD count_attempts_week_repeat INT;");
-        TryExecute(conn, "ALTER TABLE WordsTable ADD count_attempts_day_repeat INT;");
-        TryExecute(conn, "UPDATE WordsTable SET count_attempts_week_repeat = count_attempts_test;");
-        TryExecute(conn, "UPDATE WordsTable SET count_attempts_day_repeat = count_attempts_repeat;");
+        CopyOldAttempts(conn);
         AppLog.Write("End AttemptsColumnMigration");
         sw.setBoolValue("AttemptsColumnMigration", true);
     }
@@ -395,12 +397,9 @@ public class DBMigrate
                 {
                     conn.Execute("CREATE TABLE main." + table + " AS SELECT * FROM " + BuildBase + "." + table);
                 }
-                foreach (var word in userWords)
-                {
-                    contentWords.AddWord(word);
-                }
+                contentWords.AddWords(userWords);
                 FixViews(conn);
-                var written = contentWords.getAllUserAddedWords().Count;
+                var written = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM main.BaseWordsTable WHERE part_of_speach ='user_added'");
                 if (written != userWords.Count)
                 {
                     throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"DBMigrate | {userWords.Count} words of the user were read but {written} written back"));
@@ -462,16 +461,40 @@ public class DBMigrate
     // ---- user-table rebuilds ----
 
     /// <summary>
+    /// Rebuilds <c>WordsTable</c> as its row type declares it. The attempt counters of the earliest
+    /// layout (<c>count_attempts_test</c>, <c>count_attempts_repeat</c>) are not columns of the row type;
+    /// until <see cref="RenameFlags"/> has carried them over they are copied to their new columns first,
+    /// in the same transaction, so the rebuild cannot drop them.
+    /// </summary>
+    private static void RebuildWordsTable(SQLiteConnection conn, bool logColumns, Action<List<WordsTable>>? adjust, Action? beforeCommit)
+    {
+        var carry = !new DBSettingsWorker(conn).getBoolValue("AttemptsColumnMigration", false)
+            && (HasColumn(conn, "WordsTable", "count_attempts_test") || HasColumn(conn, "WordsTable", "count_attempts_repeat"));
+        Rebuild(conn, "WordsTable", logColumns, adjust, beforeCommit, carry ? () => CopyOldAttempts(conn) : null);
+    }
+
+    /// <summary>The attempt counters of their earlier column names copied to the week and day repeat columns, which are added when missing.</summary>
+    private static void CopyOldAttempts(SQLiteConnection conn)
+    {
+        TryExecute(conn, "ALTER TABLE WordsTable ADD count_attempts_week_repeat INT;");
+        TryExecute(conn, "ALTER TABLE WordsTable ADD count_attempts_day_repeat INT;");
+        TryExecute(conn, "UPDATE WordsTable SET count_attempts_week_repeat = count_attempts_test;");
+        TryExecute(conn, "UPDATE WordsTable SET count_attempts_day_repeat = count_attempts_repeat;");
+    }
+
+    /// <summary>
     /// Rebuilds <paramref name="table"/> through a temporary copy as its row type <typeparamref name="T"/>
     /// declares it: columns the old table lacks take the row type's defaults, columns the row type lacks
     /// are dropped. <paramref name="adjust"/> changes the rows before they go back;
-    /// <paramref name="beforeCommit"/> runs the caller's statements in the same transaction. Any error
-    /// rolls the whole rebuild back, so the table comes out rebuilt or as it was.
+    /// <paramref name="beforeCommit"/> runs the caller's statements in the same transaction, as
+    /// <paramref name="first"/> does before the table is read. Any error rolls the whole rebuild back,
+    /// so the table comes out rebuilt or as it was.
     /// </summary>
-    private static void Rebuild<T>(SQLiteConnection conn, string table, bool logColumns, Action<List<T>>? adjust, Action? beforeCommit)
+    private static void Rebuild<T>(SQLiteConnection conn, string table, bool logColumns, Action<List<T>>? adjust, Action? beforeCommit, Action? first = null)
         where T : new() =>
         InTransaction(conn, () =>
         {
+            first?.Invoke();
             var names = conn.GetTableInfo(table).Select(c => c.Name).ToList();
             var columns = string.Join(", ", names.Select(Quote));
             conn.Execute("CREATE TEMPORARY TABLE " + table + "_backup(" + columns + ");");
@@ -514,12 +537,24 @@ public class DBMigrate
         }
     }
 
-    /// <summary>Each row's word type as its <c>WordsTable</c> row has it; empty without one.</summary>
+    /// <summary>
+    /// Each row's word type as its <c>WordsTable</c> row has it (the first such row, as a lookup by id
+    /// finds it); empty without one. An old <c>WordsTable</c> can lack its key, so the types are read in
+    /// one pass rather than looked up row by row.
+    /// </summary>
     private static void TypesFromWordsTable(SQLiteConnection conn, List<DB_Item_CurrentProgressWord> rows)
     {
+        var types = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var word in conn.Query<WordsTable>("SELECT id_word, type FROM WordsTable"))
+        {
+            if (word.id_word is { } id)
+            {
+                types.TryAdd(id, word.type ?? "");
+            }
+        }
         foreach (var row in rows)
         {
-            row.type = conn.ExecuteScalarDefValue<string?>("SELECT type FROM WordsTable WHERE id_word = ?", null, row.id_word) ?? "";
+            row.type = row.id_word is { } id && types.TryGetValue(id, out var type) ? type : "";
         }
     }
 

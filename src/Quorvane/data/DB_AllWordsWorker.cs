@@ -285,11 +285,32 @@ public partial class DB_AllWordsWorker
     public void AddWord(Question q)
     {
         ArgumentNullException.ThrowIfNull(q);
+        AddWords([q]);
+    }
+
+    /// <summary>
+    /// Adds the words in order, each as <see cref="AddWord"/> adds it, with the next order number. The
+    /// content table has no index on its ids, so for more than one word the ids are indexed while
+    /// they are added (else every word would scan the table for the highest id) and the index is
+    /// dropped again: run it inside the caller's transaction.
+    /// </summary>
+    public void AddWords(IReadOnlyList<Question> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
         var table = GetTableName();
-        conn.Execute(
+        var index = words.Count > 1 ? table + "_added_ids" : null;
+        if (index is not null)
+        {
+            conn.Execute("CREATE INDEX IF NOT EXISTS " + index + " ON " + table + " (id)");
+        }
+        conn.ExecuteEach(
             "INSERT INTO " + table + " (id_word, question_ru, question_en, question_es, question_pt, id, transcription , part_of_speach,sentence_en,sentence_ru,sentence_es,sentence_pt)VALUES (?,?,?,?,?, (SELECT COALESCE(Max( id), 0)+1 FROM "
             + table + " WHERE id >0 AND id<" + MaxOrderId.ToString(CultureInfo.InvariantCulture) + "),?,?,?,?,?,?);",
-            q.questionId, q.question_ru, q.question_en, q.question_es, q.question_pt, q.transcription, q.part_of_speach, q.sentence_en, q.sentence_ru, q.sentence_es, q.sentence_pt);
+            words.Select(q => new object?[] { q.questionId, q.question_ru, q.question_en, q.question_es, q.question_pt, q.transcription, q.part_of_speach, q.sentence_en, q.sentence_ru, q.sentence_es, q.sentence_pt }));
+        if (index is not null)
+        {
+            conn.Execute("DROP INDEX IF EXISTS " + index);
+        }
     }
 
     // ---- helpers ----

@@ -3,7 +3,7 @@ using SQLite;
 
 namespace Quorvane.Data;
 
-/// <summary>Scalar queries on a connection, beside the mapper's own.</summary>
+/// <summary>Scalar queries and repeated statements on a connection, beside the mapper's own.</summary>
 public static class SQLiteConnectionExtensions
 {
     // SQLITE_TRANSIENT: SQLite copies the bound text before the call returns.
@@ -33,6 +33,39 @@ public static class SQLiteConnectionExtensions
                 SQLite3.Result.Done => defaultVal,
                 _ => throw SQLiteException.New(result, SQLite3.GetErrmsg(conn.Handle)),
             };
+        }
+        finally
+        {
+            SQLite3.Finalize(stmt);
+        }
+    }
+
+    /// <summary>
+    /// Runs the statement <paramref name="sql"/> once for each of <paramref name="rows"/>, the row's
+    /// values bound to its "?" in order. The statement is prepared once for all of them (the mapper's
+    /// own calls prepare it again for every run); an error ends the runs and reaches the caller.
+    /// </summary>
+    public static void ExecuteEach(this SQLiteConnection conn, string sql, IEnumerable<object?[]> rows)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        ArgumentNullException.ThrowIfNull(sql);
+        ArgumentNullException.ThrowIfNull(rows);
+        var stmt = SQLite3.Prepare2(conn.Handle, sql);
+        try
+        {
+            foreach (var row in rows)
+            {
+                SQLite3.Reset(stmt);
+                for (var i = 0; i < row.Length; i++)
+                {
+                    Bind(conn, stmt, i + 1, row[i]);
+                }
+                var result = SQLite3.Step(stmt);
+                if (result != SQLite3.Result.Done)
+                {
+                    throw SQLiteException.New(result, SQLite3.GetErrmsg(conn.Handle));
+                }
+            }
         }
         finally
         {

@@ -11,6 +11,9 @@ internal static class ShippedFiles
     /// <summary>The suffix of the temporary file that a copy writes before it is renamed.</summary>
     public const string PartSuffix = ".part";
 
+    /// <summary>The files SQLite keeps beside a database: the rollback journal, or the write-ahead log and its index.</summary>
+    private static readonly string[] SideFileSuffixes = ["-journal", "-wal", "-shm"];
+
     /// <summary>Copies <paramref name="source"/> to <paramref name="target"/>, replacing it; IO errors reach the caller.</summary>
     public static void CopyAtomically(string source, string target)
     {
@@ -18,7 +21,11 @@ internal static class ShippedFiles
         CopyAtomically(input, target);
     }
 
-    /// <summary>Writes the rest of <paramref name="source"/> to <paramref name="target"/>, replacing it; a failure leaves no file behind.</summary>
+    /// <summary>
+    /// Writes the rest of <paramref name="source"/> to <paramref name="target"/>, replacing it; a
+    /// failure leaves no file behind. The targets are databases: a journal or write-ahead log left
+    /// beside an earlier file would be played into the new one when it is opened, so they go first.
+    /// </summary>
     public static void CopyAtomically(Stream source, string target)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -30,12 +37,28 @@ internal static class ShippedFiles
                 source.CopyTo(output);
                 output.Flush(flushToDisk: true);
             }
+            DeleteSideFiles(target);
             File.Move(temp, target, overwrite: true);
         }
         catch
         {
             File.Delete(temp);
             throw;
+        }
+    }
+
+    /// <summary>Deletes the database at <paramref name="path"/> with its journal or write-ahead log; missing files are no error.</summary>
+    public static void DeleteDatabase(string path)
+    {
+        File.Delete(path);
+        DeleteSideFiles(path);
+    }
+
+    private static void DeleteSideFiles(string path)
+    {
+        foreach (var suffix in SideFileSuffixes)
+        {
+            File.Delete(path + suffix);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
 using Quorvane.Core;
@@ -8,15 +7,15 @@ namespace Quorvane.Data;
 
 /// <summary>
 /// The progress copy: the four user tables <c>Calendar</c>, <c>CurrentProgress</c>, <c>SettingsValues</c>
-/// and <c>WordsTable</c> as a small SQLite database made from the shipped template "TransferDB.db3".
-/// Packed (<see cref="GetDatabaseBytes"/>) it leaves the device, as a zlib stream for the backend or
+/// and <c>WordsTable</c> as a small SQLite database made from the shipped template "TransferDB.db3",
+/// with the words the learner added, which live among the content. Packed (<see cref="GetDatabaseBytes"/>) it leaves the device, as a zlib stream for the backend or
 /// plain for a support request; a downloaded copy comes back through <see cref="ExtractFile"/> and
 /// <see cref="PutDataFromServer"/>. Main thread only.
 /// </summary>
 /// <remarks>
 /// A downloaded copy is outside input and the live tables are the learner's only copy of their
-/// progress. So the download is inflated into a file beside the database under a size limit, its
-/// zlib checksum must match, and it must open as an intact SQLite database with the four tables and
+/// progress. So the download is inflated into a file beside the database under a size limit, it must
+/// be one whole zlib stream (its checksum matching, nothing after its end), and it must open as an intact SQLite database with the four tables and
 /// the columns the import reads, before anything local is touched; the import then replaces the
 /// four tables in one transaction that rolls back on any error. Any failure leaves the live database
 /// as it was and reaches the caller; the working files are deleted on every path.
@@ -31,6 +30,9 @@ public class TransferDBController : IDisposable
     public const long DefaultMaxCopySize = 64L * 1024 * 1024;
 
     private const string PartSuffix = ".part";
+
+    /// <summary>What a copy that is not one whole zlib stream is refused with.</summary>
+    private const string Damaged = "the progress copy is damaged";
 
     private static readonly string[] Tables = ["Calendar", "CurrentProgress", "SettingsValues", "WordsTable"];
 
@@ -47,13 +49,19 @@ public class TransferDBController : IDisposable
 
     public readonly WordsTableTransferDBworker WordsTableTransferDBworker;
 
-    /// <summary>Opens the transfer database in <paramref name="paths"/>' data folder; <paramref name="liveDatabasePath"/> is the main database.</summary>
+    public readonly UserAddedWordsTransferDBworker userAddedWordsTransferDBworker;
+
+    /// <summary>
+    /// Opens the transfer database in <paramref name="paths"/>' data folder, first taking the shipped
+    /// template when it is newer than the one there; <paramref name="liveDatabasePath"/> is the main database.
+    /// </summary>
     internal TransferDBController(AppPaths paths, string liveDatabasePath)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(liveDatabasePath);
         this.paths = paths;
         this.liveDatabasePath = liveDatabasePath;
+        RefreshTemplate();
         conn = new SQLiteConnection(new SQLiteConnectionString(
             DatabasePath, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex, storeDateTimeAsTicks: true));
         // The file is refilled for every pack and its bytes leave the device: rows deleted by a refill
@@ -63,6 +71,7 @@ public class TransferDBController : IDisposable
         currentProgressTransferDBworker = new CurrentProgressTransferDBworker(conn);
         settingsValuesTransferDBworker = new SettingsValuesTransferDBworker(conn);
         WordsTableTransferDBworker = new WordsTableTransferDBworker(conn);
+        userAddedWordsTransferDBworker = new UserAddedWordsTransferDBworker(conn);
     }
 
     /// <summary>The controller of the running world, created on first use and closed with the world.</summary>
@@ -83,13 +92,42 @@ public class TransferDBController : IDisposable
         }
     }
 
+    /// <summary>
+    /// Takes the shipped template into the data folder when the one there is missing or older (its
+    /// version is the file's user version), so a new table of the copy is there. Runs before the
+    /// transfer connection opens.
+    /// </summary>
+    private void RefreshTemplate()
+    {
+        var path = paths.Data(DatabaseName);
+        var shipped = paths.Asset(DatabaseName);
+        if (!File.Exists(path) || (File.Exists(shipped) && TemplateVersion(path) < TemplateVersion(shipped)))
+        {
+            ShippedFiles.CopyAtomically(shipped, path);
+        }
+    }
+
+    /// <summary>The user version of the database at <paramref name="path"/>; -1 for a file that is no database.</summary>
+    private static int TemplateVersion(string path)
+    {
+        try
+        {
+            using var db = new SQLiteConnection(new SQLiteConnectionString(path, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: true));
+            return db.ExecuteScalar<int>("PRAGMA user_version");
+        }
+        catch (SQLiteException)
+        {
+            return -1;
+        }
+    }
+
     /// <summary>The working copy: a packed copy before it is read, or a downloaded one before it is imported.</summary>
     public string TempDatabasePath => paths.Data(TempDatabaseName);
 
     /// <summary>The largest inflated copy <see cref="ExtractFile"/> accepts.</summary>
     internal long MaxCopySize { get; set; } = DefaultMaxCopySize;
 
-    /// <summary>Refills the transfer database with the four user tables of the live one; the live database is only read.</summary>
+    /// <summary>Refills the transfer database with the four user tables and the learner's words of the live one; the live database is only read.</summary>
     public void UpdateDataForTransfer()
     {
         AppLog.Write("UpdateDataForTransfer 1");
@@ -101,6 +139,7 @@ public class TransferDBController : IDisposable
             currentProgressTransferDBworker.UpdataData();
             settingsValuesTransferDBworker.UpdataData();
             WordsTableTransferDBworker.UpdataData();
+            userAddedWordsTransferDBworker.UpdataData();
         }
         finally
         {
@@ -141,7 +180,8 @@ public class TransferDBController : IDisposable
 
     /// <summary>
     /// Writes a downloaded, compressed copy as the working copy once it has been checked: it must
-    /// inflate completely within the size limit with a matching checksum and nothing after it, and
+    /// inflate completely within the size limit with a matching checksum and end where its zlib
+    /// stream ends, and
     /// open as an intact database with the four tables and the columns the import reads. A copy that
     /// fails is refused with an exception and leaves no file behind.
     /// </summary>
@@ -160,16 +200,16 @@ public class TransferDBController : IDisposable
         catch (Exception e)
         {
             AppLog.Error("TransferDBController | ExtractFile | the downloaded copy is refused: " + e.Message);
-            DeleteWithSideFiles(part);
+            ShippedFiles.DeleteDatabase(part);
             DeleteTempSave();
             throw;
         }
     }
 
     /// <summary>
-    /// Replaces the live database's four user tables with those of the working copy, in one
-    /// transaction over a second connection: on any error it rolls back, so the live tables stay as
-    /// they were, and the error reaches the caller. The shared connection must not be inside a
+    /// Replaces the live database's four user tables with those of the working copy and adds the
+    /// learner's words the copy carries to the content, in one transaction over a second connection:
+    /// on any error it rolls back, so the live database stays as it was, and the error reaches the caller. The shared connection must not be inside a
     /// transaction meanwhile. The working copy is deleted afterwards, whatever the outcome.
     /// </summary>
     public void PutDataFromServer()
@@ -180,7 +220,7 @@ public class TransferDBController : IDisposable
             {
                 throw new FileNotFoundException("There is no progress copy to import.", TempDatabasePath);
             }
-            using var live = new SQLiteConnection(new SQLiteConnectionString(liveDatabasePath, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.FullMutex, storeDateTimeAsTicks: true));
+            using var live = MainDatabase.Open(liveDatabasePath, create: false);
             Attach(live, TempDatabasePath);
             try
             {
@@ -198,6 +238,8 @@ public class TransferDBController : IDisposable
                     new SettingsValuesTransferDBworker(live).UpdataData();
                     AppLog.Write("Before1 WordsTableTransferDBworker update");
                     new WordsTableTransferDBworker(live).UpdataData();
+                    AppLog.Write("Before1 UserAddedWordsTransferDBworker update");
+                    new UserAddedWordsTransferDBworker(live).AddToContent();
                     live.Commit();
                 }
                 catch
@@ -223,7 +265,26 @@ public class TransferDBController : IDisposable
     }
 
     /// <summary>Deletes the working copy (and any journal SQLite left beside it) when it exists.</summary>
-    public void DeleteTempSave() => DeleteWithSideFiles(TempDatabasePath);
+    public void DeleteTempSave() => ShippedFiles.DeleteDatabase(TempDatabasePath);
+
+    /// <summary>
+    /// Deletes what a pack or an import cut short left in <paramref name="paths"/>' data folder: the
+    /// working copy (a whole progress copy, account settings included) and its half-written inflate.
+    /// Run at start-up, before anything packs or imports.
+    /// </summary>
+    internal static void DeleteLeftWorkingFiles(AppPaths paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        var temp = paths.Data(TempDatabaseName);
+        foreach (var path in new[] { temp, temp + PartSuffix })
+        {
+            if (File.Exists(path))
+            {
+                AppLog.Write("TransferDBController | removed a working file left by an interrupted run: " + Path.GetFileName(path));
+            }
+            ShippedFiles.DeleteDatabase(path);
+        }
+    }
 
     public static byte[] GetFileBytes(string path) => File.ReadAllBytes(path);
 
@@ -242,20 +303,20 @@ public class TransferDBController : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>Inflates <paramref name="bytes"/> into <paramref name="path"/> and returns the inflated size.</summary>
+    /// <summary>
+    /// Inflates <paramref name="bytes"/> into <paramref name="path"/> and returns the inflated size. The
+    /// inflater checks the stream's checksum itself; the input must also end exactly where the stream
+    /// ends, so that neither a cut-off stream nor bytes after its end (another stream, a copy of its
+    /// checksum) pass.
+    /// </summary>
     private long Inflate(byte[] bytes, string path)
     {
-        // Header (2) and checksum (4) at least.
-        if (bytes.Length < 6)
-        {
-            throw new InvalidDataException("The progress copy is too short to be a zlib stream.");
-        }
         long size = 0;
-        var adler = new Adler32();
-        using (var input = new MemoryStream(bytes, writable: false))
-        using (var zlib = new ZLibStream(input, CompressionMode.Decompress))
-        using (var output = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
+        var input = new StreamEndInput(bytes);
+        try
         {
+            using var zlib = new ZLibStream(input, CompressionMode.Decompress);
+            using var output = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
             var buffer = new byte[81920];
             int n;
             while ((n = zlib.Read(buffer, 0, buffer.Length)) > 0)
@@ -265,14 +326,18 @@ public class TransferDBController : IDisposable
                 {
                     throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"The progress copy inflates to more than {MaxCopySize} bytes."));
                 }
-                adler.Update(buffer.AsSpan(0, n));
                 output.Write(buffer, 0, n);
             }
         }
-        // The stream's own checksum closes it: a cut-off stream, or bytes after its end, do not end with it.
-        if (BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(bytes.Length - 4)) != adler.Value)
+        catch (InvalidDataException e) when (size <= MaxCopySize)
         {
-            throw new InvalidDataException("The progress copy is incomplete or followed by other bytes.");
+            // (A copy over the size limit keeps its own reason.)
+            // The inflater's own words ("unsupported compression method") say nothing to the learner.
+            throw new InvalidDataException(Damaged, e);
+        }
+        if (!input.EndsWhereTheStreamEnds)
+        {
+            throw new InvalidDataException(Damaged);
         }
         return size;
     }
@@ -298,6 +363,10 @@ public class TransferDBController : IDisposable
         RequireColumns(db, "SettingsValues", [.. db.GetMapping<SettingsValue>().Columns.Select(c => c.Name)], exact: true);
         RequireColumns(db, "CurrentProgress", ["id_word"], exact: false);
         RequireColumns(db, "WordsTable", ["id_word"], exact: false);
+        if (tables.Contains(TransferTemplate.UserWordsTable, StringComparer.OrdinalIgnoreCase))
+        {
+            RequireColumns(db, TransferTemplate.UserWordsTable, TransferTemplate.UserWordsColumns, exact: false);
+        }
     }
 
     /// <summary><paramref name="table"/> has <paramref name="columns"/>: exactly these, in this order, when <paramref name="exact"/>.</summary>
@@ -351,41 +420,60 @@ public class TransferDBController : IDisposable
         }
     }
 
-    private static void DeleteWithSideFiles(string path)
+    /// <summary>
+    /// The compressed copy as the inflater's input: everything but the last byte at once, then that
+    /// byte on its own. The inflater stops reading at its stream's end, so the input ends there
+    /// exactly when the last byte was taken and nothing was asked for after it: a stream that ends
+    /// earlier never takes the last byte, and a cut-off one asks for more.
+    /// </summary>
+    private sealed class StreamEndInput(byte[] bytes) : Stream
     {
-        foreach (var suffix in new[] { "", "-journal", "-wal", "-shm" })
+        private int served;
+        private bool askedPastEnd;
+
+        public bool EndsWhereTheStreamEnds => served == bytes.Length && !askedPastEnd;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => bytes.Length;
+
+        public override long Position
         {
-            File.Delete(path + suffix);
+            get => served;
+            set => throw new NotSupportedException();
         }
-    }
 
-    /// <summary>The zlib stream's checksum (RFC 1950).</summary>
-    private sealed class Adler32
-    {
-        private const uint Mod = 65521;
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
-        // The largest run of bytes whose sums cannot overflow before the modulo.
-        private const int Run = 5552;
-
-        private uint a = 1;
-        private uint b;
-
-        public uint Value => (b << 16) | a;
-
-        public void Update(ReadOnlySpan<byte> data)
+        public override int Read(Span<byte> buffer)
         {
-            while (data.Length > 0)
+            if (buffer.IsEmpty)
             {
-                var n = Math.Min(data.Length, Run);
-                foreach (var x in data[..n])
-                {
-                    a += x;
-                    b += a;
-                }
-                a %= Mod;
-                b %= Mod;
-                data = data[n..];
+                return 0;
             }
+            if (served == bytes.Length)
+            {
+                askedPastEnd = true;
+                return 0;
+            }
+            var n = served < bytes.Length - 1 ? Math.Min(buffer.Length, bytes.Length - 1 - served) : 1;
+            bytes.AsSpan(served, n).CopyTo(buffer);
+            served += n;
+            return n;
         }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

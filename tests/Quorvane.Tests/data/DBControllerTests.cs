@@ -46,7 +46,9 @@ public sealed class DBControllerTests : IDisposable
                 ],
                 log.Take(migration + 1).Concat(log.Skip(migrated)));
             var conn = first.Controller.conn;
-            Assert.Equal(0, conn.ExecuteScalar<int>("PRAGMA synchronous"));
+            // The learner's only copy runs on a write-ahead log, synced at its checkpoints.
+            Assert.Equal("wal", conn.ExecuteScalar<string>("PRAGMA journal_mode"));
+            Assert.Equal(1, conn.ExecuteScalar<int>("PRAGMA synchronous"));
             Assert.Equal(2, conn.ExecuteScalar<int>("PRAGMA temp_store"));
             Assert.Same(first.Controller.sw, Utils.Settings);
             Assert.Null(Utils.FirstCalendarDay!());
@@ -72,6 +74,41 @@ public sealed class DBControllerTests : IDisposable
 
         Assert.Equal(ContentIds(Shipped), ContentIds(Live));
         Assert.False(File.Exists(Live + ShippedFiles.PartSuffix));
+    }
+
+    [Fact]
+    public void A_start_removes_the_working_files_that_an_interrupted_import_left()
+    {
+        // A whole downloaded copy, another account's settings included, and the half-written inflate of the next one.
+        var temp = Path.Combine(folders.Data, TransferDBController.TempDatabaseName);
+        File.Copy(Shipped, temp);
+        File.WriteAllBytes(temp + "-journal", [1, 2, 3]);
+        File.WriteAllBytes(temp + ShippedFiles.PartSuffix, [4, 5, 6]);
+        using var world = new DataWorld(folders);
+
+        world.InitDatabase();
+
+        Assert.Empty(Directory.GetFiles(folders.Data, TransferDBController.TempDatabaseName + "*"));
+        Assert.Equal("Db awake 5", world.Log[^1]);
+    }
+
+    [Fact]
+    public void A_write_ahead_log_left_beside_a_missing_database_is_not_played_into_the_shipped_copy()
+    {
+        // The log of another database, holding commits the shipped copy never had.
+        var other = Path.Combine(folders.Data, "other.db3");
+        using (var db = MainDatabase.Open(other, create: true))
+        {
+            db.Execute("CREATE TABLE BaseWordsTable (id_word varchar, question_en varchar)");
+            db.Execute("INSERT INTO BaseWordsTable VALUES ('a', 'stale')");
+            File.Copy(other + "-wal", Live + "-wal");
+        }
+        using var world = new DataWorld(folders);
+
+        world.InitDatabase();
+
+        Assert.Equal(["ok"], world.Controller.conn.QueryScalars<string>("PRAGMA integrity_check"));
+        Assert.Equal(ContentIds(Shipped), world.Controller.conn.QueryScalars<string>("SELECT id_word || ' ' || id FROM BaseWordsTable ORDER BY id_word"));
     }
 
     [Fact]

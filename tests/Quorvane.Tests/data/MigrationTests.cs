@@ -1,5 +1,7 @@
+using System.Globalization;
 using Quorvane.Data;
 using SQLite;
+using SQLitePCL;
 
 namespace Quorvane.Tests.Data;
 
@@ -133,16 +135,125 @@ public sealed class MigrationTests : IDisposable
     }
 
     [Fact]
-    public void A_words_table_without_old_difficulty_keeps_the_old_one_and_is_rated_anew()
+    public void A_words_table_without_old_difficulty_waits_for_a_rating_then_keeps_the_old_one_and_is_rated_anew()
     {
         var id = store.IdAt("BaseWordsTable", 9);
         store.Conn.Insert(new WordsTable { id_word = id, type = "word", difficult = 2.5f, first_difficult = 2f, mistakes = 4 });
         store.Conn.Execute("ALTER TABLE WordsTable DROP COLUMN old_difficult");
 
+        // A start without the rating leaves the step to a later one: nothing is re-rated, nothing added.
+        Migrate();
+
+        Assert.DoesNotContain("old_difficult", store.Conn.GetTableInfo("WordsTable").Select(c => c.Name));
+        Assert.Equal(["2.5|2.0"], store.Conn.QueryScalars<string>("SELECT difficult || '|' || first_difficult FROM WordsTable WHERE id_word = ?", id));
+
         Migration(w => w.mistakes + 0.5f).migrate(store.Conn);
 
         var row = store.Conn.Find<WordsTable>(id)!;
         Assert.Equal((2.5f, 4.5f, 4.5f), (row.old_difficult, row.difficult, row.first_difficult));
+    }
+
+    [Fact]
+    public void An_install_of_the_earliest_layout_keeps_every_value_and_its_old_attempt_counters()
+    {
+        LegacyLayout.Build(store.Conn, contentItems: 40, ownWords: 10);
+        var gone = new[] { LegacyLayout.OwnWordId(-1), "a2VlcCB1cA==" };
+        var keys = new Dictionary<string, string> { ["WordsTable"] = "id_word", ["CurrentProgress"] = "id_word", ["Calendar"] = "date" };
+        var before = keys.ToDictionary(t => t.Key, t => store.Conn.GetTableInfo(t.Key).ToDictionary(c => c.Name, c => Values(t.Key, t.Value, c.Name)));
+        var idioms = store.Conn.QueryScalars<string>("SELECT id_word FROM IdiomsTable").ToHashSet();
+
+        Migrate();
+
+        foreach (var (table, columns) in before)
+        {
+            var kept = columns[keys[table]].Keys.Where(k => !gone.Contains(k.Trim('\''))).ToList();
+            Assert.Equal(kept.Count, store.Conn.ExecuteScalar<int>($"SELECT COUNT(*) FROM {table}"));
+            foreach (var (column, values) in columns)
+            {
+                // The attempt counters went on under the names of the repeats they count.
+                var now = Values(table, keys[table], column switch { "count_attempts_test" => "count_attempts_week_repeat", "count_attempts_repeat" => "count_attempts_day_repeat", _ => column });
+                foreach (var row in kept)
+                {
+                    var unset = column.StartsWith("date_", StringComparison.Ordinal) && double.Parse(values[row], CultureInfo.InvariantCulture) < 946684800;
+                    Assert.True((unset ? "0.0" : values[row]) == now[row], $"{table}.{column} of {row}: {values[row]} became {now[row]}");
+                }
+            }
+            Assert.Equal(Mapping(table), store.Conn.GetTableInfo(table).Select(c => c.Name));
+        }
+        Assert.Equal(0, store.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable WHERE first_difficult != difficult OR is_complex OR old_difficult != 0"));
+        Assert.Equal(0, store.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM Calendar WHERE complex_words_list_count + complex_pverbs_list_count + complex_idioms_list_count + complex_irverbs_list_count != 0"));
+        foreach (var row in store.Conn.Table<DB_Item_CurrentProgressWord>())
+        {
+            // The word types come from the word rows, corrected where the id is an idiom's.
+            Assert.Equal(idioms.Contains(row.id_word) ? "idiom" : store.Conn.Find<WordsTable>(row.id_word)!.type, row.type);
+            Assert.Equal(
+                (row.exercise_2_done ? 10 : 0, row.exercise_3_done ? 15 : 0, row.exercise_4_done ? 20 : 0, row.exercise_5_done ? 20 : 0, row.exercise_6_done ? 100 : 0),
+                (row.exercise_2_scores_achieved, row.exercise_3_scores_achieved, row.exercise_4_scores_achieved, row.exercise_5_scores_achieved, row.exercise_6_scores_achieved));
+        }
+        Assert.Contains(store.Conn.Table<WordsTable>(), w => w.type == "word" && idioms.Contains(w.id_word));
+        Assert.Equal(10, new DB_AllWordsWorker(store.Conn, WordType.word).getAllUserAddedWords().Count);
+    }
+
+    [Fact]
+    public void A_start_after_an_upgrade_cut_short_at_any_commit_ends_with_the_rows_of_an_uninterrupted_one()
+    {
+        LegacyLayout.Build(store.Conn, contentItems: 24, ownWords: 6, days: 5);
+        var legacy = store.Snapshot();
+        var commits = 0;
+        raw.sqlite3_commit_hook(store.Conn.Handle, _ => { commits++; return 0; }, null);
+        Migrate();
+        raw.sqlite3_commit_hook(store.Conn.Handle, null, null);
+        var uninterrupted = DatabaseDump.All(store.Conn);
+        Assert.True(commits > 30, $"{commits} commits");
+
+        for (var cut = 0; cut < commits; cut++)
+        {
+            store.Restore(legacy);
+            // The commits after the cut do not happen, as if the app had been killed there.
+            var done = 0;
+            raw.sqlite3_commit_hook(store.Conn.Handle, _ => ++done > cut ? 1 : 0, null);
+            Assert.ThrowsAny<Exception>(Migrate);
+            store.Reopen();
+
+            Migrate();
+
+            var difference = DatabaseDump.Difference(uninterrupted, DatabaseDump.All(store.Conn));
+            Assert.True(difference is null, $"cut after commit {cut} of {commits}: {difference}");
+            Assert.Equal(["ok"], store.Conn.QueryScalars<string>("PRAGMA integrity_check"));
+        }
+    }
+
+    [Theory]
+    [InlineData("current")]
+    [InlineData("earliest")]
+    public void The_migrations_work_grows_with_the_learners_own_words_not_with_their_square(string layout)
+    {
+        // SQLite's own count of the steps it runs, so the figure is the same on any machine.
+        long Steps(int ownWords)
+        {
+            using var fresh = new UserStoreFixture();
+            if (layout == "earliest")
+            {
+                LegacyLayout.Build(fresh.Conn, contentItems: 0, ownWords);
+            }
+            else
+            {
+                fresh.AddOwnWords(ownWords);
+            }
+            long steps = 0;
+            raw.sqlite3_progress_handler(fresh.Conn.Handle, 100, _ => { steps++; return 0; }, null);
+            new DBMigrate(fresh.Paths, fresh.Prefs, null).migrate(fresh.Conn);
+            raw.sqlite3_progress_handler(fresh.Conn.Handle, 0, null, null);
+            return steps;
+        }
+
+        var none = Steps(0);
+        var few = Steps(500) - none;
+        var many = Steps(4000) - none;
+
+        // Eight times the words: eight times the work, give or take; a scan per word would be well above.
+        var growth = (double)many / few;
+        Assert.True(growth < 10, $"8 times the words took {growth:F1} times the work");
     }
 
     [Theory]
@@ -212,6 +323,18 @@ public sealed class MigrationTests : IDisposable
         Assert.Empty(store.Conn.QueryScalars<string>("SELECT name FROM temp.sqlite_master"));
         store.Conn.Execute("UPDATE WordsTable SET scores = 70");
     }
+
+    /// <summary>A column's values, quoted as SQL, by the quoted key of their row.</summary>
+    private Dictionary<string, string> Values(string table, string key, string column) =>
+        store.Conn.QueryScalars<string>($"SELECT quote(\"{key}\") || char(31) || quote(\"{column}\") FROM {table}")
+            .Select(r => r.Split('\u001f')).ToDictionary(r => r[0], r => r[1]);
+
+    private List<string> Mapping(string table) => table switch
+    {
+        "WordsTable" => [.. store.Conn.GetMapping<WordsTable>().Columns.Select(c => c.Name)],
+        "CurrentProgress" => [.. store.Conn.GetMapping<DB_Item_CurrentProgressWord>().Columns.Select(c => c.Name)],
+        _ => [.. store.Conn.GetMapping<DB_Item_Calendar>().Columns.Select(c => c.Name)],
+    };
 
     private void BreakShippedCopy(string kind)
     {

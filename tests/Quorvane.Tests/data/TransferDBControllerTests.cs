@@ -45,7 +45,7 @@ public sealed class TransferDBControllerTests : IDisposable
         Assert.Equal(live, store.UserTables());
         Assert.Equal(1, store.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM pragma_table_info('WordsTable') WHERE name = 'id_word' AND pk = 1"));
         Assert.False(File.Exists(transfer.TempDatabasePath));
-        Assert.Equal(["Before1 calendar update", "Before1 CurrentProgressTransferDBworker update", "Before1 SettingsValuesTransferDBworker update", "Before1 WordsTableTransferDBworker update"],
+        Assert.Equal(["Before1 calendar update", "Before1 CurrentProgressTransferDBworker update", "Before1 SettingsValuesTransferDBworker update", "Before1 WordsTableTransferDBworker update", "Before1 UserAddedWordsTransferDBworker update"],
             store.Lines.Where(l => l.StartsWith("Before1", StringComparison.Ordinal)));
         // The shared connection writes afterwards.
         store.Conn.Insert(new WordsTable { id_word = store.IdAt("BaseWordsTable", 20), type = "word" });
@@ -91,27 +91,101 @@ public sealed class TransferDBControllerTests : IDisposable
         Assert.True(plain.AsSpan().IndexOf(secret) < 0);
     }
 
-    public static TheoryData<string> BadCopies =>
-    [
-        "empty", "cut after 1 byte", "cut after 2 bytes", "cut in half", "cut before the checksum", "cut inside the checksum", "one flipped byte",
-        "not a database", "no settings table", "a calendar column missing", "a word table without ids", "trailing garbage", "too large",
-    ];
+    /// <summary>Bad copies, and whether the fault is in the zlib stream itself (rather than in the database it holds).</summary>
+    [Fact]
+    public void A_copy_restored_on_a_new_device_keeps_every_row_and_the_learners_own_words_with_their_progress()
+    {
+        using var source = new UserStoreFixture();
+        source.SeedProgress();
+        source.AddOwnWords(40);
+        new DBMigrate(source.Paths, source.Prefs, null).migrate(source.Conn);
+        // The data folder still holds the transfer template of an earlier version.
+        var oldTemplate = source.Paths.Data(TransferDBController.DatabaseName);
+        File.Copy(source.Paths.Asset(TransferDBController.DatabaseName), oldTemplate);
+        using (var db = new SQLiteConnection(oldTemplate))
+        {
+            db.Execute("DROP TABLE UserAddedWords");
+            db.Execute("PRAGMA user_version = 0");
+        }
+        byte[] copy;
+        using (var packer = new TransferDBController(source.Paths, source.LivePath))
+        {
+            copy = packer.GetDatabaseBytes(true);
+        }
+        using var target = new UserStoreFixture();
+        using var importer = new TransferDBController(target.Paths, target.LivePath);
+
+        importer.ExtractFile(copy);
+        importer.PutDataFromServer();
+        new DBMigrate(target.Paths, target.Prefs, null).migrate(target.Conn);
+
+        Assert.Equal(source.UserTables(), target.UserTables());
+        Assert.Equal(52, target.Conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable"));
+        Assert.Equal(OwnWords(source), OwnWords(target));
+        Assert.Equal(40, OwnWords(target).Count);
+
+        // The same copy again: the words are in the content already and are not added twice.
+        importer.ExtractFile(copy);
+        importer.PutDataFromServer();
+        Assert.Equal(OwnWords(source), OwnWords(target));
+    }
+
+    [Fact]
+    public void A_copy_packed_without_the_learners_words_imports_its_four_tables()
+    {
+        var tables = store.UserTables();
+        var content = store.Rows("BaseWordsTable");
+        var copy = AlteredCopy(transfer.GetDatabaseBytes(true), "DROP TABLE UserAddedWords");
+        store.Conn.Execute("DELETE FROM WordsTable");
+
+        transfer.ExtractFile(copy);
+        transfer.PutDataFromServer();
+
+        Assert.Equal(tables, store.UserTables());
+        Assert.Equal(content, store.Rows("BaseWordsTable"));
+    }
+
+    public static TheoryData<string, bool> BadCopies => new()
+    {
+        { "empty", true },
+        { "cut after 1 byte", true },
+        { "cut after 2 bytes", true },
+        { "cut in half", true },
+        { "cut before the checksum", true },
+        { "cut inside the checksum", true },
+        { "one flipped byte", true },
+        { "a flipped checksum byte", true },
+        { "trailing garbage", true },
+        { "a zero byte after it", true },
+        { "its checksum again", true },
+        { "the stream twice", true },
+        { "not a database", false },
+        { "no settings table", false },
+        { "a calendar column missing", false },
+        { "a word table without ids", false },
+        { "learner's words without their texts", false },
+        { "too large", false },
+    };
 
     [Theory]
     [MemberData(nameof(BadCopies))]
-    public void A_bad_copy_is_refused_and_the_live_database_stays_as_it_was(string kind)
+    public void A_bad_copy_is_refused_and_the_live_database_stays_as_it_was(string kind, bool damagedStream)
     {
         var good = transfer.GetDatabaseBytes(true);
         var bad = BadCopy(kind, good);
         var hash = store.LiveFileHash();
         var tables = store.UserTables();
 
-        Assert.ThrowsAny<Exception>(() =>
+        var refused = Assert.ThrowsAny<Exception>(() =>
         {
             transfer.ExtractFile(bad);
             transfer.PutDataFromServer();
         });
 
+        if (damagedStream)
+        {
+            Assert.Equal("the progress copy is damaged", refused.Message);
+        }
         Assert.Equal(hash, store.LiveFileHash());
         Assert.Equal(tables, store.UserTables());
         Assert.Empty(Directory.GetFiles(store.Paths.DataDir, TransferDBController.TempDatabaseName + "*"));
@@ -154,6 +228,10 @@ public sealed class TransferDBControllerTests : IDisposable
                 var flipped = (byte[])good.Clone();
                 flipped[flipped.Length / 2] ^= 0x10;
                 return flipped;
+            case "a flipped checksum byte":
+                var checksum = (byte[])good.Clone();
+                checksum[^2] ^= 0x01;
+                return checksum;
             case "not a database":
                 return Deflate([.. Enumerable.Range(0, 20_000).Select(i => (byte)(i % 251))]);
             case "no settings table":
@@ -164,6 +242,14 @@ public sealed class TransferDBControllerTests : IDisposable
                 return AlteredCopy(good, "CREATE TABLE w AS SELECT type, scores FROM WordsTable", "DROP TABLE WordsTable", "ALTER TABLE w RENAME TO WordsTable");
             case "trailing garbage":
                 return [.. good, .. "GARBAGE!"u8.ToArray()];
+            case "a zero byte after it":
+                return [.. good, 0];
+            case "its checksum again":
+                return [.. good, .. good[^4..]];
+            case "the stream twice":
+                return [.. good, .. good];
+            case "learner's words without their texts":
+                return AlteredCopy(good, "ALTER TABLE UserAddedWords DROP COLUMN question_en");
             default:
                 transfer.MaxCopySize = Inflate(good).Length - 1;
                 return good;
@@ -186,6 +272,10 @@ public sealed class TransferDBControllerTests : IDisposable
         File.Delete(path);
         return bytes;
     }
+
+    /// <summary>The content rows of the words the learner added, in their order.</summary>
+    private static List<string> OwnWords(UserStoreFixture fixture) =>
+        fixture.Conn.QueryScalars<string>("SELECT id || '|' || id_word || '|' || quote(transcription) || '|' || question_en || '|' || question_ru || '|' || quote(question_es) || '|' || quote(question_pt) || '|' || quote(sentence_en) FROM BaseWordsTable WHERE part_of_speach = 'user_added' ORDER BY id");
 
     private Dictionary<string, List<string>> TablesOf(byte[] database)
     {

@@ -30,9 +30,7 @@ internal sealed class UserStoreFixture : IDisposable
         scopes.Add(AppLog.Use(Log));
         scopes.Add(AppClock.Use(TestClocks.At(new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin)));
         Prefs = new PreferenceStore(null, Log);
-        Conn = new SQLiteConnection(new SQLiteConnectionString(LivePath, SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex, storeDateTimeAsTicks: true));
-        Conn.Execute("PRAGMA synchronous = OFF");
-        Conn.Execute("PRAGMA temp_store = MEMORY");
+        Conn = MainDatabase.Open(LivePath, create: true);
     }
 
     public AppPaths Paths { get; }
@@ -43,7 +41,7 @@ internal sealed class UserStoreFixture : IDisposable
 
     public PreferenceStore Prefs { get; }
 
-    public SQLiteConnection Conn { get; }
+    public SQLiteConnection Conn { get; private set; }
 
     public IReadOnlyList<string> Lines => Log.RecentLines;
 
@@ -102,17 +100,23 @@ internal sealed class UserStoreFixture : IDisposable
         sw.setBoolValue("FirstStartBeen", true);
     }
 
-    /// <summary>Every row of a table as text (values quoted with their SQL type), in a fixed order.</summary>
-    public static List<string> Rows(SQLiteConnection conn, string table, string schema = "main")
-    {
-        var columns = conn.QueryScalars<string>("SELECT name FROM pragma_table_info(?, ?)", table, schema);
-        if (columns.Count == 0)
+    /// <summary>Words the learner added, each with a word row and a current-progress row.</summary>
+    public void AddOwnWords(int count) =>
+        Conn.RunInTransaction(() =>
         {
-            return [];
-        }
-        var select = string.Join(" || '|' || ", columns.Select(c => $"quote(\"{c}\")"));
-        return conn.QueryScalars<string>($"SELECT {select} FROM {schema}.\"{table}\" ORDER BY 1");
-    }
+            for (var i = 0; i < count; i++)
+            {
+                var id = LegacyLayout.OwnWordId(i);
+                Conn.Execute(
+                    "INSERT INTO BaseWordsTable (id_word, id, part_of_speach, transcription, question_en, question_ru, question_es, sentence_en) VALUES (?, ?, 'user_added', '[o]', ?, ?, ?, ?)",
+                    id, 70000 + i, "own word " + i, "слово " + i, "palabra " + i, "An {own word} " + i);
+                Conn.Insert(new WordsTable { id_word = id, type = "word", rating = 70000 + i, scores = i % 101, in_queue = -1, difficult = 1 + (i % 4), count_attempts = i % 5 });
+                Conn.Insert(new DB_Item_CurrentProgressWord { id_word = id, type = "word", exercise_1_done = true, exercise_3_done = i % 2 == 0, date_added = 1_741_564_800 });
+            }
+        });
+
+    /// <summary>Every row of a table as text (values quoted with their SQL type), in a fixed order.</summary>
+    public static List<string> Rows(SQLiteConnection conn, string table, string schema = "main") => DatabaseDump.Rows(conn, table, schema);
 
     public List<string> Rows(string table) => Rows(Conn, table);
 
@@ -120,8 +124,35 @@ internal sealed class UserStoreFixture : IDisposable
     public Dictionary<string, List<string>> UserTables() =>
         new[] { "Calendar", "CurrentProgress", "SettingsValues", "WordsTable" }.ToDictionary(t => t, Rows);
 
-    /// <summary>A hash of the live file's bytes.</summary>
-    public string LiveFileHash() => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(LivePath)));
+    /// <summary>A hash of the live file's bytes once every commit is written into it (the write-ahead log is checkpointed first).</summary>
+    public string LiveFileHash()
+    {
+        Conn.ExecuteScalar<int>("PRAGMA wal_checkpoint(TRUNCATE)");
+        return Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(LivePath)));
+    }
+
+    /// <summary>The live file's bytes, every commit written into it.</summary>
+    public byte[] Snapshot()
+    {
+        Conn.ExecuteScalar<int>("PRAGMA wal_checkpoint(TRUNCATE)");
+        return File.ReadAllBytes(LivePath);
+    }
+
+    /// <summary>Puts <paramref name="snapshot"/> back as the live file and opens the main connection on it anew.</summary>
+    public void Restore(byte[] snapshot)
+    {
+        Conn.Dispose();
+        ShippedFiles.DeleteDatabase(LivePath);
+        File.WriteAllBytes(LivePath, snapshot);
+        Conn = MainDatabase.Open(LivePath, create: false);
+    }
+
+    /// <summary>Closes the main connection and opens it anew, as the next start of the app does.</summary>
+    public void Reopen()
+    {
+        Conn.Dispose();
+        Conn = MainDatabase.Open(LivePath, create: false);
+    }
 
     /// <summary>The schemas attached to the main connection besides "main" and "temp".</summary>
     public List<string> Attached() =>
