@@ -1,4 +1,5 @@
 using Quorvane.Data;
+using SQLite;
 using static Quorvane.Tests.Data.ProgressFixture;
 
 namespace Quorvane.Tests.Data;
@@ -88,6 +89,92 @@ public sealed class CurrentProgressWorkerTests : IDisposable
         Assert.True(month.is_repeated_month_flag);
         Assert.Equal(Stamp(f.LessonDay), month.date_month_finalize);
         Assert.Equal(123d, month.date_repeat);
+    }
+
+    /// <summary>
+    /// A word well into its schedule: every column other than its key and type holds a value other
+    /// than the default (flags set, distinct scores and days), so that a write that touches a column
+    /// it should not, or a row it should not, shows.
+    /// </summary>
+    private static void FillEveryColumn(DB_Item_CurrentProgressWord p)
+    {
+        var columns = new TableMapping(typeof(DB_Item_CurrentProgressWord)).Columns;
+        for (var i = 0; i < columns.Length; i++)
+        {
+            if (columns[i].ColumnType == typeof(bool))
+            {
+                columns[i].SetValue(p, true);
+            }
+            else if (columns[i].ColumnType == typeof(int))
+            {
+                columns[i].SetValue(p, 10 + i);
+            }
+            else if (columns[i].ColumnType == typeof(double))
+            {
+                columns[i].SetValue(p, Stamp(new DateTime(2024, 4, 1).AddDays(i)));
+            }
+        }
+    }
+
+    private static void SetFlag(DB_Item_CurrentProgressWord p, string column, bool value) =>
+        new TableMapping(typeof(DB_Item_CurrentProgressWord)).FindColumn(column).SetValue(p, value);
+
+    [Theory]
+    [InlineData("is_learned_flag")]
+    [InlineData("is_repeated_flag")]
+    [InlineData("is_finalized_flag")]
+    [InlineData("is_repeated_month_flag")]
+    public void A_stage_flag_sets_that_words_flag_and_its_own_dates_and_nothing_else(string flag)
+    {
+        // Both words wait for this stage; only the first one passes it.
+        f.LessonDay = new DateTime(2024, 5, 15);
+        void Waiting(DB_Item_CurrentProgressWord p)
+        {
+            FillEveryColumn(p);
+            SetFlag(p, flag, false);
+        }
+        var id = f.AddLearning(1, 0, setProgress: Waiting);
+        var other = f.AddLearning(2, 0, setProgress: Waiting);
+        var expected = f.Progress(id)!;
+        SetFlag(expected, flag, true);
+        if (flag == "is_learned_flag")
+        {
+            (expected.date_learned, expected.date_repeat, expected.date_finalize) = (Stamp(f.LessonDay), Stamp(new DateTime(2024, 5, 15)), Stamp(new DateTime(2024, 5, 20)));
+        }
+        else if (flag == "is_repeated_month_flag")
+        {
+            expected.date_month_finalize = Stamp(f.LessonDay);
+        }
+        var otherBefore = Columns(f.Progress(other)!);
+
+        f.Pw.updateWordProgress(id, flag);
+
+        Assert.Equal(Columns(expected), Columns(f.Progress(id)!));
+        Assert.Equal(otherBefore, Columns(f.Progress(other)!));
+    }
+
+    [Fact]
+    public void Exercise_writes_change_only_that_words_row_and_finishing_the_exercises_clears_their_repeats()
+    {
+        // Both words are in the middle of a lesson: exercises 2 to 5 not done, every exercise on repeat.
+        static void MidLesson(DB_Item_CurrentProgressWord p)
+        {
+            FillEveryColumn(p);
+            (p.exercise_2_done, p.exercise_3_done, p.exercise_4_done, p.exercise_5_done) = (false, false, false, false);
+        }
+        var id = f.AddLearning(1, 0, setProgress: MidLesson);
+        var other = f.AddLearning(2, 0, setProgress: MidLesson);
+        var expected = f.Progress(id)!;
+        expected.exercise_6_scores_achieved = 77;
+        (expected.exercise_2_done, expected.exercise_3_done, expected.exercise_4_done, expected.exercise_5_done) = (true, true, true, true);
+        (expected.exercise_2_onRepeat, expected.exercise_3_onRepeat, expected.exercise_4_onRepeat, expected.exercise_5_onRepeat) = (false, false, false, false);
+        var otherBefore = Columns(f.Progress(other)!);
+
+        f.Pw.UpdateWordCurrentProgress(id, 6, "scores_achieved", 77);
+        f.Pw.updateAllExercises(id);
+
+        Assert.Equal(Columns(expected), Columns(f.Progress(id)!));
+        Assert.Equal(otherBefore, Columns(f.Progress(other)!));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engine;
@@ -69,6 +70,10 @@ internal sealed class ProgressFixture : IDisposable
     public WordType CurrentWordType { get; set; } = WordType.word;
 
     public static double Stamp(DateTime day) => Utils.ConvertToUnixTimestamp(day);
+
+    /// <summary>Every column of a row as "name=value", so that whole rows can be compared.</summary>
+    public static string[] Columns<T>(T row) =>
+        [.. new TableMapping(typeof(T)).Columns.Select(c => c.Name + "=" + Convert.ToString(c.GetValue(row), CultureInfo.InvariantCulture))];
 
     /// <summary>Moves the clock to <paramref name="local"/> (wall-clock time of the test zone).</summary>
     public void SetNow(DateTime local) =>
