@@ -344,6 +344,55 @@ public sealed class CurrentProgressWorkerTests : IDisposable
         Assert.True(f.Pw.HaveUnrepeatedWords());
     }
 
+    [Fact]
+    public void Repeat_lists_hold_the_words_of_their_day_type_and_difficulty()
+    {
+        var day = new DateTime(2024, 5, 13);
+        string Learned(string type, DateTime learned, int n, bool complex)
+        {
+            var id = f.AddLearned(type, learned, n);
+            f.Conn.Execute("UPDATE WordsTable SET is_complex = ? WHERE id_word = ?", complex, id);
+            f.Conn.Execute("UPDATE CurrentProgress SET date_repeat = ? WHERE id_word = ?", Stamp(learned.AddDays(1)), id);
+            return id;
+        }
+        var hard = Learned("word", day, 1, complex: true);
+        var easy = Learned("word", day, 2, complex: false);
+        var dayBefore = Learned("word", day.AddDays(-1), 3, complex: true);
+        var idiom = Learned("idiom", day, 4, complex: true);
+        var known = Learned("word", day, 5, complex: true);
+        f.Dw.updateWordField(known, "is_known", true);
+        f.AddLearning(6, Stamp(day), set: w => w.is_complex = true); // chosen, not learned
+        static string[] Ids(List<DB_Item_CurrentProgressWord> rows) => [.. rows.Select(r => r.id_word).Order(StringComparer.Ordinal)];
+        static string[] Set(params string[] ids) => [.. ids.Order(StringComparer.Ordinal)];
+
+        Assert.Equal(Set(hard, easy), Ids(f.Pw.GetWordsOnRepeat(Stamp(day), WordType.word)));
+        Assert.Equal(Set(idiom), Ids(f.Pw.GetWordsOnRepeat(Stamp(day), WordType.idiom)));
+        Assert.Equal(Set(hard, easy), Ids(f.Pw.GetComplexWordsOnRepeat(Stamp(day), WordType.word, complex: false)));
+        Assert.Equal(Set(hard), Ids(f.Pw.GetComplexWordsOnRepeat(Stamp(day), WordType.word, complex: true)));
+        Assert.Equal(Set(idiom), Ids(f.Pw.GetComplexWordsOnRepeat(Stamp(day), WordType.idiom, complex: true)));
+        Assert.Equal(Set(hard, easy, dayBefore), Ids(f.Pw.GetAllWordsForRepeat(WordType.word, complex: false)));
+        Assert.Equal(Set(hard, dayBefore), Ids(f.Pw.GetAllWordsForRepeat(WordType.word, complex: true)));
+        Assert.Equal(Set(idiom), Ids(f.Pw.GetAllWordsForRepeat(WordType.idiom, complex: true)));
+    }
+
+    [Theory]
+    // today, the day a learned word still waiting for its day repeat was chosen, whether last week is
+    // complete, whether no week before this one has such a word
+    [InlineData("2024-05-14", "2024-05-06", false, false)] // a Tuesday; last week's Monday
+    [InlineData("2024-05-14", "2024-05-12", false, false)] // last week's Sunday
+    [InlineData("2024-05-14", "2024-05-13", true, true)] // this week's Monday
+    [InlineData("2024-05-14", "2024-05-05", true, false)] // the week before last
+    [InlineData("2024-05-19", "2024-05-13", true, true)] // a Sunday: this week began on Monday 05-13
+    [InlineData("2024-05-19", "2024-05-12", false, false)]
+    [InlineData("2024-05-20", "2024-05-19", false, false)] // a Monday: last week ended yesterday
+    public void Last_week_runs_from_the_Monday_before_this_one_to_Sunday(string today, string chosen, bool lastWeekCompleted, bool noneUnrepeated)
+    {
+        f.SetNow(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture).AddHours(12));
+        f.AddLearned("word", DateTime.Parse(chosen, System.Globalization.CultureInfo.InvariantCulture), 1);
+
+        Assert.Equal((lastWeekCompleted, noneUnrepeated), (f.Pw.IsLastWeekCompleted(), f.Pw.HaveUnrepeatedWords()));
+    }
+
     [Theory]
     [InlineData(0.1f, 95)]
     [InlineData(0.7f, 90)]
