@@ -91,31 +91,6 @@ public sealed class CurrentProgressWorkerTests : IDisposable
         Assert.Equal(123d, month.date_repeat);
     }
 
-    /// <summary>
-    /// A word well into its schedule: every column other than its key and type holds a value other
-    /// than the default (flags set, distinct scores and days), so that a write that touches a column
-    /// it should not, or a row it should not, shows.
-    /// </summary>
-    private static void FillEveryColumn(DB_Item_CurrentProgressWord p)
-    {
-        var columns = new TableMapping(typeof(DB_Item_CurrentProgressWord)).Columns;
-        for (var i = 0; i < columns.Length; i++)
-        {
-            if (columns[i].ColumnType == typeof(bool))
-            {
-                columns[i].SetValue(p, true);
-            }
-            else if (columns[i].ColumnType == typeof(int))
-            {
-                columns[i].SetValue(p, 10 + i);
-            }
-            else if (columns[i].ColumnType == typeof(double))
-            {
-                columns[i].SetValue(p, Stamp(new DateTime(2024, 4, 1).AddDays(i)));
-            }
-        }
-    }
-
     private static void SetFlag(DB_Item_CurrentProgressWord p, string column, bool value) =>
         new TableMapping(typeof(DB_Item_CurrentProgressWord)).FindColumn(column).SetValue(p, value);
 
@@ -126,7 +101,7 @@ public sealed class CurrentProgressWorkerTests : IDisposable
     [InlineData("is_repeated_month_flag")]
     public void A_stage_flag_sets_that_words_flag_and_its_own_dates_and_nothing_else(string flag)
     {
-        // Both words wait for this stage; only the first one passes it.
+        // Both words wait for this stage, with a value in every other column; only the first one passes it.
         f.LessonDay = new DateTime(2024, 5, 15);
         void Waiting(DB_Item_CurrentProgressWord p)
         {
