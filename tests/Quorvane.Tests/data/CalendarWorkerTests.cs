@@ -65,12 +65,16 @@ public sealed class CalendarWorkerTests : IDisposable
         f.CurrentDay = f.Cw.GetTargetDate(date)!;
         var expected = f.Cw.GetTargetDate(date)!;
         var columns = new TableMapping(typeof(DB_Item_Calendar));
-        void Raise(string column) => columns.FindColumn(column).SetValue(expected, (int)columns.FindColumn(column).GetValue(expected)! + 1);
-        var prefix = type + "s";
-        Raise(prefix + "_list_count");
-        Raise(prefix + "_count_without_hints");
-        Raise(prefix + "_count_without_mistakes");
-        columns.FindColumn(prefix + "_list_learned").SetValue(expected, columns.FindColumn(prefix + "_list_learned").GetValue(expected) + "bmV3, ");
+        void Raise(string column)
+        {
+            var c = columns.FindColumn(type + "s" + column); // "pverbs_list_count" ...
+            c.SetValue(expected, (int)c.GetValue(expected)! + 1);
+        }
+        Raise("_list_count");
+        Raise("_count_without_hints");
+        Raise("_count_without_mistakes");
+        var list = columns.FindColumn(type + "s_list_learned");
+        list.SetValue(expected, list.GetValue(expected) + "bmV3, ");
         expected.reaching_goal_in_percents = 60;
         var word = new WordsTable { id_word = "bmV3", type = type };
 

@@ -114,6 +114,7 @@ public sealed class CurrentProgressWorkerTests : IDisposable
         SetFlag(expected, flag, true);
         if (flag == "is_learned_flag")
         {
+            // Today is 05-14: the day repeat is tomorrow, the week test the Monday after the lesson day.
             (expected.date_learned, expected.date_repeat, expected.date_finalize) = (Stamp(f.LessonDay), Stamp(new DateTime(2024, 5, 15)), Stamp(new DateTime(2024, 5, 20)));
         }
         else if (flag == "is_repeated_month_flag")
