@@ -1,4 +1,5 @@
 using Quorvane.Data;
+using SQLite;
 using static Quorvane.Tests.Data.ProgressFixture;
 
 namespace Quorvane.Tests.Data;
@@ -41,6 +42,47 @@ public sealed class CalendarWorkerTests : IDisposable
         Assert.Equal((percent, reached), (stored.reaching_goal_in_percents, stored.is_goal_reached));
         Assert.Equal((1, 0), (stored.words_count_without_hints, stored.words_count_without_mistakes));
         Assert.Equal(before + 1, stored.words_list_count);
+    }
+
+    [Theory]
+    [InlineData("pverb")]
+    [InlineData("idiom")]
+    [InlineData("irverb")]
+    public void Saving_the_day_counts_an_answer_of_each_word_type_in_that_types_columns(string type)
+    {
+        // The lesson day has a value in every column: something of every type learned, 6 items in
+        // all with the new one, against targets that add up to 10.
+        var date = Stamp(Today.Date);
+        var day = new DB_Item_Calendar();
+        FillEveryColumn(day);
+        (day.date, day.is_goal_reached) = (date, false);
+        (day.words_list_learned, day.words_list_count) = ("d1, d2, ", 2);
+        (day.pverbs_list_learned, day.pverbs_list_count) = ("p1, ", 1);
+        (day.idioms_list_learned, day.idioms_list_count) = ("i1, ", 1);
+        (day.irverbs_list_learned, day.irverbs_list_count) = ("r1, ", 1);
+        (day.words_target, day.pverbs_target, day.idioms_target, day.irverbs_target, day.today_target) = (4, 2, 2, 2, 10);
+        f.Cw.addCalendarItem(day);
+        f.CurrentDay = f.Cw.GetTargetDate(date)!;
+        var expected = f.Cw.GetTargetDate(date)!;
+        var columns = new TableMapping(typeof(DB_Item_Calendar));
+        void Raise(string column)
+        {
+            var c = columns.FindColumn(type + "s" + column); // "pverbs_list_count" ...
+            c.SetValue(expected, (int)c.GetValue(expected)! + 1);
+        }
+        Raise("_list_count");
+        Raise("_count_without_hints");
+        Raise("_count_without_mistakes");
+        var list = columns.FindColumn(type + "s_list_learned");
+        list.SetValue(expected, list.GetValue(expected) + "bmV3, ");
+        expected.reaching_goal_in_percents = 60;
+        var word = new WordsTable { id_word = "bmV3", type = type };
+
+        word.Scores = 100; // adds the word to the in-memory day's list of its type
+        DBCalendarWorker.UpdateCalendar(word, 0, 0);
+        DBCalendarWorker.UpdateCalendar(word, 0, 0); // counted once
+
+        Assert.Equal(Columns(expected), Columns(f.Cw.GetTargetDate(date)!));
     }
 
     [Theory]

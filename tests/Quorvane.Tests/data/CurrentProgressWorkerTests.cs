@@ -1,4 +1,5 @@
 using Quorvane.Data;
+using SQLite;
 using static Quorvane.Tests.Data.ProgressFixture;
 
 namespace Quorvane.Tests.Data;
@@ -88,6 +89,68 @@ public sealed class CurrentProgressWorkerTests : IDisposable
         Assert.True(month.is_repeated_month_flag);
         Assert.Equal(Stamp(f.LessonDay), month.date_month_finalize);
         Assert.Equal(123d, month.date_repeat);
+    }
+
+    private static void SetFlag(DB_Item_CurrentProgressWord p, string column, bool value) =>
+        new TableMapping(typeof(DB_Item_CurrentProgressWord)).FindColumn(column).SetValue(p, value);
+
+    [Theory]
+    [InlineData("is_learned_flag")]
+    [InlineData("is_repeated_flag")]
+    [InlineData("is_finalized_flag")]
+    [InlineData("is_repeated_month_flag")]
+    public void A_stage_flag_sets_that_words_flag_and_its_own_dates_and_nothing_else(string flag)
+    {
+        // Both words wait for this stage, with a value in every other column; only the first one passes it.
+        f.LessonDay = new DateTime(2024, 5, 15);
+        void Waiting(DB_Item_CurrentProgressWord p)
+        {
+            FillEveryColumn(p);
+            SetFlag(p, flag, false);
+        }
+        var id = f.AddLearning(1, 0, setProgress: Waiting);
+        var other = f.AddLearning(2, 0, setProgress: Waiting);
+        var expected = f.Progress(id)!;
+        SetFlag(expected, flag, true);
+        if (flag == "is_learned_flag")
+        {
+            // Today is 05-14: the day repeat is tomorrow, the week test the Monday after the lesson day.
+            (expected.date_learned, expected.date_repeat, expected.date_finalize) = (Stamp(f.LessonDay), Stamp(new DateTime(2024, 5, 15)), Stamp(new DateTime(2024, 5, 20)));
+        }
+        else if (flag == "is_repeated_month_flag")
+        {
+            expected.date_month_finalize = Stamp(f.LessonDay);
+        }
+        var otherBefore = Columns(f.Progress(other)!);
+
+        f.Pw.updateWordProgress(id, flag);
+
+        Assert.Equal(Columns(expected), Columns(f.Progress(id)!));
+        Assert.Equal(otherBefore, Columns(f.Progress(other)!));
+    }
+
+    [Fact]
+    public void Exercise_writes_change_only_that_words_row_and_finishing_the_exercises_clears_their_repeats()
+    {
+        // Both words are in the middle of a lesson: exercises 2 to 5 not done, every exercise on repeat.
+        static void MidLesson(DB_Item_CurrentProgressWord p)
+        {
+            FillEveryColumn(p);
+            (p.exercise_2_done, p.exercise_3_done, p.exercise_4_done, p.exercise_5_done) = (false, false, false, false);
+        }
+        var id = f.AddLearning(1, 0, setProgress: MidLesson);
+        var other = f.AddLearning(2, 0, setProgress: MidLesson);
+        var expected = f.Progress(id)!;
+        expected.exercise_6_scores_achieved = 77;
+        (expected.exercise_2_done, expected.exercise_3_done, expected.exercise_4_done, expected.exercise_5_done) = (true, true, true, true);
+        (expected.exercise_2_onRepeat, expected.exercise_3_onRepeat, expected.exercise_4_onRepeat, expected.exercise_5_onRepeat) = (false, false, false, false);
+        var otherBefore = Columns(f.Progress(other)!);
+
+        f.Pw.UpdateWordCurrentProgress(id, 6, "scores_achieved", 77);
+        f.Pw.updateAllExercises(id);
+
+        Assert.Equal(Columns(expected), Columns(f.Progress(id)!));
+        Assert.Equal(otherBefore, Columns(f.Progress(other)!));
     }
 
     [Theory]
@@ -255,6 +318,55 @@ public sealed class CurrentProgressWorkerTests : IDisposable
         f.CurrentWordType = WordType.idiom;
         Assert.True(f.Pw.IsLastWeekCompleted());
         Assert.True(f.Pw.HaveUnrepeatedWords());
+    }
+
+    [Fact]
+    public void Repeat_lists_hold_the_words_of_their_day_type_and_difficulty()
+    {
+        var day = new DateTime(2024, 5, 13);
+        string Learned(string type, DateTime learned, int n, bool complex)
+        {
+            var id = f.AddLearned(type, learned, n);
+            f.Conn.Execute("UPDATE WordsTable SET is_complex = ? WHERE id_word = ?", complex, id);
+            f.Conn.Execute("UPDATE CurrentProgress SET date_repeat = ? WHERE id_word = ?", Stamp(learned.AddDays(1)), id);
+            return id;
+        }
+        var hard = Learned("word", day, 1, complex: true);
+        var easy = Learned("word", day, 2, complex: false);
+        var dayBefore = Learned("word", day.AddDays(-1), 3, complex: true);
+        var idiom = Learned("idiom", day, 4, complex: true);
+        var known = Learned("word", day, 5, complex: true);
+        f.Dw.updateWordField(known, "is_known", true);
+        f.AddLearning(6, Stamp(day), set: w => w.is_complex = true); // chosen, not learned
+        static string[] Ids(List<DB_Item_CurrentProgressWord> rows) => [.. rows.Select(r => r.id_word).Order(StringComparer.Ordinal)];
+        static string[] Set(params string[] ids) => [.. ids.Order(StringComparer.Ordinal)];
+
+        Assert.Equal(Set(hard, easy), Ids(f.Pw.GetWordsOnRepeat(Stamp(day), WordType.word)));
+        Assert.Equal(Set(idiom), Ids(f.Pw.GetWordsOnRepeat(Stamp(day), WordType.idiom)));
+        Assert.Equal(Set(hard, easy), Ids(f.Pw.GetComplexWordsOnRepeat(Stamp(day), WordType.word, complex: false)));
+        Assert.Equal(Set(hard), Ids(f.Pw.GetComplexWordsOnRepeat(Stamp(day), WordType.word, complex: true)));
+        Assert.Equal(Set(idiom), Ids(f.Pw.GetComplexWordsOnRepeat(Stamp(day), WordType.idiom, complex: true)));
+        Assert.Equal(Set(hard, easy, dayBefore), Ids(f.Pw.GetAllWordsForRepeat(WordType.word, complex: false)));
+        Assert.Equal(Set(hard, dayBefore), Ids(f.Pw.GetAllWordsForRepeat(WordType.word, complex: true)));
+        Assert.Equal(Set(idiom), Ids(f.Pw.GetAllWordsForRepeat(WordType.idiom, complex: true)));
+    }
+
+    [Theory]
+    // today, the day a learned word still waiting for its day repeat was chosen, whether last week is
+    // complete, whether no week before this one has such a word
+    [InlineData("2024-05-14", "2024-05-06", false, false)] // a Tuesday; last week's Monday
+    [InlineData("2024-05-14", "2024-05-12", false, false)] // last week's Sunday
+    [InlineData("2024-05-14", "2024-05-13", true, true)] // this week's Monday
+    [InlineData("2024-05-14", "2024-05-05", true, false)] // the week before last
+    [InlineData("2024-05-19", "2024-05-13", true, true)] // a Sunday: this week began on Monday 05-13
+    [InlineData("2024-05-19", "2024-05-12", false, false)]
+    [InlineData("2024-05-20", "2024-05-19", false, false)] // a Monday: last week ended yesterday
+    public void Last_week_runs_from_the_Monday_before_this_one_to_Sunday(string today, string chosen, bool lastWeekCompleted, bool noneUnrepeated)
+    {
+        f.SetNow(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture).AddHours(12));
+        f.AddLearned("word", DateTime.Parse(chosen, System.Globalization.CultureInfo.InvariantCulture), 1);
+
+        Assert.Equal((lastWeekCompleted, noneUnrepeated), (f.Pw.IsLastWeekCompleted(), f.Pw.HaveUnrepeatedWords()));
     }
 
     [Theory]

@@ -121,6 +121,29 @@ public sealed class DynamicWordsWorkerTests : IDisposable
         f.AddLearning(3, Stamp(new DateTime(2024, 10, 27)));
 
         Assert.Equal([a], f.Dw.GetCurrentLessonWords());
+
+        f.CurrentWordType = WordType.pverb;
+        var pverb = f.AddLearning(4, Stamp(f.LessonDay), "pverb");
+        Assert.Equal([pverb], f.Dw.GetCurrentLessonWords());
+    }
+
+    [Theory]
+    [InlineData(WordType.word, "BasicWordOrderId")]
+    [InlineData(WordType.pverb, "BasicPverbOrderId")]
+    [InlineData(WordType.idiom, "BasicIdiomOrderId")]
+    [InlineData(WordType.irverb, "BasicIrrVerbOrderId")]
+    public void Adding_a_word_at_queue_position_0_moves_its_types_learning_order_only(WordType type, string key)
+    {
+        string[] keys = ["BasicWordOrderId", "BasicPverbOrderId", "BasicIdiomOrderId", "BasicIrrVerbOrderId"];
+        foreach (var k in keys)
+        {
+            f.Settings.setIntValue(k, 3);
+        }
+        var id = f.AddLearning(42, 0, type.ToString(), w => w.in_queue = 0); // 0 is no place in the queue
+
+        f.Dw.addWord(new DB_Item_BaseWords { id_word = id, id = 42 }, false, type, false);
+
+        Assert.Equal(keys.Select(k => k == key ? 42 : 3), keys.Select(k => f.Settings.getIntValue(k, 0)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using SQLite;
@@ -69,6 +70,40 @@ internal sealed class ProgressFixture : IDisposable
     public WordType CurrentWordType { get; set; } = WordType.word;
 
     public static double Stamp(DateTime day) => Utils.ConvertToUnixTimestamp(day);
+
+    /// <summary>Every column of a row as "name=value", so that whole rows can be compared.</summary>
+    public static string[] Columns<T>(T row) =>
+        [.. new TableMapping(typeof(T)).Columns.Select(c => c.Name + "=" + Convert.ToString(c.GetValue(row), CultureInfo.InvariantCulture))];
+
+    /// <summary>
+    /// Sets every flag, number and date of a row, its key excepted, to a value other than the default
+    /// (flags true, distinct numbers and days), so that a write touching a column or a row it should
+    /// not shows. Text columns are left to the caller.
+    /// </summary>
+    public static void FillEveryColumn<T>(T row)
+    {
+        var columns = new TableMapping(typeof(T)).Columns;
+        for (var i = 0; i < columns.Length; i++)
+        {
+            var c = columns[i];
+            if (c.IsPK)
+            {
+                continue;
+            }
+            if (c.ColumnType == typeof(bool))
+            {
+                c.SetValue(row, true);
+            }
+            else if (c.ColumnType == typeof(int))
+            {
+                c.SetValue(row, 10 + i);
+            }
+            else if (c.ColumnType == typeof(double))
+            {
+                c.SetValue(row, Stamp(new DateTime(2024, 4, 1).AddDays(i)));
+            }
+        }
+    }
 
     /// <summary>Moves the clock to <paramref name="local"/> (wall-clock time of the test zone).</summary>
     public void SetNow(DateTime local) =>

@@ -98,6 +98,33 @@ public sealed class SeriesCheckTests : IDisposable
         Assert.Equal(counter, f.Settings.DayInRowCount);
     }
 
+    [Theory]
+    // targets stored in Friday's row for words and phrasal verbs, items of each learned on Friday, counter
+    // after; today's targets are 10 words and 1 phrasal verb
+    [InlineData(5, 5, 5, 5, 5)]
+    [InlineData(5, 5, 5, 4, 0)]
+    [InlineData(0, 5, 0, 5, 5)] // a row with targets for phrasal verbs only still has its own targets
+    public void A_past_day_with_targets_for_two_types_is_judged_by_its_own_targets(int wordTarget, int pverbTarget, int words, int pverbs, int counter)
+    {
+        f.Settings.setNotLearnFlag(WordType.pverb, false);
+        f.Settings.setNotLearnFlag(WordType.idiom, true);
+        f.Settings.setNotLearnFlag(WordType.irverb, true);
+        (f.Targets[WordType.word], f.Targets[WordType.pverb]) = (10, 1);
+        f.Cw.addCalendarItem(new DB_Item_Calendar { date = Stamp(Friday), words_target = wordTarget, pverbs_target = pverbTarget, today_target = wordTarget + pverbTarget });
+        for (var i = 0; i < words; i++)
+        {
+            f.AddLearned("word", Friday, i);
+        }
+        for (var i = 0; i < pverbs; i++)
+        {
+            f.AddLearned("pverb", Friday, 100 + i);
+        }
+
+        RunToEnd(f.Cw.CheckForResetSeriesCounter());
+
+        Assert.Equal(counter, f.Settings.DayInRowCount);
+    }
+
     [Fact]
     public void Every_active_type_is_checked_and_switched_off_types_are_not()
     {
