@@ -100,16 +100,16 @@ public sealed class SeriesCheckTests : IDisposable
 
     [Theory]
     // targets stored in Friday's row for words and phrasal verbs, items of each learned on Friday, counter
-    // after; today's targets are 10 words and 1 phrasal verb
+    // after; the current targets are not set up yet
     [InlineData(5, 5, 5, 5, 5)]
     [InlineData(5, 5, 5, 4, 0)]
     [InlineData(0, 5, 0, 5, 5)] // a row with targets for phrasal verbs only still has its own targets
-    public void A_past_day_with_targets_for_two_types_is_judged_by_its_own_targets(int wordTarget, int pverbTarget, int words, int pverbs, int counter)
+    public void Before_the_targets_are_set_up_a_past_day_with_targets_for_two_types_is_judged_by_its_own(int wordTarget, int pverbTarget, int words, int pverbs, int counter)
     {
         f.Settings.setNotLearnFlag(WordType.pverb, false);
         f.Settings.setNotLearnFlag(WordType.idiom, true);
         f.Settings.setNotLearnFlag(WordType.irverb, true);
-        (f.Targets[WordType.word], f.Targets[WordType.pverb]) = (10, 1);
+        RowHooks.Current.Target = null;
         f.Cw.addCalendarItem(new DB_Item_Calendar { date = Stamp(Friday), words_target = wordTarget, pverbs_target = pverbTarget, today_target = wordTarget + pverbTarget });
         for (var i = 0; i < words; i++)
         {
