@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Quorvane.Data;
@@ -40,13 +39,13 @@ public static class TransferBench
             using var transfer = new TransferDBController(paths, live);
 
             byte[] copy = [];
-            var pack = Median(15, () => copy = transfer.GetDatabaseBytes(true));
-            var import = Median(15, () =>
+            var pack = BenchRunner.Median(15, () => copy = transfer.GetDatabaseBytes(true));
+            var import = BenchRunner.Median(15, () =>
             {
                 transfer.ExtractFile(copy);
                 transfer.PutDataFromServer();
             });
-            var migrate = Median(9, () => migration.migrate(conn));
+            var migrate = BenchRunner.Median(9, () => migration.migrate(conn));
             var words = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable");
             return new BenchResult(pack, "ms pack", string.Create(CultureInfo.InvariantCulture,
                 $"import {import:F1} ms, migration at start {migrate:F1} ms; {words} words, {Days} days, copy {copy.Length / 1024} KiB; medians"));
@@ -125,20 +124,5 @@ public static class TransferBench
         {
             sw.setIntValue("BenchKey" + i, i + 1);
         }
-    }
-
-    /// <summary>The median time of <paramref name="runs"/> runs of <paramref name="step"/>, in milliseconds.</summary>
-    private static double Median(int runs, Action step)
-    {
-        step();
-        var times = new double[runs];
-        for (var i = 0; i < runs; i++)
-        {
-            var watch = Stopwatch.StartNew();
-            step();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return times[runs / 2];
     }
 }
