@@ -18,6 +18,7 @@ public static class BenchRunner
         ["transfer"] = TransferBench.Run,
         ["widgets"] = WidgetBench.Run,
         ["content"] = ContentBench.Run,
+        ["speech"] = SpeechBench.Run,
     };
 
     public static int Run(string[] args)
@@ -38,6 +39,30 @@ public static class BenchRunner
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-12} {result.Figure,12:F1} {result.Unit}   ({result.Detail})"));
         }
         return 0;
+    }
+
+    /// <summary>The median time of <paramref name="runs"/> runs of <paramref name="step"/>, in milliseconds, after <paramref name="warmup"/> runs.</summary>
+    public static double Median(int runs, Action step, int warmup = 1) => MedianOf(runs, () =>
+    {
+        var watch = Stopwatch.StartNew();
+        step();
+        return watch.Elapsed.TotalMilliseconds;
+    }, warmup);
+
+    /// <summary>The median of <paramref name="runs"/> figures that <paramref name="measure"/> returns, after <paramref name="warmup"/> runs.</summary>
+    public static double MedianOf(int runs, Func<double> measure, int warmup = 1)
+    {
+        for (var i = 0; i < warmup; i++)
+        {
+            measure();
+        }
+        var figures = new double[runs];
+        for (var i = 0; i < runs; i++)
+        {
+            figures[i] = measure();
+        }
+        Array.Sort(figures);
+        return figures[runs / 2];
     }
 
     /// <summary>Runs <paramref name="step"/> repeatedly for about <paramref name="seconds"/> and returns iterations per second.</summary>

@@ -35,8 +35,8 @@ public static class TransferBench
                 using var transfer = new TransferDBController(paths, conn.DatabasePath);
 
                 byte[] copy = [];
-                var pack = Median(15, () => copy = transfer.GetDatabaseBytes(true));
-                var import = Median(15, () =>
+                var pack = BenchRunner.Median(15, () => copy = transfer.GetDatabaseBytes(true));
+                var import = BenchRunner.Median(15, () =>
                 {
                     transfer.ExtractFile(copy);
                     transfer.PutDataFromServer();
@@ -142,14 +142,11 @@ public static class TransferBench
         }
     }
 
-    /// <summary>The median time of <paramref name="runs"/> runs of <paramref name="step"/>, in milliseconds.</summary>
-    private static double Median(int runs, Action step) => Medians(runs, step, null).First;
-
     /// <summary>The median times of <paramref name="runs"/> runs of each step, the two taking turns, in milliseconds.</summary>
-    private static (double First, double Second) Medians(int runs, Action first, Action? second)
+    private static (double First, double Second) Medians(int runs, Action first, Action second)
     {
         first();
-        second?.Invoke();
+        second();
         var times = new double[2][];
         times[0] = new double[runs];
         times[1] = new double[runs];
@@ -158,12 +155,9 @@ public static class TransferBench
             var watch = Stopwatch.StartNew();
             first();
             times[0][i] = watch.Elapsed.TotalMilliseconds;
-            if (second is not null)
-            {
-                watch.Restart();
-                second();
-                times[1][i] = watch.Elapsed.TotalMilliseconds;
-            }
+            watch.Restart();
+            second();
+            times[1][i] = watch.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times[0]);
         Array.Sort(times[1]);

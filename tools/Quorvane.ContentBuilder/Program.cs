@@ -1,7 +1,7 @@
 namespace Quorvane.ContentBuilder;
 
 /// <summary>
-/// Builds the shipped databases from the content sources:
+/// Builds the shipped databases from the content sources, and the click sound:
 /// <c>Quorvane.ContentBuilder --source DIR --out DIR</c>. Exits 1 with "file:line: problem" on the
 /// first bad row, so a build never ships broken content, and 64 with the usage on arguments it
 /// does not take.
@@ -31,6 +31,7 @@ public static class Program
                 Console.WriteLine($"ContentBuilder | {warning}");
             }
             DatabaseWriter.WriteAll(content, source, output);
+            ClickSound.Write(output);
             Console.WriteLine($"ContentBuilder | {content.Words.Rows.Count} words, {content.PhrasalVerbs.Rows.Count} phrasal verbs, " +
                 $"{content.Idioms.Rows.Count} idioms, {content.IrregularVerbs.Rows.Count} irregular verbs, {content.Strings.Rows.Count} strings -> {output}");
             return 0;

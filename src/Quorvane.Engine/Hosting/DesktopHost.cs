@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Engine.Core;
+using Quorvane.Engine.Platform;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.Storage;
 using Quorvane.Engine.Ui;
@@ -29,6 +30,7 @@ public sealed class DesktopHost : IDisposable
             WallClock = options.ResolveWallClock(),
             DeviceLanguage = options.ResolveLanguage(),
         });
+        PlatformServices.Of(World).UseDesktopDevices();
     }
 
     public World World { get; }

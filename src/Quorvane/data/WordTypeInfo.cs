@@ -2,7 +2,7 @@ namespace Quorvane.Data;
 
 /// <summary>
 /// Everything the four word types differ by, one record each: the content sources, the calendar
-/// columns, the settings keys and the content worker. Every per-type choice of the data store is a
+/// columns, the settings keys, the content worker and where the recordings are. Every per-type choice of the data store is a
 /// look-up here, so a type's names are written in one place. The names are a stored format (tables,
 /// views, columns and keys of existing databases), spelled exactly as they have always been.
 /// </summary>
@@ -27,6 +27,7 @@ public sealed class WordTypeInfo
             WithoutHints = new(d => d.words_count_without_hints, (d, v) => d.words_count_without_hints = v),
             WithoutMistakes = new(d => d.words_count_without_mistakes, (d, v) => d.words_count_without_mistakes = v),
             Worker = c => c.dBWordsBaseWorker,
+            RecordingPath = w => "sounds/words/" + w.itemWithoutPrefix(),
         },
         new()
         {
@@ -44,6 +45,7 @@ public sealed class WordTypeInfo
             WithoutHints = new(d => d.pverbs_count_without_hints, (d, v) => d.pverbs_count_without_hints = v),
             WithoutMistakes = new(d => d.pverbs_count_without_mistakes, (d, v) => d.pverbs_count_without_mistakes = v),
             Worker = c => c.dBPhrasalVerbsBaseWorker,
+            RecordingPath = w => "sounds/phrasal_verbs/" + w.id_word,
         },
         new()
         {
@@ -61,6 +63,7 @@ public sealed class WordTypeInfo
             WithoutHints = new(d => d.idioms_count_without_hints, (d, v) => d.idioms_count_without_hints = v),
             WithoutMistakes = new(d => d.idioms_count_without_mistakes, (d, v) => d.idioms_count_without_mistakes = v),
             Worker = c => c.dBIdiomsBaseWorker,
+            RecordingPath = w => "sounds/Idioms/" + w.id_word,
         },
         new()
         {
@@ -78,6 +81,7 @@ public sealed class WordTypeInfo
             WithoutHints = new(d => d.irverbs_count_without_hints, (d, v) => d.irverbs_count_without_hints = v),
             WithoutMistakes = new(d => d.irverbs_count_without_mistakes, (d, v) => d.irverbs_count_without_mistakes = v),
             Worker = c => c.dBIrrVerbsBaseWorker,
+            RecordingPath = w => "sounds/Irregular_verbs/" + w.id_word,
         },
     ];
 
@@ -163,6 +167,12 @@ public sealed class WordTypeInfo
 
     /// <summary>The controller's content worker of the type.</summary>
     public required Func<DBController, DB_AllWordsWorker> Worker { get; init; }
+
+    /// <summary>
+    /// The resource path of an item's recorded pronunciation: the type's folder and the item's id,
+    /// or for words their English text without a leading particle.
+    /// </summary>
+    public required Func<DB_Item_BaseWords, string> RecordingPath { get; init; }
 
     /// <summary>One column of a calendar row of the type, read and written on the row object.</summary>
     public sealed record DayColumn<T>(Func<DB_Item_Calendar, T> Get, Action<DB_Item_Calendar, T> Set);

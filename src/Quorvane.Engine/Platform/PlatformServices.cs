@@ -1,0 +1,65 @@
+using Quorvane.Engine.Core;
+
+namespace Quorvane.Engine.Platform;
+
+/// <summary>
+/// The platform services a world runs with, a service of the world itself. The host chooses them
+/// (<see cref="UseDesktopDevices"/> in a window); until then, and in a headless run, they are the null
+/// ones: a silent audio device and speech that completes at once. Tests put fakes in place through the
+/// setters. The services held are disposed when they are replaced and when the world ends.
+/// </summary>
+public sealed class PlatformServices : IDisposable
+{
+    private readonly World world;
+    private IAudioService? audio;
+    private ISpeechService? speech;
+
+    private PlatformServices(World world) => this.world = world;
+
+    /// <summary>The services of a world.</summary>
+    public static PlatformServices Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Service(static w => new PlatformServices(w));
+    }
+
+    public IAudioService Audio
+    {
+        get => audio ??= new NullAudioService(world, "no audio device in this host");
+        set => Replace(ref audio, value);
+    }
+
+    public ISpeechService Speech
+    {
+        get => speech ??= new SilentSpeechService(world.Log, "no speech engine in this host");
+        set => Replace(ref speech, value);
+    }
+
+    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
+    public void UseDesktopDevices()
+    {
+        var device = RaylibAudioService.Open(world);
+        // The speech held so far may play on the audio held so far: it goes first.
+        Speech = new EspeakSpeechService(world, device);
+        Audio = device;
+    }
+
+    public void Dispose()
+    {
+        // Speech plays on the audio device, so it goes first.
+        (speech as IDisposable)?.Dispose();
+        (audio as IDisposable)?.Dispose();
+        speech = null;
+        audio = null;
+    }
+
+    private static void Replace<T>(ref T? held, T value) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (!ReferenceEquals(held, value))
+        {
+            (held as IDisposable)?.Dispose();
+        }
+        held = value;
+    }
+}
