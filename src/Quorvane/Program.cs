@@ -19,6 +19,7 @@ public static class Program
         using var host = new DesktopHost(options);
         AppScenes.Register(host.World);
         host.World.Scenes.LoadNow(AppScenes.Start);
+        host.World.Scenes.LoadAdditive(AppScenes.Main);
         return host.Run();
     }
 }
