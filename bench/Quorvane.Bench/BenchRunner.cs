@@ -18,6 +18,7 @@ public static class BenchRunner
         ["transfer"] = TransferBench.Run,
         ["widgets"] = WidgetBench.Run,
         ["content"] = ContentBench.Run,
+        ["themes"] = ThemeBench.Run,
     };
 
     public static int Run(string[] args)
@@ -55,6 +56,29 @@ public static class BenchRunner
             n++;
         }
         return n / sw.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// The median time of <paramref name="runs"/> runs of <paramref name="step"/>, in milliseconds,
+    /// after <paramref name="warmup"/> untimed runs; <paramref name="between"/> runs untimed after each run.
+    /// </summary>
+    public static double MedianMs(Action step, int runs, int warmup = 1, Action? between = null)
+    {
+        for (var i = 0; i < warmup; i++)
+        {
+            step();
+            between?.Invoke();
+        }
+        var times = new double[runs];
+        for (var i = 0; i < runs; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            step();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            between?.Invoke();
+        }
+        Array.Sort(times);
+        return times[runs / 2];
     }
 }
 

@@ -26,9 +26,9 @@ public static class ContentBench
             Grow(conn);
             var worker = new DB_AllWordsWorker(conn, WordType.word);
             var page = 0;
-            var candidates = Median(() => worker.getNextBasicWords(60, 4_000 + (page++ % 50)));
-            var dictionary = Median(() => worker.GetWordsByType("noun", 20, 20 * (page++ % 100)));
-            var search = Median(() => worker.getEnWordsForSearch().Count(), runs: 40);
+            var candidates = BenchRunner.MedianMs(() => worker.getNextBasicWords(60, 4_000 + (page++ % 50)), 200, warmup: 10);
+            var dictionary = BenchRunner.MedianMs(() => worker.GetWordsByType("noun", 20, 20 * (page++ % 100)), 200, warmup: 10);
+            var search = BenchRunner.MedianMs(() => worker.getEnWordsForSearch().Count(), 40, warmup: 10);
             return new BenchResult(candidates, "ms median",
                 string.Create(CultureInfo.InvariantCulture, $"lesson's 60 candidates; dictionary page of 20 {dictionary:F2} ms; all {Words:N0} English search entries {search:F2} ms"));
         }
@@ -60,22 +60,5 @@ public static class ContentBench
                 }
             }
         });
-    }
-
-    private static double Median(Action query, int runs = 200)
-    {
-        for (var i = 0; i < 10; i++)
-        {
-            query();
-        }
-        var times = new double[runs];
-        for (var i = 0; i < runs; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            query();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return times[runs / 2];
     }
 }

@@ -40,13 +40,13 @@ public static class TransferBench
             using var transfer = new TransferDBController(paths, live);
 
             byte[] copy = [];
-            var pack = Median(15, () => copy = transfer.GetDatabaseBytes(true));
-            var import = Median(15, () =>
+            var pack = BenchRunner.MedianMs(() => copy = transfer.GetDatabaseBytes(true), 15);
+            var import = BenchRunner.MedianMs(() =>
             {
                 transfer.ExtractFile(copy);
                 transfer.PutDataFromServer();
-            });
-            var migrate = Median(9, () => migration.migrate(conn));
+            }, 15);
+            var migrate = BenchRunner.MedianMs(() => migration.migrate(conn), 9);
             var words = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable");
             return new BenchResult(pack, "ms pack", string.Create(CultureInfo.InvariantCulture,
                 $"import {import:F1} ms, migration at start {migrate:F1} ms; {words} words, {Days} days, copy {copy.Length / 1024} KiB; medians"));
@@ -125,20 +125,5 @@ public static class TransferBench
         {
             sw.setIntValue("BenchKey" + i, i + 1);
         }
-    }
-
-    /// <summary>The median time of <paramref name="runs"/> runs of <paramref name="step"/>, in milliseconds.</summary>
-    private static double Median(int runs, Action step)
-    {
-        step();
-        var times = new double[runs];
-        for (var i = 0; i < runs; i++)
-        {
-            var watch = Stopwatch.StartNew();
-            step();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return times[runs / 2];
     }
 }

@@ -12,6 +12,9 @@ public class TopInfoPopup : Popup
     /// <summary>Width of the card.</summary>
     public const float CardWidth = 936f;
 
+    /// <summary>Height of the card: two lines of text, within the top bar and the margin below it.</summary>
+    public const float CardHeight = 176f;
+
     /// <summary>The popup's text.</summary>
     public Label? info;
 
@@ -64,14 +67,14 @@ public class TopInfoPopup : Popup
         }
     }
 
-    /// <summary>The template: a hidden popup over the whole canvas holding one card, 48 below the top, with the text.</summary>
+    /// <summary>The template: a hidden popup over the whole canvas holding one raised card at the top, with the text.</summary>
     public static SceneObject Build(SceneObject? parent)
     {
         var holder = parent ?? throw new ArgumentNullException(nameof(parent));
         var popup = UIBuilder.Window<TopInfoPopup>(holder, "TopInfoPopup", UIColorType.None);
-        var card = UIBuilder.TopCentred(popup.GameObject, "Card", top: 48, width: CardWidth, height: 208);
-        UIBuilder.Card(card, radius: 40);
-        var text = UIBuilder.Stretch(card, "Info", left: 48, top: 24, right: 48, bottom: 24);
+        var card = UIBuilder.TopCentred(popup.GameObject, "Card", top: 24, width: CardWidth, height: CardHeight);
+        UIBuilder.Card(card, radius: 40, UIColorType.TopLightGray);
+        var text = UIBuilder.Stretch(card, "Info", left: 48, top: 16, right: 48, bottom: 16);
         popup.info = UIBuilder.Text(text, "", TextType.MainLabel, UIColorType.Contrast, TextAlignment.Center).myTextComponent;
         popup.info!.Text = "";
         return popup.GameObject;

@@ -43,30 +43,12 @@ public static class UIBuilder
     }
 
     /// <summary>A rectangle of the given size, centred, hanging <paramref name="top"/> below the parent's top edge.</summary>
-    public static SceneObject TopCentred(SceneObject parent, string name, float top, float width, float height)
-    {
-        var o = new SceneObject(name, parent);
-        var t = o.Transform;
-        t.AnchorMin = new Vector2(0.5f, 1);
-        t.AnchorMax = new Vector2(0.5f, 1);
-        t.Pivot = new Vector2(0.5f, 1);
-        t.SizeDelta = new Vector2(width, height);
-        t.AnchoredPosition = new Vector2(0, -top);
-        return o;
-    }
+    public static SceneObject TopCentred(SceneObject parent, string name, float top, float width, float height) =>
+        Pinned(parent, name, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(width, height));
 
     /// <summary>A rectangle of the given size, centred on the height of the parent, <paramref name="left"/> from its left edge.</summary>
-    public static SceneObject LeftCentred(SceneObject parent, string name, float left, float width, float height)
-    {
-        var o = new SceneObject(name, parent);
-        var t = o.Transform;
-        t.AnchorMin = new Vector2(0, 0.5f);
-        t.AnchorMax = new Vector2(0, 0.5f);
-        t.Pivot = new Vector2(0, 0.5f);
-        t.SizeDelta = new Vector2(width, height);
-        t.AnchoredPosition = new Vector2(left, 0);
-        return o;
-    }
+    public static SceneObject LeftCentred(SceneObject parent, string name, float left, float width, float height) =>
+        Pinned(parent, name, new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(width, height));
 
     /// <summary>A hidden window over the whole parent: an optional background fill, a canvas group and the slide, then the window itself.</summary>
     public static T Window<T>(SceneObject parent, string name, UIColorType background = UIColorType.Basic) where T : Window, new()
@@ -100,13 +82,16 @@ public static class UIBuilder
         return element;
     }
 
-    /// <summary>Turns the object into a card: its shadow, then its surface in <paramref name="surface"/>; content added afterwards lies on top.</summary>
+    /// <summary>
+    /// Turns the object into a card: its shadow (a faint rim all round, and a stronger edge
+    /// <see cref="ShadowOffset"/> below), then its surface; content added afterwards lies on top.
+    /// </summary>
     public static void Card(SceneObject o, float radius, UIColorType surface = UIColorType.TopWhite)
     {
-        var shadow = Stretch(o, "Shadow", left: -2, top: ShadowOffset - 2, right: -2, bottom: -ShadowOffset - 2);
-        Fill(shadow, UIColorType.Shadow, radius + 2, ShadowAlpha / 2);
-        var inner = Stretch(o, "ShadowCore", top: ShadowOffset, bottom: -ShadowOffset);
-        Fill(inner, UIColorType.Shadow, radius, ShadowAlpha);
+        var rim = Stretch(o, "ShadowRim", left: -4, top: -2, right: -4, bottom: -6);
+        Fill(rim, UIColorType.Shadow, radius + 4, ShadowAlpha / 2);
+        var edge = Stretch(o, "Shadow", top: ShadowOffset, bottom: -ShadowOffset);
+        Fill(edge, UIColorType.Shadow, radius, ShadowAlpha);
         Fill(Stretch(o, "Surface"), surface, radius);
     }
 
@@ -137,6 +122,19 @@ public static class UIBuilder
 
     public static UITextElement Text(SceneObject o, string key, TextType type, UIColorType role, TextAlignment alignment = TextAlignment.Left) =>
         Text<UITextElement>(o, key, type, role, alignment);
+
+    /// <summary>A rectangle of a fixed size whose anchor and pivot are the same point of the parent, moved from it by <paramref name="offset"/>.</summary>
+    private static SceneObject Pinned(SceneObject parent, string name, Vector2 point, Vector2 offset, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        var t = o.Transform;
+        t.AnchorMin = point;
+        t.AnchorMax = point;
+        t.Pivot = point;
+        t.SizeDelta = size;
+        t.AnchoredPosition = offset;
+        return o;
+    }
 
     /// <summary>The current theme's colour of a role at the given alpha; white until a theme is set up.</summary>
     private static Color ThemeColor(UIColorType role, float alpha) =>
