@@ -174,6 +174,26 @@ public sealed class WindowTests : IDisposable
         Assert.Equal([ShowHideEvent.BeforeShow, ShowHideEvent.AfterShow, ShowHideEvent.ForceUpdate], a.Events);
     }
 
+    [Fact]
+    public void A_window_shown_out_of_sight_waits_active_at_its_hidden_place_without_events_or_block()
+    {
+        var (a, _) = TwoScreens();
+        var ran = new List<double>();
+
+        Manager.ShowOutOfSight(WindowType.Weekly);
+        Manager.ShowOutOfSight(WindowType.Achievements);
+        Manager.StartCoroutine(Manager.DelayCoroutine(0.5f, () => ran.Add(Time.TimeSinceStart), blockScreen: true));
+        app.Host.StepSeconds(0.4);
+
+        Assert.True(a.GameObject.ActiveSelf);
+        Assert.Equal(1270, X(a));
+        Assert.Empty(a.Events);
+        Assert.False(Blocked);
+        Assert.Empty(ran);
+        app.Host.StepSeconds(0.2);
+        Assert.Single(ran);
+    }
+
     [Theory]
     [InlineData(0.01f, false)]
     [InlineData(0f, false)]
