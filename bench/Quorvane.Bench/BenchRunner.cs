@@ -19,6 +19,7 @@ public static class BenchRunner
         ["widgets"] = WidgetBench.Run,
         ["content"] = ContentBench.Run,
         ["speech"] = SpeechBench.Run,
+        ["themes"] = ThemeBench.Run,
     };
 
     public static int Run(string[] args)
@@ -41,12 +42,17 @@ public static class BenchRunner
         return 0;
     }
 
-    /// <summary>The median time of <paramref name="runs"/> runs of <paramref name="step"/>, in milliseconds, after <paramref name="warmup"/> runs.</summary>
-    public static double Median(int runs, Action step, int warmup = 1) => MedianOf(runs, () =>
+    /// <summary>
+    /// The median time of <paramref name="runs"/> runs of <paramref name="step"/>, in milliseconds,
+    /// after <paramref name="warmup"/> runs; <paramref name="between"/> runs untimed after each run.
+    /// </summary>
+    public static double Median(int runs, Action step, int warmup = 1, Action? between = null) => MedianOf(runs, () =>
     {
         var watch = Stopwatch.StartNew();
         step();
-        return watch.Elapsed.TotalMilliseconds;
+        var ms = watch.Elapsed.TotalMilliseconds;
+        between?.Invoke();
+        return ms;
     }, warmup);
 
     /// <summary>The median of <paramref name="runs"/> figures that <paramref name="measure"/> returns, after <paramref name="warmup"/> runs.</summary>

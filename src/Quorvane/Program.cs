@@ -69,7 +69,7 @@ public static class Program
 
     /// <summary>
     /// Starts the app in <paramref name="world"/>: counts the start and opens its session log file,
-    /// registers the scenes and builds the first one. The session log file ends when the result is disposed.
+    /// registers the scenes, builds the first one and loads scene "main" beside it. The session log file ends when the result is disposed.
     /// </summary>
     public static IDisposable Start(World world)
     {
@@ -77,6 +77,7 @@ public static class Program
         var session = SessionLogFile.Start(world);
         AppScenes.Register(world);
         world.Scenes.LoadNow(AppScenes.Start);
+        world.Scenes.LoadAdditive(AppScenes.Main);
         return session;
     }
 }

@@ -21,7 +21,9 @@ namespace Quorvane.Engine.Core;
 public sealed class World : IDisposable
 {
     private static World? current;
-    private readonly List<IFrameSystem> systems = [];
+    // Replaced, never changed in place: a system added while a step walks the systems (the first
+    // tween, started by a click the input dispatch delivers) joins from the next step on.
+    private IFrameSystem[] systems = [];
     private readonly Lock servicesGate = new();
     private readonly Dictionary<Type, object> services = [];
     private readonly List<object> servicesInOrder = [];
@@ -97,11 +99,7 @@ public sealed class World : IDisposable
     public bool IsDisposed { get; private set; }
 
     /// <summary>Adds an engine system (animation, layout, input dispatch) that takes part in every frame.</summary>
-    public void AddSystem(IFrameSystem system)
-    {
-        systems.Add(system);
-        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-    }
+    public void AddSystem(IFrameSystem system) => systems = [.. systems.Append(system).OrderBy(static s => s.Order)];
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {

@@ -13,7 +13,7 @@ namespace Quorvane.Engine.Rendering;
 /// window opened during that reset fails; with this connection held, closing one window never
 /// empties the server before the next opens.
 /// </remarks>
-internal static partial class DisplayProbe
+public static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
     private const int Attempts = 10;

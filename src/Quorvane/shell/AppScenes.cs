@@ -5,5 +5,11 @@ public static class AppScenes
 {
     public const string Start = "start";
 
-    public static void Register(World world) => world.Scenes.Register(Start, StartScene.Build);
+    public const string Main = "main";
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Start, StartScene.Build);
+        world.Scenes.Register(Main, MainScene.Build);
+    }
 }

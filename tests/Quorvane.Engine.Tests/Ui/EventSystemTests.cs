@@ -19,6 +19,20 @@ public sealed class EventSystemTests : IDisposable
     public void Dispose() => t.Dispose();
 
     [Fact]
+    public void A_tap_that_starts_the_worlds_first_tween_does_not_break_the_frame()
+    {
+        var button = UiFixture.Button(canvas, "slide", 100, 100, 400, 400, clicks);
+        Assert.Null(t.World.GetSystem<AnimationSystem>());
+        button.OnClick.AddListener(() => button.Transform.AnchorMoveXTo(300, 0.1f));
+
+        input.Tap(button.GameObject);
+        t.Host.StepSeconds(0.2);
+
+        Assert.Equal(["slide"], clicks);
+        Assert.Equal(300, button.Transform.AnchoredPosition.X);
+    }
+
+    [Fact]
     public void The_topmost_graphic_in_drawing_order_takes_the_tap()
     {
         var under = UiFixture.Button(canvas, "under", 100, 100, 400, 400, clicks);

@@ -1,25 +1,17 @@
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Testing;
 
 /// <summary>
 /// What a window or font test needs from the machine. Without it the test skips, so a plain
 /// <c>dotnet test</c> passes on a machine with no display; with QUORVANE_REQUIRE_DISPLAY=1 (CI
 /// sets it) the test fails instead, so a run that drew nothing cannot pass.
 /// </summary>
-internal static class Needs
+internal static partial class Needs
 {
     public const string RequireVariable = "QUORVANE_REQUIRE_DISPLAY";
 
     public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";
 
     public static void Display() => That(DisplayProbe.WindowPossible(out var reason), $"{reason}: run the tests under xvfb-run -a");
-
-    public static void Fonts()
-    {
-        var fonts = TestWorld.Config.Fonts;
-        var installed = FontFiles.Find(fonts.Family(FontFace.Default.Family).RegularFile, fonts) is not null &&
-            FontFiles.Find(FontFiles.FallbackFileName(false), fonts) is not null;
-        That(installed, "Roboto Condensed and DejaVu Sans are not installed (fonts-roboto-unhinted, fonts-dejavu-core)");
-    }
 
     /// <summary>Skips the test with the reason unless the condition holds; fails it instead when a display is required.</summary>
     public static void That(bool met, string reason)

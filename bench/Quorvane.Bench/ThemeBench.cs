@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorvane.Shell;
+using Quorvane.Ui;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// Scene "main" headless, with one more screen of 2,000 themed elements (1,500 images, 500 texts):
+/// the median of a theme change (light and dark in turn) until its colours are on screen, beside the
+/// same 2,000 colour writes done straight on the graphics in a frame; and the median of one screen
+/// switch to that screen and back until it has settled, beside the same frames without a switch.
+/// </summary>
+public static class ThemeBench
+{
+    public const int Images = 1500;
+    public const int Texts = 500;
+
+    public static BenchResult Run()
+    {
+        var dir = Directory.CreateTempSubdirectory("quorvane-bench-theme-");
+        try
+        {
+            using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName));
+            var manager = MainScene.Compose();
+            manager.InitcorrTableColors(manager.globalColorScheme);
+            var list = Build(manager);
+            manager._Init();
+            manager.Show(WindowType.Main);
+            host.StepSeconds(0.5);
+            var graphics = list.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true);
+            var cached = manager.cachedUiElements.Count;
+
+            var schemes = new[] { manager.alternativeColorScheme!, manager.globalColorScheme };
+            var turn = 0;
+            bool Settled() => host.World.Tasks.CountFor(manager) == 0;
+            var theme = BenchRunner.Median(step: () =>
+            {
+                manager.ApplyThemes(schemes[turn++ % 2], manager.globalFontScheme);
+                host.Step();
+            }, runs: 41, warmup: 4, between: () => host.StepUntil(Settled));
+            var fonts = BenchRunner.Median(step: () =>
+            {
+                manager.ApplyThemes(schemes[turn++ % 2], manager.globalFontScheme);
+                host.StepUntil(Settled);
+            }, runs: 41, warmup: 4);
+            var floorTheme = BenchRunner.Median(step: () =>
+            {
+                var c = (turn++ % 2 == 0 ? schemes[0] : schemes[1]).quorvaneBlue;
+                foreach (var g in graphics)
+                {
+                    g.Color = c with { A = g.Color.A };
+                }
+                host.Step();
+            }, runs: 41, warmup: 4);
+
+            var frames = 0;
+            var target = WindowType.Main;
+            bool Done() => manager.currentWindowType == target && !manager.blockerObject!.ActiveSelf && !Tweens.IsTweening(manager.currentScreen!.Transform)
+                && manager.previouslyShownScreen is { } previous && !previous.GameObject.ActiveSelf;
+            var show = new List<double>();
+            var switchMs = BenchRunner.Median(step: () =>
+            {
+                target = target == WindowType.Main ? WindowType.Dictionary : WindowType.Main;
+                var watch = Stopwatch.StartNew();
+                manager.Show(target);
+                show.Add(watch.Elapsed.TotalMilliseconds);
+                frames = 0;
+                while (!Done() && frames < 600)
+                {
+                    host.Step();
+                    frames++;
+                }
+            }, runs: 21, warmup: 2);
+            show.Sort();
+            manager.Show(WindowType.Dictionary);
+            host.StepSeconds(1);
+            var floorSwitch = BenchRunner.Median(step: () => host.Step(frames), runs: 21, warmup: 2);
+
+            return new BenchResult(theme, "ms theme", string.Create(CultureInfo.InvariantCulture,
+                $"{cached} cached elements, colours on screen; floor {floorTheme:F2} ms (direct writes, x{theme / floorTheme:F1}); with the spread font pass {fonts:F2} ms; " +
+                $"screen switch {switchMs:F2} ms over {frames} frames, floor {floorSwitch:F2} ms (same frames, no switch, x{switchMs / floorSwitch:F1}), Show call {show[show.Count / 2] * 1000:F0} us; medians"));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A screen above Main holding 100 cards of 15 images and 5 texts, registered as Dictionary.</summary>
+    private static Window Build(UIManager manager)
+    {
+        var screens = manager.canvases[0].Find("Screens")!;
+        var window = UIBuilder.Window<Window>(screens, "List");
+        for (var c = 0; c < (Images + Texts) / 20; c++)
+        {
+            var card = UIBuilder.Stretch(window.GameObject, "Card" + c, left: (c % 10) * 108, top: (c / 10) * 192, right: 1080 - ((c % 10) * 108) - 104, bottom: 1920 - ((c / 10) * 192) - 188);
+            UIBuilder.Fill(card, UIColorType.TopWhite, radius: 16);
+            for (var i = 0; i < 14; i++)
+            {
+                UIBuilder.Fill(UIBuilder.Band(card, "Icon" + i, top: 8 + (i / 7 * 14), height: 12, left: i % 7 * 14, right: 104 - (i % 7 * 14) - 12), (UIColorType)(i % 6), radius: 4);
+            }
+            for (var l = 0; l < 5; l++)
+            {
+                UIBuilder.Text(UIBuilder.Band(card, "Label" + l, top: 40 + (l * 28), height: 26, left: 4, right: 4), "", (TextType)(l % 6), UIColorType.Contrast)
+                    .myTextComponent!.Text = "Слово " + l;
+            }
+        }
+        manager.screenSetups = [.. manager.screenSetups, new UIManager.ScreenSetup { Name = "List", screenType = WindowType.Dictionary, screen = window }];
+        UIManager.AddToCashUIElement(window.GameObject);
+        return window;
+    }
+}

@@ -1,0 +1,88 @@
+using Quorvane.Ui;
+
+namespace Quorvane.Shell;
+
+/// <summary>
+/// The values set on the objects of scene "main": which window serves which type, the popup
+/// templates, the back-stack rule, the theme assets and the templates the window manager holds
+/// for other screens. A window or popup joins the scene, and the screenshot gallery, by its entry here.
+/// </summary>
+public static class SceneConfig
+{
+    /// <summary>The screens, in sibling order (a later one lies above an earlier one).</summary>
+    public static readonly IReadOnlyList<ScreenEntry> Screens =
+    [
+        new("Main", WindowType.Main, PlaceholderMainWindow.Build),
+    ];
+
+    /// <summary>The popups of the scene with their types.</summary>
+    public static readonly IReadOnlyList<PopupEntry> Popups = [];
+
+    /// <summary>Popup templates by resource path.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<SceneObject?, SceneObject>> PopupTemplates = new Dictionary<string, Func<SceneObject?, SceneObject>>(StringComparer.Ordinal)
+    {
+        [TopInfoPopup.TemplatePath] = TopInfoPopup.Build,
+    };
+
+    public const bool AllowDuplicateWindowsOnStack = false;
+
+    public const int LoadingSpeed = 200;
+
+    public const string CharTemplate = "Prefabs/Exercises/Char";
+
+    public const string CharPlaceTemplate = "Prefabs/Exercises/CharPlace";
+
+    public const string StatColumnTemplate = "Prefabs/Statistics/StatColumn";
+
+    public const string WordButtonTemplate = "Prefabs/Exercises/WordButton";
+
+    /// <summary>The default colour scheme ("white_theme").</summary>
+    public static UIColorScheme LightColors() => new();
+
+    /// <summary>The alternative colour scheme ("dark_theme").</summary>
+    public static UIColorScheme DarkColors() => new()
+    {
+        basicColor = Color.FromHex("16191D"),
+        secondBasicColor = Color.FromHex("23272D"),
+        linearColor = Color.FromHex("4A515A"),
+        contrastColor = Color.FromHex("F2F4F5"),
+        topBlue = Color.FromHex("3BA3C3"),
+        quorvaneBlue = Color.FromHex("3D8EF0"),
+        // The light scheme keeps this equal to the main colour; so does the dark one.
+        _RemoveOldBlue = Color.FromHex("3BA3C3"),
+        acceptableColor = Color.FromHex("9CCB2A"),
+        warningColor = Color.FromHex("F0667F"),
+        shadowColor = Color.FromHex("000000"),
+        warningSecondColor = Color.FromHex("FFD232"),
+        customOrange = Color.FromHex("FB7A4A"),
+        brightYellow = Color.FromHex("E6E000"),
+        topAcceptable = Color.FromHex("86BF4C"),
+        topGray = Color.FromHex("1F2C33"),
+        topWhite = Color.FromHex("23272D"),
+        topLightGray = Color.FromHex("2B3037"),
+        topCatsBlue = Color.FromHex("3D8EF0"),
+    };
+
+    /// <summary>The default font scheme ("roboto_con").</summary>
+    public static UIFontScheme CondensedFonts() => Fonts(Program.RobotoCondensed);
+
+    /// <summary>The alternative font scheme ("roboto").</summary>
+    public static UIFontScheme RobotoFonts() => Fonts(Program.Roboto);
+
+    /// <summary>The sizes and weights of the text roles, in one family.</summary>
+    private static UIFontScheme Fonts(string family) => new()
+    {
+        HeaderMain = new UIFont(new FontFace(family, Bold: true), 60),
+        HeaderHighlighted = new UIFont(new FontFace(family, Bold: true), 52),
+        MainLabel = new UIFont(new FontFace(family), 44),
+        SubLabel = new UIFont(new FontFace(family), 36),
+        LittleSign = new UIFont(new FontFace(family), 28),
+        richTextFont = new FontFace(family),
+    };
+
+    /// <summary>A screen: its label, its type and the builder of its window under the screens' parent.</summary>
+    public sealed record ScreenEntry(string Name, WindowType Type, Func<SceneObject, Window> Build);
+
+    /// <summary>A popup of the scene: its type and the builder of its window under the popups' parent.</summary>
+    public sealed record PopupEntry(WindowType Type, Func<SceneObject, Window> Build);
+}

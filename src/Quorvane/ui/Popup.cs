@@ -1,0 +1,10 @@
+namespace Quorvane.Ui;
+
+/// <summary>A window shown over the screens.</summary>
+public class Popup : Window
+{
+    /// <summary>Hook for a popup that draws a shadow behind itself; nothing in the base.</summary>
+    public virtual void createShadow()
+    {
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Quorvane.Ui;
+
+/// <summary>
+/// Builds element trees in code the way a scene editor lays them out: rectangles in canvas units
+/// measured from the parent's edges, fills and texts with their colour and font roles (drawn at
+/// once in the current theme, when there is one), cards with their shadow, and hidden windows.
+/// </summary>
+public static class UIBuilder
+{
+    /// <summary>Alpha of a card's shadow.</summary>
+    public const float ShadowAlpha = 0.12f;
+
+    /// <summary>How far a card's shadow falls below it.</summary>
+    public const float ShadowOffset = 6f;
+
+    /// <summary>An object over its parent, inset by the given distances from each edge.</summary>
+    public static SceneObject Stretch(SceneObject parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0)
+    {
+        var o = new SceneObject(name, parent);
+        var t = o.Transform;
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = Vector2.One;
+        t.SizeDelta = Vector2.Zero;
+        t.OffsetMin = new Vector2(left, bottom);
+        t.OffsetMax = new Vector2(-right, -top);
+        return o;
+    }
+
+    /// <summary>A band of <paramref name="height"/> hanging <paramref name="top"/> below the parent's top edge, inset from its sides.</summary>
+    public static SceneObject Band(SceneObject parent, string name, float top, float height, float left = 0, float right = 0)
+    {
+        var o = new SceneObject(name, parent);
+        var t = o.Transform;
+        t.AnchorMin = new Vector2(0, 1);
+        t.AnchorMax = Vector2.One;
+        t.Pivot = new Vector2(0.5f, 1);
+        t.SizeDelta = Vector2.Zero;
+        t.OffsetMin = new Vector2(left, -top - height);
+        t.OffsetMax = new Vector2(-right, -top);
+        return o;
+    }
+
+    /// <summary>A rectangle of the given size, centred, hanging <paramref name="top"/> below the parent's top edge.</summary>
+    public static SceneObject TopCentred(SceneObject parent, string name, float top, float width, float height) =>
+        Pinned(parent, name, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(width, height));
+
+    /// <summary>A rectangle of the given size, centred on the height of the parent, <paramref name="left"/> from its left edge.</summary>
+    public static SceneObject LeftCentred(SceneObject parent, string name, float left, float width, float height) =>
+        Pinned(parent, name, new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(width, height));
+
+    /// <summary>A hidden window over the whole parent: an optional background fill, a canvas group and the slide, then the window itself.</summary>
+    public static T Window<T>(SceneObject parent, string name, UIColorType background = UIColorType.Basic) where T : Window, new()
+    {
+        var o = Stretch(parent, name);
+        // Built inactive: windows are hidden until shown, and wake only then, with their whole tree in place.
+        o.SetActive(false);
+        if (background != UIColorType.None)
+        {
+            o.AddComponent<Image>().Color = ThemeColor(background, 1f);
+        }
+        o.AddComponent<CanvasGroup>();
+        o.AddComponent<UIWindowAnimation>();
+        var window = o.AddComponent<T>();
+        window.colorType = background;
+        return window;
+    }
+
+    /// <summary>A fill of the object's rectangle in a colour role: a rectangle, or a rounded one with a radius.</summary>
+    public static UIElement Fill(SceneObject o, UIColorType role, float radius = 0, float alpha = 1)
+    {
+        var image = o.AddComponent<Image>();
+        if (radius > 0)
+        {
+            image.Shape = ImageShape.RoundedRectangle;
+            image.CornerRadius = radius;
+        }
+        image.Color = ThemeColor(role, alpha);
+        var element = o.AddComponent<UIElement>();
+        element.colorType = role;
+        return element;
+    }
+
+    /// <summary>
+    /// Turns the object into a card: its shadow (a faint rim all round, and a stronger edge
+    /// <see cref="ShadowOffset"/> below), then its surface; content added afterwards lies on top.
+    /// </summary>
+    public static void Card(SceneObject o, float radius, UIColorType surface = UIColorType.TopWhite)
+    {
+        var rim = Stretch(o, "ShadowRim", left: -4, top: -2, right: -4, bottom: -6);
+        Fill(rim, UIColorType.Shadow, radius + 4, ShadowAlpha / 2);
+        var edge = Stretch(o, "Shadow", top: ShadowOffset, bottom: -ShadowOffset);
+        Fill(edge, UIColorType.Shadow, radius, ShadowAlpha);
+        Fill(Stretch(o, "Surface"), surface, radius);
+    }
+
+    /// <summary>
+    /// A text element on the object: a label that wraps and, when the text is too long, shrinks to
+    /// 80 % of its size and then ends in an ellipsis; localised by <paramref name="key"/> when given.
+    /// </summary>
+    public static T Text<T>(SceneObject o, string key, TextType type, UIColorType role, TextAlignment alignment = TextAlignment.Left) where T : UITextElement, new()
+    {
+        var label = o.AddComponent<Label>();
+        label.Alignment = alignment;
+        label.WordWrapping = true;
+        label.AutoSize = true;
+        label.Overflow = TextOverflow.Ellipsis;
+        label.Color = ThemeColor(role, 1f);
+        if (UIManager.corrTableFonts.TryGetValue(type, out var font))
+        {
+            label.Font = font.Face;
+            label.FontSize = font.Size;
+        }
+        var text = o.AddComponent<T>();
+        text.myTextComponent = label;
+        text.textType = type;
+        text.colorType = role;
+        text.localizeKey = key;
+        return text;
+    }
+
+    public static UITextElement Text(SceneObject o, string key, TextType type, UIColorType role, TextAlignment alignment = TextAlignment.Left) =>
+        Text<UITextElement>(o, key, type, role, alignment);
+
+    /// <summary>A rectangle of a fixed size whose anchor and pivot are the same point of the parent, moved from it by <paramref name="offset"/>.</summary>
+    private static SceneObject Pinned(SceneObject parent, string name, Vector2 point, Vector2 offset, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        var t = o.Transform;
+        t.AnchorMin = point;
+        t.AnchorMax = point;
+        t.Pivot = point;
+        t.SizeDelta = size;
+        t.AnchoredPosition = offset;
+        return o;
+    }
+
+    /// <summary>The current theme's colour of a role at the given alpha; white until a theme is set up.</summary>
+    private static Color ThemeColor(UIColorType role, float alpha) =>
+        (UIManager.corrTableColors.TryGetValue(role, out var c) ? c : Color.White) with { A = alpha };
+}

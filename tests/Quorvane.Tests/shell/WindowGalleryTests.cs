@@ -1,0 +1,117 @@
+using Quorvane.Data;
+using Quorvane.Shell;
+using Quorvane.Tests.Data;
+using Quorvane.Tests.Ui;
+using Quorvane.Ui;
+using Xunit.Abstractions;
+
+namespace Quorvane.Tests.Shell;
+
+/// <summary>
+/// Screenshots of every window and popup the scene registers (its screens, its popups and its popup
+/// templates), in both colour themes and in Russian and English, into the folder named by
+/// QUORVANE_SHOTS (a temporary folder when unset), for people to look at. A screen over Main and
+/// every popup are also caught half-way through their slide. Needs a display (xvfb-run -a).
+/// </summary>
+[Collection("World")]
+public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
+{
+    /// <summary>What a popup shows in a label its code fills (empty in the template).</summary>
+    private const string SampleKey = "str_popup_update_sync_sucesfull_message";
+
+    private readonly AppFolders folders = new();
+
+    public void Dispose() => folders.Dispose();
+
+    private static string ShotsFolder()
+    {
+        var folder = Environment.GetEnvironmentVariable("QUORVANE_SHOTS");
+        return string.IsNullOrWhiteSpace(folder) ? Path.Combine(Path.GetTempPath(), "quorvane-shots") : folder;
+    }
+
+    [SkippableFact]
+    public void Every_registered_window_and_popup_draws_in_both_themes_in_russian_and_english()
+    {
+        Needs.Display();
+        var folder = ShotsFolder();
+        Directory.CreateDirectory(folder);
+        using var app = new ShellWorld(folders).Start();
+        var manager = app.Manager;
+        var themes = new[] { ("light", manager.globalColorScheme), ("dark", manager.alternativeColorScheme!) };
+        var main = manager.GetWindowByType(WindowType.Main)!;
+        var written = new List<string>();
+
+        using var window = OffscreenWindow.TryOpen(app.World, 540, 960, out var reason);
+        Needs.That(window is not null, $"the window did not open: {reason}");
+
+        void Shot(string name, string theme, string lang, Color background)
+        {
+            var file = Path.Combine(folder, $"{name}_{theme}_{lang}.png");
+            Assert.True(window!.SavePng(file), $"{file} was not written");
+            written.Add(file);
+            // A corner of the canvas that no window covers shows the theme's basic colour.
+            Assert.Equal(background.ToBytes(), CornerPixel(file));
+        }
+
+        foreach (var (theme, scheme) in themes)
+        {
+            manager.ApplyThemes(scheme, manager.globalFontScheme);
+            foreach (var lang in new[] { ShortLang.ru, ShortLang.en })
+            {
+                Localization.SetLang(lang, native: false);
+                app.Host.StepSeconds(1);
+                var background = scheme.basicColor;
+
+                foreach (var setup in manager.screenSetups.Where(s => s.screen != null))
+                {
+                    var screen = setup.screen!;
+                    if (screen != main)
+                    {
+                        manager.Show(main);
+                        app.Host.StepSeconds(0.5);
+                        manager.Show(screen);
+                        app.Host.StepSeconds(0.2);
+                        Shot(setup.Name + "_slide", theme, lang.ToString(), background);
+                    }
+                    manager.Show(screen);
+                    app.Host.StepSeconds(0.5);
+                    Shot(setup.Name, theme, lang.ToString(), background);
+                }
+
+                manager.Show(main);
+                app.Host.StepSeconds(0.5);
+                var popups = manager.popupSetups.Where(p => p.popup != null).Select(p => p.popup!).ToList();
+                foreach (var path in SceneConfig.PopupTemplates.Keys)
+                {
+                    var copy = app.World.Templates.Instantiate(path, manager.canvasGO);
+                    UIManager.AddToCashUIElement(copy);
+                    popups.Add(copy.GetComponent<Window>()!);
+                }
+                foreach (var popup in popups)
+                {
+                    foreach (var label in popup.GameObject.GetComponentsInChildren<Label>(includeInactive: true).Where(l => l.Text.Length == 0))
+                    {
+                        label.Text = Localization.Localize(SampleKey);
+                    }
+                    popup.Show();
+                    app.Host.StepSeconds(0.2);
+                    Shot(popup.GameObject.Name + "_slide", theme, lang.ToString(), background);
+                    app.Host.StepSeconds(0.5);
+                    Shot(popup.GameObject.Name, theme, lang.ToString(), background);
+                    popup.hideInstantly = true;
+                    popup.Hide();
+                }
+            }
+        }
+
+        Assert.Contains(written, f => Path.GetFileName(f) == "Main_dark_ru.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "TopInfoPopup_slide_light_en.png");
+        output.WriteLine($"{written.Count} screenshots in {folder}");
+    }
+
+    private static (byte R, byte G, byte B, byte A) CornerPixel(string file)
+    {
+        var png = PngPixels.Read(file);
+        return png.At(png.Width - 4, png.Height - 4);
+    }
+}
