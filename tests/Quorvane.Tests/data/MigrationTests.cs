@@ -16,22 +16,32 @@ public sealed class MigrationTests : IDisposable
 
     private void Migrate() => Migration().migrate(store.Conn);
 
+    /// <summary>The user tables that a start leaves alone once they have the current columns.</summary>
+    private static readonly string[] ProgressTables = ["Calendar", "CurrentProgress", "WordsTable", "QuestionHistorys"];
+
     [Fact]
     public void Two_runs_on_a_current_database_replace_the_content_and_leave_the_user_data_alone()
     {
-        store.SeedProgress();
+        store.SeedEveryColumn();
         store.Prefs.SetInt("FirstStart", 1);
-        var before = store.UserTables();
+        store.Log.DebugEnabled = true;
+        var before = UserData();
+        // Every row a start writes into a user table; with the rows unchanged this still shows a table rebuilt as it was.
+        var written = new List<string>();
+        raw.sqlite3_update_hook(store.Conn.Handle, new strdelegate_update((_, _, _, table, _) => written.Add(table)), null);
 
-        Migrate();
-        var afterFirst = store.UserTables();
-        Migrate();
+        // With a difficulty rating in place, as in the app: a needless re-rating would show.
+        Migration(w => w.mistakes + 0.5f).migrate(store.Conn);
+        var afterFirst = UserData();
+        Migration(w => w.mistakes + 0.5f).migrate(store.Conn);
+        raw.sqlite3_update_hook(store.Conn.Handle, (strdelegate_update?)null, null);
 
-        Assert.Equal(afterFirst, store.UserTables());
-        foreach (var table in new[] { "Calendar", "CurrentProgress", "WordsTable" })
-        {
-            Assert.Equal(before[table], afterFirst[table]);
-        }
+        var second = DatabaseDump.Difference(afterFirst, UserData());
+        Assert.True(second is null, "the second start changed " + second);
+        var first = DatabaseDump.Difference(Progress(before), Progress(afterFirst));
+        Assert.True(first is null, "the first start changed " + first);
+        Assert.Subset(afterFirst["SettingsValues"].ToHashSet(), before["SettingsValues"].ToHashSet());
+        Assert.Empty(written.Intersect(ProgressTables));
         var lines = store.Lines;
         Assert.Equal(2, lines.Count(l => l == "DBMigrate | Start migration..."));
         Assert.Equal(2, lines.Count(l => l == "DBMigrate | Migration finished"));
@@ -323,6 +333,16 @@ public sealed class MigrationTests : IDisposable
         Assert.Empty(store.Conn.QueryScalars<string>("SELECT name FROM temp.sqlite_master"));
         store.Conn.Execute("UPDATE WordsTable SET scores = 70");
     }
+
+    /// <summary>The user tables: the four a progress copy carries and the question histories.</summary>
+    private Dictionary<string, List<string>> UserData()
+    {
+        var tables = store.UserTables();
+        tables["QuestionHistorys"] = store.Rows("QuestionHistorys");
+        return tables;
+    }
+
+    private static Dictionary<string, List<string>> Progress(Dictionary<string, List<string>> tables) => ProgressTables.ToDictionary(t => t, t => tables[t]);
 
     /// <summary>A column's values, quoted as SQL, by the quoted key of their row.</summary>
     private Dictionary<string, string> Values(string table, string key, string column) =>

@@ -25,6 +25,7 @@ public sealed class TransferDBControllerTests : IDisposable
     [Fact]
     public void A_compressed_copy_is_a_zlib_stream_of_the_four_tables_and_imports_back_with_the_tables_keys()
     {
+        store.Log.DebugEnabled = true;
         var live = store.UserTables();
 
         var bytes = transfer.GetDatabaseBytes(true);
