@@ -114,6 +114,81 @@ public sealed class MigrationTests : IDisposable
         Assert.Equal(store.Conn.GetMapping<DB_Item_CurrentProgressWord>().Columns.Select(c => c.Name), store.Conn.GetTableInfo("CurrentProgress").Select(c => c.Name));
     }
 
+    public static TheoryData<string, string[]> EarlierTables => new()
+    {
+        { "CurrentProgress", ["type"] },
+        { "CurrentProgress", ["date_month_finalize"] },
+        { "CurrentProgress", ["type", "date_month_finalize"] },
+        { "CurrentProgress", ["is_repeated_month_flag"] },
+        { "Calendar", ["complex_words_list_count", "complex_pverbs_list_count", "complex_idioms_list_count", "complex_irverbs_list_count"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlierTables))]
+    public void A_table_of_an_earlier_version_gets_the_missing_columns_with_every_row_and_value_kept(string table, string[] missing)
+    {
+        store.SeedEveryColumn();
+        var key = table == "Calendar" ? "date" : "id_word";
+        var before = store.Conn.GetTableInfo(table).ToDictionary(c => c.Name, c => Values(table, key, c.Name));
+        var wordTypes = Values("WordsTable", "id_word", "type");
+        foreach (var column in missing)
+        {
+            store.Conn.Execute($"ALTER TABLE {table} DROP COLUMN {column}");
+        }
+
+        Migrate();
+
+        Assert.Equal(Mapping(table), store.Conn.GetTableInfo(table).Select(c => c.Name));
+        foreach (var (column, values) in before)
+        {
+            var now = Values(table, key, column);
+            Assert.Equal(values.Keys.Order(), now.Keys.Order());
+            foreach (var (row, value) in values)
+            {
+                var expected = missing.Contains(column) ? (column.StartsWith("date_", StringComparison.Ordinal) ? "0.0" : "0")
+                    : value;
+                if (table == "CurrentProgress" && column == "type")
+                {
+                    // A rebuilt lesson row takes its word row's type; without a word row it has none.
+                    expected = wordTypes.GetValueOrDefault(row, "''");
+                }
+                Assert.True(expected == now[row], $"{table}.{column} of {row}: {value} became {now[row]}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Lesson_rows_of_other_types_stored_as_words_take_their_own_type_and_keep_their_progress()
+    {
+        store.SeedEveryColumn();
+        var before = store.Rows("CurrentProgress");
+        foreach (var (table, _) in UserStoreFixture.ContentTypes.Skip(1))
+        {
+            store.Conn.Execute($"UPDATE CurrentProgress SET type = 'word' WHERE id_word = (SELECT id_word FROM {table} ORDER BY id LIMIT 1)");
+        }
+        Assert.Equal(3, store.Rows("CurrentProgress").Except(before).Count());
+
+        Migrate();
+
+        Assert.Equal(before, store.Rows("CurrentProgress"));
+    }
+
+    [Theory]
+    [InlineData("FirstLevelChoose", "FirstLevelChoose")]
+    [InlineData("FirstSeemMainScreen", "MainWindowShown")]
+    [InlineData("FirstStart", "FirstStartBeen")]
+    public void An_upgrading_learners_first_run_mark_is_carried_into_the_settings(string preference, string setting)
+    {
+        store.Prefs.SetInt(preference, 1);
+
+        Migrate();
+
+        var sw = new DBSettingsWorker(store.Conn);
+        Assert.Equal(
+            (setting == "FirstLevelChoose", setting == "MainWindowShown", setting == "FirstStartBeen"),
+            (sw.FirstLevelChoose, sw.MainWindowShown, sw.FirstStartBeen));
+    }
+
     [Theory]
     [InlineData("is_complex")]
     [InlineData("first_difficult")]
