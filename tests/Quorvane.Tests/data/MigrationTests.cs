@@ -409,6 +409,59 @@ public sealed class MigrationTests : IDisposable
         store.Conn.Execute("UPDATE WordsTable SET scores = 70");
     }
 
+    public static TheoryData<string, string> RebuildFaults => new()
+    {
+        { "WordsTable", "make the backup" },
+        { "WordsTable", "fill the backup" },
+        { "WordsTable", "drop the table" },
+        { "WordsTable", "make the table" },
+        { "WordsTable", "write the rows back" },
+        { "WordsTable", "drop the backup" },
+        { "WordsTable", "the step's own statement" },
+        { "CurrentProgress", "drop the table" },
+        { "Calendar", "drop the table" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RebuildFaults))]
+    public void A_rebuild_that_fails_at_any_statement_leaves_the_table_as_it_was_and_the_connection_writing(string table, string failing)
+    {
+        store.SeedEveryColumn();
+        store.Conn.Execute($"ALTER TABLE {table} DROP COLUMN " + table switch { "WordsTable" => "is_complex", "CurrentProgress" => "type", _ => "complex_words_list_count" });
+        var rows = store.Rows(table);
+        var columns = store.Conn.GetTableInfo(table).Select(c => c.Name).ToList();
+        var (action, name) = failing switch
+        {
+            "make the backup" => (raw.SQLITE_CREATE_TEMP_TABLE, table + "_backup"),
+            "fill the backup" => (raw.SQLITE_INSERT, table + "_backup"),
+            "drop the table" => (raw.SQLITE_DROP_TABLE, table),
+            "make the table" => (raw.SQLITE_CREATE_TABLE, table),
+            "write the rows back" => (raw.SQLITE_INSERT, table),
+            "drop the backup" => (raw.SQLITE_DROP_TEMP_TABLE, table + "_backup"),
+            _ => (raw.SQLITE_UPDATE, table),
+        };
+        // SQLite refuses that one statement, as a full disk or a lock would.
+        raw.sqlite3_set_authorizer(store.Conn.Handle, new strdelegate_authorizer((_, code, target, _, _, _) => code == action && target == name ? raw.SQLITE_DENY : raw.SQLITE_OK), null);
+        try
+        {
+            Assert.Equal(raw.SQLITE_AUTH, (int)Assert.Throws<SQLiteException>(Migrate).Result);
+        }
+        finally
+        {
+            raw.sqlite3_set_authorizer(store.Conn.Handle, (strdelegate_authorizer?)null, null);
+        }
+
+        Assert.Equal(rows, store.Rows(table));
+        Assert.Equal(columns, store.Conn.GetTableInfo(table).Select(c => c.Name));
+        Assert.False(store.Conn.IsInTransaction);
+        Assert.NotEqual(0, raw.sqlite3_get_autocommit(store.Conn.Handle));
+        Assert.Empty(store.Conn.QueryScalars<string>("SELECT name FROM temp.sqlite_master"));
+        // A later write commits: a connection of its own sees it.
+        store.Conn.Execute($"DELETE FROM {table}");
+        using var other = new SQLiteConnection(store.LivePath, SQLiteOpenFlags.ReadOnly);
+        Assert.Equal(0, other.ExecuteScalar<int>($"SELECT COUNT(*) FROM {table}"));
+    }
+
     /// <summary>The user tables: the four a progress copy carries and the question histories.</summary>
     private Dictionary<string, List<string>> UserData()
     {
