@@ -270,11 +270,11 @@ public class DBMigrate
         try
         {
             conn.Execute("ALTER TABLE WordsTable ADD COLUMN " + column + " BOOLEAN");
-            AppLog.Write("DBMigrate | ADDED " + column);
+            AppLog.Debug("DBMigrate | ADDED " + column);
         }
         catch (SQLiteException)
         {
-            AppLog.Write("DBMigrate | " + column + " exists");
+            AppLog.Debug("DBMigrate | " + column + " exists");
         }
     }
 
@@ -289,7 +289,7 @@ public class DBMigrate
     public static void RemoveWordIfNotExists(SQLiteConnection conn)
     {
         ArgumentNullException.ThrowIfNull(conn);
-        AppLog.Write("DBMigrate | RemoveWordIfNotExists");
+        AppLog.Debug("DBMigrate | RemoveWordIfNotExists");
         foreach (var table in new[] { "CurrentProgress", "WordsTable" })
         {
             conn.Execute("DELETE FROM " + table + " WHERE id_word NOT IN (SELECT id_word FROM BaseWordsTable) AND id_word NOT IN (SELECT id_word FROM IdiomsTable) AND id_word NOT IN (SELECT id_word FROM IrrVerbsTable) AND id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable)");

@@ -130,12 +130,12 @@ public class TransferDBController : IDisposable
     /// <summary>Refills the transfer database with the four user tables and the learner's words of the live one; the live database is only read.</summary>
     public void UpdateDataForTransfer()
     {
-        AppLog.Write("UpdateDataForTransfer 1");
+        AppLog.Debug("UpdateDataForTransfer 1");
         Attach(conn, liveDatabasePath);
         try
         {
             calendarTransferController.UpdataCalendarData();
-            AppLog.Write("UpdateDataForTransfer 2");
+            AppLog.Debug("UpdateDataForTransfer 2");
             currentProgressTransferDBworker.UpdataData();
             settingsValuesTransferDBworker.UpdataData();
             WordsTableTransferDBworker.UpdataData();
@@ -145,7 +145,7 @@ public class TransferDBController : IDisposable
         {
             Detach(conn);
         }
-        AppLog.Write("UpdateDataForTransfer END");
+        AppLog.Debug("UpdateDataForTransfer END");
     }
 
     /// <summary>
@@ -230,15 +230,15 @@ public class TransferDBController : IDisposable
                 live.BeginTransaction();
                 try
                 {
-                    AppLog.Write("Before1 calendar update");
+                    AppLog.Debug("Before1 calendar update");
                     new CalendarTransferController(live).UpdataCalendarData();
-                    AppLog.Write("Before1 CurrentProgressTransferDBworker update");
+                    AppLog.Debug("Before1 CurrentProgressTransferDBworker update");
                     new CurrentProgressTransferDBworker(live).UpdataData();
-                    AppLog.Write("Before1 SettingsValuesTransferDBworker update");
+                    AppLog.Debug("Before1 SettingsValuesTransferDBworker update");
                     new SettingsValuesTransferDBworker(live).UpdataData();
-                    AppLog.Write("Before1 WordsTableTransferDBworker update");
+                    AppLog.Debug("Before1 WordsTableTransferDBworker update");
                     new WordsTableTransferDBworker(live).UpdataData();
-                    AppLog.Write("Before1 UserAddedWordsTransferDBworker update");
+                    AppLog.Debug("Before1 UserAddedWordsTransferDBworker update");
                     new UserAddedWordsTransferDBworker(live).AddToContent();
                     live.Commit();
                 }

@@ -70,7 +70,7 @@ internal static class LegacyLayout
             // A phrasal verb that an early content version shipped wrongly.
             items.Add(("a2VlcCB1cA==", "pverb"));
 
-            Recreate(conn, "WordsTable", Columns(conn.GetMapping<WordsTable>(), "WordsTable").Concat(OldAttemptColumns.Select(c => (c, "integer"))).ToList(), key: null, items.Count,
+            Recreate(conn, "WordsTable", [.. Columns(conn.GetMapping<WordsTable>(), "WordsTable"), .. OldAttemptColumns.Select(c => new UserColumn(c, "integer", IsBool: false))], key: null, items.Count,
                 (column, i) => column switch
                 {
                     "id_word" => items[i].Id,
@@ -89,33 +89,13 @@ internal static class LegacyLayout
     }
 
     /// <summary>The row type's columns without the later ones, with their SQL types.</summary>
-    private static List<(string Name, string Type)> Columns(TableMapping mapping, string table) =>
-        [.. mapping.Columns.Where(c => !Later[table].Contains(c.Name, StringComparer.Ordinal))
-            .Select(c => (c.Name, c.ColumnType == typeof(string) ? "varchar" : c.ColumnType == typeof(float) || c.ColumnType == typeof(double) ? "float" : "integer"))];
+    private static List<UserColumn> Columns(TableMapping mapping, string table) => UserRows.Columns(mapping, Later[table]);
 
     /// <summary>Drops <paramref name="table"/> and creates it with <paramref name="columns"/>, filled with <paramref name="rows"/> rows.</summary>
-    private static void Recreate(SQLiteConnection conn, string table, List<(string Name, string Type)> columns, string? key, int rows, Func<string, int, object?> fixedValue)
+    private static void Recreate(SQLiteConnection conn, string table, List<UserColumn> columns, string? key, int rows, Func<string, int, object?> fixedValue)
     {
         conn.Execute($"DROP TABLE {table}");
-        conn.Execute($"CREATE TABLE {table} ({string.Join(", ", columns.Select(c => $"\"{c.Name}\" {c.Type}{(c.Name == key ? " primary key not null" : "")}"))})");
-        var insert = $"INSERT INTO {table} ({string.Join(", ", columns.Select(c => $"\"{c.Name}\""))}) VALUES ({string.Join(", ", columns.Select(_ => "?"))})";
-        for (var i = 0; i < rows; i++)
-        {
-            conn.Execute(insert, [.. columns.Select((c, n) => fixedValue(c.Name, i) ?? Value(c.Name, c.Type, n, i))]);
-        }
-    }
-
-    /// <summary>A value other than the default for most rows, different from column to column.</summary>
-    private static object Value(string column, string type, int n, int i)
-    {
-        var k = (i * (n + 3)) + n;
-        return type switch
-        {
-            "varchar" => string.Create(CultureInfo.InvariantCulture, $"{column} {i}"),
-            "float" when column.StartsWith("date", StringComparison.Ordinal) => k % 13 == 0 ? 5d : 1_700_006_400d + (k % 400 * 86_400d),
-            "float" => 1 + (k % 17 / 2d),
-            _ when column.StartsWith("is_", StringComparison.Ordinal) || column.EndsWith("_done", StringComparison.Ordinal) || column.EndsWith("_onRepeat", StringComparison.Ordinal) => k % 2,
-            _ => 1 + (k % 97),
-        };
+        conn.Execute($"CREATE TABLE {table} ({string.Join(", ", columns.Select(c => $"\"{c.Name}\" {c.SqlType}{(c.Name == key ? " primary key not null" : "")}"))})");
+        UserRows.Insert(conn, table, columns, rows, fixedValue, someDatesUnset: true);
     }
 }

@@ -16,22 +16,32 @@ public sealed class MigrationTests : IDisposable
 
     private void Migrate() => Migration().migrate(store.Conn);
 
+    /// <summary>The user tables that a start leaves alone once they have the current columns.</summary>
+    private static readonly string[] ProgressTables = ["Calendar", "CurrentProgress", "WordsTable", "QuestionHistorys"];
+
     [Fact]
     public void Two_runs_on_a_current_database_replace_the_content_and_leave_the_user_data_alone()
     {
-        store.SeedProgress();
+        store.SeedEveryColumn();
         store.Prefs.SetInt("FirstStart", 1);
-        var before = store.UserTables();
+        store.Log.DebugEnabled = true;
+        var before = UserData();
+        // Every row a start writes into a user table; with the rows unchanged this still shows a table rebuilt as it was.
+        var written = new List<string>();
+        raw.sqlite3_update_hook(store.Conn.Handle, new strdelegate_update((_, _, _, table, _) => written.Add(table)), null);
 
-        Migrate();
-        var afterFirst = store.UserTables();
-        Migrate();
+        // With a difficulty rating in place, as in the app: a needless re-rating would show.
+        Migration(w => w.mistakes + 0.5f).migrate(store.Conn);
+        var afterFirst = UserData();
+        Migration(w => w.mistakes + 0.5f).migrate(store.Conn);
+        raw.sqlite3_update_hook(store.Conn.Handle, (strdelegate_update?)null, null);
 
-        Assert.Equal(afterFirst, store.UserTables());
-        foreach (var table in new[] { "Calendar", "CurrentProgress", "WordsTable" })
-        {
-            Assert.Equal(before[table], afterFirst[table]);
-        }
+        var second = DatabaseDump.Difference(afterFirst, UserData());
+        Assert.True(second is null, "the second start changed " + second);
+        var first = DatabaseDump.Difference(Progress(before), Progress(afterFirst));
+        Assert.True(first is null, "the first start changed " + first);
+        Assert.Subset(afterFirst["SettingsValues"].ToHashSet(), before["SettingsValues"].ToHashSet());
+        Assert.Empty(written.Intersect(ProgressTables));
         var lines = store.Lines;
         Assert.Equal(2, lines.Count(l => l == "DBMigrate | Start migration..."));
         Assert.Equal(2, lines.Count(l => l == "DBMigrate | Migration finished"));
@@ -102,6 +112,81 @@ public sealed class MigrationTests : IDisposable
         // Typed "word" by its user row, but the id is an idiom's.
         Assert.Equal(("idiom", 10, 0, 20, 0, 0), (i.type, i.exercise_2_scores_achieved, i.exercise_3_scores_achieved, i.exercise_4_scores_achieved, i.exercise_5_scores_achieved, i.exercise_6_scores_achieved));
         Assert.Equal(store.Conn.GetMapping<DB_Item_CurrentProgressWord>().Columns.Select(c => c.Name), store.Conn.GetTableInfo("CurrentProgress").Select(c => c.Name));
+    }
+
+    public static TheoryData<string, string[]> EarlierTables => new()
+    {
+        { "CurrentProgress", ["type"] },
+        { "CurrentProgress", ["date_month_finalize"] },
+        { "CurrentProgress", ["type", "date_month_finalize"] },
+        { "CurrentProgress", ["is_repeated_month_flag"] },
+        { "Calendar", ["complex_words_list_count", "complex_pverbs_list_count", "complex_idioms_list_count", "complex_irverbs_list_count"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlierTables))]
+    public void A_table_of_an_earlier_version_gets_the_missing_columns_with_every_row_and_value_kept(string table, string[] missing)
+    {
+        store.SeedEveryColumn();
+        var key = table == "Calendar" ? "date" : "id_word";
+        var before = store.Conn.GetTableInfo(table).ToDictionary(c => c.Name, c => Values(table, key, c.Name));
+        var wordTypes = Values("WordsTable", "id_word", "type");
+        foreach (var column in missing)
+        {
+            store.Conn.Execute($"ALTER TABLE {table} DROP COLUMN {column}");
+        }
+
+        Migrate();
+
+        Assert.Equal(Mapping(table), store.Conn.GetTableInfo(table).Select(c => c.Name));
+        foreach (var (column, values) in before)
+        {
+            var now = Values(table, key, column);
+            Assert.Equal(values.Keys.Order(), now.Keys.Order());
+            foreach (var (row, value) in values)
+            {
+                var expected = missing.Contains(column) ? (column.StartsWith("date_", StringComparison.Ordinal) ? "0.0" : "0")
+                    : value;
+                if (table == "CurrentProgress" && column == "type")
+                {
+                    // A rebuilt lesson row takes its word row's type; without a word row it has none.
+                    expected = wordTypes.GetValueOrDefault(row, "''");
+                }
+                Assert.True(expected == now[row], $"{table}.{column} of {row}: {value} became {now[row]}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Lesson_rows_of_other_types_stored_as_words_take_their_own_type_and_keep_their_progress()
+    {
+        store.SeedEveryColumn();
+        var before = store.Rows("CurrentProgress");
+        foreach (var (table, _) in UserStoreFixture.ContentTypes.Skip(1))
+        {
+            store.Conn.Execute($"UPDATE CurrentProgress SET type = 'word' WHERE id_word = (SELECT id_word FROM {table} ORDER BY id LIMIT 1)");
+        }
+        Assert.Equal(3, store.Rows("CurrentProgress").Except(before).Count());
+
+        Migrate();
+
+        Assert.Equal(before, store.Rows("CurrentProgress"));
+    }
+
+    [Theory]
+    [InlineData("FirstLevelChoose", "FirstLevelChoose")]
+    [InlineData("FirstSeemMainScreen", "MainWindowShown")]
+    [InlineData("FirstStart", "FirstStartBeen")]
+    public void An_upgrading_learners_first_run_mark_is_carried_into_the_settings(string preference, string setting)
+    {
+        store.Prefs.SetInt(preference, 1);
+
+        Migrate();
+
+        var sw = new DBSettingsWorker(store.Conn);
+        Assert.Equal(
+            (setting == "FirstLevelChoose", setting == "MainWindowShown", setting == "FirstStartBeen"),
+            (sw.FirstLevelChoose, sw.MainWindowShown, sw.FirstStartBeen));
     }
 
     [Theory]
@@ -323,6 +408,69 @@ public sealed class MigrationTests : IDisposable
         Assert.Empty(store.Conn.QueryScalars<string>("SELECT name FROM temp.sqlite_master"));
         store.Conn.Execute("UPDATE WordsTable SET scores = 70");
     }
+
+    public static TheoryData<string, string> RebuildFaults => new()
+    {
+        { "WordsTable", "make the backup" },
+        { "WordsTable", "fill the backup" },
+        { "WordsTable", "drop the table" },
+        { "WordsTable", "make the table" },
+        { "WordsTable", "write the rows back" },
+        { "WordsTable", "drop the backup" },
+        { "WordsTable", "the step's own statement" },
+        { "CurrentProgress", "drop the table" },
+        { "Calendar", "drop the table" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RebuildFaults))]
+    public void A_rebuild_that_fails_at_any_statement_leaves_the_table_as_it_was_and_the_connection_writing(string table, string failing)
+    {
+        store.SeedEveryColumn();
+        store.Conn.Execute($"ALTER TABLE {table} DROP COLUMN " + table switch { "WordsTable" => "is_complex", "CurrentProgress" => "type", _ => "complex_words_list_count" });
+        var rows = store.Rows(table);
+        var columns = store.Conn.GetTableInfo(table).Select(c => c.Name).ToList();
+        var (action, name) = failing switch
+        {
+            "make the backup" => (raw.SQLITE_CREATE_TEMP_TABLE, table + "_backup"),
+            "fill the backup" => (raw.SQLITE_INSERT, table + "_backup"),
+            "drop the table" => (raw.SQLITE_DROP_TABLE, table),
+            "make the table" => (raw.SQLITE_CREATE_TABLE, table),
+            "write the rows back" => (raw.SQLITE_INSERT, table),
+            "drop the backup" => (raw.SQLITE_DROP_TEMP_TABLE, table + "_backup"),
+            _ => (raw.SQLITE_UPDATE, table),
+        };
+        // SQLite refuses that one statement, as a full disk or a lock would.
+        raw.sqlite3_set_authorizer(store.Conn.Handle, new strdelegate_authorizer((_, code, target, _, _, _) => code == action && target == name ? raw.SQLITE_DENY : raw.SQLITE_OK), null);
+        try
+        {
+            Assert.Equal(raw.SQLITE_AUTH, (int)Assert.Throws<SQLiteException>(Migrate).Result);
+        }
+        finally
+        {
+            raw.sqlite3_set_authorizer(store.Conn.Handle, (strdelegate_authorizer?)null, null);
+        }
+
+        Assert.Equal(rows, store.Rows(table));
+        Assert.Equal(columns, store.Conn.GetTableInfo(table).Select(c => c.Name));
+        Assert.False(store.Conn.IsInTransaction);
+        Assert.NotEqual(0, raw.sqlite3_get_autocommit(store.Conn.Handle));
+        Assert.Empty(store.Conn.QueryScalars<string>("SELECT name FROM temp.sqlite_master"));
+        // A later write commits: a connection of its own sees it.
+        store.Conn.Execute($"DELETE FROM {table}");
+        using var other = new SQLiteConnection(store.LivePath, SQLiteOpenFlags.ReadOnly);
+        Assert.Equal(0, other.ExecuteScalar<int>($"SELECT COUNT(*) FROM {table}"));
+    }
+
+    /// <summary>The user tables: the four a progress copy carries and the question histories.</summary>
+    private Dictionary<string, List<string>> UserData()
+    {
+        var tables = store.UserTables();
+        tables["QuestionHistorys"] = store.Rows("QuestionHistorys");
+        return tables;
+    }
+
+    private static Dictionary<string, List<string>> Progress(Dictionary<string, List<string>> tables) => ProgressTables.ToDictionary(t => t, t => tables[t]);
 
     /// <summary>A column's values, quoted as SQL, by the quoted key of their row.</summary>
     private Dictionary<string, string> Values(string table, string key, string column) =>

@@ -25,6 +25,7 @@ public sealed class TransferDBControllerTests : IDisposable
     [Fact]
     public void A_compressed_copy_is_a_zlib_stream_of_the_four_tables_and_imports_back_with_the_tables_keys()
     {
+        store.Log.DebugEnabled = true;
         var live = store.UserTables();
 
         var bytes = transfer.GetDatabaseBytes(true);
@@ -162,7 +163,10 @@ public sealed class TransferDBControllerTests : IDisposable
         { "not a database", false },
         { "no settings table", false },
         { "a calendar column missing", false },
+        { "a settings column missing", false },
         { "a word table without ids", false },
+        { "a lesson table without ids", false },
+        { "a single integrity error", false },
         { "learner's words without their texts", false },
         { "too large", false },
     };
@@ -176,11 +180,9 @@ public sealed class TransferDBControllerTests : IDisposable
         var hash = store.LiveFileHash();
         var tables = store.UserTables();
 
-        var refused = Assert.ThrowsAny<Exception>(() =>
-        {
-            transfer.ExtractFile(bad);
-            transfer.PutDataFromServer();
-        });
+        // The extract refuses it on its own: nothing is left for the import to fail on.
+        var refused = Assert.ThrowsAny<Exception>(() => transfer.ExtractFile(bad));
+        Assert.Throws<FileNotFoundException>(transfer.PutDataFromServer);
 
         if (damagedStream)
         {
@@ -238,8 +240,17 @@ public sealed class TransferDBControllerTests : IDisposable
                 return AlteredCopy(good, "DROP TABLE SettingsValues");
             case "a calendar column missing":
                 return AlteredCopy(good, "ALTER TABLE Calendar DROP COLUMN is_free_day");
+            case "a settings column missing":
+                return AlteredCopy(good, "ALTER TABLE SettingsValues DROP COLUMN floatValue");
             case "a word table without ids":
                 return AlteredCopy(good, "CREATE TABLE w AS SELECT type, scores FROM WordsTable", "DROP TABLE WordsTable", "ALTER TABLE w RENAME TO WordsTable");
+            case "a lesson table without ids":
+                return AlteredCopy(good, "CREATE TABLE c AS SELECT type, exercise_1_done, date_added FROM CurrentProgress", "DROP TABLE CurrentProgress", "ALTER TABLE c RENAME TO CurrentProgress");
+            case "a single integrity error":
+                // An index that no longer matches its one row: the tables and columns are all there.
+                var broken = AlteredCopy(good, "CREATE TABLE Notes (a, b)", "INSERT INTO Notes VALUES (1, 2)", "CREATE INDEX NotesByA ON Notes (a)", "PRAGMA writable_schema = ON", "UPDATE sqlite_master SET sql = 'CREATE INDEX NotesByA ON Notes (b)' WHERE name = 'NotesByA'");
+                Assert.Equal(["row 1 missing from index NotesByA"], QueryCopy(broken, "PRAGMA integrity_check"));
+                return broken;
             case "trailing garbage":
                 return [.. good, .. "GARBAGE!"u8.ToArray()];
             case "a zero byte after it":
@@ -277,14 +288,21 @@ public sealed class TransferDBControllerTests : IDisposable
     private static List<string> OwnWords(UserStoreFixture fixture) =>
         fixture.Conn.QueryScalars<string>("SELECT id || '|' || id_word || '|' || quote(transcription) || '|' || question_en || '|' || question_ru || '|' || quote(question_es) || '|' || quote(question_pt) || '|' || quote(sentence_en) FROM BaseWordsTable WHERE part_of_speach = 'user_added' ORDER BY id");
 
-    private Dictionary<string, List<string>> TablesOf(byte[] database)
+    private Dictionary<string, List<string>> TablesOf(byte[] database) =>
+        Opened(database, db => new[] { "Calendar", "CurrentProgress", "SettingsValues", "WordsTable" }.ToDictionary(t => t, t => UserStoreFixture.Rows(db, t)));
+
+    /// <summary>What <paramref name="query"/> returns from the database that the compressed copy holds.</summary>
+    private List<string> QueryCopy(byte[] compressed, string query) => Opened(Inflate(compressed), db => db.QueryScalars<string>(query));
+
+    /// <summary>What <paramref name="read"/> reads from <paramref name="database"/>, opened read-only from a file of its own.</summary>
+    private T Opened<T>(byte[] database, Func<SQLiteConnection, T> read)
     {
         var path = Path.Combine(store.Paths.DataDir, "opened.db3");
         File.WriteAllBytes(path, database);
         try
         {
             using var db = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
-            return new[] { "Calendar", "CurrentProgress", "SettingsValues", "WordsTable" }.ToDictionary(t => t, t => UserStoreFixture.Rows(db, t));
+            return read(db);
         }
         finally
         {

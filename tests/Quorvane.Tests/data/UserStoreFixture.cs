@@ -48,12 +48,17 @@ internal sealed class UserStoreFixture : IDisposable
     /// <summary>The id of the content row with that order number.</summary>
     public string IdAt(string table, int id) => Conn.ExecuteScalar<string>($"SELECT id_word FROM {table} WHERE id = ?", id);
 
+    /// <summary>The four content tables of the word types, with their types' names.</summary>
+    public static readonly (string Table, string Type)[] ContentTypes = [("BaseWordsTable", "word"), ("PhrasalVerbsTable", "pverb"), ("IdiomsTable", "idiom"), ("IrrVerbsTable", "irverb")];
+
+    /// <summary>The id the learner's own word of <see cref="SeedEveryColumn"/> has.</summary>
+    public static readonly string OwnWord = LegacyLayout.OwnWordId(0);
+
     /// <summary>A few words in learning of every word type, two calendar days and some settings.</summary>
     public void SeedProgress()
     {
-        var types = new (string Table, string Type)[] { ("BaseWordsTable", "word"), ("PhrasalVerbsTable", "pverb"), ("IdiomsTable", "idiom"), ("IrrVerbsTable", "irverb") };
         var n = 0;
-        foreach (var (table, type) in types)
+        foreach (var (table, type) in ContentTypes)
         {
             for (var i = 1; i <= 3; i++, n++)
             {
@@ -99,6 +104,39 @@ internal sealed class UserStoreFixture : IDisposable
         sw.setFloatValue("AvgMistakes_word", 1.25f);
         sw.setBoolValue("FirstStartBeen", true);
     }
+
+    /// <summary>
+    /// A current install in use, with a value other than the default in every column of every user
+    /// table: three items of each word type and a word the learner added, each with its word row and
+    /// its current-progress row; a fourth idiom in a lesson whose word row is gone; three calendar
+    /// days; two question histories; settings of every value type. A start changes none of it.
+    /// </summary>
+    public void SeedEveryColumn() =>
+        Conn.RunInTransaction(() =>
+        {
+            Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru) VALUES (?, 70000, 'user_added', 'own word 0', 'своё слово 0')", OwnWord);
+            var words = ContentTypes
+                .SelectMany(t => Conn.QueryScalars<string>($"SELECT id_word FROM {t.Table} ORDER BY id LIMIT 3").Select(id => (Id: id, t.Type)))
+                .Append((Id: OwnWord, Type: "word"))
+                .ToList();
+            var lesson = words.Append((Id: Conn.ExecuteScalar<string>("SELECT id_word FROM IdiomsTable ORDER BY id LIMIT 1 OFFSET 3"), Type: "idiom")).ToList();
+            Func<string, int, object?> Of(List<(string Id, string Type)> rows) => (column, i) => column switch
+            {
+                "id_word" => rows[i].Id,
+                "type" => rows[i].Type,
+                _ => null,
+            };
+            UserRows.Insert(Conn, "WordsTable", UserRows.Columns(Conn.GetMapping<WordsTable>()), words.Count, Of(words), someDatesUnset: false);
+            UserRows.Insert(Conn, "CurrentProgress", UserRows.Columns(Conn.GetMapping<DB_Item_CurrentProgressWord>()), lesson.Count, Of(lesson), someDatesUnset: false);
+            UserRows.Insert(Conn, "Calendar", UserRows.Columns(Conn.GetMapping<DB_Item_Calendar>()), 3, (column, d) => column == "date" ? 1_741_564_800d + (d * 86_400d) : null, someDatesUnset: false);
+            UserRows.Insert(Conn, "QuestionHistorys", UserRows.Columns(Conn.GetMapping<QuestionHistory>()), 2, (column, q) => column == "QuestionId" ? "question " + q : null, someDatesUnset: false);
+            var sw = new DBSettingsWorker(Conn);
+            sw.setIntValue("SessionNumber", 41);
+            sw.setStrValue("NativeLanguage", "es");
+            sw.setFloatValue("AvgMistakes_word", 1.75f);
+            sw.setDTValue("LastCloseTime", new DateTime(2025, 3, 9, 21, 30, 0, DateTimeKind.Local));
+            sw.setBoolValue("SoundOn", false);
+        });
 
     /// <summary>Words the learner added, each with a word row and a current-progress row.</summary>
     public void AddOwnWords(int count) =>
