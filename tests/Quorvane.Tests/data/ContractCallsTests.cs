@@ -66,7 +66,16 @@ public sealed class ContractCallsTests : IDisposable
     {
         var runner = new SceneObject("runner").AddComponent<Runner>();
         var running = runner.StartCoroutine(task);
-        Assert.True(app.Host.StepUntil(() => running.IsDone, maxFrames: 60));
+        // A task may wait on a thread-pool thread: give it real time between frames, so a loaded
+        // machine does not run out of frames first.
+        Assert.True(app.Host.StepUntil(() =>
+        {
+            if (!running.IsDone)
+            {
+                Thread.Sleep(1);
+            }
+            return running.IsDone;
+        }, maxFrames: 5_000));
     }
 
     private sealed class Runner : Behaviour;
