@@ -131,6 +131,51 @@ public sealed class DBControllerTests : IDisposable
     }
 
     [Fact]
+    public void After_a_failed_copy_the_next_start_gets_the_whole_shipped_database_not_only_its_content()
+    {
+        var aside = Shipped + ".aside";
+        File.Move(Shipped, aside);
+        using (var first = new DataWorld(folders))
+        {
+            first.StartInit();
+            first.Host.StepSeconds(0.5);
+        }
+        File.Move(aside, Shipped);
+        using var second = new DataWorld(folders);
+
+        second.InitDatabase();
+
+        // The learner's tables, the older question and dialogue tables: every table of the shipped file.
+        Assert.Equal(Tables(Shipped), Tables(Live));
+        Assert.Equal("kept", SetAndRead(second.Controller.sw));
+    }
+
+    [Fact]
+    public void A_live_file_that_does_not_open_as_a_database_is_never_replaced_by_the_shipped_one()
+    {
+        byte[] damaged = [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 7))];
+        File.WriteAllBytes(Live, damaged);
+        using var world = new DataWorld(folders);
+
+        world.Controller.CreateDBIfDoesntExist();
+
+        Assert.Equal(damaged, File.ReadAllBytes(Live));
+    }
+
+    /// <summary>The names of the tables of a database, in order.</summary>
+    private static List<string> Tables(string path)
+    {
+        using var db = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
+        return db.QueryScalars<string>("SELECT name FROM sqlite_master WHERE type = 'table' ORDER BY name");
+    }
+
+    private static string SetAndRead(DBSettingsWorker settings)
+    {
+        settings.setStrValue("FirstRunMark", "kept");
+        return settings.getStrValue("FirstRunMark", "lost");
+    }
+
+    [Fact]
     public void A_migration_that_fails_leaves_the_installed_content_and_the_start_up_still_ends_ready()
     {
         using (var first = new DataWorld(folders))
