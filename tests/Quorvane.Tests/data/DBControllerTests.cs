@@ -128,24 +128,8 @@ public sealed class DBControllerTests : IDisposable
 
         Assert.Equal(ContentIds(Shipped), ContentIds(Live));
         Assert.Equal("Db awake 5", second.Log[^1]);
-    }
-
-    [Fact]
-    public void After_a_failed_copy_the_next_start_gets_the_whole_shipped_database_not_only_its_content()
-    {
-        var aside = Shipped + ".aside";
-        File.Move(Shipped, aside);
-        using (var first = new DataWorld(folders))
-        {
-            first.StartInit();
-            first.Host.StepSeconds(0.5);
-        }
-        File.Move(aside, Shipped);
-        using var second = new DataWorld(folders);
-
-        second.InitDatabase();
-
-        // The learner's tables, the older question and dialogue tables: every table of the shipped file.
+        // Not only the content, which the migration brings anyway: the learner's tables and the older
+        // question and dialogue tables too, every table of the shipped file.
         Assert.Equal(Tables(Shipped), Tables(Live));
         Assert.Equal("kept", SetAndRead(second.Controller.sw));
     }
