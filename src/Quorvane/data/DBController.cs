@@ -222,8 +222,9 @@ public class DBController : Behaviour
     /// <summary>
     /// Copies the shipped "WordsDB.db3" from the read-only asset folder when the live file is missing;
     /// a live file that holds anything is never replaced. A copy that fails is logged and leaves no
-    /// live file; the connection then makes an empty one, which holds nothing of the user's and so
-    /// counts as missing at the next start, when the copy is tried again.
+    /// live file; the connection then makes an empty one (on the write-ahead log that is one page of
+    /// header and no table), which holds nothing of the user's and so counts as missing at the next
+    /// start, when the copy is tried again.
     /// </summary>
     public void CreateDBIfDoesntExist()
     {
@@ -232,7 +233,7 @@ public class DBController : Behaviour
         var shipped = world.Paths.Asset(DatabaseName);
         AppLog.Write("Path to question database 1 = " + live);
         AppLog.Write("Path to question database 1s = " + shipped);
-        if (File.Exists(live) && new FileInfo(live).Length > 0)
+        if (File.Exists(live) && !HoldsNothing(live))
         {
             return;
         }
@@ -243,6 +244,27 @@ public class DBController : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             AppLog.Error("DBController | CreateDBIfDoesntExist | the shipped database could not be copied: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Whether the file at <paramref name="path"/> is empty or a database without a single table. A file
+    /// that does not open as a database is the learner's all the same: it is kept.
+    /// </summary>
+    private static bool HoldsNothing(string path)
+    {
+        if (new FileInfo(path).Length == 0)
+        {
+            return true;
+        }
+        try
+        {
+            using var db = new SQLiteConnection(new SQLiteConnectionString(path, SQLiteOpenFlags.ReadWrite, storeDateTimeAsTicks: true));
+            return db.ExecuteScalar<int>("SELECT COUNT(*) FROM sqlite_master") == 0;
+        }
+        catch (SQLiteException)
+        {
+            return false;
         }
     }
 

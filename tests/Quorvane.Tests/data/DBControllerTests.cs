@@ -128,6 +128,35 @@ public sealed class DBControllerTests : IDisposable
 
         Assert.Equal(ContentIds(Shipped), ContentIds(Live));
         Assert.Equal("Db awake 5", second.Log[^1]);
+        // Not only the content, which the migration brings anyway: the learner's tables and the older
+        // question and dialogue tables too, every table of the shipped file.
+        Assert.Equal(Tables(Shipped), Tables(Live));
+        Assert.Equal("kept", SetAndRead(second.Controller.sw));
+    }
+
+    [Fact]
+    public void A_live_file_that_does_not_open_as_a_database_is_never_replaced_by_the_shipped_one()
+    {
+        byte[] damaged = [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 7))];
+        File.WriteAllBytes(Live, damaged);
+        using var world = new DataWorld(folders);
+
+        world.Controller.CreateDBIfDoesntExist();
+
+        Assert.Equal(damaged, File.ReadAllBytes(Live));
+    }
+
+    /// <summary>The names of the tables of a database, in order.</summary>
+    private static List<string> Tables(string path)
+    {
+        using var db = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
+        return db.QueryScalars<string>("SELECT name FROM sqlite_master WHERE type = 'table' ORDER BY name");
+    }
+
+    private static string SetAndRead(DBSettingsWorker settings)
+    {
+        settings.setStrValue("FirstRunMark", "kept");
+        return settings.getStrValue("FirstRunMark", "lost");
     }
 
     [Fact]
