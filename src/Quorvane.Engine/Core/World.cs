@@ -337,9 +337,14 @@ public sealed class World : IDisposable
         DisposeServices();
         foreach (var s in systems)
         {
-            if (s is IDisposable d)
+            try
             {
-                d.Dispose();
+                (s as IDisposable)?.Dispose();
+            }
+            catch (Exception e)
+            {
+                // The world must still end, or the next one could never start.
+                Log.Error($"World | Dispose | {s.GetType().Name} | {e}");
             }
         }
         Log.Dispose();

@@ -89,7 +89,9 @@ public class QuestionsConfig : IDisposable
             return;
         }
         conn = new SQLiteConnection(databasePath, storeDateTimeAsTicks: true);
-        conn.Execute("PRAGMA synchronous = OFF");
+        // The learner's main database runs on a write-ahead log; a checkpoint this connection ran
+        // without syncing could corrupt it at a power cut, so it syncs as the main connection does.
+        conn.Execute("PRAGMA synchronous = NORMAL");
     }
 
     /// <summary>Does nothing: the connection stays open for the run.</summary>

@@ -77,6 +77,24 @@ public sealed class WorldServiceTests
     }
 
     [Fact]
+    public void A_frame_system_whose_dispose_throws_is_logged_and_the_world_still_ends()
+    {
+        var t = new TestWorld();
+        var log = t.World.Log;
+        t.World.AddSystem(new ThrowingSystem());
+
+        t.Dispose();
+
+        Assert.Contains(log.RecentLines, l => l.StartsWith("World | Dispose | ThrowingSystem |", StringComparison.Ordinal));
+        Assert.Null(World.Current);
+    }
+
+    private sealed class ThrowingSystem : IFrameSystem, IDisposable
+    {
+        public void Dispose() => throw new InvalidOperationException("device gone");
+    }
+
+    [Fact]
     public void After_the_world_is_disposed_no_service_is_handed_out_and_none_is_made_while_it_is_disposed()
     {
         var journal = new List<string>();

@@ -749,9 +749,6 @@ public sealed class ContractCallsTests : IDisposable
 
         var ran = 0;
         var thread = new ThreadTask(() => Interlocked.Increment(ref ran));
-        // The function runs on the thread pool, which a busy test run may start late: headless frames
-        // take no time, so the wait is bounded in real time, not by a number of frames.
-        SpinWait.SpinUntil(() => thread.IsDone, TimeSpan.FromSeconds(10));
         RunToEnd(thread.WaitFor());
         bool isDone = thread.IsDone;
         Assert.True(isDone);
