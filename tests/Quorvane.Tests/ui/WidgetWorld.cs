@@ -4,14 +4,14 @@ using Quorvane.Ui;
 
 namespace Quorvane.Tests.Ui;
 
-/// <summary>A headless world with the light theme's colours, stepping frames of 1/8 s, and helpers to lay widgets out.</summary>
+/// <summary>A headless world on the app's canvas with the light theme's colours, stepping frames of 1/8 s, and helpers to lay widgets out.</summary>
 internal sealed class WidgetWorld : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-widgets-");
 
     public WidgetWorld()
     {
-        Host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName)) { FrameTime = 0.125 };
+        Host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName), config: Quorvane.Program.Config) { FrameTime = 0.125 };
         UIThemeTables.Current.Colors = UIManager.ColorTable(new UIColorScheme());
         Host.Step();
     }
