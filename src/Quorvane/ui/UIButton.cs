@@ -11,16 +11,7 @@ public class UIButton : UIElement
     public void Reset() => btn = GetComponent<Button>();
 
     /// <summary>Replaces every click listener of the button with one that runs <paramref name="action"/>.</summary>
-    public void SetListenerOnButton(Action action)
-    {
-        btn ??= GetComponent<Button>();
-        if (btn is null)
-        {
-            return;
-        }
-        btn.OnClick.RemoveAllListeners();
-        btn.OnClick.AddListener(action);
-    }
+    public void SetListenerOnButton(Action action) => btn = ButtonListeners.SetOnly(btn, GameObject, action);
 
     public void AddEventListenerOnButton(Action action) => btn?.OnClick.AddListener(action);
 

@@ -50,16 +50,7 @@ public class UIMenuItem : UIElement
 
     public void Reset() => btn = GetComponent<Button>();
 
-    public void SetListenerOnButton(Action action)
-    {
-        btn ??= GetComponent<Button>();
-        if (btn is null)
-        {
-            return;
-        }
-        btn.OnClick.RemoveAllListeners();
-        btn.OnClick.AddListener(action);
-    }
+    public void SetListenerOnButton(Action action) => btn = ButtonListeners.SetOnly(btn, GameObject, action);
 
     public void AddEventListenerOnButton(Action action) => btn?.OnClick.AddListener(action);
 
