@@ -77,7 +77,7 @@ internal sealed class WidgetShowcase : Window
         StateButton(At(buttons, "Locked", 40, 216, 430, 96), ButtonState.Locked, "Test", badge: 0);
         TextPanel(At(buttons, "Chip", 514, 232, 100, 64), "phrasal verbs");
 
-        var select = CardAt(root, "SelectCard", 1190, 330);
+        var select = CardAt(root, "SelectCard", 1190, 356);
         screen.tabs = RedesignedTabs(At(select, "Tabs", 40, 32, 904, 96), ["Day", "Week", "Month"]);
         screen.strip = ProceduralStrip(At(select, "Strip", 40, 152, 904, 72), ["All", "Nouns", "Verbs"]);
         screen.switches.Add(Switch(At(select, "SwitchOn", 40, 250, 150, 72), true));
@@ -85,7 +85,7 @@ internal sealed class WidgetShowcase : Window
         CheckToggle(At(select, "Reminders", 410, 250, 250, 72), "Sound");
         DropDown(At(select, "DropDown", 680, 244, 264, 80), ["Daily", "Weekly"]);
 
-        var chart = CardAt(root, "ChartCard", 1550, 330);
+        var chart = CardAt(root, "ChartCard", 1570, 320);
         screen.Chart(At(chart, "Graph", 40, 24, 904, 260));
         return screen;
     }
