@@ -17,6 +17,7 @@ public static class BenchRunner
         ["answer"] = AnswerBench.Run,
         ["transfer"] = TransferBench.Run,
         ["widgets"] = WidgetBench.Run,
+        ["widgetframes"] = WidgetFrameBench.Run,
         ["content"] = ContentBench.Run,
         ["speech"] = SpeechBench.Run,
         ["themes"] = ThemeBench.Run,

@@ -14,10 +14,11 @@ namespace Quorvane.Tests.Ui;
 /// </summary>
 internal sealed class ShellWorld : IDisposable
 {
-    public ShellWorld(AppFolders folders, string deviceLanguage = "en-US")
+    /// <param name="config">The host's configuration; the engine's defaults (an 800 x 600 canvas) when not given.</param>
+    public ShellWorld(AppFolders folders, string deviceLanguage = "en-US", HostConfig? config = null)
     {
         Clock = TestClocks.At(new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin);
-        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage);
+        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage, config: config);
         Manager = MainScene.Compose();
         Input = new InputSimulator(Host);
     }

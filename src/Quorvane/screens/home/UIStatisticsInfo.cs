@@ -1,0 +1,36 @@
+using Quorvane.Learning;
+using Quorvane.Ui;
+
+namespace Quorvane.Screens.Home;
+
+/// <summary>
+/// Binds one statistics model to the widgets that show it: the value elements show the model, the
+/// maximum elements its maximum (when it has one). Owners set <see cref="infoModel"/> and refresh.
+/// </summary>
+public class UIStatisticsInfo : UIElement
+{
+    public StatisticsInfoModel? infoModel;
+
+    public List<Behaviour> valueElements = [];
+
+    public List<Behaviour> maxValuesElements = [];
+
+    public override void Refresh()
+    {
+        if (infoModel is null)
+        {
+            return;
+        }
+        foreach (var element in valueElements.OfType<IUIStatisticsValueElement>())
+        {
+            element.SetValue(infoModel);
+        }
+        if (infoModel.MaxValue is { } max)
+        {
+            foreach (var element in maxValuesElements.OfType<IUIStatisticsValueElement>())
+            {
+                element.SetValue(max);
+            }
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Quorvane.Learning;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Ui;
+
+/// <summary>A headless world on the app's canvas with the light theme's colours, stepping frames of 1/8 s, and helpers to lay widgets out.</summary>
+internal sealed class WidgetWorld : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-widgets-");
+
+    public WidgetWorld()
+    {
+        Host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName), config: Quorvane.Program.Config) { FrameTime = 0.125 };
+        UIThemeTables.Current.Colors = UIManager.ColorTable(new UIColorScheme());
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public IReadOnlyList<string> Log => Host.World.Log.RecentLines;
+
+    public static Color Role(UIColorType role) => UIManager.corrTableColors[role];
+
+    /// <summary>A rectangle of the given size, anchored at its parent's centre.</summary>
+    public static SceneObject Box(string name, float width, float height, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SizeDelta = new Vector2(width, height);
+        return o;
+    }
+
+    public static StatisticsInfoModel Share(float value, float of) => new(value, new StatisticsInfoModel(of, null));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        dir.Delete(recursive: true);
+    }
+}
