@@ -51,13 +51,16 @@ public static class SceneConfig
         new() { InitObjectType = InitObjectType.StatisticsManager },
     ];
 
-    /// <summary>The allowed range of each word type's daily target.</summary>
+    /// <summary>
+    /// The allowed range of each word type's daily target. Only words are learned from the start; the
+    /// other types may stay at 0 (not learned) until the learner sets a target for them.
+    /// </summary>
     public static WordTarget[] WordTargets() =>
     [
         new(5, 40, WordType.word),
-        new(3, 20, WordType.pverb),
-        new(3, 20, WordType.idiom),
-        new(3, 20, WordType.irverb),
+        new(0, 20, WordType.pverb),
+        new(0, 20, WordType.idiom),
+        new(0, 20, WordType.irverb),
     ];
 
     public const int LoadingSpeed = 200;

@@ -23,7 +23,6 @@ public sealed class LoadWait : Window
     public static Window Build(SceneObject parent)
     {
         var window = UIBuilder.Window<LoadWait>(parent, "LoadWait");
-        window.protectedFromEscButton = true;
         (window.imgProgressBar, window.txtPecent) = ProgressBar.Build(window.GameObject);
         return window;
     }

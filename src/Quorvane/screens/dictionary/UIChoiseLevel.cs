@@ -29,6 +29,8 @@ public sealed class UIChoiseLevel : Window
     {
         var window = UIBuilder.Window<UIChoiseLevel>(parent, "ChoiseLevel");
         window.protectedFromEscButton = true;
+        // Once answered there is no going back to it: the loading window after it goes back to Main.
+        window.notPushInQueue = true;
         var root = window.GameObject;
         var bar = UIBuilder.Band(root, "TopBar", top: 0, height: TopBarHeight);
         UIBuilder.Text(UIBuilder.Stretch(bar, "Title", left: Margin, right: Margin), "", TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center)
