@@ -18,7 +18,7 @@ internal sealed class AppRun : IDisposable
 {
     private readonly IDisposable session;
 
-    public AppRun(AppFolders folders, DateTime? at = null, string deviceLanguage = "en-US", string? version = null, AppSettings? settings = null, string? forceUpdateReply = null)
+    public AppRun(AppFolders folders, DateTime? at = null, string deviceLanguage = "en-US", string? version = null, AppSettings? settings = null, string? forceUpdateReply = null, bool testMode = false)
     {
         Clock = TestClocks.At(at ?? new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin);
         Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage, config: Program.Config);
@@ -31,7 +31,7 @@ internal sealed class AppRun : IDisposable
         {
             AppSettings.Use(settings);
         }
-        session = Program.Start(World);
+        session = Program.Start(World, testMode);
         Input = new InputSimulator(Host);
         if (forceUpdateReply is not null)
         {
