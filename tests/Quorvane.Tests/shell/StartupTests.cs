@@ -161,6 +161,32 @@ public sealed partial class StartupTests : IDisposable
     }
 
     [Theory]
+    [InlineData("en-US", "Elementary", "Words", "Hi! Ready for today's lesson?")]
+    [InlineData("ru-RU", "Начальный", "Слова", "Привет! Начнём сегодняшний урок?")]
+    public void A_fresh_start_reaches_the_level_choice_and_the_next_start_after_its_tap_reaches_Main_in_the_device_language(string language, string level, string firstRow, string greeting)
+    {
+        using (var first = new AppRun(folders, deviceLanguage: language))
+        {
+            // Step: the splash goes and the level choice shows the levels.
+            first.WaitForWindow(WindowType.ChangeDifficulty_v2);
+            var splash = first.World.FindFirstByType<SplashScreen>(includeInactive: true)!;
+            Assert.True(first.Host.StepUntil(() => !splash.GameObject.ActiveSelf, 30));
+            first.WaitUntilLoaded();
+            // Step: the learner taps the first level; the app is loaded, so Main follows.
+            first.Tap(level);
+            first.WaitForWindow(WindowType.Main);
+        }
+
+        using var app = new AppRun(folders, at: new DateTime(2025, 3, 11, 8, 0, 0), deviceLanguage: language);
+        app.WaitForWindow(WindowType.Main);
+        var main = app.Manager.currentScreen!.GameObject;
+        Assert.IsType<PlaceholderMainWindow>(app.Manager.currentScreen);
+        Assert.Equal(firstRow, main.Find("WordTypes/Row0/Name")!.GetComponent<Label>()!.Text);
+        Assert.Equal(greeting, main.Find("Greeting/Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal([WindowType.Main], app.Manager.ScreenStack);
+    }
+
+    [Theory]
     [InlineData("ru-RU", "ru-RU")]
     [InlineData("ru", "ru-RU")]
     [InlineData("pt-BR", "pt-BR")]

@@ -17,7 +17,7 @@ internal sealed class ShellWorld : IDisposable
     public ShellWorld(AppFolders folders, string deviceLanguage = "en-US")
     {
         Clock = TestClocks.At(new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin);
-        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage);
+        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage, config: Program.Config);
         Manager = MainScene.Compose();
         Input = new InputSimulator(Host);
     }
