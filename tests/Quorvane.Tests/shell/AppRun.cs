@@ -84,6 +84,20 @@ internal sealed class AppRun : IDisposable
         Host.Step();
     }
 
+    /// <summary>
+    /// A first start on <paramref name="folders"/> at <paramref name="at"/>, loaded, in which the learner
+    /// chose the first level; <paramref name="beforeChoice"/> runs just before the choice.
+    /// </summary>
+    public static void FirstStartWithLevel(AppFolders folders, DateTime at, Action<AppRun>? beforeChoice = null)
+    {
+        using var first = new AppRun(folders, at: at);
+        first.WaitForWindow(WindowType.ChangeDifficulty_v2);
+        first.WaitUntilLoaded();
+        beforeChoice?.Invoke(first);
+        ((Screens.Dictionary.UIChoiseLevel)first.Manager.currentScreen!).ChooseLevel(0);
+        first.WaitForWindow(WindowType.Main);
+    }
+
     public void Dispose()
     {
         session.Dispose();

@@ -1,6 +1,5 @@
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Screens.Dictionary;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
 using Quorvane.Ui;
@@ -204,15 +203,11 @@ public sealed class SessionLifecycleTests : IDisposable
     /// <summary>A first start with a level chosen and Monday to Friday as the study days, then a later start at <paramref name="at"/>, loaded, with Main shown.</summary>
     private AppRun LoadedLaterStart(DateTime at)
     {
-        using (var first = new AppRun(folders, at: at.Date.AddDays(-7).AddHours(9)))
+        AppRun.FirstStartWithLevel(folders, at.Date.AddDays(-7).AddHours(9), first =>
         {
-            first.WaitForWindow(WindowType.ChangeDifficulty_v2);
-            first.WaitUntilLoaded();
             first.Settings.setActiveDays([1, 2, 3, 4, 5]);
             countedBefore = first.Settings.ActiveDaysCount;
-            ((UIChoiseLevel)first.Manager.currentScreen!).ChooseLevel(0);
-            first.WaitForWindow(WindowType.Main);
-        }
+        });
         var app = new AppRun(folders, at: at);
         app.WaitUntilLoaded();
         app.WaitForWindow(WindowType.Main);

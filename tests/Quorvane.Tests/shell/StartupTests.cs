@@ -202,14 +202,7 @@ public sealed partial class StartupTests : IDisposable
     }
 
     /// <summary>A first start on the folders in which the learner chose a level.</summary>
-    private void FirstStartWithLevel()
-    {
-        using var first = new AppRun(folders, at: new DateTime(2025, 3, 9, 9, 0, 0));
-        first.WaitForWindow(WindowType.ChangeDifficulty_v2);
-        first.WaitUntilLoaded();
-        first.Tap("Elementary");
-        first.WaitForWindow(WindowType.Main);
-    }
+    private void FirstStartWithLevel() => AppRun.FirstStartWithLevel(folders, new DateTime(2025, 3, 9, 9, 0, 0));
 
     [GeneratedRegex(@"^\[\d\d:\d\d:\d\d\] (.*)$")]
     private static partial Regex ConsoleLine();
