@@ -3,8 +3,11 @@ using Quorvane.Engine.Storage;
 
 namespace Quorvane.Engine.Platform;
 
-/// <summary>The desktop's opener: "xdg-open" with the link as its one argument (an argument list, never a shell).</summary>
-public sealed class XdgUrlOpener(EngineLog log) : IUrlOpener
+/// <summary>
+/// The desktop's opener: "xdg-open" (or another program, for tests) with the link as its one
+/// argument of an argument list, never through a shell, so nothing in a link is ever run.
+/// </summary>
+public sealed class XdgUrlOpener(EngineLog log, string program = XdgUrlOpener.Program) : IUrlOpener
 {
     public const string Program = "xdg-open";
 
@@ -13,7 +16,7 @@ public sealed class XdgUrlOpener(EngineLog log) : IUrlOpener
         ArgumentNullException.ThrowIfNull(url);
         try
         {
-            var start = new ProcessStartInfo(Program) { UseShellExecute = false };
+            var start = new ProcessStartInfo(program) { UseShellExecute = false };
             start.ArgumentList.Add(url);
             using var process = Process.Start(start);
             log.Write("UrlOpener | Open | " + url);
@@ -21,7 +24,7 @@ public sealed class XdgUrlOpener(EngineLog log) : IUrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Error($"UrlOpener | Open | {Program} could not be started: {e.Message}");
+            log.Error($"UrlOpener | Open | {program} could not be started: {e.Message}");
             return false;
         }
     }

@@ -107,6 +107,30 @@ public sealed class SplashAndOverlayTests : IDisposable
         Assert.False(loader.circle!.Enabled);
     }
 
+    [Fact]
+    public void While_the_overlay_shows_its_background_takes_the_taps()
+    {
+        using var host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), config: Program.Config);
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var target = UIBuilder.Stretch(canvas, "Button");
+        target.AddComponent<Image>();
+        var taps = 0;
+        target.AddComponent<Button>().OnClick.AddListener(() => taps++);
+        var loader = Loader.Create(canvas);
+        var input = new InputSimulator(host);
+
+        loader.Show();
+        host.StepSeconds(0.3);
+        input.Tap(target);
+        Assert.Equal(0, taps);
+
+        loader.Hide();
+        host.StepSeconds(0.3);
+        input.Tap(target);
+        Assert.Equal(1, taps);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
