@@ -78,7 +78,7 @@ public static class TargetController
         action?.Invoke();
     }
 
-    /// <summary>The daily target of a type for the lesson day: tomorrow's setting when the lesson day is tomorrow, else the held row's.</summary>
+    /// <summary>The daily target of a type for the lesson day: tomorrow's setting when the lesson day is tomorrow, else the held row's (10 for no known type).</summary>
     public static int GetTarget(WordType wordType)
     {
         var init = Init();
@@ -86,12 +86,12 @@ public static class TargetController
         {
             return DBController.instance!.sw.getTomorrowTarget(wordType);
         }
-        if ((int)wordType is < 0 or > 3)
+        if (WordTypeInfo.Of(wordType) is not { } type)
         {
             AppLog.Write("InitScript | GetTarget switch default | 10");
             return 10;
         }
-        return init.targets[(int)wordType];
+        return init.current_day is { } day ? type.Target.Get(day) : init.targets[(int)wordType];
     }
 
     /// <summary>The minimum daily target of a type: 1 in test mode, else the type's configured minimum.</summary>
@@ -105,19 +105,16 @@ public static class TargetController
 
     private static DB_Item_Calendar NewDay(DBSettingsWorker sw, double date)
     {
-        var day = new DB_Item_Calendar(date)
+        var day = new DB_Item_Calendar(date);
+        foreach (var type in WordTypeInfo.All)
         {
-            words_target = sw.getTomorrowTarget(WordType.word),
-            pverbs_target = sw.getTomorrowTarget(WordType.pverb),
-            idioms_target = sw.getTomorrowTarget(WordType.idiom),
-            irverbs_target = sw.getTomorrowTarget(WordType.irverb),
-        };
-        day.today_target = day.words_target + day.pverbs_target + day.idioms_target + day.irverbs_target;
+            type.Target.Set(day, sw.getTomorrowTarget(type.Type));
+        }
+        day.today_target = WordTypeInfo.All.Sum(t => t.Target.Get(day));
         return day;
     }
 
-    private static void CopyTargets(InitScript init, DB_Item_Calendar day) =>
-        init.targets = [day.words_target, day.pverbs_target, day.idioms_target, day.irverbs_target];
+    private static void CopyTargets(InitScript init, DB_Item_Calendar day) => init.targets = [.. WordTypeInfo.All.Select(t => t.Target.Get(day))];
 
     private static string TargetsLine(string format, DB_Item_Calendar day) =>
         string.Format(CultureInfo.InvariantCulture, format, day.words_target, day.pverbs_target, day.idioms_target, day.irverbs_target);

@@ -198,6 +198,24 @@ public sealed class SessionLifecycleTests : IDisposable
         app.WaitForWindow(WindowType.Main, maxFrames: 30);
     }
 
+    [Fact]
+    public void The_targets_are_the_held_row_s_and_tomorrow_s_come_from_the_settings()
+    {
+        using var app = LoadedLaterStart(Monday);
+        var init = app.Init;
+        init.current_day!.pverbs_target = 4;
+        app.Settings.setTomorrowTarget(15, WordType.word);
+
+        Assert.Equal((10, 4), (Learning.TargetController.GetTarget(WordType.word), Learning.TargetController.GetTarget(WordType.pverb)));
+        Assert.Equal(10, Learning.TargetController.GetTarget((WordType)7));
+        Assert.Contains("InitScript | GetTarget switch default | 10", app.Log);
+        init.currentLearnDateTime = Monday.Date.AddDays(1);
+        Assert.Equal(15, Learning.TargetController.GetTarget(WordType.word));
+        // The rows' seams read the same targets and study days.
+        Assert.Equal([1, 2, 3, 4, 5], init.GetActiveDays());
+        Assert.Equal(10, Learning.TargetController.GetSummaryTarget());
+    }
+
     private static int DaysSetups(AppRun app) => app.Log.Count(l => l.StartsWith("InitScript | DaysSetup", StringComparison.Ordinal));
 
     /// <summary>A first start with a level chosen and Monday to Friday as the study days, then a later start at <paramref name="at"/>, loaded, with Main shown.</summary>
