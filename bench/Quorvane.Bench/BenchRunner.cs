@@ -21,6 +21,7 @@ public static class BenchRunner
         ["content"] = ContentBench.Run,
         ["speech"] = SpeechBench.Run,
         ["themes"] = ThemeBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Run(string[] args)

@@ -50,34 +50,37 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The app's own flag comes out before the host reads its options.
+        var (testMode, hostArgs) = LaunchOptions.Split(args);
         HostOptions options;
         try
         {
-            options = HostOptions.Parse(args);
+            options = HostOptions.Parse(hostArgs);
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
+            System.Console.Error.WriteLine(e.Message + " " + LaunchOptions.TestModeFlag);
             return 64;
         }
         using var host = new DesktopHost(Config, options);
         // The log's debug lines (a line per settings read, per SQL statement, per step) only when asked for.
         host.World.Log.DebugEnabled = Environment.GetEnvironmentVariable("QUORVANE_LOG_DEBUG") == "1";
-        using var session = Start(host.World);
+        using var session = Start(host.World, testMode);
         return host.Run();
     }
 
     /// <summary>
     /// Starts the app in <paramref name="world"/>: counts the start and opens its session log file,
-    /// registers the scenes, builds the first one and loads scene "main" beside it. The session log file ends when the result is disposed.
+    /// registers the scenes and builds the first one, whose splash loads scene "main" beside it.
+    /// The session log file ends when the result is disposed.
     /// </summary>
-    public static IDisposable Start(World world)
+    public static IDisposable Start(World world, bool testMode = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         var session = SessionLogFile.Start(world);
+        world.Service(static _ => new LaunchOptions()).TestMode = testMode;
         AppScenes.Register(world);
         world.Scenes.LoadNow(AppScenes.Start);
-        world.Scenes.LoadAdditive(AppScenes.Main);
         return session;
     }
 }

@@ -13,6 +13,7 @@ public sealed class PlatformServices : IDisposable
     private readonly World world;
     private IAudioService? audio;
     private ISpeechService? speech;
+    private IUrlOpener? urlOpener;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -35,6 +36,13 @@ public sealed class PlatformServices : IDisposable
         set => Replace(ref speech, value);
     }
 
+    /// <summary>Opens links; headless, and until a host chooses, one that only logs them.</summary>
+    public IUrlOpener UrlOpener
+    {
+        get => urlOpener ??= new LoggingUrlOpener(world.Log);
+        set => urlOpener = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
     public void UseDesktopDevices()
     {
@@ -42,6 +50,7 @@ public sealed class PlatformServices : IDisposable
         // The speech held so far may play on the audio held so far: it goes first.
         Speech = new EspeakSpeechService(world, device);
         Audio = device;
+        UrlOpener = new XdgUrlOpener(world.Log);
     }
 
     public void Dispose()

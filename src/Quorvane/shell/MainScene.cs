@@ -1,20 +1,43 @@
 using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Learning;
+using Quorvane.Online;
 using Quorvane.Ui;
 
 namespace Quorvane.Shell;
 
 /// <summary>
 /// Scene "main": the database controller, the string table, the window manager with its canvas,
-/// every window of <see cref="SceneConfig"/>, the popup templates and the input blocker above all.
-/// Until the start-up sequence installs the scene's singletons, the scene installs them itself.
+/// every window of <see cref="SceneConfig"/>, the popup templates, the busy overlay and the input
+/// blocker above all; then the other managers and the start-up singleton that brings them up.
 /// </summary>
 public static class MainScene
 {
-    /// <summary>The scene's builder: composes the scene, then brings it up (<see cref="MainSceneStart"/>).</summary>
+    /// <summary>The scene's builder: composes the scene, adds the managers and the start-up singleton with its references.</summary>
     public static void Build(Scene scene)
     {
-        Compose();
-        new SceneObject("MainSceneStart").AddComponent<MainSceneStart>();
+        var manager = Compose();
+        var managers = new SceneObject("Managers");
+        T Add<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name, managers).AddComponent<T>();
+        Add<TestDeviceChecker>().testMode = SceneConfig.TestMode || LaunchOptions.Current.TestMode;
+        var monetization = Add<Monetization>();
+        monetization.mode = SceneConfig.Monetization;
+        var init = new SceneObject("InitScript").AddComponent<InitScript>();
+        init._analytics = Add<Analytics>();
+        init._geo = Add<GeoLocation>();
+        init._monetization = monetization;
+        init._tutor = Add<TutorialController>();
+        init._adsController = Add<AdsController>();
+        init._dbController = DBController.instance;
+        init._localization = Localization.Instance;
+        init._uiManager = manager;
+        init._abManager = Add<AB_Manager>();
+        init._consoleHelpers = ConsoleHelpers.Create(manager.canvases[0]);
+        init._statisticsManager = Add<StatisticsManager>();
+        init._popupManager = Add<PopupManager>();
+        init._server = Add<TolvarkServer>();
+        init.initObjects = SceneConfig.InitObjects();
+        init.wordTargets = SceneConfig.WordTargets();
     }
 
     /// <summary>Composes the scene's objects in the scene being built and installs its singletons; returns the window manager.</summary>
@@ -50,6 +73,7 @@ public static class MainScene
         var popups = UIBuilder.Stretch(canvas, "Popups");
         manager.popupSetups = [.. SceneConfig.Popups.Select(e => new UIManager.PopupSetup { popupType = e.Type, popup = e.Build(popups) })];
         manager.canvasGO = popups;
+        Loader.Instance = Loader.Create(canvas);
 
         var blocker = InputBlocker.Create(name: "Blocker");
         blocker.GameObject.SetActive(false);

@@ -5,10 +5,10 @@ using Quorvane.Ui;
 namespace Quorvane.Shell;
 
 /// <summary>
-/// Brings scene "main" up while the app has no start-up sequence of its own: the database start-up
-/// to its end, the string table, the window manager (window table and theme), then <see cref="WindowType.Main"/>.
+/// The services of scene "main" brought up on their own, without the start-up sequence: for the
+/// screen tests, which start the window manager over a composed scene.
 /// </summary>
-public sealed class MainSceneStart : Behaviour
+public static class MainSceneStart
 {
     /// <summary>Frame-stepped task: the database start-up, the string table and the window manager's set-up, in that order.</summary>
     public static IEnumerator StartServices()
@@ -17,13 +17,5 @@ public sealed class MainSceneStart : Behaviour
         yield return database.Init();
         Localization.Init();
         (UIManager.Instance ?? throw new InvalidOperationException("The scene holds no window manager.")).Init();
-    }
-
-    protected override void Start() => StartCoroutine(Run());
-
-    private static IEnumerator Run()
-    {
-        yield return StartServices();
-        UIManager.Instance!.Show(WindowType.Main);
     }
 }

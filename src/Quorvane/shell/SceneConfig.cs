@@ -1,3 +1,8 @@
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Learning;
+using Quorvane.Screens.Dictionary;
+using Quorvane.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Shell;
@@ -13,6 +18,8 @@ public static class SceneConfig
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
         new("Main", WindowType.Main, PlaceholderMainWindow.Build),
+        new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
+        new("LoadWait", WindowType.LoadWait, LoadWait.Build),
     ];
 
     /// <summary>The popups of the scene with their types.</summary>
@@ -25,6 +32,36 @@ public static class SceneConfig
     };
 
     public const bool AllowDuplicateWindowsOnStack = false;
+
+    /// <summary>The test-mode switch of the scene (<see cref="TestDeviceChecker.testMode"/>); "--test-mode" turns it on for one run.</summary>
+    public const bool TestMode = false;
+
+    /// <summary>How the app earns on the desktop: no ad network exists here.</summary>
+    public const MonetizationMode Monetization = MonetizationMode.None;
+
+    /// <summary>
+    /// The components the start-up awaits. A first start waits for neither speech nor the tutorial,
+    /// so its level choice is answered as soon as the targets and the statistics stand.
+    /// </summary>
+    public static InitObject[] InitObjects() =>
+    [
+        new() { InitObjectType = InitObjectType.TutorialController, Secondly = true },
+        new() { InitObjectType = InitObjectType.TTSFasad, Secondly = true },
+        new() { InitObjectType = InitObjectType.TargetController },
+        new() { InitObjectType = InitObjectType.StatisticsManager },
+    ];
+
+    /// <summary>
+    /// The allowed range of each word type's daily target. Only words are learned from the start; the
+    /// other types may stay at 0 (not learned) until the learner sets a target for them.
+    /// </summary>
+    public static WordTarget[] WordTargets() =>
+    [
+        new(5, 40, WordType.word),
+        new(0, 20, WordType.pverb),
+        new(0, 20, WordType.idiom),
+        new(0, 20, WordType.irverb),
+    ];
 
     public const int LoadingSpeed = 200;
 

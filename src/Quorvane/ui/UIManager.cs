@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Shell;
@@ -259,9 +260,18 @@ public partial class UIManager : SingletoneBehaviour<UIManager>, IEscapeable
     public void ShowAllWordsRepeat(RepeatType repeatType) =>
         ShowWithModel(GetWindowByType(WindowType.AllWordsRepeat), repeatType);
 
-    /// <summary>The back key: the current screen's own back action.</summary>
+    /// <summary>The back key: nothing while a tutorial step is shown; the top popup's when one is open; else the current screen's own back action.</summary>
     public virtual void Escape()
     {
+        if (TutorialController.Instance is { isTutorShowed: true })
+        {
+            return;
+        }
+        if (PopupManager.Instance is { isPopupShowed: true } popups)
+        {
+            popups.GetLastPopup()!.escapeClicked();
+            return;
+        }
         if (currentScreen != null)
         {
             currentScreen.Escape();

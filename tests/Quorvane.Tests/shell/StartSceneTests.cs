@@ -6,7 +6,7 @@ namespace Quorvane.Tests.Shell;
 public sealed class StartSceneTests
 {
     [Fact]
-    public void The_start_scene_shows_the_app_name_on_its_light_background()
+    public void The_start_scene_shows_the_app_name_and_the_loading_bar_on_its_light_background()
     {
         var dir = Directory.CreateTempSubdirectory("quorvane-start-");
         try
@@ -23,7 +23,11 @@ public sealed class StartSceneTests
             Assert.True(host.Renderer.DrawCalls > 0);
             // A 540 x 960 window on the 1080 x 1920 canvas.
             Assert.Equal((540, 960, 0.5f), (host.World.Screen.PixelWidth, host.World.Screen.PixelHeight, host.World.Screen.Scale));
-            Assert.Equal(new Rect(0, 0, 1080, 1920), title.Transform.WorldRect);
+            // The name a little above the middle of the canvas, the bar and its label below it.
+            Assert.Equal(new Rect(0, 960, 1080, 200), title.Transform.WorldRect);
+            var splash = host.World.FindFirstByType<SplashScreen>()!;
+            Assert.Matches(@"^\d+%$", splash.txtPecent!.Text);
+            Assert.True(splash.imgProgressBar!.Transform.WorldRect.Y < title.Transform.WorldRect.Y);
         }
         finally
         {

@@ -53,6 +53,22 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(background.ToBytes(), CornerPixel(file));
         }
 
+        // The splash, mid-load, over everything (scene "main" stays away, so it keeps loading); it has no theme and no language.
+        PopupManager.Instance = new SceneObject("PopupManager").AddComponent<PopupManager>();
+        app.World.Scenes.Register(AppScenes.Start, StartScene.Build);
+        app.World.Scenes.Register(AppScenes.Main, _ => { });
+        // No window is current while the splash is up.
+        manager.currentWindowType = WindowType.None;
+        var start = app.World.Scenes.LoadNow(AppScenes.Start);
+        app.Host.StepSeconds(0.6);
+        var splashFile = Path.Combine(folder, "Splash_midload.png");
+        Assert.True(window!.SavePng(splashFile));
+        written.Add(splashFile);
+        Assert.Matches(@"^[1-9]\d%$", app.World.FindFirstByType<SplashScreen>()!.txtPecent!.Text);
+        app.World.Scenes.Unload(start);
+        manager.currentWindowType = WindowType.Main;
+        app.Host.Step();
+
         foreach (var (theme, scheme) in themes)
         {
             manager.ApplyThemes(scheme, manager.globalFontScheme);
@@ -101,6 +117,19 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                     popup.hideInstantly = true;
                     popup.Hide();
                 }
+
+                var universal = PopupManager.Instance.ShowUniversalPopup(new UniversalPopupModel
+                {
+                    Header = Localization.Localize("str_forceupdate_popup_header"),
+                    Message = Localization.Localize("str_forceupdate_popup_desc"),
+                    Btn1Text = Localization.Localize("str_forceupdate_popup_btn"),
+                });
+                app.Host.StepSeconds(0.5);
+                var universalFile = Path.Combine(folder, $"UniversalPopup_{theme}_{lang}.png");
+                Assert.True(window!.SavePng(universalFile));
+                written.Add(universalFile);
+                universal.Close();
+                app.Host.Step();
             }
         }
 

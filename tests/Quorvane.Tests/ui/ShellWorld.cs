@@ -14,11 +14,11 @@ namespace Quorvane.Tests.Ui;
 /// </summary>
 internal sealed class ShellWorld : IDisposable
 {
-    /// <param name="config">The host's configuration; the engine's defaults (an 800 x 600 canvas) when not given.</param>
+    /// <param name="config">The host's configuration; the app's own (its canvas and fonts) when not given.</param>
     public ShellWorld(AppFolders folders, string deviceLanguage = "en-US", HostConfig? config = null)
     {
         Clock = TestClocks.At(new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin);
-        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage, config: config);
+        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage, config: config ?? Program.Config);
         Manager = MainScene.Compose();
         Input = new InputSimulator(Host);
     }

@@ -23,7 +23,7 @@ public sealed class WidgetGalleryTests(ITestOutputHelper output) : IDisposable
         var env = Environment.GetEnvironmentVariable("QUORVANE_SHOTS");
         var folder = string.IsNullOrWhiteSpace(env) ? Path.Combine(Path.GetTempPath(), "quorvane-shots") : env;
         Directory.CreateDirectory(folder);
-        using var app = new ShellWorld(folders, config: Program.Config).Start();
+        using var app = new ShellWorld(folders).Start();
         var manager = app.Manager;
         var showcase = WidgetShowcase.Build(app.Screens);
         UIManager.AddToCashUIElement(showcase.GameObject);

@@ -1,0 +1,6 @@
+using Quorvane.Data;
+
+namespace Quorvane.Learning;
+
+/// <summary>The allowed range of a word type's daily target.</summary>
+public sealed record WordTarget(int MinTarget, int MaxTarget, WordType WordType);

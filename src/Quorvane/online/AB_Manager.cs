@@ -1,0 +1,36 @@
+using System.Collections;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Shell;
+
+namespace Quorvane.Online;
+
+/// <summary>The user's A/B groups, one string setting per test under the test's name.</summary>
+public sealed class AB_Manager : SingletoneBehaviour<AB_Manager>
+{
+    public AB_Test[] AB_Tests = [];
+
+    /// <summary>Frame-stepped task: on the first start draws a group for every configured test (its won group when it has one).</summary>
+    public IEnumerator Init(bool firstStart)
+    {
+        AppLog.Write("AB_Manager | Init");
+        if (!firstStart)
+        {
+            yield break;
+        }
+        foreach (var test in AB_Tests)
+        {
+            var group = test.WinGroup != AB_Group_Name.None || test.Groups.Length == 0
+                ? test.WinGroup
+                : test.Groups[Random.Shared.Next(test.Groups.Length)].Name;
+            SetGroupByName(test.Name, group);
+        }
+        AppLog.Write("AB_Manager | SetGroups");
+    }
+
+    /// <summary>The user's group of the test; <see cref="AB_Group_Name.None"/> when none is stored or it does not parse.</summary>
+    public AB_Group_Name GetGroupName(AB_Test_Name testName) =>
+        Enum.TryParse<AB_Group_Name>(sw.getStrValue(testName.ToString(), ""), out var group) && Enum.IsDefined(group) ? group : AB_Group_Name.None;
+
+    public void SetGroupByName(AB_Test_Name testName, AB_Group_Name groupName) => sw.UpsertStrValue(testName.ToString(), groupName.ToString());
+}

@@ -1,0 +1,34 @@
+using System.Collections;
+using System.Text;
+using Quorvane.Core;
+using Quorvane.Data;
+
+namespace Quorvane.Screens.Dictionary;
+
+/// <summary>The support mail: a "mailto:" link with the device and account details in its body, opened by the machine's handler.</summary>
+public static class MailToUs
+{
+    public const string Address = "support@quorvane.app";
+
+    /// <summary>Frame-stepped task: opens the mail, runs <paramref name="action"/> when given, waits one frame.</summary>
+    public static IEnumerator Send(Action? action)
+    {
+        AppLog.Write("mailToUs");
+        var world = RunningWorld.Require();
+        PlatformServices.Of(world).UrlOpener.Open(Link(world));
+        action?.Invoke();
+        yield return null;
+    }
+
+    /// <summary>The link: the address, a subject and a body with the app version, the system and the user id.</summary>
+    public static string Link(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var body = new StringBuilder()
+            .Append("App version: ").Append(world.Application.Version).Append('\n')
+            .Append("System: ").Append(Environment.OSVersion.VersionString).Append('\n')
+            .Append("Language: ").Append(world.Application.DeviceLanguage).Append('\n')
+            .Append("User id: ").Append(DBController.instance?.sw?.getUserID() ?? "").Append('\n');
+        return "mailto:" + Address + "?subject=" + Uri.EscapeDataString("Quorvane support") + "&body=" + Uri.EscapeDataString(body.ToString());
+    }
+}

@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Globalization;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Online;
+using Quorvane.Ui;
+
+namespace Quorvane.Shell;
+
+/// <summary>
+/// The developer console, shown only in test mode: a button that opens the log panel (the log's
+/// recent lines, saved to a file on demand), the build line, the interface language list and one
+/// row per enabled A/B test. The desktop has no share sheet and no object inspector: sharing and the
+/// inspector's switch write log lines.
+/// </summary>
+public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
+{
+    /// <summary>How many of the log's recent lines the panel shows.</summary>
+    public const int ShownLines = 40;
+
+    public SceneObject? logConsole;
+    public Label? logText;
+    public Dropdown? ddSelectLoc;
+    public SceneObject? abChangePopup;
+    public SceneObject? abChangeContent;
+    public Label? txtObjectInspectorButton;
+    public SceneObject? btnShowConsole;
+    public Label? txtBuildInfo;
+    public bool objectInspectorVisible;
+
+    /// <summary>Builds the console under <paramref name="parent"/>: hidden, its button and build line inactive.</summary>
+    public static ConsoleHelpers Create(SceneObject parent)
+    {
+        var root = UIBuilder.Stretch(parent, "Console");
+        root.AddComponent<CanvasGroup>();
+        var console = root.AddComponent<ConsoleHelpers>();
+
+        var button = UIBuilder.Band(root, "ShowConsole", top: 16, height: 96, left: 936, right: 16);
+        UIBuilder.Fill(button, UIColorType.Warning, radius: 48);
+        button.AddComponent<Button>().OnClick.AddListener(console.ToggleLogConsole);
+        UIBuilder.Text(UIBuilder.Stretch(button, "Label"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center).myTextComponent!.Text = "LOG";
+        console.btnShowConsole = button;
+
+        var build = UIBuilder.Band(root, "BuildInfo", top: 1872, height: 48, left: 16, right: 16);
+        console.txtBuildInfo = UIBuilder.Text(build, "", TextType.LittleSign, UIColorType.Linear).myTextComponent;
+        build.GetComponent<Label>()!.RaycastTarget = false;
+
+        var panel = UIBuilder.Stretch(root, "LogConsole", left: 24, top: 128, right: 24, bottom: 96);
+        UIBuilder.Fill(panel, UIColorType.Contrast, radius: 24, alpha: 0.9f);
+        console.logText = UIBuilder.Text(UIBuilder.Stretch(panel, "Lines", left: 24, top: 24, right: 24, bottom: 24), "", TextType.LittleSign, UIColorType.Basic).myTextComponent;
+        console.logText!.AutoSize = false;
+        console.logText.FontSize = 22;
+        console.logConsole = panel;
+        panel.SetActive(false);
+
+        var languages = UIBuilder.Band(root, "Languages", top: 16, height: 96, left: 720, right: 160);
+        console.ddSelectLoc = languages.AddComponent<Dropdown>();
+        console.ddSelectLoc.OnValueChanged.AddListener(_ => console.SelectLang_OnClick());
+
+        console.abChangePopup = UIBuilder.Stretch(root, "ABChangePopup", left: 48, top: 480, right: 48, bottom: 480);
+        console.abChangePopup.AddComponent<CanvasGroup>();
+        console.abChangeContent = UIBuilder.Stretch(console.abChangePopup, "Content");
+        return console;
+    }
+
+    /// <summary>Shows the console in test mode and fills it; otherwise hides it.</summary>
+    public void Init()
+    {
+        var group = GetComponent<CanvasGroup>()!;
+        if (TestDeviceChecker.Instance is not { testMode: true })
+        {
+            group.Alpha = 0f;
+            group.BlocksRaycasts = false;
+            btnShowConsole?.SetActive(false);
+            txtBuildInfo?.GameObject.SetActive(false);
+            return;
+        }
+        group.Alpha = 1f;
+        group.BlocksRaycasts = true;
+        btnShowConsole?.SetActive(true);
+        txtBuildInfo?.GameObject.SetActive(true);
+        if (AB_Manager.Instance is { } ab && abChangeContent is not null)
+        {
+            var row = 0;
+            foreach (var test in ab.AB_Tests.Where(t => t.Enabled))
+            {
+                AddAbRow(ab, test, row++);
+            }
+        }
+        abChangePopup?.SetActive(false);
+        StartCoroutine(WriteBuildInfo());
+        if (ddSelectLoc is not null)
+        {
+            ddSelectLoc.ClearOptions();
+            ddSelectLoc.AddOptions(Enum.GetValues<ShortLang>().Select(l => l.ToString()));
+            ddSelectLoc.SetValueWithoutNotify((int)Localization.GetLang());
+        }
+    }
+
+    /// <summary>The build line: the version, the backend in use and the region's country code or "NO_GEO".</summary>
+    public static string BuildInfo(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var geo = GeoLocation.Instance is { GeoExists: true } g ? g.CountryCode() : "NO_GEO";
+        return world.Application.Version + " | " + (TolvarkServer.isTest ? "TEST_SERVER | " : "PROD_SERVER | ") + geo;
+    }
+
+    /// <summary>Opens or closes the log panel, showing the log's recent lines.</summary>
+    public void ToggleLogConsole()
+    {
+        if (logConsole is null)
+        {
+            return;
+        }
+        var open = !logConsole.ActiveSelf;
+        if (open && logText is not null)
+        {
+            var lines = World.Log.RecentLines;
+            logText.Text = string.Join("\n", lines.Skip(Math.Max(0, lines.Count - ShownLines)));
+        }
+        logConsole.SetActive(open);
+    }
+
+    /// <summary>Saves the log's recent lines to a file in the data folder; returns its path.</summary>
+    public string SaveLogsToFile()
+    {
+        var path = World.Paths.Data("console_log_" + AppClock.Now.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture) + ".txt");
+        File.WriteAllLines(path, World.Log.RecentLines);
+        return path;
+    }
+
+    public void SelectLang_OnClick()
+    {
+        if (ddSelectLoc is not null)
+        {
+            Localization.SetLang((ShortLang)ddSelectLoc.Value, false);
+        }
+    }
+
+    public void MakeLogFileAndShare_OnClick() => StartCoroutine(MakeLogFileAndShare());
+
+    public void ShareDB_OnClick() => StartCoroutine(Share(() => DBController.DatabasePath));
+
+    public void ClearPreferenceStore() => World.Prefs.DeleteAll();
+
+    public void ShowABChangePopup()
+    {
+        abChangePopup!.SetActive(true);
+        var group = abChangePopup.GetComponent<CanvasGroup>()!;
+        group.BlocksRaycasts = true;
+        group.Alpha = 1f;
+    }
+
+    public void HideABChangePopup()
+    {
+        var group = abChangePopup!.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        abChangePopup.SetActive(false);
+    }
+
+    /// <summary>Flips the object inspector; the desktop has none, so only its switch and caption change.</summary>
+    public void ShowHideObjectInspector()
+    {
+        objectInspectorVisible = !objectInspectorVisible;
+        AppLog.Write("ConsoleHelpers | ObjectInspector | " + (objectInspectorVisible ? "shown" : "hidden"));
+        if (txtObjectInspectorButton is not null)
+        {
+            txtObjectInspectorButton.Text = objectInspectorVisible ? "Hide\nInspector" : "Show\nInspector";
+        }
+    }
+
+    private IEnumerator MakeLogFileAndShare() => Share(SaveLogsToFile);
+
+    /// <summary>Waits for the end of the frame and "shares" the file: the desktop has no share sheet, so the result is a log line.</summary>
+    private static IEnumerator Share(Func<string> file)
+    {
+        yield return Delay.FrameEnd;
+        var path = file();
+        AppLog.Write("Share result: " + (File.Exists(path) ? "NotShared" : "Unknown") + ", selected app: " + path);
+    }
+
+    private IEnumerator WriteBuildInfo()
+    {
+        if (txtBuildInfo is not null)
+        {
+            txtBuildInfo.Text = BuildInfo(World);
+        }
+        yield break;
+    }
+
+    private void AddAbRow(AB_Manager ab, AB_Test test, int index)
+    {
+        var row = UIBuilder.Band(abChangeContent!, "AB_" + test.Name, top: 24 + (index * 144), height: 120, left: 24, right: 24);
+        UIBuilder.Text(UIBuilder.Stretch(row, "Name", right: 480), "", TextType.SubLabel, UIColorType.Contrast).myTextComponent!.Text =
+            string.Format(CultureInfo.InvariantCulture, "AB Name: {0}", test.Name);
+        var dropdown = UIBuilder.Stretch(row, "Groups", left: 520).AddComponent<Dropdown>();
+        dropdown.AddOptions(["None", .. test.Groups.Select(g => g.Name.ToString())]);
+        var current = ab.GetGroupName(test.Name).ToString();
+        var selected = dropdown.Options.Select((o, i) => (o, i)).FirstOrDefault(p => p.o.Text == current).i;
+        dropdown.SetValueWithoutNotify(selected);
+        dropdown.OnValueChanged.AddListener(v =>
+        {
+            var text = dropdown.Options[v].Text;
+            if (Enum.TryParse<AB_Group_Name>(text, out var group))
+            {
+                ab.SetGroupByName(test.Name, group);
+            }
+            AppLog.Write("AB_Dropdown | SetAbGroup: " + text);
+        });
+    }
+}

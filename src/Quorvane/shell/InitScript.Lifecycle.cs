@@ -1,0 +1,163 @@
+using System.Globalization;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Learning;
+using Quorvane.Ui;
+
+namespace Quorvane.Shell;
+
+/// <summary>The session life cycle: the back key, focus loss and return with the day roll-over, pause, quit and the rebuild on demand.</summary>
+public sealed partial class InitScript
+{
+    /// <summary>The calendar day the targets were last set up for; a different today is a roll-over.</summary>
+    private DateTime setUpDay;
+
+    /// <summary>A session is open: loaded, and no focus loss since the last return.</summary>
+    private bool sessionOpen;
+
+    /// <summary>True while the engine reports the app paused.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Remembers the day the targets were set up for (called by the targets' set-up).</summary>
+    internal void MarkDaySetUp(DateTime day)
+    {
+        setUpDay = day.Date;
+        RowHooks.Current.CurrentDay ??= () => current_day ?? throw new InvalidOperationException("The current calendar day is not set up.");
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.BackPressed)
+        {
+            UIManager.Instance?.Escape();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!appLoaded)
+        {
+            Console.Log(string.Format(CultureInfo.InvariantCulture, "appLoaded: {0}", appLoaded));
+            return;
+        }
+        try
+        {
+            if (hasFocus)
+            {
+                FocusReturn();
+            }
+            else
+            {
+                FocusLoss();
+            }
+        }
+        catch (Exception e)
+        {
+            AppLog.Error("InitScript | OnApplicationFocus | " + e);
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused) => IsPaused = paused;
+
+    /// <summary>
+    /// Closing the window quits with no focus loss first, so a session still open ends here: its loss
+    /// steps run before the shared connection closes.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (appLoaded && sessionOpen)
+        {
+            try
+            {
+                FocusLoss();
+            }
+            catch (Exception e)
+            {
+                AppLog.Error("InitScript | OnApplicationQuit | " + e);
+            }
+        }
+        DBController.instance?.conn?.Close();
+    }
+
+    private void FocusReturn()
+    {
+        sessionOpen = true;
+        Notifications.instance.clearLocalNotifications();
+        if (current_day is not null && DayRolledOver())
+        {
+            RollOver();
+        }
+    }
+
+    private void FocusLoss()
+    {
+        sessionOpen = false;
+        var day = current_day ?? throw new InvalidOperationException("No calendar day is held.");
+        if (DayRolledOver())
+        {
+            // The held row belongs to the day before: it is kept as it was, and today's row takes this session.
+            cw.addCalendarItem(day);
+            RollOver();
+            day = current_day!;
+        }
+        day.sessions_count++;
+        day.is_free_day = !activeDays.Contains((int)Utils.localTime().DayOfWeek);
+        cw.addCalendarItem(day);
+        sw.setActiveDays(activeDays);
+        closeApp();
+    }
+
+    private bool DayRolledOver() => Utils.localTime().Date != setUpDay;
+
+    /// <summary>A new calendar day: the lesson day is today, and today's row replaces the one held.</summary>
+    private void RollOver()
+    {
+        currentLearnDateTime = Utils.localTime().Date;
+        Reinitialize();
+    }
+
+    /// <summary>The end-of-session writes.</summary>
+    public void closeApp()
+    {
+        var avgTarget = cw.GetAvgTarget();
+        var learned = dw.GetLearnedWordsCount();
+        var days = cw.getCountDays();
+        sw.setDayNumber(days);
+        sw.setLearnedWordsCount(learned);
+        sw.addSessionNumber(1);
+        sw.setLastTarget(TargetController.GetSummaryTarget());
+        sw.setAvgTarget(avgTarget);
+        sw.LastActivityTime = Utils.localTime();
+        NotificationScheduler.scheduleAllnotif();
+        sw.LastCloseTime = Utils.localTime();
+    }
+
+    /// <summary>Counts a study day once per day on which the app was loaded.</summary>
+    public void UpdateActiveDayCount()
+    {
+        var today = Utils.localTime().Date;
+        if (activeDays.Contains((int)today.DayOfWeek) && sw.ActiveDayCountUpdateDate != today)
+        {
+            sw.ActiveDayCountUpdateDate = today;
+            sw.ActiveDaysCount++;
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds the day's state after a roll-over, a downloaded progress copy or a reset: the row held
+    /// from before would otherwise be written over the new data, so today's row is taken afresh.
+    /// </summary>
+    public void Reinitialize()
+    {
+        current_day = null;
+        TargetController.DaysSetup();
+        StatisticsManager.Reinitialize();
+        UIManager.Instance?.ResetWindows();
+    }
+
+    /// <summary>Does nothing on this platform.</summary>
+    public void iOS_ATT_Request()
+    {
+    }
+}

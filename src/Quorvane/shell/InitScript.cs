@@ -1,0 +1,386 @@
+using System.Collections;
+using System.Globalization;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Learning;
+using Quorvane.Online;
+using Quorvane.Ui;
+
+namespace Quorvane.Shell;
+
+/// <summary>
+/// The start-up singleton of scene "main": it brings the app up through one queue of start-up steps
+/// run one at a time, waits until the awaited components have reported ready, shows the first window,
+/// and holds the app-wide state screens read and write directly (the word type, the calendar row
+/// being worked on, the study days, today's targets, the lesson day). Its session life cycle is in
+/// the other half of the class.
+/// </summary>
+public sealed partial class InitScript : SingletoneBehaviour<InitScript>
+{
+    /// <summary>The gap after each queued step, and the poll of an empty queue and of the readiness.</summary>
+    public const float QueueGap = 0.1f;
+
+    /// <summary>The poll of a later start's wait for the app to be loaded.</summary>
+    public const float LoadedPoll = 0.5f;
+
+    /// <summary>The frame rate of a later start once it is loaded.</summary>
+    public const int LoadedFrameRate = 30;
+
+    public Analytics? _analytics;
+    public GeoLocation? _geo;
+    public Monetization? _monetization;
+    public TutorialController? _tutor;
+    public AdsController? _adsController;
+    public DBController? _dbController;
+    public Localization? _localization;
+    public UIManager? _uiManager;
+    public AB_Manager? _abManager;
+    public ConsoleHelpers? _consoleHelpers;
+    public StatisticsManager? _statisticsManager;
+    public PopupManager? _popupManager;
+    public TolvarkServer? _server;
+
+    /// <summary>The components whose readiness the start-up awaits, one entry per type.</summary>
+    public InitObject[] initObjects = [];
+
+    public WordType globalWordType = WordType.word;
+
+    /// <summary>The calendar row today's learning writes to; none until the targets are set up.</summary>
+    public DB_Item_Calendar? current_day;
+
+    public DB_Item_Calendar? last_day;
+
+    public int sheldue_mode;
+
+    /// <summary>The study days as weekdays, 0 = Sunday.</summary>
+    public int[] activeDays = [];
+
+    /// <summary>Today's target per word type.</summary>
+    public int[] targets = new int[4];
+
+    public WordTarget[] wordTargets = [];
+
+    /// <summary>The lesson day.</summary>
+    public DateTime currentLearnDateTime;
+
+    public CultureInfo? cultureInfo;
+
+    private readonly Queue<IEnumerator> queue = new();
+    private bool firstStart;
+    private bool appLoaded;
+
+    public bool FirstStart => firstStart;
+
+    public bool AppLoaded => appLoaded;
+
+    /// <summary>Steps waiting for the queue runner.</summary>
+    public int QueuedCount => queue.Count;
+
+    public List<int> GetActiveDays() => [.. activeDays];
+
+    /// <summary>Sets <c>Inited</c> of the entry of that type.</summary>
+    public void SetObjectInited(InitObjectType type)
+    {
+        var entry = initObjects.FirstOrDefault(o => o.InitObjectType == type)
+            ?? throw new InvalidOperationException($"The scene awaits no {type}.");
+        entry.Inited = true;
+    }
+
+    /// <summary>The awaited entries not ready yet (on a first start those marked <c>Secondly</c> are not awaited).</summary>
+    public List<InitObject> GetNotInitedObjects() =>
+        [.. initObjects.Where(o => !o.Inited && !(firstStart && o.Secondly))];
+
+    /// <summary>
+    /// The device's culture, once per run: the specific culture of the device language's language
+    /// ("ru-RU" and "ru" give Russian in Russia); "en-US" when the host's code names no known language.
+    /// </summary>
+    public CultureInfo GetCurrentCultureInfo()
+    {
+        if (cultureInfo is not null)
+        {
+            return cultureInfo;
+        }
+        try
+        {
+            var language = CultureInfo.GetCultureInfo(World.Application.DeviceLanguage).TwoLetterISOLanguageName;
+            // A code the system does not know still makes a culture, of no known language.
+            var known = CultureInfo.GetCultures(CultureTypes.NeutralCultures).Any(c => c.Name == language);
+            cultureInfo = known ? CultureInfo.CreateSpecificCulture(language) : CultureInfo.GetCultureInfo("en-US");
+        }
+        catch (CultureNotFoundException)
+        {
+            cultureInfo = CultureInfo.GetCultureInfo("en-US");
+        }
+        return cultureInfo;
+    }
+
+    /// <summary>Puts a step into the start-up queue.</summary>
+    public void Enqueue(IEnumerator step) => queue.Enqueue(step);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var hooks = RowHooks.Current;
+        hooks.LessonDay = () => currentLearnDateTime;
+        hooks.CurrentWordType = () => globalWordType;
+        TargetController.InstallHooks(this);
+        // The n-gram index loads as a task of this object, which lives as long as the app.
+        NgramController.Instance.TaskHost = this;
+    }
+
+    protected override void Start() => Init();
+
+    /// <summary>Sets up the queue with <see cref="FirstInit"/>, the region lookup, the queue runner and the readiness watcher.</summary>
+    public void Init()
+    {
+        Enqueue(FirstInit());
+        if (_geo != null)
+        {
+            StartCoroutine(_geo.Init());
+        }
+        StartCoroutine(RunQueue());
+        StartCoroutine(WaitForRealInit(() => StartCoroutine(AppLoadedEvents())));
+    }
+
+    /// <summary>
+    /// The queue runner, for the life of the scene: each step runs as a task of its own, so a step that
+    /// fails ends only itself (the scheduler logs it) and the runner takes the next.
+    /// </summary>
+    private IEnumerator RunQueue()
+    {
+        while (true)
+        {
+            if (queue.Count > 0)
+            {
+                yield return StartCoroutine(queue.Dequeue());
+            }
+            yield return new WaitForSeconds(QueueGap);
+        }
+    }
+
+    /// <summary>The readiness watcher: every 0.1 s, until no awaited component is unready, then <paramref name="callback"/>.</summary>
+    public IEnumerator WaitForRealInit(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        yield return new WaitForSeconds(QueueGap);
+        while (GetNotInitedObjects().Count > 0)
+        {
+            yield return new WaitForSeconds(QueueGap);
+        }
+        callback();
+    }
+
+    /// <summary>Marks the app loaded, counts the study day and, except on a first start, caps the frame rate.</summary>
+    public IEnumerator AppLoadedEvents()
+    {
+        appLoaded = true;
+        sessionOpen = true;
+        UpdateActiveDayCount();
+        if (!firstStart)
+        {
+            World.Application.TargetFrameRate = LoadedFrameRate;
+        }
+        yield return null;
+    }
+
+    /// <summary>Installs the scene's references as the managers' instances.</summary>
+    public void InitSingletons()
+    {
+        Analytics.Instance = _analytics;
+        GeoLocation.Instance = _geo;
+        Monetization.Instance = _monetization;
+        TutorialController.Instance = _tutor;
+        AdsController.Instance = _adsController;
+        DBController.instance = _dbController;
+        Localization.Instance = _localization;
+        UIManager.Instance = _uiManager;
+        AB_Manager.Instance = _abManager;
+        ConsoleHelpers.Instance = _consoleHelpers;
+        StatisticsManager.Instance = _statisticsManager;
+        PopupManager.Instance = _popupManager;
+        TolvarkServer.Instance = _server;
+    }
+
+    /// <summary>The first step: the database, the string table, the console and the window manager; then the next steps.</summary>
+    public IEnumerator FirstInit()
+    {
+        Console.Log("InitScript | AppVersion: " + World.Application.Version);
+        Console.Log("InitScript | Init 1");
+        InitSingletons();
+        Console.Log("InitScript | Init 2");
+        if (_analytics != null)
+        {
+            StartCoroutine(_analytics.Init());
+        }
+        Analytics.SendEvent(new AnalyticsEvent { Names = [AnalyticsConstants.SPLASH_SHOWED, AnalyticsConstants.LOADING_START] });
+        Console.Log("InitScript | Init 3");
+        yield return StartCoroutine(Require(_dbController).Init());
+        firstStart = !sw.FirstStartBeen;
+        Console.Log("InitScript | Init 4");
+        Enqueue(Require(_abManager).Init(firstStart));
+        Console.Log("InitScript | Init 5");
+        Localization.Init();
+        Console.Log("InitScript | Init 6");
+        Require(_consoleHelpers).Init();
+        Console.Log("InitScript | Init 7");
+        Require(_uiManager).Init();
+        Console.Log("InitScript | Init 8");
+        if (firstStart)
+        {
+            Console.Log("InitScript | Init 9");
+            Enqueue(FirstStartLogic());
+            Enqueue(SecondInit());
+        }
+        else
+        {
+            Console.Log("InitScript | Init 10");
+            Enqueue(TryForceUpdate());
+        }
+    }
+
+    /// <summary>The very first start: seeds the settings, reports the start and shows the level choice.</summary>
+    public IEnumerator FirstStartLogic()
+    {
+        Console.Log("InitScript | FirstStartLogic 1");
+        sw.FirstStartBeen = true;
+        Console.Log("InitScript | FirstStartLogic 2");
+        var version = World.Application.Version;
+        var now = Utils.localTime();
+        sw.setUserID(Utils.GetRandomString(10));
+        sw.setFirstAppVersion(version);
+        sw.setAppVersion(version);
+        sw.SessionNumber = 1;
+        sw.FirstStartTime = now;
+        sw.setFirstDayOfWeek(now.DayOfWeek);
+        sw.setLearnedWordsCount(0);
+        sw.setLastTarget(10);
+        sw.setTomorrowTarget(10, WordType.word);
+        sw.setAvgTarget(10);
+        sw.SetUpdateDayTarget(true);
+        sw.setLastAchievementIndex(-1);
+        Console.Log("InitScript | FirstStartLogic 3");
+        Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.FIRST_START });
+        Require(_uiManager).Show(WindowType.ChangeDifficulty_v2);
+        yield return null;
+    }
+
+    /// <summary>
+    /// Every start but the first: asks the backend for the force-update record; <see cref="SecondInit"/>
+    /// then starts alongside the queue, at once or after the user answered the update popup.
+    /// </summary>
+    public IEnumerator TryForceUpdate()
+    {
+        var server = Require(_server);
+        yield return StartCoroutine(server.GetForceUpdate(OnForceUpdateInfo, error =>
+        {
+            Console.LogError(error.ParseServerError());
+            StartSecondInit();
+        }));
+    }
+
+    private void OnForceUpdateInfo(ForceUpdateInfo info)
+    {
+        Console.Log("GetForceUpdateInfo | " + info.MinAppVersion + " | " + info.Localization);
+        info.IsNeed = NeedsUpdate(World.Application.Version, info.MinAppVersion);
+        var language = info.Localization?.ToLowerInvariant();
+        if (!info.IsNeed || (language != "all" && language != Localization.GetLang().ToString()))
+        {
+            Console.Log("InitScript | No need force update");
+            StartSecondInit();
+            return;
+        }
+        Console.Log("InitScript | Show force update popup");
+        Require(_popupManager).ShowUniversalPopup(new UniversalPopupModel
+        {
+            Header = Localization.Localize("str_forceupdate_popup_header"),
+            Message = Localization.Localize("str_forceupdate_popup_desc"),
+            KiroType = KiroType.Smile,
+            Btn1Text = Localization.Localize("str_forceupdate_popup_btn"),
+            Btn1Callback = () =>
+            {
+                Console.Log("InitScript | Force update OpenURL");
+                PlatformServices.Of(World).UrlOpener.Open(info.UpdateLink ?? "");
+                StartSecondInit();
+            },
+            EscapeCallback = () =>
+            {
+                Console.Log("InitScript | Force update escape");
+                StartSecondInit();
+            },
+        });
+    }
+
+    /// <summary>
+    /// Whether the app must update: its version is below the minimum, compared by number parts
+    /// (1.9.0 is below 1.10.0, and the minimum itself needs no update). A version that does not read
+    /// as a.b.c is logged and needs none.
+    /// </summary>
+    public static bool NeedsUpdate(string appVersion, string? minVersion)
+    {
+        int app;
+        int min;
+        try
+        {
+            app = Utils.versionIndex(appVersion);
+            min = Utils.versionIndex(minVersion ?? "");
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            AppLog.Error($"InitScript | NeedsUpdate | unreadable version \"{appVersion}\" or \"{minVersion}\": {e.Message}");
+            return false;
+        }
+        if (app < 0 || min < 0)
+        {
+            AppLog.Error($"InitScript | NeedsUpdate | unreadable version \"{appVersion}\" or \"{minVersion}\"");
+            return false;
+        }
+        return app < min;
+    }
+
+    private void StartSecondInit() => StartCoroutine(SecondInit());
+
+    /// <summary>The second half: the lesson day, the later set-ups, the targets and the statistics; on later starts the wait for the app and the first window.</summary>
+    public IEnumerator SecondInit()
+    {
+        Console.Log("InitScript | Init 11");
+        currentLearnDateTime = Utils.localTime().Date;
+        if (_monetization != null)
+        {
+            Enqueue(_monetization.Init());
+        }
+        Enqueue(Notifications.instance.Init());
+        Enqueue(TTSFasad.instance.Init(() => SetObjectInited(InitObjectType.TTSFasad)));
+        Enqueue(Require(_tutor).Init(() => SetObjectInited(InitObjectType.TutorialController)));
+        Console.Log("InitScript | Init 12");
+        TargetController.Init(() => SetObjectInited(InitObjectType.TargetController));
+        Console.Log("InitScript | Init 13");
+        yield return StartCoroutine(Require(_statisticsManager).Init(() => SetObjectInited(InitObjectType.StatisticsManager)));
+        Console.Log(string.Format(CultureInfo.InvariantCulture, "InitScript | Init 14 | firstStart: {0}", firstStart));
+        if (!firstStart)
+        {
+            yield return StartCoroutine(Require(_dbController).CheckDayInRowCounter());
+            while (!appLoaded)
+            {
+                AppLog.Write("InitScript | Wait for init: " + string.Join(", ", GetNotInitedObjects().Select(o => o.InitObjectType.ToString())));
+                yield return new WaitForSeconds(LoadedPoll);
+            }
+            if (sw.FirstLevelChoose)
+            {
+                Console.Log("InitScript | Init 17");
+                Require(_uiManager).Show(WindowType.Main);
+            }
+            else
+            {
+                Console.Log("InitScript | Init 18");
+                Require(_uiManager).Show(WindowType.ChangeDifficulty_v2);
+            }
+        }
+        Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.LOAD_FINISHED });
+        Console.Log("InitScript | Init 19 | End");
+        yield return null;
+    }
+
+    private static T Require<T>(T? manager) where T : class =>
+        manager ?? throw new InvalidOperationException($"The scene holds no {typeof(T).Name}.");
+}

@@ -1,0 +1,45 @@
+using Quorvane.Engine.Platform;
+using Quorvane.Engine.Storage;
+
+namespace Quorvane.Engine.Tests.Platform;
+
+public sealed class UrlOpenerTests
+{
+    [SkippableFact]
+    public void A_link_reaches_the_opener_as_one_literal_argument_and_nothing_in_it_runs()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the opener is a desktop Linux program");
+        var dir = Directory.CreateTempSubdirectory("quorvane-url-");
+        try
+        {
+            var args = Path.Combine(dir.FullName, "args.txt");
+            var marker = Path.Combine(dir.FullName, "ran");
+            var opener = Path.Combine(dir.FullName, "opener.sh");
+            File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{args}'\n");
+            if (OperatingSystem.IsLinux())
+            {
+                File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+            using var log = new EngineLog(null, toConsole: false);
+            var url = $"mailto:a@b.c?subject=x y&body=$(touch {marker}); touch {marker} `touch {marker}`";
+
+            Assert.True(new XdgUrlOpener(log, opener).Open(url));
+
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(args) && File.ReadAllLines(args).Length == 2, TimeSpan.FromSeconds(10)));
+            Assert.Equal(["1", url], File.ReadAllLines(args));
+            Assert.False(File.Exists(marker));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_missing_opener_is_logged_and_answers_false()
+    {
+        using var log = new EngineLog(null, toConsole: false);
+        Assert.False(new XdgUrlOpener(log, "/nonexistent/opener").Open("https://example.org"));
+        Assert.Contains(log.RecentLines, l => l.Contains("could not be started", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,108 @@
+using Microsoft.Extensions.Time.Testing;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Online;
+using Quorvane.Shell;
+using Quorvane.Tests.Data;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Shell;
+
+/// <summary>
+/// One start of the app as a user starts it (<see cref="Program.Start"/>: the start scene's splash,
+/// then scene "main" with its start-up sequence) on <see cref="AppFolders"/> with the shipped content,
+/// headless, on a fake clock in Berlin time. Several runs on the same folders are several starts.
+/// </summary>
+internal sealed class AppRun : IDisposable
+{
+    private readonly IDisposable session;
+
+    public AppRun(AppFolders folders, DateTime? at = null, string deviceLanguage = "en-US", string? version = null, AppSettings? settings = null, string? forceUpdateReply = null, bool testMode = false)
+    {
+        Clock = TestClocks.At(at ?? new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin);
+        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage, config: Program.Config);
+        if (version is not null)
+        {
+            World.Application.Version = version;
+        }
+        PlatformServices.Of(World).UrlOpener = Urls;
+        if (settings is not null)
+        {
+            AppSettings.Use(settings);
+        }
+        session = Program.Start(World, testMode);
+        Input = new InputSimulator(Host);
+        if (forceUpdateReply is not null)
+        {
+            // The backend answers with the stub reply, once scene "main" is there and before its queue asks.
+            Assert.True(Host.StepUntil(() => World.FindFirstByType<TolvarkServer>() is not null, 60), "scene \"main\" did not load");
+            World.FindFirstByType<TolvarkServer>()!.fetch = _ => Task.FromResult(forceUpdateReply);
+        }
+    }
+
+    public FakeTimeProvider Clock { get; }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public InputSimulator Input { get; }
+
+    public RecordingUrlOpener Urls { get; } = new();
+
+    public InitScript Init => InitScript.Instance ?? throw new InvalidOperationException("scene \"main\" is not up");
+
+    public UIManager Manager => UIManager.Instance ?? throw new InvalidOperationException("scene \"main\" is not up");
+
+    public DBSettingsWorker Settings => DBController.instance!.sw;
+
+    public IReadOnlyList<string> Log => World.Log.RecentLines;
+
+    /// <summary>The event names written to the analytics file so far, in order.</summary>
+    public IReadOnlyList<string> Events => [.. Analytics.ReadEvents(World).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!)];
+
+    /// <summary>Steps until <paramref name="type"/> is the current window and input is free again.</summary>
+    public void WaitForWindow(WindowType type, int maxFrames = 3000) =>
+        Assert.True(Host.StepUntil(() => UIManager.Instance is { } m && m.currentWindowType == type && m.blockerObject is { ActiveSelf: false }, maxFrames), $"{type} did not come up");
+
+    public void WaitUntilLoaded() => Assert.True(Host.StepUntil(() => InitScript.Instance is { AppLoaded: true }, 3000), "the app did not load");
+
+    /// <summary>Taps the button showing <paramref name="text"/> on the current screen or the top popup.</summary>
+    public void Tap(string text)
+    {
+        var label = World.FindAllByType<Label>().FirstOrDefault(l => l.Text == text && l.GameObject.ActiveInHierarchy)
+            ?? throw new InvalidOperationException($"Nothing shows \"{text}\".");
+        Input.Tap(label.GameObject);
+        Host.Step();
+    }
+
+    /// <summary>The app leaves the foreground, or comes back.</summary>
+    public void Focus(bool focused)
+    {
+        World.Application.SetFocus(focused);
+        Host.Step();
+    }
+
+    /// <summary>
+    /// A first start on <paramref name="folders"/> at <paramref name="at"/>, loaded, in which the learner
+    /// chose the first level; <paramref name="beforeChoice"/> runs just before the choice.
+    /// </summary>
+    public static void FirstStartWithLevel(AppFolders folders, DateTime at, Action<AppRun>? beforeChoice = null)
+    {
+        using var first = new AppRun(folders, at: at);
+        first.WaitForWindow(WindowType.ChangeDifficulty_v2);
+        first.WaitUntilLoaded();
+        beforeChoice?.Invoke(first);
+        ((Screens.Dictionary.UIChoiseLevel)first.Manager.currentScreen!).ChooseLevel(0);
+        first.WaitForWindow(WindowType.Main);
+    }
+
+    public void Dispose()
+    {
+        session.Dispose();
+        Localization.Instance?.conn?.Dispose();
+        DBController.instance?.conn?.Dispose();
+        Host.Dispose();
+    }
+}

@@ -1,0 +1,110 @@
+using Quorvane.Online;
+using Quorvane.Shell;
+using Quorvane.Tests.Data;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Shell;
+
+/// <summary>The developer console: invisible without test mode; in test mode the build line, the A/B rows, the log panel and its saved file.</summary>
+[Collection("World")]
+public sealed class DeveloperConsoleTests : IDisposable
+{
+    private readonly AppFolders folders = new();
+
+    public void Dispose() => folders.Dispose();
+
+    [Fact]
+    public void Without_test_mode_the_console_is_invisible_and_empty()
+    {
+        using var app = new AppRun(folders);
+        app.WaitForWindow(WindowType.ChangeDifficulty_v2);
+        var console = ConsoleHelpers.Instance!;
+
+        Assert.Equal(0f, console.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.False(console.btnShowConsole!.ActiveSelf);
+        Assert.False(console.txtBuildInfo!.GameObject.ActiveSelf);
+        Assert.Empty(console.ddSelectLoc!.Options);
+        Assert.Empty(console.abChangeContent!.Children);
+    }
+
+    [Fact]
+    public void The_test_mode_flag_is_taken_before_the_host_options()
+    {
+        var (testMode, rest) = LaunchOptions.Split(["--frames", "3", "--test-mode", "--lang", "ru-RU"]);
+        Assert.True(testMode);
+        Assert.Equal(["--frames", "3", "--lang", "ru-RU"], rest);
+        Assert.Equal(3, HostOptions.Parse(rest).Frames);
+        Assert.False(LaunchOptions.Split(["--frames", "3"]).TestMode);
+    }
+
+    [Fact]
+    public void In_test_mode_the_console_shows_the_build_line_the_languages_and_a_row_per_enabled_test()
+    {
+        using var app = new AppRun(folders, testMode: true);
+        Assert.True(app.Host.StepUntil(() => AB_Manager.Instance is not null, 60));
+        AB_Manager.Instance!.AB_Tests =
+        [
+            new AB_Test { Name = AB_Test_Name.None, Enabled = true, Groups = [new AB_Group { Name = AB_Group_Name.A }, new AB_Group { Name = AB_Group_Name.B }] },
+            new AB_Test { Name = AB_Test_Name.None, Enabled = false, Groups = [new AB_Group { Name = AB_Group_Name.A }] },
+        ];
+        app.WaitForWindow(WindowType.ChangeDifficulty_v2);
+        var console = ConsoleHelpers.Instance!;
+
+        Assert.Equal(1f, console.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(console.btnShowConsole!.ActiveSelf);
+        Assert.Equal(app.World.Application.Version + " | PROD_SERVER | NO_GEO", console.txtBuildInfo!.Text);
+        Assert.Equal(["en", "es", "ru", "pt"], console.ddSelectLoc!.Options.Select(o => o.Text));
+        var row = Assert.Single(console.abChangeContent!.Children);
+        Assert.Equal(["None", "A", "B"], row.GetComponentInChildren<Dropdown>(includeInactive: true)!.Options.Select(o => o.Text));
+        Assert.Equal("AB Name: None", row.GetComponentInChildren<Label>(includeInactive: true)!.Text);
+        Assert.False(console.abChangePopup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_log_panel_shows_the_recent_lines_and_saves_them_to_a_file_whose_path_it_returns()
+    {
+        using var app = new AppRun(folders, testMode: true);
+        app.WaitForWindow(WindowType.ChangeDifficulty_v2);
+        var console = ConsoleHelpers.Instance!;
+
+        // Step: the tester opens the log.
+        app.Input.Tap(console.btnShowConsole!);
+        app.Host.Step();
+        Assert.True(console.logConsole!.ActiveSelf);
+        Assert.Contains("InitScript | Init 8", console.logText!.Text, StringComparison.Ordinal);
+
+        var path = console.SaveLogsToFile();
+        Assert.StartsWith(app.World.Paths.Data(""), path, StringComparison.Ordinal);
+        Assert.Contains(File.ReadAllLines(path), l => l.EndsWith("InitScript | Init 1", StringComparison.Ordinal));
+
+        console.MakeLogFileAndShare_OnClick();
+        app.Host.Step(2);
+        Assert.Contains(app.Log, l => l.StartsWith("Share result: ", StringComparison.Ordinal) && l.Contains(", selected app: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_taps_on_the_inspector_switch_show_and_hide_it_with_the_caption_following()
+    {
+        using var app = new AppRun(folders, testMode: true);
+        app.WaitForWindow(WindowType.ChangeDifficulty_v2);
+        var console = ConsoleHelpers.Instance!;
+        console.txtObjectInspectorButton = new SceneObject("Caption").AddComponent<Label>();
+
+        console.ShowHideObjectInspector();
+        Assert.True(console.objectInspectorVisible);
+        Assert.StartsWith("Hide", console.txtObjectInspectorButton.Text, StringComparison.Ordinal);
+        console.ShowHideObjectInspector();
+        Assert.False(console.objectInspectorVisible);
+        Assert.StartsWith("Show", console.txtObjectInspectorButton.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_start_up_logger_writes_the_local_time_before_the_text()
+    {
+        using var app = new AppRun(folders);
+        Quorvane.Shell.Console.Log("a line");
+        Quorvane.Shell.Console.LogError("an error");
+        Assert.Contains("[09:00:00] a line", app.Log);
+        Assert.Contains(app.Log, l => l.EndsWith("[09:00:00] an error", StringComparison.Ordinal));
+    }
+}
