@@ -20,6 +20,7 @@ public static class BenchRunner
         ["content"] = ContentBench.Run,
         ["speech"] = SpeechBench.Run,
         ["themes"] = ThemeBench.Run,
+        ["stats"] = StatisticsBench.Run,
     };
 
     public static int Run(string[] args)
