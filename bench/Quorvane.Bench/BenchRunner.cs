@@ -22,6 +22,7 @@ public static class BenchRunner
         ["speech"] = SpeechBench.Run,
         ["themes"] = ThemeBench.Run,
         ["startup"] = StartupBench.Run,
+        ["stats"] = StatisticsBench.Run,
     };
 
     public static int Run(string[] args)

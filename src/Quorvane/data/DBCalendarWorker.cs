@@ -322,6 +322,16 @@ public partial class DBCalendarWorker
         return (int)((float)learned / target * 100f);
     }
 
+    // ---- averages over every stored day ----
+
+    /// <summary>The average over all rows of the four learned counts' sum, truncated to a whole number; 0 without rows.</summary>
+    public int AverageWordsLearnedPerDay() =>
+        conn.ExecuteScalar<int>("SELECT COALESCE(CAST(AVG(" + AllCounts + ") AS INTEGER), 0) FROM Calendar");
+
+    /// <summary>The average <c>time_in_app</c> over all rows, truncated to a whole number; 0 without rows.</summary>
+    public int AverageTimeInfo() =>
+        conn.ExecuteScalar<int>("SELECT COALESCE(CAST(AVG(time_in_app) AS INTEGER), 0) FROM Calendar");
+
     // ---- shared with the other workers ----
 
     /// <summary>The target of a word type stored in the row of a day; 0 without a row.</summary>

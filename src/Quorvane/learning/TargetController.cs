@@ -48,7 +48,7 @@ public static class TargetController
             init.current_day = day;
             AppLog.Write(TargetsLine("InitScript | DaysSetup | words_target: {0} pverbs_target: {1} idioms_target: {2} irrverbs_target: {3}", day));
             db.cw.addCalendarItem(day);
-            StatisticsManager.TryInit();
+            StatisticsManager.Instance?.TryInit();
         }
         init.MarkDaySetUp(today);
     }

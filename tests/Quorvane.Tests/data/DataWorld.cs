@@ -10,10 +10,11 @@ namespace Quorvane.Tests.Data;
 /// </summary>
 internal sealed class DataWorld : IDisposable
 {
-    public DataWorld(AppFolders folders, string deviceLanguage = "en-US")
+    /// <summary>The clock shows <paramref name="now"/> in <paramref name="zone"/>; by default Monday 2025-03-10, 09:00, Berlin time.</summary>
+    public DataWorld(AppFolders folders, string deviceLanguage = "en-US", DateTime? now = null, TimeZoneInfo? zone = null)
     {
         Folders = folders;
-        Clock = TestClocks.At(new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin);
+        Clock = TestClocks.At(now ?? new DateTime(2025, 3, 10, 9, 0, 0), zone ?? TestClocks.Berlin);
         Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage);
         Controller = new SceneObject("DBController").AddComponent<DBController>();
         DBController.instance = Controller;

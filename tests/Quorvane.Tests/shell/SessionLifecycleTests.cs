@@ -206,14 +206,14 @@ public sealed class SessionLifecycleTests : IDisposable
         init.current_day!.pverbs_target = 4;
         app.Settings.setTomorrowTarget(15, WordType.word);
 
-        Assert.Equal((10, 4), (Learning.TargetController.GetTarget(WordType.word), Learning.TargetController.GetTarget(WordType.pverb)));
-        Assert.Equal(10, Learning.TargetController.GetTarget((WordType)7));
+        Assert.Equal((10, 4), (Quorvane.Learning.TargetController.GetTarget(WordType.word), Quorvane.Learning.TargetController.GetTarget(WordType.pverb)));
+        Assert.Equal(10, Quorvane.Learning.TargetController.GetTarget((WordType)7));
         Assert.Contains("InitScript | GetTarget switch default | 10", app.Log);
         init.currentLearnDateTime = Monday.Date.AddDays(1);
-        Assert.Equal(15, Learning.TargetController.GetTarget(WordType.word));
+        Assert.Equal(15, Quorvane.Learning.TargetController.GetTarget(WordType.word));
         // The rows' seams read the same targets and study days.
         Assert.Equal([1, 2, 3, 4, 5], init.GetActiveDays());
-        Assert.Equal(10, Learning.TargetController.GetSummaryTarget());
+        Assert.Equal(10, Quorvane.Learning.TargetController.GetSummaryTarget());
     }
 
     private static int DaysSetups(AppRun app) => app.Log.Count(l => l.StartsWith("InitScript | DaysSetup", StringComparison.Ordinal));

@@ -7,9 +7,9 @@ namespace Quorvane.Screens.Home;
 /// Binds one statistics model to the widgets that show it: the value elements show the model, the
 /// maximum elements its maximum (when it has one). Owners set <see cref="infoModel"/> and refresh.
 /// </summary>
-public class UIStatisticsInfo : UIElement
+public class UIStatisticsInfo : UIElement, IStatisticsView
 {
-    public StatisticsInfoModel? infoModel;
+    public StatisticsInfoModel? infoModel { get; set; }
 
     public List<Behaviour> valueElements = [];
 
