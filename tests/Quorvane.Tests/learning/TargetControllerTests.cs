@@ -139,6 +139,26 @@ public sealed class TargetControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_set_up_with_a_held_row_copies_its_targets_and_stores_nothing()
+    {
+        using var app = StartWith(s => s.setTomorrowTarget(10, WordType.word));
+        var day = app.Init.current_day!;
+        day.words_target = 17;
+        day.irverbs_target = 2;
+        app.Settings.setSheldueMode(1);
+
+        TargetController.DaysSetup();
+
+        Assert.Same(day, app.Init.current_day);
+        Assert.Equal([17, 0, 0, 2], app.Init.targets);
+        Assert.Contains("InitScript | DaysSetup | else | words_target: 17 pverbs_target: 0 idioms_target: 0 irrverbs_target: 2", app.Log);
+        Assert.Equal(10, app.Settings.conn.Find<DB_Item_Calendar>(day.date).words_target);
+        // An alternating schedule is computed for the week, not read from "ActiveDays".
+        Assert.Equal(1, app.Init.sheldue_mode);
+        Assert.Equal(Utils.GetPatternActiveDaysForDate(Sunday.Date, 1), app.Init.activeDays);
+    }
+
+    [Fact]
     public void The_configured_ranges_cover_every_type_with_the_minimum_not_above_the_maximum()
     {
         var ranges = Quorvane.Shell.SceneConfig.WordTargets();
