@@ -25,66 +25,119 @@ public static class TargetController
     /// <summary>
     /// Sets the last day with progress, the schedule mode and the study days; then takes the targets
     /// from the held calendar row, or, with none held, makes today's row the held one (the stored
-    /// row of today when there is one, else a new row with the tomorrow targets) and stores it.
+    /// row of today when there is one, else a new row) and gives it the tomorrow targets.
     /// </summary>
     public static void DaysSetup()
     {
         var init = Init();
-        var db = DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.");
+        var db = DB();
         var today = Utils.localTime().Date;
         init.last_day = db.cw.GetLastProgressDay();
         init.sheldue_mode = db.sw.getSheldueMode();
         init.activeDays = init.sheldue_mode != 0 ? Utils.GetPatternActiveDaysForDate(today, init.sheldue_mode) : db.sw.getActiveDays();
         if (init.current_day is { } day)
         {
-            CopyTargets(init, day);
-            AppLog.Write(TargetsLine("InitScript | DaysSetup | else | words_target: {0} pverbs_target: {1} idioms_target: {2} irrverbs_target: {3}", day));
+            int[] held = [.. WordTypeInfo.All.Select(t => t.Target.Get(day))];
+            AppLog.Write(TargetsLine("InitScript | DaysSetup | else | words_target: {0} pverbs_target: {1} idioms_target: {2} irrverbs_target: {3}", held));
+            held.CopyTo(init.targets, 0);
         }
         else
         {
             var date = Utils.ConvertToUnixTimestamp(today);
-            day = db.cw.GetTargetDate(date) ?? NewDay(db.sw, date);
-            CopyTargets(init, day);
-            init.current_day = day;
-            AppLog.Write(TargetsLine("InitScript | DaysSetup | words_target: {0} pverbs_target: {1} idioms_target: {2} irrverbs_target: {3}", day));
-            db.cw.addCalendarItem(day);
-            StatisticsManager.Instance?.TryInit();
+            init.current_day = db.cw.GetTargetDate(date) ?? new DB_Item_Calendar(date);
+            int[] tomorrow = [.. WordTypeInfo.All.Select(t => db.sw.getTomorrowTarget(t.Type))];
+            AppLog.Write(TargetsLine("InitScript | DaysSetup | words_target: {0} pverbs_target: {1} idioms_target: {2} irrverbs_target: {3}", tomorrow));
+            UpdateTargets(tomorrow);
         }
         init.MarkDaySetUp(today);
     }
 
-    /// <summary>Sets the targets up, brings every tomorrow target into its type's range, then runs <paramref name="action"/>; at once, to its end.</summary>
+    /// <summary>Sets the day and the targets up, then runs <paramref name="action"/>; at once, to its end.</summary>
     public static void Init(Action? action)
     {
         AppLog.Write("TargetController | DaysSetup");
         DaysSetup();
         AppLog.Write("TargetController | CheckWordTargets");
-        var sw = DBController.instance!.sw;
+        CheckWordTargets();
+        AppLog.Write("TargetController | Invoke");
+        action?.Invoke();
+    }
+
+    /// <summary>
+    /// Moves every type's target that lies outside its range to the range's nearer end (today's and
+    /// tomorrow's alike), then makes the tomorrow targets today's.
+    /// </summary>
+    public static void CheckWordTargets()
+    {
+        AppLog.Write("CheckWordTargets");
+        var sw = DB().sw;
         foreach (var range in Init().wordTargets)
         {
-            var current = sw.getTomorrowTarget(range.WordType);
-            if (current < range.MinTarget)
+            var current = GetTarget(range.WordType);
+            if (current < GetMinTarget(range.WordType))
             {
                 AppLog.Write("CheckWordTargets | (currentTarget < minTarget)");
                 sw.setTomorrowTarget(range.MinTarget, range.WordType);
+                UpdateConcreteTarget(range.WordType, range.MinTarget);
             }
-            else if (current > range.MaxTarget)
+            else if (current > GetMaxTarget(range.WordType))
             {
                 AppLog.Write("CheckWordTargets | (currentTarget > maxTarget)");
                 sw.setTomorrowTarget(range.MaxTarget, range.WordType);
+                UpdateConcreteTarget(range.WordType, range.MaxTarget);
             }
         }
-        AppLog.Write("TargetController | Invoke");
-        action?.Invoke();
+        UpdateIntentionTargets(sw);
+    }
+
+    /// <summary>Makes each type's tomorrow target its target today; a type not learned gets 0, tomorrow too.</summary>
+    public static void UpdateIntentionTargets(DBSettingsWorker sw)
+    {
+        var types = WordTypeInfo.All.Select(t => t.Type).ToArray();
+        var notLearn = types.Select(sw.getNotLearnFlag).ToArray();
+        var tomorrow = types.Select(sw.getTomorrowTarget).ToArray();
+        for (var i = 0; i < types.Length; i++)
+        {
+            if (notLearn[i])
+            {
+                sw.setTomorrowTarget(0, types[i]);
+                UpdateConcreteTarget(types[i], 0);
+            }
+            else
+            {
+                UpdateConcreteTarget(types[i], tomorrow[i]);
+                sw.setTomorrowTarget(tomorrow[i], types[i]);
+            }
+            sw.setNotLearnFlag(types[i], notLearn[i]);
+        }
+    }
+
+    /// <summary>Sets the first targets, in type order, to <paramref name="targets"/>, and stores them in the held row.</summary>
+    public static void UpdateTargets(int[] targets)
+    {
+        var init = Init();
+        for (var i = 0; i < targets.Length; i++)
+        {
+            init.targets[i] = targets[i];
+        }
+        StoreTargets(init);
+    }
+
+    /// <summary>Sets one type's target and stores the targets in the held row.</summary>
+    public static void UpdateConcreteTarget(WordType type, int target)
+    {
+        var init = Init();
+        init.targets[(int)type] = target;
+        StoreTargets(init);
     }
 
     /// <summary>The daily target of a type for the lesson day: tomorrow's setting when the lesson day is tomorrow, else the held row's (10 for no known type).</summary>
     public static int GetTarget(WordType wordType)
     {
         var init = Init();
-        if (init.currentLearnDateTime.Date == Utils.localTime().Date.AddDays(1))
+        if (init.currentLearnDateTime == Utils.localTime().Date.AddDays(1))
         {
-            return DBController.instance!.sw.getTomorrowTarget(wordType);
+            return DB().sw.getTomorrowTarget(wordType);
         }
         if (WordTypeInfo.Of(wordType) is not { } type)
         {
@@ -94,28 +147,38 @@ public static class TargetController
         return init.current_day is { } day ? type.Target.Get(day) : init.targets[(int)wordType];
     }
 
+    /// <summary>The sum of the four types' targets for the lesson day.</summary>
+    public static int GetAllTargets() => WordTypeInfo.All.Sum(t => GetTarget(t.Type));
+
     /// <summary>The minimum daily target of a type: 1 in test mode, else the type's configured minimum.</summary>
     public static int GetMinTarget(WordType wordType) =>
-        TestDeviceChecker.Instance is { testMode: true } ? 1 : Init().wordTargets.First(t => t.WordType == wordType).MinTarget;
+        TestDeviceChecker.Instance is { testMode: true } ? 1 : Range(wordType).MinTarget;
+
+    /// <summary>The maximum daily target of a type.</summary>
+    public static int GetMaxTarget(WordType wordType) => Range(wordType).MaxTarget;
 
     /// <summary>The sum of today's four targets.</summary>
     public static int GetSummaryTarget() => InitScript.Instance is { } init ? init.targets.Sum() : 0;
 
     private static InitScript Init() => InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
 
-    private static DB_Item_Calendar NewDay(DBSettingsWorker sw, double date)
+    private static DBController DB() => DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.");
+
+    private static WordTarget Range(WordType wordType) => Init().wordTargets.First(t => t.WordType == wordType);
+
+    /// <summary>Mirrors the targets and their sum into the held row, stores it and rebuilds the statistics.</summary>
+    private static void StoreTargets(InitScript init)
     {
-        var day = new DB_Item_Calendar(date);
+        var day = init.current_day ?? throw new InvalidOperationException("The current calendar day is not set up.");
+        day.today_target = init.targets.Sum();
         foreach (var type in WordTypeInfo.All)
         {
-            type.Target.Set(day, sw.getTomorrowTarget(type.Type));
+            type.Target.Set(day, init.targets[(int)type.Type]);
         }
-        day.today_target = WordTypeInfo.All.Sum(t => t.Target.Get(day));
-        return day;
+        DB().cw.addCalendarItem(day);
+        StatisticsManager.Instance?.TryInit(false);
     }
 
-    private static void CopyTargets(InitScript init, DB_Item_Calendar day) => init.targets = [.. WordTypeInfo.All.Select(t => t.Target.Get(day))];
-
-    private static string TargetsLine(string format, DB_Item_Calendar day) =>
-        string.Format(CultureInfo.InvariantCulture, format, day.words_target, day.pverbs_target, day.idioms_target, day.irverbs_target);
+    private static string TargetsLine(string format, int[] targets) =>
+        string.Format(CultureInfo.InvariantCulture, format, targets[0], targets[1], targets[2], targets[3]);
 }

@@ -126,14 +126,16 @@ public sealed class SessionLifecycleTests : IDisposable
         using var app = LoadedLaterStart(Monday);
         var today = Utils.ConvertToUnixTimestamp(Monday.Date);
         var conn = app.Settings.conn;
-        // A downloaded copy brought today's row with seven sessions and a higher target.
+        // A downloaded copy brought today's row with seven sessions and another target.
         conn.Execute("UPDATE Calendar SET sessions_count = 7, words_target = 25 WHERE date = ?", today);
 
         app.Init.Reinitialize();
         app.Focus(false);
 
         Assert.Equal(8, conn.ExecuteScalar<int>("SELECT sessions_count FROM Calendar WHERE date = ?", today));
-        Assert.Equal(25, app.Init.targets[(int)WordType.word]);
+        // The row's counters stay; its targets are the learner's tomorrow targets again.
+        Assert.Equal(app.Settings.getTomorrowTarget(WordType.word), app.Init.targets[(int)WordType.word]);
+        Assert.Equal(10, conn.ExecuteScalar<int>("SELECT words_target FROM Calendar WHERE date = ?", today));
     }
 
     [Fact]
