@@ -34,6 +34,7 @@ public static class MainScene
         init._abManager = Add<AB_Manager>();
         init._consoleHelpers = ConsoleHelpers.Create(manager.canvases[0]);
         init._statisticsManager = Add<StatisticsManager>();
+        init._statisticsManager.statisticsElements = SceneConfig.StatisticsElements();
         init._popupManager = Add<PopupManager>();
         init._server = Add<TolvarkServer>();
         init.initObjects = SceneConfig.InitObjects();

@@ -52,6 +52,12 @@ public static class SceneConfig
     ];
 
     /// <summary>
+    /// The statistics views bound to the named models, by model name. The screens that show them
+    /// (home, progress, statistics) add their <c>UIStatisticsInfo</c> entries here as they are built.
+    /// </summary>
+    public static StatisticsManager.StatisticsElement[] StatisticsElements() => [];
+
+    /// <summary>
     /// The allowed range of each word type's daily target. Only words are learned from the start; the
     /// other types may stay at 0 (not learned) until the learner sets a target for them.
     /// </summary>
