@@ -53,30 +53,14 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     }
 
     /// <summary>Frame-stepped task: GET root + "/users/" + the stored server user id; fails at once without a login or a user id.</summary>
-    public IEnumerator GetCurrentUser(Action<UserModel> success, Action<ServerError> error)
-    {
-        if (LoginFailure() is { } failure)
-        {
-            ArgumentNullException.ThrowIfNull(error);
-            error(failure);
-            return Empty();
-        }
-        var id = sw.ServerUserId;
-        return Request(root => fetch(root + "/users/" + id), success, error);
-    }
+    public IEnumerator GetCurrentUser(Action<UserModel> success, Action<ServerError> error) =>
+        WithLogin(error, id => Request(root => fetch(root + "/users/" + id), success, error));
 
     /// <summary>Frame-stepped task: POSTs <paramref name="score"/> to the leaderboard of <paramref name="ratingType"/>; fails at once without a login.</summary>
     public IEnumerator SetRating(RatingType ratingType, int score, Action<RatingModel> success, Action<ServerError> error)
     {
-        if (LoginFailure() is { } failure)
-        {
-            ArgumentNullException.ThrowIfNull(error);
-            error(failure);
-            return Empty();
-        }
-        var id = sw.ServerUserId;
         var body = JsonSerializer.Serialize(new RatingModel { Score = score }, Json);
-        return Request(root => post(root + "/" + ratingType.ToString().ToLowerInvariant() + "-rating/score/" + id, body), success, error);
+        return WithLogin(error, id => Request(root => post(root + "/" + ratingType.ToString().ToLowerInvariant() + "-rating/score/" + id, body), success, error));
     }
 
     /// <summary>
@@ -110,6 +94,18 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
             return new ServerError { Code = ClientErrorCode, Message = "Not logged" };
         }
         return string.IsNullOrEmpty(sw.ServerUserId) ? new ServerError { Code = ClientErrorCode, Message = "No user id" } : null;
+    }
+
+    /// <summary>The call for the stored server user id; without a login the error runs at once and the task is empty.</summary>
+    private IEnumerator WithLogin(Action<ServerError> error, Func<string, IEnumerator> call)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (LoginFailure() is { } failure)
+        {
+            error(failure);
+            return Empty();
+        }
+        return call(sw.ServerUserId);
     }
 
     private static ServerError NoBackend() => new() { Code = ClientErrorCode, Name = "NetworkError", Message = "No backend address is configured." };
