@@ -24,7 +24,11 @@ public sealed class Analytics : SingletoneBehaviour<Analytics>
     /// <summary>Completes the event with "appVersion" and "realtimeSinceStartup" and writes it once under each of its names.</summary>
     public static void SendEvent(AnalyticsEvent analyticsEvent)
     {
-        ArgumentNullException.ThrowIfNull(analyticsEvent);
+        if (analyticsEvent is null)
+        {
+            AppLog.Error("Analytics | SendEvent | no event");
+            return;
+        }
         try
         {
             var world = RunningWorld.Require();

@@ -1,6 +1,6 @@
 namespace Quorvane.Engagement;
 
-/// <summary>The names of the analytics events the shell sends.</summary>
+/// <summary>The names of the analytics events; each value is the name the services receive.</summary>
 public static class AnalyticsConstants
 {
     public const string SPLASH_SHOWED = "splash_showed";
@@ -12,4 +12,73 @@ public static class AnalyticsConstants
     public const string FIRST_START = "First_start";
 
     public const string LOAD_WAIT_WINDOW_SHOWN = "LOAD_WAIT_WINDOW_SHOWN";
+
+    public const string EXERSIZE_START = "Exersize_start";
+
+    public const string EXERSIZE_FINISH = "Exersize_finish";
+
+    public const string FIRST_EXERSIZE_START = "First_exersize_start";
+
+    public const string DAILY_REPEAT_START = "Daily_repeat_start";
+
+    public const string DAILY_REPEAT_START_WORDS_LEFT = "Daily_repeat_start_words_left";
+
+    public const string WEEKLY_REPEAT_START_COMPLEX_TRUE = "Weekly_repeat_start complex: true";
+
+    public const string WEEKLY_REPEAT_START_COMPLEX_FALSE = "Weekly_repeat_start complex: false";
+
+    public const string DAILY_REPEAT_PASSED = "Daily_repeat_passed";
+
+    public const string WEEKLY_REPEAT_PASSED = "Weekly_repeat_passed";
+
+    public const string MONTH_REPEAT_PASSED = "MONTH_REPEAT_PASSED";
+
+    // The all-words repeat reports under the month repeat's name.
+    public const string ALL_REPEAT_PASSED = "MONTH_REPEAT_PASSED";
+
+    public const string LESSON_FINISHED = "Lesson_finished";
+
+    public const string TEXT_FIELD_SWITCHED = "TEXT_FIELD_SWITCHED";
+
+    public const string SKIP_TAP = "Skip tap";
+
+    public const string SKIP_10_TAP = "Skip +10 tap";
+
+    public const string SKIP_50_TAP = "Skip +50 tap";
+
+    public const string WORD_ADDED = "WORD_ADDED";
+
+    public const string WORD_REMOVED = "WORD_REMOVED";
+
+    public const string KNOWN_WORD_ADDED = "KNOWN_WORD_ADDED";
+
+    public const string KNOWN_WORD_REMOVED = "KNOWN_WORD_REMOVED";
+
+    public const string SCREEN_SWIPED = "SCREEN_SWIPED";
+
+    public const string BACK_TAPED = "BACK_TAPED";
+
+    public const string FIRST_MAIN_SCREEN = "First_main_screen";
+
+    public const string FIRST_WORDS_TAP = "First_words_tap";
+
+    public const string FIRST_VERBS_TAP = "First_verbs_tap";
+
+    public const string FIRST_IDIOMS_TAP = "First_idioms_tap";
+
+    public const string FIRST_IRR_TAP = "First_IrregularVerbs_tap";
+
+    public const string NOTIFY_POPUP_SHOWED_ACCEPT = "notifApruvePopupShowedAccept";
+
+    public const string NOTIFY_POPUP_SHOWED_REJECTED = "notifApruvePopupShowedRejected";
+
+    public const string GOAL_CHANGED = "Goal_changed";
+
+    public const string RATING_ENTER = "RATING_ENTER";
+
+    public const string DATE_SELECT = "Date_select";
+
+    public const string STATISTICS_ENTER = "STATISTICS_ENTER";
+
+    public const string STATISTICS_WORD_TABS_SWITCH = "STATISTICS_WORD_TABS_SWITCH";
 }

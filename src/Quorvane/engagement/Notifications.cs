@@ -16,6 +16,27 @@ public sealed class Notifications
         yield return null;
     }
 
+    /// <summary>Whether the app's own notification prompt was shown on this install (engine preference "PushesCustomPopupShown").</summary>
+    public static bool PushesCustomPopupShownCurrrentAppInstall
+    {
+        get => RunningWorld.Require().Prefs.GetInt(PushesCustomPopupShownKey, 0) != 0;
+        set => RunningWorld.Require().Prefs.SetInt(PushesCustomPopupShownKey, value ? 1 : 0);
+    }
+
+    public const string PushesCustomPopupShownKey = "PushesCustomPopupShown";
+
+    /// <summary>
+    /// Frame-stepped task: asks the platform for permission to notify. The desktop has no such
+    /// permission to ask for, so it logs and calls back false at once.
+    /// </summary>
+    public IEnumerator Init_iOS(Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        AppLog.Write("Notifications | RequestAuthorization | granted false");
+        callback(false);
+        yield break;
+    }
+
     /// <summary>Cancels every pending reminder of the app.</summary>
     public void clearLocalNotifications()
     {

@@ -32,5 +32,13 @@ public sealed class AB_Manager : SingletoneBehaviour<AB_Manager>
     public AB_Group_Name GetGroupName(AB_Test_Name testName) =>
         Enum.TryParse<AB_Group_Name>(sw.getStrValue(testName.ToString(), ""), out var group) && Enum.IsDefined(group) ? group : AB_Group_Name.None;
 
+    /// <summary>Runs <paramref name="action"/> at once with the user's group of the test; always true.</summary>
+    public bool ExecuteTest(AB_Test_Name testName, Action<AB_Group_Name> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        action(GetGroupName(testName));
+        return true;
+    }
+
     public void SetGroupByName(AB_Test_Name testName, AB_Group_Name groupName) => sw.UpsertStrValue(testName.ToString(), groupName.ToString());
 }

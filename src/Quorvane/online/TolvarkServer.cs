@@ -1,12 +1,14 @@
 using System.Collections;
 using System.Text.Json;
 using Quorvane.Core;
+using Quorvane.Screens.Home;
 using Quorvane.Shell;
+using Quorvane.Ui;
 
 namespace Quorvane.Online;
 
 /// <summary>
-/// The client of the app's backend; so far only the force-update record. Without a backend address
+/// The client of the app's backend. Without a backend address
 /// (none ships) every request fails as a network error (code 1111).
 /// </summary>
 public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
@@ -22,40 +24,147 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     /// <summary>The backend client talks to the test backend.</summary>
     public static bool isTest => AppSettings.Current.TestBackend;
 
+    /// <summary>Sends a POST with a JSON body and returns the reply's text; tests replace it with a stub reply.</summary>
+    public Func<string, string, Task<string>> post = static async (url, body) =>
+    {
+        using var content = new StringContent(body, System.Text.Encoding.UTF8, "application/json");
+        using var reply = await Shared.Http.PostAsync(new Uri(url), content).ConfigureAwait(false);
+        reply.EnsureSuccessStatusCode();
+        return await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
+    };
+
     /// <summary>Frame-stepped task: GET root + "/settings"; the parsed record to <paramref name="success"/>, a failure to <paramref name="error"/>; ends when the request has.</summary>
-    public IEnumerator GetForceUpdate(Action<ForceUpdateInfo> success, Action<ServerError> error)
+    public IEnumerator GetForceUpdate(Action<ForceUpdateInfo> success, Action<ServerError> error) =>
+        Request(root => fetch(root + "/settings"), success, error);
+
+    /// <summary>
+    /// Frame-stepped task: asks the backend for its settings, with the busy overlay shown when
+    /// <paramref name="showLoader"/>; <paramref name="callback"/> gets whether an answer came, then the overlay hides.
+    /// </summary>
+    public IEnumerator CheckServerAvaliable(Action<bool> callback, bool showLoader)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var loader = showLoader ? Loader.Instance : null;
+        loader?.Show();
+        var answered = false;
+        yield return StartCoroutine(GetForceUpdate(_ => answered = true, _ => answered = false));
+        callback(answered);
+        loader?.Hide();
+    }
+
+    /// <summary>Frame-stepped task: GET root + "/users/" + the stored server user id; fails at once without a login or a user id.</summary>
+    public IEnumerator GetCurrentUser(Action<UserModel> success, Action<ServerError> error) =>
+        WithLogin(error, id => Request(root => fetch(root + "/users/" + id), success, error));
+
+    /// <summary>Frame-stepped task: POSTs <paramref name="score"/> to the leaderboard of <paramref name="ratingType"/>; fails at once without a login.</summary>
+    public IEnumerator SetRating(RatingType ratingType, int score, Action<RatingModel> success, Action<ServerError> error)
+    {
+        var body = JsonSerializer.Serialize(new RatingModel { Score = score }, Json);
+        return WithLogin(error, id => Request(root => post(root + "/" + ratingType.ToString().ToLowerInvariant() + "-rating/score/" + id, body), success, error));
+    }
+
+    /// <summary>
+    /// Frame-stepped task: uploads the progress copy of the user tables for the logged-in user. The
+    /// copy is not built on this side yet, so with a backend it fails as a client error.
+    /// </summary>
+    public IEnumerator UploadDump(Action<SaveUpload> success, Action<ServerError> error)
+    {
+        ArgumentNullException.ThrowIfNull(success);
+        ArgumentNullException.ThrowIfNull(error);
+        if (LoginFailure() is { } failure)
+        {
+            error(failure);
+        }
+        else if (string.IsNullOrWhiteSpace(AppSettings.Current.BackendRoot))
+        {
+            error(NoBackend());
+        }
+        else
+        {
+            error(new ServerError { Code = ClientErrorCode, Name = "DumpError", Message = "The progress copy cannot be built." });
+        }
+        yield break;
+    }
+
+    /// <summary>The error of a call that needs a login, or none when the user is logged in with a server user id.</summary>
+    private ServerError? LoginFailure()
+    {
+        if (sw.getLoginMethod() == LoginMethod.NotLogged)
+        {
+            return new ServerError { Code = ClientErrorCode, Message = "Not logged" };
+        }
+        return string.IsNullOrEmpty(sw.ServerUserId) ? new ServerError { Code = ClientErrorCode, Message = "No user id" } : null;
+    }
+
+    /// <summary>The call for the stored server user id; without a login the error runs at once and the task is empty.</summary>
+    private IEnumerator WithLogin(Action<ServerError> error, Func<string, IEnumerator> call)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (LoginFailure() is { } failure)
+        {
+            error(failure);
+            return Empty();
+        }
+        return call(sw.ServerUserId);
+    }
+
+    private static ServerError NoBackend() => new() { Code = ClientErrorCode, Name = "NetworkError", Message = "No backend address is configured." };
+
+    private static IEnumerator Empty()
+    {
+        yield break;
+    }
+
+    /// <summary>Runs one request against the backend root and parses its reply; ends in exactly one of the two callbacks.</summary>
+    private static IEnumerator Request<T>(Func<string, Task<string>> send, Action<T> success, Action<ServerError> error)
+        where T : class
     {
         ArgumentNullException.ThrowIfNull(success);
         ArgumentNullException.ThrowIfNull(error);
         var root = AppSettings.Current.BackendRoot;
         if (string.IsNullOrWhiteSpace(root))
         {
-            error(new ServerError { Code = ClientErrorCode, Name = "NetworkError", Message = "No backend address is configured." });
+            error(NoBackend());
             yield break;
         }
-        var request = fetch(root.TrimEnd('/') + "/settings");
+        Task<string> request;
+        try
+        {
+            request = send(root.TrimEnd('/'));
+        }
+        catch (Exception e) when (e is UriFormatException or HttpRequestException or InvalidOperationException)
+        {
+            request = Task.FromException<string>(e);
+        }
         yield return request;
         if (!request.IsCompletedSuccessfully)
         {
-            error(new ServerError { Code = ClientErrorCode, Name = "NetworkError", Message = request.Exception?.GetBaseException().Message ?? "The request was cancelled." });
+            var failure = request.Exception?.GetBaseException();
+            error(new ServerError
+            {
+                Code = ClientErrorCode,
+                Name = "NetworkError",
+                Message = failure?.Message ?? "The request was cancelled.",
+                Status = (int?)(failure as HttpRequestException)?.StatusCode ?? 0,
+            });
             yield break;
         }
-        ForceUpdateInfo? info;
+        T? reply;
         try
         {
-            info = JsonSerializer.Deserialize<ForceUpdateInfo>(request.Result, Json);
+            reply = JsonSerializer.Deserialize<T>(request.Result, Json);
         }
         catch (JsonException e)
         {
             error(new ServerError { Code = ClientErrorCode, Name = "ParseError", Message = e.Message });
             yield break;
         }
-        if (info is null)
+        if (reply is null)
         {
             error(new ServerError { Code = ClientErrorCode, Name = "ParseError", Message = "An empty reply." });
             yield break;
         }
-        success(info);
+        success(reply);
     }
 
     private static class Shared

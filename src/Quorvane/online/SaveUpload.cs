@@ -1,0 +1,7 @@
+namespace Quorvane.Online;
+
+/// <summary>The backend's reply to an uploaded progress copy.</summary>
+public sealed class SaveUpload : ServerError
+{
+    public string? Id { get; set; }
+}

@@ -1,0 +1,32 @@
+using Quorvane.Tests.Data;
+
+namespace Quorvane.Tests.Online;
+
+/// <summary>A started app with its settings store open, for the services the learning screens call.</summary>
+internal sealed class NeighbourWorld : IDisposable
+{
+    private readonly AppFolders folders = new();
+
+    public NeighbourWorld()
+    {
+        Data = new DataWorld(folders);
+        Data.InitDatabase();
+    }
+
+    public DataWorld Data { get; }
+
+    public Quorvane.Data.DBSettingsWorker Settings => Data.Controller.sw;
+
+    /// <summary>Runs a frame-stepped task of <paramref name="owner"/> to its end.</summary>
+    public void Run(Behaviour owner, System.Collections.IEnumerator task)
+    {
+        var running = owner.StartCoroutine(task);
+        Assert.True(Data.Host.StepUntil(() => running.IsDone, maxFrames: 60), "The task did not end.");
+    }
+
+    public void Dispose()
+    {
+        Data.Dispose();
+        folders.Dispose();
+    }
+}
