@@ -50,6 +50,9 @@ public sealed class AdsController : SingletoneBehaviour<AdsController>
     public void LoadAds(LoadAdConfig config) =>
         AppLog.Write("AdsController | LoadAds | " + (config.LoadAll ? "all" : config.Advertiser + " " + config.AdToLoad?.Id));
 
+    /// <summary>True when the ad explanation was shown today: "AdPopupShowedDate" holds today's local midnight.</summary>
+    public bool IsAdPopupShownToday() => sw.AdPopupShowedDate == AppClock.Now.Date;
+
     /// <summary>Frame-stepped task: shows one ad. An ad never blocks the learner: with ads off (always on the desktop) <paramref name="successAd"/> runs at once.</summary>
     public IEnumerator ShowAd(AdType adType, Placement placement, AB_Group_Name abGroup, Action successAd, Action errorAd, bool debug)
     {

@@ -81,4 +81,16 @@ public static class AnalyticsConstants
     public const string STATISTICS_ENTER = "STATISTICS_ENTER";
 
     public const string STATISTICS_WORD_TABS_SWITCH = "STATISTICS_WORD_TABS_SWITCH";
+
+    public const string LOGIN_SUCCESS = "LOGIN_SUCCESS";
+
+    public const string REG_ERROR = "REG_ERROR";
+
+    public const string LANG_POPUP_SHOWN = "LANG_POPUP_SHOWN";
+
+    public const string LANG_POPUP_LANG_CHOSEN = "LANG_POPUP_LANG_CHOSEN";
+
+    public const string WORD_CARD_SEEN = "WORD_CARD_SEEN";
+
+    public const string WORD_ADDED_TO_FAVORITES = "Word_added_to_favorites";
 }

@@ -35,7 +35,7 @@ public static class MainScene
         init._consoleHelpers = ConsoleHelpers.Create(manager.canvases[0]);
         init._statisticsManager = Add<StatisticsManager>();
         init._statisticsManager.statisticsElements = SceneConfig.StatisticsElements();
-        init._popupManager = Add<PopupManager>();
+        init._popupManager = PopupManager.Instance;
         init._server = Add<TolvarkServer>();
         init.initObjects = SceneConfig.InitObjects();
         init.wordTargets = SceneConfig.WordTargets();
@@ -74,6 +74,12 @@ public static class MainScene
         var popups = UIBuilder.Stretch(canvas, "Popups");
         manager.popupSetups = [.. SceneConfig.Popups.Select(e => new UIManager.PopupSetup { popupType = e.Type, popup = e.Build(popups) })];
         manager.canvasGO = popups;
+        var popupManager = popups.AddComponent<PopupManager>();
+        PopupManager.Instance = popupManager;
+        foreach (var entry in SceneConfig.ManagedPopups)
+        {
+            entry.Assign(popupManager, entry.Build(popups));
+        }
         Loader.Instance = Loader.Create(canvas);
 
         var blocker = InputBlocker.Create(name: "Blocker");

@@ -29,7 +29,31 @@ public static class SceneConfig
     public static readonly IReadOnlyDictionary<string, Func<SceneObject?, SceneObject>> PopupTemplates = new Dictionary<string, Func<SceneObject?, SceneObject>>(StringComparer.Ordinal)
     {
         [TopInfoPopup.TemplatePath] = TopInfoPopup.Build,
+        [TwoButtonsPopup.TemplatePath] = TwoButtonsPopup.Build,
     };
+
+    /// <summary>
+    /// The popup manager's popups, built under its object in this order (a later one lies above an
+    /// earlier one until a show brings a popup to the top), each put in its field of the manager.
+    /// </summary>
+    public static readonly IReadOnlyList<ManagedPopupEntry> ManagedPopups =
+    [
+        new("UniversalPopup", p => World.Current!.Templates.Instantiate(TwoButtonsPopup.TemplatePath, p).GetComponent<TwoButtonsPopup>()!, (m, p) => m.universalPopup = (TwoButtonsPopup)p),
+        new("LongOneButtonPopup", OneButtonPopup.Build, (m, p) => m.longOneButtonPopup = (OneButtonPopup)p),
+        new("WordCardPopup", WordCardPopup.Build, (m, p) => m.wordCardTop = (WordCardPopup)p),
+        new("AddCategoryPopup", AddCategoryPopup.Build, (m, p) => m.addCategoryPopup = (AddCategoryPopup)p),
+        new("RatingNamePopup", RatingNamePopup.Build, (m, p) => m.ratingNamePopup = (RatingNamePopup)p),
+        new("SelectLessonWordsEndPopup", SelectLessonWordsEndPopup.Build, (m, p) => m.selectLessonWordsEndPopup = (SelectLessonWordsEndPopup)p),
+        new("FavoritesPopup", NoticePopups.Favorites, (m, p) => m.popupFavorites = p),
+        new("AddToQueuePopup", AddToPopup.Build, (m, p) => m.popupQueue = p),
+        new("DeleteWarningPopup", NoticePopups.DeleteWarning, (m, p) => m.popupDeleteWarning = p),
+        new("PopupRightAnswer", PopupRightAnswer.Build, (m, p) => m.rightAnswerPopup = p),
+        new("PopupRateme", PopupRateme.Build, (m, p) => m.rateMe = p),
+        new("PopupAchievmentInfo", PopupAchievmentInfo.Build, (m, p) => m.achievmentPopup1 = p),
+        new("PopupAchievmentAddBundle", PopupAchievmentAddBundle.Build, (m, p) => m.achievmentPopup2 = p),
+        new("PopupVocabularyAddBundle", PopupVocabularyAddBundle.Build, (m, p) => m.addWordsVocabularyPopup = p),
+        new("ChangeLangPopup", ChangeLangPopup.Build, (m, p) => m.changeLangPopup = (ChangeLangPopup)p),
+    ];
 
     public const bool AllowDuplicateWindowsOnStack = false;
 
@@ -125,6 +149,9 @@ public static class SceneConfig
 
     /// <summary>A screen: its label, its type and the builder of its window under the screens' parent.</summary>
     public sealed record ScreenEntry(string Name, WindowType Type, Func<SceneObject, Window> Build);
+
+    /// <summary>A popup of the popup manager: its name, its builder under the manager's object and the field it fills.</summary>
+    public sealed record ManagedPopupEntry(string Name, Func<SceneObject, UIPopupWindow> Build, Action<PopupManager, UIPopupWindow> Assign);
 
     /// <summary>A popup of the scene: its type and the builder of its window under the popups' parent.</summary>
     public sealed record PopupEntry(WindowType Type, Func<SceneObject, Window> Build);

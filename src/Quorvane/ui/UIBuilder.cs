@@ -46,6 +46,10 @@ public static class UIBuilder
     public static SceneObject TopCentred(SceneObject parent, string name, float top, float width, float height) =>
         Pinned(parent, name, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(width, height));
 
+    /// <summary>A rectangle of the given size in the centre of the parent.</summary>
+    public static SceneObject Centred(SceneObject parent, string name, float width, float height) =>
+        Pinned(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
+
     /// <summary>A rectangle of the given size, centred on the height of the parent, <paramref name="left"/> from its left edge.</summary>
     public static SceneObject LeftCentred(SceneObject parent, string name, float left, float width, float height) =>
         Pinned(parent, name, new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(width, height));

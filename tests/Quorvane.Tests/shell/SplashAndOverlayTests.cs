@@ -56,11 +56,7 @@ public sealed class SplashAndOverlayTests : IDisposable
         PlatformServices.Of(host.World).UrlOpener = urls;
         AppScenes.Register(host.World);
         // A scene "main" whose start-up never shows a window.
-        host.World.Scenes.Register(AppScenes.Main, _ =>
-        {
-            MainScene.Compose();
-            PopupManager.Instance = new SceneObject("PopupManager").AddComponent<PopupManager>();
-        });
+        host.World.Scenes.Register(AppScenes.Main, _ => MainScene.Compose());
         host.World.Scenes.LoadNow(AppScenes.Start);
         var splash = host.World.FindFirstByType<SplashScreen>()!;
 
@@ -75,8 +71,8 @@ public sealed class SplashAndOverlayTests : IDisposable
         Assert.True(splash.GameObject.ActiveSelf);
 
         // Step: the popup's button writes to support.
-        var popup = (UniversalPopup)PopupManager.Instance.GetLastPopup()!;
-        new InputSimulator(host).Tap(popup.Button1!.GameObject);
+        var popup = (TwoButtonsPopup)PopupManager.Instance.GetLastPopup()!;
+        new InputSimulator(host).Tap(popup.buttons[0].GameObject);
         host.Step(2);
         Assert.Single(urls.Opened);
         Assert.StartsWith("mailto:", urls.Opened[0], StringComparison.Ordinal);

@@ -44,17 +44,21 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
         using var window = OffscreenWindow.TryOpen(app.World, 540, 960, out var reason);
         Needs.That(window is not null, $"the window did not open: {reason}");
 
-        void Shot(string name, string theme, string lang, Color background)
+        void Shot(string name, string theme, string lang, Color? background)
         {
             var file = Path.Combine(folder, $"{name}_{theme}_{lang}.png");
             Assert.True(window!.SavePng(file), $"{file} was not written");
             written.Add(file);
-            // A corner of the canvas that no window covers shows the theme's basic colour.
-            Assert.Equal(background.ToBytes(), CornerPixel(file));
+            // A corner of the canvas that no window covers shows the theme's basic colour (dimmed under a popup).
+            if (background is { } expected)
+            {
+                var (r, g, b, a) = CornerPixel(file);
+                var e = expected.ToBytes();
+                Assert.True(Math.Abs(r - e.R) <= 1 && Math.Abs(g - e.G) <= 1 && Math.Abs(b - e.B) <= 1 && a == e.A, $"{name}: corner {(r, g, b, a)}, expected {e}");
+            }
         }
 
         // The splash, mid-load, over everything (scene "main" stays away, so it keeps loading); it has no theme and no language.
-        PopupManager.Instance = new SceneObject("PopupManager").AddComponent<PopupManager>();
         app.World.Scenes.Register(AppScenes.Start, StartScene.Build);
         app.World.Scenes.Register(AppScenes.Main, _ => { });
         // No window is current while the splash is up.
@@ -97,7 +101,8 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                 manager.Show(main);
                 app.Host.StepSeconds(0.5);
                 var popups = manager.popupSetups.Where(p => p.popup != null).Select(p => p.popup!).ToList();
-                foreach (var path in SceneConfig.PopupTemplates.Keys)
+                popups.AddRange(PopupManager.Instance!.ScenePopups.Where(p => p is not TwoButtonsPopup));
+                foreach (var path in SceneConfig.PopupTemplates.Keys.Where(p => p != TwoButtonsPopup.TemplatePath))
                 {
                     var copy = app.World.Templates.Instantiate(path, manager.canvasGO);
                     UIManager.AddToCashUIElement(copy);
@@ -110,32 +115,49 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                         label.Text = Localization.Localize(SampleKey);
                     }
                     popup.Show();
+                    // A popup's backdrop dims the whole canvas once it has faded in.
+                    var shown = popup is UIPopupWindow ? Dimmed(background) : background;
                     app.Host.StepSeconds(0.2);
-                    Shot(popup.GameObject.Name + "_slide", theme, lang.ToString(), background);
+                    Shot(popup.GameObject.Name + "_slide", theme, lang.ToString(), popup is UIPopupWindow ? null : background);
                     app.Host.StepSeconds(0.5);
-                    Shot(popup.GameObject.Name, theme, lang.ToString(), background);
+                    Shot(popup.GameObject.Name, theme, lang.ToString(), shown);
                     popup.hideInstantly = true;
                     popup.Hide();
+                    // A popup's hide takes its clip's time before the object goes.
+                    app.Host.StepSeconds(0.4);
                 }
 
-                var universal = PopupManager.Instance.ShowUniversalPopup(new UniversalPopupModel
+                // The universal popup with each pose of the mascot, one button and two.
+                foreach (var kiro in new[] { KiroType.None, KiroType.Smile, KiroType.Sad, KiroType.Static })
                 {
-                    Header = Localization.Localize("str_forceupdate_popup_header"),
-                    Message = Localization.Localize("str_forceupdate_popup_desc"),
-                    Btn1Text = Localization.Localize("str_forceupdate_popup_btn"),
-                });
-                app.Host.StepSeconds(0.5);
-                var universalFile = Path.Combine(folder, $"UniversalPopup_{theme}_{lang}.png");
-                Assert.True(window!.SavePng(universalFile));
-                written.Add(universalFile);
-                universal.Close();
-                app.Host.Step();
+                    var universal = PopupManager.Instance.ShowUniversalPopup(new UniversalPopupModel
+                    {
+                        Header = Localization.Localize("str_popup_slow_internet_header"),
+                        Message = Localization.Localize("str_popup_slow_internet_message"),
+                        Btn1Text = Localization.Localize("str_account_login_update_sync_button"),
+                        Btn2Callback = kiro == KiroType.Sad ? () => { } : null,
+                        KiroType = kiro,
+                    });
+                    app.Host.StepSeconds(0.5);
+                    var universalFile = Path.Combine(folder, $"UniversalPopup_{kiro}_{theme}_{lang}.png");
+                    Assert.True(window!.SavePng(universalFile));
+                    written.Add(universalFile);
+                    universal.Hide();
+                    app.Host.StepSeconds(0.4);
+                }
             }
         }
 
         Assert.Contains(written, f => Path.GetFileName(f) == "Main_dark_ru.png");
         Assert.Contains(written, f => Path.GetFileName(f) == "TopInfoPopup_slide_light_en.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "UniversalPopup_Smile_dark_ru.png");
         output.WriteLine($"{written.Count} screenshots in {folder}");
+    }
+
+    private static Color Dimmed(Color c)
+    {
+        var keep = 1f - UIPopupWindow.BackdropAlpha;
+        return new Color(c.R * keep, c.G * keep, c.B * keep, c.A);
     }
 
     private static (byte R, byte G, byte B, byte A) CornerPixel(string file)

@@ -1,0 +1,11 @@
+namespace Quorvane.Screens.Home;
+
+/// <summary>One achievement: its milestone of learned words, what it counts and the tag of its word bundle.</summary>
+public class AchievmentModel
+{
+    public int words;
+
+    public AchievmentType type;
+
+    public string? tags;
+}
