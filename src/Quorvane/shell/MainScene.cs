@@ -45,7 +45,7 @@ public static class MainScene
     public static UIManager Compose()
     {
         var world = World.Current ?? throw new InvalidOperationException("No world is running.");
-        foreach (var (path, build) in SceneConfig.PopupTemplates)
+        foreach (var (path, build) in SceneConfig.PopupTemplates.Concat(SceneConfig.PartTemplates))
         {
             world.Templates.Register(path, build);
         }

@@ -1,5 +1,6 @@
 using Quorvane.Data;
 using Quorvane.Engagement;
+using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Shell;
@@ -30,6 +31,13 @@ public static class SceneConfig
     {
         [TopInfoPopup.TemplatePath] = TopInfoPopup.Build,
         [TwoButtonsPopup.TemplatePath] = TwoButtonsPopup.Build,
+    };
+
+    /// <summary>Templates of the exercise screens' parts (the keyboard's key and the answer's letter slot) by resource path.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<SceneObject?, SceneObject>> PartTemplates = new Dictionary<string, Func<SceneObject?, SceneObject>>(StringComparer.Ordinal)
+    {
+        [CharTemplate] = CaracterBtn.Build,
+        [CharPlaceTemplate] = CaracterPlace.Build,
     };
 
     /// <summary>

@@ -1,0 +1,4 @@
+namespace Quorvane.Exercises;
+
+/// <summary>Called with the index of the key that was tapped.</summary>
+public delegate void CaracterBtnDel(int num);
