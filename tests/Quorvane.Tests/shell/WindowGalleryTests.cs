@@ -40,6 +40,7 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
         var themes = new[] { ("light", manager.globalColorScheme), ("dark", manager.alternativeColorScheme!) };
         var main = manager.GetWindowByType(WindowType.Main)!;
         var written = new List<string>();
+        var sampled = new HashSet<Label>();
 
         using var window = OffscreenWindow.TryOpen(app.World, 540, 960, out var reason);
         Needs.That(window is not null, $"the window did not open: {reason}");
@@ -110,9 +111,11 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                 }
                 foreach (var popup in popups)
                 {
-                    foreach (var label in popup.GameObject.GetComponentsInChildren<Label>(includeInactive: true).Where(l => l.Text.Length == 0))
+                    // Labels the code fills are empty in the template: each pass gives them the sample in its language.
+                    foreach (var label in popup.GameObject.GetComponentsInChildren<Label>(includeInactive: true).Where(l => l.Text.Length == 0 || sampled.Contains(l)))
                     {
                         label.Text = Localization.Localize(SampleKey);
+                        sampled.Add(label);
                     }
                     popup.Show();
                     // A popup's backdrop dims the whole canvas once it has faded in.
