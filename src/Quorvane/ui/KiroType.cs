@@ -1,10 +1,10 @@
 namespace Quorvane.Ui;
 
-/// <summary>The mascot's pose on a popup.</summary>
+/// <summary>The mascot's pose on a popup; <see cref="None"/> hides the mascot.</summary>
 public enum KiroType
 {
-    None = -1,
-    Static = 0,
+    None = 0,
     Smile = 1,
     Sad = 2,
+    Static = 3,
 }
