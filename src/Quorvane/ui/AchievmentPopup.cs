@@ -189,6 +189,13 @@ public abstract class AchievmentPopup : UIPopupWindow
     {
         var band = UIBuilder.Band(card, "Achievment", 0, BadgeSize);
         var row = band.AddComponent<AchievmentView>();
+        // A thin halo keeps the picture apart from the card in either colour.
+        var halo = UIBuilder.TopCentred(band, "Halo", -10, BadgeSize + 20, BadgeSize + 20);
+        UIBuilder.Fill(halo, UIColorType.Linear);
+        var haloImage = halo.GetComponent<Image>()!;
+        haloImage.Shape = ImageShape.Circle;
+        haloImage.OutlineWidth = 4;
+        haloImage.RaycastTarget = false;
         var badge = UIBuilder.TopCentred(band, "Image", 0, BadgeSize, BadgeSize);
         UIBuilder.Fill(badge, UIColorType.SecondBasic);
         row.image = badge.GetComponent<Image>()!;
@@ -263,6 +270,10 @@ public abstract class AchievmentPopup : UIPopupWindow
         var daysPart = Colored(days.ToString(CultureInfo.InvariantCulture) + " " + DaysNoun(days));
         FillDescriptions(model, Colored(headerText), wordsPerDay, daysPart, days);
         view!.Refresh();
+        // The milestone on the picture reads as text on a filled colour once the picture turns to the warning colour.
+        var onPicture = view.IsComplete ? UIColorType.Basic : UIColorType.Contrast;
+        view.countLabel?.SetColor(onPicture);
+        view.textLabel?.SetColor(onPicture);
     }
 
     private static string TextOf(UITextElement? element) =>

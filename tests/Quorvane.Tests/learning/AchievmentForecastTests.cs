@@ -11,9 +11,6 @@ namespace Quorvane.Tests.Learning;
 [Collection("World")]
 public sealed class AchievmentForecastTests : IDisposable
 {
-    /// <summary>A Monday, in the Berlin zone of the app runs.</summary>
-    private static readonly DateTime Monday = new(2025, 3, 10, 9, 0, 0);
-
     private readonly AppFolders folders = new();
 
     public void Dispose() => folders.Dispose();
@@ -85,21 +82,12 @@ public sealed class AchievmentForecastTests : IDisposable
         Assert.InRange(AchievmentsController.GetForecastDaysCustom(400, WordType.word, false), 70, 84);
     }
 
-    private AppRun Start()
-    {
-        AppRun.FirstStartWithLevel(folders, Monday.AddDays(-7));
-        var app = new AppRun(folders, at: Monday);
-        app.WaitUntilLoaded();
-        TargetController.UpdateTargets([10, 5, 0, 0]);
-        app.Init.sheldue_mode = 0;
-        app.Init.activeDays = [1, 3, 5];
-        return app;
-    }
+    private AppRun Start() => StudyWeek.Start(folders, [10, 5, 0, 0], [1, 3, 5]);
 
     /// <summary>Marks <paramref name="count"/> words of a type learned today, and one learned yesterday, which never counts.</summary>
     private static void Learn(AppRun app, int count, string type)
     {
-        var today = Utils.ConvertToUnixTimestamp(Monday.Date);
+        var today = Utils.ConvertToUnixTimestamp(StudyWeek.Monday.Date);
         var conn = DBController.instance!.conn;
         for (var i = 0; i < count; i++)
         {
