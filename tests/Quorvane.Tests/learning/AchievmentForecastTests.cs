@@ -70,16 +70,20 @@ public sealed class AchievmentForecastTests : IDisposable
         Assert.Equal(expected, AchievmentsController.GetForecastDaysCustom(30, type, false));
     }
 
-    [Fact]
-    public void An_alternating_schedule_follows_its_pattern_not_the_saved_days()
+    // Every other day, from a first start on a Monday: this week Tuesday, Thursday and Saturday,
+    // next week Sunday, Monday, Wednesday and Friday. The saved study days do not count.
+    [Theory]
+    [InlineData(30, 5)]
+    [InlineData(40, 7)]
+    [InlineData(60, 11)]
+    [InlineData(70, 13)]
+    public void An_alternating_schedule_follows_the_pattern_of_each_week(int delta, int expected)
     {
         using var app = Start();
         app.Init.activeDays = [];
         app.Init.sheldue_mode = 1;
 
-        // Every other day: 3 study days within a week, 40 of them within 12 weeks.
-        Assert.InRange(AchievmentsController.GetForecastDaysCustom(30, WordType.word, false), 4, 7);
-        Assert.InRange(AchievmentsController.GetForecastDaysCustom(400, WordType.word, false), 70, 84);
+        Assert.Equal(expected, AchievmentsController.GetForecastDaysCustom(delta, WordType.word, false));
     }
 
     private AppRun Start() => StudyWeek.Start(folders, [10, 5, 0, 0], [1, 3, 5]);
