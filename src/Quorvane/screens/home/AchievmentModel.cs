@@ -8,4 +8,8 @@ public class AchievmentModel
     public AchievmentType type;
 
     public string? tags;
+
+    public Sprite? achievmentImage;
+
+    public Sprite? achievmentIcon;
 }
