@@ -35,7 +35,7 @@ public class ChangeLangPopup : UIPopupWindow
     /// </summary>
     public void Show(bool onStart)
     {
-        base.Show();
+        Show();
         Analytics.SendEvent(new AnalyticsEvent
         {
             Name = AnalyticsConstants.LANG_POPUP_SHOWN,
@@ -51,6 +51,13 @@ public class ChangeLangPopup : UIPopupWindow
             txtHeader?.LocKey = HeaderKey;
             txtDesc?.LocKey = DescKey;
         }
+        PopupColumn.HeaderMessageButtons(this, txtHeader, txtDesc);
+    }
+
+    /// <summary>Shows the popup with the language buttons as they are, the card fitted to its texts.</summary>
+    public override void Show()
+    {
+        base.Show();
         PopupColumn.HeaderMessageButtons(this, txtHeader, txtDesc);
     }
 
