@@ -2,6 +2,7 @@ using System.Text.Json;
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Online;
+using Quorvane.Shell;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Shell;
 using Quorvane.Ui;
@@ -22,6 +23,10 @@ internal sealed class PopupWorld : IDisposable
         // The managers the popups call, which the full start-up adds beside the composed scene.
         Tutorial = new SceneObject("TutorialController").AddComponent<TutorialController>();
         Server = new SceneObject("TolvarkServer").AddComponent<TolvarkServer>();
+        // The start-up singleton answers for the device's culture; kept inactive, its start-up does not run.
+        var init = new SceneObject("InitScript");
+        init.SetActive(false);
+        InitScript.Instance = init.AddComponent<InitScript>();
     }
 
     public TutorialController Tutorial { get; }
