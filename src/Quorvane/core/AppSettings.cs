@@ -24,6 +24,10 @@ public sealed class AppSettings
     [JsonPropertyName("geoLocationUrl")]
     public string GeoLocationUrl { get; init; } = "";
 
+    /// <summary>The address of the app's store page, where the learner rates it.</summary>
+    [JsonPropertyName("storePageUrl")]
+    public string StorePageUrl { get; init; } = "";
+
     /// <summary>The running world's settings, read from the assets on first use (the defaults when the file is missing or unreadable).</summary>
     public static AppSettings Current
     {

@@ -65,6 +65,9 @@ public sealed class TutorialController : SingletoneBehaviour<TutorialController>
     /// <summary>The chapter's stored step has reached its step count.</summary>
     public bool IsCompleted(TutorialType type) => GetStep(type) >= StepCount(type);
 
+    /// <summary>The chapter has a stored step above 0.</summary>
+    public bool IsStarted(TutorialType type) => GetStep(type) > 0;
+
     /// <summary>
     /// Requests a step of the chapter. With no overlay to draw it, the chapter's last step is stored
     /// (the step itself when it is beyond), so the chapter is done where the learner would have finished it.

@@ -25,13 +25,10 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     public static bool isTest => AppSettings.Current.TestBackend;
 
     /// <summary>Sends a POST with a JSON body and returns the reply's text; tests replace it with a stub reply.</summary>
-    public Func<string, string, Task<string>> post = static async (url, body) =>
-    {
-        using var content = new StringContent(body, System.Text.Encoding.UTF8, "application/json");
-        using var reply = await Shared.Http.PostAsync(new Uri(url), content).ConfigureAwait(false);
-        reply.EnsureSuccessStatusCode();
-        return await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
-    };
+    public Func<string, string, Task<string>> post = WithJsonBody(HttpMethod.Post);
+
+    /// <summary>Sends a PUT with a JSON body and returns the reply's text; tests replace it with a stub reply.</summary>
+    public Func<string, string, Task<string>> put = WithJsonBody(HttpMethod.Put);
 
     /// <summary>Frame-stepped task: GET root + "/settings"; the parsed record to <paramref name="success"/>, a failure to <paramref name="error"/>; ends when the request has.</summary>
     public IEnumerator GetForceUpdate(Action<ForceUpdateInfo> success, Action<ServerError> error) =>
@@ -61,6 +58,17 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     {
         var body = JsonSerializer.Serialize(new RatingModel { Score = score }, Json);
         return WithLogin(error, id => Request(root => post(root + "/" + ratingType.ToString().ToLowerInvariant() + "-rating/score/" + id, body), success, error));
+    }
+
+    /// <summary>
+    /// Frame-stepped task: PUTs <paramref name="model"/> to root + "/users/" + the stored server user
+    /// id; fails at once without a login. The request runs as a task of this client, so it ends in
+    /// one of the callbacks even when the task that started it is stopped.
+    /// </summary>
+    public IEnumerator UpdateUser(UserModel model, Action<UserModel> success, Action<ServerError> error)
+    {
+        var body = JsonSerializer.Serialize(model, Json);
+        return WithLogin(error, id => OnThisClient(Request(root => put(root + "/users/" + id, body), success, error)));
     }
 
     /// <summary>
@@ -107,6 +115,23 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
         }
         return call(sw.ServerUserId);
     }
+
+    private IEnumerator OnThisClient(IEnumerator request)
+    {
+        yield return StartCoroutine(request);
+    }
+
+    /// <summary>A request of <paramref name="method"/> with a JSON body that returns the reply's text and fails on an error status.</summary>
+    private static Func<string, string, Task<string>> WithJsonBody(HttpMethod method) => async (url, body) =>
+    {
+        using var request = new HttpRequestMessage(method, new Uri(url))
+        {
+            Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json"),
+        };
+        using var reply = await Shared.Http.SendAsync(request).ConfigureAwait(false);
+        reply.EnsureSuccessStatusCode();
+        return await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
+    };
 
     private static ServerError NoBackend() => new() { Code = ClientErrorCode, Name = "NetworkError", Message = "No backend address is configured." };
 

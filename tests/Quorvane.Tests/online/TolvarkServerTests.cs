@@ -14,6 +14,7 @@ public sealed class TolvarkServerTests
         CurrentUser,
         Rating,
         Dump,
+        UpdateUser,
     }
 
     private sealed record Outcome(int Successes, List<ServerError> Errors);
@@ -26,6 +27,7 @@ public sealed class TolvarkServerTests
         {
             Call.CurrentUser => server.GetCurrentUser(_ => successes++, errors.Add),
             Call.Rating => server.SetRating(RatingType.Days, 7, _ => successes++, errors.Add),
+            Call.UpdateUser => server.UpdateUser(new UserModel { Name = "Ann" }, _ => successes++, errors.Add),
             _ => server.UploadDump(_ => successes++, errors.Add),
         };
         app.Run(server, task);
@@ -41,6 +43,9 @@ public sealed class TolvarkServerTests
     [InlineData(Call.Rating, LoginMethod.Google, "u42", "No backend address is configured.")]
     [InlineData(Call.Dump, LoginMethod.NotLogged, "", "Not logged")]
     [InlineData(Call.Dump, LoginMethod.Email, "u42", "No backend address is configured.")]
+    [InlineData(Call.UpdateUser, LoginMethod.NotLogged, "u42", "Not logged")]
+    [InlineData(Call.UpdateUser, LoginMethod.Email, "", "No user id")]
+    [InlineData(Call.UpdateUser, LoginMethod.Email, "u42", "No backend address is configured.")]
     public void Without_a_login_or_a_backend_a_call_fails_once_as_a_client_error(Call call, LoginMethod login, string userId, string message)
     {
         using var app = new NeighbourWorld();
