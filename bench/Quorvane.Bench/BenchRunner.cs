@@ -23,6 +23,7 @@ public static class BenchRunner
         ["themes"] = ThemeBench.Run,
         ["startup"] = StartupBench.Run,
         ["stats"] = StatisticsBench.Run,
+        ["lesson"] = LessonBench.Run,
     };
 
     public static int Run(string[] args)
