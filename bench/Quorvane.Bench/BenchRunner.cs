@@ -75,6 +75,32 @@ public static class BenchRunner
         return figures[runs / 2];
     }
 
+    /// <summary>
+    /// The medians, in milliseconds, of <paramref name="runs"/> turns that time <paramref name="app"/>
+    /// and then <paramref name="bare"/> (its floor), after five untimed turns.
+    /// </summary>
+    public static (double App, double Bare) PairedMedians(int runs, Action app, Action bare)
+    {
+        var samples = new double[runs];
+        var bareSamples = new double[runs];
+        for (var n = -5; n < runs; n++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            app();
+            var appMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
+            bare();
+            var bareMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (n >= 0)
+            {
+                (samples[n], bareSamples[n]) = (appMs, bareMs);
+            }
+        }
+        Array.Sort(samples);
+        Array.Sort(bareSamples);
+        return (samples[runs / 2], bareSamples[runs / 2]);
+    }
+
     /// <summary>Runs <paramref name="step"/> repeatedly for about <paramref name="seconds"/> and returns iterations per second.</summary>
     public static double PerSecond(Action step, double seconds = 2.0, int warmup = 200)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
@@ -26,72 +25,43 @@ public static class LessonBench
 
     public static BenchResult Run()
     {
-        var dir = Directory.CreateTempSubdirectory("quorvane-bench-lesson-");
-        try
+        using var shipped = new ShippedDatabase("lesson");
+        var db = shipped.Db;
+        var today = Utils.localTime().Date;
+        var stamp = Utils.ConvertToUnixTimestamp(today);
+        var lesson = db.dBWordsBaseWorker.getNextBasicWords(LessonWords, 0);
+        Seed(db.conn, lesson, stamp);
+
+        var init = new SceneObject("InitScript").AddComponent<InitScript>();
+        init.Enabled = false;
+        init.currentLearnDateTime = today;
+        init.targets[0] = LessonWords;
+        init.current_day = new DB_Item_Calendar { date = stamp, words_target = LessonWords, today_target = LessonWords };
+        var stats = new SceneObject("StatisticsManager").AddComponent<StatisticsManager>();
+        StatisticsManager.Instance = stats;
+        stats.Init(null).MoveNext();
+        var windows = new SceneObject("UIManager").AddComponent<UIManager>();
+        UIManager.Instance = windows;
+        var typing = UIBuilder.Window<BenchQuizWin>(new SceneObject("Screens"), "ExerciseTyping");
+        windows.screenSetups = [new UIManager.ScreenSetup { Name = "ExerciseTyping", screenType = WindowType.ExerciseTyping, screen = typing }];
+        windows._Init();
+
+        var engine = new LearnCycleManager();
+        using var bareConn = new SQLiteConnection(db.conn.DatabasePath, storeDateTimeAsTicks: true);
+        var bare = new BareLesson(bareConn, stamp);
+        void Show()
         {
-            var paths = new AppPaths(Path.Combine(dir.FullName, "data"), Path.Combine(dir.FullName, "assets"));
-            Directory.CreateDirectory(paths.DataDir);
-            Directory.CreateDirectory(paths.AssetsDir);
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", DBController.DatabaseName), paths.Data(DBController.DatabaseName));
-
-            using var host = new HeadlessHost(paths);
-            var db = new SceneObject("DBController").AddComponent<DBController>();
-            DBController.Instance = db;
-            db.connect();
-            var today = Utils.localTime().Date;
-            var stamp = Utils.ConvertToUnixTimestamp(today);
-            var lesson = db.dBWordsBaseWorker.getNextBasicWords(LessonWords, 0);
-            Seed(db.conn, lesson, stamp);
-
-            var init = new SceneObject("InitScript").AddComponent<InitScript>();
-            init.Enabled = false;
-            init.currentLearnDateTime = today;
-            init.targets[0] = LessonWords;
-            init.current_day = new DB_Item_Calendar { date = stamp, words_target = LessonWords, today_target = LessonWords };
-            var stats = new SceneObject("StatisticsManager").AddComponent<StatisticsManager>();
-            StatisticsManager.Instance = stats;
-            stats.Init(null).MoveNext();
-            var windows = new SceneObject("UIManager").AddComponent<UIManager>();
-            UIManager.Instance = windows;
-            var typing = UIBuilder.Window<BenchQuizWin>(new SceneObject("Screens"), "ExerciseTyping");
-            windows.screenSetups = [new UIManager.ScreenSetup { Name = "ExerciseTyping", screenType = WindowType.ExerciseTyping, screen = typing }];
-            windows._Init();
-
-            var engine = new LearnCycleManager();
-            using var bareConn = new SQLiteConnection(db.conn.DatabasePath, storeDateTimeAsTicks: true);
-            var bare = new BareLesson(bareConn, stamp);
-
-            var samples = new double[Runs];
-            var bareSamples = new double[Runs];
-            for (var n = -5; n < Runs; n++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                engine.LoadProgress(db.dBWordsBaseWorker.getCurrentProgressWords(LessonWords, stamp, true));
-                engine.StartExam();
-                var app = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                start = Stopwatch.GetTimestamp();
-                bare.Run();
-                var floor = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (n >= 0)
-                {
-                    (samples[n], bareSamples[n]) = (app, floor);
-                }
-            }
-            if (engine.TotalWordsCount != LessonWords || typing.Questions == 0 || bare.Rows != LessonWords)
-            {
-                throw new InvalidOperationException("The exam did not queue the lesson.");
-            }
-            Array.Sort(samples);
-            Array.Sort(bareSamples);
-            var median = samples[Runs / 2];
-            var bareMedian = bareSamples[Runs / 2];
-            return new BenchResult(median, "ms/show", string.Create(CultureInfo.InvariantCulture,
-                $"bare sqlite-net reads {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}; {LessonWords} lesson words, {Words} in progress, {bare.Statements} statements"));
+            engine.LoadProgress(db.dBWordsBaseWorker.getCurrentProgressWords(LessonWords, stamp, true));
+            engine.StartExam();
         }
-        finally
+
+        var (median, bareMedian) = BenchRunner.PairedMedians(Runs, Show, bare.Run);
+        if (engine.TotalWordsCount != LessonWords || typing.Questions == 0 || bare.Rows != LessonWords)
         {
-            dir.Delete(recursive: true);
+            throw new InvalidOperationException("The exam did not queue the lesson.");
         }
+        return new BenchResult(median, "ms/show", string.Create(CultureInfo.InvariantCulture,
+            $"bare sqlite-net reads {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}; {LessonWords} lesson words, {Words} in progress, {bare.Statements} statements"));
     }
 
     /// <summary>The day's lesson of 40 content words at exercise 5, and the rest of the 5,000 in progress from earlier days (untimed).</summary>

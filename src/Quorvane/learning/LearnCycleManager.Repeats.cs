@@ -36,17 +36,10 @@ public sealed partial class LearnCycleManager
     public void StartDayRepeatSession(bool complexOnly, bool restart)
     {
         AppLog.Write(Format("wrongWords: {0}", wrongWords.Count));
-        exNumber = 6;
-        currentWordType = Init.globalWordType;
-        if (LearnDateInFuture())
+        if (!BeginRepeat(fromScreen: !restart, dateCheck: true))
         {
             return;
         }
-        if (!restart)
-        {
-            BeginFromScreen();
-        }
-        DropState();
         _onlyComplex = complexOnly;
         gameType = GameType.Typing;
         var rows = pw.GetComplexWordsOnRepeat(LearnDateStamp, currentWordType, complexOnly);
@@ -85,13 +78,7 @@ public sealed partial class LearnCycleManager
     /// <summary>Every learned word of the type (complex ones only with <paramref name="complexOnly"/>); a further pass asks the words that drew a mistake or a hint.</summary>
     public void StartAllWordsRepeatSession(bool complexOnly, bool restart)
     {
-        exNumber = 6;
-        currentWordType = Init.globalWordType;
-        if (!restart)
-        {
-            BeginFromScreen();
-        }
-        DropState();
+        BeginRepeat(fromScreen: !restart, dateCheck: false);
         learnType = LearnType.AllRepeat;
         gameType = GameType.Typing;
         _onlyComplex = complexOnly;
@@ -236,6 +223,27 @@ public sealed partial class LearnCycleManager
         SendEvent(name, ("date", Init.currentLearnDateTime.ToString("dd-MM-yy H:mm:ss", CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>
+    /// The start every repeat shares: exercise 6 of the app's current word type, the lists of a new
+    /// session when started from a screen, and the state dropped. False, with nothing changed beyond
+    /// the number and type, when the <paramref name="dateCheck"/> finds the learn date after today.
+    /// </summary>
+    private bool BeginRepeat(bool fromScreen, bool dateCheck)
+    {
+        exNumber = 6;
+        currentWordType = Init.globalWordType;
+        if (dateCheck && LearnDateInFuture())
+        {
+            return false;
+        }
+        if (fromScreen)
+        {
+            BeginFromScreen();
+        }
+        DropState();
+        return true;
+    }
+
     private static PopupManager Popups => PopupManager.Instance ?? throw new InvalidOperationException("The popup manager is not in the scene.");
 
     /// <summary>
@@ -244,17 +252,10 @@ public sealed partial class LearnCycleManager
     /// </summary>
     private void CycleDayRepeat(bool fromScreen)
     {
-        exNumber = 6;
-        currentWordType = Init.globalWordType;
-        if (LearnDateInFuture())
+        if (!BeginRepeat(fromScreen, dateCheck: true))
         {
             return;
         }
-        if (fromScreen)
-        {
-            BeginFromScreen();
-        }
-        DropState();
         gameType = GameType.Typing;
         var rows = pw.GetWordsBeforeDate(LearnDateStamp, currentWordType);
         var open = rows.Where(r => r.is_learned_flag && !r.is_repeated_flag).Select(r => r.id_word).ToList();
@@ -288,17 +289,10 @@ public sealed partial class LearnCycleManager
         _onlyComplex = onlyComplex;
         _mode = mode;
         _weekNum = weekNum;
-        exNumber = 6;
-        currentWordType = Init.globalWordType;
-        if (LearnDateInFuture())
+        if (!BeginRepeat(fromScreen, dateCheck: true))
         {
             return;
         }
-        if (fromScreen)
-        {
-            BeginFromScreen();
-        }
-        DropState();
         gameType = TestKinds.GetValueOrDefault(currentWordType, GameType.Typing);
         var date = currentDate == default ? Init.currentLearnDateTime : currentDate;
         var ids = GetWordItemsByMode(mode, onlyComplex, date, includeLearned, isAllLearned);

@@ -141,6 +141,25 @@ internal sealed class LearnWorld : IDisposable
         Init.currentLearnDateTime = keep;
     }
 
+    /// <summary>Today's lesson of <paramref name="count"/> new words of the type, its target, with exercises up to <paramref name="doneUpTo"/> done, loaded as the lesson screen loads it.</summary>
+    public List<DB_Item_BaseWords> Lesson(WordType type, int count, int doneUpTo = 1)
+    {
+        Target(type, count);
+        var words = Content(type, count);
+        AddToLesson(words, type, Today, doneUpTo);
+        LoadLesson();
+        return words;
+    }
+
+    /// <summary>Words learned on <paramref name="day"/>, which becomes the learn date, and nothing else in learning.</summary>
+    public List<DB_Item_BaseWords> LearnedOn(DateTime day, int count)
+    {
+        var words = Content(WordType.word, count);
+        AddLearned(words, WordType.word, day);
+        Init.currentLearnDateTime = day;
+        return words;
+    }
+
     /// <summary>Words learned on <paramref name="day"/>, as the exam leaves them; <paramref name="set"/> changes the user row further.</summary>
     public void AddLearned(IEnumerable<DB_Item_BaseWords> words, WordType type, DateTime day, Action<WordsTable>? set = null, bool dayRepeated = false)
     {

@@ -61,9 +61,7 @@ public sealed class LessonStepTests
     public void Each_step_asks_in_the_window_and_under_the_exercise_number_of_its_kind_and_word_type(WordType type, GameType? kind, WindowType window, int exercise)
     {
         using var w = new LearnWorld(Wednesday, type);
-        w.Target(type, 3);
-        w.AddToLesson(w.Content(type, 3), type, w.Today);
-        w.LoadLesson();
+        w.Lesson(type, 3);
 
         if (kind is { } k)
         {
@@ -138,10 +136,7 @@ public sealed class LessonStepTests
     public void An_exam_with_a_wrong_answer_starts_again_on_the_words_not_passed()
     {
         using var w = new LearnWorld(Wednesday);
-        w.Target(WordType.word, 3);
-        var words = w.Content(WordType.word, 3);
-        w.AddToLesson(words, WordType.word, w.Today, doneUpTo: 5);
-        w.LoadLesson();
+        var words = w.Lesson(WordType.word, 3, doneUpTo: 5);
 
         w.Engine.StartExam();
         w.AnswerPass(wrong: [words[1].id_word!]);
@@ -157,10 +152,7 @@ public sealed class LessonStepTests
     public void A_lesson_step_after_an_unfinished_exam_goes_back_instead_of_starting_the_exam()
     {
         using var w = new LearnWorld(Wednesday);
-        w.Target(WordType.word, 3);
-        var words = w.Content(WordType.word, 3);
-        w.AddToLesson(words, WordType.word, w.Today, doneUpTo: 2);
-        w.LoadLesson();
+        var words = w.Lesson(WordType.word, 3, doneUpTo: 2);
         // The exam's pass with a mistake starts again; the learner leaves it with the back key.
         w.Engine.StartExam();
         w.AnswerPass(wrong: [words[0].id_word!]);

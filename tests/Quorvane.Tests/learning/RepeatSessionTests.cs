@@ -19,9 +19,7 @@ public sealed class RepeatSessionTests
     public void A_day_repeat_asks_the_wrong_words_again_until_a_clean_pass_and_reports_every_pass()
     {
         using var w = new LearnWorld(Thursday);
-        var words = w.Content(WordType.word, 4);
-        w.AddLearned(words, WordType.word, LearnDay);
-        w.Init.currentLearnDateTime = LearnDay;
+        var words = w.LearnedOn(LearnDay, 4);
         string[] wrong = [words[1].id_word!, words[3].id_word!];
 
         w.Engine.StartDayRepeatSessionWithAd(false, false);
@@ -46,9 +44,7 @@ public sealed class RepeatSessionTests
     public void A_hint_in_a_repeat_forces_another_pass()
     {
         using var w = new LearnWorld(Thursday);
-        var words = w.Content(WordType.word, 2);
-        w.AddLearned(words, WordType.word, LearnDay);
-        w.Init.currentLearnDateTime = LearnDay;
+        var words = w.LearnedOn(LearnDay, 2);
 
         w.Engine.StartDayRepeatSession(false, false);
         w.AnswerPass(hinted: [words[0].id_word!]);
