@@ -211,6 +211,36 @@ public sealed class RepeatSessionTests
         Assert.Equal(2, w.Events.Count(e => e.Name == AnalyticsConstants.WEEKLY_REPEAT_PASSED));
     }
 
+    [Theory]
+    // A word typed wrong is asked again; a pass with only a hint has nothing buffered and ends clean at once.
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_complex_only_week_test_asks_again_the_words_typed_with_a_mistake(bool typedWrong, int askedAgain)
+    {
+        using var w = new LearnWorld(Thursday);
+        var words = w.Content(WordType.word, 3);
+        var week = new DateTime(2024, 5, 6);
+        w.AddLearned(words, WordType.word, week, r =>
+        {
+            r.date_of_repeat = LearnWorld.Stamp(week.AddDays(1));
+            r.difficult = r.id_word == words[2].id_word ? 1f : 2f;
+        });
+
+        w.Engine.learnType = LearnType.WeekRepeat;
+        w.Engine.StartSixExercise(TimePeriod.Week, StatisticsManager.GetIso8601WeekOfYear(week), true, false, new DateTime(2024, 5, 13), false);
+        Assert.Contains(w.Events, e => e.Name == AnalyticsConstants.WEEKLY_REPEAT_START_COMPLEX_TRUE);
+        Assert.Equal(2, w.AnswerPass(wrong: typedWrong ? [words[0].id_word!] : null, hinted: [words[1].id_word!]).Count);
+
+        Assert.Contains($"targetIdsArray: {askedAgain}", w.Log);
+        if (typedWrong)
+        {
+            Assert.Equal([words[0].id_word!], w.AnswerPass());
+        }
+        var model = Assert.Single(w.Results.Models);
+        Assert.Equal(new[] { words[0].id_word, words[1].id_word }.Order(), model.Words.Select(r => r.id_word).Order());
+        Assert.Empty(w.Engine.wordsItemsForChangeFinalBuferId);
+    }
+
     [Fact]
     public void The_all_words_repeat_asks_every_learned_word_and_a_clean_pass_leads_to_main()
     {
