@@ -24,6 +24,7 @@ public static class BenchRunner
         ["startup"] = StartupBench.Run,
         ["stats"] = StatisticsBench.Run,
         ["popups"] = PopupBench.Run,
+        ["lesson"] = LessonBench.Run,
     };
 
     public static int Run(string[] args)
@@ -73,6 +74,32 @@ public static class BenchRunner
         }
         Array.Sort(figures);
         return figures[runs / 2];
+    }
+
+    /// <summary>
+    /// The medians, in milliseconds, of <paramref name="runs"/> turns that time <paramref name="app"/>
+    /// and then <paramref name="bare"/> (its floor), after five untimed turns.
+    /// </summary>
+    public static (double App, double Bare) PairedMedians(int runs, Action app, Action bare)
+    {
+        var samples = new double[runs];
+        var bareSamples = new double[runs];
+        for (var n = -5; n < runs; n++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            app();
+            var appMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
+            bare();
+            var bareMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (n >= 0)
+            {
+                (samples[n], bareSamples[n]) = (appMs, bareMs);
+            }
+        }
+        Array.Sort(samples);
+        Array.Sort(bareSamples);
+        return (samples[runs / 2], bareSamples[runs / 2]);
     }
 
     /// <summary>Runs <paramref name="step"/> repeatedly for about <paramref name="seconds"/> and returns iterations per second.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
@@ -23,59 +22,26 @@ public static class StatisticsBench
 
     public static BenchResult Run()
     {
-        var dir = Directory.CreateTempSubdirectory("quorvane-bench-stats-");
-        try
-        {
-            var paths = new AppPaths(Path.Combine(dir.FullName, "data"), Path.Combine(dir.FullName, "assets"));
-            Directory.CreateDirectory(paths.DataDir);
-            Directory.CreateDirectory(paths.AssetsDir);
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", DBController.DatabaseName), paths.Data(DBController.DatabaseName));
+        using var shipped = new ShippedDatabase("stats");
+        var db = shipped.Db;
+        var today = Utils.ConvertToUnixTimestamp(Utils.localTime().Date);
+        Seed(db.conn, today);
 
-            using var host = new HeadlessHost(paths);
-            var db = new SceneObject("DBController").AddComponent<DBController>();
-            DBController.Instance = db;
-            db.connect();
-            var today = Utils.ConvertToUnixTimestamp(Utils.localTime().Date);
-            Seed(db.conn, today);
+        var hooks = RowHooks.Current;
+        hooks.Target = t => 10 + (int)t;
+        hooks.SummaryTarget = () => 46;
+        var manager = new SceneObject("StatisticsManager").AddComponent<StatisticsManager>();
+        StatisticsManager.Instance = manager;
+        var init = manager.Init(null);
+        init.MoveNext();
 
-            var hooks = RowHooks.Current;
-            hooks.Target = t => 10 + (int)t;
-            hooks.SummaryTarget = () => 46;
-            var manager = new SceneObject("StatisticsManager").AddComponent<StatisticsManager>();
-            StatisticsManager.Instance = manager;
-            var init = manager.Init(null);
-            init.MoveNext();
+        using var bareConn = new SQLiteConnection(db.conn.DatabasePath, storeDateTimeAsTicks: true);
+        var bare = new BareCounts(bareConn, today);
 
-            using var bareConn = new SQLiteConnection(db.conn.DatabasePath, storeDateTimeAsTicks: true);
-            var bare = new BareCounts(bareConn, today);
-
-            var samples = new double[Runs];
-            var bareSamples = new double[Runs];
-            for (var n = -5; n < Runs; n++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                StatisticsManager.Reinitialize();
-                var app = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                start = Stopwatch.GetTimestamp();
-                bare.Run();
-                var floor = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (n >= 0)
-                {
-                    (samples[n], bareSamples[n]) = (app, floor);
-                }
-            }
-            Array.Sort(samples);
-            Array.Sort(bareSamples);
-            var median = samples[Runs / 2];
-            var bareMedian = bareSamples[Runs / 2];
-            var learnedToday = StatisticsManager.GetModelByProperty(StatisticsManager.StatNames.Words_OnRepeating).Value;
-            return new BenchResult(median, "ms/rebuild", string.Create(CultureInfo.InvariantCulture,
-                $"bare sqlite-net counts {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}; {Words} words, {Days} days, {learnedToday} learned today, {bare.Statements} statements"));
-        }
-        finally
-        {
-            dir.Delete(recursive: true);
-        }
+        var (median, bareMedian) = BenchRunner.PairedMedians(Runs, StatisticsManager.Reinitialize, bare.Run);
+        var learnedToday = StatisticsManager.GetModelByProperty(StatisticsManager.StatNames.Words_OnRepeating).Value;
+        return new BenchResult(median, "ms/rebuild", string.Create(CultureInfo.InvariantCulture,
+            $"bare sqlite-net counts {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}; {Words} words, {Days} days, {learnedToday} learned today, {bare.Statements} statements"));
     }
 
     /// <summary>The learner's words spread over the year, every 8th with a mistake and every 5th with a hint, and a row per day (untimed).</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
+using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Shell;
@@ -259,6 +260,10 @@ public partial class UIManager : SingletoneBehaviour<UIManager>, IEscapeable
 
     public void ShowAllWordsRepeat(RepeatType repeatType) =>
         ShowWithModel(GetWindowByType(WindowType.AllWordsRepeat), repeatType);
+
+    /// <summary>Opens the lesson results with the words to list, the engine whose session ended and the window to go to afterwards.</summary>
+    public void ShowLessonStats(List<WordsTable> words, LearnCycleManager lcm, WindowType exitWindowType) =>
+        ShowWithModel(GetWindowByType(WindowType.LessonStats), new LessonStatsModel(words, lcm, exitWindowType));
 
     /// <summary>The back key: nothing while a tutorial step is shown; the top popup's when one is open; else the current screen's own back action.</summary>
     public virtual void Escape()
