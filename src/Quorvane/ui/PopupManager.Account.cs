@@ -31,46 +31,38 @@ public sealed partial class PopupManager
     /// <summary>A failed login: the event is sent inside a guard, so a missing error still hides the overlay and shows the popup.</summary>
     public void ShowLoginErrorPopup(string placement, string loginType, ServerError? serverError)
     {
-        try
-        {
-            var e = serverError ?? throw new ArgumentNullException(nameof(serverError), "no server error was passed");
-            Analytics.SendEvent(new AnalyticsEvent
-            {
-                Name = AnalyticsConstants.REG_ERROR,
-                Params =
-                {
-                    ["placement"] = placement,
-                    ["loginType"] = loginType,
-                    ["code"] = e.Code,
-                    ["name"] = e.Name,
-                    ["message"] = e.Message,
-                    ["status"] = e.Status,
-                },
-            });
-        }
-        catch (Exception ex)
-        {
-            AppLog.Error("PopupManager | ShowLoginErrorPopup | " + ex.Message);
-        }
+        SendRegError(nameof(ShowLoginErrorPopup), placement, loginType, serverError);
         ShowAccountPopup("str_header_loging_error", "str_header_loging_message", KiroType.None, hideLoader: true);
     }
 
-    public void ShowRegErrorPopup(string placement, ServerError serverError)
+    /// <summary>A failed registration; its event carries no login type.</summary>
+    public void ShowRegErrorPopup(string placement, ServerError? serverError)
     {
-        ArgumentNullException.ThrowIfNull(serverError);
-        Analytics.SendEvent(new AnalyticsEvent
-        {
-            Name = AnalyticsConstants.REG_ERROR,
-            Params =
-            {
-                ["placement"] = placement,
-                ["code"] = serverError.Code,
-                ["name"] = serverError.Name,
-                ["message"] = serverError.Message,
-                ["status"] = serverError.Status,
-            },
-        });
+        SendRegError(nameof(ShowRegErrorPopup), placement, null, serverError);
         ShowAccountPopup("str_login_error", "str_reg_error_desc", KiroType.Smile);
+    }
+
+    /// <summary>Sends the error event of a failed login or registration; a missing error is logged, never thrown to the caller.</summary>
+    private static void SendRegError(string operation, string placement, string? loginType, ServerError? serverError)
+    {
+        try
+        {
+            var e = serverError ?? throw new ArgumentNullException(nameof(serverError), "no server error was passed");
+            var parameters = new Dictionary<string, object?> { ["placement"] = placement };
+            if (loginType is not null)
+            {
+                parameters["loginType"] = loginType;
+            }
+            parameters["code"] = e.Code;
+            parameters["name"] = e.Name;
+            parameters["message"] = e.Message;
+            parameters["status"] = e.Status;
+            Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.REG_ERROR, Params = parameters });
+        }
+        catch (Exception ex)
+        {
+            AppLog.Error($"PopupManager | {operation} | " + ex.Message);
+        }
     }
 
     public void ShowLoginPopup() =>

@@ -303,8 +303,10 @@ public sealed class PopupManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_login_without_an_error_logs_it_and_still_hides_the_busy_overlay_and_shows_its_popup()
+    public void A_failed_login_or_registration_without_an_error_logs_it_and_still_hides_the_busy_overlay_and_shows_its_popup()
     {
+        Popups.ShowRegErrorPopup("settings", null);
+        Assert.Equal(Text("str_login_error"), Header((TwoButtonsPopup)Popups.GetLastPopup()!));
         Loader.Instance!.Show();
 
         Popups.ShowLoginErrorPopup("settings", "email", null);
@@ -332,6 +334,7 @@ public sealed class PopupManagerTests : IDisposable
         var reg = events.Where(e => e.GetProperty("event").GetString() == "REG_ERROR").ToList();
         Assert.Equal(2, reg.Count);
         Assert.Equal(401, reg[0].GetProperty("params").GetProperty("code").GetInt32());
+        Assert.False(reg[0].GetProperty("params").TryGetProperty("loginType", out _));
         Assert.Equal("google", reg[1].GetProperty("params").GetProperty("loginType").GetString());
         Assert.Equal(7, reg[1].GetProperty("params").GetProperty("status").GetInt32());
         var login = Assert.Single(events, e => e.GetProperty("event").GetString() == "LOGIN_SUCCESS");
