@@ -250,7 +250,9 @@ public class WordCardPopup : UIPopupWindow
     }
 
     /// <summary>Side of the stage circle.</summary>
-    private const float CircleSize = 48f;
+    private const float CircleSize = 52f;
+
+    private const float RingWidth = 8f;
 
     public static UIPopupWindow Build(SceneObject parent)
     {
@@ -292,11 +294,13 @@ public class WordCardPopup : UIPopupWindow
         popup.txtDifficulty.myTextComponent!.FontStyle = FontStyle.Bold;
         var circle = UIBuilder.Stretch(row, "Circle", left: difficultyWidth + 16f);
         popup.contCircle = circle;
-        var track = UIBuilder.Fill(UIBuilder.Stretch(circle, "Track"), UIColorType.Linear).GetComponent<Image>()!;
+        // A ring: the track all round, the stage's share of it drawn over the track from the top.
+        var track = UIBuilder.Fill(UIBuilder.Stretch(circle, "Track"), UIColorType.Linear, alpha: 0.6f).GetComponent<Image>()!;
         track.Shape = ImageShape.Circle;
-        track.OutlineWidth = 6f;
-        var fill = UIBuilder.Fill(UIBuilder.Stretch(circle, "Fill", 10, 10, 10, 10), UIColorType.Acceptable).GetComponent<Image>()!;
+        track.OutlineWidth = RingWidth;
+        var fill = UIBuilder.Fill(UIBuilder.Stretch(circle, "Fill"), UIColorType.Acceptable).GetComponent<Image>()!;
         fill.Shape = ImageShape.Circle;
+        fill.OutlineWidth = RingWidth;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = 2;
