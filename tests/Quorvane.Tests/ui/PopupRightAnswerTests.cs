@@ -9,23 +9,13 @@ namespace Quorvane.Tests.Ui;
 [Collection("World")]
 public sealed class PopupRightAnswerTests : IDisposable
 {
-    private readonly AppFolders folders = new();
-    private readonly ShellWorld shell;
-    private readonly RecordingSpeech speech = new();
+    private readonly CardWorld world = new();
 
-    public PopupRightAnswerTests()
-    {
-        shell = new ShellWorld(folders).Start();
-        PlatformServices.Of(shell.World).Speech = speech;
-        TTSFasad.instance.impl.Initialize("en");
-        DBController.instance!.sw.NativeLang = "ru";
-    }
+    private ShellWorld Shell => world.Shell;
 
-    public void Dispose()
-    {
-        shell.Dispose();
-        folders.Dispose();
-    }
+    private RecordingSpeech Speech => world.Speech;
+
+    public void Dispose() => world.Dispose();
 
     private PopupRightAnswer Card => (PopupRightAnswer)PopupManager.Instance!.rightAnswerPopup!;
 
@@ -48,7 +38,7 @@ public sealed class PopupRightAnswerTests : IDisposable
     {
         card.SetQuestion(word, right);
         card.Show();
-        shell.Host.StepSeconds(0.5f);
+        Shell.Host.StepSeconds(0.5f);
     }
 
     private static string Shown(UITextElement? text) => text!.myTextComponent!.Text;
@@ -93,10 +83,10 @@ public sealed class PopupRightAnswerTests : IDisposable
         Assert.Contains("Мы", Shown(Card.sentencesNative), StringComparison.Ordinal);
 
         // Step: the learner taps the speaker.
-        shell.Input.Tap(speak);
-        shell.Host.StepSeconds(0.5f);
+        Shell.Input.Tap(speak);
+        Shell.Host.StepSeconds(0.5f);
 
-        Assert.Equal("We go home.", Assert.Single(speech.Spoken).Text);
+        Assert.Equal("We go home.", Assert.Single(Speech.Spoken).Text);
         Assert.True(Card.GameObject.ActiveSelf);
         Assert.Contains(Card, PopupManager.Instance!.showedList);
     }
@@ -126,6 +116,6 @@ public sealed class PopupRightAnswerTests : IDisposable
         Assert.Equal("go, went, gone", Shown(plain.wordTxt));
         Assert.Null(plain.sentencesEn);
         Assert.False(plain.buttons[PopupRightAnswer.SpeakButton].GameObject.ActiveSelf);
-        Assert.Empty(speech.Spoken);
+        Assert.Empty(Speech.Spoken);
     }
 }

@@ -14,24 +14,13 @@ namespace Quorvane.Tests.Ui;
 [Collection("World")]
 public sealed class WordCardPopupTests : IDisposable
 {
-    private readonly AppFolders folders = new();
-    private readonly ShellWorld shell;
-    private readonly RecordingSpeech speech = new();
+    private readonly CardWorld world = new();
 
-    public WordCardPopupTests()
-    {
-        shell = new ShellWorld(folders).Start();
-        PlatformServices.Of(shell.World).Speech = speech;
-        TTSFasad.instance.impl.Initialize("en");
-        DBController.instance!.sw.NativeLang = "ru";
-        RowHooks.Current.CurrentWordType = () => WordType.word;
-    }
+    private ShellWorld Shell => world.Shell;
 
-    public void Dispose()
-    {
-        shell.Dispose();
-        folders.Dispose();
-    }
+    private RecordingSpeech Speech => world.Speech;
+
+    public void Dispose() => world.Dispose();
 
     private WordCardPopup Card => PopupManager.Instance!.wordCardTop!;
 
@@ -52,18 +41,18 @@ public sealed class WordCardPopupTests : IDisposable
         row.model = model;
         row.wordCatModel = state;
         PopupManager.Instance!.ShowWordCardTop(row);
-        shell.Host.StepSeconds(0.5f);
+        Shell.Host.StepSeconds(0.5f);
         return row;
     }
 
     private void Tap(string name)
     {
-        shell.Input.Tap(PopupBuilder.Card(Card).Find(name)!);
-        shell.Host.StepSeconds(0.5f);
+        Shell.Input.Tap(PopupBuilder.Card(Card).Find(name)!);
+        Shell.Host.StepSeconds(0.5f);
     }
 
     private IReadOnlyList<JsonElement> Events(string name) =>
-        [.. Analytics.ReadEvents(shell.World).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == name)];
+        [.. Analytics.ReadEvents(Shell.World).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == name)];
 
     [Theory]
     [InlineData(1.26f, "en-US", "1.3", 1f)]
@@ -219,14 +208,18 @@ public sealed class WordCardPopupTests : IDisposable
         Assert.Equal(state.date_added, stored.date_added);
     }
 
-    [Fact]
-    public void The_sentence_button_speaks_the_english_sentence_without_its_marks()
+    [Theory]
+    [InlineData("PlayWord", "cat")]
+    [InlineData("PlaySentence", "The cat sleeps.")]
+    public void The_speaker_buttons_say_the_word_and_the_english_sentence_without_its_marks(string button, string said)
     {
+        // No recording of the word ships here, so the sound manager speaks it.
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
         Open(Row(), new CategoryWord { id_word = "test-cat" });
 
-        Tap("PlaySentence");
+        Tap(button);
 
-        Assert.Equal("The cat sleeps.", Assert.Single(speech.Spoken).Text);
+        Assert.Equal(said, Assert.Single(Speech.Spoken).Text);
         Assert.True(Card.GameObject.ActiveSelf);
     }
 
@@ -238,7 +231,7 @@ public sealed class WordCardPopupTests : IDisposable
         dictionaryRow.model = Row();
         dictionaryRow.wordCatModel = new CategoryWord { id_word = "test-cat" };
         PopupManager.Instance!.ShowWordCardTop(dictionaryRow);
-        shell.Host.StepSeconds(0.5f);
+        Shell.Host.StepSeconds(0.5f);
         Tap("Learn");
         Assert.Equal(1, dictionaryRow.Taps);
         Assert.False(Card.GameObject.ActiveSelf);
@@ -248,7 +241,7 @@ public sealed class WordCardPopupTests : IDisposable
         var selectionRow = new SceneObject("SelectionRow").AddComponent<RecordingSelectionRow>();
         selectionRow.model = content;
         PopupManager.Instance.ShowWordCardTop(selectionRow);
-        shell.Host.StepSeconds(0.5f);
+        Shell.Host.StepSeconds(0.5f);
         Assert.Equal(content.id_word, Card.wordCatModel!.id_word);
         Tap("Learn");
         Assert.Equal(1, selectionRow.Taps);
