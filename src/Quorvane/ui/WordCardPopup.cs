@@ -173,6 +173,11 @@ public class WordCardPopup : UIPopupWindow
             return;
         }
         var role = wordCatModel?.is_favor == true ? UIColorType._Remove : UIColorType.TopLightGray;
+        // The role too, so a change of theme keeps the mark's colour.
+        if (imgFavorites.GetComponent<UIElement>() is { } element)
+        {
+            element.colorType = role;
+        }
         if (UIManager.corrTableColors.TryGetValue(role, out var color))
         {
             imgFavorites.KillTweens();
@@ -270,8 +275,8 @@ public class WordCardPopup : UIPopupWindow
         Icons.Speaker(playWord.GameObject, "Icon", 64f, UIColorType.QuorvaneBlue);
         playWord.OnClick.AddListener(popup.PlayWord_OnClick);
         var favourite = CardParts.IconButton(card, "Favorites", -PopupBuilder.Padding, PopupBuilder.Padding - 4f);
-        // The fill sits below the outline and takes its colour from the word, not from a role.
-        popup.imgFavorites = Icons.Heart(favourite.GameObject, "HeartFill", 60f, UIColorType.None, filled: true).GetComponentInChildren<Polygon>(includeInactive: true);
+        // The fill sits below the outline; its colour follows the word's mark.
+        popup.imgFavorites = Icons.Heart(favourite.GameObject, "HeartFill", 60f, UIColorType.TopLightGray, filled: true).GetComponentInChildren<Polygon>(includeInactive: true);
         Icons.Heart(favourite.GameObject, "Heart", 60f, UIColorType.Main);
         favourite.OnClick.AddListener(popup.AddToFavorites_OnClick);
         BuildInfoRow(popup, card, infoTop);
