@@ -6,11 +6,13 @@ namespace Quorvane.Ui;
 /// </summary>
 public static class PopupColumn
 {
-    public static void Stack(SceneObject card, params PopupRow[] rows)
+    public static void Stack(SceneObject card, params PopupRow[] rows) => Stack(card, PopupBuilder.Padding, rows);
+
+    /// <summary>As <see cref="Stack(SceneObject, PopupRow[])"/>, the first row <paramref name="top"/> below the card's top edge.</summary>
+    public static void Stack(SceneObject card, float top, params PopupRow[] rows)
     {
         ArgumentNullException.ThrowIfNull(card);
         ArgumentNullException.ThrowIfNull(rows);
-        var top = PopupBuilder.Padding;
         var lastGap = 0f;
         foreach (var row in rows.Where(static r => r.Band.ActiveSelf))
         {

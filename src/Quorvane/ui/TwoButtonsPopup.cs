@@ -161,30 +161,20 @@ public class TwoButtonsPopup : UIPopupWindow
     /// <summary>Destroys this copy <see cref="CopyLifeSeconds"/> from now; its deactivation on the way does not stop it.</summary>
     public void Destroy() => SceneObject.Destroy(GameObject, CopyLifeSeconds);
 
-    /// <summary>Stacks the mascot, header, message and the shown buttons in the card and sizes the card to them.</summary>
+    /// <summary>Stacks the header, message and the shown buttons below the mascot (when shown) and sizes the card to them.</summary>
     private void Relayout()
     {
-        var card = PopupBuilder.Card(this);
+        if (header is null || messageTxt?.GameObject.GetComponent<UITextElement>() is not { } message)
+        {
+            return;
+        }
         var top = contCharacter is { ActiveSelf: true } ? KiroFigure.Size - MascotRise + PopupBuilder.Gap : PopupBuilder.Padding;
-        if (header is not null)
-        {
-            var height = PopupBuilder.Fit(header, 72f, 220f);
-            PopupBuilder.PlaceBand(header.GameObject, top, height);
-            top += height + PopupBuilder.Gap;
-        }
-        if (messageTxt is not null)
-        {
-            var message = messageTxt.GameObject.GetComponent<UITextElement>()!;
-            var height = PopupBuilder.Fit(message, 56f, 960f);
-            PopupBuilder.PlaceBand(messageTxt.GameObject, top, height);
-            top += height + PopupBuilder.Padding;
-        }
-        foreach (var button in buttons.Where(b => b.GameObject.ActiveSelf))
-        {
-            PopupBuilder.PlaceBand(button.GameObject, top, PopupBuilder.ButtonHeight);
-            top += PopupBuilder.ButtonHeight + PopupBuilder.Gap;
-        }
-        PopupBuilder.SetCardHeight(card, top - PopupBuilder.Gap + PopupBuilder.Padding);
+        PopupColumn.Stack(PopupBuilder.Card(this), top,
+        [
+            PopupRow.Of(header, 72f, 220f),
+            PopupRow.Of(message, 56f, 960f, PopupBuilder.Padding),
+            .. buttons.Select(static b => PopupRow.Of(b.GameObject, PopupBuilder.ButtonHeight)),
+        ]);
     }
 
     /// <summary>The template: the card with its texts, two buttons and the mascot's three poses above it.</summary>
