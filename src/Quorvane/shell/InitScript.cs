@@ -124,6 +124,8 @@ public sealed partial class InitScript : SingletoneBehaviour<InitScript>
         var hooks = RowHooks.Current;
         hooks.LessonDay = () => currentLearnDateTime;
         hooks.CurrentWordType = () => globalWordType;
+        // The start-up migration rates the words of an old table with it, so it is in place before the database starts.
+        hooks.CalculateDifficult = DifficultManager.CalculateDifficult;
         TargetController.InstallHooks(this);
         // The n-gram index loads as a task of this object, which lives as long as the app.
         NgramController.Instance.TaskHost = this;
