@@ -279,10 +279,12 @@ internal sealed class TestQuizWin : QuizWin
     public override void SetQuestion(DB_Item_BaseWords word) => Asked.Add(word);
 }
 
-/// <summary>The tile word-choice window of the tests: it keeps what the engine showed it.</summary>
+/// <summary>The tile word-choice window of the tests: it keeps what the engine showed it; the test says which tiles are left unselected.</summary>
 internal sealed class TestChoiceWin : SelectLessonWordsAB291221
 {
     public List<DB_Item_BaseWords?> Shown { get; } = [];
+
+    public List<DB_Item_BaseWords> Unselected { get; } = [];
 
     public int StripUpdates { get; private set; }
 
@@ -290,8 +292,13 @@ internal sealed class TestChoiceWin : SelectLessonWordsAB291221
 
     public override void UpdateMiniCards(bool stayOnSelected) => StripUpdates++;
 
+    /// <summary>As a tile window does: every tile left unselected is marked known through the engine.</summary>
     public override void MoveToKnownUnselectedWords()
     {
+        foreach (var word in Unselected)
+        {
+            ecm!.AddKnownWord(word);
+        }
     }
 }
 

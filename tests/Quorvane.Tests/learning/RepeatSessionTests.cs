@@ -84,24 +84,39 @@ public sealed class RepeatSessionTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void The_cycle_day_repeat_on_a_sunday_shows_its_window_only_when_it_has_a_word_to_ask(bool allRepeated, bool shown)
+    // A word still in its lesson leaves nothing to ask either, but the pass runs and ends clean at once.
+    [InlineData(false, false, false)]
+    public void The_cycle_day_repeat_on_a_sunday_shows_its_window_only_when_it_has_a_word_to_ask(bool allRepeated, bool shown, bool secondLearned = true)
     {
         var sunday = new DateTime(2024, 5, 19, 10, 0, 0);
         using var w = new LearnWorld(sunday);
         var words = w.Content(WordType.word, 2);
         w.AddLearned(words.Take(1), WordType.word, new DateTime(2024, 5, 9), dayRepeated: true);
-        w.AddLearned(words.Skip(1), WordType.word, new DateTime(2024, 5, 10), dayRepeated: allRepeated);
+        if (secondLearned)
+        {
+            w.AddLearned(words.Skip(1), WordType.word, new DateTime(2024, 5, 10), dayRepeated: allRepeated);
+        }
+        else
+        {
+            w.AddToLesson(words.Skip(1), WordType.word, new DateTime(2024, 5, 10), doneUpTo: 3);
+        }
         // On a Sunday the learn date is the Sunday a week earlier.
         w.Init.currentLearnDateTime = new DateTime(2024, 5, 12);
 
         w.Engine.StartCycleDayRepeatSession();
         w.Host.StepSeconds(1);
 
-        Assert.Equal(shown ? WindowType.ExerciseTyping : WindowType.Main, w.Manager.currentWindowType);
-        Assert.Equal(shown, w.Events.Any(e => e.Name == AnalyticsConstants.DAILY_REPEAT_START_WORDS_LEFT));
+        var ran = shown || !secondLearned;
+        Assert.Equal(shown ? WindowType.ExerciseTyping : ran ? WindowType.LessonStats : WindowType.Main, w.Manager.currentWindowType);
+        Assert.Equal(ran, w.Events.Any(e => e.Name == AnalyticsConstants.DAILY_REPEAT_START_WORDS_LEFT));
+        Assert.Equal(ran && !shown, w.Init.current_day!.is_repeating_done);
         if (shown)
         {
             Assert.Equal(words[1], Assert.Single(w.Quiz.Asked));
+        }
+        else
+        {
+            Assert.DoesNotContain(w.Log, l => l.StartsWith("ShowFinalExWindow", StringComparison.Ordinal));
         }
     }
 

@@ -178,6 +178,32 @@ public sealed class WordChoiceTests
         Assert.Equal(expected, popup.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_end_of_selection_popups_first_button_marks_the_unselected_tiles_known_and_the_second_only_closes_it(int button, bool known)
+    {
+        using var w = new LearnWorld(Monday);
+        w.Target(WordType.word, 1);
+        AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_291221_SelectLessonWords, AB_Group_Name.AB_291221_Select_20_Words);
+        w.Tutorial.ShowTutorial(TutorialType.FirstExercise, TutorialController.StepCount(TutorialType.FirstExercise));
+        var popup = PopupManager.Instance!.selectLessonWordsEndPopup!;
+
+        w.Engine.StartSessionStep(GameType.Learn);
+        w.Choice.Unselected.AddRange(w.Engine.wordsItemsInOrder.Skip(1).Take(2));
+        w.Engine.AddWord(null);
+        w.Engine.NextQuestion();
+        w.WaitFor(WindowType.ExercisesMain);
+        w.Host.StepSeconds(0.5);
+        new InputSimulator(w.Host).Tap(popup.buttons[button].GameObject);
+        w.Host.StepSeconds(0.5);
+
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.All(w.Choice.Unselected, c => Assert.Equal(known, w.Db.dBDynamicWordsWorker.getWordById(c.id_word!)?.is_known == true));
+        // Marked known, the rest of the candidates do not count towards the lesson.
+        Assert.Equal(1, w.Engine.questionNumber);
+    }
+
     /// <summary>Leaves only the first <paramref name="free"/> words of the content free of the user's tables.</summary>
     private static void LeaveFree(LearnWorld w, int free)
     {
