@@ -188,11 +188,15 @@ public sealed class TypingQuizWindowTests
             Assert.Equal(1, t.Engine.incorrectAnswers);
             Assert.True(t.Progress(id).exercise_6_onRepeat);
             Assert.Contains("WrongAnswer", t.W.Log);
-            // Keys do nothing once the question is lost: no second loss, no further mistakes.
-            t.Type(wrong + wrong);
+            // Keys do nothing once the question is lost: a tap that still reaches a key (the card's
+            // backdrop stops those on screen) loses nothing twice and counts no further mistake.
+            t.Key(wrong[0]).click();
+            t.Key(wrong[0]).click();
+            t.Window.hintClicked();
             Assert.Equal(1, t.Engine.incorrectAnswers);
             Assert.Equal(3, t.StoredWord(id).mistakes);
             Assert.Single(t.W.Log, l => l == "WrongAnswer");
+            Assert.Equal(0, t.StoredWord(id).hints_used);
         }
         else
         {
