@@ -92,6 +92,7 @@ public sealed partial class TypingQuizWindow
             .myTextComponent!.Text = "/100";
         var track = UIBuilder.Band(card, "WordPoints", top: 60, height: 16, left: Margin, right: Margin + 232);
         wordProgressBar = LineBar(track, UIColorType.Acceptable, 16, count.myTextComponent);
+        count.myTextComponent!.Text = "0";
         questionText = UIBuilder.Text(UIBuilder.Band(card, "Question", top: 150, height: 220, left: Margin, right: Margin), "", TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
         transcriptionText = UIBuilder.Text(UIBuilder.Band(card, "Transcription", top: 380, height: 64, left: Margin, right: Margin), "", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
         var clips = card.AddComponent<Animation>();
@@ -150,6 +151,7 @@ public sealed partial class TypingQuizWindow
         var count = UIBuilder.Text(UIBuilder.Stretch(badge, "Label"), "", TextType.MainLabel, UIColorType.QuorvaneBlue, TextAlignment.Center);
         hintCountLabel = count.myTextComponent;
         hintCountLabel!.FontStyle = FontStyle.Bold;
+        hintCountLabel.Text = LearnCycleManager.HintsPerQuestion.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         // The switch between tiles and text lines: a keyboard icon, with a badge until first tapped.
         var change = UIBuilder.Band(root, "ChangeField", ToolsTop, ToolHeight, left: 1080 - Margin - ToolHeight, right: Margin);

@@ -291,6 +291,25 @@ public sealed partial class TypingQuizWindow : QuizWin
         changeFieldIcon.Refresh();
     }
 
+    /// <summary>
+    /// A new theme recolours the keys too: their faces and labels take their colours from the
+    /// question's key states, which the theme's pass knows nothing of.
+    /// </summary>
+    public override void SetColor(Color color)
+    {
+        base.SetColor(color);
+        if (ecm is not null && ecm.questionNumber > 0 && currentWordItem is not null)
+        {
+            EnableDisableKeyboardButtonsByLearnType();
+            return;
+        }
+        foreach (var key in btns)
+        {
+            key.setBackImgColor(ThemeColor(UIColorType.SecondBasic));
+            key.setTextColor(ThemeColor(UIColorType.Contrast));
+        }
+    }
+
     protected override void Update() => wordTimer += Time.DeltaTime;
 
     private void Backspace()
