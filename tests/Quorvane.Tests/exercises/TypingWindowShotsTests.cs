@@ -1,5 +1,6 @@
 using Quorvane.Data;
 using Quorvane.Exercises;
+using Quorvane.Tests.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Exercises;
@@ -13,12 +14,6 @@ namespace Quorvane.Tests.Exercises;
 [Collection("World")]
 public sealed class TypingWindowShotsTests
 {
-    private static string ShotsFolder()
-    {
-        var folder = Environment.GetEnvironmentVariable("QUORVANE_SHOTS");
-        return string.IsNullOrWhiteSpace(folder) ? Path.Combine(Path.GetTempPath(), "quorvane-shots") : folder;
-    }
-
     [SkippableTheory]
     [InlineData(WordType.word, "light")]
     [InlineData(WordType.word, "dark")]
@@ -27,7 +22,7 @@ public sealed class TypingWindowShotsTests
     public void The_typing_window_draws_a_question_being_typed(WordType type, string theme)
     {
         Needs.Display();
-        var folder = ShotsFolder();
+        var folder = WindowGalleryTests.ShotsFolder();
         Directory.CreateDirectory(folder);
         using var t = new TypingWorld(type);
         using var window = OffscreenWindow.TryOpen(t.W.World, 540, 960, out var reason);
