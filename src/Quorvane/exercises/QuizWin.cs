@@ -27,6 +27,16 @@ public abstract class QuizWin : Window
     /// <summary>The clip that brings the next question card in from the right.</summary>
     public const string ShowCardRightClip = "ShowCardRight";
 
+    /// <summary>What a clean exam or repeat answer marks, by the session's kind: the word's stage mark and date, and the progress flag. An all-words repeat marks nothing.</summary>
+    private static readonly Dictionary<LearnType, (Action<WordsTable, double> Mark, string Flag)> StageMarks = new()
+    {
+        [LearnType.None] = (Learned, "is_learned_flag"),
+        [LearnType.FirstLearn] = (Learned, "is_learned_flag"),
+        [LearnType.DayRepeat] = ((w, date) => (w.is_repeated, w.date_of_repeat) = (true, date), "is_repeated_flag"),
+        [LearnType.WeekRepeat] = ((w, date) => (w.is_tested, w.date_of_test) = (true, date), "is_finalized_flag"),
+        [LearnType.MonthRepeat] = ((w, date) => (w.is_month_repeated, w.date_of_month_repeat) = (true, date), "is_repeated_month_flag"),
+    };
+
     /// <summary>The hint button's background once no hint is left.</summary>
     public static readonly Color NoHintsColor = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -266,33 +276,10 @@ public abstract class QuizWin : Window
         {
             AppLog.Write(Format("FillBaseLearnFlags | {0} | {1}", e.learnType, word.date_learned));
             var learnDate = Utils.ConvertToUnixTimestamp(InitScript.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
-            string? flag = null;
-            switch (e.learnType)
+            if (StageMarks.TryGetValue(e.learnType, out var stage))
             {
-                case LearnType.None or LearnType.FirstLearn:
-                    word.is_learned = true;
-                    word.date_learned = learnDate;
-                    flag = "is_learned_flag";
-                    break;
-                case LearnType.DayRepeat:
-                    word.is_repeated = true;
-                    word.date_of_repeat = learnDate;
-                    flag = "is_repeated_flag";
-                    break;
-                case LearnType.WeekRepeat:
-                    word.is_tested = true;
-                    word.date_of_test = learnDate;
-                    flag = "is_finalized_flag";
-                    break;
-                case LearnType.MonthRepeat:
-                    word.is_month_repeated = true;
-                    word.date_of_month_repeat = learnDate;
-                    flag = "is_repeated_month_flag";
-                    break;
-            }
-            if (flag is not null)
-            {
-                pw.updateWordProgress(word.id_word, flag);
+                stage.Mark(word, learnDate);
+                pw.updateWordProgress(word.id_word, stage.Flag);
             }
         }
         if (n == 5)
@@ -541,6 +528,8 @@ public abstract class QuizWin : Window
     protected static Color ThemeColor(UIColorType role) => UIManager.corrTableColors.GetValueOrDefault(role, Color.Black);
 
     protected static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    private static void Learned(WordsTable word, double date) => (word.is_learned, word.date_learned) = (true, date);
 
     /// <summary>Whether the word was learned on today's date.</summary>
     private static bool LearnedToday(WordsTable word) => word.date_learned == Utils.ConvertToUnixTimestamp(Utils.localTime().Date);

@@ -166,6 +166,40 @@ public sealed class TypingQuizWindowTests
     }
 
     [Theory]
+    [InlineData(LearnType.DayRepeat)]
+    [InlineData(LearnType.AllRepeat)]
+    public void A_clean_repeat_answer_marks_the_words_stage_and_an_all_words_repeat_marks_none(LearnType kind)
+    {
+        using var t = new TypingWorld();
+        var yesterday = t.W.Today.AddDays(-1);
+        t.W.LearnedOn(yesterday, 3);
+        if (kind == LearnType.DayRepeat)
+        {
+            t.Engine.StartDayRepeatSession(false, false);
+        }
+        else
+        {
+            t.Engine.StartAllWordsRepeatSession(false, false);
+        }
+        t.W.WaitFor(WindowType.ExerciseTyping);
+        t.Settle();
+        Assert.Equal(kind, t.Engine.learnType);
+        var id = t.Engine.getCurrentWordItemForChange().id_word;
+
+        t.AnswerClean();
+
+        var row = t.StoredWord(id);
+        var progress = t.Progress(id);
+        var repeated = kind == LearnType.DayRepeat;
+        Assert.Equal(repeated, row.is_repeated);
+        Assert.Equal(repeated ? LearnWorld.Stamp(yesterday) : 0, row.date_of_repeat);
+        Assert.Equal(repeated, progress.is_repeated_flag);
+        Assert.Equal(repeated ? 1 : 0, row.count_attempts_day_repeat);
+        Assert.Equal(repeated ? 0 : 1, row.count_attempts_all_repeat);
+        Assert.False(row.is_tested);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_third_counted_wrong_letter_loses_the_question_but_before_the_first_lessons_end_no_letter_counts(bool lessonEndDone)
