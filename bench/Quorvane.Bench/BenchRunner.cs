@@ -25,6 +25,8 @@ public static class BenchRunner
         ["stats"] = StatisticsBench.Run,
         ["popups"] = PopupBench.Run,
         ["lesson"] = LessonBench.Run,
+        ["typing"] = TypingAnswerBench.Run,
+        ["typingframes"] = TypingAnswerBench.RunFrames,
     };
 
     public static int Run(string[] args)

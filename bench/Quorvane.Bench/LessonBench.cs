@@ -65,7 +65,7 @@ public static class LessonBench
     }
 
     /// <summary>The day's lesson of 40 content words at exercise 5, and the rest of the 5,000 in progress from earlier days (untimed).</summary>
-    private static void Seed(SQLiteConnection conn, List<DB_Item_BaseWords> lesson, double today)
+    internal static void Seed(SQLiteConnection conn, List<DB_Item_BaseWords> lesson, double today)
     {
         conn.RunInTransaction(() =>
         {

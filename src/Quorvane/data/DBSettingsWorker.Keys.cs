@@ -40,6 +40,9 @@ public partial class DBSettingsWorker
 
     public bool ChangeFieldButtonTap { get => Get(SettingKeys.ChangeFieldButtonTap); set => Set(SettingKeys.ChangeFieldButtonTap, value); }
 
+    /// <summary>The typing exercise's input kind: 0 letter slots, 1 text lines.</summary>
+    public int TypingFieldType { get => Get(SettingKeys.TypingFieldType); set => Set(SettingKeys.TypingFieldType, value); }
+
     public bool CustomQueueDeleteButtonPressed { get => Get(SettingKeys.CustomQueueDeleteButtonPressed); set => Set(SettingKeys.CustomQueueDeleteButtonPressed, value); }
 
     public bool RepeatComplexBadgeShowed { get => Get(SettingKeys.RepeatComplexBadgeShowed); set => Set(SettingKeys.RepeatComplexBadgeShowed, value); }

@@ -70,6 +70,7 @@ public static class SettingKeys
     public static readonly SettingKey<int> SessionNumber = new("SessionNumber", 1);
     public static readonly SettingKey<int> VkUserId = new("VkUserId", 0);
     public static readonly SettingKey<int> ChangeDifficultyMenuTapCount = new("CHANGE_DIFF_BADGE_FIRST_TAP", 0);
+    public static readonly SettingKey<int> TypingFieldType = new("TypingFieldType", 0);
     public static readonly SettingKey<int> DayInRowCount = new("SeriesCounter", 0);
     public static readonly SettingKey<int> ActiveDaysCount = new("ActiveDaysCount", 0);
     public static readonly SettingKey<int> FirstOpenedLevel = new("FirstOpenedLevel", 0);

@@ -21,6 +21,7 @@ public static class SceneConfig
         new("Main", WindowType.Main, PlaceholderMainWindow.Build),
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
+        new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
     ];
 
     /// <summary>The popups of the scene with their types.</summary>

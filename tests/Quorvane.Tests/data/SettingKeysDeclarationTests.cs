@@ -56,7 +56,24 @@ public sealed class SettingKeysDeclarationTests : IDisposable
         _ => value.ToString()!,
     };
 
-    public static TheoryData<string, string, string> Recorded => SettingKeysBaseline.Rows;
+    /// <summary>Keys a feature added after the record was taken, in the record's form.</summary>
+    private static readonly (string Name, string Type, string Default)[] AddedSince =
+    [
+        ("TypingFieldType", "int", "0"),
+    ];
+
+    public static TheoryData<string, string, string> Recorded
+    {
+        get
+        {
+            var rows = SettingKeysBaseline.Rows;
+            foreach (var (name, type, @default) in AddedSince)
+            {
+                rows.Add(name, type, @default);
+            }
+            return rows;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Recorded))]

@@ -23,7 +23,7 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => folders.Dispose();
 
-    private static string ShotsFolder()
+    internal static string ShotsFolder()
     {
         var folder = Environment.GetEnvironmentVariable("QUORVANE_SHOTS");
         return string.IsNullOrWhiteSpace(folder) ? Path.Combine(Path.GetTempPath(), "quorvane-shots") : folder;

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Quorvane.Core;
+
+namespace Quorvane.Exercises;
+
+/// <summary>One letter slot of a typing answer: its character, the line it belongs to, its place and whether it stands filled in from the start.</summary>
+/// <param name="Letter">The character, as the content writes it.</param>
+/// <param name="Line">0 for the first line, 1 for an irregular verb's third form.</param>
+/// <param name="End">How many characters of its line stand written once this slot is filled.</param>
+/// <param name="Position">The slot's anchored position under the slots' anchor.</param>
+/// <param name="Given">Shown at once and never typed (an irregular verb's comma, a character no key carries).</param>
+public readonly record struct AnswerSlot(char Letter, int Line, int End, Vector2 Position, bool Given);
+
+/// <summary>
+/// What the typing window asks for a word: the letters to type, in order, the lines they are shown
+/// in (one, or an irregular verb's second and third forms) and the letter slots with their places.
+/// </summary>
+public sealed class TypingAnswer
+{
+    /// <summary>Slots per row.</summary>
+    public const int PerRow = 15;
+
+    /// <summary>Step from one slot to the next across.</summary>
+    public const float StepX = 75f;
+
+    /// <summary>Step from one row of slots to the next down.</summary>
+    public const float StepY = 130f;
+
+    private TypingAnswer(string answer, string[] lines, List<AnswerSlot> slots)
+    {
+        Answer = answer;
+        Lines = lines;
+        Slots = slots;
+    }
+
+    /// <summary>The letters to type, one per typed slot (no spaces, no given characters).</summary>
+    public string Answer { get; }
+
+    /// <summary>The lines as shown: the answer with its spaces and given characters.</summary>
+    public IReadOnlyList<string> Lines { get; }
+
+    /// <summary>Every slot, in answer order; a space has none, so it leaves a gap.</summary>
+    public IReadOnlyList<AnswerSlot> Slots { get; }
+
+    /// <summary>The slots to type, in order; slot i of these is letter i of <see cref="Answer"/>.</summary>
+    public IEnumerable<AnswerSlot> TypedSlots => Slots.Where(s => !s.Given);
+
+    /// <summary>How many of <see cref="Answer"/>'s letters belong to the first line.</summary>
+    public int FirstLineLetters => TypedSlots.Count(s => s.Line == 0);
+
+    /// <summary>Whether a key of the on-screen keyboard types <paramref name="c"/> (compared lower-cased).</summary>
+    public static bool IsKeyed(char c) =>
+        FullKeyboardCustom.getKeyboardENChars().SelectMany(r => r.btns).Any(b => b.type == CharBtnType.CharBtn && b.str.Length == 1 && b.str[0] == char.ToLowerInvariant(c));
+
+    /// <summary>
+    /// The answer of a content word of <paramref name="type"/> ("word" or "irverb"). A word is typed
+    /// up to its first comma, without a leading "to "; an irregular verb types its second and then
+    /// its third form, each cut before a "/", "!" or "?" of its own (so "was/were" asks "was" and
+    /// keeps the third form), with its commas filled in.
+    /// </summary>
+    public static TypingAnswer For(string type, string english, string? form2, string? form3)
+    {
+        ArgumentNullException.ThrowIfNull(english);
+        var verb = type == "irverb";
+        string[] lines;
+        if (verb)
+        {
+            lines = [CutForm(form2 ?? ""), CutForm(form3 ?? "")];
+        }
+        else
+        {
+            var text = english;
+            var comma = text.IndexOf(',', StringComparison.Ordinal);
+            if (comma >= 0)
+            {
+                text = text[..comma].Trim();
+            }
+            if (text.StartsWith("to ", StringComparison.Ordinal))
+            {
+                text = text[3..].Trim();
+            }
+            lines = [text];
+        }
+        var slots = new List<AnswerSlot>();
+        var answer = new System.Text.StringBuilder();
+        var rowOffset = 0;
+        for (var line = 0; line < lines.Length; line++)
+        {
+            var text = lines[line];
+            for (var j = 0; j < text.Length; j++)
+            {
+                var c = text[j];
+                if (c == ' ')
+                {
+                    continue;
+                }
+                var given = (verb && c == ',') || !IsKeyed(c);
+                if (given && c != ',')
+                {
+                    AppLog.Write("TypingAnswer | no key types '" + c + "' of \"" + text + "\": shown filled in");
+                }
+                var place = FullKeyboardCustom.SlotPosition(j, text.Length, PerRow, StepX, StepY) - new Vector2(0, rowOffset * StepY);
+                slots.Add(new AnswerSlot(c, line, j + 1, place, given));
+                if (!given)
+                {
+                    answer.Append(c);
+                }
+            }
+            rowOffset += Math.Max(1, (text.Length + PerRow - 1) / PerRow);
+        }
+        return new TypingAnswer(answer.ToString(), lines, slots);
+    }
+
+    /// <summary>
+    /// The text line <paramref name="line"/> shows once <paramref name="typed"/> letters are typed:
+    /// the line up to its last typed slot (spaces and given characters on the way included), the
+    /// whole line once every letter is typed.
+    /// </summary>
+    public string LineText(int line, int typed)
+    {
+        if (typed >= Answer.Length)
+        {
+            return Lines[line];
+        }
+        var end = 0;
+        foreach (var slot in TypedSlots.Take(typed))
+        {
+            if (slot.Line == line)
+            {
+                end = slot.End;
+            }
+        }
+        return Lines[line][..end];
+    }
+
+    private static string CutForm(string form)
+    {
+        var text = form.Trim();
+        foreach (var mark in new[] { '/', '!', '?' })
+        {
+            var at = text.IndexOf(mark, StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                text = text[..at].Trim();
+            }
+        }
+        return text;
+    }
+}

@@ -1,0 +1,112 @@
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Exercises;
+using Quorvane.Learning;
+using Quorvane.Tests.Learning;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Exercises;
+
+/// <summary>
+/// The learning world with the scene's own typing window (66) and a finger: taps on its keys, its
+/// hint button and switch, and on the answer popup's buttons, with the frames between them run.
+/// The first lesson's tutorial end is behind the learner unless the test says otherwise.
+/// </summary>
+internal sealed class TypingWorld : IDisposable
+{
+    /// <summary>A Wednesday afternoon in Berlin.</summary>
+    public static readonly DateTime Wednesday = new(2024, 5, 15, 15, 0, 0);
+
+    public TypingWorld(WordType type = WordType.word, bool lessonEndDone = true, DateTime? now = null)
+    {
+        W = new LearnWorld(now ?? Wednesday, type, realTyping: true);
+        Input = new InputSimulator(W.Host);
+        Window = (TypingQuizWindow)W.Manager.GetWindowByType(WindowType.ExerciseTyping)!;
+        if (lessonEndDone)
+        {
+            W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
+        }
+        Popup = PopupManager.Instance!.rightAnswerPopup!;
+        if (Popup.buttons.Length < 3)
+        {
+            // The answer card's buttons come with the card's own layout; until then the world gives it three.
+            var card = PopupBuilder.Card(Popup);
+            Popup.buttons = [.. new[] { "Continue", "Again", "Skip" }.Select((name, i) => PopupBuilder.Button(card, name, 300 + (i * 160), "").Button)];
+        }
+    }
+
+    public LearnWorld W { get; }
+
+    public InputSimulator Input { get; }
+
+    public TypingQuizWindow Window { get; }
+
+    public UIPopupWindow Popup { get; }
+
+    public LearnCycleManager Engine => W.Engine;
+
+    public bool PopupOpen => PopupManager.Instance!.showedList.Contains(Popup);
+
+    /// <summary>The current question's user row as stored.</summary>
+    public WordsTable StoredWord(string id) => W.Db.dBDynamicWordsWorker.getWordById(id)!;
+
+    public DB_Item_CurrentProgressWord Progress(string id) => W.Db.pw.GetWordProgress(id)!;
+
+    /// <summary>Shows the typing window as the lesson screen does and lets it come up.</summary>
+    public void ShowWindow()
+    {
+        W.Manager.Show(WindowType.ExerciseTyping);
+        Settle();
+    }
+
+    /// <summary>The key that types <paramref name="c"/>.</summary>
+    public CaracterBtn Key(char c) => Window.btns.First(b => b.text!.Text == char.ToLowerInvariant(c).ToString());
+
+    /// <summary>Taps the keys of <paramref name="letters"/> one by one.</summary>
+    public void Type(string letters)
+    {
+        foreach (var c in letters)
+        {
+            Input.Tap(Key(c).GameObject);
+        }
+    }
+
+    /// <summary>Types the rest of the current answer.</summary>
+    public void TypeRest() => Type(Window.rightAnswer[Window.cursor..]);
+
+    /// <summary>A key that does not type the next letter.</summary>
+    public char WrongLetter()
+    {
+        var next = char.ToLowerInvariant(Window.rightAnswer[Window.cursor]);
+        return next == 'q' ? 'z' : 'q';
+    }
+
+    public void TapHint() => Input.Tap(Window.hintBtn!.GameObject);
+
+    /// <summary>Taps button <paramref name="index"/> of the answer popup.</summary>
+    public void TapPopupButton(int index)
+    {
+        Input.Tap(Popup.buttons[index].GameObject);
+        Settle();
+    }
+
+    /// <summary>The back key, as the start-up's per-frame check passes it on.</summary>
+    public void Back()
+    {
+        W.Manager.Escape();
+        W.Host.Step();
+    }
+
+    /// <summary>Lets the delays, slides and hand-backs of the next scaled second run out.</summary>
+    public void Settle() => W.Host.StepSeconds(1.5);
+
+    /// <summary>Answers the current question cleanly and leaves the popup by its first button.</summary>
+    public void AnswerClean()
+    {
+        TypeRest();
+        Assert.True(PopupOpen, "the answer popup did not open");
+        TapPopupButton(0);
+    }
+
+    public void Dispose() => W.Dispose();
+}
