@@ -368,18 +368,23 @@ public abstract class QuizWin : Window
     /// The key states at a question's start: in the exam and the repeats every key; in a lesson's
     /// exercise only the keys of the answer's letters, labelled in the highlight colour (the scheme's `topBlue`, role <see cref="UIColorType.Main"/>).
     /// </summary>
-    public void EnableDisableKeyboardButtonsByLearnType()
+    public void EnableDisableKeyboardButtonsByLearnType() => SetKeyStates(allKeys: Engine.learnType is not LearnType.None);
+
+    /// <summary>
+    /// The key states at a question's start: every key with <paramref name="allKeys"/>, else only the
+    /// keys of the answer's letters, labelled in the highlight colour, the others off with their labels hidden.
+    /// </summary>
+    protected void SetKeyStates(bool allKeys)
     {
         var normal = ThemeColor(UIColorType.SecondBasic);
-        var all = Engine.learnType is not LearnType.None;
         var answer = rightAnswer.ToLowerInvariant();
         foreach (var key in btns)
         {
             key.setBackImgColor(normal);
             var label = key.text?.Text ?? "";
             var inAnswer = label.Length > 0 && answer.Contains(char.ToLowerInvariant(label[0]), StringComparison.Ordinal);
-            var enabled = all || inAnswer;
-            var highlighted = !all && inAnswer;
+            var enabled = allKeys || inAnswer;
+            var highlighted = !allKeys && inAnswer;
             SetKeyFont(key, highlighted ? TextType.MainLabel : TextType.SubLabel);
             key.setTextColor(ThemeColor(highlighted ? UIColorType.Main : UIColorType.Contrast));
             if (key.btn is not null)
@@ -534,7 +539,7 @@ public abstract class QuizWin : Window
     /// <summary>Whether the word was learned on today's date.</summary>
     private static bool LearnedToday(WordsTable word) => word.date_learned == Utils.ConvertToUnixTimestamp(Utils.localTime().Date);
 
-    private static void SetKeyFont(CaracterBtn key, TextType type)
+    protected static void SetKeyFont(CaracterBtn key, TextType type)
     {
         if (key.text is not null && UIManager.corrTableFonts.TryGetValue(type, out var font))
         {

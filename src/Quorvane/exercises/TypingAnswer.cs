@@ -69,17 +69,7 @@ public sealed class TypingAnswer
         }
         else
         {
-            var text = english;
-            var comma = text.IndexOf(',', StringComparison.Ordinal);
-            if (comma >= 0)
-            {
-                text = text[..comma].Trim();
-            }
-            if (text.StartsWith("to ", StringComparison.Ordinal))
-            {
-                text = text[3..].Trim();
-            }
-            lines = [text];
+            lines = [WordText(english)];
         }
         var slots = new List<AnswerSlot>();
         var answer = new System.Text.StringBuilder();
@@ -109,6 +99,23 @@ public sealed class TypingAnswer
             rowOffset += Math.Max(1, (text.Length + PerRow - 1) / PerRow);
         }
         return new TypingAnswer(answer.ToString(), lines, slots);
+    }
+
+    /// <summary>What is spelled of a word's English text: the text up to its first comma, without a leading "to ".</summary>
+    public static string WordText(string english)
+    {
+        ArgumentNullException.ThrowIfNull(english);
+        var text = english;
+        var comma = text.IndexOf(',', StringComparison.Ordinal);
+        if (comma >= 0)
+        {
+            text = text[..comma].Trim();
+        }
+        if (text.StartsWith("to ", StringComparison.Ordinal))
+        {
+            text = text[3..].Trim();
+        }
+        return text;
     }
 
     /// <summary>

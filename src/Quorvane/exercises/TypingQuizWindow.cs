@@ -16,49 +16,8 @@ namespace Quorvane.Exercises;
 /// for the base form, and exercise 6 (the exam and every repeat) either. A wrong letter counts once
 /// the first lesson is behind the learner; the third counted one loses the question.
 /// </summary>
-public sealed partial class TypingQuizWindow : QuizWin
+public sealed partial class TypingQuizWindow : LetterQuizWin
 {
-    /// <summary>How long after a tap a key takes its right or wrong colour.</summary>
-    public const float ColoringDelay = 0.25f;
-
-    /// <summary>Alpha of a key's right or wrong colour.</summary>
-    public const float KeyTintAlpha = 0.3f;
-
-    /// <summary>Counted mistakes a question survives; the next one loses it.</summary>
-    public const int MistakesAllowed = 2;
-
-    public SceneObject? answerPlaceAnchor;
-
-    public SceneObject? alphabetPlaceAnchor;
-
-    /// <summary>The slots to type, in answer order.</summary>
-    public List<CaracterPlace> chars = [];
-
-    /// <summary>The slot to type next.</summary>
-    public int cursor;
-
-    /// <summary>The layout entries of <see cref="QuizWin.btns"/>, index for index.</summary>
-    public List<CharBtnInfo> datalist = [];
-
-    /// <summary>Keys that typed a right letter in this question.</summary>
-    public List<CaracterBtn> acceptedBuffer = [];
-
-    public bool isInited;
-
-    /// <summary>Scaled seconds since the question was set.</summary>
-    public float wordTimer;
-
-    public float lastTimeCheck;
-
-    /// <summary>Milliseconds between the letters typed in this question.</summary>
-    public List<int> time_on_char = [];
-
-    /// <summary>The word's points out of 100.</summary>
-    public UIStatisticsInfo? wordProgressBar;
-
-    /// <summary>The question cards, with their clips.</summary>
-    public Animation?[] animObjects = [];
-
     public InputField? inputFieldAnswer1;
 
     public InputField? inputFieldAnswer2;
@@ -103,27 +62,18 @@ public sealed partial class TypingQuizWindow : QuizWin
     public override void Show()
     {
         base.Show();
-        if (!isInited)
-        {
-            Init();
-        }
-        DropAnimObjState(animObjects);
         changeFieldBadge?.SetActive(!sw.ChangeFieldButtonTap);
     }
 
     /// <summary>Empties the text lines and builds the keyboard, once.</summary>
-    public void Init()
+    public override void Init()
     {
-        isInited = true;
+        base.Init();
         inputFieldAnswer1?.SetTextWithoutNotify("");
         inputFieldAnswer2?.SetTextWithoutNotify("");
         answerLine1Frame?.SetActive(true);
         answerLine2Frame?.SetActive(false);
         SetFieldTypeIconColor();
-        if (alphabetPlaceAnchor is not null)
-        {
-            FullKeyboardCustom.Build(alphabetPlaceAnchor, btns, datalist, KeyboardConstants.Typing, clickBtn);
-        }
     }
 
     public override void SetQuestion(DB_Item_BaseWords word)
@@ -177,65 +127,8 @@ public sealed partial class TypingQuizWindow : QuizWin
         isWin = true;
     }
 
-    public override void WrongAnswer(int value, bool showPopup)
-    {
-        base.WrongAnswer(value, showPopup);
-        ShowAnswerPopup(DelayCoroutine, isWin);
-    }
-
-    /// <summary>The key handler of every key: backspace, a wrong letter or the next right letter.</summary>
-    public void clickBtn(int n)
-    {
-        if (questionDecided || cursor >= rightAnswer.Length || n < 0 || n >= datalist.Count)
-        {
-            return;
-        }
-        var entry = datalist[n];
-        var key = btns[n];
-        if (entry.type == CharBtnType.BackspaceBtn)
-        {
-            Backspace();
-            return;
-        }
-        var word = CurrentWord;
-        if (!string.Equals(entry.str, rightAnswer[cursor].ToString(), StringComparison.OrdinalIgnoreCase))
-        {
-            WrongLetter(key, word);
-            return;
-        }
-        RightLetter(key, word);
-    }
-
-    /// <summary>A hint: the base bookkeeping, the word saved, then the next right letter typed as a tap would.</summary>
-    public override void hintClicked()
-    {
-        if (questionDecided)
-        {
-            return;
-        }
-        base.hintClicked();
-        dw.updateWord(CurrentWord, false);
-        if (cursor < rightAnswer.Length)
-        {
-            var letter = char.ToLowerInvariant(rightAnswer[cursor]).ToString();
-            var index = datalist.FindIndex(d => d.str.ToLowerInvariant() == letter);
-            if (index >= 0)
-            {
-                clickBtn(index);
-            }
-        }
-    }
-
-    /// <summary>Waits <see cref="ColoringDelay"/>, then gives the key's face <paramref name="color"/>.</summary>
-    public IEnumerator DelayedColoringButton(CaracterBtn btn, Color color)
-    {
-        ArgumentNullException.ThrowIfNull(btn);
-        yield return new WaitForSeconds(ColoringDelay);
-        btn.setBackImgColor(color);
-    }
-
     /// <summary>The hand-back: at the session's last question the time scale back to 1 first; a short pause after a win; the next question while this window is still the active one.</summary>
-    public IEnumerator DelayCoroutine()
+    public override IEnumerator DelayCoroutine()
     {
         var e = Engine;
         var isEnd = e.isTheLastQuestion;
@@ -310,88 +203,20 @@ public sealed partial class TypingQuizWindow : QuizWin
         }
     }
 
-    protected override void Update() => wordTimer += Time.DeltaTime;
-
-    private void Backspace()
-    {
-        if (cursor <= 0)
-        {
-            return;
-        }
-        if (cursor < chars.Count)
-        {
-            chars[cursor].deactiveFrame();
-        }
-        cursor--;
-        var slot = chars[cursor];
-        slot.setActiveFrame();
-        slot.setCharacterVisible(false);
-        SetSlotBack(slot);
-        ShowTypedLines();
-    }
-
-    private void WrongLetter(CaracterBtn key, WordsTable word)
+    /// <summary>The exercises' own count of a wrong letter, counted or not.</summary>
+    protected override void OnWrongLetter(bool counted)
     {
         var e = Engine;
-        if (MistakesCount)
-        {
-            errorCount++;
-        }
-        StartCoroutine(DelayedColoringButton(key, ThemeColor(UIColorType.Warning).WithAlpha(KeyTintAlpha)));
-        word.mistakes++;
         e.setCurrentWordItemForChangeMistake();
         e.mistakesAndHintsInCycle++;
         e.ErrorOrHintInWord();
         AppLog.Write(Format("error count: {0}", errorCount));
-        if (errorCount > MistakesAllowed)
-        {
-            WrongAnswer(0, true);
-        }
-        dw.updateWord(word, false);
     }
 
-    private void RightLetter(CaracterBtn key, WordsTable word)
-    {
-        if (cursor == 0)
-        {
-            word.time_pause = (int)(wordTimer * 1000f);
-        }
-        else
-        {
-            time_on_char.Add((int)((wordTimer - lastTimeCheck) * 1000f));
-            word.time_on_char = (int)time_on_char.Average();
-        }
-        lastTimeCheck = wordTimer;
-        var slot = chars[cursor];
-        slot.setCharacterVisible(true);
-        SetSlotBack(slot);
-        slot.deactiveFrame();
-        cursor++;
-        if (cursor < chars.Count)
-        {
-            chars[cursor].setActiveFrame();
-        }
-        var accepted = ThemeColor(UIColorType.Acceptable).WithAlpha(KeyTintAlpha);
-        StartCoroutine(DelayedColoringButton(key, accepted));
-        var letter = char.ToLowerInvariant(rightAnswer[cursor - 1]).ToString();
-        if (btns.FirstOrDefault(b => b.text?.Text.ToLowerInvariant() == letter) is { } first)
-        {
-            acceptedBuffer.Add(first);
-        }
-        var wrong = ThemeColor(UIColorType.Warning).WithAlpha(KeyTintAlpha);
-        foreach (var b in btns.Where(b => b.shadowImg?.Color == wrong))
-        {
-            b.setBackImgColor(acceptedBuffer.Contains(b) ? accepted : ThemeColor(UIColorType.SecondBasic));
-        }
-        ShowTypedLines();
-        if (cursor == rightAnswer.Length)
-        {
-            Complete();
-        }
-    }
+    protected override void OnTypedChanged() => ShowTypedLines();
 
     /// <summary>The last slot is filled: the answer is recorded and the answer popup opens.</summary>
-    private void Complete()
+    protected override void Complete()
     {
         questionDecided = true;
         RightAnswer(true, 0);
@@ -434,53 +259,13 @@ public sealed partial class TypingQuizWindow : QuizWin
     /// <summary>Destroys the old slots and makes one per answer character (a space none), the given ones filled in.</summary>
     private void BuildSlots(TypingAnswer shape)
     {
-        chars.Clear();
-        if (answerPlaceAnchor is null)
-        {
-            return;
-        }
-        foreach (var child in answerPlaceAnchor.Children.ToList())
-        {
-            SceneObject.Destroy(child);
-        }
-        var template = UIManager.Instance?.charPlaceTemplate ?? CaracterPlace.TemplatePath;
+        ClearSlots();
         foreach (var s in shape.Slots)
         {
-            var slot = World.Current!.Templates.Instantiate(template, answerPlaceAnchor).GetComponent<CaracterPlace>()!;
-            slot.text!.Text = char.ToLowerInvariant(s.Letter).ToString();
-            slot.rt!.AnchoredPosition = s.Position;
-            if (s.Given)
-            {
-                slot.setCharacterVisible(true);
-                SetSlotBack(slot);
-            }
-            else
+            if (NewSlot(s.Letter, s.Position, s.Given) is { } slot && !s.Given)
             {
                 chars.Add(slot);
             }
         }
     }
-
-    private static void SetSlotBack(CaracterPlace slot)
-    {
-        if (slot.backImg is not null)
-        {
-            slot.backImg.Color = ThemeColor(UIColorType.Basic);
-        }
-    }
-
-    /// <summary>The word's points out of 100 on its bar.</summary>
-    private void ShowWordPoints(int scores, bool animate)
-    {
-        if (wordProgressBar is null)
-        {
-            return;
-        }
-        var elements = wordProgressBar.valueElements.OfType<UIStatisticsElement>().ToList();
-        elements.ForEach(el => el.animateValueChange = animate);
-        wordProgressBar.infoModel = new StatisticsInfoModel(scores, StatisticsInfoModel.HundredPercents);
-        wordProgressBar.Refresh();
-        elements.ForEach(el => el.animateValueChange = true);
-    }
-
 }

@@ -1,0 +1,386 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Learning;
+using Quorvane.Screens.Home;
+using Quorvane.Ui;
+
+namespace Quorvane.Exercises;
+
+/// <summary>
+/// What the windows that spell an answer on the on-screen keyboard share: the keys and letter
+/// slots, the key handler (backspace, a wrong letter, the next right letter with its timing and key
+/// colours), the hint that types the next letter, the word's points bar and the screen's common
+/// parts. Each window says how it builds its answer, what a right letter also does and how a
+/// complete answer ends.
+/// </summary>
+public abstract partial class LetterQuizWin : QuizWin
+{
+    /// <summary>How long after a tap a key takes its right or wrong colour.</summary>
+    public const float ColoringDelay = 0.25f;
+
+    /// <summary>Alpha of a key's right or wrong colour.</summary>
+    public const float KeyTintAlpha = 0.3f;
+
+    /// <summary>Counted mistakes a question survives; the next one loses it.</summary>
+    public const int MistakesAllowed = 2;
+
+    public const float Margin = 48f;
+    public const float TopBarHeight = 176f;
+    public const float CardTop = 208f;
+    public const float CardHeight = 520f;
+    public const float AnswerTop = 792f;
+    public const float AnswerHeight = 280f;
+    public const float ToolsTop = 1104f;
+    public const float ToolHeight = 120f;
+    public const float KeyboardTop = 1300f;
+    public const float KeyboardHeight = 560f;
+    public const float CardClipSeconds = 0.25f;
+
+    /// <summary>How far a card flies out to the side.</summary>
+    public const float CardFlight = 1200f;
+
+    public SceneObject? answerPlaceAnchor;
+
+    public SceneObject? alphabetPlaceAnchor;
+
+    /// <summary>The slots to type, in answer order.</summary>
+    public List<CaracterPlace> chars = [];
+
+    /// <summary>The slot to type next.</summary>
+    public int cursor;
+
+    /// <summary>The layout entries of <see cref="QuizWin.btns"/>, index for index.</summary>
+    public List<CharBtnInfo> datalist = [];
+
+    /// <summary>Keys that typed a right letter.</summary>
+    public List<CaracterBtn> acceptedBuffer = [];
+
+    public bool isInited;
+
+    /// <summary>Scaled seconds since the question was set.</summary>
+    public float wordTimer;
+
+    public float lastTimeCheck;
+
+    /// <summary>Milliseconds between the letters typed in this question.</summary>
+    public List<int> time_on_char = [];
+
+    /// <summary>The word's points out of 100.</summary>
+    public UIStatisticsInfo? wordProgressBar;
+
+    /// <summary>The question cards, with their clips.</summary>
+    public Animation?[] animObjects = [];
+
+    /// <summary>The constants the window lays its keyboard out with.</summary>
+    protected virtual KeyboardConstants KeyboardLayout => KeyboardConstants.Typing;
+
+    /// <summary>Whether right letters record the pause before typing and the intervals between letters.</summary>
+    protected virtual bool TimesLetters => true;
+
+    /// <summary>The slot whose letter records the pause before typing.</summary>
+    protected virtual int FirstTypedSlot => 0;
+
+    private static Color WrongTint => ThemeColor(UIColorType.Warning).WithAlpha(KeyTintAlpha);
+
+    private static Color AcceptedTint => ThemeColor(UIColorType.Acceptable).WithAlpha(KeyTintAlpha);
+
+    public override void Show()
+    {
+        base.Show();
+        if (!isInited)
+        {
+            Init();
+        }
+        DropAnimObjState(animObjects);
+    }
+
+    /// <summary>Builds the keyboard, once.</summary>
+    public virtual void Init()
+    {
+        isInited = true;
+        if (alphabetPlaceAnchor is not null)
+        {
+            FullKeyboardCustom.Build(alphabetPlaceAnchor, btns, datalist, KeyboardLayout, clickBtn);
+        }
+    }
+
+    public override void WrongAnswer(int value, bool showPopup)
+    {
+        base.WrongAnswer(value, showPopup);
+        ShowAnswerPopup(DelayCoroutine, isWin);
+    }
+
+    /// <summary>The hand-back after the answer popup.</summary>
+    public virtual IEnumerator DelayCoroutine() => StandardHandBack(animObjects);
+
+    /// <summary>The key handler of every key: backspace, a wrong letter or the next right letter.</summary>
+    public void clickBtn(int n)
+    {
+        if (questionDecided || cursor >= rightAnswer.Length || n < 0 || n >= datalist.Count)
+        {
+            return;
+        }
+        var entry = datalist[n];
+        var key = btns[n];
+        if (entry.type == CharBtnType.BackspaceBtn)
+        {
+            Backspace();
+            return;
+        }
+        var word = CurrentWord;
+        if (!string.Equals(entry.str, rightAnswer[cursor].ToString(), StringComparison.OrdinalIgnoreCase))
+        {
+            WrongLetter(key, word);
+            return;
+        }
+        RightLetter(key, word);
+    }
+
+    /// <summary>A hint: the base bookkeeping, the word saved, then the next right letter typed as a tap would.</summary>
+    public override void hintClicked()
+    {
+        if (questionDecided)
+        {
+            return;
+        }
+        base.hintClicked();
+        dw.updateWord(CurrentWord, false);
+        if (cursor < rightAnswer.Length)
+        {
+            var letter = char.ToLowerInvariant(rightAnswer[cursor]).ToString();
+            var index = datalist.FindIndex(d => d.str.ToLowerInvariant() == letter);
+            if (index >= 0)
+            {
+                clickBtn(index);
+            }
+        }
+    }
+
+    /// <summary>Waits <see cref="ColoringDelay"/>, then gives the key's face <paramref name="color"/>.</summary>
+    public IEnumerator DelayedColoringButton(CaracterBtn btn, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(btn);
+        yield return new WaitForSeconds(ColoringDelay);
+        btn.setBackImgColor(color);
+    }
+
+    protected override void Update() => wordTimer += Time.DeltaTime;
+
+    /// <summary>The letters now shown changed (a right letter or a backspace).</summary>
+    protected virtual void OnTypedChanged()
+    {
+    }
+
+    /// <summary>A right letter was typed with <paramref name="key"/>, before the answer is checked for completion.</summary>
+    protected virtual void OnRightLetter(CaracterBtn key)
+    {
+    }
+
+    /// <summary>A wrong letter: what the session counts besides the question's mistake.</summary>
+    protected virtual void OnWrongLetter(bool counted)
+    {
+        if (counted)
+        {
+            Engine.mistakesAndHintsInCycle++;
+        }
+    }
+
+    /// <summary>The last slot is filled: the window records the answer and opens the answer popup.</summary>
+    protected abstract void Complete();
+
+    /// <summary>
+    /// Records a right answer of exercise <paramref name="exercise"/> worth at most
+    /// <paramref name="most"/> points until the exercise is done: the points not yet earned (less 5
+    /// a hint) are added; with a mistake or a hint the word is marked for repeating, a clean answer
+    /// marks the exercise done and counts it once. The word is saved and its bar shows its points.
+    /// </summary>
+    protected void RecordExerciseAnswer(int exercise, int most)
+    {
+        var word = CurrentWord;
+        var progress = pw.GetWordProgress(word.id_word);
+        var done = progress is not null && exercise switch
+        {
+            4 => progress.exercise_4_done,
+            5 => progress.exercise_5_done,
+            _ => false,
+        };
+        var achieved = progress is null ? 0 : exercise switch
+        {
+            4 => progress.exercise_4_scores_achieved,
+            5 => progress.exercise_5_scores_achieved,
+            _ => 0,
+        };
+        var clean = errorCount == 0 && hintCount == 0;
+        if (!done)
+        {
+            var p = most - (5 * hintCount) - achieved;
+            if (p > 0)
+            {
+                word.Scores = word.scores + p;
+                pw.UpdateWordCurrentProgress(word.id_word, exercise, "scores_achieved", achieved + p);
+            }
+            if (clean)
+            {
+                pw.UpdateWordCurrentProgress(word.id_word, exercise, "done", 1);
+                var stat = StatisticsManager.StatNames.GetStatNameString(Engine.currentWordType, StatisticsManager.StatNames.done_in_ex + exercise.ToString(CultureInfo.InvariantCulture));
+                StatisticsManager.GetModelByProperty(stat).Value += 1;
+            }
+        }
+        pw.UpdateWordCurrentProgress(word.id_word, exercise, "onRepeat", clean ? 0 : 1);
+        dw.updateWord(word, false);
+        DBCalendarWorker.UpdateCalendar(word, hintCount, errorCount);
+        ShowWordPoints(word.scores, animate: true);
+        isWin = true;
+    }
+
+    /// <summary>Destroys the old slots; the new ones are made with <see cref="NewSlot"/>.</summary>
+    protected void ClearSlots()
+    {
+        chars.Clear();
+        if (answerPlaceAnchor is null)
+        {
+            return;
+        }
+        foreach (var child in answerPlaceAnchor.Children.ToList())
+        {
+            SceneObject.Destroy(child);
+        }
+    }
+
+    /// <summary>A slot for <paramref name="letter"/> (lower-cased) at <paramref name="position"/>, shown filled in when <paramref name="given"/>.</summary>
+    protected CaracterPlace? NewSlot(char letter, Vector2 position, bool given)
+    {
+        if (answerPlaceAnchor is null)
+        {
+            return null;
+        }
+        var template = UIManager.Instance?.charPlaceTemplate ?? CaracterPlace.TemplatePath;
+        var slot = World.Current!.Templates.Instantiate(template, answerPlaceAnchor).GetComponent<CaracterPlace>()!;
+        slot.text!.Text = char.ToLowerInvariant(letter).ToString();
+        slot.rt!.AnchoredPosition = position;
+        if (given)
+        {
+            slot.setCharacterVisible(true);
+            SetSlotBack(slot);
+        }
+        return slot;
+    }
+
+    /// <summary>Switches a key off: the muted label, no taps.</summary>
+    protected static void DisableKey(CaracterBtn key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        SetKeyFont(key, TextType.SubLabel);
+        key.setTextColor(ThemeColor(UIColorType.Contrast));
+        if (key.btn is not null)
+        {
+            key.btn.Interactable = false;
+        }
+    }
+
+    /// <summary>The word's points out of 100 on its bar.</summary>
+    protected void ShowWordPoints(int scores, bool animate)
+    {
+        if (wordProgressBar is null)
+        {
+            return;
+        }
+        var elements = wordProgressBar.valueElements.OfType<UIStatisticsElement>().ToList();
+        elements.ForEach(el => el.animateValueChange = animate);
+        wordProgressBar.infoModel = new StatisticsInfoModel(scores, StatisticsInfoModel.HundredPercents);
+        wordProgressBar.Refresh();
+        elements.ForEach(el => el.animateValueChange = true);
+    }
+
+    protected static void SetSlotBack(CaracterPlace slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (slot.backImg is not null)
+        {
+            slot.backImg.Color = ThemeColor(UIColorType.Basic);
+        }
+    }
+
+    private void Backspace()
+    {
+        if (cursor <= 0)
+        {
+            return;
+        }
+        if (cursor < chars.Count)
+        {
+            chars[cursor].deactiveFrame();
+        }
+        cursor--;
+        var slot = chars[cursor];
+        slot.setActiveFrame();
+        slot.setCharacterVisible(false);
+        SetSlotBack(slot);
+        OnTypedChanged();
+    }
+
+    private void WrongLetter(CaracterBtn key, WordsTable word)
+    {
+        var counted = MistakesCount;
+        if (counted)
+        {
+            errorCount++;
+        }
+        StartCoroutine(DelayedColoringButton(key, WrongTint));
+        word.mistakes++;
+        OnWrongLetter(counted);
+        if (errorCount > MistakesAllowed)
+        {
+            WrongAnswer(0, true);
+        }
+        dw.updateWord(word, false);
+    }
+
+    private void RightLetter(CaracterBtn key, WordsTable word)
+    {
+        if (TimesLetters)
+        {
+            if (cursor == FirstTypedSlot)
+            {
+                word.time_pause = (int)(wordTimer * 1000f);
+            }
+            else
+            {
+                time_on_char.Add((int)((wordTimer - lastTimeCheck) * 1000f));
+                word.time_on_char = (int)time_on_char.Average();
+            }
+            lastTimeCheck = wordTimer;
+        }
+        var slot = chars[cursor];
+        slot.setCharacterVisible(true);
+        SetSlotBack(slot);
+        slot.deactiveFrame();
+        cursor++;
+        if (cursor < chars.Count)
+        {
+            chars[cursor].setActiveFrame();
+        }
+        var accepted = AcceptedTint;
+        StartCoroutine(DelayedColoringButton(key, accepted));
+        var letter = char.ToLowerInvariant(rightAnswer[cursor - 1]).ToString();
+        if (btns.FirstOrDefault(b => b.text?.Text.ToLowerInvariant() == letter) is { } first)
+        {
+            acceptedBuffer.Add(first);
+        }
+        var wrong = WrongTint;
+        foreach (var b in btns.Where(b => b.shadowImg?.Color == wrong))
+        {
+            b.setBackImgColor(acceptedBuffer.Contains(b) ? accepted : ThemeColor(UIColorType.SecondBasic));
+        }
+        OnRightLetter(key);
+        OnTypedChanged();
+        if (cursor == rightAnswer.Length)
+        {
+            Complete();
+        }
+    }
+}
