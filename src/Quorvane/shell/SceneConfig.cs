@@ -22,6 +22,7 @@ public static class SceneConfig
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
+        new("AuditionQuizWindow", WindowType.ExerciseAudition, AuditionQuizWindow.Build),
     ];
 
     /// <summary>The popups of the scene with their types.</summary>

@@ -7,21 +7,29 @@ using Quorvane.Ui;
 
 namespace Quorvane.Tests.Exercises;
 
+/// <summary>The learning world with the scene's own typing window (66).</summary>
+internal sealed class TypingWorld(WordType type = WordType.word, bool lessonEndDone = true, DateTime? now = null)
+    : LetterWorld<TypingQuizWindow>(WindowType.ExerciseTyping, type, lessonEndDone, now);
+
 /// <summary>
-/// The learning world with the scene's own typing window (66) and a finger: taps on its keys, its
-/// hint button and switch, and on the answer popup's buttons, with the frames between them run.
+/// The learning world with one of the scene's own letter windows and a finger: taps on its keys, its
+/// hint button and on the answer popup's buttons, with the frames between them run.
 /// The first lesson's tutorial end is behind the learner unless the test says otherwise.
 /// </summary>
-internal sealed class TypingWorld : IDisposable
+internal class LetterWorld<T> : IDisposable
+    where T : LetterQuizWin
 {
+    private readonly WindowType windowType;
+
     /// <summary>A Wednesday afternoon in Berlin.</summary>
     public static readonly DateTime Wednesday = new(2024, 5, 15, 15, 0, 0);
 
-    public TypingWorld(WordType type = WordType.word, bool lessonEndDone = true, DateTime? now = null)
+    public LetterWorld(WindowType windowType, WordType type = WordType.word, bool lessonEndDone = true, DateTime? now = null)
     {
-        W = new LearnWorld(now ?? Wednesday, type, realTyping: true);
+        this.windowType = windowType;
+        W = windowType == WindowType.ExerciseTyping ? new LearnWorld(now ?? Wednesday, type, realTyping: true) : new LearnWorld(now ?? Wednesday, type, realWindow: windowType);
         Input = new InputSimulator(W.Host);
-        Window = (TypingQuizWindow)W.Manager.GetWindowByType(WindowType.ExerciseTyping)!;
+        Window = (T)W.Manager.GetWindowByType(windowType)!;
         if (lessonEndDone)
         {
             W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
@@ -39,7 +47,7 @@ internal sealed class TypingWorld : IDisposable
 
     public InputSimulator Input { get; }
 
-    public TypingQuizWindow Window { get; }
+    public T Window { get; }
 
     public UIPopupWindow Popup { get; }
 
@@ -52,10 +60,10 @@ internal sealed class TypingWorld : IDisposable
 
     public DB_Item_CurrentProgressWord Progress(string id) => W.Db.pw.GetWordProgress(id)!;
 
-    /// <summary>Shows the typing window as the lesson screen does and lets it come up.</summary>
+    /// <summary>Shows the window as the lesson screen does and lets it come up.</summary>
     public void ShowWindow()
     {
-        W.Manager.Show(WindowType.ExerciseTyping);
+        W.Manager.Show(windowType);
         Settle();
     }
 
@@ -108,5 +116,9 @@ internal sealed class TypingWorld : IDisposable
         TapPopupButton(0);
     }
 
-    public void Dispose() => W.Dispose();
+    public void Dispose()
+    {
+        W.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

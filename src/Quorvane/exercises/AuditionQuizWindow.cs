@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Numerics;
+using Quorvane.Data;
+using Quorvane.Ui;
+
+namespace Quorvane.Exercises;
+
+/// <summary>
+/// The listening exercise: the word is spoken, none of it is shown, and the learner spells it on
+/// the on-screen keyboard, whose keys are only the word's letters; a key goes off once its letter
+/// is used up. Exercise 4 of words; a right answer earns at most 20 points.
+/// </summary>
+public sealed class AuditionQuizWindow : LetterQuizWin
+{
+    public const string AudioImageShakeClip = "AudioImageShake";
+
+    /// <summary>How long after the question is shown the word is spoken by itself.</summary>
+    public const float AutoSoundDelay = 0.05f;
+
+    /// <summary>The exercise this window always is.</summary>
+    public const int Exercise = 4;
+
+    public const int MostPoints = 20;
+
+    /// <summary>Slots per row, and their steps across and down.</summary>
+    public const int SlotsPerRow = 10;
+    public const float SlotStepX = 80f;
+    public const float SlotStepY = 111f;
+
+    public const float SpeakerSize = 260f;
+
+    /// <summary>The loudspeaker picture with its shake.</summary>
+    public Animation? animationAudioImage;
+
+    protected override KeyboardConstants KeyboardLayout => KeyboardConstants.Listening;
+
+    protected override bool TimesLetters => false;
+
+    public static Window Build(SceneObject parent)
+    {
+        var window = UIBuilder.Window<AuditionQuizWindow>(parent, "AuditionQuizWindow");
+        var root = window.GameObject;
+        window.BuildTopBar(root);
+        var card = window.BuildCard(root);
+        window.BuildSpeaker(card);
+        window.answerPlaceAnchor = UIBuilder.Band(root, "AnswerPlace", AnswerTop + 16, AnswerHeight - 16);
+        window.BuildHint(root);
+        window.alphabetPlaceAnchor = UIBuilder.Band(root, "Keyboard", KeyboardTop, KeyboardHeight, left: 20, right: 20);
+        return window;
+    }
+
+    public override void SetQuestion(DB_Item_BaseWords word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        if (!isInited)
+        {
+            Init();
+        }
+        errorCount = 0;
+        cursor = 0;
+        acceptedBuffer.Clear();
+        base.SetQuestion(word);
+        if (autopassageLooped)
+        {
+            AutoPassage_OnClick();
+            return;
+        }
+        ShowWordPoints(CurrentWord.scores, animate: false);
+        rightAnswer = TypingAnswer.WordText(word.questionLang("en"));
+        ClearSlots();
+        for (var j = 0; j < rightAnswer.Length; j++)
+        {
+            var place = FullKeyboardCustom.SlotPosition(j, rightAnswer.Length, SlotsPerRow, SlotStepX, SlotStepY);
+            if (NewSlot(rightAnswer[j], place, given: false) is { } slot)
+            {
+                chars.Add(slot);
+            }
+        }
+        if (chars.Count > 0)
+        {
+            chars[0].setActiveFrame();
+        }
+        SetKeyStates(allKeys: false);
+        if (sw.getAutoSoundOn())
+        {
+            StartCoroutine(AutoSound());
+        }
+    }
+
+    /// <summary>Shakes the loudspeaker and speaks the word.</summary>
+    public override void soundBtn()
+    {
+        animationAudioImage?.Play(AudioImageShakeClip);
+        base.soundBtn();
+    }
+
+    public override void RightAnswer(bool playWord, int value) => RecordExerciseAnswer(Exercise, MostPoints);
+
+    /// <summary>A letter used up for the rest of the word switches its key off.</summary>
+    protected override void OnRightLetter(CaracterBtn key)
+    {
+        var letter = char.ToLowerInvariant(rightAnswer[cursor - 1]);
+        if (rightAnswer.ToLowerInvariant().IndexOf(letter, cursor) < 0)
+        {
+            DisableKey(key);
+        }
+    }
+
+    protected override void Complete()
+    {
+        questionDecided = true;
+        RightAnswer(false, 0);
+        ShowAnswerPopup(DelayCoroutine, isWin);
+    }
+
+    private IEnumerator AutoSound()
+    {
+        yield return new WaitForSeconds(AutoSoundDelay);
+        soundBtn();
+    }
+
+    /// <summary>The loudspeaker button in the middle of the card: a tap speaks the word again.</summary>
+    private void BuildSpeaker(SceneObject card)
+    {
+        var speaker = UIBuilder.TopCentred(card, "Speaker", (CardHeight - SpeakerSize) / 2 + 20, SpeakerSize, SpeakerSize);
+        UIBuilder.Fill(speaker, UIColorType.QuorvaneBlue, radius: SpeakerSize / 2);
+        speaker.AddComponent<Button>().OnClick.AddListener(soundBtn);
+        var icon = UIBuilder.Centred(speaker, "Icon", 128, 128);
+        Shape(icon, "Body", new Vector2(30, 64), new Vector2(26, 40), ImageShape.RoundedRectangle, UIColorType.Basic);
+        Shape(icon, "Cone", new Vector2(52, 64), new Vector2(30, 80), ImageShape.RoundedRectangle, UIColorType.Basic);
+        for (var i = 0; i < 3; i++)
+        {
+            Shape(icon, $"Wave{i}", new Vector2(82 + (i * 16), 64), new Vector2(8, 24 + (i * 22)), ImageShape.RoundedRectangle, UIColorType.Basic);
+        }
+        animationAudioImage = speaker.AddComponent<Animation>();
+        animationAudioImage.AddClip(new AnimationClip(AudioImageShakeClip)
+            .AddCurve("", AnimatedProperty.RotationZ, (0f, 0f), (0.08f, -8f), (0.16f, 8f), (0.24f, -5f), (0.32f, 5f), (0.4f, 0f))
+            .AddScale("", (0f, 1f), (0.2f, 1.08f), (0.4f, 1f)));
+    }
+}
