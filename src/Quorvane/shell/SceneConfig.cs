@@ -23,6 +23,7 @@ public static class SceneConfig
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
         new("AuditionQuizWindow", WindowType.ExerciseAudition, AuditionQuizWindow.Build),
+        new("TypingPrepositionWindow", WindowType.ExerciseTypingPreposition, TypingPrepositionWindow.Build),
     ];
 
     /// <summary>The popups of the scene with their types.</summary>
