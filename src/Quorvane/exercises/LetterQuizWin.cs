@@ -270,6 +270,16 @@ public abstract partial class LetterQuizWin : QuizWin
         return slot;
     }
 
+    /// <summary>
+    /// The step across between slots: <paramref name="step"/>, or less when a full row of
+    /// <paramref name="perRow"/> would run past the slots' area, so that no slot is cut at the edge.
+    /// </summary>
+    protected float SlotStep(float step, int perRow)
+    {
+        var width = answerPlaceAnchor?.Transform.Rect.Width ?? 0f;
+        return width > 0 ? MathF.Min(step, width / perRow) : step;
+    }
+
     /// <summary>Switches a key off: the muted label, no taps.</summary>
     protected static void DisableKey(CaracterBtn key)
     {

@@ -58,13 +58,14 @@ public sealed class TypingPrepositionWindow : LetterQuizWin
         var english = word.questionLang("en").Trim();
         startSlot = Math.Max(0, english.IndexOf(' ', StringComparison.Ordinal));
         ClearSlots();
+        var stepX = SlotStep(SlotStepX, SlotsPerRow);
         for (var j = 0; j < english.Length; j++)
         {
             if (english[j] == ' ')
             {
                 continue;
             }
-            var place = FullKeyboardCustom.SlotPosition(j, english.Length, SlotsPerRow, SlotStepX, SlotStepY);
+            var place = FullKeyboardCustom.SlotPosition(j, english.Length, SlotsPerRow, stepX, SlotStepY);
             if (NewSlot(english[j], place, given: j < startSlot) is { } slot)
             {
                 chars.Add(slot);

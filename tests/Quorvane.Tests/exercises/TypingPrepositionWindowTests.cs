@@ -36,6 +36,7 @@ public sealed class TypingPrepositionWindowTests
     [InlineData("look", "after", "look|_____", "lookafter", "after")]
     [InlineData("put", "up with", "put|______", "putupwith", "upwith")]
     [InlineData("go", "", "|__", "go", "go")]
+    [InlineData("look", "forward to", "look|_________", "lookforwardto", "forwardto")]
     public void The_verb_stands_filled_in_and_the_rest_is_typed_on_every_key(string verb, string particle, string shown, string answer, string typed)
     {
         var (t, id) = Start(verb, particle);
@@ -45,6 +46,9 @@ public sealed class TypingPrepositionWindowTests
         Assert.Equal(shown, Shown(t));
         Assert.Equal(answer, t.Window.rightAnswer);
         Assert.All(t.Window.btns, k => Assert.True(k.btn!.Interactable));
+        // Fifteen characters fill a row: its slots still stand inside the screen.
+        var half = t.Window.answerPlaceAnchor!.Transform.Rect.Width / 2;
+        Assert.All(t.Window.chars, s => Assert.InRange(MathF.Abs(s.rt!.AnchoredPosition.X) + (s.rt.Rect.Width / 2), 0, half));
 
         t.Type(typed);
 
@@ -63,7 +67,7 @@ public sealed class TypingPrepositionWindowTests
         var (t, _) = Start("put", "up with");
         using var __ = t;
         var xs = t.Window.chars.Select(s => s.rt!.AnchoredPosition.X).ToList();
-        var step = TypingPrepositionWindow.SlotStepX;
+        var step = xs[1] - xs[0];
         // "put up with": slots at 0-2, 4-5 and 7-10; a space leaves one step out.
         Assert.Equal(2 * step, xs[3] - xs[2]);
         Assert.Equal(step, xs[4] - xs[3]);

@@ -1,0 +1,62 @@
+using Quorvane.Data;
+using Quorvane.Exercises;
+using Quorvane.Learning;
+using Quorvane.Tests.Shell;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Exercises;
+
+/// <summary>
+/// Screenshots of the listening and particle typing windows in the middle of a lesson question, in
+/// both colour themes and both interface languages, into the folder named by QUORVANE_SHOTS (a
+/// temporary folder when unset), for people to look at: two letters typed and a wrong key.
+/// Needs a display (xvfb-run -a).
+/// </summary>
+[Collection("World")]
+public sealed class LetterWindowShotsTests
+{
+    [SkippableTheory]
+    [InlineData(WindowType.ExerciseAudition, "light", "ru")]
+    [InlineData(WindowType.ExerciseAudition, "dark", "en")]
+    [InlineData(WindowType.ExerciseAudition, "dark", "ru")]
+    [InlineData(WindowType.ExerciseTypingPreposition, "light", "ru")]
+    [InlineData(WindowType.ExerciseTypingPreposition, "dark", "en")]
+    [InlineData(WindowType.ExerciseTypingPreposition, "light", "en")]
+    public void A_letter_window_draws_a_question_being_spelled(WindowType windowType, string theme, string lang)
+    {
+        Needs.Display();
+        var folder = WindowGalleryTests.ShotsFolder();
+        Directory.CreateDirectory(folder);
+        var audition = windowType == WindowType.ExerciseAudition;
+        var type = audition ? WordType.word : WordType.pverb;
+        using var t = new LetterWorld<LetterQuizWin>(windowType, type);
+        using var window = OffscreenWindow.TryOpen(t.W.World, 540, 960, out var reason);
+        Needs.That(window is not null, $"the window did not open: {reason}");
+        var manager = t.W.Manager;
+        manager.ApplyThemes(theme == "dark" ? manager.alternativeColorScheme! : manager.globalColorScheme, manager.globalFontScheme);
+        t.W.Db.sw.NativeLang = "ru";
+        Localization.SetLang(lang == "ru" ? ShortLang.ru : ShortLang.en, native: false);
+        var id = t.W.Lesson(type, 1, doneUpTo: 3)[0].id_word!;
+        if (audition)
+        {
+            t.W.Db.conn.Execute("UPDATE BaseWordsTable SET question_en = 'ice cream' WHERE id_word = ?", id);
+        }
+        else
+        {
+            t.W.Db.conn.Execute("UPDATE PhrasalVerbsTable SET verb = 'look', preposition = 'forward to' WHERE id_word = ?", id);
+        }
+        t.W.LoadLesson();
+        t.ShowWindow();
+        t.Engine.StartSessionStep(audition ? GameType.Audition : GameType.Typing);
+        t.Settle();
+
+        var from = t.Window.cursor;
+        t.Type(t.Window.rightAnswer[from..(from + 2)]);
+        t.Type(t.WrongLetter().ToString());
+        t.W.Host.StepSeconds(1);
+
+        var file = Path.Combine(folder, $"{t.Window.GetType().Name}_{theme}_{lang}.png");
+        Assert.True(window!.SavePng(file), $"{file} was not written");
+        Assert.True(new FileInfo(file).Length > 0);
+    }
+}
