@@ -84,6 +84,9 @@ public abstract partial class LetterQuizWin : QuizWin
     /// <summary>The slot whose letter records the pause before typing.</summary>
     protected virtual int FirstTypedSlot => 0;
 
+    /// <summary>Whether the backspace key takes back the last letter.</summary>
+    protected virtual bool BackspaceWorks => true;
+
     private static Color WrongTint => ThemeColor(UIColorType.Warning).WithAlpha(KeyTintAlpha);
 
     private static Color AcceptedTint => ThemeColor(UIColorType.Acceptable).WithAlpha(KeyTintAlpha);
@@ -128,7 +131,10 @@ public abstract partial class LetterQuizWin : QuizWin
         var key = btns[n];
         if (entry.type == CharBtnType.BackspaceBtn)
         {
-            Backspace();
+            if (BackspaceWorks)
+            {
+                Backspace();
+            }
             return;
         }
         var word = CurrentWord;
@@ -148,7 +154,7 @@ public abstract partial class LetterQuizWin : QuizWin
             return;
         }
         base.hintClicked();
-        dw.updateWord(CurrentWord, false);
+        SaveWord(CurrentWord);
         if (cursor < rightAnswer.Length)
         {
             var letter = char.ToLowerInvariant(rightAnswer[cursor]).ToString();
@@ -169,6 +175,37 @@ public abstract partial class LetterQuizWin : QuizWin
     }
 
     protected override void Update() => wordTimer += Time.DeltaTime;
+
+    /// <summary>Shows the right letter just typed and moves the cursor on: by default the slot's letter and the cursor frame.</summary>
+    protected virtual void WriteLetter(CaracterBtn key)
+    {
+        var slot = chars[cursor];
+        slot.setCharacterVisible(true);
+        SetSlotBack(slot);
+        slot.deactiveFrame();
+        cursor++;
+        if (cursor < chars.Count)
+        {
+            chars[cursor].setActiveFrame();
+        }
+    }
+
+    /// <summary>Saves the word after a wrong letter or a hint.</summary>
+    protected virtual void SaveWord(WordsTable word) => dw.updateWord(word, false);
+
+    /// <summary>Records a finished question by the exercises' common rule, saves the word (its difficulty kept in the exam) and shows its points; the word is played first when asked.</summary>
+    protected void RecordFinishedQuestion(bool playWord)
+    {
+        if (playWord)
+        {
+            soundBtn();
+        }
+        FillBaseLearnFlags();
+        var word = CurrentWord;
+        dw.updateWord(word, Engine.IsFirstLearn);
+        ShowWordPoints(word.scores, animate: true);
+        isWin = true;
+    }
 
     /// <summary>The letters now shown changed (a right letter or a backspace).</summary>
     protected virtual void OnTypedChanged()
@@ -347,7 +384,7 @@ public abstract partial class LetterQuizWin : QuizWin
         {
             WrongAnswer(0, true);
         }
-        dw.updateWord(word, false);
+        SaveWord(word);
     }
 
     private void RightLetter(CaracterBtn key, WordsTable word)
@@ -365,18 +402,10 @@ public abstract partial class LetterQuizWin : QuizWin
             }
             lastTimeCheck = wordTimer;
         }
-        var slot = chars[cursor];
-        slot.setCharacterVisible(true);
-        SetSlotBack(slot);
-        slot.deactiveFrame();
-        cursor++;
-        if (cursor < chars.Count)
-        {
-            chars[cursor].setActiveFrame();
-        }
+        var letter = char.ToLowerInvariant(rightAnswer[cursor]).ToString();
+        WriteLetter(key);
         var accepted = AcceptedTint;
         StartCoroutine(DelayedColoringButton(key, accepted));
-        var letter = char.ToLowerInvariant(rightAnswer[cursor - 1]).ToString();
         if (btns.FirstOrDefault(b => b.text?.Text.ToLowerInvariant() == letter) is { } first)
         {
             acceptedBuffer.Add(first);

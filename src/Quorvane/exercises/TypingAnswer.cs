@@ -140,8 +140,10 @@ public sealed class TypingAnswer
         return Lines[line][..end];
     }
 
-    private static string CutForm(string form)
+    /// <summary>The text before the first "/", "!" or "?", each cut in turn, trimmed.</summary>
+    public static string CutForm(string form)
     {
+        ArgumentNullException.ThrowIfNull(form);
         var text = form.Trim();
         foreach (var mark in new[] { '/', '!', '?' })
         {

@@ -114,18 +114,7 @@ public sealed partial class TypingQuizWindow : LetterQuizWin
     }
 
     /// <summary>Plays the word when asked, records the answer, saves the word and shows its new points.</summary>
-    public override void RightAnswer(bool playWord, int value)
-    {
-        if (playWord)
-        {
-            soundBtn();
-        }
-        FillBaseLearnFlags();
-        var word = CurrentWord;
-        dw.updateWord(word, Engine.IsFirstLearn);
-        ShowWordPoints(word.scores, animate: true);
-        isWin = true;
-    }
+    public override void RightAnswer(bool playWord, int value) => RecordFinishedQuestion(playWord);
 
     /// <summary>The hand-back: at the session's last question the time scale back to 1 first; a short pause after a win; the next question while this window is still the active one.</summary>
     public override IEnumerator DelayCoroutine()

@@ -24,6 +24,7 @@ public static class SceneConfig
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
         new("AuditionQuizWindow", WindowType.ExerciseAudition, AuditionQuizWindow.Build),
         new("TypingPrepositionWindow", WindowType.ExerciseTypingPreposition, TypingPrepositionWindow.Build),
+        new("PhrasalVerbSentence", WindowType.ExerciseSentenceVerb, PhrasalVerbSentence.Build),
     ];
 
     /// <summary>The popups of the scene with their types.</summary>

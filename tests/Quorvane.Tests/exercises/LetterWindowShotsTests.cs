@@ -7,7 +7,7 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Exercises;
 
 /// <summary>
-/// Screenshots of the listening and particle typing windows in the middle of a lesson question, in
+/// Screenshots of the listening, particle typing and sentence windows in the middle of a lesson question, in
 /// both colour themes and both interface languages, into the folder named by QUORVANE_SHOTS (a
 /// temporary folder when unset), for people to look at: two letters typed and a wrong key.
 /// Needs a display (xvfb-run -a).
@@ -22,6 +22,9 @@ public sealed class LetterWindowShotsTests
     [InlineData(WindowType.ExerciseTypingPreposition, "light", "ru")]
     [InlineData(WindowType.ExerciseTypingPreposition, "dark", "en")]
     [InlineData(WindowType.ExerciseTypingPreposition, "light", "en")]
+    [InlineData(WindowType.ExerciseSentenceVerb, "light", "ru")]
+    [InlineData(WindowType.ExerciseSentenceVerb, "dark", "en")]
+    [InlineData(WindowType.ExerciseSentenceVerb, "dark", "ru")]
     public void A_letter_window_draws_a_question_being_spelled(WindowType windowType, string theme, string lang)
     {
         Needs.Display();
@@ -34,20 +37,20 @@ public sealed class LetterWindowShotsTests
         Needs.That(window is not null, $"the window did not open: {reason}");
         var manager = t.W.Manager;
         manager.ApplyThemes(theme == "dark" ? manager.alternativeColorScheme! : manager.globalColorScheme, manager.globalFontScheme);
-        t.W.Db.sw.NativeLang = "ru";
+        // The interface in either language for a learner whose own language stays Russian.
         Localization.SetLang(lang == "ru" ? ShortLang.ru : ShortLang.en, native: false);
-        var id = t.W.Lesson(type, 1, doneUpTo: 3)[0].id_word!;
-        if (audition)
+        t.W.Db.sw.NativeLang = "ru";
+        var sentence = windowType == WindowType.ExerciseSentenceVerb;
+        var id = t.W.Lesson(type, 1, doneUpTo: sentence ? 4 : 3)[0].id_word!;
+        t.W.Db.conn.Execute(windowType switch
         {
-            t.W.Db.conn.Execute("UPDATE BaseWordsTable SET question_en = 'ice cream' WHERE id_word = ?", id);
-        }
-        else
-        {
-            t.W.Db.conn.Execute("UPDATE PhrasalVerbsTable SET verb = 'look', preposition = 'forward to' WHERE id_word = ?", id);
-        }
+            WindowType.ExerciseAudition => "UPDATE BaseWordsTable SET question_en = 'ice cream' WHERE id_word = ?",
+            WindowType.ExerciseTypingPreposition => "UPDATE PhrasalVerbsTable SET verb = 'look', preposition = 'forward to' WHERE id_word = ?",
+            _ => "UPDATE PhrasalVerbsTable SET sentence_en = 'She {gave} it (up) after a long year.' WHERE id_word = ?",
+        }, id);
         t.W.LoadLesson();
         t.ShowWindow();
-        t.Engine.StartSessionStep(audition ? GameType.Audition : GameType.Typing);
+        t.Engine.StartSessionStep(audition ? GameType.Audition : sentence ? GameType.PhrasalVerbsSentence : GameType.Typing);
         t.Settle();
 
         var from = t.Window.cursor;
