@@ -36,36 +36,14 @@ public sealed class AuditionQuizWindow : LetterQuizWin
 
     protected override bool TimesLetters => false;
 
-    public static Window Build(SceneObject parent)
-    {
-        var window = UIBuilder.Window<AuditionQuizWindow>(parent, "AuditionQuizWindow");
-        var root = window.GameObject;
-        window.BuildTopBar(root);
-        var card = window.BuildCard(root);
-        window.BuildSpeaker(card);
-        window.answerPlaceAnchor = UIBuilder.Band(root, "AnswerPlace", AnswerTop + 16, AnswerHeight - 16);
-        window.BuildHint(root);
-        window.alphabetPlaceAnchor = UIBuilder.Band(root, "Keyboard", KeyboardTop, KeyboardHeight, left: 20, right: 20);
-        return window;
-    }
+    public static Window Build(SceneObject parent) => BuildScreen<AuditionQuizWindow>(parent, (w, card) => w.BuildSpeaker(card));
 
     public override void SetQuestion(DB_Item_BaseWords word)
     {
-        ArgumentNullException.ThrowIfNull(word);
-        if (!isInited)
+        if (!BeginQuestion(word))
         {
-            Init();
-        }
-        errorCount = 0;
-        cursor = 0;
-        acceptedBuffer.Clear();
-        base.SetQuestion(word);
-        if (autopassageLooped)
-        {
-            AutoPassage_OnClick();
             return;
         }
-        ShowWordPoints(CurrentWord.scores, animate: false);
         rightAnswer = TypingAnswer.WordText(word.questionLang("en"));
         ClearSlots();
         for (var j = 0; j < rightAnswer.Length; j++)

@@ -8,6 +8,24 @@ namespace Quorvane.Exercises;
 /// <summary>The parts every letter window's screen shares: the lesson bar, the question card with the word's points, the hint button.</summary>
 public abstract partial class LetterQuizWin
 {
+    /// <summary>
+    /// A letter window's screen: the lesson bar, the question card (with <paramref name="card"/>'s own
+    /// parts on it), the answer's area, the hint button and the keyboard.
+    /// </summary>
+    protected static T BuildScreen<T>(SceneObject parent, Action<T, SceneObject>? card = null)
+        where T : LetterQuizWin, new()
+    {
+        var window = UIBuilder.Window<T>(parent, typeof(T).Name);
+        var root = window.GameObject;
+        window.BuildTopBar(root);
+        var cardObject = window.BuildCard(root);
+        card?.Invoke(window, cardObject);
+        window.answerPlaceAnchor = UIBuilder.Band(root, "AnswerPlace", AnswerTop + 16, AnswerHeight - 16);
+        window.BuildHint(root);
+        window.alphabetPlaceAnchor = UIBuilder.Band(root, "Keyboard", KeyboardTop, KeyboardHeight, left: 20, right: 20);
+        return window;
+    }
+
     /// <summary>A line bar: its track in <see cref="UIColorType.SecondBasic"/> and a fill growing from the left in <paramref name="fill"/>, bound to a statistics view.</summary>
     protected static UIStatisticsInfo LineBar(SceneObject track, UIColorType fill, float height, Label? count)
     {

@@ -117,6 +117,36 @@ public abstract partial class LetterQuizWin : QuizWin
         ShowAnswerPopup(DelayCoroutine, isWin);
     }
 
+    /// <summary>
+    /// The start every letter window's question shares: the keyboard built if it is not yet, the
+    /// question's counters and timing fresh, the word's points, the question header. False when the
+    /// looped auto-passage took the question, and then nothing more is to be set.
+    /// </summary>
+    protected bool BeginQuestion(DB_Item_BaseWords word, bool clearAccepted = true)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        if (!isInited)
+        {
+            Init();
+        }
+        errorCount = 0;
+        cursor = 0;
+        time_on_char.Clear();
+        wordTimer = 0f;
+        if (clearAccepted)
+        {
+            acceptedBuffer.Clear();
+        }
+        ShowWordPoints(CurrentWord.scores, animate: false);
+        base.SetQuestion(word);
+        if (autopassageLooped)
+        {
+            AutoPassage_OnClick();
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>The hand-back after the answer popup.</summary>
     public virtual IEnumerator DelayCoroutine() => StandardHandBack(animObjects);
 

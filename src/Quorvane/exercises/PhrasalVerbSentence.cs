@@ -38,15 +38,9 @@ public sealed class PhrasalVerbSentence : LetterQuizWin
 
     public static Window Build(SceneObject parent)
     {
-        var window = UIBuilder.Window<PhrasalVerbSentence>(parent, "PhrasalVerbSentence");
-        var root = window.GameObject;
-        window.BuildTopBar(root);
-        var card = window.BuildCard(root);
-        window.txtWord = UIBuilder.Text(UIBuilder.Band(card, "TestWord", top: CardHeight - 80, height: 48, left: Margin, right: Margin), "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center);
-        window.answerPlaceAnchor = UIBuilder.Band(root, "AnswerPlace", SentenceTop, SentenceHeight);
-        window.sentenceAnswer = UIBuilder.Text(UIBuilder.Band(root, "Sentence", SentenceTop, SentenceHeight, left: Margin, right: Margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
-        window.BuildHint(root);
-        window.alphabetPlaceAnchor = UIBuilder.Band(root, "Keyboard", KeyboardTop, KeyboardHeight, left: 20, right: 20);
+        var window = BuildScreen<PhrasalVerbSentence>(parent, (w, card) =>
+            w.txtWord = UIBuilder.Text(UIBuilder.Band(card, "TestWord", top: CardHeight - 80, height: 48, left: Margin, right: Margin), "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center));
+        window.sentenceAnswer = UIBuilder.Text(UIBuilder.Band(window.GameObject, "Sentence", SentenceTop, SentenceHeight, left: Margin, right: Margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
         return window;
     }
 
@@ -116,21 +110,9 @@ public sealed class PhrasalVerbSentence : LetterQuizWin
     public override void SetQuestion(DB_Item_BaseWords word)
     {
         ArgumentNullException.ThrowIfNull(word);
-        if (!isInited)
-        {
-            Init();
-        }
         txtWord?.SetText(TestModePrefix + word.question_en);
-        errorCount = 0;
-        cursor = 0;
-        time_on_char.Clear();
-        acceptedBuffer.Clear();
-        wordTimer = 0f;
-        ShowWordPoints(CurrentWord.scores, animate: false);
-        base.SetQuestion(word);
-        if (autopassageLooped)
+        if (!BeginQuestion(word))
         {
-            AutoPassage_OnClick();
             return;
         }
         questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", false));

@@ -23,34 +23,13 @@ public sealed class TypingPrepositionWindow : LetterQuizWin
 
     protected override int FirstTypedSlot => startSlot;
 
-    public static Window Build(SceneObject parent)
-    {
-        var window = UIBuilder.Window<TypingPrepositionWindow>(parent, "TypingPrepositionWindow");
-        var root = window.GameObject;
-        window.BuildTopBar(root);
-        window.BuildCard(root);
-        window.answerPlaceAnchor = UIBuilder.Band(root, "AnswerPlace", AnswerTop + 16, AnswerHeight - 16);
-        window.BuildHint(root);
-        window.alphabetPlaceAnchor = UIBuilder.Band(root, "Keyboard", KeyboardTop, KeyboardHeight, left: 20, right: 20);
-        return window;
-    }
+    public static Window Build(SceneObject parent) => BuildScreen<TypingPrepositionWindow>(parent);
 
     public override void SetQuestion(DB_Item_BaseWords word)
     {
-        ArgumentNullException.ThrowIfNull(word);
-        if (!isInited)
+        // The accepted keys stay from question to question.
+        if (!BeginQuestion(word, clearAccepted: false))
         {
-            Init();
-        }
-        errorCount = 0;
-        cursor = 0;
-        time_on_char.Clear();
-        wordTimer = 0f;
-        ShowWordPoints(CurrentWord.scores, animate: false);
-        base.SetQuestion(word);
-        if (autopassageLooped)
-        {
-            AutoPassage_OnClick();
             return;
         }
         // An answer without a space (a particle left empty leaves only a trailing one) has no verb

@@ -78,28 +78,15 @@ public sealed partial class TypingQuizWindow : LetterQuizWin
 
     public override void SetQuestion(DB_Item_BaseWords word)
     {
-        ArgumentNullException.ThrowIfNull(word);
-        if (!isInited)
+        if (!BeginQuestion(word))
         {
-            Init();
-        }
-        errorCount = 0;
-        cursor = 0;
-        time_on_char.Clear();
-        acceptedBuffer.Clear();
-        base.SetQuestion(word);
-        if (autopassageLooped)
-        {
-            AutoPassage_OnClick();
             return;
         }
         inputFieldAnswer1?.SetTextWithoutNotify("");
         inputFieldAnswer2?.SetTextWithoutNotify("");
         answerLine1Frame?.SetActive(true);
         answerLine2Frame?.SetActive(false);
-        wordTimer = 0f;
         var row = CurrentWord;
-        ShowWordPoints(row.scores, animate: false);
         btnChangeField?.GameObject.SetActive(Engine.ExNumber == 6);
         answer = TypingAnswer.For(row.type, word.questionLang("en"), word.question_form2, word.question_form3);
         irrRightAnswer = row.type == "irverb" ? [.. answer.Lines] : [];

@@ -17,16 +17,10 @@ public sealed class AuditionQuizWindowTests
     private const string DoneStat = "Words_done_in_ex4";
 
     /// <summary>A lesson of one word whose English text is <paramref name="english"/>, at exercise 4 with the window shown.</summary>
-    private static (LetterWorld<AuditionQuizWindow> World, string Id) Start(string english, bool lessonEndDone = true, bool autoSound = true)
+    private static (LetterWorld<AuditionQuizWindow> World, string Id) Start(string english, bool lessonEndDone = true)
     {
         var t = new LetterWorld<AuditionQuizWindow>(WindowType.ExerciseAudition, lessonEndDone: lessonEndDone);
-        var id = t.W.Lesson(WordType.word, 1, doneUpTo: 3)[0].id_word!;
-        t.W.Db.conn.Execute("UPDATE BaseWordsTable SET question_en = ? WHERE id_word = ?", english, id);
-        t.W.Db.sw.setAutoSoundOn(autoSound);
-        t.W.LoadLesson();
-        t.ShowWindow();
-        t.Engine.StartSessionStep(GameType.Audition);
-        Assert.Equal(4, t.Engine.ExNumber);
+        var id = t.StartStep(WordType.word, 3, GameType.Audition, 4, "UPDATE BaseWordsTable SET question_en = ? WHERE id_word = ?", english);
         return (t, id);
     }
 

@@ -41,16 +41,12 @@ public sealed class LetterWindowShotsTests
         Localization.SetLang(lang == "ru" ? ShortLang.ru : ShortLang.en, native: false);
         t.W.Db.sw.NativeLang = "ru";
         var sentence = windowType == WindowType.ExerciseSentenceVerb;
-        var id = t.W.Lesson(type, 1, doneUpTo: sentence ? 4 : 3)[0].id_word!;
-        t.W.Db.conn.Execute(windowType switch
+        t.StartStep(type, sentence ? 4 : 3, audition ? GameType.Audition : sentence ? GameType.PhrasalVerbsSentence : GameType.Typing, sentence ? 5 : 4, windowType switch
         {
             WindowType.ExerciseAudition => "UPDATE BaseWordsTable SET question_en = 'ice cream' WHERE id_word = ?",
             WindowType.ExerciseTypingPreposition => "UPDATE PhrasalVerbsTable SET verb = 'look', preposition = 'forward to' WHERE id_word = ?",
             _ => "UPDATE PhrasalVerbsTable SET sentence_en = 'She {gave} it (up) after a long year.' WHERE id_word = ?",
-        }, id);
-        t.W.LoadLesson();
-        t.ShowWindow();
-        t.Engine.StartSessionStep(audition ? GameType.Audition : sentence ? GameType.PhrasalVerbsSentence : GameType.Typing);
+        });
         t.Settle();
 
         var from = t.Window.cursor;

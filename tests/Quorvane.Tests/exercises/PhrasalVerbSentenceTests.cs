@@ -42,12 +42,7 @@ public sealed class PhrasalVerbSentenceTests
     private static (LetterWorld<PhrasalVerbSentence> World, string Id) Exercise5(string sentence, bool lessonEndDone = true)
     {
         var t = World(WordType.pverb, lessonEndDone);
-        var id = t.W.Lesson(WordType.pverb, 1, doneUpTo: 4)[0].id_word!;
-        t.W.Db.conn.Execute("UPDATE PhrasalVerbsTable SET sentence_en = ? WHERE id_word = ?", sentence, id);
-        t.W.LoadLesson();
-        t.ShowWindow();
-        t.Engine.StartSessionStep(GameType.PhrasalVerbsSentence);
-        Assert.Equal(5, t.Engine.ExNumber);
+        var id = t.StartStep(WordType.pverb, 4, GameType.PhrasalVerbsSentence, 5, "UPDATE PhrasalVerbsTable SET sentence_en = ? WHERE id_word = ?", sentence);
         return (t, id);
     }
 

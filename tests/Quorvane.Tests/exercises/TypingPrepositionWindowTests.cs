@@ -19,12 +19,7 @@ public sealed class TypingPrepositionWindowTests
     private static (LetterWorld<TypingPrepositionWindow> World, string Id) Start(string verb, string particle)
     {
         var t = new LetterWorld<TypingPrepositionWindow>(WindowType.ExerciseTypingPreposition, WordType.pverb);
-        var id = t.W.Lesson(WordType.pverb, 1, doneUpTo: 3)[0].id_word!;
-        t.W.Db.conn.Execute("UPDATE PhrasalVerbsTable SET verb = ?, preposition = ? WHERE id_word = ?", verb, particle, id);
-        t.W.LoadLesson();
-        t.ShowWindow();
-        t.Engine.StartSessionStep(GameType.Typing);
-        Assert.Equal(4, t.Engine.ExNumber);
+        var id = t.StartStep(WordType.pverb, 3, GameType.Typing, 4, "UPDATE PhrasalVerbsTable SET verb = ?, preposition = ? WHERE id_word = ?", verb, particle);
         return (t, id);
     }
 

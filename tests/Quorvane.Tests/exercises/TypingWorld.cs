@@ -67,6 +67,23 @@ internal class LetterWorld<T> : IDisposable
         Settle();
     }
 
+    /// <summary>
+    /// Today's lesson of one content item of <paramref name="type"/> with exercises up to
+    /// <paramref name="doneUpTo"/> done, its content changed by <paramref name="update"/> (SQL whose
+    /// last parameter is the item's id), loaded; the window shown and lesson step <paramref name="step"/>
+    /// started at exercise <paramref name="exercise"/>. Returns the item's id.
+    /// </summary>
+    public string StartStep(WordType type, int doneUpTo, GameType step, int exercise, string update, params object[] args)
+    {
+        var id = W.Lesson(type, 1, doneUpTo)[0].id_word!;
+        W.Db.conn.Execute(update, [.. args, id]);
+        W.LoadLesson();
+        ShowWindow();
+        Engine.StartSessionStep(step);
+        Assert.Equal(exercise, Engine.ExNumber);
+        return id;
+    }
+
     /// <summary>The key that types <paramref name="c"/>.</summary>
     public CaracterBtn Key(char c) => Window.btns.First(b => b.text!.Text == char.ToLowerInvariant(c).ToString());
 
