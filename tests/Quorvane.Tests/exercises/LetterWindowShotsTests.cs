@@ -54,7 +54,7 @@ public sealed class LetterWindowShotsTests
         t.Type(t.WrongLetter().ToString());
         t.W.Host.StepSeconds(1);
 
-        var file = Path.Combine(folder, $"{t.Window.GetType().Name}_{theme}_{lang}.png");
+        var file = Path.Combine(folder, $"{t.Window.GetType().Name}_question_{theme}_{lang}.png");
         Assert.True(window!.SavePng(file), $"{file} was not written");
         Assert.True(new FileInfo(file).Length > 0);
     }
