@@ -147,13 +147,17 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
         popups.ShowAdPopup(_ActivateRepeat, _ActivateRepeat, Placement.All, AB_Group_Name.None);
     }
 
-    /// <summary>One row per word, from the most difficult down, each registered for theme changes.</summary>
+    /// <summary>
+    /// One row per word, from the most difficult down, each registered for theme changes. Rows of
+    /// an earlier show go first, so a window shown again before it settled lists each word once.
+    /// </summary>
     public void DrawItems()
     {
         if (itemsContent is null)
         {
             return;
         }
+        ClearItems();
         foreach (var word in _words)
         {
             var item = itemTemplate(itemsContent);
@@ -322,9 +326,9 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
         var tile = count.GameObject.Parent!;
         count.GameObject.Transform.OffsetMax = new Vector2(-TileWidth / 2 - 20, count.GameObject.Transform.OffsetMax.Y);
         count.myTextComponent!.Alignment = TextAlignment.Right;
-        UIBuilder.Text(UIBuilder.Band(tile, "Slash", top: 16, height: 96, left: TileWidth / 2 - 20, right: TileWidth / 2 - 20), "", TextType.HearderMain, UIColorType.Linear, TextAlignment.Center)
+        UIBuilder.Text(UIBuilder.Band(tile, "Slash", top: 6, height: 96, left: TileWidth / 2 - 20, right: TileWidth / 2 - 20), "", TextType.HearderMain, UIColorType.Linear, TextAlignment.Center)
             .SetText("/");
-        var max = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Band(tile, "Max", top: 16, height: 96, left: TileWidth / 2 + 20), "", TextType.HearderMain, UIColorType.Linear, TextAlignment.Left);
+        var max = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Band(tile, "Max", top: 6, height: 96, left: TileWidth / 2 + 20), "", TextType.HearderMain, UIColorType.Linear, TextAlignment.Left);
         max.animateValueChange = false;
         window.countWordsLearned.maxValuesElements.Add(max);
         SummaryTile(card, "AvgDifficult", left: 492, AvgDifficultKey, out var average);

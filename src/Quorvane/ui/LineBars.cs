@@ -2,14 +2,17 @@ using System.Numerics;
 
 namespace Quorvane.Ui;
 
-/// <summary>Builds the rounded progress line of the results and milestone widgets: a track in the second basic colour and a bar that grows over it.</summary>
+/// <summary>Builds the rounded progress line of the results and milestone widgets: a faint track and a bar that grows over it.</summary>
 public static class LineBars
 {
+    public const float TrackAlpha = 0.35f;
+
     /// <summary>A track over the whole object (<paramref name="height"/> high) and its bar, filled in <paramref name="fill"/>; the bar shows no count of its own.</summary>
     public static UiLineProgressBar Build(SceneObject o, float height, UIColorType fill = UIColorType.QuorvaneBlue)
     {
         var track = UIBuilder.Stretch(o, "Track");
-        UIBuilder.Fill(track, UIColorType.SecondBasic, radius: height / 2);
+        // A faint line colour reads on cards and on the screen's background in both themes.
+        UIBuilder.Fill(track, UIColorType.Linear, radius: height / 2, alpha: TrackAlpha);
         var line = new SceneObject("Bar", track);
         line.Transform.AnchorMin = line.Transform.AnchorMax = new Vector2(0, 0.5f);
         line.Transform.SizeDelta = new Vector2(0, height);
