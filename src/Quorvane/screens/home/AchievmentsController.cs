@@ -59,11 +59,15 @@ public class AchievmentsController
         return onlyActiveDays ? studyDays : CalendarDaysFor(studyDays);
     }
 
-    /// <summary>Calendar days from tomorrow until <paramref name="studyDays"/> study days of the current schedule have passed; 0 when the schedule has none.</summary>
-    private static int CalendarDaysFor(int studyDays)
+    /// <summary>
+    /// Calendar days from tomorrow until <paramref name="studyDays"/> study days have passed, by the
+    /// current schedule mode or, with <paramref name="heldDaysOnly"/>, by the study days in use
+    /// alone; 0 when the schedule has none.
+    /// </summary>
+    private static int CalendarDaysFor(int studyDays, bool heldDaysOnly = false)
     {
         var init = InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
-        var mode = init.sheldue_mode;
+        var mode = heldDaysOnly ? 0 : init.sheldue_mode;
         var day = Utils.localTime().Date;
         // The alternating schedules change their pattern by the week: one look-up per week.
         var weekOf = DateTime.MinValue;
@@ -151,26 +155,8 @@ public class AchievmentsController
         {
             return 1;
         }
-        var init = InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
-        var day = Utils.localTime().Date;
-        var days = 0;
-        var counted = 0;
-        var sinceStudy = 0;
-        while (counted < studyDays)
-        {
-            day = day.AddDays(1);
-            days++;
-            if (init.activeDays.Contains((int)day.DayOfWeek))
-            {
-                counted++;
-                sinceStudy = 0;
-            }
-            else if (++sinceStudy >= MaxDaysWithoutStudy)
-            {
-                return 0;
-            }
-        }
-        return days;
+        // The milestones count by the study days in use only, whatever the schedule mode.
+        return CalendarDaysFor(studyDays, heldDaysOnly: true);
     }
 
     /// <summary>The index of the first milestone still ahead (its forecast above 0), or -1 when there is none.</summary>
