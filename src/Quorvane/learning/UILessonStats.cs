@@ -383,7 +383,6 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
         var tile = UIBuilder.Band(card, name, top: 40, height: 176, left: left + Margin, right: 984 - left - TileWidth - Margin);
         var info = tile.AddComponent<UIStatisticsInfo>();
         number = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Band(tile, "Value", top: 0, height: 112), "", TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center);
-        number.myTextComponent!.FontSize = 96;
         info.valueElements.Add(number);
         UIBuilder.Text(UIBuilder.Band(tile, "Caption", top: 116, height: 56), captionKey, TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
         return info;

@@ -18,6 +18,8 @@ public class UiGetAchievementWindow : Window
     public const float TopBarHeight = 176f;
     public const float Margin = 48f;
     public const float ButtonHeight = 144f;
+    public const float BadgeSize = 320f;
+    public const float BadgeTop = TopBarHeight + 200f;
 
     /// <summary>What the window shows on its next show; read when it shows.</summary>
     public string showType = CountType;
@@ -32,13 +34,14 @@ public class UiGetAchievementWindow : Window
     {
         var window = UIBuilder.Window<UiGetAchievementWindow>(parent, "GetAchievement");
         var root = window.GameObject;
-        var badge = UIBuilder.TopCentred(root, "Badge", TopBarHeight + 160, 420, 420);
-        UIBuilder.Fill(badge, UIColorType.QuorvaneBlue, radius: 210);
+        var bar = UIBuilder.Band(root, "TopBar", top: 0, height: TopBarHeight);
+        UIBuilder.Text(UIBuilder.Stretch(bar, "Title", left: Margin, right: Margin), "str_achievment_done", TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
+        var badge = UIBuilder.TopCentred(root, "Badge", BadgeTop, BadgeSize, BadgeSize);
+        UIBuilder.Fill(badge, UIColorType.QuorvaneBlue, radius: BadgeSize / 2);
         window.bigNumber = UIBuilder.Text(UIBuilder.Stretch(badge, "Number", left: 24, right: 24), "", TextType.HearderMain, UIColorType.Basic, TextAlignment.Center);
-        window.bigNumber.myTextComponent!.FontSize = 120;
-        window.caption = UIBuilder.Text(UIBuilder.Band(root, "Caption", top: TopBarHeight + 160 + 420 + 48, height: 140, left: Margin, right: Margin), "",
+        window.caption = UIBuilder.Text(UIBuilder.Band(root, "Caption", top: BadgeTop + BadgeSize + 48, height: 72, left: Margin, right: Margin), "",
             TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
-        var next = UIBuilder.Band(root, "NextAchievment", top: TopBarHeight + 160 + 420 + 48 + 140 + 48, height: 200, left: Margin, right: Margin);
+        var next = UIBuilder.Band(root, "NextAchievment", top: BadgeTop + BadgeSize + 48 + 72 + 96, height: 200, left: Margin, right: Margin);
         window.nextAchievment = NextAchievmentController.Build(next);
         var button = UIBuilder.Band(root, "Continue", top: 1920 - Margin - ButtonHeight, height: ButtonHeight, left: Margin, right: Margin);
         UIBuilder.Fill(button, UIColorType.QuorvaneBlue, radius: ButtonHeight / 2);
