@@ -27,6 +27,7 @@ public static class BenchRunner
         ["lesson"] = LessonBench.Run,
         ["typing"] = TypingAnswerBench.Run,
         ["typingframes"] = TypingAnswerBench.RunFrames,
+        ["results"] = ResultsBench.Run,
     };
 
     public static int Run(string[] args)

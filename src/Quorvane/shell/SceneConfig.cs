@@ -3,6 +3,7 @@ using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
+using Quorvane.Screens.Home;
 using Quorvane.Shell;
 using Quorvane.Ui;
 
@@ -22,6 +23,8 @@ public static class SceneConfig
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
+        new("LessonStats", WindowType.LessonStats, UILessonStats.Build),
+        new("GetAchievement", WindowType.GetAchievement, UiGetAchievementWindow.Build),
     ];
 
     /// <summary>The popups of the scene with their types.</summary>

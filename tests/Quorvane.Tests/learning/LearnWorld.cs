@@ -18,7 +18,8 @@ namespace Quorvane.Tests.Learning;
 /// fake clock (Berlin time), with the start-up singleton's day and targets set up, the statistics
 /// built and one learning engine. The windows the engine drives are the test's own, registered under
 /// the engine's window types: exercise windows and a word-choice window that answer on command, a
-/// results window that keeps its model, and plain screens for the lesson and weekly screens.
+/// results window that keeps its model (or, with <c>realResults</c>, the app's own), and plain
+/// screens for the lesson and weekly screens.
 /// </summary>
 internal sealed class LearnWorld : IDisposable
 {
@@ -34,10 +35,13 @@ internal sealed class LearnWorld : IDisposable
 
     private readonly AppFolders folders = new();
 
+    private InputSimulator? input;
+
     /// <param name="now">The fake clock's start.</param>
     /// <param name="type">The app's word type.</param>
     /// <param name="realTyping">The scene's own typing window serves <see cref="WindowType.ExerciseTyping"/> instead of a test window.</param>
-    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false)
+    /// <param name="realResults">The scene's own lesson results window serves <see cref="WindowType.LessonStats"/> instead of a test window.</param>
+    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false)
     {
         Clock = TestClocks.At(now, TestClocks.Berlin);
         Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, "en-US", config: Program.Config);
@@ -59,8 +63,11 @@ internal sealed class LearnWorld : IDisposable
         }
         Choice = UIBuilder.Window<TestChoiceWin>(screens, "ExercisesLearn");
         Register(WindowType.ExercisesLearn, Choice);
-        Results = UIBuilder.Window<TestResultsWin>(screens, "LessonStats");
-        Register(WindowType.LessonStats, Results);
+        Results = UIBuilder.Window<TestResultsWin>(screens, "TestLessonStats");
+        if (!realResults)
+        {
+            Register(WindowType.LessonStats, Results);
+        }
         Manager.screenSetups = [.. own, .. Manager.screenSetups];
         Run(MainSceneStart.StartServices(), "the scene's services did not come up");
         Manager.Show(WindowType.Main);
@@ -69,6 +76,7 @@ internal sealed class LearnWorld : IDisposable
         var managers = new SceneObject("Managers");
         Stats = new SceneObject("StatisticsManager", managers).AddComponent<StatisticsManager>();
         new SceneObject("AB_Manager", managers).AddComponent<AB_Manager>();
+        Server = new SceneObject("TolvarkServer", managers).AddComponent<TolvarkServer>();
         Tutorial = new SceneObject("TutorialController", managers).AddComponent<TutorialController>();
         Init = new SceneObject("InitScript").AddComponent<InitScript>();
         // Its start-up sequence stays off: the test sets the day up itself.
@@ -94,6 +102,10 @@ internal sealed class LearnWorld : IDisposable
     public StatisticsManager Stats { get; }
 
     public TutorialController Tutorial { get; }
+
+    public TolvarkServer Server { get; }
+
+    public InputSimulator Input => input ??= new InputSimulator(Host);
 
     public LearnCycleManager Engine { get; }
 
