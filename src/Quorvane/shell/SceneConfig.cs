@@ -3,6 +3,7 @@ using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
+using Quorvane.Screens.Home;
 using Quorvane.Shell;
 using Quorvane.Ui;
 
@@ -21,6 +22,12 @@ public static class SceneConfig
         new("Main", WindowType.Main, PlaceholderMainWindow.Build),
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
+        new("Weekly", WindowType.Weekly, PlaceholderScreen.BuildWeekly),
+        new("Intention", WindowType.Intention, PlaceholderScreen.BuildIntention),
+        new("ExListWords", WindowType.ExercisesMain, ExList.BuildWords),
+        new("ExListPhrasalVerbs", WindowType.ExercisesPhVerbs, ExList.BuildPhrasalVerbs),
+        new("ExListIdioms", WindowType.ExercisesIdioms, ExList.BuildIdioms),
+        new("ExListIrregularVerbs", WindowType.ExercisesIrrVerbs, ExList.BuildIrregularVerbs),
     ];
 
     /// <summary>The popups of the scene with their types.</summary>
@@ -38,6 +45,7 @@ public static class SceneConfig
     {
         [CharTemplate] = CaracterBtn.Build,
         [CharPlaceTemplate] = CaracterPlace.Build,
+        [StatColumnTemplate] = StatColumnBuilder.Build,
     };
 
     /// <summary>
