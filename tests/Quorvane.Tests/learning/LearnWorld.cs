@@ -29,16 +29,20 @@ internal sealed class LearnWorld : IDisposable
         WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseSentenceIrrVerb,
     ];
 
-    private static readonly WindowType[] PlainTypes =
-        [WindowType.Weekly, WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
+    private static readonly WindowType[] PlainTypes = [WindowType.Weekly, WindowType.ExerciseRepeat];
+
+    private static readonly WindowType[] LessonTypes =
+        [WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
 
     private readonly AppFolders folders = new();
 
-    public LearnWorld(DateTime now, WordType type = WordType.word)
+    /// <param name="lessonScreens">The scene's own lesson screens (and weekly screen) serve, instead of plain ones.</param>
+    public LearnWorld(DateTime now, WordType type = WordType.word, bool lessonScreens = false)
     {
         Clock = TestClocks.At(now, TestClocks.Berlin);
         Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, "en-US", config: Program.Config);
         Manager = MainScene.Compose();
+        Input = new InputSimulator(Host);
         var screens = Manager.canvases[0].Find("Screens")!;
         var own = new List<UIManager.ScreenSetup>();
         void Register(WindowType t, Window w)
@@ -50,7 +54,7 @@ internal sealed class LearnWorld : IDisposable
         {
             Register(quiz, UIBuilder.Window<TestQuizWin>(screens, quiz.ToString()));
         }
-        foreach (var plain in PlainTypes)
+        foreach (var plain in lessonScreens ? PlainTypes.Skip(1) : [.. PlainTypes, .. LessonTypes])
         {
             Register(plain, UIBuilder.Window<PlainWindow>(screens, plain.ToString()));
         }
@@ -79,6 +83,8 @@ internal sealed class LearnWorld : IDisposable
     }
 
     public FakeTimeProvider Clock { get; }
+
+    public InputSimulator Input { get; }
 
     public HeadlessHost Host { get; }
 
