@@ -188,6 +188,7 @@ public sealed partial class ExList
         UIBuilder.Card(o, radius: 32);
         o.AddComponent<Button>();
         var button = o.AddComponent<T>();
+        button.infoCompletedCount = o.AddComponent<UIStatisticsInfo>();
         UIBuilder.Text(UIBuilder.Band(o, "Title", top: 14, height: 56, left: 40, right: 128), title, TextType.MainLabel, UIColorType.Contrast);
         button.subLabel = UIBuilder.Text(UIBuilder.Band(o, "Sub", top: 70, height: 44, left: 40, right: 128), sub, TextType.SubLabel, UIColorType.Linear);
         var done = UIBuilder.Stretch(o, "Done");

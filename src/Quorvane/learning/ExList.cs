@@ -124,6 +124,12 @@ public sealed partial class ExList : Window
 
     public void FillInfo()
     {
+        if (InitScript.Instance is null)
+        {
+            // Without the start-up singleton there is no learn date or target to show (a screen drawn on its own).
+            AppLog.Write("ExList | FillInfo | no InitScript");
+            return;
+        }
         var engine = ecm!;
         var ct = Db.GetCurrentTypeWordsWorker();
         engine.LoadProgress(ct.getCurrentProgressWords(LessonLimit, Utils.ConvertToUnixTimestamp(Init.currentLearnDateTime), true));
