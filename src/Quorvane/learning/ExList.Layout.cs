@@ -102,7 +102,9 @@ public sealed partial class ExList
             buttons.Add(button);
             if (i == 0)
             {
-                var plus = Icons.Plus(UIBuilder.Stretch(button.GameObject, "PlusHolder"), "Plus", 56, UIColorType.QuorvaneBlue);
+                var holder = UIBuilder.Stretch(button.GameObject, "PlusHolder");
+                holder.AddComponent<CanvasGroup>();
+                var plus = Icons.Plus(holder, "Plus", 56, UIColorType.QuorvaneBlue);
                 var t = plus.Transform;
                 t.AnchorMin = t.AnchorMax = t.Pivot = new Vector2(1, 0.5f);
                 t.AnchoredPosition = new Vector2(-40, 0);
@@ -190,7 +192,7 @@ public sealed partial class ExList
         var button = o.AddComponent<T>();
         button.infoCompletedCount = o.AddComponent<UIStatisticsInfo>();
         UIBuilder.Text(UIBuilder.Band(o, "Title", top: 14, height: 56, left: 40, right: 128), title, TextType.MainLabel, UIColorType.Contrast);
-        button.subLabel = UIBuilder.Text(UIBuilder.Band(o, "Sub", top: 70, height: 44, left: 40, right: 128), sub, TextType.SubLabel, UIColorType.Linear);
+        button.subLabel = UIBuilder.Text(UIBuilder.Band(o, "Sub", top: 70, height: 44, left: 40, right: 128), sub, TextType.SubLabel, UIColorType.Main);
         var done = UIBuilder.Stretch(o, "Done");
         var dt = done.Transform;
         dt.AnchorMin = dt.AnchorMax = dt.Pivot = new Vector2(1, 0.5f);
@@ -267,7 +269,6 @@ public sealed partial class ExList
         var o = UIBuilder.Band(root, "Tabs", top: top, height: TabsHeight, left: Margin, right: Margin);
         UIBuilder.Fill(o, UIColorType.SecondBasic, radius: TabsHeight / 2);
         var panel = o.AddComponent<UITabPanel>();
-        var width = (1080 - (2 * Margin)) / TabKeys.Length;
         var tabs = new List<UITabButton>();
         for (var i = 0; i < TabKeys.Length; i++)
         {
@@ -275,16 +276,17 @@ public sealed partial class ExList
             var t = tab.Transform;
             t.AnchorMin = new Vector2((float)i / TabKeys.Length, 0);
             t.AnchorMax = new Vector2((float)(i + 1) / TabKeys.Length, 1);
-            var active = UIBuilder.Stretch(tab, "Active", left: 8, top: 8, right: 8, bottom: 8);
-            UIBuilder.Fill(active, UIColorType.QuorvaneBlue, radius: (TabsHeight / 2) - 8);
-            var activeText = UIBuilder.Text(UIBuilder.Stretch(active, "Text", left: 8, right: 8), TabKeys[i], TextType.SubLabel, UIColorType.Basic, TextAlignment.Center);
+            var activeText = UIBuilder.Text(UIBuilder.Stretch(tab, "Active", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.QuorvaneBlue, TextAlignment.Center);
+            activeText.myTextComponent!.FontStyle = FontStyle.Bold;
+            // The selected tab is underlined; the mark lives under the selected caption, so it shows with it.
+            var mark = UIBuilder.Band(activeText.GameObject, "Underline", top: TabsHeight - 14, height: 6, left: 40, right: 40);
+            UIBuilder.Fill(mark, UIColorType.QuorvaneBlue, radius: 3);
             var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
             tab.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
             tab.AddComponent<Button>();
             var button = tab.AddComponent<UITabButton>();
             button.activeText = activeText.myTextComponent;
             button.inactiveText = inactiveText.myTextComponent;
-            _ = width;
             tabs.Add(button);
         }
         panel.tabButtons = [.. tabs];

@@ -43,6 +43,9 @@ public class UIExerciseButton : UIElement
 
     public bool isInitialized;
 
+    /// <summary>The string-table key the line under the title was built with; the button fills that line itself from then on.</summary>
+    private string defaultLabelKey = "";
+
     /// <summary>How many times the completion clip has been started; the screen's tests read it.</summary>
     public int PlayedCount { get; private set; }
 
@@ -50,7 +53,11 @@ public class UIExerciseButton : UIElement
 
     protected override void Start() => StartStep();
 
-    /// <summary>Once: remembers the line under the title as it was built.</summary>
+    /// <summary>
+    /// Once: remembers the line under the title as it was built. A line built from a key keeps the
+    /// key instead, so it is shown in the language of the moment, and the label stops localising
+    /// itself: what an update writes there stays until the next update.
+    /// </summary>
     public virtual void StartStep()
     {
         if (isInitialized)
@@ -58,8 +65,16 @@ public class UIExerciseButton : UIElement
             return;
         }
         defaultLabelText = subLabel?.myTextComponent?.Text ?? "";
+        if (subLabel is { localizeKey.Length: > 0 })
+        {
+            defaultLabelKey = subLabel.localizeKey;
+            subLabel.localizeKey = "";
+        }
         isInitialized = true;
     }
+
+    /// <summary>The line under the title as it was built, in the current language when it came from a key.</summary>
+    protected string DefaultLabel => defaultLabelKey.Length > 0 ? Localization.Localize(defaultLabelKey) : defaultLabelText;
 
     public virtual void click() => onClickAction?.Invoke();
 
@@ -78,7 +93,7 @@ public class UIExerciseButton : UIElement
         }
         ChangeStatus(infoCompletedCount?.infoModel?.PercentageValue == 1f ? ButtonStatus.Completed : ButtonStatus.InProgress);
         subLabel?.SetText(onRepeat <= 0
-            ? defaultLabelText
+            ? DefaultLabel
             : Localization.Localize("prtstr_exbtn_subtext_onrepeat") + Utils.ColoredString(onRepeat.ToString(CultureInfo.InvariantCulture), UIManager.htmlColors[UIColorType.Warning]));
     }
 

@@ -43,6 +43,10 @@ public sealed class LessonScreenShotTests
             }
         }
         var screen = (ExList)w.Manager.GetWindowByType(WindowType.ExercisesMain)!;
+        // The lines the buttons fill follow the language of the last fill, English.
+        Assert.Equal(Localization.Localize("str_exlist_spelling_sub"), screen.exerciseButtons[4].subLabel!.myTextComponent!.Text);
+        Assert.Contains(Localization.Localize("str_exwin_rpbtn_subtext"), screen.repeatView!.subLabel!.myTextComponent!.Text);
+        Assert.StartsWith("<color=#", screen.repeatView.subLabel.myTextComponent.Text);
         Assert.Equal([ButtonStatus.Completed, ButtonStatus.Completed, ButtonStatus.Completed, ButtonStatus.InProgress, ButtonStatus.InProgress, ButtonStatus.InProgress], screen.exerciseButtons.Select(b => b.status));
     }
 }

@@ -237,10 +237,14 @@ public sealed class LessonScreenTests
         }
         Assert.Contains(Text(key), view.subLabel!.myTextComponent!.Text);
         Assert.Equal(role, view.targetGraphic!.colorType);
-        if (key == "str_exwin_rpbtn_active_tomorrow")
+        // Tomorrow's line is in the basic colour, the empty one in the contrast colour, the available one plain.
+        var colour = key switch
         {
-            Assert.StartsWith("<color=#" + UIManager.htmlColors[UIColorType.Basic], view.subLabel.myTextComponent.Text);
-        }
+            "str_exwin_rpbtn_active_tomorrow" => "<color=#" + UIManager.htmlColors[UIColorType.Basic],
+            "str_exwin_rpbtn_subtext" => "<color=#" + UIManager.htmlColors[UIColorType.Contrast],
+            _ => Text(key),
+        };
+        Assert.StartsWith(colour, view.subLabel.myTextComponent.Text);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ internal sealed class ShellWorld : IDisposable
         Input = new InputSimulator(Host);
     }
 
+    private int addedScreens;
+
     public FakeTimeProvider Clock { get; }
 
     public HeadlessHost Host { get; }
@@ -42,7 +44,10 @@ internal sealed class ShellWorld : IDisposable
     public TestScreen AddScreen(WindowType type, string name, params (string Label, WindowType Target)[] buttons)
     {
         var screen = TestScreen.Build(Screens, name, buttons);
-        Manager.screenSetups = [new UIManager.ScreenSetup { Name = name, screenType = type, screen = screen }, .. Manager.screenSetups];
+        // After the test's earlier screens (the first of a type keeps its slot), before the scene's own.
+        var setups = Manager.screenSetups.ToList();
+        setups.Insert(addedScreens++, new UIManager.ScreenSetup { Name = name, screenType = type, screen = screen });
+        Manager.screenSetups = [.. setups];
         UIManager.AddToCashUIElement(screen.GameObject);
         return screen;
     }

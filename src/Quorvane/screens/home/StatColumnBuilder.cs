@@ -17,7 +17,7 @@ public static class StatColumnBuilder
         layout.MinWidth = 24;
         var column = o.AddComponent<StatsColumn>();
         var track = UIBuilder.Stretch(o, "Track", left: 12, right: 12, bottom: 48);
-        UIBuilder.Fill(track, UIColorType.SecondBasic, radius: 12);
+        UIBuilder.Fill(track, UIColorType.Linear, radius: 12, alpha: 0.3f);
         var fill = UIBuilder.Stretch(track, "Value");
         var ft = fill.Transform;
         ft.AnchorMax = new Vector2(1, 0.04f);
