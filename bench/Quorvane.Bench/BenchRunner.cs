@@ -25,6 +25,7 @@ public static class BenchRunner
         ["stats"] = StatisticsBench.Run,
         ["popups"] = PopupBench.Run,
         ["lesson"] = LessonBench.Run,
+        ["lessonscreen"] = LessonScreenBench.Run,
     };
 
     public static int Run(string[] args)

@@ -64,8 +64,8 @@ public static class LessonBench
             $"bare sqlite-net reads {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}; {LessonWords} lesson words, {Words} in progress, {bare.Statements} statements"));
     }
 
-    /// <summary>The day's lesson of 40 content words at exercise 5, and the rest of the 5,000 in progress from earlier days (untimed).</summary>
-    private static void Seed(SQLiteConnection conn, List<DB_Item_BaseWords> lesson, double today)
+    /// <summary>The day's lesson (its content words at exercise 5), and the rest of the 5,000 in progress from earlier days (untimed).</summary>
+    internal static void Seed(SQLiteConnection conn, List<DB_Item_BaseWords> lesson, double today)
     {
         conn.RunInTransaction(() =>
         {
