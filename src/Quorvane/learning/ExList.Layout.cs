@@ -25,8 +25,8 @@ public sealed partial class ExList
     /// <summary>The title key of each word type's screen, in word-type order.</summary>
     private static readonly string[] TitleKeys = PlaceholderMainWindow.WordTypeKeys;
 
-    /// <summary>One exercise button of a type: its title, the line under it and its handler.</summary>
-    private sealed record Step(string Title, string Sub, Action<ExList> Click, WindowType? Window);
+    /// <summary>One exercise button of a type: its title, the line under it, its handler and the window the handler shows.</summary>
+    private sealed record Step(string Title, string Sub, Action<ExList> Click, WindowType Window);
 
     public static Window BuildWords(SceneObject parent) => Build(parent, WordType.word);
 
@@ -98,7 +98,8 @@ public sealed partial class ExList
             var button = ExerciseButton<UIExerciseButton>(list, "Exercise" + (i + 1), i * (ButtonHeight + ButtonGap), step.Title, step.Sub);
             button.exerciseNumber = i + 1;
             button.isLearningExercise = i == 0;
-            button.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => Tap(screen, step));
+            button.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => step.Click(screen));
+            screen.buttonWindows.Add(step.Window);
             buttons.Add(button);
             if (i == 0)
             {
@@ -138,6 +139,8 @@ public sealed partial class ExList
 
         var chartHolder = UIBuilder.Band(root, "Chart", top: top, height: 1920 - top - Margin, left: Margin, right: Margin);
         UIBuilder.Card(chartHolder, radius: 32);
+        screen.chartHint = UIBuilder.Stretch(chartHolder, "Hint", left: 48, right: 48);
+        UIBuilder.Text(screen.chartHint, "str_exlist_chart_empty", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
         var chart = UIBuilder.Stretch(chartHolder, "Columns", left: 32, top: 24, right: 32, bottom: 24).AddComponent<StatisticsColumnChart>();
         var area = UIBuilder.Stretch(chart.GameObject, "Area");
         var row = area.AddComponent<HorizontalLayoutGroup>();
@@ -161,23 +164,12 @@ public sealed partial class ExList
         return screen;
     }
 
-    /// <summary>Runs a button's handler, or logs and does nothing while the window it needs is not in the scene.</summary>
-    private static void Tap(ExList screen, Step step)
-    {
-        if (step.Window is { } window && UIManager.Instance?.GetWindowByType(window) is null)
-        {
-            AppLog.Write("ExList | " + window + " is not in the scene; the button stays inactive");
-            return;
-        }
-        step.Click(screen);
-    }
-
     private static UIIntentionPanel BuildTargetPanel(ExList screen, SceneObject root, float top)
     {
         var o = UIBuilder.Band(root, "Target", top: top, height: PanelHeight, left: Margin, right: Margin);
         UIBuilder.Fill(o, UIColorType.QuorvaneBlue, radius: 32);
         var panel = o.AddComponent<UIIntentionPanel>();
-        panel.targetOfPeriod = UIBuilder.Text(UIBuilder.Band(o, "Period", top: 24, height: 52, left: 48, right: 48), "", TextType.SubLabel, UIColorType.Basic);
+        panel.targetOfPeriod = UIBuilder.Text(UIBuilder.Band(o, "Period", top: 24, height: 52, left: 48, right: 48), "prtstr_intention_target", TextType.SubLabel, UIColorType.Basic);
         panel.targetText = UIBuilder.Text(UIBuilder.Band(o, "Words", top: 80, height: 68, left: 48, right: 48), "", TextType.HearderMain, UIColorType.Basic);
         panel.buttonComponent = o.AddComponent<Button>();
         panel.buttonComponent.OnClick.AddListener(screen.OnClickIntention);
@@ -287,6 +279,7 @@ public sealed partial class ExList
             var button = tab.AddComponent<UITabButton>();
             button.activeText = activeText.myTextComponent;
             button.inactiveText = inactiveText.myTextComponent;
+            button.SetActive(i == 0);
             tabs.Add(button);
         }
         panel.tabButtons = [.. tabs];

@@ -57,6 +57,12 @@ public sealed partial class ExList : Window
     /// <summary>The repeat button (updated with the exercise buttons; the road does not follow it).</summary>
     public UIRepeatView? repeatView;
 
+    /// <summary>The hint over the chart while the lesson holds no words.</summary>
+    public SceneObject? chartHint;
+
+    /// <summary>The window each exercise button's handler shows, in button order.</summary>
+    private readonly List<WindowType> buttonWindows = [];
+
     private string[] doneCountNames = [];
 
     public ExList()
@@ -119,6 +125,7 @@ public sealed partial class ExList : Window
             };
         }
         BindDoneCounts();
+        DisableButtonsWithoutWindow();
         inited = true;
     }
 
@@ -141,6 +148,7 @@ public sealed partial class ExList : Window
         circleChart?.SetActive(false);
         AppLog.Write(string.Format(CultureInfo.InvariantCulture, "wordsItemsForChange: {0}", engine.wordsItemsForChange.Count));
         statsChart?.Init(engine.wordsItemsForChange);
+        chartHint?.SetActive(engine.wordsItemsForChange.Count == 0);
         statisticColumChartPoupTouchzone?.SetActive(engine.currentWordType == WordType.word && engine.questionsCount == 0);
         // The done counts are bound before the buttons read them: a rebuild since the last show replaced the models.
         StatisticsManager.Instance?.UpdateStatistics(doneCountNames);
@@ -207,6 +215,23 @@ public sealed partial class ExList : Window
         }
         stats.statisticsElements = [.. elements];
         doneCountNames = [.. exerciseButtons.Select(b => StatisticsManager.StatNames.GetStatNameString(ecm!.currentWordType, StatisticsManager.StatNames.done_in_ex + b.exerciseNumber.ToString(CultureInfo.InvariantCulture)))];
+    }
+
+    /// <summary>A button whose window the scene does not hold yet stays inactive (said once in the log).</summary>
+    private void DisableButtonsWithoutWindow()
+    {
+        for (var i = 0; i < Math.Min(buttonWindows.Count, exerciseButtons.Length); i++)
+        {
+            if (UIManager.Instance?.GetWindowByType(buttonWindows[i]) is not null)
+            {
+                continue;
+            }
+            AppLog.Write("ExList | " + buttonWindows[i] + " is not in the scene: exercise " + exerciseButtons[i].exerciseNumber.ToString(CultureInfo.InvariantCulture) + " stays inactive");
+            if (exerciseButtons[i].GetComponent<Button>() is { } button)
+            {
+                button.Interactable = false;
+            }
+        }
     }
 
     private void PressTodayTab()

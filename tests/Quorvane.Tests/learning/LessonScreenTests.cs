@@ -337,4 +337,47 @@ public sealed class LessonScreenTests
         Close(w, second);
         Assert.Equal(0, w.Db.conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable WHERE type = 'word'"));
     }
+    [Fact]
+    public void With_a_target_of_0_no_exercise_counts_as_done()
+    {
+        using var w = new LearnWorld(Wednesday, WordType.pverb, lessonScreens: true);
+        var screen = Open(w, WordType.pverb, target: 0, chosen: 0);
+
+        Assert.All(screen.exerciseButtons, b => Assert.Equal(ButtonStatus.InProgress, b.status));
+        Assert.True(screen.chartHint!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_word_type_on_Main_opens_its_lesson_screen_for_today_with_today_s_row_held()
+    {
+        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        w.Init.currentLearnDateTime = w.Today.AddDays(-2);
+        w.Init.current_day = new DB_Item_Calendar(LearnWorld.Stamp(w.Today.AddDays(-2)));
+        var idioms = w.Manager.GetWindowByType(WindowType.Main)!.GameObject.Find("WordTypes")!.Find("Row2")!;
+        Assert.True(w.Host.StepUntil(() => !w.Manager.blockerObject!.ActiveSelf, 60));
+
+        Tap(w, idioms);
+        w.WaitFor(WindowType.ExercisesIdioms);
+
+        Assert.Equal((WordType.idiom, w.Today), (w.Init.globalWordType, w.Init.currentLearnDateTime));
+        Assert.Equal(LearnWorld.Stamp(w.Today), w.Init.current_day!.date);
+        Assert.Equal(WordType.idiom, ((ExList)w.Manager.currentScreen!).ecm!.currentWordType);
+    }
+
+    [Fact]
+    public void A_button_whose_window_is_not_in_the_scene_stays_inactive_and_says_so()
+    {
+        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        w.Manager.screenSetups = [.. w.Manager.screenSetups.Where(s => s.screenType != WindowType.ExerciseAudition)];
+        w.Manager._Init();
+        w.Manager.Show(WindowType.Main);
+        w.WaitFor(WindowType.Main);
+        var screen = Open(w, WordType.word, target: 3, chosen: 3);
+
+        Assert.Contains("ExList | ExerciseAudition is not in the scene: exercise 4 stays inactive", w.Log);
+        Tap(w, screen.exerciseButtons[3].GameObject);
+        w.Host.StepSeconds(0.5);
+        Assert.Equal(WindowType.ExercisesMain, w.Manager.currentWindowType);
+        Assert.Equal(0, w.Engine.exNumber);
+    }
 }
