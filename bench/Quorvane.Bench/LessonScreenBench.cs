@@ -28,14 +28,7 @@ public static class LessonScreenBench
         var stamp = Utils.ConvertToUnixTimestamp(today);
         LessonBench.Seed(db.conn, db.dBWordsBaseWorker.getNextBasicWords(LessonWords, 0), stamp);
 
-        var init = new SceneObject("InitScript").AddComponent<InitScript>();
-        init.Enabled = false;
-        init.currentLearnDateTime = today;
-        init.targets[0] = LessonWords;
-        init.current_day = new DB_Item_Calendar { date = stamp, words_target = LessonWords, today_target = LessonWords };
-        var stats = new SceneObject("StatisticsManager").AddComponent<StatisticsManager>();
-        StatisticsManager.Instance = stats;
-        stats.Init(null).MoveNext();
+        LessonBench.SetUpDay(today, LessonWords);
         UIManager.Instance = new SceneObject("UIManager").AddComponent<UIManager>();
         World.Current!.Templates.Register(SceneConfig.StatColumnTemplate, StatColumnBuilder.Build);
 

@@ -43,20 +43,11 @@ public sealed class ProgressBarIntro : ProgressRoad
                 s[i] = 2;
             }
         }
-        if (firstAvailableSlotIndex >= 0 && circlesTransforms[firstAvailableSlotIndex].Children.FirstOrDefault() is { } fill)
+        if (firstAvailableSlotIndex >= 0)
         {
-            progressAll = fill;
-            fill.SetActive(true);
+            TakeCircleFill(firstAvailableSlotIndex);
         }
-        if (c > prevCompletedInRow)
-        {
-            prevCompletedInRow = c;
-            StartCoroutine(AnimCoroutine());
-        }
-        else
-        {
-            RaiseFirstReached();
-        }
+        AnimateOrRaise(c > prevCompletedInRow, c, AnimCoroutine);
     }
 
     private void CreateStatuses()

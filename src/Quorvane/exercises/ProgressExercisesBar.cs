@@ -30,9 +30,6 @@ public sealed class ProgressExercisesBar : ProgressRoad
 
     public double currentDateTimestamp;
 
-    /// <summary>How many animation passes have started; the tests read it.</summary>
-    public int AnimationsStarted { get; private set; }
-
     protected override int Count => useExerciseButtons ? exerciseButtons.Length : repeatSlots.Count;
 
     protected override void Start() => StartCoroutine(FirstRun());
@@ -111,23 +108,12 @@ public sealed class ProgressExercisesBar : ProgressRoad
             {
                 circle.Children.FirstOrDefault()?.SetActive(false);
             }
-            if (firstAvailableSlotIndex >= 0 && circlesTransforms[firstAvailableSlotIndex].Children.FirstOrDefault() is { } fill)
+            if (firstAvailableSlotIndex >= 0 && TakeCircleFill(firstAvailableSlotIndex))
             {
-                fill.SetActive(true);
-                progressAll = fill;
                 AppLog.Write("Active progressAll");
             }
         }
-        if (useExerciseButtons || c > prevCompletedInRow)
-        {
-            prevCompletedInRow = c;
-            AnimationsStarted++;
-            StartCoroutine(AnimCoroutine());
-        }
-        else
-        {
-            RaiseFirstReached();
-        }
+        AnimateOrRaise(useExerciseButtons || c > prevCompletedInRow, c, AnimCoroutine);
     }
 
     /// <summary>Builds the statuses for the learn date, once: every circle at its start, the first one reached in exercise mode; exactly one circle shows per button or slot.</summary>

@@ -56,6 +56,35 @@ public abstract class ProgressRoad : Behaviour
         }
     }
 
+    /// <summary>
+    /// With <paramref name="animate"/>, <paramref name="count"/> becomes the count animated and the
+    /// animation pass starts; otherwise only the reached circle rises again.
+    /// </summary>
+    protected void AnimateOrRaise(bool animate, int count, Func<IEnumerator> pass)
+    {
+        if (animate)
+        {
+            prevCompletedInRow = count;
+            StartCoroutine(pass());
+        }
+        else
+        {
+            RaiseFirstReached();
+        }
+    }
+
+    /// <summary>The first child of circle <paramref name="index"/> (its own fill) becomes the road's fill and shows; false when it has none.</summary>
+    protected bool TakeCircleFill(int index)
+    {
+        if (circlesTransforms[index].Children.FirstOrDefault() is not { } fill)
+        {
+            return false;
+        }
+        fill.SetActive(true);
+        progressAll = fill;
+        return true;
+    }
+
     /// <summary>Raises the first circle whose status is 1.</summary>
     protected void RaiseFirstReached()
     {

@@ -11,7 +11,7 @@ namespace Quorvane.Learning;
 /// <summary>How the lesson screen of a word type is laid out and which handler each button runs.</summary>
 public sealed partial class ExList
 {
-    public const float TopBarHeight = 176f;
+    public const float TopBarHeight = TopBar.Height;
     public const float Margin = 48f;
     public const float PanelHeight = 168f;
     public const float ButtonHeight = 128f;
@@ -74,13 +74,7 @@ public sealed partial class ExList
         var screen = UIBuilder.Window<ExList>(parent, "ExList_" + type);
         var root = screen.GameObject;
 
-        var bar = UIBuilder.Band(root, "TopBar", top: 0, height: TopBarHeight);
-        UIBuilder.Text(UIBuilder.Stretch(bar, "Title", left: 160, right: 160), TitleKeys[(int)type], TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
-        var back = UIBuilder.LeftCentred(bar, "Back", left: 24, width: 120, height: 120);
-        back.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        Icons.BackArrow(back, "Arrow", 64, UIColorType.Contrast);
-        back.AddComponent<Button>().OnClick.AddListener(screen.Escape);
-        UIBuilder.Fill(UIBuilder.Band(bar, "Divider", top: TopBarHeight - 2, height: 2), UIColorType.Linear);
+        TopBar.Build(root, TitleKeys[(int)type], screen.Escape);
 
         var top = TopBarHeight + 32;
         screen.intentionPanel = BuildTargetPanel(screen, root, top);
@@ -106,9 +100,7 @@ public sealed partial class ExList
                 var holder = UIBuilder.Stretch(button.GameObject, "PlusHolder");
                 holder.AddComponent<CanvasGroup>();
                 var plus = Icons.Plus(holder, "Plus", 56, UIColorType.QuorvaneBlue);
-                var t = plus.Transform;
-                t.AnchorMin = t.AnchorMax = t.Pivot = new Vector2(1, 0.5f);
-                t.AnchoredPosition = new Vector2(-40, 0);
+                PinRight(plus, 56);
                 screen.plusBeat = plus.AddComponent<Animation>();
                 screen.plusBeat.AddClip(new AnimationClip(HeartbeatClip).AddScale("", (0f, 1f), (0.15f, 1.2f), (0.3f, 1f), (0.45f, 1.12f), (0.6f, 1f)));
             }
@@ -119,11 +111,7 @@ public sealed partial class ExList
         repeat.exerciseNumber = 0;
         repeat.targetGraphic = repeat.GameObject.Find("Surface")!.GetComponent<UIElement>();
         repeat.statusLabel = repeat.GameObject.Find("Title")!.GetComponent<UITextElement>();
-        var badge = UIBuilder.Stretch(repeat.GameObject, "Badge");
-        var bt = badge.Transform;
-        bt.AnchorMin = bt.AnchorMax = bt.Pivot = new Vector2(1, 0.5f);
-        bt.SizeDelta = new Vector2(72, 72);
-        bt.AnchoredPosition = new Vector2(-40, 0);
+        var badge = PinRight(UIBuilder.Stretch(repeat.GameObject, "Badge"), 72);
         UIBuilder.Fill(badge, UIColorType.Warning, radius: 36);
         repeat.badgeRepeat = badge;
         repeat.badgeTxt = UIBuilder.Text(UIBuilder.Stretch(badge, "Count"), "", TextType.SubLabel, UIColorType.Basic, TextAlignment.Center);
@@ -185,11 +173,7 @@ public sealed partial class ExList
         button.infoCompletedCount = o.AddComponent<UIStatisticsInfo>();
         UIBuilder.Text(UIBuilder.Band(o, "Title", top: 14, height: 56, left: 40, right: 128), title, TextType.MainLabel, UIColorType.Contrast);
         button.subLabel = UIBuilder.Text(UIBuilder.Band(o, "Sub", top: 70, height: 44, left: 40, right: 128), sub, TextType.SubLabel, UIColorType.Main);
-        var done = UIBuilder.Stretch(o, "Done");
-        var dt = done.Transform;
-        dt.AnchorMin = dt.AnchorMax = dt.Pivot = new Vector2(1, 0.5f);
-        dt.SizeDelta = new Vector2(72, 72);
-        dt.AnchoredPosition = new Vector2(-40, 0);
+        var done = PinRight(UIBuilder.Stretch(o, "Done"), 72);
         UIBuilder.Fill(done, UIColorType.Acceptable, radius: 36);
         Icons.Check(done, "Check", 48, UIColorType.Basic);
         done.SetActive(false);
@@ -198,6 +182,16 @@ public sealed partial class ExList
         button.animComponent.AddClip(new AnimationClip(UIExerciseButton.CompleteExerciseClip).AddScale("Done", (0f, 0f), (0.2f, 1.25f), (0.35f, 1f)));
         button.animComponent.AddClip(new AnimationClip(UIExerciseButton.CompleteLearningClip).AddScale("Done", (0f, 0f), (0.25f, 1.3f), (0.45f, 1f)).AddAlpha("PlusHolder", (0f, 1f), (0.2f, 0f)));
         return button;
+    }
+
+    /// <summary>Makes <paramref name="o"/> a square of <paramref name="size"/> at the right end of a button, centred on its height.</summary>
+    private static SceneObject PinRight(SceneObject o, float size)
+    {
+        var t = o.Transform;
+        t.AnchorMin = t.AnchorMax = t.Pivot = new Vector2(1, 0.5f);
+        t.SizeDelta = new Vector2(size, size);
+        t.AnchoredPosition = new Vector2(-40, 0);
+        return o;
     }
 
     private static ProgressExercisesBar BuildRoad(SceneObject root, float top, UIExerciseButton[] buttons)

@@ -16,14 +16,8 @@ public sealed class PlaceholderScreen : Window
     {
         var window = UIBuilder.Window<PlaceholderScreen>(parent, name);
         var root = window.GameObject;
-        var bar = UIBuilder.Band(root, "TopBar", top: 0, height: 176);
-        UIBuilder.Text(UIBuilder.Stretch(bar, "Title", left: 160, right: 160), titleKey, TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
-        var back = UIBuilder.LeftCentred(bar, "Back", left: 24, width: 120, height: 120);
-        back.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        Icons.BackArrow(back, "Arrow", 64, UIColorType.Contrast);
-        back.AddComponent<Button>().OnClick.AddListener(window.Escape);
-        UIBuilder.Fill(UIBuilder.Band(bar, "Divider", top: 174, height: 2), UIColorType.Linear);
-        var card = UIBuilder.Band(root, "Card", top: 224, height: 224, left: 48, right: 48);
+        TopBar.Build(root, titleKey, window.Escape);
+        var card = UIBuilder.Band(root, "Card", top: TopBar.Height + 48, height: 224, left: 48, right: 48);
         UIBuilder.Card(card, radius: 32);
         UIBuilder.Text(UIBuilder.Stretch(card, "Text", left: 48, right: 48), "str_placeholder_coming", TextType.MainLabel, UIColorType.Contrast, TextAlignment.Center);
         return window;
