@@ -228,12 +228,13 @@ public sealed partial class ExList
         for (var i = 0; i < n; i++)
         {
             var circle = UIBuilder.TopCentred(road, "Circle" + i, first + (i * step) - (CircleSize / 2), CircleSize, CircleSize);
-            // The first child is the circle's own fill, the last its coloured mark.
+            // The first child is the circle's own fill, the last its coloured mark (the plain core a new date recolours).
             var own = UIBuilder.Stretch(circle, "Fill");
             UIBuilder.Fill(own, UIColorType.QuorvaneBlue, radius: CircleSize / 2);
             own.SetActive(false);
             UIBuilder.Fill(UIBuilder.Stretch(circle, "Ring"), UIColorType.Linear, radius: CircleSize / 2);
             UIBuilder.Fill(UIBuilder.Stretch(circle, "Mark", left: 8, top: 8, right: 8, bottom: 8), UIColorType.QuorvaneBlue, radius: (CircleSize / 2) - 8, alpha: 0f);
+            UIBuilder.Fill(UIBuilder.Stretch(circle, "Core", left: 16, top: 16, right: 16, bottom: 16), UIColorType.SecondBasic, radius: (CircleSize / 2) - 16);
             var anim = circle.AddComponent<Animation>();
             anim.AddClip(new AnimationClip(RaiseClipName).AddScale("", (0f, 1f), (0.25f, 1.3f)).AddAlpha("Mark", (0f, 0f), (0.25f, 1f)));
             anim.AddClip(new AnimationClip(DownClipName).AddScale("", (0f, 1.3f), (0.25f, 1f)).AddAlpha("Mark", (0f, 1f), (0.25f, 1f)));

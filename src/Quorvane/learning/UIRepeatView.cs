@@ -48,11 +48,14 @@ public class UIRepeatView : UIExerciseButton
         {
             targetGraphic?.SetColor(UIColorType.Acceptable);
             subLabel?.SetText(Utils.ColoredString(Localization.Localize("str_exwin_rpbtn_active_tomorrow"), html[UIColorType.Basic]));
+            statusLabel?.SetColor(UIColorType.Contrast);
         }
         else if (dates.Count == 0)
         {
             targetGraphic?.SetColor(UIColorType.SecondBasic);
             subLabel?.SetText(Utils.ColoredString(Localization.Localize("str_exwin_rpbtn_subtext"), html[UIColorType.Contrast]));
+            // The title turns basic on the green face of available repeats and back on the other faces.
+            statusLabel?.SetColor(UIColorType.Contrast);
         }
         else
         {
