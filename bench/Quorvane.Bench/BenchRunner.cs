@@ -28,6 +28,7 @@ public static class BenchRunner
         ["typing"] = TypingAnswerBench.Run,
         ["typingframes"] = TypingAnswerBench.RunFrames,
         ["results"] = ResultsBench.Run,
+        ["lessonscreen"] = LessonScreenBench.Run,
     };
 
     public static int Run(string[] args)

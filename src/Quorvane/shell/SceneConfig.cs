@@ -22,6 +22,12 @@ public static class SceneConfig
         new("Main", WindowType.Main, PlaceholderMainWindow.Build),
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
+        new("Weekly", WindowType.Weekly, PlaceholderScreen.BuildWeekly),
+        new("Intention", WindowType.Intention, PlaceholderScreen.BuildIntention),
+        new("ExListWords", WindowType.ExercisesMain, ExList.BuildWords),
+        new("ExListPhrasalVerbs", WindowType.ExercisesPhVerbs, ExList.BuildPhrasalVerbs),
+        new("ExListIdioms", WindowType.ExercisesIdioms, ExList.BuildIdioms),
+        new("ExListIrregularVerbs", WindowType.ExercisesIrrVerbs, ExList.BuildIrregularVerbs),
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
         new("LessonStats", WindowType.LessonStats, UILessonStats.Build),
         new("GetAchievement", WindowType.GetAchievement, UiGetAchievementWindow.Build),
@@ -42,6 +48,7 @@ public static class SceneConfig
     {
         [CharTemplate] = CaracterBtn.Build,
         [CharPlaceTemplate] = CaracterPlace.Build,
+        [StatColumnTemplate] = StatColumnBuilder.Build,
     };
 
     /// <summary>

@@ -30,22 +30,24 @@ internal sealed class LearnWorld : IDisposable
         WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseSentenceIrrVerb,
     ];
 
-    private static readonly WindowType[] PlainTypes =
-        [WindowType.Weekly, WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
+    private static readonly WindowType[] PlainTypes = [WindowType.Weekly, WindowType.ExerciseRepeat];
+
+    private static readonly WindowType[] LessonTypes =
+        [WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
 
     private readonly AppFolders folders = new();
-
-    private InputSimulator? input;
 
     /// <param name="now">The fake clock's start.</param>
     /// <param name="type">The app's word type.</param>
     /// <param name="realTyping">The scene's own typing window serves <see cref="WindowType.ExerciseTyping"/> instead of a test window.</param>
     /// <param name="realResults">The scene's own lesson results window serves <see cref="WindowType.LessonStats"/> instead of a test window.</param>
-    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false)
+    /// <param name="lessonScreens">The scene's own lesson screens (and weekly screen) serve, instead of plain ones.</param>
+    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false, bool lessonScreens = false)
     {
         Clock = TestClocks.At(now, TestClocks.Berlin);
         Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, "en-US", config: Program.Config);
         Manager = MainScene.Compose();
+        Input = new InputSimulator(Host);
         var screens = Manager.canvases[0].Find("Screens")!;
         var own = new List<UIManager.ScreenSetup>();
         void Register(WindowType t, Window w)
@@ -57,7 +59,7 @@ internal sealed class LearnWorld : IDisposable
         {
             Register(quiz, UIBuilder.Window<TestQuizWin>(screens, quiz.ToString()));
         }
-        foreach (var plain in PlainTypes)
+        foreach (var plain in lessonScreens ? PlainTypes.Skip(1) : [.. PlainTypes, .. LessonTypes])
         {
             Register(plain, UIBuilder.Window<PlainWindow>(screens, plain.ToString()));
         }
@@ -91,6 +93,8 @@ internal sealed class LearnWorld : IDisposable
 
     public FakeTimeProvider Clock { get; }
 
+    public InputSimulator Input { get; }
+
     public HeadlessHost Host { get; }
 
     public World World => Host.World;
@@ -104,8 +108,6 @@ internal sealed class LearnWorld : IDisposable
     public TutorialController Tutorial { get; }
 
     public TolvarkServer Server { get; }
-
-    public InputSimulator Input => input ??= new InputSimulator(Host);
 
     public LearnCycleManager Engine { get; }
 
