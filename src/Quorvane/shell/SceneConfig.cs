@@ -22,7 +22,15 @@ public static class SceneConfig
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
+        new("FirstTypeQuiz", WindowType.ExerciseQuiz, FirstTypeQuiz.Build),
+        new("PrepositionQuiz", WindowType.ExercisePreposition, PrepositionQuiz.Build),
     ];
+
+    /// <summary>
+    /// Whether the phrasal verbs' lesson screen offers the particle choice (window 71) on a button of
+    /// its own. Off: exercise 4 of phrasal verbs is the particle typing, as the screen's handlers bind it.
+    /// </summary>
+    public const bool ParticleChoiceButton = false;
 
     /// <summary>The popups of the scene with their types.</summary>
     public static readonly IReadOnlyList<PopupEntry> Popups = [];

@@ -1,0 +1,105 @@
+using System.Collections;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Learning;
+using Quorvane.Shell;
+using Quorvane.Ui;
+
+namespace Quorvane.Exercises;
+
+/// <summary>
+/// The particle choice of phrasal verbs (exercise 4): the translation shown, the phrasal verb to be
+/// told among up to four with the same verb and another particle. No hints; the first wrong tap
+/// loses the question, and the window counts the loss itself.
+/// </summary>
+public sealed class PrepositionQuiz : ChoiceQuizWin
+{
+    public const int ExerciseNumber = 4;
+    public const int MaxPoints = 20;
+
+    public static Window Build(SceneObject parent) => BuildScreen<PrepositionQuiz>(parent, "PrepositionQuiz");
+
+    public override void SetQuestion(DB_Item_BaseWords word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        base.SetQuestion(word);
+        if (autopassageLooped)
+        {
+            AutoPassage_OnClick();
+            return;
+        }
+        StartQuestion();
+        wordsItems = DBController.instance!.dBPhrasalVerbsBaseWorker.getVariantsForPreposition(word);
+        MoveRandomToEnd(wordsItems);
+        for (var i = 0; i < VariantCount; i++)
+        {
+            if (i < wordsItems.Count)
+            {
+                ResetVariant(i, wordsItems[i].question_en, ColorBlock.Default.PressedColor);
+            }
+            else
+            {
+                variantBtns[i]?.GameObject.SetActive(false);
+            }
+        }
+    }
+
+    public override void answerBtnClick(int choisenBtnId)
+    {
+        if (questionDecided || currentWordItem is not { } word || choisenBtnId < 0 || choisenBtnId >= wordsItems.Count)
+        {
+            return;
+        }
+        SoundManager.Instance?.PlayWord(word);
+        if (IsRight(wordsItems[choisenBtnId]))
+        {
+            RightAnswer(false, choisenBtnId);
+        }
+        else
+        {
+            wrong(choisenBtnId);
+        }
+        SetVariantsInteractable(false);
+    }
+
+    /// <summary>The question won: exercise 4's points recorded, the tapped button green, the answer card.</summary>
+    public override void RightAnswer(bool value, int choisenBtnId)
+    {
+        isWin = true;
+        questionDecided = true;
+        RecordRightAnswer(ExerciseNumber, MaxPoints, DoneStat(ExerciseNumber), dayCalendar: false, wordProgressBar);
+        SetVariantBack(choisenBtnId, UIColorType.Acceptable);
+        OpenAnswerPopup(DelayCoroutine, isWin, playWord: false);
+    }
+
+    /// <summary>The question lost, counted here rather than by the base: a mistake and an attempt, the tapped button red and the right one green.</summary>
+    public void wrong(int choisenBtnId)
+    {
+        isWin = false;
+        questionDecided = true;
+        AppLog.Error("WrongAnswer 1");
+        var e = Engine;
+        var word = CurrentWord;
+        word.mistakes++;
+        word.count_attempts++;
+        e.incorrectAnswers++;
+        e.mistakesAndHintsInCycle++;
+        dw.updateWord(word, false);
+        if (!pw.GetWordExerciseProgress(word.id_word, ExerciseNumber))
+        {
+            pw.UpdateWordCurrentProgress(word.id_word, ExerciseNumber, "onRepeat", 1);
+        }
+        ShowWordPoints(wordProgressBar, word.scores, animate: true);
+        SetVariantBack(choisenBtnId, UIColorType.Warning);
+        var right = wordsItems.FindIndex(IsRight);
+        if (right >= 0)
+        {
+            SetVariantBack(right, UIColorType.Acceptable);
+        }
+        ShowAnswerPopup(DelayCoroutine, isWin);
+    }
+
+    public IEnumerator DelayCoroutine() => StandardHandBack(animObjects);
+
+    private bool IsRight(DB_Item_BaseWords variant) => variant.question_en == currentWordItem?.question_en;
+}
