@@ -26,13 +26,20 @@ internal sealed class TypingWorld : IDisposable
         {
             W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
         }
-        Popup = PopupManager.Instance!.rightAnswerPopup!;
-        if (Popup.buttons.Length < 3)
+        Popup = AnswerPopup();
+    }
+
+    /// <summary>The answer popup with its three buttons.</summary>
+    public static UIPopupWindow AnswerPopup()
+    {
+        var popup = PopupManager.Instance!.rightAnswerPopup!;
+        if (popup.buttons.Length < 3)
         {
             // The answer card's buttons come with the card's own layout; until then the world gives it three.
-            var card = PopupBuilder.Card(Popup);
-            Popup.buttons = [.. new[] { "Continue", "Again", "Skip" }.Select((name, i) => PopupBuilder.Button(card, name, 300 + (i * 160), "").Button)];
+            var card = PopupBuilder.Card(popup);
+            popup.buttons = [.. new[] { "Continue", "Again", "Skip" }.Select((name, i) => PopupBuilder.Button(card, name, 300 + (i * 160), "").Button)];
         }
+        return popup;
     }
 
     public LearnWorld W { get; }

@@ -37,7 +37,8 @@ internal sealed class LearnWorld : IDisposable
     /// <param name="now">The fake clock's start.</param>
     /// <param name="type">The app's word type.</param>
     /// <param name="realTyping">The scene's own typing window serves <see cref="WindowType.ExerciseTyping"/> instead of a test window.</param>
-    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false)
+    /// <param name="real">Further window types the scene's own windows serve.</param>
+    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, params WindowType[] real)
     {
         Clock = TestClocks.At(now, TestClocks.Berlin);
         Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, "en-US", config: Program.Config);
@@ -49,7 +50,7 @@ internal sealed class LearnWorld : IDisposable
             own.Add(new UIManager.ScreenSetup { Name = w.GameObject.Name, screenType = t, screen = w });
             UIManager.AddToCashUIElement(w.GameObject);
         }
-        foreach (var quiz in QuizTypes.Where(q => !realTyping || q != WindowType.ExerciseTyping))
+        foreach (var quiz in QuizTypes.Where(q => (!realTyping || q != WindowType.ExerciseTyping) && !real.Contains(q)))
         {
             Register(quiz, UIBuilder.Window<TestQuizWin>(screens, quiz.ToString()));
         }
