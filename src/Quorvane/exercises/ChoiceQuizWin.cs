@@ -172,6 +172,15 @@ public abstract class ChoiceQuizWin : QuizWin
             var o = UIBuilder.Band(variants, "Variant" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i * (VariantHeight + VariantGap), VariantHeight);
             UIBuilder.Card(o, 28, UIColorType.Basic);
             var surface = o.Find("Surface")!;
+            // A rim that keeps the button apart from the window's own background in either theme.
+            var rim = UIBuilder.Stretch(o, "Rim");
+            var outline = rim.AddComponent<Image>();
+            outline.Shape = ImageShape.RoundedRectangle;
+            outline.CornerRadius = 28;
+            outline.OutlineWidth = 3;
+            outline.RaycastTarget = false;
+            outline.Color = ThemeColor(UIColorType.SecondBasic);
+            rim.AddComponent<UIElement>().colorType = UIColorType.SecondBasic;
             window.variantBtnsImgs[i] = surface.GetComponent<Image>();
             var button = o.AddComponent<Button>();
             button.TargetGraphic = window.variantBtnsImgs[i];
