@@ -57,8 +57,52 @@ public abstract class ChoiceQuizWin : QuizWin
         DropAnimObjState(animObjects);
     }
 
-    /// <summary>The tap on variant button <paramref name="choisenBtnId"/>.</summary>
-    public abstract void answerBtnClick(int choisenBtnId);
+    /// <summary>
+    /// The question after its header: the replay button only where the word is heard, no replay
+    /// left running from the last question, the word's points without animation, then the variants
+    /// drawn in a random order on fresh buttons (those without a variant hidden). With the looped
+    /// auto-passage on the question is passed at once.
+    /// </summary>
+    public override void SetQuestion(DB_Item_BaseWords word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        base.SetQuestion(word);
+        if (autopassageLooped)
+        {
+            AutoPassage_OnClick();
+            return;
+        }
+        audioButton?.SetActive(Engine.gameType == GameType.VariantsReverse);
+        if (replay is not null)
+        {
+            StopCoroutine(replay);
+            replay = null;
+        }
+        isWordAnimation = false;
+        ShowWordPoints(wordProgressBar, CurrentWord.scores, animate: false);
+        wordsItems = DrawVariants(word);
+        MoveRandomToEnd(wordsItems);
+        for (var i = 0; i < VariantCount; i++)
+        {
+            if (i < wordsItems.Count)
+            {
+                ResetVariant(i, VariantLabel(wordsItems[i]), PressedTint(wordsItems[i]));
+            }
+            else
+            {
+                variantBtns[i]?.GameObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The tap on variant button <paramref name="choisenBtnId"/>; a decided question takes no more.</summary>
+    public void answerBtnClick(int choisenBtnId)
+    {
+        if (!questionDecided && currentWordItem is { } word && choisenBtnId >= 0 && choisenBtnId < wordsItems.Count)
+        {
+            Tapped(choisenBtnId, word);
+        }
+    }
 
     /// <summary>The replay: the word spoken once, its text highlighted letter by letter meanwhile; taps during it are ignored.</summary>
     public override void soundBtn()
@@ -91,24 +135,19 @@ public abstract class ChoiceQuizWin : QuizWin
         }
     }
 
-    /// <summary>
-    /// The start of a question after the header: the replay button only where the word is heard, no
-    /// replay left running from the last question, the word's points without animation.
-    /// </summary>
-    protected void StartQuestion()
-    {
-        audioButton?.SetActive(Engine.gameType == GameType.VariantsReverse);
-        if (replay is not null)
-        {
-            StopCoroutine(replay);
-            replay = null;
-        }
-        isWordAnimation = false;
-        ShowWordPoints(wordProgressBar, CurrentWord.scores, animate: false);
-    }
+    /// <summary>The question's variants, the item first.</summary>
+    protected abstract List<DB_Item_BaseWords> DrawVariants(DB_Item_BaseWords word);
+
+    protected abstract string VariantLabel(DB_Item_BaseWords variant);
+
+    /// <summary>The tint of a variant's button while pressed.</summary>
+    protected abstract Color PressedTint(DB_Item_BaseWords variant);
+
+    /// <summary>A tap on variant <paramref name="i"/> of the open question of <paramref name="word"/>.</summary>
+    protected abstract void Tapped(int i, DB_Item_BaseWords word);
 
     /// <summary>Button <paramref name="i"/> ready for a question: taking taps, in the theme's colours, showing <paramref name="label"/>.</summary>
-    protected void ResetVariant(int i, string label, Color pressed)
+    private void ResetVariant(int i, string label, Color pressed)
     {
         if (variantBtns[i] is { } button)
         {
@@ -123,6 +162,20 @@ public abstract class ChoiceQuizWin : QuizWin
             text.SetColor(UIColorType.Contrast);
             text.SetText(label);
         }
+    }
+
+    /// <summary>A lost question in the word's rows: a mistake in the word and the session, the word saved, exercise <paramref name="n"/> marked for repeating unless done, its points shown.</summary>
+    protected void CountLoss(int n)
+    {
+        var word = CurrentWord;
+        word.mistakes++;
+        Engine.mistakesAndHintsInCycle++;
+        dw.updateWord(word, false);
+        if (!pw.GetWordExerciseProgress(word.id_word, n))
+        {
+            pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 1);
+        }
+        ShowWordPoints(wordProgressBar, word.scores, animate: true);
     }
 
     protected void SetVariantBack(int i, UIColorType role)

@@ -36,45 +36,30 @@ public sealed class FirstTypeQuiz : ChoiceQuizWin
         window.animTexts[i] = clips;
     });
 
-    public override void SetQuestion(DB_Item_BaseWords word)
+    protected override List<DB_Item_BaseWords> DrawVariants(DB_Item_BaseWords word)
     {
-        ArgumentNullException.ThrowIfNull(word);
-        base.SetQuestion(word);
-        if (autopassageLooped)
-        {
-            AutoPassage_OnClick();
-            return;
-        }
-        StartQuestion();
-        wordsItems = ct.getVariantsFor(word);
-        MoveRandomToEnd(wordsItems);
-        var lang = RuToEn ? Localization.GetLearnTarget() : sw.getNativeLanguage();
-        var idiom = Engine.currentWordType == WordType.idiom;
-        for (var i = 0; i < VariantCount; i++)
-        {
-            if (i >= wordsItems.Count)
-            {
-                variantBtns[i]?.GameObject.SetActive(false);
-                continue;
-            }
-            var variant = wordsItems[i];
-            var text = variant.questionLang(lang);
-            var label = idiom ? text.Split(", ", StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "" : text;
-            ResetVariant(i, label, ThemeColor(IsRight(variant) ? UIColorType.Acceptable : UIColorType.Warning));
-        }
+        var variants = ct.getVariantsFor(word);
         if (!RuToEn)
         {
+            // Exercise 2 says the word as it starts.
             SoundManager.Instance?.PlayWord(word);
         }
+        return variants;
     }
 
-    public override void answerBtnClick(int choisenBtnId)
+    /// <summary>The text in the language asked for; an idiom's only up to its first ", ".</summary>
+    protected override string VariantLabel(DB_Item_BaseWords variant)
     {
-        if (questionDecided || currentWordItem is not { } word || choisenBtnId < 0 || choisenBtnId >= wordsItems.Count)
-        {
-            return;
-        }
-        if (IsRight(wordsItems[choisenBtnId]))
+        var text = variant.questionLang(RuToEn ? Localization.GetLearnTarget() : sw.getNativeLanguage());
+        return Engine.currentWordType == WordType.idiom ? text.Split(", ", StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "" : text;
+    }
+
+    /// <summary>The tap itself flashes its verdict.</summary>
+    protected override Color PressedTint(DB_Item_BaseWords variant) => ThemeColor(IsRight(variant) ? UIColorType.Acceptable : UIColorType.Warning);
+
+    protected override void Tapped(int i, DB_Item_BaseWords word)
+    {
+        if (IsRight(wordsItems[i]))
         {
             SoundManager.Instance?.PlayWord(word);
             RightAnswer(true, 0);
@@ -122,15 +107,7 @@ public sealed class FirstTypeQuiz : ChoiceQuizWin
             return;
         }
         base.WrongAnswer(value1, value2);
-        word.mistakes++;
-        Engine.mistakesAndHintsInCycle++;
-        dw.updateWord(word, false);
-        var n = Exercise.N;
-        if (!pw.GetWordExerciseProgress(word.id_word, n))
-        {
-            pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 1);
-        }
-        ShowWordPoints(wordProgressBar, word.scores, animate: true);
+        CountLoss(Exercise.N);
         SetVariantsInteractable(false);
         OpenAnswerPopup(DelayCoroutine, isWin, playWord: false);
     }

@@ -19,45 +19,23 @@ public sealed class PrepositionQuiz : ChoiceQuizWin
 
     public static Window Build(SceneObject parent) => BuildScreen<PrepositionQuiz>(parent, "PrepositionQuiz");
 
-    public override void SetQuestion(DB_Item_BaseWords word)
-    {
-        ArgumentNullException.ThrowIfNull(word);
-        base.SetQuestion(word);
-        if (autopassageLooped)
-        {
-            AutoPassage_OnClick();
-            return;
-        }
-        StartQuestion();
-        wordsItems = DBController.instance!.dBPhrasalVerbsBaseWorker.getVariantsForPreposition(word);
-        MoveRandomToEnd(wordsItems);
-        for (var i = 0; i < VariantCount; i++)
-        {
-            if (i < wordsItems.Count)
-            {
-                ResetVariant(i, wordsItems[i].question_en, ColorBlock.Default.PressedColor);
-            }
-            else
-            {
-                variantBtns[i]?.GameObject.SetActive(false);
-            }
-        }
-    }
+    protected override List<DB_Item_BaseWords> DrawVariants(DB_Item_BaseWords word) =>
+        DBController.instance!.dBPhrasalVerbsBaseWorker.getVariantsForPreposition(word);
 
-    public override void answerBtnClick(int choisenBtnId)
+    protected override string VariantLabel(DB_Item_BaseWords variant) => variant.question_en;
+
+    protected override Color PressedTint(DB_Item_BaseWords variant) => ColorBlock.Default.PressedColor;
+
+    protected override void Tapped(int i, DB_Item_BaseWords word)
     {
-        if (questionDecided || currentWordItem is not { } word || choisenBtnId < 0 || choisenBtnId >= wordsItems.Count)
-        {
-            return;
-        }
         SoundManager.Instance?.PlayWord(word);
-        if (IsRight(wordsItems[choisenBtnId]))
+        if (IsRight(wordsItems[i]))
         {
-            RightAnswer(false, choisenBtnId);
+            RightAnswer(false, i);
         }
         else
         {
-            wrong(choisenBtnId);
+            wrong(i);
         }
         SetVariantsInteractable(false);
     }
@@ -78,18 +56,9 @@ public sealed class PrepositionQuiz : ChoiceQuizWin
         isWin = false;
         questionDecided = true;
         AppLog.Error("WrongAnswer 1");
-        var e = Engine;
-        var word = CurrentWord;
-        word.mistakes++;
-        word.count_attempts++;
-        e.incorrectAnswers++;
-        e.mistakesAndHintsInCycle++;
-        dw.updateWord(word, false);
-        if (!pw.GetWordExerciseProgress(word.id_word, ExerciseNumber))
-        {
-            pw.UpdateWordCurrentProgress(word.id_word, ExerciseNumber, "onRepeat", 1);
-        }
-        ShowWordPoints(wordProgressBar, word.scores, animate: true);
+        CurrentWord.count_attempts++;
+        Engine.incorrectAnswers++;
+        CountLoss(ExerciseNumber);
         SetVariantBack(choisenBtnId, UIColorType.Warning);
         var right = wordsItems.FindIndex(IsRight);
         if (right >= 0)
