@@ -29,6 +29,7 @@ public sealed class PrepositionQuiz : ChoiceQuizWin
     protected override void Tapped(int i, DB_Item_BaseWords word)
     {
         SoundManager.Instance?.PlayWord(word);
+        questionDecided = true;
         if (IsRight(wordsItems[i]))
         {
             RightAnswer(false, i);
@@ -44,8 +45,12 @@ public sealed class PrepositionQuiz : ChoiceQuizWin
     public override void RightAnswer(bool value, int choisenBtnId)
     {
         isWin = true;
-        questionDecided = true;
         RecordRightAnswer(ExerciseNumber, MaxPoints, DoneStat(ExerciseNumber), dayCalendar: false, wordProgressBar);
+        if (!questionDecided)
+        {
+            // The test-mode auto-passage records the answer and moves on by itself: no card over the next question.
+            return;
+        }
         SetVariantBack(choisenBtnId, UIColorType.Acceptable);
         OpenAnswerPopup(DelayCoroutine, isWin, playWord: false);
     }

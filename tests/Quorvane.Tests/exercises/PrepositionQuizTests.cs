@@ -106,4 +106,22 @@ public sealed class PrepositionQuizTests
         Assert.Equal(3, t.Labels().Distinct().Count());
         Assert.Contains(verb.question_en, t.Labels());
     }
+
+    [Theory]
+    [InlineData(GameType.VariantsPreposition, WordType.pverb, 4)]
+    [InlineData(GameType.Variants, WordType.word, 3)]
+    public void The_looped_test_passage_runs_a_choice_step_through_with_every_answer_recorded_and_no_card(GameType kind, WordType type, int exercise)
+    {
+        using var t = new ChoiceWorld(type);
+        var words = t.W.Lesson(type, 3, doneUpTo: exercise - 1);
+        t.Start(kind);
+
+        // Step: the test device's looped passage, from the first question on.
+        t.Window.AutoPassageLooped_OnClick();
+        t.Settle();
+
+        Assert.False(t.PopupOpen);
+        Assert.NotEqual(t.Window.GameObject.Name, t.W.Manager.currentScreen?.GameObject.Name);
+        Assert.All(words, w => Assert.True(t.W.Db.pw.GetWordExerciseProgress(w.id_word!, exercise)));
+    }
 }
