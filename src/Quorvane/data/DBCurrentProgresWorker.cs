@@ -47,6 +47,10 @@ public class DBCurrentProgresWorker
     public bool GetWordExerciseProgress(string id_word, int ex_number) =>
         conn.ExecuteScalar<bool>("SELECT " + ExerciseColumn(ex_number, "done") + " FROM CurrentProgress WHERE id_word=?", id_word);
 
+    /// <summary>The points the word has earned in exercise <paramref name="ex_number"/>.</summary>
+    public int GetWordExerciseScores(string id_word, int ex_number) =>
+        conn.ExecuteScalar<int>("SELECT " + ExerciseColumn(ex_number, "scores_achieved") + " FROM CurrentProgress WHERE id_word=?", id_word);
+
     public void UpdateWordCurrentProgress(string id_word, int ex_number, string suffix, int status) =>
         conn.Execute("UPDATE CurrentProgress SET " + ExerciseColumn(ex_number, suffix) + "=? WHERE id_word=?", status, id_word);
 

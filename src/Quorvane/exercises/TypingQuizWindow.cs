@@ -149,7 +149,7 @@ public sealed partial class TypingQuizWindow : QuizWin
         answerLine2Frame?.SetActive(false);
         wordTimer = 0f;
         var row = CurrentWord;
-        ShowWordPoints(row.scores, animate: false);
+        ShowWordPoints(wordProgressBar, row.scores, animate: false);
         btnChangeField?.GameObject.SetActive(Engine.ExNumber == 6);
         answer = TypingAnswer.For(row.type, word.questionLang("en"), word.question_form2, word.question_form3);
         irrRightAnswer = row.type == "irverb" ? [.. answer.Lines] : [];
@@ -173,7 +173,7 @@ public sealed partial class TypingQuizWindow : QuizWin
         FillBaseLearnFlags();
         var word = CurrentWord;
         dw.updateWord(word, Engine.IsFirstLearn);
-        ShowWordPoints(word.scores, animate: true);
+        ShowWordPoints(wordProgressBar, word.scores, animate: true);
         isWin = true;
     }
 
@@ -467,20 +467,6 @@ public sealed partial class TypingQuizWindow : QuizWin
         {
             slot.backImg.Color = ThemeColor(UIColorType.Basic);
         }
-    }
-
-    /// <summary>The word's points out of 100 on its bar.</summary>
-    private void ShowWordPoints(int scores, bool animate)
-    {
-        if (wordProgressBar is null)
-        {
-            return;
-        }
-        var elements = wordProgressBar.valueElements.OfType<UIStatisticsElement>().ToList();
-        elements.ForEach(el => el.animateValueChange = animate);
-        wordProgressBar.infoModel = new StatisticsInfoModel(scores, StatisticsInfoModel.HundredPercents);
-        wordProgressBar.Refresh();
-        elements.ForEach(el => el.animateValueChange = true);
     }
 
 }

@@ -29,9 +29,17 @@ public static class SceneConfig
         new("ExListIdioms", WindowType.ExercisesIdioms, ExList.BuildIdioms),
         new("ExListIrregularVerbs", WindowType.ExercisesIrrVerbs, ExList.BuildIrregularVerbs),
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
+        new("FirstTypeQuiz", WindowType.ExerciseQuiz, FirstTypeQuiz.Build),
+        new("PrepositionQuiz", WindowType.ExercisePreposition, PrepositionQuiz.Build),
         new("LessonStats", WindowType.LessonStats, UILessonStats.Build),
         new("GetAchievement", WindowType.GetAchievement, UiGetAchievementWindow.Build),
     ];
+
+    /// <summary>
+    /// Whether the phrasal verbs' lesson screen offers the particle choice (window 71) on a button of
+    /// its own. Off: exercise 4 of phrasal verbs is the particle typing, as the screen's handlers bind it.
+    /// </summary>
+    public const bool ParticleChoiceButton = false;
 
     /// <summary>The popups of the scene with their types.</summary>
     public static readonly IReadOnlyList<PopupEntry> Popups = [];

@@ -26,7 +26,13 @@ internal sealed class TypingWorld : IDisposable
         {
             W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
         }
-        Popup = PopupManager.Instance!.rightAnswerPopup!;
+        Popup = AnswerPopup();
+    }
+
+    /// <summary>The answer popup with its three buttons.</summary>
+    public static UIPopupWindow AnswerPopup()
+    {
+        return PopupManager.Instance!.rightAnswerPopup!;
     }
 
     public LearnWorld W { get; }

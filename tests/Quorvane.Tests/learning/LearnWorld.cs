@@ -42,7 +42,8 @@ internal sealed class LearnWorld : IDisposable
     /// <param name="realTyping">The scene's own typing window serves <see cref="WindowType.ExerciseTyping"/> instead of a test window.</param>
     /// <param name="realResults">The scene's own lesson results window serves <see cref="WindowType.LessonStats"/> instead of a test window.</param>
     /// <param name="lessonScreens">The scene's own lesson screens (and weekly screen) serve, instead of plain ones.</param>
-    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false, bool lessonScreens = false)
+    /// <param name="real">Further window types the scene's own windows serve.</param>
+    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false, bool lessonScreens = false, params WindowType[] real)
     {
         Clock = TestClocks.At(now, TestClocks.Berlin);
         Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, "en-US", config: Program.Config);
@@ -55,7 +56,7 @@ internal sealed class LearnWorld : IDisposable
             own.Add(new UIManager.ScreenSetup { Name = w.GameObject.Name, screenType = t, screen = w });
             UIManager.AddToCashUIElement(w.GameObject);
         }
-        foreach (var quiz in QuizTypes.Where(q => !realTyping || q != WindowType.ExerciseTyping))
+        foreach (var quiz in QuizTypes.Where(q => (!realTyping || q != WindowType.ExerciseTyping) && !real.Contains(q)))
         {
             Register(quiz, UIBuilder.Window<TestQuizWin>(screens, quiz.ToString()));
         }
