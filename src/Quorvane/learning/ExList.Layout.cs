@@ -43,7 +43,10 @@ public sealed partial class ExList
         [
             new("str_exlist_word_to_translation", "str_exlist_word_to_translation_sub", s => s.OnClickQuizToNative(), WindowType.ExerciseQuiz),
             new("str_exlist_translation_to_word", "str_exlist_translation_to_word_sub", s => s.OnClickQuizToEng(), WindowType.ExerciseQuiz),
-            new("str_exlist_particles", "str_exlist_particles_sub", s => s.OnClickTypePreposition(), WindowType.ExerciseTypingPreposition),
+            // Exercise 4 types the particle; the scene may switch it to choosing the particle instead.
+            SceneConfig.ParticleChoiceButton
+                ? new("str_exlist_particles", "str_exlist_particles_sub", s => s.OnClickQuizPreposition(), WindowType.ExercisePreposition)
+                : new("str_exlist_particles", "str_exlist_particles_sub", s => s.OnClickTypePreposition(), WindowType.ExerciseTypingPreposition),
             new("str_exlist_sentences", "str_exlist_sentences_sub", s => s.OnClickPhrasalVerbSentence(), WindowType.ExerciseSentenceVerb),
         ],
         WordType.idiom =>
