@@ -177,12 +177,29 @@ public sealed partial class LearnCycleManager
     /// <summary>Takes back a word chosen earlier in the same step: it is a candidate again, at the end.</summary>
     public void RemoveWord(DB_Item_BaseWords word)
     {
+        TakeBack(word);
+        DeleteRows(word);
+    }
+
+    /// <summary>
+    /// Takes back a word of the user's own queue chosen earlier in the same step: out of the lesson
+    /// as <see cref="RemoveWord"/> takes it, but its user row stays, a queue entry again that is not added.
+    /// </summary>
+    public void ReturnToQueue(DB_Item_BaseWords word)
+    {
+        TakeBack(word);
+        var id = word.id_word ?? "";
+        pw.DeleteWordsById([id]);
+        dw.UpdateWordById(id, 0);
+    }
+
+    private void TakeBack(DB_Item_BaseWords word)
+    {
         ArgumentNullException.ThrowIfNull(word);
         questionNumber--;
         wordsItems?.Remove(word);
         wordsItemsForChange.RemoveAll(r => r.id_word == word.id_word);
         wordsItemsInOrder.Add(word);
-        DeleteRows(word);
     }
 
     /// <summary>Takes back a word marked known earlier in the same step.</summary>

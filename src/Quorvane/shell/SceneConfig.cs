@@ -31,6 +31,8 @@ public static class SceneConfig
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
         new("LessonStats", WindowType.LessonStats, UILessonStats.Build),
         new("GetAchievement", WindowType.GetAchievement, UiGetAchievementWindow.Build),
+        new("SelectLessonWordsWindow", WindowType.ExercisesLearn, SelectLessonWordsWindow.Build),
+        new("SelectLessonWordsAB291221", WindowType.ExercisesLearn, SelectLessonWordsAB291221.Build),
     ];
 
     /// <summary>The popups of the scene with their types.</summary>
