@@ -190,7 +190,7 @@ public sealed partial class LearnCycleManager
         TakeBack(word);
         var id = word.id_word ?? "";
         pw.DeleteWordsById([id]);
-        dw.UpdateWordById(id, 0);
+        dw.ReturnToQueue(id);
     }
 
     private void TakeBack(DB_Item_BaseWords word)
