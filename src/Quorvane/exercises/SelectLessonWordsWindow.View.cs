@@ -65,8 +65,16 @@ public sealed partial class SelectLessonWordsWindow
             tab.GameObject.GetComponent<UIElement>()?.SetColor(on ? UIColorType.QuorvaneBlue : UIColorType.SecondBasic);
             if (tab.GameObject.GetComponentInChildren<UITextElement>() is { } text)
             {
-                text.colorType = on ? UIColorType.TopWhite : UIColorType.Contrast;
-                text.Refresh();
+                // White on the blue half in either theme.
+                if (on)
+                {
+                    text.colorType = UIColorType.None;
+                    text.SetColor(Color.White);
+                }
+                else
+                {
+                    text.SetColor(UIColorType.Contrast);
+                }
             }
         }
     }

@@ -59,6 +59,7 @@ public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow
         AppLog.Write("SelectLessonWordsWindow | SetLearnCycleManager");
         ecm = lcm;
         LessonWordToggle.BindProgress(lcm, progressBar);
+        RefreshSwitch();
         if (GameObject.ActiveInHierarchy && emptyItemsInstantiated)
         {
             StartCoroutine(FillFirstPages());

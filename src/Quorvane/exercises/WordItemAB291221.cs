@@ -105,6 +105,12 @@ public sealed class WordItemAB291221 : UIElement
         tile.txtWordEN = UIBuilder.Text(UIBuilder.Band(o, "English", top: 22, height: 56, left: 24, right: 24), "", TextType.MainLabel, UIColorType.TopWhite, TextAlignment.Center);
         tile.txtWordRU = UIBuilder.Text(UIBuilder.Band(o, "Translation", top: 80, height: 44, left: 24, right: 24), "", TextType.SubLabel, UIColorType.TopWhite, TextAlignment.Center);
         tile.txtWordEN.myTextComponent!.FontStyle = FontStyle.Bold;
+        // White on both faces in either theme.
+        foreach (var text in new[] { tile.txtWordEN, tile.txtWordRU })
+        {
+            text.colorType = UIColorType.None;
+            text.myTextComponent!.Color = Color.White;
+        }
         return tile;
     }
 }
