@@ -246,11 +246,10 @@ public sealed partial class ExList
         {
             manager.Show(WindowType.ExercisesLearn);
         }
-        var before = manager.currentScreen;
         ecm!.StartSessionStep(GameType.Learn);
         // Without a window shown first the word-choice window comes up once the step has started,
-        // unless the step already left for another screen (the day's target was reached).
-        if (!showWindow && ReferenceEquals(manager.currentScreen, before))
+        // unless the step already ended the choice (the day's target was reached).
+        if (!showWindow && ecm.WordChoiceGoesOn)
         {
             manager.Show(WindowType.ExercisesLearn);
         }

@@ -45,12 +45,15 @@ public sealed partial class LearnCycleManager
         }
     }
 
+    /// <summary>The day's target is not reached yet and candidates are left: the word choice has another step.</summary>
+    public bool WordChoiceGoesOn => questionNumber < TargetController.GetTarget(currentWordType) && wordsItemsInOrder.Count > 0;
+
     /// <summary>One step of the word choice: the next candidate, or the end of the choice once the day's target is reached or no candidate is left.</summary>
     private void learnStep()
     {
         currentLearnWin = Windows.GetWindowByType(WindowType.ExercisesLearn) as UI_LearnWordWindow;
         currentLearnWin?.SetLearnCycleManager(this);
-        if (questionNumber < TargetController.GetTarget(currentWordType) && wordsItemsInOrder.Count > 0)
+        if (WordChoiceGoesOn)
         {
             if (firstLearnStep)
             {

@@ -3,6 +3,7 @@ using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Shell;
 using Quorvane.Tests.Learning;
 using Quorvane.Ui;
 
@@ -273,5 +274,28 @@ public sealed class SelectLessonWordsTests
         s.W.Manager._Init();
 
         Assert.IsType(expected, s.W.Manager.GetWindowByType(WindowType.ExercisesLearn));
+    }
+
+    [Theory]
+    // words already chosen of a target of 5 -> the word choice comes up
+    [InlineData(0, true)]
+    [InlineData(5, false)]
+    public void The_lesson_screen_of_the_tile_group_brings_the_word_choice_up_after_the_step_has_started(int chosen, bool shown)
+    {
+        using var w = new LearnWorld(SelectionWorld.Tuesday, lessonScreens: true);
+        AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_291221_SelectLessonWords, AB_Group_Name.AB_291221_Select_20_Words);
+        w.Target(WordType.word, 5);
+        w.AddToLesson(w.Content(WordType.word, chosen), WordType.word, w.Today);
+        PlaceholderMainWindow.OpenLesson(WordType.word);
+        w.WaitFor(WindowType.ExercisesMain);
+        var screen = (ExList)w.Manager.currentScreen!;
+        Assert.True(w.Host.StepUntil(() => !w.Manager.blockerObject!.ActiveSelf, 60));
+        LearnWorld.Stat("Words_done_in_ex1").Value = chosen;
+
+        screen.SelectLessonWords_AB();
+        w.Host.StepSeconds(1);
+
+        Assert.Equal(shown ? WindowType.ExercisesLearn : WindowType.ExercisesMain, w.Manager.currentWindowType);
+        Assert.Equal(shown ? 1 : 0, w.Choice.Shown.Count);
     }
 }
