@@ -23,6 +23,21 @@ public static class LessonWordToggle
     public static bool TutorialShown => TutorialController.Instance?.isTutorShowed ?? false;
 
     /// <summary>
+    /// Takes <paramref name="word"/> or gives it back, counted in <paramref name="window"/>'s
+    /// words taken, and shows the statistic on its progress bar.
+    /// </summary>
+    public static void AddWord(LearnCycleManager ecm, DB_Item_BaseWords word, ISelectionWindow? window)
+    {
+        var count = window?.AddedWordsCount ?? 0;
+        var taken = Toggle(ecm, word, ref count);
+        if (window is not null)
+        {
+            window.AddedWordsCount = count;
+        }
+        UpdateStats(ecm, taken, window?.ProgressBar);
+    }
+
+    /// <summary>
     /// Takes <paramref name="word"/> or gives it back; <paramref name="addedWordsCount"/> follows.
     /// A word of the user's own queue given back stays in the queue. Taking it lets the engine take
     /// its next step. Returns whether the word had been taken before.
@@ -95,4 +110,12 @@ public static class LessonWordToggle
         }
         Analytics.SendEvent(e);
     }
+}
+
+/// <summary>A window whose rows or tiles take words into the lesson: its count of words taken and its progress bar.</summary>
+public interface ISelectionWindow
+{
+    int AddedWordsCount { get; set; }
+
+    UIStatisticsInfo? ProgressBar { get; }
 }

@@ -12,7 +12,7 @@ namespace Quorvane.Exercises;
 /// then the next content words, of which the learner taps the lesson's words. Refilled at every
 /// step of the engine.
 /// </summary>
-public class SelectLessonWordsAB291221 : UI_LearnWordWindow
+public class SelectLessonWordsAB291221 : UI_LearnWordWindow, ISelectionWindow
 {
     public const int Columns = 2;
     public const int Rows = 10;
@@ -30,6 +30,10 @@ public class SelectLessonWordsAB291221 : UI_LearnWordWindow
     public DB_AllWordsWorker? allWordsWorker;
 
     public UIStatisticsInfo? progressBar;
+
+    int ISelectionWindow.AddedWordsCount { get => addedWordsCount; set => addedWordsCount = value; }
+
+    UIStatisticsInfo? ISelectionWindow.ProgressBar => progressBar;
 
     public override void SetLearnCycleManager(LearnCycleManager lcm)
     {

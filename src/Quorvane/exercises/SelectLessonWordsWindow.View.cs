@@ -114,18 +114,7 @@ public sealed partial class SelectLessonWordsWindow
         }
         UIBuilder.Text(UIBuilder.Band(bar, "Title", top: 28, height: 80, left: 160, right: 160), titleKey, TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
         var track = UIBuilder.Band(bar, "Progress", top: 136, height: 16, left: Margin, right: Margin);
-        UIBuilder.Fill(track, UIColorType.SecondBasic, radius: 8);
-        var line = new SceneObject("Bar", track);
-        line.Transform.AnchorMin = line.Transform.AnchorMax = new Vector2(0, 0.5f);
-        line.Transform.SizeDelta = new Vector2(0, 16);
-        var image = line.AddComponent<Image>();
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = 8;
-        var fill = line.AddComponent<UiLineProgressBar>();
-        fill.colorType = UIColorType.QuorvaneBlue;
-        fill.Refresh();
-        progress = track.AddComponent<UIStatisticsInfo>();
-        progress.valueElements.Add(fill);
+        progress = TypingQuizWindow.LineBar(track, UIColorType.QuorvaneBlue, 16, null);
         return back.AddComponent<Button>();
     }
 }

@@ -13,7 +13,7 @@ namespace Quorvane.Exercises;
 /// queue ("custom_queue"). Page n always stands on panel n mod 5; a swipe loads the pages two ahead
 /// and two behind, so the panels next to the current one are ready.
 /// </summary>
-public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow
+public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow, ISelectionWindow
 {
     public const int PanelCount = 5;
 
@@ -27,6 +27,10 @@ public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow
 
     /// <summary>The words chosen today against the target, "done_in_ex1" of the word type.</summary>
     public UIStatisticsInfo? progressBar;
+
+    int ISelectionWindow.AddedWordsCount { get => addedWordsCount; set => addedWordsCount = value; }
+
+    UIStatisticsInfo? ISelectionWindow.ProgressBar => progressBar;
 
     public int wordCount = 10;
 

@@ -36,7 +36,7 @@ public sealed partial class TypingQuizWindow
     }
 
     /// <summary>A line bar: its track in <see cref="UIColorType.SecondBasic"/> and a fill growing from the left in <paramref name="fill"/>, bound to a statistics view.</summary>
-    private static UIStatisticsInfo LineBar(SceneObject track, UIColorType fill, float height, Label? count)
+    internal static UIStatisticsInfo LineBar(SceneObject track, UIColorType fill, float height, Label? count)
     {
         UIBuilder.Fill(track, UIColorType.SecondBasic, radius: height / 2);
         var line = new SceneObject("Bar", track);

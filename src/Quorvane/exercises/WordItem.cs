@@ -151,14 +151,7 @@ public class WordItem : UIElement
         {
             return;
         }
-        var window = selectLessonWordsWindow;
-        var count = window?.addedWordsCount ?? 0;
-        var taken = LessonWordToggle.Toggle(ecm, model, ref count);
-        if (window is not null)
-        {
-            window.addedWordsCount = count;
-        }
-        UpdateStats(taken);
+        LessonWordToggle.AddWord(ecm, model, selectLessonWordsWindow);
         IsWordAdded(true);
     }
 

@@ -64,14 +64,7 @@ public sealed class WordItemAB291221 : UIElement
     {
         if (ecm is not null && model is not null)
         {
-            var window = selectLessonWordsWindow;
-            var count = window?.addedWordsCount ?? 0;
-            var taken = LessonWordToggle.Toggle(ecm, model, ref count);
-            if (window is not null)
-            {
-                window.addedWordsCount = count;
-            }
-            UpdateStats(taken);
+            LessonWordToggle.AddWord(ecm, model, selectLessonWordsWindow);
             IsWordAdded();
         }
         canClick = true;
