@@ -47,15 +47,7 @@ public static class ExerciseView
     public static UIStatisticsInfo LineBar(SceneObject track, UIColorType fill, float height, Label? count)
     {
         UIBuilder.Fill(track, UIColorType.SecondBasic, radius: height / 2);
-        var line = new SceneObject("Bar", track);
-        line.Transform.AnchorMin = line.Transform.AnchorMax = new Vector2(0, 0.5f);
-        line.Transform.SizeDelta = new Vector2(0, height);
-        var image = line.AddComponent<Image>();
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = height / 2;
-        var bar = line.AddComponent<UiLineProgressBar>();
-        bar.colorType = fill;
-        bar.Refresh();
+        var bar = LineBars.Bar(track, height, fill);
         bar.valueText = count;
         var info = track.AddComponent<UIStatisticsInfo>();
         info.valueElements.Add(bar);

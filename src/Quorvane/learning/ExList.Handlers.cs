@@ -98,7 +98,7 @@ public sealed partial class ExList
 
     public void StartLearningExercise() => StartWordChoice(showWindow: true);
 
-    /// <summary>The word choice without showing a window from here: the scene's word-choice window comes up from the engine's step.</summary>
+    /// <summary>The word choice without showing its window first: the word-choice window comes up once the engine's step has started.</summary>
     public void SelectLessonWords() => StartWordChoice(showWindow: false);
 
     public void StartExam()
@@ -241,11 +241,18 @@ public sealed partial class ExList
         {
             tutor.CloseActiveTutorial();
         }
+        var manager = UIManager.Instance!;
         if (showWindow)
         {
-            UIManager.Instance!.Show(WindowType.ExercisesLearn);
+            manager.Show(WindowType.ExercisesLearn);
         }
         ecm!.StartSessionStep(GameType.Learn);
+        // Without a window shown first the word-choice window comes up once the step has started,
+        // unless the step already ended the choice (the day's target was reached).
+        if (!showWindow && ecm.WordChoiceGoesOn)
+        {
+            manager.Show(WindowType.ExercisesLearn);
+        }
         var prefs = World.Current!.Prefs;
         if (prefs.GetInt(FirstExerciseTapPref, 0) != 0)
         {

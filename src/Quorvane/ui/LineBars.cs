@@ -13,6 +13,12 @@ public static class LineBars
         var track = UIBuilder.Stretch(o, "Track");
         // A faint line colour reads on cards and on the screen's background in both themes.
         UIBuilder.Fill(track, UIColorType.Linear, radius: height / 2, alpha: TrackAlpha);
+        return Bar(track, height, fill);
+    }
+
+    /// <summary>The bar alone, growing from the left edge of <paramref name="track"/> in <paramref name="fill"/>; the track is the caller's.</summary>
+    public static UiLineProgressBar Bar(SceneObject track, float height, UIColorType fill)
+    {
         var line = new SceneObject("Bar", track);
         line.Transform.AnchorMin = line.Transform.AnchorMax = new Vector2(0, 0.5f);
         line.Transform.SizeDelta = new Vector2(0, height);
