@@ -47,7 +47,7 @@ public sealed class SelectionShotsTests
                 // A refill, as every step of the engine makes, redraws the rows in the new theme.
                 s.W.Engine.StartSessionStep(GameType.Learn);
                 s.Settle();
-                var file = Path.Combine(folder, $"{(tiles ? "SelectLessonWordsAB291221" : "SelectLessonWordsWindow")}_{theme}_{lang}.png");
+                var file = Path.Combine(folder, $"{(tiles ? "SelectLessonWordsAB291221" : "SelectLessonWordsWindow")}_filled_{theme}_{lang}.png");
                 Assert.True(window!.SavePng(file), $"{file} was not written");
             }
         }
