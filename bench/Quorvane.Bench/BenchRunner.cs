@@ -27,6 +27,9 @@ public static class BenchRunner
         ["lesson"] = LessonBench.Run,
         ["typing"] = TypingAnswerBench.Run,
         ["typingframes"] = TypingAnswerBench.RunFrames,
+        ["results"] = ResultsBench.Run,
+        ["lessonscreen"] = LessonScreenBench.Run,
+        ["choice"] = ChoiceBench.Run,
     };
 
     public static int Run(string[] args)
@@ -80,14 +83,16 @@ public static class BenchRunner
 
     /// <summary>
     /// The medians, in milliseconds, of <paramref name="runs"/> turns that time <paramref name="app"/>
-    /// and then <paramref name="bare"/> (its floor), after five untimed turns.
+    /// and then <paramref name="bare"/> (its floor), after five untimed turns; <paramref name="between"/>
+    /// runs untimed before each turn.
     /// </summary>
-    public static (double App, double Bare) PairedMedians(int runs, Action app, Action bare)
+    public static (double App, double Bare) PairedMedians(int runs, Action app, Action bare, Action? between = null)
     {
         var samples = new double[runs];
         var bareSamples = new double[runs];
         for (var n = -5; n < runs; n++)
         {
+            between?.Invoke();
             var start = Stopwatch.GetTimestamp();
             app();
             var appMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

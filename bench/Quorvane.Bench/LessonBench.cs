@@ -32,14 +32,7 @@ public static class LessonBench
         var lesson = db.dBWordsBaseWorker.getNextBasicWords(LessonWords, 0);
         Seed(db.conn, lesson, stamp);
 
-        var init = new SceneObject("InitScript").AddComponent<InitScript>();
-        init.Enabled = false;
-        init.currentLearnDateTime = today;
-        init.targets[0] = LessonWords;
-        init.current_day = new DB_Item_Calendar { date = stamp, words_target = LessonWords, today_target = LessonWords };
-        var stats = new SceneObject("StatisticsManager").AddComponent<StatisticsManager>();
-        StatisticsManager.Instance = stats;
-        stats.Init(null).MoveNext();
+        SetUpDay(today, LessonWords);
         var windows = new SceneObject("UIManager").AddComponent<UIManager>();
         UIManager.Instance = windows;
         var typing = UIBuilder.Window<BenchQuizWin>(new SceneObject("Screens"), "ExerciseTyping");
@@ -62,6 +55,20 @@ public static class LessonBench
         }
         return new BenchResult(median, "ms/show", string.Create(CultureInfo.InvariantCulture,
             $"bare sqlite-net reads {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}; {LessonWords} lesson words, {Words} in progress, {bare.Statements} statements"));
+    }
+
+    /// <summary>The start-up singleton holding <paramref name="today"/> as the learn date and held day with a words target, and the statistics built for it.</summary>
+    internal static void SetUpDay(DateTime today, int target)
+    {
+        var stamp = Utils.ConvertToUnixTimestamp(today);
+        var init = new SceneObject("InitScript").AddComponent<InitScript>();
+        init.Enabled = false;
+        init.currentLearnDateTime = today;
+        init.targets[0] = target;
+        init.current_day = new DB_Item_Calendar { date = stamp, words_target = target, today_target = target };
+        var stats = new SceneObject("StatisticsManager").AddComponent<StatisticsManager>();
+        StatisticsManager.Instance = stats;
+        stats.Init(null).MoveNext();
     }
 
     /// <summary>The day's lesson of 40 content words at exercise 5, and the rest of the 5,000 in progress from earlier days (untimed).</summary>

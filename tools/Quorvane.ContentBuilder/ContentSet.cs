@@ -107,11 +107,11 @@ internal sealed class ContentSet
         return set;
     }
 
-    private TsvTable? Open(string path, string[] columns)
+    private TsvTable? Open(string path, string[] columns, bool keepTrailingSpaces = false)
     {
         if (File.Exists(path))
         {
-            return TsvTable.Read(path, columns);
+            return TsvTable.Read(path, columns, keepTrailingSpaces);
         }
         Warnings.Add($"{Path.GetFileName(path)}: missing, its table ships empty");
         return null;
@@ -283,7 +283,8 @@ internal sealed class ContentSet
 
     private void LoadStrings(string path)
     {
-        var table = Open(path, StringSource);
+        // "To repeat: " is followed by a count on screen: a string keeps the spaces it ends in.
+        var table = Open(path, StringSource, keepTrailingSpaces: true);
         var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (var r in table?.Rows ?? [])
         {

@@ -29,7 +29,8 @@ internal sealed class TsvTable
     public int IndexOf(string column) =>
         columns.TryGetValue(column, out var i) ? i : throw new ContentException($"{FileName}:1", $"no column \"{column}\"");
 
-    public static TsvTable Read(string path, IReadOnlyList<string> expectedColumns)
+    /// <param name="keepTrailingSpaces">Cells keep the spaces they end in (interface texts that a number follows); they still lose leading ones.</param>
+    public static TsvTable Read(string path, IReadOnlyList<string> expectedColumns, bool keepTrailingSpaces = false)
     {
         var name = Path.GetFileName(path);
         var table = new TsvTable(name);
@@ -61,7 +62,7 @@ internal sealed class TsvTable
             {
                 throw new ContentException(where, $"{cells.Length} cells, the header has {expectedColumns.Count}");
             }
-            table.Rows.Add(new TsvRow(table, i + 1, [.. cells.Select(c => c.Trim())]));
+            table.Rows.Add(new TsvRow(table, i + 1, [.. cells.Select(c => keepTrailingSpaces ? c.TrimStart() : c.Trim())]));
         }
         if (!headerSeen)
         {

@@ -10,7 +10,8 @@ namespace Quorvane.Engine.Ui;
 /// on release the carousel picks the panel nearest to where the content stands and glides
 /// there. It starts on <see cref="StartingPanel"/>; <see cref="GoToPanel"/> moves it from code.
 /// Whenever the target panel changes, <see cref="OnPanelChanged"/> hears the new target once;
-/// <see cref="CurrentPanel"/> follows when the glide arrives. Runs in real time.
+/// <see cref="CurrentPanel"/> follows when the glide arrives. With <see cref="Loop"/> the panels
+/// form a ring: past the last comes the first again, both by drag and from code. Runs in real time.
 /// </summary>
 public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, ILayoutController
 {
@@ -21,6 +22,10 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
     private float pointerStart;
     private float scrollStart;
     private float velocity;
+
+    // The panel's place on an endless strip: equal to the target panel unless looping, where it
+    // counts the turns of the ring too, so a glide from the last panel to the first goes forward.
+    private int targetSlot;
 
     public RectTransform? Content { get; set; }
 
@@ -37,6 +42,9 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
 
     /// <summary>Panels one under another, dragged up and down.</summary>
     public bool Vertical { get; set; }
+
+    /// <summary>The panels form a ring: no ends to pull against, and one on from the last is the first.</summary>
+    public bool Loop { get; set; }
 
     /// <summary>Seconds the glide to a panel takes, about.</summary>
     public float SnapTime { get; set; } = 0.15f;
@@ -78,10 +86,22 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         {
             return;
         }
-        SetTarget(Math.Clamp(index, 0, count - 1));
+        if (!Loop)
+        {
+            var clamped = Math.Clamp(index, 0, count - 1);
+            SetTarget(clamped, clamped);
+            return;
+        }
+        // The shorter way round the ring; half way round goes forward.
+        var step = Wrap(index - TargetPanel, count);
+        if (step > count / 2)
+        {
+            step -= count;
+        }
+        SetTarget(Wrap(index, count), targetSlot + step);
     }
 
-    /// <summary>One panel on, staying on the last.</summary>
+    /// <summary>One panel on, staying on the last unless looping.</summary>
     public void NextPanel() => GoToPanel(TargetPanel + 1);
 
     public void PreviousPanel() => GoToPanel(TargetPanel - 1);
@@ -108,7 +128,11 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         // Dragging left (or up) brings the later panels in.
         var s = scrollStart + (Vertical ? moved.Y : -moved.X);
         var last = (Math.Max(1, PanelCount) - 1) * PanelSize;
-        if (s < 0f)
+        if (Loop)
+        {
+            // A ring has no ends to pull against.
+        }
+        else if (s < 0f)
         {
             s = ScrollMath.RubberDelta(s, PanelSize);
         }
@@ -127,7 +151,15 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         }
         dragging = false;
         var size = PanelSize;
-        GoToPanel(size <= 0 ? 0 : (int)MathF.Round(Scroll / size));
+        var slot = size <= 0 ? 0 : (int)MathF.Round(Scroll / size);
+        if (Loop && PanelCount > 0)
+        {
+            SetTarget(Wrap(slot, PanelCount), slot);
+        }
+        else
+        {
+            GoToPanel(slot);
+        }
     }
 
     /// <summary>Puts the panels side by side, each the viewport's size, and the content around them.</summary>
@@ -173,6 +205,10 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
                 p.AnchoredPosition = new Vector2(i * size, 0);
             }
         }
+        if (Loop)
+        {
+            PlaceOnRing(Scroll);
+        }
     }
 
     internal override void OnAttached()
@@ -200,7 +236,7 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         {
             return;
         }
-        var target = TargetPanel * PanelSize;
+        var target = targetSlot * PanelSize;
         var s = Scroll;
         if (s == target)
         {
@@ -217,8 +253,9 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         Scroll = s;
     }
 
-    private void SetTarget(int index)
+    private void SetTarget(int index, int slot)
     {
+        targetSlot = slot;
         if (index == TargetPanel)
         {
             return;
@@ -227,11 +264,13 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         OnPanelChanged.Invoke(index);
     }
 
+    private static int Wrap(int value, int count) => ((value % count) + count) % count;
+
     private void Jump(int index)
     {
         var count = PanelCount;
         index = count == 0 ? 0 : Math.Clamp(index, 0, count - 1);
-        CurrentPanel = TargetPanel = index;
+        CurrentPanel = TargetPanel = targetSlot = index;
         velocity = 0f;
         if (Content is not null)
         {
@@ -248,7 +287,29 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
             if (Content is not null)
             {
                 Content.AnchoredPosition = Vertical ? Content.AnchoredPosition with { Y = value } : Content.AnchoredPosition with { X = -value };
+                if (Loop)
+                {
+                    PlaceOnRing(value);
+                }
             }
+        }
+    }
+
+    /// <summary>Moves each panel by whole turns of the ring to the place nearest to <paramref name="scroll"/>, so the ring shows no gap.</summary>
+    private void PlaceOnRing(float scroll)
+    {
+        var panels = Panels();
+        var size = PanelSize;
+        var ring = size * panels.Count;
+        if (ring <= 0)
+        {
+            return;
+        }
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var at = i * size;
+            at += MathF.Round((scroll - at) / ring) * ring;
+            panels[i].AnchoredPosition = Vertical ? new Vector2(0, -at) : new Vector2(at, 0);
         }
     }
 

@@ -47,6 +47,10 @@ public class DBCurrentProgresWorker
     public bool GetWordExerciseProgress(string id_word, int ex_number) =>
         conn.ExecuteScalar<bool>("SELECT " + ExerciseColumn(ex_number, "done") + " FROM CurrentProgress WHERE id_word=?", id_word);
 
+    /// <summary>The points the word has earned in exercise <paramref name="ex_number"/>.</summary>
+    public int GetWordExerciseScores(string id_word, int ex_number) =>
+        conn.ExecuteScalar<int>("SELECT " + ExerciseColumn(ex_number, "scores_achieved") + " FROM CurrentProgress WHERE id_word=?", id_word);
+
     public void UpdateWordCurrentProgress(string id_word, int ex_number, string suffix, int status) =>
         conn.Execute("UPDATE CurrentProgress SET " + ExerciseColumn(ex_number, suffix) + "=? WHERE id_word=?", status, id_word);
 
@@ -145,6 +149,16 @@ public class DBCurrentProgresWorker
 
     public List<DB_Item_CurrentProgressWord> GetWordsOnRepeatIncludeBefore(DateTime date) =>
         conn.Query<DB_Item_CurrentProgressWord>("SELECT * FROM CurrentProgress WHERE date_repeat > 0 AND date_repeat <= ?", Stamp(date));
+
+    /// <summary>
+    /// The distinct repeat dates up to <paramref name="date"/> (any type) of the rows whose day repeat
+    /// is still open: not repeated yet and the word not known. A finished repeat keeps its date, so
+    /// only the flag tells that it is done.
+    /// </summary>
+    public List<double> GetOpenRepeatDatesIncludeBefore(DateTime date) =>
+        conn.QueryScalars<double>(
+            "SELECT DISTINCT CurrentProgress.date_repeat FROM CurrentProgress LEFT JOIN WordsTable ON CurrentProgress.id_word=WordsTable.id_word WHERE CurrentProgress.is_repeated_flag = 0 AND CurrentProgress.date_repeat > 0 AND CurrentProgress.date_repeat <= ? AND NOT WordsTable.is_known ORDER BY CurrentProgress.date_repeat",
+            Stamp(date));
 
     public List<DB_Item_CurrentProgressWord> GetWordsOnRepeat(DateTime date) =>
         QueryLogged(string.Format(CultureInfo.InvariantCulture, "SELECT * FROM CurrentProgress WHERE date_repeat = '{0}'", Whole(Stamp(date))));

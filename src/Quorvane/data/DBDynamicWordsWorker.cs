@@ -200,6 +200,13 @@ public class DBDynamicWordsWorker
     public void UpdateWordById(string idWord, double dateAdded) =>
         conn.Execute("UPDATE WordsTable SET date_added=? WHERE id_word=?", dateAdded, idWord);
 
+    /// <summary>
+    /// The word is a queue entry again that is not added: no date, and a place in the queue; taking
+    /// it cleared its old place, so it gets the place after the last.
+    /// </summary>
+    public void ReturnToQueue(string idWord) =>
+        conn.Execute("UPDATE WordsTable SET date_added = 0, in_queue = CASE WHEN in_queue > 0 THEN in_queue ELSE ? END WHERE id_word = ?", getLastInQueuePriority() + 1, idWord);
+
     public void DeleteWordById(string id) => conn.Execute("DELETE FROM WordsTable WHERE id_word = ?", id);
 
     public void DeleteWordByIds(List<string> ids)

@@ -72,7 +72,11 @@ public sealed class AuditionQuizWindow : LetterQuizWin
         base.soundBtn();
     }
 
-    public override void RightAnswer(bool playWord, int value) => RecordExerciseAnswer(Exercise, MostPoints);
+    public override void RightAnswer(bool playWord, int value)
+    {
+        RecordRightAnswer(Exercise, MostPoints, DoneStat(Exercise), dayCalendar: true, wordProgressBar);
+        isWin = true;
+    }
 
     /// <summary>A letter used up for the rest of the word switches its key off.</summary>
     protected override void OnRightLetter(CaracterBtn key)
@@ -104,11 +108,11 @@ public sealed class AuditionQuizWindow : LetterQuizWin
         UIBuilder.Fill(speaker, UIColorType.QuorvaneBlue, radius: SpeakerSize / 2);
         speaker.AddComponent<Button>().OnClick.AddListener(soundBtn);
         var icon = UIBuilder.Centred(speaker, "Icon", 128, 128);
-        Shape(icon, "Body", new Vector2(30, 64), new Vector2(26, 40), ImageShape.RoundedRectangle, UIColorType.Basic);
-        Shape(icon, "Cone", new Vector2(52, 64), new Vector2(30, 80), ImageShape.RoundedRectangle, UIColorType.Basic);
+        ExerciseView.Shape(icon, "Body", new Vector2(30, 64), new Vector2(26, 40), ImageShape.RoundedRectangle, UIColorType.Basic);
+        ExerciseView.Shape(icon, "Cone", new Vector2(52, 64), new Vector2(30, 80), ImageShape.RoundedRectangle, UIColorType.Basic);
         for (var i = 0; i < 3; i++)
         {
-            Shape(icon, $"Wave{i}", new Vector2(82 + (i * 16), 64), new Vector2(8, 24 + (i * 22)), ImageShape.RoundedRectangle, UIColorType.Basic);
+            ExerciseView.Shape(icon, $"Wave{i}", new Vector2(82 + (i * 16), 64), new Vector2(8, 24 + (i * 22)), ImageShape.RoundedRectangle, UIColorType.Basic);
         }
         animationAudioImage = speaker.AddComponent<Animation>();
         animationAudioImage.AddClip(new AnimationClip(AudioImageShakeClip)

@@ -28,8 +28,7 @@ public abstract partial class LetterQuizWin : QuizWin
     /// <summary>Counted mistakes a question survives; the next one loses it.</summary>
     public const int MistakesAllowed = 2;
 
-    public const float Margin = 48f;
-    public const float TopBarHeight = 176f;
+    public const float Margin = ExerciseView.Margin;
     public const float CardTop = 208f;
     public const float CardHeight = 520f;
     public const float AnswerTop = 792f;
@@ -38,10 +37,6 @@ public abstract partial class LetterQuizWin : QuizWin
     public const float ToolHeight = 120f;
     public const float KeyboardTop = 1300f;
     public const float KeyboardHeight = 560f;
-    public const float CardClipSeconds = 0.25f;
-
-    /// <summary>How far a card flies out to the side.</summary>
-    public const float CardFlight = 1200f;
 
     public SceneObject? answerPlaceAnchor;
 
@@ -137,7 +132,7 @@ public abstract partial class LetterQuizWin : QuizWin
         {
             acceptedBuffer.Clear();
         }
-        ShowWordPoints(CurrentWord.scores, animate: false);
+        ShowWordPoints(wordProgressBar, CurrentWord.scores, animate: false);
         base.SetQuestion(word);
         if (autopassageLooped)
         {
@@ -233,7 +228,7 @@ public abstract partial class LetterQuizWin : QuizWin
         FillBaseLearnFlags();
         var word = CurrentWord;
         dw.updateWord(word, Engine.IsFirstLearn);
-        ShowWordPoints(word.scores, animate: true);
+        ShowWordPoints(wordProgressBar, word.scores, animate: true);
         isWin = true;
     }
 
@@ -258,51 +253,6 @@ public abstract partial class LetterQuizWin : QuizWin
 
     /// <summary>The last slot is filled: the window records the answer and opens the answer popup.</summary>
     protected abstract void Complete();
-
-    /// <summary>
-    /// Records a right answer of exercise <paramref name="exercise"/> worth at most
-    /// <paramref name="most"/> points until the exercise is done: the points not yet earned (less 5
-    /// a hint) are added; with a mistake or a hint the word is marked for repeating, a clean answer
-    /// marks the exercise done and counts it once. The word is saved and its bar shows its points.
-    /// </summary>
-    protected void RecordExerciseAnswer(int exercise, int most)
-    {
-        var word = CurrentWord;
-        var progress = pw.GetWordProgress(word.id_word);
-        var done = progress is not null && exercise switch
-        {
-            4 => progress.exercise_4_done,
-            5 => progress.exercise_5_done,
-            _ => false,
-        };
-        var achieved = progress is null ? 0 : exercise switch
-        {
-            4 => progress.exercise_4_scores_achieved,
-            5 => progress.exercise_5_scores_achieved,
-            _ => 0,
-        };
-        var clean = errorCount == 0 && hintCount == 0;
-        if (!done)
-        {
-            var p = most - (5 * hintCount) - achieved;
-            if (p > 0)
-            {
-                word.Scores = word.scores + p;
-                pw.UpdateWordCurrentProgress(word.id_word, exercise, "scores_achieved", achieved + p);
-            }
-            if (clean)
-            {
-                pw.UpdateWordCurrentProgress(word.id_word, exercise, "done", 1);
-                var stat = StatisticsManager.StatNames.GetStatNameString(Engine.currentWordType, StatisticsManager.StatNames.done_in_ex + exercise.ToString(CultureInfo.InvariantCulture));
-                StatisticsManager.GetModelByProperty(stat).Value += 1;
-            }
-        }
-        pw.UpdateWordCurrentProgress(word.id_word, exercise, "onRepeat", clean ? 0 : 1);
-        dw.updateWord(word, false);
-        DBCalendarWorker.UpdateCalendar(word, hintCount, errorCount);
-        ShowWordPoints(word.scores, animate: true);
-        isWin = true;
-    }
 
     /// <summary>Destroys the old slots; the new ones are made with <see cref="NewSlot"/>.</summary>
     protected void ClearSlots()
@@ -357,20 +307,6 @@ public abstract partial class LetterQuizWin : QuizWin
         {
             key.btn.Interactable = false;
         }
-    }
-
-    /// <summary>The word's points out of 100 on its bar.</summary>
-    protected void ShowWordPoints(int scores, bool animate)
-    {
-        if (wordProgressBar is null)
-        {
-            return;
-        }
-        var elements = wordProgressBar.valueElements.OfType<UIStatisticsElement>().ToList();
-        elements.ForEach(el => el.animateValueChange = animate);
-        wordProgressBar.infoModel = new StatisticsInfoModel(scores, StatisticsInfoModel.HundredPercents);
-        wordProgressBar.Refresh();
-        elements.ForEach(el => el.animateValueChange = true);
     }
 
     protected static void SetSlotBack(CaracterPlace slot)

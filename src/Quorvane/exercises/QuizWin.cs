@@ -271,7 +271,7 @@ public abstract class QuizWin : Window
         pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 0);
         pw.UpdateWordCurrentProgress(word.id_word, n, "done", 1);
         pw.updateAllExercises(word.id_word);
-        StatisticsManager.GetModelByProperty(StatisticsManager.StatNames.GetStatNameString(e.currentWordType, StatisticsManager.StatNames.done_in_ex + n.ToString(CultureInfo.InvariantCulture))).Value += 1;
+        StatisticsManager.GetModelByProperty(DoneStat(n)).Value += 1;
         if (n == 6)
         {
             AppLog.Write(Format("FillBaseLearnFlags | {0} | {1}", e.learnType, word.date_learned));
@@ -292,6 +292,67 @@ public abstract class QuizWin : Window
                 pw.UpdateWordCurrentProgress(word.id_word, 5, "scores_achieved", achieved + p);
             }
         }
+    }
+
+    /// <summary>
+    /// Records a right answer in a window that does not type: while exercise <paramref name="n"/> is
+    /// not done, what is left of <paramref name="max"/> points after 5 a hint and those already earned
+    /// there; the word saved, counted in the day's calendar when <paramref name="dayCalendar"/>, its
+    /// points shown on <paramref name="wordBar"/>; a clean answer marks the exercise done and counts it
+    /// in <paramref name="statName"/>, a faulty one marks it for repeating. A clean answer always
+    /// clears the repeat mark.
+    /// </summary>
+    protected void RecordRightAnswer(int n, int max, string statName, bool dayCalendar, UIStatisticsInfo? wordBar)
+    {
+        var word = CurrentWord;
+        var clean = errorCount == 0 && hintCount == 0;
+        if (!pw.GetWordExerciseProgress(word.id_word, n))
+        {
+            var achieved = pw.GetWordExerciseScores(word.id_word, n);
+            var p = max - (5 * hintCount) - achieved;
+            if (p > 0)
+            {
+                word.Scores = word.scores + p;
+                pw.UpdateWordCurrentProgress(word.id_word, n, "scores_achieved", achieved + p);
+            }
+            dw.updateWord(word, false);
+            if (dayCalendar)
+            {
+                DBCalendarWorker.UpdateCalendar(word, hintCount, errorCount);
+            }
+            ShowWordPoints(wordBar, word.scores, animate: true);
+            if (clean)
+            {
+                pw.UpdateWordCurrentProgress(word.id_word, n, "done", 1);
+                StatisticsManager.GetModelByProperty(statName).Value += 1;
+            }
+            else
+            {
+                pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 1);
+            }
+        }
+        if (clean)
+        {
+            pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 0);
+        }
+    }
+
+    /// <summary>The statistic of exercise <paramref name="n"/> done, named for the session's word type.</summary>
+    protected string DoneStat(int n) =>
+        StatisticsManager.StatNames.GetStatNameString(Engine.currentWordType, StatisticsManager.StatNames.done_in_ex + n.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The word's points out of 100 on its bar, the change animated or not.</summary>
+    protected static void ShowWordPoints(UIStatisticsInfo? bar, int scores, bool animate)
+    {
+        if (bar is null)
+        {
+            return;
+        }
+        var elements = bar.valueElements.OfType<UIStatisticsElement>().ToList();
+        elements.ForEach(el => el.animateValueChange = animate);
+        bar.infoModel = new StatisticsInfoModel(scores, StatisticsInfoModel.HundredPercents);
+        bar.Refresh();
+        elements.ForEach(el => el.animateValueChange = true);
     }
 
     /// <summary>Raises the attempt counter of the session kind, for a question without a counted mistake or a hint.</summary>

@@ -59,7 +59,11 @@ public sealed class TypingPrepositionWindow : LetterQuizWin
         SetKeyStates(allKeys: true);
     }
 
-    public override void RightAnswer(bool playWord, int value) => RecordExerciseAnswer(Engine.ExNumber, MostPoints);
+    public override void RightAnswer(bool playWord, int value)
+    {
+        RecordRightAnswer(Engine.ExNumber, MostPoints, DoneStat(Engine.ExNumber), dayCalendar: true, wordProgressBar);
+        isWin = true;
+    }
 
     /// <summary>The answer is recorded, the popup shows it, then the word is heard.</summary>
     protected override void Complete()

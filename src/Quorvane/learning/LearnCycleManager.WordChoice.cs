@@ -45,12 +45,15 @@ public sealed partial class LearnCycleManager
         }
     }
 
+    /// <summary>The day's target is not reached yet and candidates are left: the word choice has another step.</summary>
+    public bool WordChoiceGoesOn => questionNumber < TargetController.GetTarget(currentWordType) && wordsItemsInOrder.Count > 0;
+
     /// <summary>One step of the word choice: the next candidate, or the end of the choice once the day's target is reached or no candidate is left.</summary>
     private void learnStep()
     {
         currentLearnWin = Windows.GetWindowByType(WindowType.ExercisesLearn) as UI_LearnWordWindow;
         currentLearnWin?.SetLearnCycleManager(this);
-        if (questionNumber < TargetController.GetTarget(currentWordType) && wordsItemsInOrder.Count > 0)
+        if (WordChoiceGoesOn)
         {
             if (firstLearnStep)
             {
@@ -177,12 +180,29 @@ public sealed partial class LearnCycleManager
     /// <summary>Takes back a word chosen earlier in the same step: it is a candidate again, at the end.</summary>
     public void RemoveWord(DB_Item_BaseWords word)
     {
+        TakeBack(word);
+        DeleteRows(word);
+    }
+
+    /// <summary>
+    /// Takes back a word of the user's own queue chosen earlier in the same step: out of the lesson
+    /// as <see cref="RemoveWord"/> takes it, but its user row stays, a queue entry again that is not added.
+    /// </summary>
+    public void ReturnToQueue(DB_Item_BaseWords word)
+    {
+        TakeBack(word);
+        var id = word.id_word ?? "";
+        pw.DeleteWordsById([id]);
+        dw.ReturnToQueue(id);
+    }
+
+    private void TakeBack(DB_Item_BaseWords word)
+    {
         ArgumentNullException.ThrowIfNull(word);
         questionNumber--;
         wordsItems?.Remove(word);
         wordsItemsForChange.RemoveAll(r => r.id_word == word.id_word);
         wordsItemsInOrder.Add(word);
-        DeleteRows(word);
     }
 
     /// <summary>Takes back a word marked known earlier in the same step.</summary>

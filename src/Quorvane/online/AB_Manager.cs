@@ -29,8 +29,11 @@ public sealed class AB_Manager : SingletoneBehaviour<AB_Manager>
     }
 
     /// <summary>The user's group of the test; <see cref="AB_Group_Name.None"/> when none is stored or it does not parse.</summary>
-    public AB_Group_Name GetGroupName(AB_Test_Name testName) =>
-        Enum.TryParse<AB_Group_Name>(sw.getStrValue(testName.ToString(), ""), out var group) && Enum.IsDefined(group) ? group : AB_Group_Name.None;
+    public AB_Group_Name GetGroupName(AB_Test_Name testName) => StoredGroup(sw, testName);
+
+    /// <summary>The group of the test stored in <paramref name="settings"/>, readable before the manager exists; <see cref="AB_Group_Name.None"/> when none is stored or it does not parse.</summary>
+    public static AB_Group_Name StoredGroup(DBSettingsWorker settings, AB_Test_Name testName) =>
+        Enum.TryParse<AB_Group_Name>(settings.getStrValue(testName.ToString(), ""), out var group) && Enum.IsDefined(group) ? group : AB_Group_Name.None;
 
     /// <summary>Runs <paramref name="action"/> at once with the user's group of the test; always true.</summary>
     public bool ExecuteTest(AB_Test_Name testName, Action<AB_Group_Name> action)

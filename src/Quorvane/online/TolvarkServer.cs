@@ -30,6 +30,13 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     /// <summary>Sends a PUT with a JSON body and returns the reply's text; tests replace it with a stub reply.</summary>
     public Func<string, string, Task<string>> put = WithJsonBody(HttpMethod.Put);
 
+    /// <summary>
+    /// Sends the progress copy of the user with the given server id and returns the reply's text.
+    /// Nothing builds the copy on this side yet, so there is none and an upload fails; tests put a
+    /// stub reply here.
+    /// </summary>
+    public Func<string, Task<string>>? sendDump;
+
     /// <summary>Frame-stepped task: GET root + "/settings"; the parsed record to <paramref name="success"/>, a failure to <paramref name="error"/>; ends when the request has.</summary>
     public IEnumerator GetForceUpdate(Action<ForceUpdateInfo> success, Action<ServerError> error) =>
         Request(root => fetch(root + "/settings"), success, error);
@@ -73,7 +80,8 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
 
     /// <summary>
     /// Frame-stepped task: uploads the progress copy of the user tables for the logged-in user. The
-    /// copy is not built on this side yet, so with a backend it fails as a client error.
+    /// copy is not built on this side yet, so with a backend it fails as a client error unless a
+    /// sender is set (<see cref="sendDump"/>).
     /// </summary>
     public IEnumerator UploadDump(Action<SaveUpload> success, Action<ServerError> error)
     {
@@ -87,11 +95,15 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
         {
             error(NoBackend());
         }
+        else if (sendDump is { } send)
+        {
+            var id = sw.ServerUserId;
+            yield return StartCoroutine(Request(_ => send(id), success, error));
+        }
         else
         {
             error(new ServerError { Code = ClientErrorCode, Name = "DumpError", Message = "The progress copy cannot be built." });
         }
-        yield break;
     }
 
     /// <summary>The error of a call that needs a login, or none when the user is logged in with a server user id.</summary>

@@ -1,10 +1,15 @@
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Learning;
 using Quorvane.Ui;
 
 namespace Quorvane.Shell;
 
 /// <summary>
 /// The screen registered as <see cref="WindowType.Main"/> until the home screen exists: the app's
-/// name in the top bar, a greeting card and a card with the four word types. It does nothing.
+/// name in the top bar, a greeting card and a card with the four word types. A tap on a type does
+/// what the home row and the weekly learn button will do for today: that type's lesson screen for
+/// today's lesson, with today's day row current.
 /// </summary>
 public sealed class PlaceholderMainWindow : Window
 {
@@ -44,11 +49,31 @@ public sealed class PlaceholderMainWindow : Window
             var dot = UIBuilder.LeftCentred(row, "Mark", left: 40, width: 72, height: 72);
             UIBuilder.Fill(dot, UIColorType.QuorvaneBlue, radius: 36);
             UIBuilder.Text(UIBuilder.Stretch(row, "Name", left: 152, right: 40), WordTypeKeys[i], TextType.MainLabel, UIColorType.Contrast);
+            var type = (WordType)i;
+            row.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+            row.AddComponent<Button>().OnClick.AddListener(() => OpenLesson(type));
             if (i > 0)
             {
                 UIBuilder.Fill(UIBuilder.Band(row, "Divider", top: 0, height: 2, left: 40, right: 40), UIColorType.Linear);
             }
         }
         return window;
+    }
+
+    /// <summary>Today's lesson of <paramref name="type"/>: the type and the learn date set, today's day row current, its lesson screen shown.</summary>
+    public static void OpenLesson(WordType type)
+    {
+        if (InitScript.Instance is { } init)
+        {
+            init.globalWordType = type;
+            init.currentLearnDateTime = Utils.localTime().Date;
+            if (init.current_day is not { } held || held.date != Utils.ConvertToUnixTimestamp(init.currentLearnDateTime))
+            {
+                // A held row of another day gives way to today's stored row (or a new one).
+                init.current_day = null;
+                TargetController.DaysSetup();
+            }
+        }
+        UIManager.Instance?.Show(WindowType.ExercisesMain + (int)type);
     }
 }

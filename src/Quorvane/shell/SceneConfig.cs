@@ -3,6 +3,7 @@ using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
+using Quorvane.Screens.Home;
 using Quorvane.Shell;
 using Quorvane.Ui;
 
@@ -21,11 +22,29 @@ public static class SceneConfig
         new("Main", WindowType.Main, PlaceholderMainWindow.Build),
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
+        new("Weekly", WindowType.Weekly, PlaceholderScreen.BuildWeekly),
+        new("Intention", WindowType.Intention, PlaceholderScreen.BuildIntention),
+        new("ExListWords", WindowType.ExercisesMain, ExList.BuildWords),
+        new("ExListPhrasalVerbs", WindowType.ExercisesPhVerbs, ExList.BuildPhrasalVerbs),
+        new("ExListIdioms", WindowType.ExercisesIdioms, ExList.BuildIdioms),
+        new("ExListIrregularVerbs", WindowType.ExercisesIrrVerbs, ExList.BuildIrregularVerbs),
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
+        new("FirstTypeQuiz", WindowType.ExerciseQuiz, FirstTypeQuiz.Build),
+        new("PrepositionQuiz", WindowType.ExercisePreposition, PrepositionQuiz.Build),
         new("AuditionQuizWindow", WindowType.ExerciseAudition, AuditionQuizWindow.Build),
         new("TypingPrepositionWindow", WindowType.ExerciseTypingPreposition, TypingPrepositionWindow.Build),
         new("PhrasalVerbSentence", WindowType.ExerciseSentenceVerb, PhrasalVerbSentence.Build),
+        new("LessonStats", WindowType.LessonStats, UILessonStats.Build),
+        new("GetAchievement", WindowType.GetAchievement, UiGetAchievementWindow.Build),
+        new("SelectLessonWordsWindow", WindowType.ExercisesLearn, SelectLessonWordsWindow.Build),
+        new("SelectLessonWordsAB291221", WindowType.ExercisesLearn, SelectLessonWordsAB291221.Build),
     ];
+
+    /// <summary>
+    /// Whether the phrasal verbs' lesson screen offers the particle choice (window 71) on a button of
+    /// its own. Off: exercise 4 of phrasal verbs is the particle typing, as the screen's handlers bind it.
+    /// </summary>
+    public const bool ParticleChoiceButton = false;
 
     /// <summary>The popups of the scene with their types.</summary>
     public static readonly IReadOnlyList<PopupEntry> Popups = [];
@@ -42,6 +61,7 @@ public static class SceneConfig
     {
         [CharTemplate] = CaracterBtn.Build,
         [CharPlaceTemplate] = CaracterPlace.Build,
+        [StatColumnTemplate] = StatColumnBuilder.Build,
     };
 
     /// <summary>

@@ -53,6 +53,14 @@ public static class Icons
         return icon;
     }
 
+    /// <summary>The back arrow of a top bar: a chevron pointing left.</summary>
+    public static SceneObject BackArrow(SceneObject parent, string name, float size, UIColorType role)
+    {
+        var icon = Root(parent, name, size);
+        Line(icon, "Chevron", size, role, (40, 12), (20, 32), (40, 52));
+        return icon;
+    }
+
     /// <summary>A check mark.</summary>
     public static SceneObject Check(SceneObject parent, string name, float size, UIColorType role)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
+using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
@@ -102,7 +103,7 @@ public partial class UIManager : SingletoneBehaviour<UIManager>, IEscapeable
     {
         _screenStack = new Stack<WindowType>();
         _windowSet = [];
-        foreach (var setup in screenSetups)
+        foreach (var setup in InSlotOrder(screenSetups))
         {
             if (setup?.screen is not { } screen || screen == null)
             {
@@ -126,6 +127,20 @@ public partial class UIManager : SingletoneBehaviour<UIManager>, IEscapeable
             });
             _windowSet.TryAdd(type, screen);
         }
+    }
+
+    /// <summary>
+    /// The screens in the order they claim their slots: as listed, except that for the learners of
+    /// the tile group of the word-choice test the tile window goes first, so it serves the word choice.
+    /// </summary>
+    private IEnumerable<ScreenSetup> InSlotOrder(ScreenSetup[] setups)
+    {
+        if (DBController.instance?.sw is not { } settings
+            || AB_Manager.StoredGroup(settings, AB_Test_Name.AB_291221_SelectLessonWords) != AB_Group_Name.AB_291221_Select_20_Words)
+        {
+            return setups;
+        }
+        return setups.OrderBy(s => s is { screenType: WindowType.ExercisesLearn, screen: SelectLessonWordsAB291221 } ? 0 : 1);
     }
 
     /// <summary>Shows the window registered for <paramref name="type"/>; <see cref="WindowType.Main"/> clears the back stack first.</summary>

@@ -156,6 +156,63 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal([4], events);
     }
 
+    [Theory]
+    // start panel, drag to the left in canvas units -> panel it rests on
+    [InlineData(4, 480f, 0)]
+    [InlineData(0, -480f, 4)]
+    [InlineData(2, 480f, 3)]
+    public void A_looping_carousel_goes_round_from_its_last_panel_to_its_first_by_drag(int start, float distance, int panel)
+    {
+        var events = new List<int>();
+        var carousel = Carousel(5, events);
+        carousel.Loop = true;
+        carousel.StartingPanel = start;
+        t.Host.Step();
+
+        input.Drag(new Vector2(800, 700), new Vector2(800 - distance, 700), frames: 10);
+        Assert.True(t.Host.StepUntil(() => carousel.CurrentPanel == panel, 120));
+        t.Host.Step(30);
+
+        Assert.Equal([panel], events);
+        // The panel it rests on fills the viewport, with its neighbours on both sides of it.
+        var content = carousel.Content!;
+        Assert.Equal(new Rect(100, 500, 800, 400), content.GetChild(panel).WorldRect);
+        Assert.Equal(new Rect(900, 500, 800, 400), content.GetChild((panel + 1) % 5).WorldRect);
+        Assert.Equal(new Rect(-700, 500, 800, 400), content.GetChild((panel + 4) % 5).WorldRect);
+    }
+
+    [Fact]
+    public void A_looping_carousel_sent_from_code_takes_the_short_way_round_and_a_plain_one_stays_at_its_end()
+    {
+        var events = new List<int>();
+        var ring = Carousel(5, events);
+        ring.Loop = true;
+        ring.StartingPanel = 4;
+        t.Host.Step();
+
+        ring.NextPanel();
+        Assert.Equal([0], events);
+        // The glide runs forward, to the right of the last panel, never back across the others.
+        t.Host.Step(2);
+        var x = ring.Content!.AnchoredPosition.X;
+        Assert.True(x < -3200, $"the content stands at {x}");
+        Assert.True(t.Host.StepUntil(() => ring.CurrentPanel == 0, 120));
+        Assert.Equal(new Rect(100, 500, 800, 400), ring.Content.GetChild(0).WorldRect);
+
+        ring.PreviousPanel();
+        Assert.True(t.Host.StepUntil(() => ring.CurrentPanel == 4, 120));
+        Assert.Equal([0, 4], events);
+        Assert.Equal(new Rect(100, 500, 800, 400), ring.Content.GetChild(4).WorldRect);
+
+        var plainEvents = new List<int>();
+        var plain = Carousel(5, plainEvents);
+        plain.StartingPanel = 4;
+        t.Host.Step();
+        plain.NextPanel();
+        Assert.Empty(plainEvents);
+        Assert.Equal(4, plain.TargetPanel);
+    }
+
     private ScrollView List(out RectTransform content)
     {
         var canvas = UiFixture.Canvas();

@@ -219,6 +219,7 @@ public sealed class TypingQuizWindowTests
             Assert.Equal(3, t.Window.errorCount);
             Assert.True(t.PopupOpen);
             Assert.False(t.Window.isWin);
+            Assert.Equal(Localization.Localize("str_popup_rightanswer_wrong"), ((PopupRightAnswer)t.Popup).header!.myTextComponent!.Text);
             Assert.Equal(1, t.Engine.incorrectAnswers);
             Assert.True(t.Progress(id).exercise_6_onRepeat);
             Assert.Contains("WrongAnswer", t.W.Log);

@@ -27,20 +27,20 @@ internal class LetterWorld<T> : IDisposable
     public LetterWorld(WindowType windowType, WordType type = WordType.word, bool lessonEndDone = true, DateTime? now = null)
     {
         this.windowType = windowType;
-        W = windowType == WindowType.ExerciseTyping ? new LearnWorld(now ?? Wednesday, type, realTyping: true) : new LearnWorld(now ?? Wednesday, type, realWindow: windowType);
+        W = windowType == WindowType.ExerciseTyping ? new LearnWorld(now ?? Wednesday, type, realTyping: true) : new LearnWorld(now ?? Wednesday, type, real: windowType);
         Input = new InputSimulator(W.Host);
         Window = (T)W.Manager.GetWindowByType(windowType)!;
         if (lessonEndDone)
         {
             W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
         }
-        Popup = PopupManager.Instance!.rightAnswerPopup!;
-        if (Popup.buttons.Length < 3)
-        {
-            // The answer card's buttons come with the card's own layout; until then the world gives it three.
-            var card = PopupBuilder.Card(Popup);
-            Popup.buttons = [.. new[] { "Continue", "Again", "Skip" }.Select((name, i) => PopupBuilder.Button(card, name, 300 + (i * 160), "").Button)];
-        }
+        Popup = AnswerPopup();
+    }
+
+    /// <summary>The answer popup with its three buttons.</summary>
+    public static UIPopupWindow AnswerPopup()
+    {
+        return PopupManager.Instance!.rightAnswerPopup!;
     }
 
     public LearnWorld W { get; }

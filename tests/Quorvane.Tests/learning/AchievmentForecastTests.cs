@@ -1,6 +1,7 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Learning;
+using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Shell;
@@ -84,6 +85,50 @@ public sealed class AchievmentForecastTests : IDisposable
         app.Init.sheldue_mode = 1;
 
         Assert.Equal(expected, AchievmentsController.GetForecastDaysCustom(delta, WordType.word, false));
+    }
+
+    // 11 words learned (10 today), tomorrow's targets summing to 15, study days Monday, Wednesday, Friday; today Monday.
+    [Theory]
+    // 5 is reached; 30 needs 19 more, 2 study days: Wednesday, then Friday; 500 needs 33, eleven weeks to a Monday.
+    [InlineData(new[] { 5, 30, 500 }, 0, new[] { 0, 4, 77 })]
+    // 14 needs 3 more, which fit in the 5 of today's targets still open.
+    [InlineData(new[] { 14 }, -1, new[] { 1 })]
+    [InlineData(new[] { 5, 10, 14, 40 }, 1, new[] { 0, 0, 1, 4 })]
+    // Every milestone reached: none is ahead, so none counts as the last reached.
+    [InlineData(new[] { 5, 10 }, -1, new[] { 0, 0 })]
+    [InlineData(new int[0], -1, new int[0])]
+    public void Milestones_of_the_cached_sheet_forecast_at_tomorrows_targets_and_the_last_reached_is_the_one_before_the_first_ahead(int[] words, int last, int[] forecasts)
+    {
+        using var app = Start();
+        Learn(app, 10, "word");
+        DBController.instance!.sw.setTomorrowTarget(10, WordType.word);
+        DBController.instance.sw.setTomorrowTarget(5, WordType.pverb);
+        PelmoraCloud.AllData.Clear();
+        try
+        {
+            PelmoraCloud.AllData["book"] = new BookData
+            {
+                sheetNames = [AchievmentsController.ConfigSheet],
+                rawData = ["[" + string.Join(",", words.Select(n => "{\"words\":" + n + ",\"type\":0}")) + "]"],
+            };
+
+            Assert.Equal(last, AchievmentsController.GetLastAchievementIndex());
+            Assert.Equal(forecasts, words.Select((_, i) => AchievmentsController.GetForecastDaysForAchievment(i)));
+        }
+        finally
+        {
+            PelmoraCloud.AllData.Clear();
+        }
+    }
+
+    [Fact]
+    public void Without_a_cached_sheet_there_are_no_milestones()
+    {
+        using var app = Start();
+        PelmoraCloud.AllData.Clear();
+
+        Assert.Equal(-1, AchievmentsController.GetLastAchievementIndex());
+        Assert.Empty(AchievmentsController.achievments);
     }
 
     private AppRun Start() => StudyWeek.Start(folders, [10, 5, 0, 0], [1, 3, 5]);

@@ -18,7 +18,8 @@ namespace Quorvane.Tests.Learning;
 /// fake clock (Berlin time), with the start-up singleton's day and targets set up, the statistics
 /// built and one learning engine. The windows the engine drives are the test's own, registered under
 /// the engine's window types: exercise windows and a word-choice window that answer on command, a
-/// results window that keeps its model, and plain screens for the lesson and weekly screens.
+/// results window that keeps its model (or, with <c>realResults</c>, the app's own), and plain
+/// screens for the lesson and weekly screens.
 /// </summary>
 internal sealed class LearnWorld : IDisposable
 {
@@ -29,20 +30,25 @@ internal sealed class LearnWorld : IDisposable
         WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseSentenceIrrVerb,
     ];
 
-    private static readonly WindowType[] PlainTypes =
-        [WindowType.Weekly, WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
+    private static readonly WindowType[] PlainTypes = [WindowType.Weekly, WindowType.ExerciseRepeat];
+
+    private static readonly WindowType[] LessonTypes =
+        [WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
 
     private readonly AppFolders folders = new();
 
     /// <param name="now">The fake clock's start.</param>
     /// <param name="type">The app's word type.</param>
     /// <param name="realTyping">The scene's own typing window serves <see cref="WindowType.ExerciseTyping"/> instead of a test window.</param>
-    /// <param name="realWindow">Another exercise type the scene's own window serves.</param>
-    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, WindowType? realWindow = null)
+    /// <param name="realResults">The scene's own lesson results window serves <see cref="WindowType.LessonStats"/> instead of a test window.</param>
+    /// <param name="lessonScreens">The scene's own lesson screens (and weekly screen) serve, instead of plain ones.</param>
+    /// <param name="real">Further window types the scene's own windows serve.</param>
+    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false, bool lessonScreens = false, params WindowType[] real)
     {
         Clock = TestClocks.At(now, TestClocks.Berlin);
         Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, "en-US", config: Program.Config);
         Manager = MainScene.Compose();
+        Input = new InputSimulator(Host);
         var screens = Manager.canvases[0].Find("Screens")!;
         var own = new List<UIManager.ScreenSetup>();
         void Register(WindowType t, Window w)
@@ -50,18 +56,21 @@ internal sealed class LearnWorld : IDisposable
             own.Add(new UIManager.ScreenSetup { Name = w.GameObject.Name, screenType = t, screen = w });
             UIManager.AddToCashUIElement(w.GameObject);
         }
-        foreach (var quiz in QuizTypes.Where(q => q != realWindow && (!realTyping || q != WindowType.ExerciseTyping)))
+        foreach (var quiz in QuizTypes.Where(q => (!realTyping || q != WindowType.ExerciseTyping) && !real.Contains(q)))
         {
             Register(quiz, UIBuilder.Window<TestQuizWin>(screens, quiz.ToString()));
         }
-        foreach (var plain in PlainTypes)
+        foreach (var plain in lessonScreens ? PlainTypes.Skip(1) : [.. PlainTypes, .. LessonTypes])
         {
             Register(plain, UIBuilder.Window<PlainWindow>(screens, plain.ToString()));
         }
         Choice = UIBuilder.Window<TestChoiceWin>(screens, "ExercisesLearn");
         Register(WindowType.ExercisesLearn, Choice);
-        Results = UIBuilder.Window<TestResultsWin>(screens, "LessonStats");
-        Register(WindowType.LessonStats, Results);
+        Results = UIBuilder.Window<TestResultsWin>(screens, "TestLessonStats");
+        if (!realResults)
+        {
+            Register(WindowType.LessonStats, Results);
+        }
         Manager.screenSetups = [.. own, .. Manager.screenSetups];
         Run(MainSceneStart.StartServices(), "the scene's services did not come up");
         Manager.Show(WindowType.Main);
@@ -70,6 +79,7 @@ internal sealed class LearnWorld : IDisposable
         var managers = new SceneObject("Managers");
         Stats = new SceneObject("StatisticsManager", managers).AddComponent<StatisticsManager>();
         new SceneObject("AB_Manager", managers).AddComponent<AB_Manager>();
+        Server = new SceneObject("TolvarkServer", managers).AddComponent<TolvarkServer>();
         Tutorial = new SceneObject("TutorialController", managers).AddComponent<TutorialController>();
         Init = new SceneObject("InitScript").AddComponent<InitScript>();
         // Its start-up sequence stays off: the test sets the day up itself.
@@ -84,6 +94,8 @@ internal sealed class LearnWorld : IDisposable
 
     public FakeTimeProvider Clock { get; }
 
+    public InputSimulator Input { get; }
+
     public HeadlessHost Host { get; }
 
     public World World => Host.World;
@@ -95,6 +107,8 @@ internal sealed class LearnWorld : IDisposable
     public StatisticsManager Stats { get; }
 
     public TutorialController Tutorial { get; }
+
+    public TolvarkServer Server { get; }
 
     public LearnCycleManager Engine { get; }
 

@@ -108,4 +108,13 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.Equal("strings.tsv:2", e.Where);
         Assert.Contains("placeholders {0}", e.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_string_keeps_the_spaces_it_ends_in_for_the_number_that_follows_it()
+    {
+        var source = Source(Vision);
+        File.WriteAllText(Path.Combine(source, ContentSet.StringsFile), "key\ten\tes\tru\tpt\nstr_x\t To repeat: \tPara repasar: \tНа повторение: \tPara revisar:\n");
+        var row = Assert.Single(ContentSet.Load(source).Strings.Rows);
+        Assert.Equal(["str_x", "To repeat: ", "Para repasar: ", "На повторение: ", "Para revisar:"], row);
+    }
 }

@@ -23,6 +23,8 @@ internal sealed class ShellWorld : IDisposable
         Input = new InputSimulator(Host);
     }
 
+    private int addedScreens;
+
     public FakeTimeProvider Clock { get; }
 
     public HeadlessHost Host { get; }
@@ -38,11 +40,14 @@ internal sealed class ShellWorld : IDisposable
     /// <summary>The parent of the scene's screens.</summary>
     public SceneObject Screens => Manager.canvases[0].Find("Screens")!;
 
-    /// <summary>Registers a screen of the test under <paramref name="type"/>, above the screens already there; before <see cref="Start"/> or <see cref="UIManager._Init"/>.</summary>
+    /// <summary>Registers a screen of the test under <paramref name="type"/>, above the screens already there and in place of the scene's own of that type; before <see cref="Start"/> or <see cref="UIManager._Init"/>.</summary>
     public TestScreen AddScreen(WindowType type, string name, params (string Label, WindowType Target)[] buttons)
     {
         var screen = TestScreen.Build(Screens, name, buttons);
-        Manager.screenSetups = [.. Manager.screenSetups, new UIManager.ScreenSetup { Name = name, screenType = type, screen = screen }];
+        // After the test's earlier screens (the first of a type keeps its slot), before the scene's own.
+        var setups = Manager.screenSetups.ToList();
+        setups.Insert(addedScreens++, new UIManager.ScreenSetup { Name = name, screenType = type, screen = screen });
+        Manager.screenSetups = [.. setups];
         UIManager.AddToCashUIElement(screen.GameObject);
         return screen;
     }

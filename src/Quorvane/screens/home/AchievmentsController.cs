@@ -1,14 +1,18 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Learning;
+using Quorvane.Online;
 using Quorvane.Shell;
 
 namespace Quorvane.Screens.Home;
 
-/// <summary>The achievements: forecasts and the noun forms of their status texts.</summary>
+/// <summary>The achievements: the word-count milestones of the remote configuration, their forecasts and the noun forms of their status texts.</summary>
 public class AchievmentsController
 {
     public const string WordsLabelKey = "str_sheldue_words_label_dec1";
+
+    /// <summary>The sheet of the remote configuration that lists the milestones.</summary>
+    public const string ConfigSheet = "Achievments_config";
 
     /// <summary>
     /// A forecast gives up after this many calendar days in a row without a study day: a schedule
@@ -55,11 +59,15 @@ public class AchievmentsController
         return onlyActiveDays ? studyDays : CalendarDaysFor(studyDays);
     }
 
-    /// <summary>Calendar days from tomorrow until <paramref name="studyDays"/> study days of the current schedule have passed; 0 when the schedule has none.</summary>
-    private static int CalendarDaysFor(int studyDays)
+    /// <summary>
+    /// Calendar days from tomorrow until <paramref name="studyDays"/> study days have passed, by the
+    /// current schedule mode or, with <paramref name="heldDaysOnly"/>, by the study days in use
+    /// alone; 0 when the schedule has none.
+    /// </summary>
+    private static int CalendarDaysFor(int studyDays, bool heldDaysOnly = false)
     {
         var init = InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
-        var mode = init.sheldue_mode;
+        var mode = heldDaysOnly ? 0 : init.sheldue_mode;
         var day = Utils.localTime().Date;
         // The alternating schedules change their pattern by the week: one look-up per week.
         var weekOf = DateTime.MinValue;
@@ -93,8 +101,99 @@ public class AchievmentsController
         return days;
     }
 
+    /// <summary>The milestones of this run, read once from the cached sheet; empty while no sheet is cached.</summary>
+    public static List<AchievmentModel> achievments => Loaded.Models;
+
+    /// <summary>Reads the milestones once per run; a missing or unreadable sheet leaves the list empty and is not asked again.</summary>
+    public static void LoadAchievments()
+    {
+        var state = Loaded;
+        if (state.IsLoaded)
+        {
+            return;
+        }
+        state.IsLoaded = true;
+        string? raw;
+        try
+        {
+            raw = PelmoraCloud.GetRawData(ConfigSheet, "");
+        }
+        catch (InvalidOperationException)
+        {
+            return;
+        }
+        if (raw is null)
+        {
+            return;
+        }
+        try
+        {
+            state.Models.AddRange(Utils.JsonHelper.FromJson<AchievmentModel>("{\"Items\":" + raw + "}") ?? []);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            AppLog.Error("AchievmentsController | " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Calendar days until milestone <paramref name="id"/> is reached at the stored tomorrow targets
+    /// on the study days in use: 0 once it is reached (or without targets), 1 when what is left fits
+    /// in what today's target still allows.
+    /// </summary>
+    public static int GetForecastDaysForAchievment(int id)
+    {
+        var db = DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.");
+        var remaining = achievments[id].words - db.dBDynamicWordsWorker.GetLearnedWordsCount();
+        var perDay = db.sw.getTomorrowSummaryTarget();
+        if (remaining <= 0 || perDay <= 0)
+        {
+            return 0;
+        }
+        var studyDays = (remaining + perDay - 1) / perDay;
+        if (studyDays == 1 && remaining < TargetController.GetSummaryTarget() - LearnedToday(dw => dw.GetLearnedWordsCount(Today())))
+        {
+            return 1;
+        }
+        // The milestones count by the study days in use only, whatever the schedule mode.
+        return CalendarDaysFor(studyDays, heldDaysOnly: true);
+    }
+
+    /// <summary>The index of the first milestone still ahead (its forecast above 0), or -1 when there is none.</summary>
+    public static int FirstMilestoneAhead()
+    {
+        LoadAchievments();
+        for (var i = 0; i < achievments.Count; i++)
+        {
+            if (GetForecastDaysForAchievment(i) > 0)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The last milestone reached: the one just before the first still ahead; -1 when that is the first, when none is ahead, and without milestones.</summary>
+    public static int GetLastAchievementIndex()
+    {
+        var ahead = FirstMilestoneAhead();
+        return ahead <= 0 ? -1 : ahead - 1;
+    }
+
+    private static LoadedMilestones Loaded => RunningWorld.ServiceOr(_ => new LoadedMilestones(), OutsideWorld);
+
+    private static readonly LoadedMilestones OutsideWorld = new();
+
     private static double Today() => StatisticsManager.Instance?.TODAY ?? Utils.ConvertToUnixTimestamp(Utils.localTime().Date);
 
     private static int LearnedToday(Func<DBDynamicWordsWorker, int> count) =>
         count((DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.")).dBDynamicWordsWorker);
+}
+
+/// <summary>The milestones one run has read, and whether it has tried.</summary>
+internal sealed class LoadedMilestones
+{
+    public List<AchievmentModel> Models { get; } = [];
+
+    public bool IsLoaded { get; set; }
 }

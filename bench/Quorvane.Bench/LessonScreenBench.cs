@@ -1,0 +1,79 @@
+using System.Globalization;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Learning;
+using Quorvane.Screens.Home;
+using Quorvane.Shell;
+using Quorvane.Ui;
+using SQLite;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// The lesson screen's fill, which runs at every return from an exercise: a 10-word lesson on the
+/// shipped database with 5,000 words in progress, loaded into the engine, the buttons' repeat counts,
+/// the repeat days, the chart and the road. Beside it, turn by turn on the same file through a second
+/// connection, the same reads as bare sqlite-net statements with no app code.
+/// </summary>
+public static class LessonScreenBench
+{
+    private const int LessonWords = 10;
+    private const int Runs = 300;
+
+    public static BenchResult Run()
+    {
+        using var shipped = new ShippedDatabase("lessonscreen");
+        var db = shipped.Db;
+        var today = Utils.localTime().Date;
+        var stamp = Utils.ConvertToUnixTimestamp(today);
+        LessonBench.Seed(db.conn, db.dBWordsBaseWorker.getNextBasicWords(LessonWords, 0), stamp);
+
+        LessonBench.SetUpDay(today, LessonWords);
+        UIManager.Instance = new SceneObject("UIManager").AddComponent<UIManager>();
+        World.Current!.Templates.Register(SceneConfig.StatColumnTemplate, StatColumnBuilder.Build);
+
+        var screen = (ExList)ExList.BuildWords(new SceneObject("Screens"));
+        screen.GameObject.SetActive(true);
+        screen.Initialize();
+        using var bareConn = new SQLiteConnection(db.conn.DatabasePath, storeDateTimeAsTicks: true);
+        var bare = new BareFill(bareConn, stamp);
+
+        var (median, bareMedian) = BenchRunner.PairedMedians(Runs, screen.FillInfo, bare.Run);
+        if (screen.ecm!.wordsItemsForChange.Count != LessonWords || screen.statsChart!.columnCount != LessonWords || bare.Rows != LessonWords)
+        {
+            throw new InvalidOperationException("The fill did not load the lesson.");
+        }
+        return new BenchResult(median, "ms/fill", string.Create(CultureInfo.InvariantCulture,
+            $"bare sqlite-net reads {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}; {LessonWords} lesson words, 5000 in progress, {bare.Statements} statements"));
+    }
+
+    /// <summary>The fill's reads, with the same values, straight through sqlite-net.</summary>
+    private sealed class BareFill(SQLiteConnection conn, double today)
+    {
+        public int Statements { get; private set; }
+
+        public int Rows { get; private set; }
+
+        public void Run()
+        {
+            Statements = 0;
+            var words = conn.Query<DB_Item_BaseWords>(
+                "SELECT * FROM BaseWordsTable WHERE id_word IN (SELECT id_word FROM CurrentProgress WHERE date_added = ?) AND id_word IN (SELECT id_word FROM WordsTable WHERE is_known=0) LIMIT 40",
+                today);
+            Statements++;
+            object[] ids = [.. words.Select(w => w.id_word!)];
+            var marks = string.Join(",", Enumerable.Repeat("?", ids.Length));
+            Rows = conn.Query<WordsTable>("SELECT * FROM WordsTable WHERE id_word IN (" + marks + ")", ids).Count;
+            Statements++;
+            for (var ex = 2; ex <= 6; ex++)
+            {
+                var n = ex.ToString(CultureInfo.InvariantCulture);
+                conn.ExecuteScalar<int>("SELECT COUNT(id_word) FROM CurrentProgress WHERE exercise_" + n + "_done AND id_word IN (" + marks + ")", ids);
+                conn.ExecuteScalar<int>("SELECT COUNT(*) FROM CurrentProgress WHERE type = 'word' AND exercise_" + n + "_onRepeat AND date_added = ?", today);
+                Statements += 2;
+            }
+            conn.QueryScalars<double>("SELECT DISTINCT date_repeat FROM CurrentProgress WHERE is_repeated_flag = 0 AND date_repeat > 0 AND date_repeat <= ?", today + 86400);
+            Statements++;
+        }
+    }
+}

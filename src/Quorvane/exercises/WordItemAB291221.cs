@@ -1,0 +1,109 @@
+using Quorvane.Data;
+using Quorvane.Learning;
+using Quorvane.Shell;
+using Quorvane.Ui;
+
+namespace Quorvane.Exercises;
+
+/// <summary>A tile of the tile window: a word and its translation on a face that turns green once the word is taken. A tap takes the word or gives it back.</summary>
+public sealed class WordItemAB291221 : UIElement
+{
+    public const float ColorSeconds = 0.25f;
+
+    public SelectLessonWordsAB291221? selectLessonWordsWindow;
+
+    public DB_Item_BaseWords? model;
+
+    public Image? background;
+
+    public UITextElement? txtWordEN;
+
+    public UITextElement? txtWordRU;
+
+    public bool selected;
+
+    public LearnCycleManager? ecm;
+
+    public WordsTable? dynamicWord;
+
+    /// <summary>Off while the work of a tap is under way: a tap meanwhile is ignored.</summary>
+    public bool canClick = true;
+
+    public void SetModel(DB_Item_BaseWords word, LearnCycleManager lcm, SelectLessonWordsAB291221 window)
+    {
+        model = word;
+        ecm = lcm;
+        selectLessonWordsWindow = window;
+        txtWordEN?.SetText(word.question_en);
+        txtWordRU?.SetText(word.questionNative());
+        IsWordAdded();
+    }
+
+    public bool IsWordAdded()
+    {
+        dynamicWord = model is null ? null : dw.getWordById(model.id_word ?? "");
+        selected = LessonWordToggle.IsTaken(dynamicWord);
+        TweenColor();
+        return selected;
+    }
+
+    public void Select_OnClick()
+    {
+        if (!canClick || model is null)
+        {
+            return;
+        }
+        canClick = false;
+        SoundManager.Instance?.ClickSound();
+        selected = !selected;
+        TweenColor();
+        AddWord();
+    }
+
+    public void AddWord()
+    {
+        if (ecm is not null && model is not null)
+        {
+            LessonWordToggle.AddWord(ecm, model, selectLessonWordsWindow);
+            IsWordAdded();
+        }
+        canClick = true;
+    }
+
+    public void UpdateStats(bool added)
+    {
+        if (ecm is not null)
+        {
+            LessonWordToggle.UpdateStats(ecm, added, selectLessonWordsWindow?.progressBar);
+        }
+    }
+
+    private void TweenColor()
+    {
+        var scheme = UIManager.Instance?.globalColorScheme ?? new UIColorScheme();
+        background?.ColorTo(selected ? scheme.acceptableColor : scheme.quorvaneBlue, ColorSeconds);
+    }
+
+    /// <summary>A tile: its face, the English word and, smaller, the translation, both white.</summary>
+    public static WordItemAB291221 Build(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name, parent);
+        var tile = o.AddComponent<WordItemAB291221>();
+        var image = o.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = 28;
+        image.Color = UIManager.Instance?.globalColorScheme.quorvaneBlue ?? new UIColorScheme().quorvaneBlue;
+        tile.background = image;
+        o.AddComponent<Button>().OnClick.AddListener(tile.Select_OnClick);
+        tile.txtWordEN = UIBuilder.Text(UIBuilder.Band(o, "English", top: 22, height: 56, left: 24, right: 24), "", TextType.MainLabel, UIColorType.TopWhite, TextAlignment.Center);
+        tile.txtWordRU = UIBuilder.Text(UIBuilder.Band(o, "Translation", top: 80, height: 44, left: 24, right: 24), "", TextType.SubLabel, UIColorType.TopWhite, TextAlignment.Center);
+        tile.txtWordEN.myTextComponent!.FontStyle = FontStyle.Bold;
+        // White on both faces in either theme.
+        foreach (var text in new[] { tile.txtWordEN, tile.txtWordRU })
+        {
+            text.colorType = UIColorType.None;
+            text.myTextComponent!.Color = Color.White;
+        }
+        return tile;
+    }
+}

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Exercises;
+using Quorvane.Screens.Home;
+using Quorvane.Shell;
+using Quorvane.Ui;
+
+namespace Quorvane.Learning;
+
+/// <summary>How the lesson screen of a word type is laid out and which handler each button runs.</summary>
+public sealed partial class ExList
+{
+    public const float TopBarHeight = TopBar.Height;
+    public const float Margin = 48f;
+    public const float PanelHeight = 168f;
+    public const float ButtonHeight = 128f;
+    public const float ButtonGap = 16f;
+    public const float RoadWidth = 96f;
+    public const float CircleSize = 48f;
+    public const float TabsHeight = 96f;
+
+    private static readonly string[] TabKeys = ["str_exlist_tab_today", "str_exlist_tab_week", "str_exlist_tab_month", "str_exlist_tab_all"];
+
+    /// <summary>The title key of each word type's screen, in word-type order.</summary>
+    private static readonly string[] TitleKeys = PlaceholderMainWindow.WordTypeKeys;
+
+    /// <summary>One exercise button of a type: its title, the line under it, its handler and the window the handler shows.</summary>
+    private sealed record Step(string Title, string Sub, Action<ExList> Click, WindowType Window);
+
+    public static Window BuildWords(SceneObject parent) => Build(parent, WordType.word);
+
+    public static Window BuildPhrasalVerbs(SceneObject parent) => Build(parent, WordType.pverb);
+
+    public static Window BuildIdioms(SceneObject parent) => Build(parent, WordType.idiom);
+
+    public static Window BuildIrregularVerbs(SceneObject parent) => Build(parent, WordType.irverb);
+
+    /// <summary>Exercises 2 to 5 of each type, with the window each needs.</summary>
+    private static Step[] Middle(WordType type) => type switch
+    {
+        WordType.pverb =>
+        [
+            new("str_exlist_word_to_translation", "str_exlist_word_to_translation_sub", s => s.OnClickQuizToNative(), WindowType.ExerciseQuiz),
+            new("str_exlist_translation_to_word", "str_exlist_translation_to_word_sub", s => s.OnClickQuizToEng(), WindowType.ExerciseQuiz),
+            // Exercise 4 types the particle; the scene may switch it to choosing the particle instead.
+            SceneConfig.ParticleChoiceButton
+                ? new("str_exlist_particles", "str_exlist_particles_sub", s => s.OnClickQuizPreposition(), WindowType.ExercisePreposition)
+                : new("str_exlist_particles", "str_exlist_particles_sub", s => s.OnClickTypePreposition(), WindowType.ExerciseTypingPreposition),
+            new("str_exlist_sentences", "str_exlist_sentences_sub", s => s.OnClickPhrasalVerbSentence(), WindowType.ExerciseSentenceVerb),
+        ],
+        WordType.idiom =>
+        [
+            new("str_exlist_word_to_translation", "str_exlist_word_to_translation_sub", s => s.OnClickQuizToNative(), WindowType.ExerciseQuiz),
+            new("str_exlist_translation_to_word", "str_exlist_translation_to_word_sub", s => s.OnClickQuizToEng(), WindowType.ExerciseQuiz),
+            new("str_exlist_idiom_build", "str_exlist_idiom_build_sub", s => s.OnClickIdiomTypingQuiz(false), WindowType.ExerciseTypingIdioms),
+            new("str_exlist_idiom_recall", "str_exlist_idiom_recall_sub", s => s.OnClickIdiomTypingQuiz(true), WindowType.ExerciseTypingIdioms),
+        ],
+        WordType.irverb =>
+        [
+            new("str_exlist_three_forms", "str_exlist_three_forms_sub", s => s.OnClickIrrVerbsSequenceQuiz(true), WindowType.ExerciseOrderIrrVerb),
+            new("str_exlist_forms_recall", "str_exlist_forms_recall_sub", s => s.OnClickIrrVerbsSequenceQuiz(false), WindowType.ExerciseOrderIrrVerb),
+            new("str_exlist_spelling", "str_exlist_spelling_sub", s => s.OnClickTypingIrrVerbs(), WindowType.ExerciseTyping),
+            new("str_exlist_sentences", "str_exlist_sentences_sub", s => s.OnClickIrrVerbsSentencesQuiz(), WindowType.ExerciseSentenceIrrVerb),
+        ],
+        _ =>
+        [
+            new("str_exlist_word_to_translation", "str_exlist_word_to_translation_sub", s => s.OnClickQuizToNative(), WindowType.ExerciseQuiz),
+            new("str_exlist_translation_to_word", "str_exlist_translation_to_word_sub", s => s.OnClickQuizToEng(), WindowType.ExerciseQuiz),
+            new("str_exlist_listening", "str_exlist_listening_sub", s => s.OnClickAuditionExercise(), WindowType.ExerciseAudition),
+            new("str_exlist_spelling", "str_exlist_spelling_sub", s => s.OnClickTypingExercise(), WindowType.ExerciseTyping),
+        ],
+    };
+
+    private static Window Build(SceneObject parent, WordType type)
+    {
+        var screen = UIBuilder.Window<ExList>(parent, "ExList_" + type);
+        var root = screen.GameObject;
+
+        TopBar.Build(root, TitleKeys[(int)type], screen.Escape);
+
+        var top = TopBarHeight + 32;
+        screen.intentionPanel = BuildTargetPanel(screen, root, top);
+        top += PanelHeight + 32;
+
+        var steps = new List<Step> { new("str_popup_need_fill_lesson_button", "str_exlist_ex1_sub", s => s.OnClickLearningExercise(), WindowType.ExercisesLearn) };
+        steps.AddRange(Middle(type));
+        steps.Add(new("str_exlist_exam", "str_exlist_exam_sub", s => s.OnClickTypingExerciseExam(), type is WordType.pverb or WordType.idiom ? WindowType.ExerciseSentenceVerb : WindowType.ExerciseTyping));
+
+        var list = UIBuilder.Band(root, "Exercises", top: top, height: (steps.Count + 1) * (ButtonHeight + ButtonGap), left: Margin + RoadWidth + 24, right: Margin);
+        var buttons = new List<UIExerciseButton>();
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            var button = ExerciseButton<UIExerciseButton>(list, "Exercise" + (i + 1), i * (ButtonHeight + ButtonGap), step.Title, step.Sub);
+            button.exerciseNumber = i + 1;
+            button.isLearningExercise = i == 0;
+            button.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => step.Click(screen));
+            screen.buttonWindows.Add(step.Window);
+            buttons.Add(button);
+            if (i == 0)
+            {
+                var holder = UIBuilder.Stretch(button.GameObject, "PlusHolder");
+                holder.AddComponent<CanvasGroup>();
+                var plus = Icons.Plus(holder, "Plus", 56, UIColorType.QuorvaneBlue);
+                PinRight(plus, 56);
+                screen.plusBeat = plus.AddComponent<Animation>();
+                screen.plusBeat.AddClip(new AnimationClip(HeartbeatClip).AddScale("", (0f, 1f), (0.15f, 1.2f), (0.3f, 1f), (0.45f, 1.12f), (0.6f, 1f)));
+            }
+        }
+        screen.exerciseButtons = [.. buttons];
+
+        var repeat = ExerciseButton<UIRepeatView>(list, "Repeat", steps.Count * (ButtonHeight + ButtonGap), "str_dateRepeat", "str_exwin_rpbtn_subtext");
+        repeat.exerciseNumber = 0;
+        repeat.targetGraphic = repeat.GameObject.Find("Surface")!.GetComponent<UIElement>();
+        repeat.statusLabel = repeat.GameObject.Find("Title")!.GetComponent<UITextElement>();
+        var badge = PinRight(UIBuilder.Stretch(repeat.GameObject, "Badge"), 72);
+        UIBuilder.Fill(badge, UIColorType.Warning, radius: 36);
+        repeat.badgeRepeat = badge;
+        repeat.badgeTxt = UIBuilder.Text(UIBuilder.Stretch(badge, "Count"), "", TextType.SubLabel, UIColorType.Basic, TextAlignment.Center);
+        badge.SetActive(false);
+        repeat.GameObject.GetComponent<Button>()!.OnClick.AddListener(repeat.click);
+        screen.repeatView = repeat;
+
+        screen.exercisesBar = BuildRoad(root, top, screen.exerciseButtons);
+        top += (steps.Count + 1) * (ButtonHeight + ButtonGap) + 16;
+
+        screen.tabPanel = BuildTabs(root, top);
+        top += TabsHeight + 16;
+
+        var chartHolder = UIBuilder.Band(root, "Chart", top: top, height: 1920 - top - Margin, left: Margin, right: Margin);
+        UIBuilder.Card(chartHolder, radius: 32);
+        screen.chartHint = UIBuilder.Stretch(chartHolder, "Hint", left: 48, right: 48);
+        UIBuilder.Text(screen.chartHint, "str_exlist_chart_empty", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
+        var chart = UIBuilder.Stretch(chartHolder, "Columns", left: 32, top: 24, right: 32, bottom: 24).AddComponent<StatisticsColumnChart>();
+        var area = UIBuilder.Stretch(chart.GameObject, "Area");
+        var row = area.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandHeight = true;
+        row.ChildAlignment = TextAlignment.Center;
+        chart.chartArea = area.AddComponent<UIChartStatsArea>();
+        chart.chartArea.Reset();
+        screen.statsChart = chart;
+        var circle = UIBuilder.Stretch(chartHolder, "CircleChart");
+        var ring = UIBuilder.Centred(circle, "Ring", 200, 200).AddComponent<Arc>();
+        ring.Sweep = 360f;
+        ring.Thickness = 16f;
+        ring.Color = UIManager.corrTableColors.GetValueOrDefault(UIColorType.SecondBasic, Color.White);
+        ring.GameObject.AddComponent<UIElement>().colorType = UIColorType.SecondBasic;
+        circle.SetActive(false);
+        screen.circleChart = circle;
+
+        screen.kostylnayaMaska = KostylnayaMaska.Create(root);
+        return screen;
+    }
+
+    private static UIIntentionPanel BuildTargetPanel(ExList screen, SceneObject root, float top)
+    {
+        var o = UIBuilder.Band(root, "Target", top: top, height: PanelHeight, left: Margin, right: Margin);
+        UIBuilder.Fill(o, UIColorType.QuorvaneBlue, radius: 32);
+        var panel = o.AddComponent<UIIntentionPanel>();
+        panel.targetOfPeriod = UIBuilder.Text(UIBuilder.Band(o, "Period", top: 24, height: 52, left: 48, right: 48), "prtstr_intention_target", TextType.SubLabel, UIColorType.Basic);
+        panel.targetText = UIBuilder.Text(UIBuilder.Band(o, "Words", top: 80, height: 68, left: 48, right: 48), "", TextType.HearderMain, UIColorType.Basic);
+        panel.buttonComponent = o.AddComponent<Button>();
+        panel.buttonComponent.OnClick.AddListener(screen.OnClickIntention);
+        return panel;
+    }
+
+    private static T ExerciseButton<T>(SceneObject list, string name, float top, string title, string sub) where T : UIExerciseButton, new()
+    {
+        var o = UIBuilder.Band(list, name, top: top, height: ButtonHeight);
+        UIBuilder.Card(o, radius: 32);
+        o.AddComponent<Button>();
+        var button = o.AddComponent<T>();
+        button.infoCompletedCount = o.AddComponent<UIStatisticsInfo>();
+        UIBuilder.Text(UIBuilder.Band(o, "Title", top: 14, height: 56, left: 40, right: 128), title, TextType.MainLabel, UIColorType.Contrast);
+        button.subLabel = UIBuilder.Text(UIBuilder.Band(o, "Sub", top: 70, height: 44, left: 40, right: 128), sub, TextType.SubLabel, UIColorType.Main);
+        var done = PinRight(UIBuilder.Stretch(o, "Done"), 72);
+        UIBuilder.Fill(done, UIColorType.Acceptable, radius: 36);
+        Icons.Check(done, "Check", 48, UIColorType.Basic);
+        done.SetActive(false);
+        button.completedIcon = done;
+        button.animComponent = o.AddComponent<Animation>();
+        button.animComponent.AddClip(new AnimationClip(UIExerciseButton.CompleteExerciseClip).AddScale("Done", (0f, 0f), (0.2f, 1.25f), (0.35f, 1f)));
+        button.animComponent.AddClip(new AnimationClip(UIExerciseButton.CompleteLearningClip).AddScale("Done", (0f, 0f), (0.25f, 1.3f), (0.45f, 1f)).AddAlpha("PlusHolder", (0f, 1f), (0.2f, 0f)));
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="o"/> a square of <paramref name="size"/> at the right end of a button, centred on its height.</summary>
+    private static SceneObject PinRight(SceneObject o, float size)
+    {
+        var t = o.Transform;
+        t.AnchorMin = t.AnchorMax = t.Pivot = new Vector2(1, 0.5f);
+        t.SizeDelta = new Vector2(size, size);
+        t.AnchoredPosition = new Vector2(-40, 0);
+        return o;
+    }
+
+    private static ProgressExercisesBar BuildRoad(SceneObject root, float top, UIExerciseButton[] buttons)
+    {
+        var n = buttons.Length;
+        var step = ButtonHeight + ButtonGap;
+        var road = UIBuilder.Band(root, "Road", top: top, height: n * step, left: Margin, right: 1080 - Margin - RoadWidth);
+        var bar = road.AddComponent<ProgressExercisesBar>();
+        bar.myRect = road;
+        bar.exerciseButtons = buttons;
+        var first = ButtonHeight / 2;
+        var track = UIBuilder.TopCentred(road, "Track", first, 16, (n - 1) * step);
+        UIBuilder.Fill(track, UIColorType.SecondBasic, radius: 8);
+        var fill = UIBuilder.TopCentred(road, "Fill", first, 16, ProgressExercisesBar.FillOverhang);
+        UIBuilder.Fill(fill, UIColorType.QuorvaneBlue, radius: 8);
+        bar.progressAll = fill;
+        var dots = new List<Animation>();
+        for (var i = 0; i < n - 1; i++)
+        {
+            var gap = UIBuilder.TopCentred(road, "Dots" + i, first + (i * step) + 40, 16, step - 80);
+            var clip = new AnimationClip(FlowClip);
+            for (var d = 0; d < 3; d++)
+            {
+                var dot = UIBuilder.TopCentred(gap, "D" + d, d * ((step - 80 - 12) / 2), 12, 12);
+                UIBuilder.Fill(dot, UIColorType.QuorvaneBlue, radius: 6, alpha: 0.25f);
+                clip.AddAlpha("D" + d, (0f, 0.25f), ((d * 0.1f) + 0.01f, 0.25f), ((d * 0.1f) + 0.15f, 1f));
+            }
+            var anim = gap.AddComponent<Animation>();
+            anim.AddClip(clip);
+            dots.Add(anim);
+        }
+        var circles = new List<SceneObject>();
+        var anims = new List<Animation>();
+        for (var i = 0; i < n; i++)
+        {
+            var circle = UIBuilder.TopCentred(road, "Circle" + i, first + (i * step) - (CircleSize / 2), CircleSize, CircleSize);
+            // The first child is the circle's own fill, the last its coloured mark (the plain core a new date recolours).
+            var own = UIBuilder.Stretch(circle, "Fill");
+            UIBuilder.Fill(own, UIColorType.QuorvaneBlue, radius: CircleSize / 2);
+            own.SetActive(false);
+            UIBuilder.Fill(UIBuilder.Stretch(circle, "Ring"), UIColorType.Linear, radius: CircleSize / 2);
+            UIBuilder.Fill(UIBuilder.Stretch(circle, "Mark", left: 8, top: 8, right: 8, bottom: 8), UIColorType.QuorvaneBlue, radius: (CircleSize / 2) - 8, alpha: 0f);
+            UIBuilder.Fill(UIBuilder.Stretch(circle, "Core", left: 16, top: 16, right: 16, bottom: 16), UIColorType.SecondBasic, radius: (CircleSize / 2) - 16);
+            var anim = circle.AddComponent<Animation>();
+            anim.AddClip(new AnimationClip(RaiseClipName).AddScale("", (0f, 1f), (0.25f, 1.3f)).AddAlpha("Mark", (0f, 0f), (0.25f, 1f)));
+            anim.AddClip(new AnimationClip(DownClipName).AddScale("", (0f, 1.3f), (0.25f, 1f)).AddAlpha("Mark", (0f, 1f), (0.25f, 1f)));
+            circles.Add(circle);
+            anims.Add(anim);
+        }
+        bar.circlesTransforms = [.. circles];
+        bar.circlesAnimations = [.. anims];
+        bar.dotsAnimations = [.. dots];
+        return bar;
+    }
+
+    private const string RaiseClipName = ProgressRoad.RaiseClip;
+    private const string DownClipName = ProgressRoad.DownClip;
+    private const string FlowClip = ProgressRoad.FlowClip;
+
+    private static UITabPanel BuildTabs(SceneObject root, float top)
+    {
+        var o = UIBuilder.Band(root, "Tabs", top: top, height: TabsHeight, left: Margin, right: Margin);
+        UIBuilder.Fill(o, UIColorType.SecondBasic, radius: TabsHeight / 2);
+        var panel = o.AddComponent<UITabPanel>();
+        var tabs = new List<UITabButton>();
+        for (var i = 0; i < TabKeys.Length; i++)
+        {
+            var tab = UIBuilder.Stretch(o, "Tab" + i);
+            var t = tab.Transform;
+            t.AnchorMin = new Vector2((float)i / TabKeys.Length, 0);
+            t.AnchorMax = new Vector2((float)(i + 1) / TabKeys.Length, 1);
+            var activeText = UIBuilder.Text(UIBuilder.Stretch(tab, "Active", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.QuorvaneBlue, TextAlignment.Center);
+            activeText.myTextComponent!.FontStyle = FontStyle.Bold;
+            // The selected tab is underlined; the mark lives under the selected caption, so it shows with it.
+            var mark = UIBuilder.Band(activeText.GameObject, "Underline", top: TabsHeight - 14, height: 6, left: 40, right: 40);
+            UIBuilder.Fill(mark, UIColorType.QuorvaneBlue, radius: 3);
+            var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+            tab.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+            tab.AddComponent<Button>();
+            var button = tab.AddComponent<UITabButton>();
+            button.activeText = activeText.myTextComponent;
+            button.inactiveText = inactiveText.myTextComponent;
+            button.SetActive(i == 0);
+            tabs.Add(button);
+        }
+        panel.tabButtons = [.. tabs];
+        return panel;
+    }
+}

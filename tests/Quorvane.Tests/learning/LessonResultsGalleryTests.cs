@@ -1,0 +1,101 @@
+using Quorvane.Data;
+using Quorvane.Learning;
+using Quorvane.Online;
+using Quorvane.Screens.Home;
+using Quorvane.Ui;
+using Xunit.Abstractions;
+
+namespace Quorvane.Tests.Learning;
+
+/// <summary>
+/// Screenshots of the results of a real ten-word lesson, in both themes and in Russian and English,
+/// into the folder QUORVANE_SHOTS names (a temporary folder when unset), for people to look at.
+/// Needs a display (xvfb-run -a).
+/// </summary>
+[Collection("World")]
+public sealed class LessonResultsGalleryTests(ITestOutputHelper output)
+{
+    private static readonly DateTime Wednesday = new(2024, 5, 15, 15, 0, 0);
+
+    [SkippableFact]
+    public void A_ten_word_result_draws_in_both_themes_in_russian_and_english() => Draw(milestones: false);
+
+    /// <summary>The same with a milestone sheet cached: the results show the next milestone, and the milestone window the one reached.</summary>
+    [SkippableFact]
+    public void With_milestones_the_results_and_the_milestone_window_draw_in_both_themes() => Draw(milestones: true);
+
+    private void Draw(bool milestones)
+    {
+        Needs.Display();
+        var folder = Environment.GetEnvironmentVariable("QUORVANE_SHOTS");
+        folder = string.IsNullOrWhiteSpace(folder) ? Path.Combine(Path.GetTempPath(), "quorvane-shots") : folder;
+        Directory.CreateDirectory(folder);
+        PelmoraCloud.AllData.Clear();
+        if (milestones)
+        {
+            PelmoraCloud.AllData["book"] = new BookData { sheetNames = [AchievmentsController.ConfigSheet], rawData = ["[{\"words\":5,\"type\":0},{\"words\":100,\"type\":0}]"] };
+        }
+        try
+        {
+            Shoot(folder, milestones);
+        }
+        finally
+        {
+            PelmoraCloud.AllData.Clear();
+        }
+    }
+
+    private void Shoot(string folder, bool milestones)
+    {
+        using var w = new LearnWorld(Wednesday, realResults: true);
+        w.Db.sw.setTomorrowTarget(10, WordType.word);
+        var words = w.Lesson(WordType.word, 10, doneUpTo: 5);
+        // A spread of difficulties, as a real lesson leaves them.
+        int[] mistakes = [0, 3, 1, 0, 2, 0, 1, 4, 0, 1];
+        int[] hints = [0, 1, 0, 2, 0, 0, 1, 0, 0, 3];
+        for (var i = 0; i < words.Count; i++)
+        {
+            w.Db.conn.Execute("UPDATE WordsTable SET mistakes = ?, hints_used = ?, count_attempts = 1 WHERE id_word = ?", mistakes[i], hints[i], words[i].id_word);
+        }
+        w.Engine.StartExam();
+        w.AnswerPass();
+        w.WaitFor(WindowType.LessonStats);
+        var results = (UILessonStats)w.Manager.GetWindowByType(WindowType.LessonStats)!;
+        var rows = results.Words.ToList();
+
+        using var window = OffscreenWindow.TryOpen(w.World, 540, 960, out var reason);
+        Needs.That(window is not null, $"the window did not open: {reason}");
+        var written = new List<string>();
+        void Shot(string name)
+        {
+            var file = Path.Combine(folder, name + ".png");
+            Assert.True(window!.SavePng(file), $"{file} was not written");
+            written.Add(file);
+        }
+        foreach (var (theme, scheme) in new[] { ("light", w.Manager.globalColorScheme), ("dark", w.Manager.alternativeColorScheme!) })
+        {
+            w.Manager.ApplyThemes(scheme, w.Manager.globalFontScheme);
+            foreach (var (lang, native) in new[] { (ShortLang.ru, "ru"), (ShortLang.en, "es") })
+            {
+                Localization.SetLang(lang, native: false);
+                w.Db.sw.NativeLang = native;
+                w.Manager.Show(WindowType.Weekly);
+                w.WaitFor(WindowType.Weekly);
+                w.Manager.ShowLessonStats(rows, w.Engine, WindowType.Weekly);
+                w.WaitFor(WindowType.LessonStats);
+                w.Host.StepSeconds(2);
+                Assert.Equal(10, results.Items.Count);
+                Assert.Equal(milestones, results.nextAchievment!.GameObject.ActiveSelf);
+                Shot($"LessonStats_10_words{(milestones ? "_next" : "")}_{theme}_{lang}");
+                if (milestones)
+                {
+                    w.Manager.Show(WindowType.GetAchievement);
+                    w.WaitFor(WindowType.GetAchievement);
+                    w.Host.StepSeconds(2);
+                    Shot($"GetAchievement_count_{theme}_{lang}");
+                }
+            }
+        }
+        output.WriteLine(string.Join(Environment.NewLine, written));
+    }
+}
