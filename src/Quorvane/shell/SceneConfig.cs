@@ -31,6 +31,8 @@ public static class SceneConfig
         new("TypingQuizWindow", WindowType.ExerciseTyping, TypingQuizWindow.Build),
         new("LessonStats", WindowType.LessonStats, UILessonStats.Build),
         new("GetAchievement", WindowType.GetAchievement, UiGetAchievementWindow.Build),
+        new("UILearnAdvancedWindow", WindowType.ExercisesLearn, UILearnAdvancedWindow.Build),
+        new("UILearnWinRepeat", WindowType.ExerciseRepeat, UILearnWinRepeat.Build),
     ];
 
     /// <summary>The popups of the scene with their types.</summary>
