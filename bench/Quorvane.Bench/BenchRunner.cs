@@ -29,6 +29,8 @@ public static class BenchRunner
         ["typingframes"] = TypingAnswerBench.RunFrames,
         ["results"] = ResultsBench.Run,
         ["lessonscreen"] = LessonScreenBench.Run,
+        ["cardframes"] = CardsBench.RunFrames,
+        ["addword"] = CardsBench.RunAddWord,
     };
 
     public static int Run(string[] args)

@@ -25,7 +25,7 @@ public sealed class UILearnWinRepeat : Window
 
     public const float CardTop = TopBar.Height + 24f;
 
-    public const float CardHeight = 840f;
+    public const float CardHeight = 1080f;
 
     public const float TogglesTop = CardTop + CardHeight + 48f;
 
@@ -76,6 +76,7 @@ public sealed class UILearnWinRepeat : Window
         window.nativeToggleView = ToggleView.Build(root, "ToggleShowNative", TogglesTop, Margin + half + 24, Margin, "str_ex_learning_toggle_native", () => window.ToggleShowNativeVariant(!window.isNativeLanguageChecked));
         window.strip = MiniStrip.Build(root, StripTop, UILearnAdvancedWindow.StripHeight);
         window.miniCardsContent = window.strip.Content.Transform;
+        window.miniCardsContent.AnchoredPosition = window.miniCardsContent.AnchoredPosition with { X = Margin };
         window.UpdateToggleViews();
         return window;
     }
