@@ -70,60 +70,37 @@ public static class CardsBench
             $"AddWord, the refill to 60 and the next card, {ContentWords} content words; AddWord alone in the same run {takeAlone:F3} ms"));
     }
 
+    /// <summary>The lesson scene with the content table grown to <see cref="ContentWords"/> and the word choice open.</summary>
     private sealed class CardsScene : IDisposable
     {
-        private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-bench-cards-");
-        private readonly UIManager manager;
+        private readonly LessonScene scene = new("cards", db => GrowContent(db.conn, db.dBWordsBaseWorker.GetTableName()));
 
         public CardsScene()
         {
-            var paths = new AppPaths(Path.Combine(dir.FullName, "data"), Path.Combine(dir.FullName, "assets"));
-            Directory.CreateDirectory(paths.DataDir);
-            Directory.CreateDirectory(paths.AssetsDir);
-            foreach (var name in (string[])[DBController.DatabaseName, Localization.DatabaseName])
-            {
-                File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), Path.Combine(paths.AssetsDir, name));
-            }
-            Host = new HeadlessHost(paths, config: Quorvane.Program.Config) { FrameTime = 1.0 / 60 };
-            manager = MainScene.Compose();
-            var services = manager.StartCoroutine(MainSceneStart.StartServices());
-            Require(Host.StepUntil(() => services.IsDone, 600), "the scene's services did not come up");
-            manager.Show(WindowType.Main);
-            Host.StepSeconds(1);
-            GrowContent(DBController.instance!.conn);
-            var managers = new SceneObject("Managers");
-            var stats = new SceneObject("StatisticsManager", managers).AddComponent<StatisticsManager>();
-            new SceneObject("TutorialController", managers).AddComponent<TutorialController>();
-            var init = new SceneObject("InitScript").AddComponent<InitScript>();
-            init.Enabled = false;
-            init.wordTargets = SceneConfig.WordTargets();
-            init.currentLearnDateTime = Utils.localTime().Date;
-            TargetController.Init(null);
-            var built = manager.StartCoroutine(stats.Init(null));
-            Require(Host.StepUntil(() => built.IsDone, 600), "the statistics did not build");
             // A target the runs never reach, so the choice stays open.
             TargetController.UpdateConcreteTarget(WordType.word, 1000);
             World.Current!.Prefs.SetInt(UILearnAdvancedWindow.FirstWordAddedPref, 1);
-            Chooser = (UILearnAdvancedWindow)manager.GetWindowByType(WindowType.ExercisesLearn)!;
+            Chooser = (UILearnAdvancedWindow)scene.Manager.GetWindowByType(WindowType.ExercisesLearn)!;
         }
 
-        public HeadlessHost Host { get; }
+        public HeadlessHost Host => scene.Host;
 
         public UILearnAdvancedWindow Chooser { get; }
 
-        public LearnCycleManager Engine { get; } = new();
+        public LearnCycleManager Engine => scene.Engine;
 
         public void Open()
         {
-            manager.Show(WindowType.ExercisesLearn);
+            scene.Manager.Show(WindowType.ExercisesLearn);
             Engine.StartSessionStep(GameType.Learn);
             Host.StepSeconds(1);
         }
 
+        public void Dispose() => scene.Dispose();
+
         /// <summary>Copies the shipped words under new ids and order numbers until the table holds <see cref="ContentWords"/>.</summary>
-        private static void GrowContent(SQLite.SQLiteConnection conn)
+        private static void GrowContent(SQLite.SQLiteConnection conn, string table)
         {
-            var table = DBController.instance!.dBWordsBaseWorker.GetTableName();
             var shipped = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM " + table);
             for (var copy = 1; conn.ExecuteScalar<int>("SELECT COUNT(*) FROM " + table) < ContentWords; copy++)
             {
@@ -132,22 +109,6 @@ public static class CardsBench
                 conn.Execute("UPDATE " + table + " SET id = id + ?, id_word = id_word || ? WHERE rowid IN (SELECT rowid FROM " + table + " ORDER BY rowid DESC LIMIT ?)", offset, "#" + copy.ToString(CultureInfo.InvariantCulture), shipped);
             }
             conn.Execute("DELETE FROM " + table + " WHERE id > ?", ContentWords);
-        }
-
-        public void Dispose()
-        {
-            Localization.Instance?.conn?.Dispose();
-            DBController.instance?.conn?.Dispose();
-            Host.Dispose();
-            dir.Delete(recursive: true);
-        }
-
-        private static void Require(bool condition, string failure)
-        {
-            if (!condition)
-            {
-                throw new InvalidOperationException(failure);
-            }
         }
     }
 }

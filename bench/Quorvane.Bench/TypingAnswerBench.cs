@@ -102,81 +102,44 @@ public static class TypingAnswerBench
     private static int KeyOf(TypingQuizWindow window, char c) =>
         window.datalist.FindIndex(d => d.str == char.ToLowerInvariant(c).ToString());
 
-    private static void Require(bool condition, string failure)
-    {
-        if (!condition)
-        {
-            throw new InvalidOperationException(failure);
-        }
-    }
+    private static void Require(bool condition, string failure) => LessonScene.Require(condition, failure);
 
     /// <summary>Scene "main" headless on a copy of the shipped database: 5,000 words in progress, today's lesson of 40 at the exam, the first lesson's tutorial done.</summary>
     private sealed class TypingScene : IDisposable
     {
-        private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-bench-typing-");
-        private readonly UIManager manager;
-        private readonly DBController db;
-        private readonly double stamp;
+        private readonly LessonScene scene;
 
         public TypingScene()
         {
-            var paths = new AppPaths(Path.Combine(dir.FullName, "data"), Path.Combine(dir.FullName, "assets"));
-            Directory.CreateDirectory(paths.DataDir);
-            Directory.CreateDirectory(paths.AssetsDir);
-            foreach (var name in (string[])[DBController.DatabaseName, Localization.DatabaseName])
+            scene = new LessonScene("typing", db =>
             {
-                File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), Path.Combine(paths.AssetsDir, name));
-            }
-            Host = new HeadlessHost(paths, config: Quorvane.Program.Config) { FrameTime = 1.0 / 60 };
-            manager = MainScene.Compose();
-            var services = manager.StartCoroutine(MainSceneStart.StartServices());
-            Require(Host.StepUntil(() => services.IsDone, 600), "the scene's services did not come up");
-            manager.Show(WindowType.Main);
-            Host.StepSeconds(1);
-
-            db = DBController.instance!;
-            var today = Utils.localTime().Date;
-            stamp = Utils.ConvertToUnixTimestamp(today);
-            LessonBench.Seed(db.conn, db.dBWordsBaseWorker.getNextBasicWords(LessonWords, 0), stamp);
-            var managers = new SceneObject("Managers");
-            var stats = new SceneObject("StatisticsManager", managers).AddComponent<StatisticsManager>();
-            new SceneObject("TutorialController", managers).AddComponent<TutorialController>();
-            db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
-            var init = new SceneObject("InitScript").AddComponent<InitScript>();
-            init.Enabled = false;
-            init.wordTargets = SceneConfig.WordTargets();
-            init.currentLearnDateTime = today;
-            TargetController.Init(null);
-            var built = manager.StartCoroutine(stats.Init(null));
-            Require(Host.StepUntil(() => built.IsDone, 600), "the statistics did not build");
+                LessonBench.Seed(db.conn, db.dBWordsBaseWorker.getNextBasicWords(LessonWords, 0), Utils.ConvertToUnixTimestamp(Utils.localTime().Date));
+                db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
+            });
             TargetController.UpdateConcreteTarget(WordType.word, LessonWords);
-            Window = (TypingQuizWindow)manager.GetWindowByType(WindowType.ExerciseTyping)!;
+            Window = (TypingQuizWindow)scene.Manager.GetWindowByType(WindowType.ExerciseTyping)!;
         }
 
-        public HeadlessHost Host { get; }
+        public HeadlessHost Host => scene.Host;
 
         public TypingQuizWindow Window { get; }
 
-        public LearnCycleManager Engine { get; } = new();
+        public LearnCycleManager Engine => scene.Engine;
 
         /// <summary>The lesson back at the exam (untimed), the window shown as the lesson screen shows it, and the exam started.</summary>
         public void StartExam()
         {
+            var db = scene.Db;
+            var stamp = scene.TodayStamp;
             db.conn.Execute("UPDATE WordsTable SET scores = 60, is_learned = 0, date_learned = 0 WHERE date_added = ?", stamp);
             db.conn.Execute("UPDATE CurrentProgress SET exercise_6_done = 0, exercise_6_onRepeat = 0, is_learned_flag = 0 WHERE date_added = ?", stamp);
             Engine.LoadProgress(db.dBWordsBaseWorker.getCurrentProgressWords(LessonWords, stamp, true));
-            manager.Show(WindowType.ExerciseTyping);
+            scene.Manager.Show(WindowType.ExerciseTyping);
             Host.StepSeconds(1);
             Engine.StartExam();
             Host.StepSeconds(0.5);
         }
 
-        public void Dispose()
-        {
-            Localization.Instance?.conn?.Dispose();
-            db.conn?.Dispose();
-            Host.Dispose();
-            dir.Delete(recursive: true);
-        }
+        public void Dispose() => scene.Dispose();
     }
 }
