@@ -27,8 +27,9 @@ public sealed class CardWindowsShotsTests
         Needs.That(window is not null, $"the window did not open: {reason}");
         var manager = c.W.Manager;
         manager.ApplyThemes(theme == "dark" ? manager.alternativeColorScheme! : manager.globalColorScheme, manager.globalFontScheme);
-        c.Db.sw.NativeLang = lang == "ru" ? "ru" : "es";
         Localization.SetLang(lang == "ru" ? ShortLang.ru : ShortLang.en, native: false);
+        // An English interface with Spanish translations.
+        c.Db.sw.NativeLang = lang == "ru" ? "ru" : "es";
         c.W.World.Prefs.SetInt(Quorvane.Exercises.UILearnAdvancedWindow.FirstWordAddedPref, 1);
         c.NotFirstDay();
         if (type == WindowType.ExercisesLearn)
