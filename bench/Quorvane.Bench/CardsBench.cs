@@ -29,20 +29,12 @@ public static class CardsBench
         }
         scene.Open();
         var chooser = scene.Chooser;
-        var scrolling = BenchRunner.Median(runs: 600, warmup: 60, step: () =>
+        var (scrolling, still) = scene.Scene.Frames(window, () =>
         {
             if (chooser.skipAvaliable)
             {
                 chooser.OnNextBtnClick(1);
             }
-            scene.Host.Step();
-            window.DrawFrame();
-        });
-        scene.Host.StepSeconds(1);
-        var still = BenchRunner.Median(runs: 600, warmup: 60, step: () =>
-        {
-            scene.Host.Step();
-            window.DrawFrame();
         });
         var cards = chooser.miniCards.Count(m => m.GameObject.ActiveSelf);
         return new BenchResult(scrolling, "ms/frame", string.Create(CultureInfo.InvariantCulture,
@@ -84,6 +76,8 @@ public static class CardsBench
         }
 
         public HeadlessHost Host => scene.Host;
+
+        public LessonScene Scene => scene;
 
         public UILearnAdvancedWindow Chooser { get; }
 

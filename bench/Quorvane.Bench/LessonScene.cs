@@ -61,6 +61,29 @@ internal sealed class LessonScene : IDisposable
 
     public LearnCycleManager Engine { get; } = new();
 
+    /// <summary>
+    /// The median frame time drawn into <paramref name="window"/> while <paramref name="busy"/> runs
+    /// before every frame, and beside it, a second later, of the same screen standing still.
+    /// </summary>
+    public (double Busy, double Still) Frames(OffscreenWindow window, Action busy)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(busy);
+        var moving = BenchRunner.Median(runs: 600, warmup: 60, step: () =>
+        {
+            busy();
+            Host.Step();
+            window.DrawFrame();
+        });
+        Host.StepSeconds(1);
+        var still = BenchRunner.Median(runs: 600, warmup: 60, step: () =>
+        {
+            Host.Step();
+            window.DrawFrame();
+        });
+        return (moving, still);
+    }
+
     public static void Require(bool condition, string failure)
     {
         if (!condition)

@@ -46,20 +46,12 @@ public static class TypingAnswerBench
         scene.StartExam();
         var typing = scene.Window;
         var frame = 0;
-        var busy = BenchRunner.Median(runs: 600, warmup: 60, step: () =>
+        var (busy, still) = scene.Scene.Frames(window, () =>
         {
             if (frame++ % 15 == 0)
             {
                 typing.clickBtn(typing.cursor == 0 ? KeyOf(typing, typing.rightAnswer[0]) : typing.datalist.FindIndex(d => d.type == CharBtnType.BackspaceBtn));
             }
-            scene.Host.Step();
-            window.DrawFrame();
-        });
-        scene.Host.StepSeconds(1);
-        var still = BenchRunner.Median(runs: 600, warmup: 60, step: () =>
-        {
-            scene.Host.Step();
-            window.DrawFrame();
         });
         var graphics = typing.GameObject.GetComponentsInChildren<Graphic>().Count;
         return new BenchResult(busy, "ms/frame", string.Create(CultureInfo.InvariantCulture,
@@ -121,6 +113,8 @@ public static class TypingAnswerBench
         }
 
         public HeadlessHost Host => scene.Host;
+
+        public LessonScene Scene => scene;
 
         public TypingQuizWindow Window { get; }
 

@@ -112,16 +112,7 @@ public sealed partial class UILearnAdvancedWindow
     private void BuildProgress(SceneObject bar)
     {
         var track = UIBuilder.Band(bar, "Progress", top: 76, height: 24, left: 168, right: Margin + 200);
-        UIBuilder.Fill(track, UIColorType.SecondBasic, radius: 12);
-        var line = new SceneObject("Bar", track);
-        line.Transform.AnchorMin = line.Transform.AnchorMax = new Vector2(0, 0.5f);
-        line.Transform.SizeDelta = new Vector2(0, 24);
-        var image = line.AddComponent<Image>();
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = 12;
-        var fill = line.AddComponent<UiLineProgressBar>();
-        fill.colorType = UIColorType.QuorvaneBlue;
-        fill.Refresh();
+        var fill = LineBars.Build(track, 24);
         var count = UIBuilder.Text(UIBuilder.Band(bar, "Count", top: 52, height: 72, left: 1080 - Margin - 176, right: Margin + 96), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Right);
         fill.valueText = count.myTextComponent;
         targetText = UIBuilder.Text(UIBuilder.Band(bar, "Target", top: 52, height: 72, left: 1080 - Margin - 96, right: Margin), "", TextType.HeaderHighlighted, UIColorType.Linear, TextAlignment.Left);
