@@ -104,7 +104,7 @@ public sealed partial class UILearnAdvancedWindow : UI_LearnWordWindow
         {
             mainCard.category?.SetText(UIMainCard.CategoryText(word.category));
             mainCard.idTxt?.SetText(word.id.ToString(CultureInfo.InvariantCulture));
-            mainCard.level?.SetText(word.GetTranslatedWordDifficult());
+            mainCard.SetLevel(word.GetTranslatedWordDifficult());
         }
         transcriptionLabel?.SetText("");
         soundAnim = false;
@@ -142,6 +142,7 @@ public sealed partial class UILearnAdvancedWindow : UI_LearnWordWindow
         {
             wordLabel2?.GameObject.SetActive(false);
             wordLabel3?.GameObject.SetActive(false);
+            mainCard?.PlaceTranslation(forms: false);
             wordLabel?.SetText(word.questionLang(native));
             translateLabel?.SetText("");
             return;
@@ -149,6 +150,7 @@ public sealed partial class UILearnAdvancedWindow : UI_LearnWordWindow
         var forms = GlobalType == WordType.irverb;
         wordLabel2?.GameObject.SetActive(forms);
         wordLabel3?.GameObject.SetActive(forms);
+        mainCard?.PlaceTranslation(forms);
         wordLabel?.SetText(word.question_en);
         if (forms)
         {

@@ -149,7 +149,7 @@ public sealed class UILearnWinRepeat : Window
         {
             mainCard.category?.SetText(UIMainCard.CategoryText(item.category));
             mainCard.idTxt?.SetText(item.id.ToString(CultureInfo.InvariantCulture));
-            mainCard.level?.SetText(item.difficulty);
+            mainCard.SetLevel(item.difficulty);
         }
         transcriptionLabel?.SetText("");
         var native = sw.getNativeLanguage();

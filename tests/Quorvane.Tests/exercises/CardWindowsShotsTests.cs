@@ -13,16 +13,17 @@ namespace Quorvane.Tests.Exercises;
 public sealed class CardWindowsShotsTests
 {
     [SkippableTheory]
-    [InlineData(WindowType.ExercisesLearn, "light", "ru")]
-    [InlineData(WindowType.ExercisesLearn, "dark", "en")]
-    [InlineData(WindowType.ExerciseRepeat, "light", "en")]
-    [InlineData(WindowType.ExerciseRepeat, "dark", "ru")]
-    public void The_card_windows_draw_a_word_and_its_strip(WindowType type, string theme, string lang)
+    [InlineData(WindowType.ExercisesLearn, "light", "ru", WordType.word)]
+    [InlineData(WindowType.ExercisesLearn, "dark", "en", WordType.word)]
+    [InlineData(WindowType.ExercisesLearn, "dark", "ru", WordType.irverb)]
+    [InlineData(WindowType.ExerciseRepeat, "light", "en", WordType.word)]
+    [InlineData(WindowType.ExerciseRepeat, "dark", "ru", WordType.word)]
+    public void The_card_windows_draw_a_word_and_its_strip(WindowType type, string theme, string lang, WordType words)
     {
         Needs.Display();
         var folder = WindowGalleryTests.ShotsFolder();
         Directory.CreateDirectory(folder);
-        using var c = new CardsWorld();
+        using var c = new CardsWorld(words);
         using var window = OffscreenWindow.TryOpen(c.W.World, 540, 960, out var reason);
         Needs.That(window is not null, $"the window did not open: {reason}");
         var manager = c.W.Manager;
@@ -34,9 +35,7 @@ public sealed class CardWindowsShotsTests
         c.NotFirstDay();
         if (type == WindowType.ExercisesLearn)
         {
-            var learned = c.W.Content(WordType.word, 3, from: 200);
-            c.W.AddLearned(learned, WordType.word, c.W.Today.AddDays(-3), r => r.difficult = 2.4f);
-            c.OpenChoice(WordType.word, 10);
+            c.OpenChoice(words, 10);
             c.Tap(c.AddButton);
             c.Tap(c.AddButton);
         }
@@ -50,7 +49,7 @@ public sealed class CardWindowsShotsTests
         }
         c.W.Host.StepSeconds(1);
 
-        var file = Path.Combine(folder, $"{type}_{theme}_{lang}.png");
+        var file = Path.Combine(folder, $"{type}_{words}_{theme}_{lang}.png");
         Assert.True(window!.SavePng(file), $"{file} was not written");
         Assert.True(new FileInfo(file).Length > 0);
     }

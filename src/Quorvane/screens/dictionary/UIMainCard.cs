@@ -55,6 +55,8 @@ public class UIMainCard : UIElement
 
     private bool speedSet;
 
+    private float wordTop;
+
     /// <summary>The card, <paramref name="width"/> by <paramref name="height"/>, centred <paramref name="top"/> below the parent's top edge.</summary>
     public static UIMainCard Build(SceneObject parent, float top, float width, float height, bool sentences)
     {
@@ -80,6 +82,8 @@ public class UIMainCard : UIElement
         card.wordTxt2.GameObject.SetActive(false);
         card.wordTxt3.GameObject.SetActive(false);
         card.translate = UIBuilder.Text(UIBuilder.Band(o, "Translation", y + 280, 120, pad, pad), "", TextType.MainLabel, UIColorType.Contrast, TextAlignment.Center);
+        card.wordTop = y;
+        card.PlaceTranslation(forms: false);
         if (sentences)
         {
             var s = y + 420;
@@ -111,6 +115,26 @@ public class UIMainCard : UIElement
         {
             state.Speed = sw.getSpeedKoef();
         }
+    }
+
+    /// <summary>The translation right under the transcription, or under the verb's other forms when they show.</summary>
+    public void PlaceTranslation(bool forms)
+    {
+        if (translate is null)
+        {
+            return;
+        }
+        var t = translate.GameObject.Transform;
+        var top = wordTop + (forms ? 280f : 176f);
+        t.OffsetMin = t.OffsetMin with { Y = -top - 120f };
+        t.OffsetMax = t.OffsetMax with { Y = -top };
+    }
+
+    /// <summary>The level on its pill; without a level the pill goes.</summary>
+    public void SetLevel(string text)
+    {
+        level?.SetText(text);
+        level?.GameObject.Parent?.SetActive(!string.IsNullOrEmpty(text));
     }
 
     public void Play(string clip) => anim?.Play(clip);
