@@ -30,6 +30,8 @@ public static class BenchRunner
         ["results"] = ResultsBench.Run,
         ["lessonscreen"] = LessonScreenBench.Run,
         ["choice"] = ChoiceBench.Run,
+        ["cardframes"] = CardsBench.RunFrames,
+        ["addword"] = CardsBench.RunAddWord,
     };
 
     public static int Run(string[] args)

@@ -19,7 +19,7 @@ namespace Quorvane.Bench;
 /// </summary>
 public static class TypingAnswerBench
 {
-    private const int LessonWords = ExerciseScene.LessonWords;
+    private const int LessonWords = 40;
     private const int Rounds = 5;
 
     public static BenchResult Run()
@@ -46,20 +46,12 @@ public static class TypingAnswerBench
         scene.StartExam();
         var typing = scene.Window;
         var frame = 0;
-        var busy = BenchRunner.Median(runs: 600, warmup: 60, step: () =>
+        var (busy, still) = scene.Scene.Frames(window, () =>
         {
             if (frame++ % 15 == 0)
             {
                 typing.clickBtn(typing.cursor == 0 ? KeyOf(typing, typing.rightAnswer[0]) : typing.datalist.FindIndex(d => d.type == CharBtnType.BackspaceBtn));
             }
-            scene.Host.Step();
-            window.DrawFrame();
-        });
-        scene.Host.StepSeconds(1);
-        var still = BenchRunner.Median(runs: 600, warmup: 60, step: () =>
-        {
-            scene.Host.Step();
-            window.DrawFrame();
         });
         var graphics = typing.GameObject.GetComponentsInChildren<Graphic>().Count;
         return new BenchResult(busy, "ms/frame", string.Create(CultureInfo.InvariantCulture,
@@ -102,16 +94,27 @@ public static class TypingAnswerBench
     private static int KeyOf(TypingQuizWindow window, char c) =>
         window.datalist.FindIndex(d => d.str == char.ToLowerInvariant(c).ToString());
 
-    private static void Require(bool condition, string failure) => ExerciseScene.Require(condition, failure);
+    private static void Require(bool condition, string failure) => LessonScene.Require(condition, failure);
 
-    /// <summary>The exercise scene with the typing window and its exam.</summary>
+    /// <summary>Scene "main" headless on a copy of the shipped database: 5,000 words in progress, today's lesson of 40 at the exam, the first lesson's tutorial done.</summary>
     private sealed class TypingScene : IDisposable
     {
-        private readonly ExerciseScene scene = new();
+        private readonly LessonScene scene;
 
-        public TypingScene() => Window = (TypingQuizWindow)scene.Manager.GetWindowByType(WindowType.ExerciseTyping)!;
+        public TypingScene()
+        {
+            scene = new LessonScene("typing", db =>
+            {
+                LessonBench.Seed(db.conn, db.dBWordsBaseWorker.getNextBasicWords(LessonWords, 0), Utils.ConvertToUnixTimestamp(Utils.localTime().Date));
+                db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
+            });
+            TargetController.UpdateConcreteTarget(WordType.word, LessonWords);
+            Window = (TypingQuizWindow)scene.Manager.GetWindowByType(WindowType.ExerciseTyping)!;
+        }
 
         public HeadlessHost Host => scene.Host;
+
+        public LessonScene Scene => scene;
 
         public TypingQuizWindow Window { get; }
 
@@ -121,9 +124,12 @@ public static class TypingAnswerBench
         public void StartExam()
         {
             var db = scene.Db;
-            db.conn.Execute("UPDATE WordsTable SET scores = 60, is_learned = 0, date_learned = 0 WHERE date_added = ?", scene.Stamp);
-            db.conn.Execute("UPDATE CurrentProgress SET exercise_6_done = 0, exercise_6_onRepeat = 0, is_learned_flag = 0 WHERE date_added = ?", scene.Stamp);
-            scene.ShowLesson(WindowType.ExerciseTyping);
+            var stamp = scene.TodayStamp;
+            db.conn.Execute("UPDATE WordsTable SET scores = 60, is_learned = 0, date_learned = 0 WHERE date_added = ?", stamp);
+            db.conn.Execute("UPDATE CurrentProgress SET exercise_6_done = 0, exercise_6_onRepeat = 0, is_learned_flag = 0 WHERE date_added = ?", stamp);
+            Engine.LoadProgress(db.dBWordsBaseWorker.getCurrentProgressWords(LessonWords, stamp, true));
+            scene.Manager.Show(WindowType.ExerciseTyping);
+            Host.StepSeconds(1);
             Engine.StartExam();
             Host.StepSeconds(0.5);
         }

@@ -29,8 +29,6 @@ public class SelectLessonWordsAB291221 : UI_LearnWordWindow, ISelectionWindow
 
     public DB_AllWordsWorker? allWordsWorker;
 
-    public UIStatisticsInfo? progressBar;
-
     int ISelectionWindow.AddedWordsCount { get => addedWordsCount; set => addedWordsCount = value; }
 
     UIStatisticsInfo? ISelectionWindow.ProgressBar => progressBar;

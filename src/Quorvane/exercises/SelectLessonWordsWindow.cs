@@ -25,9 +25,6 @@ public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow, ISelec
     /// <summary>The hint over an empty queue.</summary>
     public SceneObject? contCustomQueueInfo;
 
-    /// <summary>The words chosen today against the target, "done_in_ex1" of the word type.</summary>
-    public UIStatisticsInfo? progressBar;
-
     int ISelectionWindow.AddedWordsCount { get => addedWordsCount; set => addedWordsCount = value; }
 
     UIStatisticsInfo? ISelectionWindow.ProgressBar => progressBar;

@@ -220,14 +220,18 @@ public sealed partial class LearnCycleManager
     }
 
     /// <summary>Skips the first <paramref name="count"/> candidates: stored as skipped and taken off the list.</summary>
-    public void MoveInOrder(int count)
+    public void MoveInOrder(int count) => MoveInOrder(count, 0);
+
+    /// <summary>Skips <paramref name="count"/> candidates from index <paramref name="from"/> on: stored as skipped and taken off the list.</summary>
+    public void MoveInOrder(int count, int from)
     {
-        var skipped = wordsItemsInOrder.Take(count).ToList();
+        from = Math.Clamp(from, 0, wordsItemsInOrder.Count);
+        var skipped = wordsItemsInOrder.Skip(from).Take(count).ToList();
         foreach (var word in skipped)
         {
             SkipWord(word);
         }
-        wordsItemsInOrder.RemoveRange(0, skipped.Count);
+        wordsItemsInOrder.RemoveRange(from, skipped.Count);
     }
 
     /// <summary>Whether <paramref name="count"/> candidates past the highlighted one are still inside the type's content.</summary>

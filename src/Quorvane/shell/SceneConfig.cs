@@ -36,6 +36,8 @@ public static class SceneConfig
         new("PhrasalVerbSentence", WindowType.ExerciseSentenceVerb, PhrasalVerbSentence.Build),
         new("LessonStats", WindowType.LessonStats, UILessonStats.Build),
         new("GetAchievement", WindowType.GetAchievement, UiGetAchievementWindow.Build),
+        new("UILearnAdvancedWindow", WindowType.ExercisesLearn, UILearnAdvancedWindow.Build),
+        new("UILearnWinRepeat", WindowType.ExerciseRepeat, UILearnWinRepeat.Build),
         new("SelectLessonWordsWindow", WindowType.ExercisesLearn, SelectLessonWordsWindow.Build),
         new("SelectLessonWordsAB291221", WindowType.ExercisesLearn, SelectLessonWordsAB291221.Build),
     ];

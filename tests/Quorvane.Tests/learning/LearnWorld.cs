@@ -42,8 +42,9 @@ internal sealed class LearnWorld : IDisposable
     /// <param name="realTyping">The scene's own typing window serves <see cref="WindowType.ExerciseTyping"/> instead of a test window.</param>
     /// <param name="realResults">The scene's own lesson results window serves <see cref="WindowType.LessonStats"/> instead of a test window.</param>
     /// <param name="lessonScreens">The scene's own lesson screens (and weekly screen) serve, instead of plain ones.</param>
+    /// <param name="realCards">The scene's own card chooser (64) and word browser (65) serve, instead of test windows.</param>
     /// <param name="real">Further window types the scene's own windows serve.</param>
-    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false, bool lessonScreens = false, params WindowType[] real)
+    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false, bool lessonScreens = false, bool realCards = false, params WindowType[] real)
     {
         Clock = TestClocks.At(now, TestClocks.Berlin);
         Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, "en-US", config: Program.Config);
@@ -60,12 +61,15 @@ internal sealed class LearnWorld : IDisposable
         {
             Register(quiz, UIBuilder.Window<TestQuizWin>(screens, quiz.ToString()));
         }
-        foreach (var plain in lessonScreens ? PlainTypes.Skip(1) : [.. PlainTypes, .. LessonTypes])
+        foreach (var plain in (lessonScreens ? PlainTypes.Skip(1) : [.. PlainTypes, .. LessonTypes]).Where(p => !realCards || p != WindowType.ExerciseRepeat))
         {
             Register(plain, UIBuilder.Window<PlainWindow>(screens, plain.ToString()));
         }
         Choice = UIBuilder.Window<TestChoiceWin>(screens, "ExercisesLearn");
-        Register(WindowType.ExercisesLearn, Choice);
+        if (!realCards)
+        {
+            Register(WindowType.ExercisesLearn, Choice);
+        }
         Results = UIBuilder.Window<TestResultsWin>(screens, "TestLessonStats");
         if (!realResults)
         {
