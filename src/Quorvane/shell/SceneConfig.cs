@@ -64,6 +64,7 @@ public static class SceneConfig
         [CharTemplate] = CaracterBtn.Build,
         [CharPlaceTemplate] = CaracterPlace.Build,
         [StatColumnTemplate] = StatColumnBuilder.Build,
+        [WordButtonTemplate] = WordButton.Build,
     };
 
     /// <summary>
