@@ -16,7 +16,7 @@ namespace Quorvane.Exercises;
 /// order flies each into its blank; exercise 5 mixes in words of the lesson's other idioms. Won at
 /// the last word (the popup opens when it lands), lost at the third counted mistake.
 /// </summary>
-public sealed class IdiomsTypingQuiz : QuizWin
+public sealed class IdiomsTypingQuiz : WordTileQuizWin
 {
     public const char Blank = '_';
 
@@ -42,32 +42,9 @@ public sealed class IdiomsTypingQuiz : QuizWin
 
     public IdiomsContainer? idiomsContainer;
 
-    public UIStatisticsInfo? wordProgressBar;
-
-    public UITextElement? sentenceAnswer;
-
-    public RectTransform? anchorForTrackAnim;
-
     public UITextElement? txtTestModeAnswer;
 
-    public int stepCursor;
-
     public bool isInited;
-
-    public Animation?[] animObjects = [];
-
-    public List<WordButton> redHighlightedBtns = [];
-
-    public string[] answer = [];
-
-    public List<WordButton> poolBtns = [];
-
-    public List<WordButton> activeButtons = [];
-
-    /// <summary>The tiles' flights, run one at a time while the window shows.</summary>
-    public readonly WordFlightQueue flights = new();
-
-    private Coroutine? flightRunner;
 
     private Coroutine? rebuild;
 
@@ -157,12 +134,6 @@ public sealed class IdiomsTypingQuiz : QuizWin
         base.Show();
         isInited = true;
         DropAnimObjState(animObjects);
-        flights.Clear();
-        if (flightRunner is not null)
-        {
-            StopCoroutine(flightRunner);
-        }
-        flightRunner = StartCoroutine(flights.Run());
     }
 
     public override void SetQuestion(DB_Item_BaseWords word)
@@ -227,52 +198,14 @@ public sealed class IdiomsTypingQuiz : QuizWin
         return count;
     }
 
-    /// <summary>A tile's tap: the next word of the idiom flies into the sentence; any other word is a mistake.</summary>
+    /// <summary>A tile's tap: the next word of the idiom flies into the sentence; the popup opens when the last one lands.</summary>
     public void Idiom_OnClick(WordButton btn)
     {
-        ArgumentNullException.ThrowIfNull(btn);
-        if (questionDecided || stepCursor >= answer.Length)
+        if (TapTile(btn) == true && stepCursor == answer.Length)
         {
-            return;
-        }
-        if (btn.Text == answer[stepCursor])
-        {
-            stepCursor++;
-            foreach (var red in redHighlightedBtns)
-            {
-                red.ResetColor();
-            }
-            redHighlightedBtns.Clear();
-            btn.HighlightBtn(ThemeColor(UIColorType.Acceptable), 0.2f);
-            if (stepCursor == answer.Length)
-            {
-                questionDecided = true;
-                RightAnswer(false, 0);
-                btn.onAnimationEnd += _ => OpenAnswerPopup(DelayCoroutine, isWin, playWord: true);
-            }
-            if (anchorForTrackAnim is { } anchor)
-            {
-                var p = anchor.Position;
-                btn.TranslateTo(new Vector2(p.X, p.Y));
-            }
-            return;
-        }
-        if (MistakesCount)
-        {
-            errorCount++;
-            Engine.mistakesAndHintsInCycle++;
-        }
-        if (!redHighlightedBtns.Contains(btn))
-        {
-            redHighlightedBtns.Add(btn);
-        }
-        btn.HighlightBtn(ThemeColor(UIColorType.Warning), 0.2f);
-        var row = CurrentWord;
-        row.mistakes++;
-        dw.updateWord(row, false);
-        if (errorCount > 2)
-        {
-            WrongAnswer(0, true);
+            questionDecided = true;
+            RightAnswer(false, 0);
+            btn.onAnimationEnd += _ => OpenAnswerPopup(DelayCoroutine, isWin, playWord: true);
         }
     }
 
@@ -284,37 +217,11 @@ public sealed class IdiomsTypingQuiz : QuizWin
         isWin = true;
     }
 
-    public override void WrongAnswer(int value, bool showPopup)
-    {
-        base.WrongAnswer(value, showPopup);
-        ShowAnswerPopup(DelayCoroutine, false);
-    }
-
     public override void soundBtn()
     {
         if (Engine.getCurrentBaseWord() is { } word)
         {
             SoundManager.Instance?.PlayWord(word);
-        }
-    }
-
-    /// <summary>The base hint, then the next word tapped for the learner on the first tile in play that carries it.</summary>
-    public override void hintClicked()
-    {
-        base.hintClicked();
-        dw.updateWord(CurrentWord, false);
-        AppLog.Write(Format("stepCursor: {0} | answer.Length: {1}", stepCursor, answer.Length));
-        if (questionDecided || stepCursor >= answer.Length)
-        {
-            return;
-        }
-        var expected = answer[stepCursor];
-        // A tile already on its way keeps its place in the queue; the hint takes a tile still waiting.
-        var tile = activeButtons.Find(b => b.Text == expected && b.myButtonComponent?.Interactable != false);
-        if (tile is not null)
-        {
-            AppLog.Write("hintClicked " + expected);
-            Idiom_OnClick(tile);
         }
     }
 
@@ -360,7 +267,7 @@ public sealed class IdiomsTypingQuiz : QuizWin
         return [.. rows.SelectMany(r => GetIdiomsFromWord(r.sentence_en).Words).Distinct(StringComparer.Ordinal).Where(w => !answerWords.Contains(w, StringComparer.Ordinal))];
     }
 
-    private IEnumerator DelayCoroutine()
+    protected override IEnumerator DelayCoroutine()
     {
         var isEnd = Engine.isTheLastQuestion;
         UIManager.BlockScreen(true);

@@ -41,6 +41,7 @@ public static class SceneConfig
         new("SelectLessonWordsWindow", WindowType.ExercisesLearn, SelectLessonWordsWindow.Build),
         new("SelectLessonWordsAB291221", WindowType.ExercisesLearn, SelectLessonWordsAB291221.Build),
         new("IdiomsTypingQuiz", WindowType.ExerciseTypingIdioms, IdiomsTypingQuiz.Build),
+        new("IdiomsSentencesQuiz", WindowType.ExerciseSentenceIdioms, IdiomsSentencesQuiz.Build),
     ];
 
     /// <summary>

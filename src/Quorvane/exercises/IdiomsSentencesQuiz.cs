@@ -1,0 +1,217 @@
+using System.Collections;
+using System.Numerics;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Shell;
+using Quorvane.Ui;
+
+namespace Quorvane.Exercises;
+
+/// <summary>
+/// The idiom sentence window: the learner rebuilds the English example sentence by tapping its
+/// shuffled words in order. Recorded as idiom exercise 4. Its tiles are kept in a pool and reused
+/// from question to question.
+/// </summary>
+public sealed class IdiomsSentencesQuiz : WordTileQuizWin
+{
+    public const float CardTop = 208f;
+    public const float CardHeight = 440f;
+    public const float SentenceTop = 680f;
+    public const float SentenceHeight = 240f;
+    public const float TilesTop = 960f;
+    public const float TilesHeight = 680f;
+    public const float HintTop = 1680f;
+    public const float HintHeight = 120f;
+
+    public SceneObject? anchorsForWordBtns;
+
+    public int poolCount = 5;
+
+    /// <summary>The widest gap between tiles of a line; also part of the line step.</summary>
+    public float MaxSpaceBetweenBtns = 30f;
+
+    public bool isInited;
+
+    /// <summary>The width the tiles' lines may take.</summary>
+    public float linesWidth = 1080 - (2 * ExerciseView.Margin);
+
+    public static Window Build(SceneObject parent)
+    {
+        var window = UIBuilder.Window<IdiomsSentencesQuiz>(parent, nameof(IdiomsSentencesQuiz));
+        var root = window.GameObject;
+        var margin = ExerciseView.Margin;
+        ExerciseView.TopBar(window, root);
+        var card = UIBuilder.TopCentred(root, "Card", CardTop, 1080 - (2 * margin), CardHeight);
+        UIBuilder.Card(card, 32);
+        window.wordProgressBar = ExerciseView.WordPoints(card);
+        window.questionText = UIBuilder.Text(UIBuilder.Band(card, "Question", top: 130, height: 280, left: margin, right: margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
+        var sentence = UIBuilder.Band(root, "Sentence", SentenceTop, SentenceHeight, left: margin, right: margin);
+        window.sentenceAnswer = UIBuilder.Text(sentence, "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
+        window.anchorForTrackAnim = UIBuilder.Centred(sentence, "TrackAnchor", 1, 1).Transform;
+        window.anchorsForWordBtns = UIBuilder.Band(root, "Tiles", TilesTop, TilesHeight, left: margin, right: margin);
+        window.animObjects = [ExerciseView.CardClips(card, CardTop)];
+        var hint = UIBuilder.Band(root, "Hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
+        ExerciseView.HintButton(window, hint, HintHeight);
+        return window;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (!isInited)
+        {
+            AddButtonsInPool(poolCount);
+            isInited = true;
+        }
+        DropAnimObjState(animObjects);
+    }
+
+    public void AddButtonsInPool(int count)
+    {
+        if (anchorsForWordBtns is null)
+        {
+            return;
+        }
+        var template = UIManager.Instance?.wordButtonTemplate ?? SceneConfig.WordButtonTemplate;
+        for (var i = 0; i < count; i++)
+        {
+            var tile = World.Current!.Templates.Instantiate(template, anchorsForWordBtns).GetComponent<WordButton>()!;
+            tile.GameObject.SetActive(false);
+            tile.quiz = flights;
+            poolBtns.Add(tile);
+            UIManager.AddToCashUIElement(tile.GameObject);
+        }
+    }
+
+    public void AddWordBtnFromPool()
+    {
+        var tile = poolBtns[0];
+        poolBtns.RemoveAt(0);
+        tile.GameObject.SetActive(true);
+        activeButtons.Add(tile);
+    }
+
+    public void ReturnToPool(WordButton btn)
+    {
+        ArgumentNullException.ThrowIfNull(btn);
+        btn.GameObject.SetActive(false);
+        activeButtons.Remove(btn);
+        poolBtns.Add(btn);
+    }
+
+    public void ReturnToPool(int count)
+    {
+        for (var i = 0; i < count && activeButtons.Count > 0; i++)
+        {
+            ReturnToPool(activeButtons[^1]);
+        }
+    }
+
+    public override void SetQuestion(DB_Item_BaseWords word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        redHighlightedBtns.Clear();
+        errorCount = 0;
+        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, false, "", false));
+        sentenceAnswer?.SetText("");
+        base.SetQuestion(word);
+        if (autopassageLooped)
+        {
+            AutoPassage_OnClick();
+            return;
+        }
+        ShowWordPoints(wordProgressBar, CurrentWord.scores, animate: false);
+        var words = Plain(word.sentence_en).Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
+        answer = [.. words];
+        stepCursor = 0;
+        var missing = words.Count - activeButtons.Count - poolBtns.Count;
+        if (missing > 0)
+        {
+            AddButtonsInPool(missing);
+        }
+        if (activeButtons.Count > words.Count)
+        {
+            ReturnToPool(activeButtons.Count - words.Count);
+        }
+        while (activeButtons.Count < words.Count)
+        {
+            AddWordBtnFromPool();
+        }
+        Utils.Shuffle(words);
+        for (var i = 0; i < words.Count; i++)
+        {
+            var tile = activeButtons[i];
+            tile.SetText(words[i]);
+            tile.SetWidth(Utils.GetWidthByText(words[i]));
+            tile.ResetColor();
+            // A tile reused after a flight comes back faded out.
+            tile.MakeVisible();
+            tile.onClickAction = CheckWordOnTap;
+            tile.onAnimationEnd = Landed;
+        }
+        UpdateLayouts();
+    }
+
+    /// <summary>Lays the tiles in lines across the area, each line spread with gaps of at most <see cref="MaxSpaceBetweenBtns"/>.</summary>
+    public void UpdateLayouts()
+    {
+        var lines = new List<List<WordButton>> { new() };
+        var lineWidth = 0f;
+        foreach (var tile in activeButtons)
+        {
+            var w = tile.rt?.SizeDelta.X ?? 0f;
+            if (lines[^1].Count > 0 && lineWidth + w >= linesWidth)
+            {
+                lines.Add([]);
+                lineWidth = 0f;
+            }
+            lines[^1].Add(tile);
+            lineWidth += w;
+        }
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var total = line.Sum(t => t.rt?.SizeDelta.X ?? 0f);
+            var gap = line.Count > 1 ? Math.Min((linesWidth - total) / (line.Count - 1), MaxSpaceBetweenBtns) : 0f;
+            var x = 0f;
+            foreach (var tile in line)
+            {
+                tile.rt!.AnchoredPosition = new Vector2(x, -l * (MaxSpaceBetweenBtns + 100f));
+                x += tile.rt.SizeDelta.X + gap;
+            }
+        }
+    }
+
+    /// <summary>A tile's tap: the next word of the sentence flies to it; the last one wins at once.</summary>
+    public void CheckWordOnTap(WordButton btn)
+    {
+        if (TapTile(btn) == true && stepCursor == answer.Length)
+        {
+            questionDecided = true;
+            var row = CurrentWord;
+            row.count_attempts++;
+            RecordRightAnswer(4, 20, "Idioms_done_in_ex4", dayCalendar: true, wordProgressBar);
+            isWin = true;
+            ShowAnswerPopup(DelayCoroutine, true);
+        }
+    }
+
+    public override void soundBtn()
+    {
+        if (Engine.getCurrentBaseWord() is { } word)
+        {
+            TTSFasad.instance.Speak(Plain(word.sentence_en), null, false);
+        }
+    }
+
+    protected override IEnumerator DelayCoroutine() => StandardHandBack(animObjects);
+
+    private void Landed(WordButton btn)
+    {
+        ReturnToPool(btn);
+        sentenceAnswer?.SetText((sentenceAnswer.myTextComponent?.Text ?? "") + btn.Text + " ");
+    }
+
+    private static string Plain(string sentence) =>
+        sentence.Replace("{", "", StringComparison.Ordinal).Replace("}", "", StringComparison.Ordinal);
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Numerics;
+using Quorvane.Core;
+using Quorvane.Screens.Home;
+using Quorvane.Shell;
+using Quorvane.Ui;
+
+namespace Quorvane.Exercises;
+
+/// <summary>
+/// What the word-tile windows share: the expected words and the cursor through them, the tap rule
+/// (a right word is tinted and flies to the sentence, a wrong one is marked red and counted, the
+/// third counted mistake loses), the hint that taps the next word, and the runner of the flights.
+/// </summary>
+public abstract class WordTileQuizWin : QuizWin
+{
+    public UIStatisticsInfo? wordProgressBar;
+
+    public UITextElement? sentenceAnswer;
+
+    public RectTransform? anchorForTrackAnim;
+
+    public Animation?[] animObjects = [];
+
+    public int stepCursor;
+
+    public List<WordButton> redHighlightedBtns = [];
+
+    public string[] answer = [];
+
+    public List<WordButton> poolBtns = [];
+
+    public List<WordButton> activeButtons = [];
+
+    /// <summary>The tiles' flights, run one at a time while the window shows.</summary>
+    public readonly WordFlightQueue flights = new();
+
+    private Coroutine? flightRunner;
+
+    public override void Show()
+    {
+        base.Show();
+        flights.Clear();
+        if (flightRunner is not null)
+        {
+            StopCoroutine(flightRunner);
+        }
+        flightRunner = StartCoroutine(flights.Run());
+    }
+
+    /// <summary>
+    /// The tap rule. Returns true for the expected word (the cursor moves on, red marks are cleared,
+    /// the tile is tinted and its flight queued), false for a wrong one, null when the question is
+    /// already decided and the tap does nothing.
+    /// </summary>
+    protected bool? TapTile(WordButton btn)
+    {
+        ArgumentNullException.ThrowIfNull(btn);
+        if (questionDecided || stepCursor >= answer.Length)
+        {
+            return null;
+        }
+        if (btn.Text == answer[stepCursor])
+        {
+            stepCursor++;
+            foreach (var red in redHighlightedBtns)
+            {
+                red.ResetColor();
+            }
+            redHighlightedBtns.Clear();
+            btn.HighlightBtn(ThemeColor(UIColorType.Acceptable), 0.2f);
+            if (anchorForTrackAnim is { } anchor)
+            {
+                var p = anchor.Position;
+                btn.TranslateTo(new Vector2(p.X, p.Y));
+            }
+            return true;
+        }
+        if (MistakesCount)
+        {
+            errorCount++;
+            Engine.mistakesAndHintsInCycle++;
+        }
+        if (!redHighlightedBtns.Contains(btn))
+        {
+            redHighlightedBtns.Add(btn);
+        }
+        btn.HighlightBtn(ThemeColor(UIColorType.Warning), 0.2f);
+        var row = CurrentWord;
+        row.mistakes++;
+        dw.updateWord(row, false);
+        if (errorCount > 2)
+        {
+            WrongAnswer(0, true);
+        }
+        return false;
+    }
+
+    /// <summary>The base hint, then the next word tapped for the learner on the first tile in play that carries it.</summary>
+    public override void hintClicked()
+    {
+        base.hintClicked();
+        dw.updateWord(CurrentWord, false);
+        AppLog.Write(Format("stepCursor: {0} | answer.Length: {1}", stepCursor, answer.Length));
+        if (questionDecided || stepCursor >= answer.Length)
+        {
+            return;
+        }
+        var expected = answer[stepCursor];
+        // A tile already on its way has been used; the hint takes one still waiting.
+        var tile = activeButtons.Find(b => b.Text == expected && b.myButtonComponent?.Interactable != false);
+        if (tile is not null)
+        {
+            AppLog.Write("hintClicked " + expected);
+            tile.onClickAction?.Invoke(tile);
+        }
+    }
+
+    public override void WrongAnswer(int value, bool showPopup)
+    {
+        base.WrongAnswer(value, showPopup);
+        ShowAnswerPopup(DelayCoroutine, false);
+    }
+
+    protected abstract IEnumerator DelayCoroutine();
+}
