@@ -14,15 +14,6 @@ namespace Quorvane.Exercises;
 /// </summary>
 public sealed class IdiomsSentencesQuiz : WordTileQuizWin
 {
-    public const float CardTop = 208f;
-    public const float CardHeight = 440f;
-    public const float SentenceTop = 680f;
-    public const float SentenceHeight = 240f;
-    public const float TilesTop = 960f;
-    public const float TilesHeight = 680f;
-    public const float HintTop = 1680f;
-    public const float HintHeight = 120f;
-
     public SceneObject? anchorsForWordBtns;
 
     public int poolCount = 5;
@@ -37,21 +28,8 @@ public sealed class IdiomsSentencesQuiz : WordTileQuizWin
 
     public static Window Build(SceneObject parent)
     {
-        var window = UIBuilder.Window<IdiomsSentencesQuiz>(parent, nameof(IdiomsSentencesQuiz));
-        var root = window.GameObject;
-        var margin = ExerciseView.Margin;
-        ExerciseView.TopBar(window, root);
-        var card = UIBuilder.TopCentred(root, "Card", CardTop, 1080 - (2 * margin), CardHeight);
-        UIBuilder.Card(card, 32);
-        window.wordProgressBar = ExerciseView.WordPoints(card);
-        window.questionText = UIBuilder.Text(UIBuilder.Band(card, "Question", top: 130, height: 280, left: margin, right: margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
-        var sentence = UIBuilder.Band(root, "Sentence", SentenceTop, SentenceHeight, left: margin, right: margin);
-        window.sentenceAnswer = UIBuilder.Text(sentence, "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
-        window.anchorForTrackAnim = UIBuilder.Centred(sentence, "TrackAnchor", 1, 1).Transform;
-        window.anchorsForWordBtns = UIBuilder.Band(root, "Tiles", TilesTop, TilesHeight, left: margin, right: margin);
-        window.animObjects = [ExerciseView.CardClips(card, CardTop)];
-        var hint = UIBuilder.Band(root, "Hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
-        ExerciseView.HintButton(window, hint, HintHeight);
+        var (window, tiles) = BuildScreen<IdiomsSentencesQuiz>(parent);
+        window.anchorsForWordBtns = tiles;
         return window;
     }
 

@@ -23,17 +23,10 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
     /// <summary>No question offers more tiles than this.</summary>
     public const int MaxWords = 10;
 
-    public const float CardTop = 208f;
-    public const float CardHeight = 440f;
-    public const float SentenceTop = 680f;
-    public const float SentenceHeight = 240f;
-    public const float RowsTop = 960f;
     public const float RowHeight = WordButton.Height;
     public const float RowGap = 30f;
     public const int RowCount = 5;
     public const float TileSpacing = 20f;
-    public const float HintTop = 1680f;
-    public const float HintHeight = 120f;
 
     /// <summary>The parsed sentence: <see cref="Idiom"/> is the English sentence with the idiom blanked, <see cref="Words"/> the answer words in order.</summary>
     public sealed record IdiomSentence(string Idiom, List<string> Words);
@@ -50,30 +43,16 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
 
     public static Window Build(SceneObject parent)
     {
-        var window = UIBuilder.Window<IdiomsTypingQuiz>(parent, nameof(IdiomsTypingQuiz));
-        var root = window.GameObject;
-        var margin = ExerciseView.Margin;
-        ExerciseView.TopBar(window, root);
-        var card = UIBuilder.TopCentred(root, "Card", CardTop, 1080 - (2 * margin), CardHeight);
-        UIBuilder.Card(card, 32);
-        window.wordProgressBar = ExerciseView.WordPoints(card);
-        window.questionText = UIBuilder.Text(UIBuilder.Band(card, "Question", top: 130, height: 280, left: margin, right: margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
-        var sentence = UIBuilder.Band(root, "Sentence", SentenceTop, SentenceHeight, left: margin, right: margin);
-        window.sentenceAnswer = UIBuilder.Text(sentence, "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
-        window.anchorForTrackAnim = UIBuilder.Centred(sentence, "TrackAnchor", 1, 1).Transform;
-        window.txtTestModeAnswer = UIBuilder.Text(UIBuilder.Band(root, "TestAnswer", SentenceTop + SentenceHeight - 40, 40, left: margin, right: margin), "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center);
-        var rowsObject = UIBuilder.Band(root, "Rows", RowsTop, (RowCount * (RowHeight + RowGap)) - RowGap, left: margin, right: margin);
+        var (window, rowsObject) = BuildScreen<IdiomsTypingQuiz>(parent);
+        window.txtTestModeAnswer = UIBuilder.Text(UIBuilder.Band(window.GameObject, "TestAnswer", SentenceTop + SentenceHeight - 40, 40, left: ExerciseView.Margin, right: ExerciseView.Margin), "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center);
         var container = rowsObject.AddComponent<IdiomsContainer>();
         container.wordButton = UIManager.Instance?.wordButtonTemplate ?? SceneConfig.WordButtonTemplate;
-        container.width = 1080 - (2 * margin);
+        container.width = 1080 - (2 * ExerciseView.Margin);
         container.spacing = TileSpacing;
         container.rows = Enumerable.Range(0, RowCount)
             .Select(i => UIBuilder.Band(rowsObject, "Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i * (RowHeight + RowGap), RowHeight).AddComponent<IdiomRow>())
             .ToArray();
         window.idiomsContainer = container;
-        window.animObjects = [ExerciseView.CardClips(card, CardTop)];
-        var hint = UIBuilder.Band(root, "Hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
-        ExerciseView.HintButton(window, hint, HintHeight);
         return window;
     }
 

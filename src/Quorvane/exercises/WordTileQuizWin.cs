@@ -14,6 +14,15 @@ namespace Quorvane.Exercises;
 /// </summary>
 public abstract class WordTileQuizWin : QuizWin
 {
+    public const float CardTop = 208f;
+    public const float CardHeight = 440f;
+    public const float SentenceTop = 680f;
+    public const float SentenceHeight = 240f;
+    public const float TilesTop = 960f;
+    public const float TilesHeight = 680f;
+    public const float HintTop = 1680f;
+    public const float HintHeight = 120f;
+
     public UIStatisticsInfo? wordProgressBar;
 
     public UITextElement? sentenceAnswer;
@@ -36,6 +45,32 @@ public abstract class WordTileQuizWin : QuizWin
     public readonly WordFlightQueue flights = new();
 
     private Coroutine? flightRunner;
+
+    /// <summary>
+    /// A word-tile window's screen: the lesson bar, the card with the word's points and the native
+    /// sentence, the English sentence being filled with the point its tiles fly to, the tiles' area
+    /// and the hint button. Returns the window and the tiles' area.
+    /// </summary>
+    protected static (T Window, SceneObject Tiles) BuildScreen<T>(SceneObject parent)
+        where T : WordTileQuizWin, new()
+    {
+        var window = UIBuilder.Window<T>(parent, typeof(T).Name);
+        var root = window.GameObject;
+        var margin = ExerciseView.Margin;
+        ExerciseView.TopBar(window, root);
+        var card = UIBuilder.TopCentred(root, "Card", CardTop, 1080 - (2 * margin), CardHeight);
+        UIBuilder.Card(card, 32);
+        window.wordProgressBar = ExerciseView.WordPoints(card);
+        window.questionText = UIBuilder.Text(UIBuilder.Band(card, "Question", top: 130, height: 280, left: margin, right: margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
+        var sentence = UIBuilder.Band(root, "Sentence", SentenceTop, SentenceHeight, left: margin, right: margin);
+        window.sentenceAnswer = UIBuilder.Text(sentence, "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
+        window.anchorForTrackAnim = UIBuilder.Centred(sentence, "TrackAnchor", 1, 1).Transform;
+        var tiles = UIBuilder.Band(root, "Tiles", TilesTop, TilesHeight, left: margin, right: margin);
+        window.animObjects = [ExerciseView.CardClips(card, CardTop)];
+        var hint = UIBuilder.Band(root, "Hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
+        ExerciseView.HintButton(window, hint, HintHeight);
+        return (window, tiles);
+    }
 
     public override void Show()
     {
