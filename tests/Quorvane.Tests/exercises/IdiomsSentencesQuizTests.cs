@@ -16,38 +16,28 @@ public sealed class IdiomsSentencesQuizTests
 {
     private sealed class World : IDisposable
     {
-        public World()
+        private readonly WordTileWorld<IdiomsSentencesQuiz> t = new(WindowType.ExerciseSentenceIdioms);
+
+        public LearnWorld W => t.W;
+
+        public InputSimulator Input => t.Input;
+
+        public IdiomsSentencesQuiz Window => t.Window;
+
+        public bool PopupOpen => t.PopupOpen;
+
+        public string Sentence => t.Sentence;
+
+        public WordsTable Current => t.Current;
+
+        /// <summary>The lesson loaded and a session step running; the window shown and handed the first question.</summary>
+        public void Start(params string[] sentences)
         {
-            W = new LearnWorld(LetterWorld<PhrasalVerbSentence>.Wednesday, WordType.idiom, real: [WindowType.ExerciseTypingIdioms, WindowType.ExerciseSentenceIdioms]);
-            Input = new InputSimulator(W.Host);
-            Window = (IdiomsSentencesQuiz)W.Manager.GetWindowByType(WindowType.ExerciseSentenceIdioms)!;
-            W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
-        }
-
-        public LearnWorld W { get; }
-
-        public InputSimulator Input { get; }
-
-        public IdiomsSentencesQuiz Window { get; }
-
-        public bool PopupOpen => PopupManager.Instance!.showedList.Contains(PopupManager.Instance.rightAnswerPopup!);
-
-        public string Sentence => Window.sentenceAnswer!.myTextComponent!.Text;
-
-        /// <summary>A lesson of idioms with these sentences; the window shown and handed the first of them.</summary>
-        public string[] Start(params string[] sentences)
-        {
-            var rows = W.Lesson(WordType.idiom, sentences.Length, 3);
-            for (var i = 0; i < sentences.Length; i++)
-            {
-                W.Db.conn.Execute("UPDATE IdiomsTable SET sentence_en = ? WHERE id_word = ?", sentences[i], rows[i].id_word!);
-            }
-            W.LoadLesson();
+            t.Lesson(sentences);
             W.Engine.StartSessionStep(GameType.IdiomTypingByWords);
             W.Manager.Show(WindowType.ExerciseSentenceIdioms);
             W.Host.StepSeconds(1.5);
             Ask();
-            return [.. rows.Select(r => r.id_word!)];
         }
 
         /// <summary>Hands the window the engine's current question.</summary>
@@ -58,17 +48,11 @@ public sealed class IdiomsSentencesQuizTests
             W.Host.Step();
         }
 
-        public void Tap(string word)
-        {
-            Input.Tap(Window.activeButtons.Last(b => b.Text == word && b.myButtonComponent!.Interactable).GameObject);
-            W.Host.StepSeconds(3);
-        }
+        public void Tap(string word) => t.Tap(word);
 
-        public WordsTable Current => W.Engine.getCurrentWordItemForChange();
+        public WordsTable Stored(string id) => t.Stored(id);
 
-        public WordsTable Stored(string id) => W.Db.dBDynamicWordsWorker.getWordById(id)!;
-
-        public void Dispose() => W.Dispose();
+        public void Dispose() => t.Dispose();
     }
 
     [Fact]

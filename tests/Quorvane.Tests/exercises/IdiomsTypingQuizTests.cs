@@ -41,57 +41,36 @@ public sealed class IdiomsTypingQuizTests
 
     private sealed class World : IDisposable
     {
-        public World(bool lessonEndDone = true)
-        {
-            W = new LearnWorld(LetterWorld<PhrasalVerbSentence>.Wednesday, WordType.idiom, real: WindowType.ExerciseTypingIdioms);
-            Input = new InputSimulator(W.Host);
-            Window = (IdiomsTypingQuiz)W.Manager.GetWindowByType(WindowType.ExerciseTypingIdioms)!;
-            if (lessonEndDone)
-            {
-                W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
-            }
-        }
+        private readonly WordTileWorld<IdiomsTypingQuiz> t = new(WindowType.ExerciseTypingIdioms);
 
-        public LearnWorld W { get; }
+        public LearnWorld W => t.W;
 
-        public InputSimulator Input { get; }
+        public InputSimulator Input => t.Input;
 
-        public IdiomsTypingQuiz Window { get; }
+        public IdiomsTypingQuiz Window => t.Window;
 
-        public bool PopupOpen => PopupManager.Instance!.showedList.Contains(PopupManager.Instance.rightAnswerPopup!);
+        public bool PopupOpen => t.PopupOpen;
 
-        public string Sentence => Window.sentenceAnswer!.myTextComponent!.Text;
-
-        public string Start(GameType step, params string[] sentences)
-        {
-            var rows = W.Lesson(WordType.idiom, sentences.Length, 3);
-            for (var i = 0; i < sentences.Length; i++)
-            {
-                W.Db.conn.Execute("UPDATE IdiomsTable SET sentence_en = ? WHERE id_word = ?", sentences[i], rows[i].id_word!);
-            }
-            W.LoadLesson();
-            W.Manager.Show(WindowType.ExerciseTypingIdioms);
-            W.Host.StepSeconds(1.5);
-            Engine.StartSessionStep(step);
-            W.Host.StepSeconds(0.5);
-            return Engine.getCurrentWordItemForChange().id_word!;
-        }
-
-        public LearnCycleManager Engine => W.Engine;
+        public string Sentence => t.Sentence;
 
         public string[] Tiles => [.. Window.activeButtons.Select(b => b.Text).Order(StringComparer.Ordinal)];
 
-        /// <summary>Taps the first tile in play carrying <paramref name="word"/> and lets its flight land.</summary>
-        public void Tap(string word)
+        /// <summary>The lesson loaded, the window shown as the lesson screen does, and step <paramref name="step"/> started; the first question's id.</summary>
+        public string Start(GameType step, params string[] sentences)
         {
-            var tile = Window.activeButtons.First(b => b.Text == word && b.myButtonComponent!.Interactable);
-            Input.Tap(tile.GameObject);
-            W.Host.StepSeconds(3);
+            t.Lesson(sentences);
+            W.Manager.Show(WindowType.ExerciseTypingIdioms);
+            W.Host.StepSeconds(1.5);
+            t.Engine.StartSessionStep(step);
+            W.Host.StepSeconds(0.5);
+            return t.Current.id_word!;
         }
 
-        public WordsTable Stored(string id) => W.Db.dBDynamicWordsWorker.getWordById(id)!;
+        public void Tap(string word) => t.Tap(word);
 
-        public void Dispose() => W.Dispose();
+        public WordsTable Stored(string id) => t.Stored(id);
+
+        public void Dispose() => t.Dispose();
     }
 
     [Fact]
@@ -132,9 +111,7 @@ public sealed class IdiomsTypingQuizTests
         foreach (var w in taps.Split('|'))
         {
             // The last tile of a pair is tapped first, so either one must do at either place.
-            var tile = t.Window.activeButtons.Last(b => b.Text == w);
-            t.Input.Tap(tile.GameObject);
-            t.W.Host.StepSeconds(3);
+            t.Tap(w);
         }
         Assert.Equal(complete, t.Sentence);
         Assert.True(t.PopupOpen);
