@@ -300,13 +300,14 @@ public abstract class QuizWin : Window
     /// there; the word saved, counted in the day's calendar when <paramref name="dayCalendar"/>, its
     /// points shown on <paramref name="wordBar"/>; a clean answer marks the exercise done and counts it
     /// in <paramref name="statName"/>, a faulty one marks it for repeating. A clean answer always
-    /// clears the repeat mark.
+    /// clears the repeat mark. Without <paramref name="doneGuard"/> a done exercise is recorded the
+    /// same way: it earns only what is left below the maximum and writes its flags again.
     /// </summary>
-    protected void RecordRightAnswer(int n, int max, string statName, bool dayCalendar, UIStatisticsInfo? wordBar)
+    protected void RecordRightAnswer(int n, int max, string statName, bool dayCalendar, UIStatisticsInfo? wordBar, bool doneGuard = true)
     {
         var word = CurrentWord;
         var clean = errorCount == 0 && hintCount == 0;
-        if (!pw.GetWordExerciseProgress(word.id_word, n))
+        if (!doneGuard || !pw.GetWordExerciseProgress(word.id_word, n))
         {
             var achieved = pw.GetWordExerciseScores(word.id_word, n);
             var p = max - (5 * hintCount) - achieved;

@@ -40,6 +40,7 @@ public static class SceneConfig
         new("UILearnWinRepeat", WindowType.ExerciseRepeat, UILearnWinRepeat.Build),
         new("SelectLessonWordsWindow", WindowType.ExercisesLearn, SelectLessonWordsWindow.Build),
         new("SelectLessonWordsAB291221", WindowType.ExercisesLearn, SelectLessonWordsAB291221.Build),
+        new("IrrVerbsOrderQuiz", WindowType.ExerciseOrderIrrVerb, IrrVerbsOrderQuiz.Build),
     ];
 
     /// <summary>
