@@ -152,7 +152,7 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
                 continue;
             }
             button.Interactable = true;
-            SetBack(i, UIColorType.Basic);
+            SetBack(variantBtnsImgs[i], UIColorType.Basic);
             label.SetColor(UIColorType.Contrast);
             button.GameObject.SetActive(true);
         }
@@ -187,7 +187,7 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
         }
         if (currStep >= FormCount)
         {
-            SetInteractable(false);
+            SetInteractable(variantBtns, false);
         }
     }
 
@@ -207,11 +207,11 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
             Engine.mistakesAndHintsInCycle++;
         }
         word.mistakes++;
-        SetBack(value1, UIColorType.Warning);
+        SetBack(variantBtnsImgs[value1], UIColorType.Warning);
         if (errorCount > 2)
         {
             base.WrongAnswer(value1, value2);
-            SetInteractable(false);
+            SetInteractable(variantBtns, false);
             ShowWordPoints(wordProgressBar, word.scores, animate: true);
             OpenAnswerPopup(DelayCoroutine, isWin, playWord: true);
         }
@@ -291,7 +291,7 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
         };
         form?.SetText(text ?? "");
         transcription?.SetText(Bracketed(sign));
-        SetBack(i, UIColorType.Acceptable);
+        SetBack(variantBtnsImgs[i], UIColorType.Acceptable);
         if (won)
         {
             isWin = true;
@@ -306,25 +306,6 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
 
     private string Label(int i) => variantTexts[i]?.myTextComponent?.Text ?? "";
 
-    private void SetBack(int i, UIColorType role)
-    {
-        if (variantBtnsImgs[i] is { } image)
-        {
-            image.KillTweens();
-            image.Color = ThemeColor(role);
-        }
-    }
-
-    private void SetInteractable(bool interactable)
-    {
-        foreach (var button in variantBtns)
-        {
-            if (button is not null)
-            {
-                button.Interactable = interactable;
-            }
-        }
-    }
 
     private static Animation Fades(SceneObject o)
     {

@@ -591,6 +591,29 @@ public abstract class QuizWin : Window
         }
     }
 
+    /// <summary>A button's background in the theme colour of <paramref name="role"/>, any running tint stopped.</summary>
+    protected static void SetBack(Image? image, UIColorType role)
+    {
+        if (image is not null)
+        {
+            image.KillTweens();
+            image.Color = ThemeColor(role);
+        }
+    }
+
+    /// <summary>All of <paramref name="buttons"/> taking taps or not.</summary>
+    protected static void SetInteractable(IEnumerable<Button?> buttons, bool interactable)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        foreach (var button in buttons)
+        {
+            if (button is not null)
+            {
+                button.Interactable = interactable;
+            }
+        }
+    }
+
     /// <summary>The colour of a role in the current theme.</summary>
     protected static Color ThemeColor(UIColorType role) => UIManager.corrTableColors.GetValueOrDefault(role, Color.Black);
 

@@ -120,18 +120,22 @@ public sealed class IrrVerbsOrderQuizTests
         t.TapPopupButton(0);
 
         // Step: clean, twice: the rest of the maximum, then nothing more.
-        var stat = LearnWorld.Stat("Irrverbs_done_in_ex2");
+        // Fixture: a target above one, so the statistic is not capped at the single verb.
+        t.W.Target(WordType.irverb, 5);
+        static float Done() => LearnWorld.Stat("Irrverbs_done_in_ex2").Value;
         for (var pass = 1; pass <= 2; pass++)
         {
             t.Start(GameType.IrrVerbsSequence);
+            var before = Done();
             t.TapForm(verb.question_en!);
             t.TapForm(verb.question_form2!);
             t.TapForm(verb.question_form3!);
+            // A clean answer counts in the statistic even when the exercise was done already.
+            Assert.Equal(before + 1, Done());
             t.TapPopupButton(0);
             Assert.Equal(start + 10, t.Stored(id).scores);
             Assert.Equal((10, false, true), (t.Progress(id).exercise_2_scores_achieved, t.Progress(id).exercise_2_onRepeat, t.Progress(id).exercise_2_done));
         }
-        Assert.True(stat.Value >= 1);
     }
 
     [Theory]
