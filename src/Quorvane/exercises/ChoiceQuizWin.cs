@@ -178,25 +178,9 @@ public abstract class ChoiceQuizWin : QuizWin
         ShowWordPoints(wordProgressBar, word.scores, animate: true);
     }
 
-    protected void SetVariantBack(int i, UIColorType role)
-    {
-        if (variantBtnsImgs[i] is { } image)
-        {
-            image.KillTweens();
-            image.Color = ThemeColor(role);
-        }
-    }
+    protected void SetVariantBack(int i, UIColorType role) => SetBack(variantBtnsImgs[i], role);
 
-    protected void SetVariantsInteractable(bool interactable)
-    {
-        foreach (var button in variantBtns)
-        {
-            if (button is not null)
-            {
-                button.Interactable = interactable;
-            }
-        }
-    }
+    protected void SetVariantsInteractable(bool interactable) => SetInteractable(variantBtns, interactable);
 
     /// <summary>
     /// The screen: the lesson bar, the question card (points, question, transcription, replay), the

@@ -300,13 +300,14 @@ public abstract class QuizWin : Window
     /// there; the word saved, counted in the day's calendar when <paramref name="dayCalendar"/>, its
     /// points shown on <paramref name="wordBar"/>; a clean answer marks the exercise done and counts it
     /// in <paramref name="statName"/>, a faulty one marks it for repeating. A clean answer always
-    /// clears the repeat mark.
+    /// clears the repeat mark. Without <paramref name="doneGuard"/> a done exercise is recorded the
+    /// same way: it earns only what is left below the maximum and writes its flags again.
     /// </summary>
-    protected void RecordRightAnswer(int n, int max, string statName, bool dayCalendar, UIStatisticsInfo? wordBar)
+    protected void RecordRightAnswer(int n, int max, string statName, bool dayCalendar, UIStatisticsInfo? wordBar, bool doneGuard = true)
     {
         var word = CurrentWord;
         var clean = errorCount == 0 && hintCount == 0;
-        if (!pw.GetWordExerciseProgress(word.id_word, n))
+        if (!doneGuard || !pw.GetWordExerciseProgress(word.id_word, n))
         {
             var achieved = pw.GetWordExerciseScores(word.id_word, n);
             var p = max - (5 * hintCount) - achieved;
@@ -587,6 +588,29 @@ public abstract class QuizWin : Window
         foreach (var card in animObjects)
         {
             card?.Play(clip);
+        }
+    }
+
+    /// <summary>A button's background in the theme colour of <paramref name="role"/>, any running tint stopped.</summary>
+    protected static void SetBack(Image? image, UIColorType role)
+    {
+        if (image is not null)
+        {
+            image.KillTweens();
+            image.Color = ThemeColor(role);
+        }
+    }
+
+    /// <summary>All of <paramref name="buttons"/> taking taps or not.</summary>
+    protected static void SetInteractable(IEnumerable<Button?> buttons, bool interactable)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        foreach (var button in buttons)
+        {
+            if (button is not null)
+            {
+                button.Interactable = interactable;
+            }
         }
     }
 

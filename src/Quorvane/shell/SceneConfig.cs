@@ -42,6 +42,7 @@ public static class SceneConfig
         new("SelectLessonWordsAB291221", WindowType.ExercisesLearn, SelectLessonWordsAB291221.Build),
         new("IdiomsTypingQuiz", WindowType.ExerciseTypingIdioms, IdiomsTypingQuiz.Build),
         new("IdiomsSentencesQuiz", WindowType.ExerciseSentenceIdioms, IdiomsSentencesQuiz.Build),
+        new("IrrVerbsOrderQuiz", WindowType.ExerciseOrderIrrVerb, IrrVerbsOrderQuiz.Build),
     ];
 
     /// <summary>

@@ -1,0 +1,43 @@
+using Quorvane.Data;
+using Quorvane.Tests.Shell;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Exercises;
+
+/// <summary>
+/// Screenshots of the irregular-verb order window after one right and one wrong form, in both colour
+/// themes and both interface languages, into the folder named by QUORVANE_SHOTS (a temporary folder
+/// when unset), for people to look at. Needs a display (xvfb-run -a).
+/// </summary>
+[Collection("World")]
+public sealed class IrrVerbsOrderShotsTests
+{
+    [SkippableTheory]
+    [InlineData("light", ShortLang.ru)]
+    [InlineData("light", ShortLang.en)]
+    [InlineData("dark", ShortLang.ru)]
+    [InlineData("dark", ShortLang.en)]
+    public void The_order_window_draws_a_question_being_answered(string theme, ShortLang lang)
+    {
+        Needs.Display();
+        var folder = WindowGalleryTests.ShotsFolder();
+        Directory.CreateDirectory(folder);
+        using var t = new OrderWorld();
+        using var window = OffscreenWindow.TryOpen(t.W.World, 540, 960, out var reason);
+        Needs.That(window is not null, $"the window did not open: {reason}");
+        var manager = t.W.Manager;
+        manager.ApplyThemes(theme == "dark" ? manager.alternativeColorScheme! : manager.globalColorScheme, manager.globalFontScheme);
+        Localization.SetLang(lang, native: false);
+        t.W.Db.sw.NativeLang = "ru";
+        t.W.Lesson(WordType.irverb, 3);
+        t.Start(GameType.IrrVerbsSequence);
+        var current = t.Window.currentWordItem!;
+        t.TapForm(current.question_en!);
+        t.TapButton(t.Labels().IndexOf(current.question_form3!));
+        t.W.Host.StepSeconds(1);
+
+        var file = Path.Combine(folder, $"IrrVerbsOrderQuiz_{theme}_{lang}.png");
+        Assert.True(window!.SavePng(file), $"{file} was not written");
+        Assert.True(new FileInfo(file).Length > 0);
+    }
+}
