@@ -73,7 +73,7 @@ public class DBController : Behaviour
 
     public DBWordsWorker dBWordsWorker { get; private set; } = null!;
 
-    public DBSpecLessonWorker dBSpecLessonWorker { get; private set; } = null!;
+    public DBQuestionEngLessonsWorker dBQuestionEngLessonsWorker { get; private set; } = null!;
 
     public DBTutorialWorker dBTutorialWorker { get; private set; } = null!;
 
@@ -277,7 +277,7 @@ public class DBController : Behaviour
         AppLog.Write("DBController | connect");
         conn = OpenConnections.Keep(MainDatabase.Open(DatabasePath, create: true));
         dBWordsWorker = new DBWordsWorker(conn);
-        dBSpecLessonWorker = new DBSpecLessonWorker(conn);
+        dBQuestionEngLessonsWorker = new DBQuestionEngLessonsWorker(conn);
         dBTutorialWorker = new DBTutorialWorker(conn);
         sw = new DBSettingsWorker(conn);
         cw = new DBCalendarWorker(conn);
@@ -317,7 +317,7 @@ public class DBController : Behaviour
 
     public DBWordsWorker GetWordsWorker() => dBWordsWorker;
 
-    public DBSpecLessonWorker GetSpecLessonWorker() => dBSpecLessonWorker;
+    public DBQuestionEngLessonsWorker GetSpecLessonWorker() => dBQuestionEngLessonsWorker;
 
     public DBTutorialWorker GetTutorialWorker() => dBTutorialWorker;
 
