@@ -28,9 +28,6 @@ public abstract class ChoiceQuizWin : QuizWin
     /// <summary>How many times a random variant is moved to the end of the list.</summary>
     public const int ShuffleMoves = 10;
 
-    /// <summary>The word's points out of 100.</summary>
-    public UIStatisticsInfo? wordProgressBar;
-
     /// <summary>The replay button; its tap calls <see cref="QuizWin.soundBtn"/>.</summary>
     public SceneObject? audioButton;
 

@@ -28,9 +28,6 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
     public const float HintTop = 1600f;
     public const float HintHeight = 120f;
 
-    /// <summary>The verb's points out of 100.</summary>
-    public UIStatisticsInfo? wordProgressBar;
-
     /// <summary>The slots of the past and the past participle (the base form goes into the question text).</summary>
     public UITextElement? wordLabel2;
 

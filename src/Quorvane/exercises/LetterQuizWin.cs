@@ -64,9 +64,6 @@ public abstract partial class LetterQuizWin : QuizWin
     /// <summary>Milliseconds between the letters typed in this question.</summary>
     public List<int> time_on_char = [];
 
-    /// <summary>The word's points out of 100.</summary>
-    public UIStatisticsInfo? wordProgressBar;
-
     /// <summary>The question cards, with their clips.</summary>
     public Animation?[] animObjects = [];
 

@@ -59,6 +59,9 @@ public abstract class QuizWin : Window
     /// <summary>The lesson progress bar.</summary>
     public UIStatisticsInfo? progressBar;
 
+    /// <summary>The current word's points out of 100, on the windows that show them.</summary>
+    public UIStatisticsInfo? wordProgressBar;
+
     /// <summary>The bar's label of the question shown and all questions ("4/10"); may be absent.</summary>
     public UITextElement? targetText;
 

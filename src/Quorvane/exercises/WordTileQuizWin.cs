@@ -23,8 +23,6 @@ public abstract class WordTileQuizWin : QuizWin
     public const float HintTop = 1680f;
     public const float HintHeight = 120f;
 
-    public UIStatisticsInfo? wordProgressBar;
-
     public UITextElement? sentenceAnswer;
 
     public RectTransform? anchorForTrackAnim;
