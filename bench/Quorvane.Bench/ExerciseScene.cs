@@ -27,6 +27,8 @@ internal sealed class ExerciseScene : IDisposable
         TargetController.UpdateConcreteTarget(WordType.word, LessonWords);
     }
 
+    public LessonScene Scene => scene;
+
     public HeadlessHost Host => scene.Host;
 
     public UIManager Manager => scene.Manager;

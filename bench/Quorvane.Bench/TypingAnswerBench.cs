@@ -19,7 +19,7 @@ namespace Quorvane.Bench;
 /// </summary>
 public static class TypingAnswerBench
 {
-    private const int LessonWords = 40;
+    private const int LessonWords = ExerciseScene.LessonWords;
     private const int Rounds = 5;
 
     public static BenchResult Run()
@@ -96,25 +96,16 @@ public static class TypingAnswerBench
 
     private static void Require(bool condition, string failure) => LessonScene.Require(condition, failure);
 
-    /// <summary>Scene "main" headless on a copy of the shipped database: 5,000 words in progress, today's lesson of 40 at the exam, the first lesson's tutorial done.</summary>
+    /// <summary>The exercise benches' lesson scene with the typing window and the lesson put back at the exam.</summary>
     private sealed class TypingScene : IDisposable
     {
-        private readonly LessonScene scene;
+        private readonly ExerciseScene scene = new();
 
-        public TypingScene()
-        {
-            scene = new LessonScene("typing", db =>
-            {
-                LessonBench.Seed(db.conn, db.dBWordsBaseWorker.getNextBasicWords(LessonWords, 0), Utils.ConvertToUnixTimestamp(Utils.localTime().Date));
-                db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
-            });
-            TargetController.UpdateConcreteTarget(WordType.word, LessonWords);
-            Window = (TypingQuizWindow)scene.Manager.GetWindowByType(WindowType.ExerciseTyping)!;
-        }
+        public TypingScene() => Window = (TypingQuizWindow)scene.Manager.GetWindowByType(WindowType.ExerciseTyping)!;
 
         public HeadlessHost Host => scene.Host;
 
-        public LessonScene Scene => scene;
+        public LessonScene Scene => scene.Scene;
 
         public TypingQuizWindow Window { get; }
 
@@ -124,12 +115,9 @@ public static class TypingAnswerBench
         public void StartExam()
         {
             var db = scene.Db;
-            var stamp = scene.TodayStamp;
-            db.conn.Execute("UPDATE WordsTable SET scores = 60, is_learned = 0, date_learned = 0 WHERE date_added = ?", stamp);
-            db.conn.Execute("UPDATE CurrentProgress SET exercise_6_done = 0, exercise_6_onRepeat = 0, is_learned_flag = 0 WHERE date_added = ?", stamp);
-            Engine.LoadProgress(db.dBWordsBaseWorker.getCurrentProgressWords(LessonWords, stamp, true));
-            scene.Manager.Show(WindowType.ExerciseTyping);
-            Host.StepSeconds(1);
+            db.conn.Execute("UPDATE WordsTable SET scores = 60, is_learned = 0, date_learned = 0 WHERE date_added = ?", scene.Stamp);
+            db.conn.Execute("UPDATE CurrentProgress SET exercise_6_done = 0, exercise_6_onRepeat = 0, is_learned_flag = 0 WHERE date_added = ?", scene.Stamp);
+            scene.ShowLesson(WindowType.ExerciseTyping);
             Engine.StartExam();
             Host.StepSeconds(0.5);
         }
