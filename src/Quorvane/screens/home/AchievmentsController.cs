@@ -7,7 +7,7 @@ using Quorvane.Shell;
 namespace Quorvane.Screens.Home;
 
 /// <summary>The achievements: the word-count milestones of the remote configuration, their forecasts and the noun forms of their status texts.</summary>
-public class AchievmentsController
+public partial class AchievmentsController
 {
     public const string WordsLabelKey = "str_sheldue_words_label_dec1";
 
