@@ -17,6 +17,13 @@ namespace Quorvane.Exercises;
 /// </summary>
 public class UI_LearnWordWindow : Window
 {
+    public UI_LearnWordWindow()
+    {
+        // The choice is a step of the lesson screen, not a place to come back to: once it closes at
+        // the target, the next exercise's end goes back to the lesson screen, not into the choice.
+        notPushInQueue = true;
+    }
+
     /// <summary>The engine that drives the window.</summary>
     public LearnCycleManager? ecm;
 

@@ -1,0 +1,272 @@
+using System.Numerics;
+using System.Text.Json;
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Exercises;
+using Quorvane.Learning;
+using Quorvane.Shell;
+using Quorvane.Tests.Data;
+using Quorvane.Tests.Shell;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Learning;
+
+/// <summary>
+/// The app as a learner runs it, on its shipped content and the fake clock in Berlin time, driven
+/// only by taps once a lesson screen is open: the exercise buttons, the gates' popups, the word
+/// choice, each exercise window answered right the way a learner answers it (variants, keys, word
+/// tiles, verb forms), the answer popups and the results' continue button.
+/// </summary>
+internal sealed class LessonRoad : IDisposable
+{
+    /// <summary>The Sunday evening of the first start: the road's Monday opens a new day.</summary>
+    public static readonly DateTime FirstStart = new(2025, 3, 9, 19, 0, 0);
+
+    /// <summary>The Monday morning of the lesson.</summary>
+    public static readonly DateTime Monday = new(2025, 3, 10, 9, 0, 0);
+
+    private readonly AppFolders folders = new();
+    private readonly List<CommandBind> binds = [];
+
+    /// <summary>
+    /// A first start with the first level chosen and every tutorial chapter completed, then
+    /// <paramref name="type"/> switched on at <paramref name="target"/> words a day (as the targets
+    /// window stores it for the next day), then a start on <see cref="Monday"/>.
+    /// </summary>
+    public LessonRoad(WordType type, int target)
+    {
+        Type = type;
+        using (var first = new AppRun(folders, at: FirstStart))
+        {
+            first.WaitForWindow(WindowType.ChangeDifficulty_v2);
+            first.WaitUntilLoaded();
+            ((Screens.Dictionary.UIChoiseLevel)first.Manager.currentScreen!).ChooseLevel(0);
+            first.WaitForWindow(WindowType.Main);
+            var sw = first.Settings;
+            foreach (var chapter in Enum.GetValues<TutorialType>().Where(t => t != TutorialType.None))
+            {
+                sw.setTutorialStep(chapter, TutorialController.StepCount(chapter));
+            }
+            sw.Set(NotLearnKey(type), false);
+            sw.setTomorrowTarget(target, type);
+        }
+        Run = new AppRun(folders, at: Monday);
+        Run.WaitUntilLoaded();
+        Run.WaitForWindow(WindowType.Main);
+        binds.Add(CommandDispatcher.Bind(WordsTable.WordLearnedEvent, _ => WordsLearned++));
+    }
+
+    public AppRun Run { get; }
+
+    public WordType Type { get; }
+
+    /// <summary>How many "WordLearned" events were sent since the Monday start.</summary>
+    public int WordsLearned { get; private set; }
+
+    public HeadlessHost Host => Run.Host;
+
+    public UIManager Manager => Run.Manager;
+
+    public DBController Db => DBController.instance!;
+
+    public ExList Screen => (ExList)Manager.GetWindowByType(WindowType.ExercisesMain + (int)Type)!;
+
+    public LearnCycleManager Engine => Screen.ecm!;
+
+    public PopupManager Popups => PopupManager.Instance!;
+
+    /// <summary>The user rows of the type that are in today's lesson.</summary>
+    public List<WordsTable> Rows => Db.conn.Query<WordsTable>("SELECT * FROM WordsTable WHERE type = ? AND date_added > 0", Type.ToString());
+
+    public static SettingKey<bool> NotLearnKey(WordType type) => type switch
+    {
+        WordType.pverb => SettingKeys.NotLearnPhrasalVerbs,
+        WordType.idiom => SettingKeys.NotLearnIdioms,
+        WordType.irverb => SettingKeys.NotLearnIrregularVerbs,
+        _ => SettingKeys.NotLearnWords,
+    };
+
+    /// <summary>What the home and weekly screens do for today: the word type, the learn date, today's row held, the lesson screen shown.</summary>
+    public void OpenLesson()
+    {
+        PlaceholderMainWindow.OpenLesson(Type);
+        Run.WaitForWindow(WindowType.ExercisesMain + (int)Type);
+        Host.Step();
+    }
+
+    /// <summary>Taps the button of step <paramref name="index"/> (0 the word choice, 5 the exam) on the lesson screen.</summary>
+    public void TapStep(int index)
+    {
+        var screen = WindowType.ExercisesMain + (int)Type;
+        Assert.True(
+            Host.StepUntil(() => Manager.currentWindowType == screen && Manager.blockerObject is { ActiveSelf: false }, 600),
+            $"the lesson screen did not come back: {Manager.currentWindowType} is current, popups: {string.Join(", ", Popups.showedList.Select(p => p.GameObject.Name))}; log: {string.Join(" / ", Run.Log.TakeLast(60)).Replace("\n", " ", StringComparison.Ordinal)}");
+        Tap(Screen.exerciseButtons[index].GameObject);
+        Host.StepSeconds(0.5);
+    }
+
+    /// <summary>The first gated item of the day explains the rewarded ad first: its button goes on.</summary>
+    public void PassAdGate()
+    {
+        Assert.True(Host.StepUntil(() => Popups.GetLastPopup() is TwoButtonsPopup, 120), "the ad gate did not explain itself");
+        // Its show ends before it takes taps.
+        Host.StepSeconds(0.5);
+        var popup = (TwoButtonsPopup)Popups.GetLastPopup()!;
+        Assert.Equal(Localization.Localize(PopupManager.AdExplanationHeaderKey), popup.header!.myTextComponent!.Text);
+        Tap(popup.buttons[0].GameObject);
+        Host.StepSeconds(0.5);
+    }
+
+    /// <summary>Takes words into the lesson in window 64, as they are offered, until it closes at the target.</summary>
+    public List<string> ChooseWords()
+    {
+        Run.WaitForWindow(WindowType.ExercisesLearn);
+        var taken = new List<string>();
+        for (var guard = 0; Manager.currentWindowType == WindowType.ExercisesLearn; guard++)
+        {
+            Assert.True(guard < 80, "the word choice did not close at the target");
+            var before = Rows.Select(r => r.id_word).ToHashSet();
+            switch (Manager.currentScreen)
+            {
+                case UILearnAdvancedWindow cards:
+                    Tap(cards.GameObject.Find("AddButton")!);
+                    break;
+                case SelectLessonWordsAB291221 tiles:
+                    Tap(tiles.wordItems.First(t => t.GameObject.ActiveInHierarchy && !t.selected && t.model is not null).GameObject);
+                    break;
+                case SelectLessonWordsWindow pages:
+                    var rows = pages.screens[pages.scrollSnap!.TargetPanel].wordItems.Where(r => r.active && !r.addToLessonCheckMark!.ActiveSelf).ToList();
+                    if (rows.Count == 0)
+                    {
+                        Run.Input.Drag(new Vector2(900, 1000), new Vector2(180, 1000), frames: 10);
+                        break;
+                    }
+                    Tap(rows[0].btnAddToLesson!.GameObject);
+                    break;
+                default:
+                    Assert.Fail($"window 64 is a {Manager.currentScreen?.GetType().Name}");
+                    break;
+            }
+            Host.StepSeconds(1);
+            taken.AddRange(Rows.Select(r => r.id_word).Where(id => !before.Contains(id)));
+        }
+        return taken;
+    }
+
+    /// <summary>
+    /// Answers every question of the step running in <paramref name="window"/> right, leaving each
+    /// answer popup by its first button, until the window hands over; returns the ids asked.
+    /// </summary>
+    public List<string> PlayStep(WindowType window)
+    {
+        Assert.True(Host.StepUntil(() => Manager.currentWindowType == window, 600), $"{window} did not come up; {Manager.currentWindowType} is current; log: {string.Join(" / ", Run.Log.TakeLast(40)).Replace("\n", " ", StringComparison.Ordinal)}");
+        var asked = new List<string>();
+        for (var guard = 0; Manager.currentWindowType == window; guard++)
+        {
+            Assert.True(guard < 60, $"{window} did not hand over");
+            Host.StepSeconds(1);
+            if (Manager.currentWindowType != window)
+            {
+                break;
+            }
+            var quiz = Engine.currentQuestionWin!;
+            asked.Add(Engine.getCurrentWordItemForChange().id_word);
+            Answer(quiz);
+            Assert.True(Host.StepUntil(() => AnswerPopupOpen, 600), $"{window}: no answer popup after a right answer");
+            Tap(Popups.rightAnswerPopup!.buttons[0].GameObject);
+            Host.StepSeconds(1);
+        }
+        return asked;
+    }
+
+    /// <summary>The analytics events sent so far, in order: their names and parameters.</summary>
+    public List<(string Name, JsonElement Params)> Events() =>
+        [.. Analytics.ReadEvents(Run.World).Select(l => JsonDocument.Parse(l).RootElement).Select(e => (e.GetProperty("event").GetString()!, e.GetProperty("params")))];
+
+    public bool AnswerPopupOpen => Popups.showedList.Contains(Popups.rightAnswerPopup!);
+
+    /// <summary>The continue button of the lesson results, once the results are up.</summary>
+    public void ContinueFromResults()
+    {
+        Run.WaitForWindow(WindowType.LessonStats);
+        Host.StepSeconds(2);
+        Tap(Manager.currentScreen!.GameObject.Find("Continue")!);
+        Host.StepSeconds(2);
+    }
+
+    /// <summary>The app leaves the foreground and comes back <paramref name="later"/>.</summary>
+    public void AwayFor(TimeSpan later)
+    {
+        Run.Focus(false);
+        Run.Clock.Advance(later);
+        Run.Focus(true);
+        Host.StepSeconds(1);
+    }
+
+    /// <summary>The back key, then the popup's or window's hide.</summary>
+    public void Back()
+    {
+        Manager.Escape();
+        Host.StepSeconds(0.5);
+    }
+
+    public void Tap(SceneObject target)
+    {
+        Run.Input.Tap(target);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        foreach (var bind in binds)
+        {
+            CommandDispatcher.Unbind(bind);
+        }
+        Run.Dispose();
+        folders.Dispose();
+    }
+
+    private void Answer(QuizWin quiz)
+    {
+        switch (quiz)
+        {
+            case ChoiceQuizWin choice:
+                var right = choice.wordsItems.FindIndex(v => v.question_en == choice.currentWordItem!.question_en);
+                Tap(choice.variantBtns[right]!.GameObject);
+                break;
+            case LetterQuizWin letters:
+                // A question of several fields (the forms of an irregular verb) asks them one after another.
+                for (var field = 0; !AnswerPopupOpen && field < 4; field++)
+                {
+                    foreach (var c in letters.rightAnswer[letters.cursor..])
+                    {
+                        Run.Input.Tap(letters.btns.First(b => b.text!.Text == char.ToLowerInvariant(c).ToString()).GameObject);
+                    }
+                    Host.StepSeconds(1);
+                }
+                break;
+            case IrrVerbsOrderQuiz order:
+                while (order.currStep < order.rightSequence.Count && !AnswerPopupOpen)
+                {
+                    var form = order.rightSequence[order.currStep];
+                    var button = Enumerable.Range(0, IrrVerbsOrderQuiz.FormCount)
+                        .First(i => order.variantTexts[i]!.myTextComponent!.Text == form && order.variantBtns[i]!.Interactable);
+                    Tap(order.variantBtns[button]!.GameObject);
+                    Host.StepSeconds(0.5);
+                }
+                break;
+            case WordTileQuizWin tiles:
+                while (tiles.stepCursor < tiles.answer.Length && !AnswerPopupOpen)
+                {
+                    var word = tiles.answer[tiles.stepCursor];
+                    Tap(tiles.activeButtons.Last(b => b.Text == word && b.myButtonComponent!.Interactable).GameObject);
+                    Host.StepSeconds(3);
+                }
+                break;
+            default:
+                Assert.Fail($"no learner's answer for a {quiz.GetType().Name}");
+                break;
+        }
+    }
+}

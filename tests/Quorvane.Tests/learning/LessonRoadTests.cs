@@ -1,0 +1,122 @@
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Learning;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Learning;
+
+/// <summary>
+/// One lesson of each word type from the lesson screen to the results, on the shipped content, as a
+/// learner taps through it: the word choice, exercises 2 to 5 in the windows of the type, the exam,
+/// the results and their continue button; for words, the next day's repeat too.
+/// </summary>
+[Collection("World")]
+public sealed class LessonRoadTests
+{
+    private static readonly double Monday = LearnWorld.Stamp(LessonRoad.Monday.Date);
+
+    private static void Lesson(LessonRoad road, WindowType[] windows)
+    {
+        road.OpenLesson();
+
+        // Exercise 1: the first gated item of the day explains the ad; then the word choice.
+        road.TapStep(0);
+        road.PassAdGate();
+        var taken = road.ChooseWords();
+        Assert.Equal(taken.Count, road.Rows.Count);
+
+        for (var step = 1; step <= 5; step++)
+        {
+            road.TapStep(step);
+            var asked = road.PlayStep(windows[step - 1]);
+            Assert.Equal(taken.Order(), asked.Order());
+        }
+        road.ContinueFromResults();
+    }
+
+    [Fact]
+    public void Ten_words_go_from_the_choice_through_four_exercises_and_the_exam_and_are_repeated_the_next_day()
+    {
+        using var road = new LessonRoad(WordType.word, target: 10);
+        road.OpenLesson();
+
+        // Exercise 1 through the ad gate: ten words taken, each stored in both tables with the day.
+        road.TapStep(0);
+        road.PassAdGate();
+        var taken = road.ChooseWords();
+        Assert.Equal(10, taken.Count);
+        var rows = road.Rows;
+        Assert.Equal(taken.Order(), rows.Select(r => r.id_word).Order());
+        Assert.All(rows, r => Assert.Equal(Monday, r.date_added));
+        var progress = road.Db.conn.Query<DB_Item_CurrentProgressWord>("SELECT * FROM CurrentProgress");
+        Assert.Equal(10, progress.Count);
+        var lastContentId = road.Db.conn.ExecuteScalar<int>("SELECT id FROM BaseWordsTable WHERE id_word = ?", taken[^1]);
+        Assert.Equal(lastContentId, road.Db.sw.Get(SettingKeys.LastBasicWordOrderId));
+
+        // Exercises 2 to 5 in their windows: 5 + 10 + 15 + 20 + 20 points each.
+        WindowType[] windows = [WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseAudition, WindowType.ExerciseTyping];
+        for (var step = 1; step <= 4; step++)
+        {
+            road.TapStep(step);
+            Assert.Equal(taken.Order(), road.PlayStep(windows[step - 1]).Order());
+        }
+        Assert.All(road.Rows, r => Assert.Equal(70, r.scores));
+
+        // The exam: every word learned cleanly, scheduled for tomorrow and next Monday.
+        road.TapStep(5);
+        Assert.Equal(taken.Order(), road.PlayStep(WindowType.ExerciseTyping).Order());
+        road.Run.WaitForWindow(WindowType.LessonStats);
+        Assert.All(road.Rows, r =>
+        {
+            Assert.Equal((100, true, Monday, 1, 1f, 1f), (r.scores, r.is_learned, r.date_learned, r.count_attempts, r.difficult, r.first_difficult));
+            var p = road.Db.pw.GetWordProgress(r.id_word)!;
+            Assert.Equal((LearnWorld.Stamp(LessonRoad.Monday.Date.AddDays(1)), LearnWorld.Stamp(LessonRoad.Monday.Date.AddDays(7))), (p.date_repeat, p.date_finalize));
+        });
+        Assert.Equal(10, road.WordsLearned);
+        var day = road.Db.cw.GetTargetDate(Monday)!;
+        Assert.Equal(taken.Order(), day.words_list_learned.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Order());
+        Assert.Equal((10, 10, 100), (day.words_count_without_hints, day.words_count_without_mistakes, day.reaching_goal_in_percents));
+        Assert.Equal(10, ((UILessonStats)road.Manager.currentScreen!).Items.Count(i => i.GameObject.ActiveSelf));
+        Assert.Equal(1, road.Db.sw.Get(SettingKeys.DayInRowCount));
+        var finish = road.Events().Last(e => e.Name == AnalyticsConstants.EXERSIZE_FINISH);
+        Assert.Equal("TypingFirstLearn", LearnWorld.Param(finish.Params, "Ex_type"));
+
+        // Continue: the weekly screen, with no backend the no-internet popup, and 3 s later the rate-me popup.
+        road.ContinueFromResults();
+        road.Run.WaitForWindow(WindowType.Weekly);
+        road.Host.StepSeconds(UILessonStats.RateMeDelay + 1);
+        var noInternet = road.Popups.universalPopup!;
+        Assert.True(noInternet.GameObject.ActiveSelf, "the no-internet popup did not show");
+        Assert.Equal(Localization.Localize("rating_no_internet_popup_header"), noInternet.header!.myTextComponent!.Text);
+        Assert.Contains(road.Popups.rateMe!, road.Popups.showedList);
+        for (var i = 0; i < 2; i++)
+        {
+            road.Back();
+        }
+        Assert.Null(road.Popups.GetLastPopup());
+
+        // Tuesday: back in the app, the weekly screen's repeat of Monday: the day's row current, the learn date Monday.
+        road.AwayFor(TimeSpan.FromDays(1));
+        road.Run.Init.currentLearnDateTime = LessonRoad.Monday.Date;
+        road.Run.Init.current_day = road.Db.cw.GetTargetDate(Monday);
+        road.Screen.ecm!.StartDayRepeatSessionWithAd(false, false);
+        road.PassAdGate();
+        Assert.Equal(taken.Order(), road.PlayStep(WindowType.ExerciseTyping).Order());
+        Assert.All(taken, id => Assert.True(road.Db.pw.GetWordProgress(id)!.is_repeated_flag));
+        var passed = road.Events().Single(e => e.Name == AnalyticsConstants.DAILY_REPEAT_PASSED);
+        Assert.Equal("10-03-25 0:00:00", LearnWorld.Param(passed.Params, "date"));
+    }
+
+    [Theory]
+    [InlineData(WordType.pverb, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingPreposition, WindowType.ExerciseSentenceVerb, WindowType.ExerciseSentenceVerb })]
+    [InlineData(WordType.idiom, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingIdioms, WindowType.ExerciseTypingIdioms, WindowType.ExerciseSentenceVerb })]
+    public void Three_items_of_a_type_switched_on_go_through_its_own_windows_to_learned(WordType type, WindowType[] windows)
+    {
+        using var road = new LessonRoad(type, target: 3);
+        Lesson(road, windows);
+        var rows = road.Rows;
+        Assert.Equal(3, rows.Count);
+        Assert.All(rows, r => Assert.Equal((true, 100, Monday), (r.is_learned, r.scores, r.date_learned)));
+    }
+}
