@@ -32,6 +32,7 @@ public static class BenchRunner
         ["choice"] = ChoiceBench.Run,
         ["cardframes"] = CardsBench.RunFrames,
         ["addword"] = CardsBench.RunAddWord,
+        ["tileframes"] = WordTileBench.RunFrames,
     };
 
     public static int Run(string[] args)
