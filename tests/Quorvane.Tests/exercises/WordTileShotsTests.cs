@@ -15,11 +15,13 @@ namespace Quorvane.Tests.Exercises;
 public sealed class WordTileShotsTests
 {
     [SkippableTheory]
-    [InlineData(WindowType.ExerciseTypingIdioms, "light", "ru")]
-    [InlineData(WindowType.ExerciseTypingIdioms, "dark", "en")]
-    [InlineData(WindowType.ExerciseSentenceIdioms, "light", "en")]
-    [InlineData(WindowType.ExerciseSentenceIdioms, "dark", "ru")]
-    public void A_word_tile_window_draws_a_question_half_answered(WindowType windowType, string theme, string lang)
+    [InlineData(WindowType.ExerciseTypingIdioms, "light", "ru", false)]
+    [InlineData(WindowType.ExerciseTypingIdioms, "dark", "en", false)]
+    [InlineData(WindowType.ExerciseTypingIdioms, "light", "en", true)]
+    [InlineData(WindowType.ExerciseTypingIdioms, "dark", "ru", true)]
+    [InlineData(WindowType.ExerciseSentenceIdioms, "light", "en", false)]
+    [InlineData(WindowType.ExerciseSentenceIdioms, "dark", "ru", false)]
+    public void A_word_tile_window_draws_a_question_half_answered(WindowType windowType, string theme, string lang, bool inFlight)
     {
         Needs.Display();
         var folder = WindowGalleryTests.ShotsFolder();
@@ -48,11 +50,22 @@ public sealed class WordTileShotsTests
         }
         t.W.Host.StepSeconds(0.5);
         t.Tap(t.Window.answer[0]);
+        var moment = "question";
+        if (inFlight)
+        {
+            // The second word on its way to its blank: past the start delay, before the landing.
+            t.Input.Tap(t.Window.activeButtons.Last(b => b.Text == t.Window.answer[1]).GameObject);
+            t.W.Host.StepSeconds(WordButton.FlightDelay + 0.1);
+            moment = "flight";
+        }
         var wrong = t.Window.activeButtons.First(b => b.Text != t.Window.answer[1]);
-        t.Input.Tap(wrong.GameObject);
-        t.W.Host.StepSeconds(0.5);
+        if (!inFlight)
+        {
+            t.Input.Tap(wrong.GameObject);
+            t.W.Host.StepSeconds(0.5);
+        }
 
-        var file = Path.Combine(folder, $"{t.Window.GetType().Name}_question_{theme}_{lang}.png");
+        var file = Path.Combine(folder, $"{t.Window.GetType().Name}_{moment}_{theme}_{lang}.png");
         Assert.True(window!.SavePng(file), $"{file} was not written");
         Assert.True(new FileInfo(file).Length > 0);
     }

@@ -2,6 +2,7 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Learning;
+using Quorvane.Tests.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Learning;
@@ -118,5 +119,36 @@ public sealed class LessonRoadTests
         var rows = road.Rows;
         Assert.Equal(3, rows.Count);
         Assert.All(rows, r => Assert.Equal((true, 100, Monday), (r.is_learned, r.scores, r.date_learned)));
+    }
+
+    [SkippableTheory]
+    [InlineData("light", "en")]
+    [InlineData("dark", "ru")]
+    public void The_results_of_a_lesson_tapped_through_are_drawn_in_each_theme(string theme, string lang)
+    {
+        Needs.Display();
+        var folder = WindowGalleryTests.ShotsFolder();
+        Directory.CreateDirectory(folder);
+        using var road = new LessonRoad(WordType.idiom, target: 3);
+        using var window = OffscreenWindow.TryOpen(road.Run.World, 540, 960, out var reason);
+        Needs.That(window is not null, $"the window did not open: {reason}");
+        var manager = road.Manager;
+        manager.ApplyThemes(theme == "dark" ? manager.alternativeColorScheme! : manager.globalColorScheme, manager.globalFontScheme);
+        Localization.SetLang(lang == "ru" ? ShortLang.ru : ShortLang.en, native: false);
+        road.OpenLesson();
+        road.TapStep(0);
+        road.PassAdGate();
+        road.ChooseWords();
+        WindowType[] windows = [WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingIdioms, WindowType.ExerciseTypingIdioms, WindowType.ExerciseSentenceVerb];
+        for (var step = 1; step <= 5; step++)
+        {
+            road.TapStep(step);
+            road.PlayStep(windows[step - 1]);
+        }
+        road.Run.WaitForWindow(WindowType.LessonStats);
+        road.Host.StepSeconds(2);
+
+        var file = Path.Combine(folder, $"LessonRoad_results_{theme}_{lang}.png");
+        Assert.True(window!.SavePng(file), $"{file} was not written");
     }
 }
