@@ -205,10 +205,14 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
     }
 
     /// <summary>Writes <paramref name="word"/> over the sentence's blanks from its first blank on.</summary>
-    public void UpdateAnswerText(string word)
+    public void UpdateAnswerText(string word) =>
+        sentenceAnswer?.SetText(FillBlank(sentenceAnswer.myTextComponent?.Text ?? "", word));
+
+    /// <summary><paramref name="text"/> with <paramref name="word"/>'s characters written over it from its first blank on.</summary>
+    public static string FillBlank(string text, string word)
     {
+        ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(word);
-        var text = sentenceAnswer?.myTextComponent?.Text ?? "";
         var chars = text.ToCharArray();
         var at = Array.IndexOf(chars, Blank);
         foreach (var ch in word)
@@ -219,16 +223,7 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
             }
             chars[at++] = ch;
         }
-        sentenceAnswer?.SetText(new string(chars));
-    }
-
-    /// <summary>Takes a landed tile out of play.</summary>
-    public void ReturnToPool(WordButton btn)
-    {
-        ArgumentNullException.ThrowIfNull(btn);
-        activeButtons.Remove(btn);
-        poolBtns.Add(btn);
-        btn.GameObject.SetActive(false);
+        return new string(chars);
     }
 
     private void Landed(WordButton btn)
