@@ -21,11 +21,11 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
     public const float LinePitch = 130f;
 
     public const float NativeTop = 112f;
-    public const float NativeHeight = 150f;
-    public const float EnglishTop = 820f;
-    public const float EnglishHeight = 136f;
-    public const float TilesAreaTop = 1264f;
-    public const float TilesAreaHeight = 400f;
+    public const float NativeHeight = 140f;
+    public const float EnglishTop = 800f;
+    public const float EnglishHeight = 150f;
+    public const float TilesAreaTop = 1290f;
+    public const float TilesAreaHeight = 370f;
 
     private static readonly string[] SentenceSuffixes = ["", "_2", "_3"];
 
