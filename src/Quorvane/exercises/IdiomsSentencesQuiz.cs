@@ -14,12 +14,10 @@ namespace Quorvane.Exercises;
 /// </summary>
 public sealed class IdiomsSentencesQuiz : WordTileQuizWin
 {
-    public int poolCount = 5;
+    public IdiomsSentencesQuiz() => poolCount = 5;
 
     /// <summary>The widest gap between tiles of a line; also part of the line step.</summary>
     public float MaxSpaceBetweenBtns = 30f;
-
-    public bool isInited;
 
     /// <summary>The width the tiles' lines may take.</summary>
     public float linesWidth = 1080 - (2 * ExerciseView.Margin);
@@ -29,17 +27,6 @@ public sealed class IdiomsSentencesQuiz : WordTileQuizWin
         var (window, tiles) = BuildScreen<IdiomsSentencesQuiz>(parent);
         window.anchorsForWordBtns = tiles;
         return window;
-    }
-
-    public override void Show()
-    {
-        base.Show();
-        if (!isInited)
-        {
-            AddButtonsInPool(poolCount);
-            isInited = true;
-        }
-        DropAnimObjState(animObjects);
     }
 
     public override void SetQuestion(DB_Item_BaseWords word)

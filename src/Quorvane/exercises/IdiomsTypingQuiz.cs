@@ -37,8 +37,6 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
 
     public UITextElement? txtTestModeAnswer;
 
-    public bool isInited;
-
     private Coroutine? rebuild;
 
     public static Window Build(SceneObject parent)
@@ -106,13 +104,6 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
         ArgumentNullException.ThrowIfNull(distractors);
         var room = Math.Max(Math.Min(capacity, MaxWords) - answerWords.Count, 0);
         return [.. answerWords, .. distractors.Take(room)];
-    }
-
-    public override void Show()
-    {
-        base.Show();
-        isInited = true;
-        DropAnimObjState(animObjects);
     }
 
     public override void SetQuestion(DB_Item_BaseWords word)

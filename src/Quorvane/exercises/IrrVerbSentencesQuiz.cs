@@ -44,7 +44,7 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
 
     public int countRandomWords = 3;
 
-    public int poolCount = 5;
+    public IrrVerbSentencesQuiz() => poolCount = 5;
 
     /// <summary>The widest gap between two tiles of a line.</summary>
     public float MaxSpaceBetweenBtns = 48f;
@@ -53,8 +53,6 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
     public float MinSpaceBetweenBtns = 24f;
 
     public float SpaceBetweenLines = 30f;
-
-    public bool isInited;
 
     /// <summary>The sentence that receives the next landed word.</summary>
     public int answerCursor;
@@ -164,17 +162,6 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
         }
         AppLog.Write(Format("LastlineWidth = {0}", width));
         return lineOf;
-    }
-
-    public override void Show()
-    {
-        base.Show();
-        if (!isInited)
-        {
-            AddButtonsInPool(poolCount);
-            isInited = true;
-        }
-        DropAnimObjState(animObjects);
     }
 
     public override void SetQuestion(DB_Item_BaseWords word)

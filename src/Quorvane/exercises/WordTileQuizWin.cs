@@ -39,6 +39,12 @@ public abstract class WordTileQuizWin : QuizWin
 
     public List<WordButton> activeButtons = [];
 
+    /// <summary>Tiles put into the pool at the first show.</summary>
+    public int poolCount;
+
+    /// <summary>The window has been shown once (and its pool filled).</summary>
+    public bool isInited;
+
     /// <summary>The area the pooled tiles are created under and laid out in.</summary>
     public SceneObject? anchorsForWordBtns;
 
@@ -82,6 +88,12 @@ public abstract class WordTileQuizWin : QuizWin
             StopCoroutine(flightRunner);
         }
         flightRunner = StartCoroutine(flights.Run());
+        if (!isInited)
+        {
+            AddButtonsInPool(poolCount);
+            isInited = true;
+        }
+        DropAnimObjState(animObjects);
     }
 
     /// <summary>Creates <paramref name="count"/> hidden tiles, copies of the shared template, under the tiles' area and into the pool.</summary>

@@ -242,15 +242,9 @@ internal sealed class SentencesWorld : IDisposable
 {
     public SentencesWorld(bool lessonEndDone = true)
     {
-        W = new LearnWorld(TypingWorld.Wednesday, WordType.irverb, real: [WindowType.ExerciseSentenceIrrVerb]);
+        W = OrderWorld.IrregularVerbs(WindowType.ExerciseSentenceIrrVerb, lessonEndDone);
         Input = new InputSimulator(W.Host);
-        W.Db.sw.NativeLang = "ru";
-        if (lessonEndDone)
-        {
-            W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
-        }
         Window = (IrrVerbSentencesQuiz)W.Manager.GetWindowByType(WindowType.ExerciseSentenceIrrVerb)!;
-        new SceneObject("SoundManager").AddComponent<SoundManager>();
     }
 
     public LearnWorld W { get; }
