@@ -172,11 +172,6 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
         landed = 0;
         errorCount = 0;
         base.SetQuestion(word);
-        if (autopassageLooped)
-        {
-            AutoPassage_OnClick();
-            return;
-        }
         var lang = sw.getNativeLanguage();
         var native = SentenceSuffixes.Select(s => word.sentenceLang(lang, false, true, s, false)).ToList();
         Utils.Shuffle(native);
@@ -272,7 +267,7 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
         {
             return;
         }
-        if (string.IsNullOrEmpty(word.question_form2))
+        if (CurrentWord.type != "irverb")
         {
             SoundManager.Instance?.PlayWord(word);
             return;

@@ -5,6 +5,7 @@ using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Shell;
 using Quorvane.Tests.Learning;
+using Quorvane.Tests.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Exercises;
@@ -150,6 +151,26 @@ public sealed class IrrVerbSentencesQuizTests
         Assert.Equal(0, t.Stored(verb).mistakes);
         Assert.Equal(color, left[0].background!.Color);
         Assert.Equal(0, w.flights.Count);
+    }
+
+    [Fact]
+    public void The_popup_says_the_verb_s_three_forms_again()
+    {
+        using var t = new SentencesWorld();
+        var speech = new RecordingSpeech();
+        PlatformServices.Of(t.W.World).Speech = speech;
+        TTSFasad.instance.impl.Initialize("en");
+        t.Lesson("I {went} home early.", "She {saw} a small cat.", "They {ran} very fast.");
+        t.Start();
+        var verb = t.W.Engine.getCurrentBaseWord()!;
+        foreach (var word in t.Window.answer.ToList())
+        {
+            t.Tap(word);
+        }
+        Assert.Empty(speech.Spoken);
+
+        t.Input.Tap(PopupManager.Instance!.rightAnswerPopup!.buttons[1].GameObject);
+        Assert.Equal(string.Join(", ", verb.question_en, verb.question_form2, verb.question_form3), Assert.Single(speech.Spoken).Text);
     }
 
     [Theory]
