@@ -23,9 +23,9 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
     public const float NativeTop = 112f;
     public const float NativeHeight = 140f;
     public const float EnglishTop = 800f;
-    public const float EnglishHeight = 150f;
-    public const float TilesAreaTop = 1290f;
-    public const float TilesAreaHeight = 370f;
+    public const float EnglishHeight = 140f;
+    public const float TilesAreaTop = 1240f;
+    public const float TilesAreaHeight = 420f;
 
     private static readonly string[] SentenceSuffixes = ["", "_2", "_3"];
 

@@ -25,7 +25,9 @@ public sealed class IrrVerbSentencesShotsTests
     // The verbs with the longest English and native sentences of the course.
     [InlineData("light", ShortLang.en, false, 129)]
     [InlineData("dark", ShortLang.ru, false, 102)]
-    public void The_sentence_window_draws_a_question_being_answered(string theme, ShortLang lang, bool allLanded, int from = 0)
+    // Random verbs mixed in, in lines of tiles.
+    [InlineData("light", ShortLang.en, false, 129, 6)]
+    public void The_sentence_window_draws_a_question_being_answered(string theme, ShortLang lang, bool allLanded, int from = 0, int distractors = 0)
     {
         Needs.Display();
         var folder = WindowGalleryTests.ShotsFolder();
@@ -41,6 +43,8 @@ public sealed class IrrVerbSentencesShotsTests
         t.W.Target(WordType.irverb, count);
         t.W.AddToLesson(t.W.Content(WordType.irverb, count, from), WordType.irverb, t.W.Today);
         t.W.LoadLesson();
+        t.Window.generateRandomWords = distractors > 0;
+        t.Window.countRandomWords = distractors;
         t.Start();
         var w = t.Window;
         if (allLanded)
@@ -61,7 +65,7 @@ public sealed class IrrVerbSentencesShotsTests
             t.W.Host.StepSeconds(1);
         }
 
-        var file = Path.Combine(folder, $"IrrVerbSentencesQuiz_{(allLanded ? "landed" : "question")}{(from > 0 ? "_long" : "")}_{theme}_{lang}.png");
+        var file = Path.Combine(folder, $"IrrVerbSentencesQuiz_{(allLanded ? "landed" : "question")}{(from > 0 ? "_long" : "")}{(distractors > 0 ? "_mixed" : "")}_{theme}_{lang}.png");
         Assert.True(window!.SavePng(file), $"{file} was not written");
         Assert.True(new FileInfo(file).Length > 0);
     }
