@@ -9,6 +9,9 @@ internal static partial class ContentRules
     public const int TextLimit = 64;
     public const int SentenceLimit = 256;
 
+    /// <summary>The most word tiles an idiom's marked part may take.</summary>
+    public const int IdiomWordLimit = 10;
+
     /// <summary>The word the database start-up reads back to know the content is in place ("vision", a noun).</summary>
     public const string ProbeWordId = "dmlzaW9ubm91bg==";
 
@@ -57,6 +60,50 @@ internal static partial class ContentRules
             throw new ContentException(row.Where, $"\"{column}\" must not hold round or angle brackets: {value}");
         }
         return value;
+    }
+
+    /// <summary>
+    /// An idiom's English sentence: its marked part may take at most <paramref name="limit"/> word
+    /// tiles, for the idiom window never offers more.
+    /// </summary>
+    public static string IdiomSentence(TsvRow row, string column, int limit = IdiomWordLimit)
+    {
+        var value = Sentence(row, column);
+        var count = MarkedWords(value).Count;
+        if (count > limit)
+        {
+            throw new ContentException(row.Where, $"\"{column}\" marks {count} words, at most {limit}: {value}");
+        }
+        return value;
+    }
+
+    /// <summary>An irregular verb's English sentence: its gap is one word, one tile that lands in that sentence.</summary>
+    public static string OneWordGapSentence(TsvRow row, string column)
+    {
+        var value = Sentence(row, column);
+        if (MarkedWords(value).Count != 1)
+        {
+            throw new ContentException(row.Where, $"\"{column}\" must mark one word: {value}");
+        }
+        return value;
+    }
+
+    /// <summary>The tiles of a sentence's marked part: its words split at spaces, a hyphenated word giving its halves and the "-" between.</summary>
+    public static List<string> MarkedWords(string sentence)
+    {
+        var open = sentence.IndexOf('{');
+        var close = sentence.IndexOf('}');
+        var words = new List<string>();
+        if (open < 0 || close < open)
+        {
+            return words;
+        }
+        foreach (var piece in sentence[(open + 1)..close].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var h = piece.IndexOf('-');
+            words.AddRange(h < 0 ? [piece] : [piece[..h], "-", piece[(h + 1)..]]);
+        }
+        return words;
     }
 
     public static string OneOf(TsvRow row, string column, IReadOnlyList<string> allowed, bool allowEmpty = false)

@@ -243,6 +243,7 @@ internal sealed class ContentSet
                 ["question_pt"] = ContentRules.Text(r, "pt"),
             };
             AddSentences(values, r);
+            values["sentence_en"] = ContentRules.IdiomSentence(r, "sentence_en");
             Add(Idioms, values);
         }
     }
@@ -268,9 +269,9 @@ internal sealed class ContentSet
                 ["question_ru"] = ContentRules.Text(r, "ru"),
                 ["question_es"] = ContentRules.Text(r, "es"),
                 ["question_pt"] = ContentRules.Text(r, "pt"),
-                ["sentence_en_1"] = ContentRules.Sentence(r, "sentence_en_1"),
-                ["sentence_en_2"] = ContentRules.Sentence(r, "sentence_en_2"),
-                ["sentence_en_3"] = ContentRules.Sentence(r, "sentence_en_3"),
+                ["sentence_en_1"] = ContentRules.OneWordGapSentence(r, "sentence_en_1"),
+                ["sentence_en_2"] = ContentRules.OneWordGapSentence(r, "sentence_en_2"),
+                ["sentence_en_3"] = ContentRules.OneWordGapSentence(r, "sentence_en_3"),
                 ["sentence_ru_1"] = ContentRules.Sentence(r, "sentence_ru_1"),
                 ["sentence_ru_2"] = ContentRules.Sentence(r, "sentence_ru_2"),
                 ["sentence_ru_3"] = ContentRules.Sentence(r, "sentence_ru_3"),

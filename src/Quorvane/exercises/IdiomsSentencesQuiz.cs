@@ -14,14 +14,10 @@ namespace Quorvane.Exercises;
 /// </summary>
 public sealed class IdiomsSentencesQuiz : WordTileQuizWin
 {
-    public SceneObject? anchorsForWordBtns;
-
-    public int poolCount = 5;
+    public IdiomsSentencesQuiz() => poolCount = 5;
 
     /// <summary>The widest gap between tiles of a line; also part of the line step.</summary>
     public float MaxSpaceBetweenBtns = 30f;
-
-    public bool isInited;
 
     /// <summary>The width the tiles' lines may take.</summary>
     public float linesWidth = 1080 - (2 * ExerciseView.Margin);
@@ -31,58 +27,6 @@ public sealed class IdiomsSentencesQuiz : WordTileQuizWin
         var (window, tiles) = BuildScreen<IdiomsSentencesQuiz>(parent);
         window.anchorsForWordBtns = tiles;
         return window;
-    }
-
-    public override void Show()
-    {
-        base.Show();
-        if (!isInited)
-        {
-            AddButtonsInPool(poolCount);
-            isInited = true;
-        }
-        DropAnimObjState(animObjects);
-    }
-
-    public void AddButtonsInPool(int count)
-    {
-        if (anchorsForWordBtns is null)
-        {
-            return;
-        }
-        var template = UIManager.Instance?.wordButtonTemplate ?? SceneConfig.WordButtonTemplate;
-        for (var i = 0; i < count; i++)
-        {
-            var tile = World.Current!.Templates.Instantiate(template, anchorsForWordBtns).GetComponent<WordButton>()!;
-            tile.GameObject.SetActive(false);
-            tile.quiz = flights;
-            poolBtns.Add(tile);
-            UIManager.AddToCashUIElement(tile.GameObject);
-        }
-    }
-
-    public void AddWordBtnFromPool()
-    {
-        var tile = poolBtns[0];
-        poolBtns.RemoveAt(0);
-        tile.GameObject.SetActive(true);
-        activeButtons.Add(tile);
-    }
-
-    public void ReturnToPool(WordButton btn)
-    {
-        ArgumentNullException.ThrowIfNull(btn);
-        btn.GameObject.SetActive(false);
-        activeButtons.Remove(btn);
-        poolBtns.Add(btn);
-    }
-
-    public void ReturnToPool(int count)
-    {
-        for (var i = 0; i < count && activeButtons.Count > 0; i++)
-        {
-            ReturnToPool(activeButtons[^1]);
-        }
     }
 
     public override void SetQuestion(DB_Item_BaseWords word)
@@ -102,31 +46,8 @@ public sealed class IdiomsSentencesQuiz : WordTileQuizWin
         var words = Plain(word.sentence_en).Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
         answer = [.. words];
         stepCursor = 0;
-        var missing = words.Count - activeButtons.Count - poolBtns.Count;
-        if (missing > 0)
-        {
-            AddButtonsInPool(missing);
-        }
-        if (activeButtons.Count > words.Count)
-        {
-            ReturnToPool(activeButtons.Count - words.Count);
-        }
-        while (activeButtons.Count < words.Count)
-        {
-            AddWordBtnFromPool();
-        }
         Utils.Shuffle(words);
-        for (var i = 0; i < words.Count; i++)
-        {
-            var tile = activeButtons[i];
-            tile.SetText(words[i]);
-            tile.SetWidth(Utils.GetWidthByText(words[i]));
-            tile.ResetColor();
-            // A tile reused after a flight comes back faded out.
-            tile.MakeVisible();
-            tile.onClickAction = CheckWordOnTap;
-            tile.onAnimationEnd = Landed;
-        }
+        DealTiles(words, CheckWordOnTap, Landed);
         UpdateLayouts();
     }
 

@@ -37,8 +37,6 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
 
     public UITextElement? txtTestModeAnswer;
 
-    public bool isInited;
-
     private Coroutine? rebuild;
 
     public static Window Build(SceneObject parent)
@@ -106,13 +104,6 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
         ArgumentNullException.ThrowIfNull(distractors);
         var room = Math.Max(Math.Min(capacity, MaxWords) - answerWords.Count, 0);
         return [.. answerWords, .. distractors.Take(room)];
-    }
-
-    public override void Show()
-    {
-        base.Show();
-        isInited = true;
-        DropAnimObjState(animObjects);
     }
 
     public override void SetQuestion(DB_Item_BaseWords word)
@@ -205,10 +196,14 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
     }
 
     /// <summary>Writes <paramref name="word"/> over the sentence's blanks from its first blank on.</summary>
-    public void UpdateAnswerText(string word)
+    public void UpdateAnswerText(string word) =>
+        sentenceAnswer?.SetText(FillBlank(sentenceAnswer.myTextComponent?.Text ?? "", word));
+
+    /// <summary><paramref name="text"/> with <paramref name="word"/>'s characters written over it from its first blank on.</summary>
+    public static string FillBlank(string text, string word)
     {
+        ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(word);
-        var text = sentenceAnswer?.myTextComponent?.Text ?? "";
         var chars = text.ToCharArray();
         var at = Array.IndexOf(chars, Blank);
         foreach (var ch in word)
@@ -219,16 +214,7 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
             }
             chars[at++] = ch;
         }
-        sentenceAnswer?.SetText(new string(chars));
-    }
-
-    /// <summary>Takes a landed tile out of play.</summary>
-    public void ReturnToPool(WordButton btn)
-    {
-        ArgumentNullException.ThrowIfNull(btn);
-        activeButtons.Remove(btn);
-        poolBtns.Add(btn);
-        btn.GameObject.SetActive(false);
+        return new string(chars);
     }
 
     private void Landed(WordButton btn)

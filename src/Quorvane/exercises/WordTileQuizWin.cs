@@ -39,6 +39,15 @@ public abstract class WordTileQuizWin : QuizWin
 
     public List<WordButton> activeButtons = [];
 
+    /// <summary>Tiles put into the pool at the first show.</summary>
+    public int poolCount;
+
+    /// <summary>The window has been shown once (and its pool filled).</summary>
+    public bool isInited;
+
+    /// <summary>The area the pooled tiles are created under and laid out in.</summary>
+    public SceneObject? anchorsForWordBtns;
+
     /// <summary>The tiles' flights, run one at a time while the window shows.</summary>
     public readonly WordFlightQueue flights = new();
 
@@ -79,7 +88,93 @@ public abstract class WordTileQuizWin : QuizWin
             StopCoroutine(flightRunner);
         }
         flightRunner = StartCoroutine(flights.Run());
+        if (!isInited)
+        {
+            AddButtonsInPool(poolCount);
+            isInited = true;
+        }
+        DropAnimObjState(animObjects);
     }
+
+    /// <summary>Creates <paramref name="count"/> hidden tiles, copies of the shared template, under the tiles' area and into the pool.</summary>
+    public void AddButtonsInPool(int count)
+    {
+        if (anchorsForWordBtns is null)
+        {
+            return;
+        }
+        var template = UIManager.Instance?.wordButtonTemplate ?? SceneConfig.WordButtonTemplate;
+        for (var i = 0; i < count; i++)
+        {
+            var tile = World.Current!.Templates.Instantiate(template, anchorsForWordBtns).GetComponent<WordButton>()!;
+            tile.GameObject.SetActive(false);
+            tile.quiz = flights;
+            poolBtns.Add(tile);
+            UIManager.AddToCashUIElement(tile.GameObject);
+        }
+    }
+
+    public void AddWordBtnFromPool()
+    {
+        var tile = poolBtns[0];
+        poolBtns.RemoveAt(0);
+        tile.GameObject.SetActive(true);
+        activeButtons.Add(tile);
+    }
+
+    /// <summary>Takes a tile out of play: hidden and kept for reuse.</summary>
+    public void ReturnToPool(WordButton btn)
+    {
+        ArgumentNullException.ThrowIfNull(btn);
+        btn.GameObject.SetActive(false);
+        activeButtons.Remove(btn);
+        poolBtns.Add(btn);
+    }
+
+    public void ReturnToPool(int count)
+    {
+        for (var i = 0; i < count && activeButtons.Count > 0; i++)
+        {
+            ReturnToPool(activeButtons[^1]);
+        }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="words"/>, in their order, on as many pooled tiles as there are words
+    /// (the pool grows when it is short, surplus tiles go back to it): each tile labelled, sized to
+    /// its word, in its normal colour, opaque again, with the window's tap and landing actions.
+    /// </summary>
+    protected void DealTiles(IReadOnlyList<string> words, Action<WordButton> onTap, Action<WordButton> landed)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        var missing = words.Count - activeButtons.Count - poolBtns.Count;
+        if (missing > 0)
+        {
+            AddButtonsInPool(missing);
+        }
+        if (activeButtons.Count > words.Count)
+        {
+            ReturnToPool(activeButtons.Count - words.Count);
+        }
+        while (activeButtons.Count < words.Count)
+        {
+            AddWordBtnFromPool();
+        }
+        for (var i = 0; i < words.Count; i++)
+        {
+            var tile = activeButtons[i];
+            tile.SetText(words[i]);
+            tile.SetWidth(Utils.GetWidthByText(words[i]));
+            tile.ResetColor();
+            // A tile reused after a flight comes back faded out.
+            tile.MakeVisible();
+            tile.onClickAction = onTap;
+            tile.onAnimationEnd = landed;
+        }
+    }
+
+    /// <summary>The flight target of the expected word at <paramref name="index"/>.</summary>
+    protected virtual RectTransform? FlightTarget(int index) => anchorForTrackAnim;
 
     /// <summary>
     /// The tap rule. Returns true for the expected word (the cursor moves on, red marks are cleared,
@@ -95,6 +190,7 @@ public abstract class WordTileQuizWin : QuizWin
         }
         if (btn.Text == answer[stepCursor])
         {
+            var target = FlightTarget(stepCursor);
             stepCursor++;
             foreach (var red in redHighlightedBtns)
             {
@@ -102,7 +198,7 @@ public abstract class WordTileQuizWin : QuizWin
             }
             redHighlightedBtns.Clear();
             btn.HighlightBtn(ThemeColor(UIColorType.Acceptable), 0.2f);
-            if (anchorForTrackAnim is { } anchor)
+            if (target is { } anchor)
             {
                 var p = anchor.Position;
                 btn.TranslateTo(new Vector2(p.X, p.Y));

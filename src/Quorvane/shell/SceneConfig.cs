@@ -43,6 +43,7 @@ public static class SceneConfig
         new("IdiomsTypingQuiz", WindowType.ExerciseTypingIdioms, IdiomsTypingQuiz.Build),
         new("IdiomsSentencesQuiz", WindowType.ExerciseSentenceIdioms, IdiomsSentencesQuiz.Build),
         new("IrrVerbsOrderQuiz", WindowType.ExerciseOrderIrrVerb, IrrVerbsOrderQuiz.Build),
+        new("IrrVerbSentencesQuiz", WindowType.ExerciseSentenceIrrVerb, IrrVerbSentencesQuiz.Build),
     ];
 
     /// <summary>

@@ -152,15 +152,22 @@ internal sealed class OrderWorld : IDisposable
 {
     public OrderWorld(bool lessonEndDone = true)
     {
-        W = new LearnWorld(TypingWorld.Wednesday, WordType.irverb, real: [WindowType.ExerciseOrderIrrVerb]);
+        W = IrregularVerbs(WindowType.ExerciseOrderIrrVerb, lessonEndDone);
         Input = new InputSimulator(W.Host);
-        W.Db.sw.NativeLang = "ru";
+        Popup = TypingWorld.AnswerPopup();
+    }
+
+    /// <summary>A learning world of irregular verbs with the scene's window <paramref name="window"/>, a Russian learner and a sound manager.</summary>
+    public static LearnWorld IrregularVerbs(WindowType window, bool lessonEndDone)
+    {
+        var w = new LearnWorld(TypingWorld.Wednesday, WordType.irverb, real: [window]);
+        w.Db.sw.NativeLang = "ru";
         if (lessonEndDone)
         {
-            W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
+            w.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
         }
-        Popup = TypingWorld.AnswerPopup();
         new SceneObject("SoundManager").AddComponent<SoundManager>();
+        return w;
     }
 
     public LearnWorld W { get; }

@@ -90,6 +90,36 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
 
+    private const string IdiomHeader = "id\ten\tru\tes\tpt\tsentence_en\tsentence_ru\tsentence_es\tsentence_pt";
+    private const string Idiom = "1\tpiece of cake\tпроще простого\tpan comido\tmoleza\tThe test was a {piece of cake}.\tТест был {проще простого}.\tEl examen fue {pan comido}.\tA prova foi {moleza}.";
+    private const string IrregularHeader = "id\tform1\tform2\tform3\ttranscription_1\ttranscription_2\ttranscription_3\tru\tes\tpt\tsentence_en_1\tsentence_en_2\tsentence_en_3\tsentence_ru_1\tsentence_ru_2\tsentence_ru_3\tsentence_es_1\tsentence_pt_1";
+    private const string Irregular = "1\tgo\twent\tgone\tɡəʊ\twent\tɡɒn\tидти\tir\tir\tI {go} home.\tWe {went} out.\tShe has {gone}.\tЯ {иду} домой.\tМы {вышли}.\tОна {ушла}.\t{Voy} a casa.\t{Vou} para casa.";
+
+    [Theory]
+    // file, the good sentence, its replacement (null: the row builds as it is) -> the problem named
+    [InlineData(ContentSet.IdiomsFile, "{piece of cake}", "{one two three four five six seven eight nine ten}", null)]
+    [InlineData(ContentSet.IdiomsFile, "{piece of cake}", "{one two three four five six seven eight nine ten eleven}", "marks 11 words, at most 10")]
+    // A hyphenated word takes three tiles: its halves and the "-".
+    [InlineData(ContentSet.IdiomsFile, "{piece of cake}", "{one two three four five six seven eight well-known}", "marks 11 words, at most 10")]
+    [InlineData(ContentSet.IrregularVerbsFile, "We {went} out.", "We {went} out again.", null)]
+    [InlineData(ContentSet.IrregularVerbsFile, "We {went} out.", "We {went out}.", "\"sentence_en_2\" must mark one word")]
+    [InlineData(ContentSet.IrregularVerbsFile, "I {go} home.", "I {go-go} home.", "\"sentence_en_1\" must mark one word")]
+    public void Marked_parts_must_fit_their_word_tiles(string file, string from, string to, string? problem)
+    {
+        var source = Source(Vision);
+        var (header, row) = file == ContentSet.IdiomsFile ? (IdiomHeader, Idiom) : (IrregularHeader, Irregular);
+        File.WriteAllText(Path.Combine(source, file), header + "\n" + row.Replace(from, to, StringComparison.Ordinal) + "\n");
+
+        if (problem is null)
+        {
+            ContentSet.Load(source);
+            return;
+        }
+        var e = Assert.Throws<ContentException>(() => ContentSet.Load(source));
+        Assert.Equal(file + ":2", e.Where);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Duplicate_items_and_ids_out_of_order_are_refused()
     {
