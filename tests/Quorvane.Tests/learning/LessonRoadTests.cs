@@ -112,6 +112,7 @@ public sealed class LessonRoadTests
     [Theory]
     [InlineData(WordType.pverb, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingPreposition, WindowType.ExerciseSentenceVerb, WindowType.ExerciseSentenceVerb })]
     [InlineData(WordType.idiom, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingIdioms, WindowType.ExerciseTypingIdioms, WindowType.ExerciseSentenceVerb })]
+    [InlineData(WordType.irverb, new[] { WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseTyping, WindowType.ExerciseSentenceIrrVerb, WindowType.ExerciseTyping })]
     public void Three_items_of_a_type_switched_on_go_through_its_own_windows_to_learned(WordType type, WindowType[] windows)
     {
         using var road = new LessonRoad(type, target: 3);
