@@ -43,6 +43,7 @@ public static class SceneConfig
         new("IdiomsTypingQuiz", WindowType.ExerciseTypingIdioms, IdiomsTypingQuiz.Build),
         new("IdiomsSentencesQuiz", WindowType.ExerciseSentenceIdioms, IdiomsSentencesQuiz.Build),
         new("IrrVerbsOrderQuiz", WindowType.ExerciseOrderIrrVerb, IrrVerbsOrderQuiz.Build),
+        new("Achievements", WindowType.Achievements, UIAchievmentsWindow.Build),
     ];
 
     /// <summary>
@@ -129,6 +130,20 @@ public static class SceneConfig
         new(0, 20, WordType.pverb),
         new(0, 20, WordType.idiom),
         new(0, 20, WordType.irverb),
+    ];
+
+    /// <summary>
+    /// The achievements window's milestones of its own, per kind, on tags the shipped content carries:
+    /// frequency lists (the tag is also the status text's key), topics, levels and school classes
+    /// (counted in the statistics table). Their pictures are drawn by the tiles, so none is set.
+    /// </summary>
+    public static List<AchievmentModel> AchievmentsManual() =>
+    [
+        new() { type = AchievmentType.WordsCount, words = 100, tags = "top100" },
+        new() { type = AchievmentType.WordsCount, words = 500, tags = "top500" },
+        .. new[] { "man", "time", "eat", "nature", "hous", "travel" }.Select(static t => new AchievmentModel { type = AchievmentType.Category, tags = t }),
+        .. new[] { "elementary", "preintermediate" }.Select(static t => new AchievmentModel { type = AchievmentType.InterSystem, tags = t }),
+        .. Enumerable.Range(2, 6).Select(static n => new AchievmentModel { type = AchievmentType.SchoolClasses, tags = n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_class" }),
     ];
 
     public const int LoadingSpeed = 200;

@@ -86,8 +86,7 @@ public abstract class AchievmentPopup : UIPopupWindow
         var progress = Progress();
         info.statusText = progress.PercentageValue >= 1f
             ? Localization.Localize(DoneKey)
-            : model.words.ToString(CultureInfo.InvariantCulture) + " " + AchievmentsController.nominativeStrWords + " ("
-                + progress.PercentageValue.ToString("0%)", CultureInfo.InvariantCulture);
+            : AchievmentsController.WordsCountStatus(model.words, progress);
         Fill(info.statusText, model);
     }
 
