@@ -3,7 +3,7 @@ using Quorvane.Data;
 namespace Quorvane.Tests.Data;
 
 /// <summary>
-/// A data folder and a read-only asset folder holding copies of the shipped databases (content, strings, tag counts), in a
+/// A data folder and a read-only asset folder holding copies of the shipped databases, in a
 /// temporary folder; several worlds can run on it one after the other, as several starts of the app.
 /// </summary>
 internal sealed class AppFolders : IDisposable
@@ -14,10 +14,17 @@ internal sealed class AppFolders : IDisposable
     {
         Directory.CreateDirectory(Data);
         Directory.CreateDirectory(Assets);
-        foreach (var name in (string[])[DBController.DatabaseName, Localization.DatabaseName, StatisticsDBController.FileName])
+        foreach (var name in (string[])[DBController.DatabaseName, Localization.DatabaseName])
         {
             File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), Path.Combine(Assets, name));
         }
+    }
+
+    /// <summary>Adds a copy of the shipped tag counts to the asset folder, for the screens that read them.</summary>
+    public AppFolders WithTagCounts()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", StatisticsDBController.FileName), Path.Combine(Assets, StatisticsDBController.FileName), overwrite: true);
+        return this;
     }
 
     public string Data => Path.Combine(root.FullName, "data");

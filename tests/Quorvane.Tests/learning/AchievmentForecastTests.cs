@@ -268,6 +268,7 @@ public sealed class AchievmentForecastTests : IDisposable
     [Fact]
     public void The_scene_milestones_of_each_kind_count_tags_the_content_carries_and_name_them_in_every_language()
     {
+        folders.WithTagCounts();
         using var app = StartThursday([1, 3, 5]);
         var words = DBController.instance!.GetWordsBaseWorker();
 

@@ -73,6 +73,8 @@ public class UIAchievmentsWindow : Window
 
     private CommandBind? learnedBinding;
 
+    private CommandBind? languageBinding;
+
     private Action? cardTap;
 
     public static Window Build(SceneObject parent)
@@ -158,11 +160,15 @@ public class UIAchievmentsWindow : Window
         view.progress.valueElements.Add(bar);
         view.countLabel = UIBuilder.Text(UIBuilder.Band(ring, "Count", 52, 76, 28, 28), "", TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
         view.textLabel = UIBuilder.Text(UIBuilder.Band(ring, "Words", 128, 44, 36, 36), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+        // The title in the middle; on the right "in", the days, big, and their noun.
         var left = Margin + RingSize + Margin;
-        UIBuilder.Text(UIBuilder.Band(card, "Title", 48, 56, left, Margin), NextKey, TextType.SubLabel, UIColorType.Linear);
-        UIBuilder.Text(UIBuilder.Band(card, "After", 112, 56, left, Margin), AfterKey, TextType.MainLabel, UIColorType.Contrast);
-        calendarDays = UIBuilder.Text(UIBuilder.Band(card, "Days", 160, 84, left, Margin), "", TextType.HearderMain, UIColorType.QuorvaneBlue);
-        txtDays = UIBuilder.Text(UIBuilder.Band(card, "DaysNoun", 178, 56, left + 160, Margin), "", TextType.MainLabel, UIColorType.Contrast);
+        const float daysWidth = 240f;
+        UIBuilder.Text(UIBuilder.Band(card, "Title", 108, 80, left, Margin + daysWidth), NextKey, TextType.MainLabel, UIColorType.Contrast)
+            .myTextComponent!.FontStyle = FontStyle.Bold;
+        var right = 984 - Margin - daysWidth;
+        UIBuilder.Text(UIBuilder.Band(card, "After", 36, 48, right, Margin), AfterKey, TextType.SubLabel, UIColorType.Linear, TextAlignment.Right);
+        calendarDays = UIScaledTextElement.Build(UIBuilder.Band(card, "Days", 84, 112, right, Margin), TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Right, 1.4f);
+        txtDays = UIBuilder.Text(UIBuilder.Band(card, "DaysNoun", 196, 56, right, Margin), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Right);
         nextAchievment = view;
         card.SetActive(false);
     }
@@ -231,6 +237,9 @@ public class UIAchievmentsWindow : Window
         }
         CommandDispatcher.Unbind(learnedBinding);
         learnedBinding = CommandDispatcher.Bind(WordsTable.WordLearnedEvent, _ => needUpdate = true);
+        // A new interface language writes the texts again at the next show, as a learned word does.
+        CommandDispatcher.Unbind(languageBinding);
+        languageBinding = CommandDispatcher.Bind(Localization.LOCAL_UPDATED, _ => needUpdate = true);
     }
 
     /// <summary>A scene milestone's tile: its own pictures when it has them, its tag counts as the progress, the class number on a school class.</summary>
@@ -291,6 +300,7 @@ public class UIAchievmentsWindow : Window
     /// </summary>
     public void UpdateAchievments()
     {
+        AchievmentsController.LoadAchievments();
         var learned = TotalLearned();
         for (var k = 0; k < achievmentsViewList.Count; k++)
         {
@@ -300,6 +310,7 @@ public class UIAchievmentsWindow : Window
             if (FromSheet(model))
             {
                 progress.infoModel = new StatisticsInfoModel(learned, model.words);
+                view.textLabel?.SetText(AchievmentsController.nominativeStrWords);
             }
             else
             {
@@ -365,6 +376,7 @@ public class UIAchievmentsWindow : Window
     protected override void OnDestroy()
     {
         CommandDispatcher.Unbind(learnedBinding);
+        CommandDispatcher.Unbind(languageBinding);
         base.OnDestroy();
     }
 

@@ -26,7 +26,7 @@ public class UiGetAchievementWindow : Window
     public const float Margin = 48f;
     public const float ButtonHeight = 144f;
     public const float IconSize = 240f;
-    public const float IconTop = 200f;
+    public const float IconTop = 280f;
     public const float NumberTop = IconTop + IconSize + 24f;
     public const float NumberHeight = 200f;
     public const float NextTop = NumberTop + NumberHeight + 72f + 24f + 168f + 48f;
@@ -61,9 +61,8 @@ public class UiGetAchievementWindow : Window
         UIBuilder.Fill(badge, UIColorType.SecondBasic).GetComponent<Image>()!.Shape = ImageShape.Circle;
         window.flame = Icons.Flame(badge, "Flame", 160, UIColorType.CustomOrange);
         window.trophy = Icons.Trophy(badge, "Trophy", 160, UIColorType.WarningSecond);
-        window.countText = UIBuilder.Text<BigNumber>(UIBuilder.Band(root, "Count", top: NumberTop, height: NumberHeight, left: Margin, right: Margin), "",
-            TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center);
-        window.countText.myTextComponent!.FontSize *= NumberScale;
+        window.countText = UIScaledTextElement.Build(UIBuilder.Band(root, "Count", top: NumberTop, height: NumberHeight, left: Margin, right: Margin),
+            TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center, NumberScale);
         window.utilText = UIBuilder.Text(UIBuilder.Band(root, "Unit", top: NumberTop + NumberHeight, height: 72, left: Margin, right: Margin), "",
             TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
         window.textElement = UIBuilder.Text(UIBuilder.Band(root, "Text", top: NumberTop + NumberHeight + 72 + 24, height: 168, left: Margin + 24, right: Margin + 24), "",
@@ -103,18 +102,5 @@ public class UiGetAchievementWindow : Window
             textElement?.SetText(Localization.Localize(CountTextKey));
         }
         base.Show();
-    }
-
-    /// <summary>A label drawn larger than its text role: every font pass keeps it at <see cref="NumberScale"/> times the role's size.</summary>
-    private sealed class BigNumber : UITextElement
-    {
-        public override void SetFont(UIFont font)
-        {
-            base.SetFont(font);
-            if (myTextComponent is { } label)
-            {
-                label.FontSize = font.Size * NumberScale;
-            }
-        }
     }
 }
