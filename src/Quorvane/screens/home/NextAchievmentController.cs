@@ -40,6 +40,10 @@ public class NextAchievmentController : Behaviour
         view.textLabel = UIBuilder.Text(UIBuilder.Band(root, "Words", top: 80, height: 56, right: 560), "", TextType.SubLabel, UIColorType.Contrast);
         widget.calendarDays = UIBuilder.Text(UIBuilder.Band(root, "Days", top: 0, height: 80, left: 560), "", TextType.HearderMain, UIColorType.Main, TextAlignment.Right);
         widget.txtDays = UIBuilder.Text(UIBuilder.Band(root, "DaysNoun", top: 80, height: 56, left: 560), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Right);
+        // The status line is not drawn here; the milestone popup opened from the widget reads its header from it.
+        var status = UIBuilder.Band(root, "Status", top: 80, height: 56, left: 280, right: 280);
+        view.statusTxt = UIBuilder.Text(status, "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+        status.SetActive(false);
         var line = UIBuilder.Band(root, "Progress", top: 160, height: 24);
         view.progress = line.AddComponent<UIStatisticsInfo>();
         view.progress.valueElements.Add(LineBars.Build(line, 24));

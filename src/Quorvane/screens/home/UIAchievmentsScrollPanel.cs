@@ -13,7 +13,7 @@ namespace Quorvane.Screens.Home;
 public class UIAchievmentsScrollPanel : Behaviour
 {
     /// <summary>Makes one milestone view in the strip's content.</summary>
-    public Func<SceneObject, string, AchievmentView> template = AchievmentView.BuildTile;
+    public Func<SceneObject, string, AchievmentView> template = StripTile;
 
     public ScrollView? scrollRect;
 
@@ -81,6 +81,14 @@ public class UIAchievmentsScrollPanel : Behaviour
         }
         AppLog.Write("GOOD");
         UIManager.Instance?.Show(WindowType.Achievements);
+    }
+
+    /// <summary>A milestone tile whose own button is off: a tap on the strip is the strip's.</summary>
+    public static AchievmentView StripTile(SceneObject parent, string name)
+    {
+        var view = AchievmentView.BuildTile(parent, name);
+        view.GetComponent<Button>()!.Enabled = false;
+        return view;
     }
 
     /// <summary>The strip over <paramref name="o"/>: a horizontal scroll of views side by side; its drags and taps are bound here.</summary>
