@@ -213,6 +213,36 @@ public sealed class AchievmentForecastTests : IDisposable
         Assert.Equal(expected, AchievmentsController.GetForecastDaysForAchievment(0, 5, mode, false, []));
     }
 
+    // Without a study day (no stored study day, or none passed to the preview) no forecast may count
+    // days for ever: each gives up and answers 0. Run with a time limit, so a loop that never ends fails.
+    [Theory]
+    [InlineData("milestone", false)]
+    [InlineData("preview", false)]
+    [InlineData("preview", true)]
+    [InlineData("custom", false)]
+    [InlineData("custom", true)]
+    [InlineData("custom all types", false)]
+    public void Every_forecast_ends_with_0_without_a_study_day(string forecast, bool onlyActiveDays)
+    {
+        using var app = StartThursday([]);
+        DBController.instance!.sw.setTomorrowTarget(10, WordType.word);
+        using var sheet = Sheet((500, 0));
+        Func<int> ask = forecast switch
+        {
+            "milestone" => () => AchievmentsController.GetForecastDaysForAchievment(0),
+            "preview" => () => AchievmentsController.GetForecastDaysForAchievment(0, 10, 0, onlyActiveDays, []),
+            "custom" => () => AchievmentsController.GetForecastDaysCustom(300, WordType.word, onlyActiveDays),
+            _ => () => AchievmentsController.GetForecastDaysCustom(300, onlyActiveDays),
+        };
+
+        var days = -1;
+        var run = new Thread(() => days = ask()) { IsBackground = true };
+        run.Start();
+
+        Assert.True(run.Join(TimeSpan.FromSeconds(20)), "the forecast never ended");
+        Assert.Equal(0, days);
+    }
+
     [Fact]
     public void A_forecast_longer_than_a_year_still_counts_when_there_are_study_days()
     {

@@ -56,18 +56,12 @@ public sealed class AchievementsWindowTests : IDisposable
         Assert.False(popup.GameObject.ActiveSelf);
 
         // Step: a tap on the milestone ahead opens its popup.
-        app.Input.Tap(ahead.countLabel!.GameObject);
-        app.Host.StepSeconds(0.5);
-        Assert.True(popup.GameObject.ActiveSelf);
-        Assert.Equal("500 words", Text(((AchievmentPopup)popup).header));
+        TapOpensOnePopup(app, ahead.countLabel!.GameObject, "500 words");
         popup.Hide();
         app.Host.StepSeconds(0.5);
 
         // Step: a tap on the card opens the same popup.
-        app.Input.Tap(window.calendarDays!.GameObject);
-        app.Host.StepSeconds(0.5);
-        Assert.True(popup.GameObject.ActiveSelf);
-        Assert.Equal("500 words", Text(((AchievmentPopup)popup).header));
+        TapOpensOnePopup(app, window.calendarDays!.GameObject, "500 words");
     }
 
     [Fact]
@@ -136,11 +130,7 @@ public sealed class AchievementsWindowTests : IDisposable
         Assert.Equal("1000", Text(window.nextAchievment.countLabel));
 
         // Step: one tap, one popup, for the milestone shown now.
-        var popup = PopupManager.Instance!.achievmentPopup1!;
-        app.Input.Tap(window.calendarDays!.GameObject);
-        app.Host.StepSeconds(0.5);
-        Assert.Equal(1, PopupManager.Instance.showedList.Count(p => p == popup));
-        Assert.Equal("1000 words", Text(((AchievmentPopup)popup).header));
+        TapOpensOnePopup(app, window.calendarDays!.GameObject, "1000 words");
     }
 
     [Fact]
@@ -195,13 +185,8 @@ public sealed class AchievementsWindowTests : IDisposable
         var window = Reached(app);
         Show(app, window, UiGetAchievementWindow.CountType);
         window.nextAchievement!.Init();
-        var popup = PopupManager.Instance!.achievmentPopup1!;
 
-        app.Input.Tap(window.nextAchievement.calendarDays!.GameObject);
-        app.Host.StepSeconds(0.5);
-
-        Assert.Equal(1, PopupManager.Instance.showedList.Count(p => p == popup));
-        Assert.Equal("500 words", Text(((AchievmentPopup)popup).header));
+        TapOpensOnePopup(app, window.nextAchievement.calendarDays!.GameObject, "500 words");
     }
 
     [Fact]
@@ -307,6 +292,16 @@ public sealed class AchievementsWindowTests : IDisposable
         window.showType = mode;
         app.Manager.Show(WindowType.GetAchievement);
         app.WaitForWindow(WindowType.GetAchievement);
+    }
+
+    /// <summary>A tap on <paramref name="target"/> opens the milestone popup once, headed by <paramref name="header"/>.</summary>
+    private static void TapOpensOnePopup(AppRun app, SceneObject target, string header)
+    {
+        var popup = PopupManager.Instance!.achievmentPopup1!;
+        app.Input.Tap(target);
+        app.Host.StepSeconds(0.5);
+        Assert.Equal(1, PopupManager.Instance.showedList.Count(p => p == popup));
+        Assert.Equal(header, Text(((AchievmentPopup)popup).header));
     }
 
     private static string Text(UITextElement? element) => element?.myTextComponent?.Text ?? "";

@@ -99,12 +99,7 @@ public class AchievmentView : UIElement
         view.textLabel = UIBuilder.Text(UIBuilder.Band(circle, "Text", 100, 36, 16, 16), "", TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
         view.onPicture.Add(view.countLabel);
         view.onPicture.Add(view.textLabel);
-        var iconObject = new SceneObject("Icon", circle);
-        iconObject.Transform.AnchorMin = iconObject.Transform.AnchorMax = iconObject.Transform.Pivot = new Vector2(1, 0);
-        iconObject.Transform.SizeDelta = new Vector2(56, 56);
-        view.icon = iconObject.AddComponent<Image>();
-        view.icon.Shape = ImageShape.Circle;
-        view.icon.Enabled = false;
+        view.icon = CornerIcon(circle, 56);
         var star = new SceneObject("Reached", circle);
         star.Transform.AnchorMin = star.Transform.AnchorMax = star.Transform.Pivot = new Vector2(1, 1);
         star.Transform.SizeDelta = new Vector2(64, 64);
@@ -118,6 +113,18 @@ public class AchievmentView : UIElement
         view.progress = line.AddComponent<UIStatisticsInfo>();
         view.progress.valueElements.Add(LineBars.Build(line, BarHeight));
         return view;
+    }
+
+    /// <summary>The slot of a milestone's own icon, round, at the lower right corner of its picture; off until a milestone brings one.</summary>
+    public static Image CornerIcon(SceneObject picture, float size)
+    {
+        var o = new SceneObject("Icon", picture);
+        o.Transform.AnchorMin = o.Transform.AnchorMax = o.Transform.Pivot = new Vector2(1, 0);
+        o.Transform.SizeDelta = new Vector2(size, size);
+        var icon = o.AddComponent<Image>();
+        icon.Shape = ImageShape.Circle;
+        icon.Enabled = false;
+        return icon;
     }
 
     private static readonly (AchievmentType Type, Func<SceneObject, string, float, UIColorType, SceneObject> Draw)[] GlyphDrawers =

@@ -21,15 +21,8 @@ public class UIAchievmentsScrollPanel : Behaviour
 
     public bool isInited;
 
-    public string nominativeStrDays = "";
-
-    public string genetiveStrDays = "";
-
-    public string pluralStrDays = "";
-
-    public string achievmentStrDone = "";
-
-    public string achievmentAfter = "";
+    /// <summary>The texts cached at set-up.</summary>
+    public AchievmentTexts texts = new();
 
     public bool isDragged;
 
@@ -41,11 +34,7 @@ public class UIAchievmentsScrollPanel : Behaviour
             return;
         }
         isInited = true;
-        nominativeStrDays = Localization.Localize(AchievmentPopup.DayNominativeKey);
-        genetiveStrDays = Localization.Localize(AchievmentPopup.DayGenitiveKey);
-        pluralStrDays = Localization.Localize(AchievmentPopup.DayPluralKey);
-        achievmentStrDone = Localization.Localize(AchievmentPopup.DoneKey);
-        achievmentAfter = Localization.Localize(UIAchievmentsWindow.AfterKey);
+        texts.Load();
         AchievmentsController.LoadAchievments();
         if (scrollRect?.Content?.GameObject is not { } content)
         {

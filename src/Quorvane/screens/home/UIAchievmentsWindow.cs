@@ -18,7 +18,7 @@ public class UIAchievmentsWindow : Window
     public const string TitleKey = "str_achievments_title";
     public const string NextKey = "str_achievments_next";
     public const string SectionKeyPrefix = "str_achievments_section_";
-    public const string AfterKey = "str_achievment_after";
+    public const string AfterKey = AchievmentTexts.AfterKey;
 
     public const float Margin = 48f;
     public const float CardHeight = 296f;
@@ -57,9 +57,8 @@ public class UIAchievmentsWindow : Window
     /// <summary>The sections' titles by kind; a section without milestones hides its title.</summary>
     public SceneObject[] sectionTitles = [];
 
-    public string achievmentStrDone = "";
-
-    public string achievmentAfter = "";
+    /// <summary>The done and after texts (and the day nouns), cached at the first show.</summary>
+    public AchievmentTexts texts = new();
 
     /// <summary>The tiles in use; tile k shows milestone k of <see cref="achievmentModelsList"/>.</summary>
     public List<AchievmentView> achievmentsViewList = [];
@@ -143,15 +142,7 @@ public class UIAchievmentsWindow : Window
         var view = card.AddComponent<AchievmentView>();
         card.AddComponent<Button>();
         var ring = UIBuilder.LeftCentred(card, "Ring", Margin, RingSize, RingSize);
-        var track = UIBuilder.Fill(UIBuilder.Stretch(ring, "Track"), UIColorType.Linear, alpha: LineBars.TrackAlpha).GetComponent<Image>()!;
-        track.Shape = ImageShape.Circle;
-        track.OutlineWidth = RingWidth;
-        var fill = UIBuilder.Fill(UIBuilder.Stretch(ring, "Fill"), UIColorType.QuorvaneBlue).GetComponent<Image>()!;
-        fill.Shape = ImageShape.Circle;
-        fill.OutlineWidth = RingWidth;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillOrigin = 2;
+        var fill = UICircleProgressBar.BuildRing(ring, RingWidth, UIColorType.QuorvaneBlue, UIColorType.Linear, LineBars.TrackAlpha);
         fill.FillAmount = 0;
         var bar = ring.AddComponent<UICircleProgressBar>();
         bar.filledImage = fill;
@@ -204,8 +195,7 @@ public class UIAchievmentsWindow : Window
     {
         isInited = true;
         AchievmentsController.LoadAchievments();
-        achievmentStrDone = Localization.Localize(AchievmentPopup.DoneKey);
-        achievmentAfter = Localization.Localize(AfterKey);
+        texts.Load();
         var used = new int[rootSections.Length];
         var learned = TotalLearned();
         foreach (var model in AchievmentsController.achievments)

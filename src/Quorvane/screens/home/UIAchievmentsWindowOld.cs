@@ -26,15 +26,8 @@ public class UIAchievmentsWindowOld : Window
 
     public GridLayoutGroup? grid;
 
-    public string nominativeStrDays = "";
-
-    public string genetiveStrDays = "";
-
-    public string pluralStrDays = "";
-
-    public string achievmentStrDone = "";
-
-    public string achievmentAfter = "";
+    /// <summary>The texts cached at set-up.</summary>
+    public AchievmentTexts texts = new();
 
     public List<AchievmentView> achievmentsViewList = [];
 
@@ -76,11 +69,7 @@ public class UIAchievmentsWindowOld : Window
         isInited = true;
         string Part(int i) => Contrast(Localization.Localize(InfoKey + "_" + i.ToString(CultureInfo.InvariantCulture)));
         infoText?.SetText(string.Format(CultureInfo.CurrentCulture, Localization.Localize(InfoKey), Part(0), Part(1), Part(2), Part(3)));
-        nominativeStrDays = Localization.Localize(AchievmentPopup.DayNominativeKey);
-        genetiveStrDays = Localization.Localize(AchievmentPopup.DayGenitiveKey);
-        pluralStrDays = Localization.Localize(AchievmentPopup.DayPluralKey);
-        achievmentStrDone = Localization.Localize(AchievmentPopup.DoneKey);
-        achievmentAfter = Localization.Localize(UIAchievmentsWindow.AfterKey);
+        texts.Load();
         AchievmentsController.LoadAchievments();
         if (grid is null || gridArea is null)
         {
