@@ -28,6 +28,7 @@ public static class BenchRunner
         ["typing"] = TypingAnswerBench.Run,
         ["typingframes"] = TypingAnswerBench.RunFrames,
         ["results"] = ResultsBench.Run,
+        ["achievpreview"] = AchievmentsBench.RunPreview,
         ["lessonscreen"] = LessonScreenBench.Run,
         ["choice"] = ChoiceBench.Run,
         ["cardframes"] = CardsBench.RunFrames,

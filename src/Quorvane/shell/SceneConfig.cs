@@ -44,6 +44,7 @@ public static class SceneConfig
         new("IdiomsSentencesQuiz", WindowType.ExerciseSentenceIdioms, IdiomsSentencesQuiz.Build),
         new("IrrVerbsOrderQuiz", WindowType.ExerciseOrderIrrVerb, IrrVerbsOrderQuiz.Build),
         new("IrrVerbSentencesQuiz", WindowType.ExerciseSentenceIrrVerb, IrrVerbSentencesQuiz.Build),
+        new("Achievements", WindowType.Achievements, UIAchievmentsWindow.Build),
     ];
 
     /// <summary>
@@ -130,6 +131,21 @@ public static class SceneConfig
         new(0, 20, WordType.pverb),
         new(0, 20, WordType.idiom),
         new(0, 20, WordType.irverb),
+    ];
+
+    /// <summary>
+    /// The achievements window's milestones of its own, per kind, on tags the shipped content carries:
+    /// frequency lists (the tag is also the status text's key), topics, levels and school classes
+    /// (counted in the statistics table). Their pictures are drawn by the tiles, so none is set. A
+    /// school class shows the first character of its tag, so the classes stop at the last single digit.
+    /// </summary>
+    public static List<AchievmentModel> AchievmentsManual() =>
+    [
+        new() { type = AchievmentType.WordsCount, words = 100, tags = "top100" },
+        new() { type = AchievmentType.WordsCount, words = 500, tags = "top500" },
+        .. new[] { "man", "time", "eat", "nature", "hous", "travel" }.Select(static t => new AchievmentModel { type = AchievmentType.Category, tags = t }),
+        .. new[] { "elementary", "preintermediate", "Intermediate", "UpperIntermediate", "Advanced" }.Select(static t => new AchievmentModel { type = AchievmentType.InterSystem, tags = t }),
+        .. Enumerable.Range(2, 8).Select(static n => new AchievmentModel { type = AchievmentType.SchoolClasses, tags = n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_class" }),
     ];
 
     public const int LoadingSpeed = 200;

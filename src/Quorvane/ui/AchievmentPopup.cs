@@ -86,8 +86,7 @@ public abstract class AchievmentPopup : UIPopupWindow
         var progress = Progress();
         info.statusText = progress.PercentageValue >= 1f
             ? Localization.Localize(DoneKey)
-            : model.words.ToString(CultureInfo.InvariantCulture) + " " + AchievmentsController.nominativeStrWords + " ("
-                + progress.PercentageValue.ToString("0%)", CultureInfo.InvariantCulture);
+            : AchievmentsController.WordsCountStatus(model.words, progress);
         Fill(info.statusText, model);
     }
 
@@ -202,12 +201,7 @@ public abstract class AchievmentPopup : UIPopupWindow
         row.image.Shape = ImageShape.Circle;
         row.countLabel = UIBuilder.Text(UIBuilder.Band(badge, "Count", 52, 76, 16, 16), "", TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
         row.textLabel = UIBuilder.Text(UIBuilder.Band(badge, "Text", 128, 44, 28, 28), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
-        var icon = new SceneObject("Icon", badge);
-        icon.Transform.AnchorMin = icon.Transform.AnchorMax = icon.Transform.Pivot = new Vector2(1, 0);
-        icon.Transform.SizeDelta = new Vector2(72, 72);
-        row.icon = icon.AddComponent<Image>();
-        row.icon.Shape = ImageShape.Circle;
-        row.icon.Enabled = false;
+        row.icon = AchievmentView.CornerIcon(badge, 72);
 
         var progressBand = UIBuilder.Band(card, "Progress", 0, BarHeight, 168, 168);
         row.progress = progressBand.AddComponent<UIStatisticsInfo>();

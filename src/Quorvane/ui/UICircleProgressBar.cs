@@ -30,6 +30,25 @@ public class UICircleProgressBar : UIStatisticsElement, IUIStatisticsValueElemen
         UpdateIcon();
     }
 
+    /// <summary>
+    /// A ring over <paramref name="o"/>: a track all round in <paramref name="track"/> at
+    /// <paramref name="trackAlpha"/>, and over it the filled share in <paramref name="fill"/>, drawn
+    /// clockwise from the top; returns the fill, empty.
+    /// </summary>
+    public static Image BuildRing(SceneObject o, float width, UIColorType fill, UIColorType track, float trackAlpha)
+    {
+        var back = UIBuilder.Fill(UIBuilder.Stretch(o, "Track"), track, alpha: trackAlpha).GetComponent<Image>()!;
+        back.Shape = ImageShape.Circle;
+        back.OutlineWidth = width;
+        var front = UIBuilder.Fill(UIBuilder.Stretch(o, "Fill"), fill).GetComponent<Image>()!;
+        front.Shape = ImageShape.Circle;
+        front.OutlineWidth = width;
+        front.Type = ImageType.Filled;
+        front.FillMethod = FillMethod.Radial360;
+        front.FillOrigin = 2;
+        return front;
+    }
+
     public void UpdateIcon()
     {
         if (icon is null)

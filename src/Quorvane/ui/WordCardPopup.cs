@@ -300,15 +300,7 @@ public class WordCardPopup : UIPopupWindow
         var circle = UIBuilder.Stretch(row, "Circle", left: difficultyWidth + 16f);
         popup.contCircle = circle;
         // A ring: the track all round, the stage's share of it drawn over the track from the top.
-        var track = UIBuilder.Fill(UIBuilder.Stretch(circle, "Track"), UIColorType.Linear, alpha: 0.6f).GetComponent<Image>()!;
-        track.Shape = ImageShape.Circle;
-        track.OutlineWidth = RingWidth;
-        var fill = UIBuilder.Fill(UIBuilder.Stretch(circle, "Fill"), UIColorType.Acceptable).GetComponent<Image>()!;
-        fill.Shape = ImageShape.Circle;
-        fill.OutlineWidth = RingWidth;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillOrigin = 2;
+        var fill = UICircleProgressBar.BuildRing(circle, RingWidth, UIColorType.Acceptable, UIColorType.Linear, 0.6f);
         popup.circleWordProgress = fill;
     }
 }

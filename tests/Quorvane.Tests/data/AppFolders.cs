@@ -20,6 +20,13 @@ internal sealed class AppFolders : IDisposable
         }
     }
 
+    /// <summary>Adds a copy of the shipped tag counts to the asset folder, for the screens that read them.</summary>
+    public AppFolders WithTagCounts()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", StatisticsDBController.FileName), Path.Combine(Assets, StatisticsDBController.FileName), overwrite: true);
+        return this;
+    }
+
     public string Data => Path.Combine(root.FullName, "data");
 
     public string Assets => Path.Combine(root.FullName, "assets");

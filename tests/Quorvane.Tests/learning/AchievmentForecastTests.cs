@@ -131,6 +131,246 @@ public sealed class AchievmentForecastTests : IDisposable
         Assert.Empty(AchievmentsController.achievments);
     }
 
+    /// <summary>A Thursday, a week after the first start.</summary>
+    private static readonly DateTime Thursday = new(2025, 3, 13, 9, 0, 0);
+
+    // 480 words known or learned (5 of them today), today's targets summing to 10, study days Monday,
+    // Wednesday and Friday, today Thursday. A milestone of 500 leaves 20: two study days at 10 a day.
+    [Theory]
+    // Friday is the first study day, Monday the second: four calendar days.
+    [InlineData(500, new[] { 10, 0, 0, 0 }, new[] { 1, 3, 5 }, 4)]
+    // The tomorrow targets are summed over the types.
+    [InlineData(500, new[] { 4, 3, 2, 1 }, new[] { 1, 3, 5 }, 4)]
+    // 3 left fit in the 5 that today's targets still allow.
+    [InlineData(483, new[] { 10, 0, 0, 0 }, new[] { 1, 3, 5 }, 1)]
+    // 5 left do not: Friday.
+    [InlineData(485, new[] { 10, 0, 0, 0 }, new[] { 1, 3, 5 }, 1)]
+    [InlineData(486, new[] { 10, 0, 0, 0 }, new[] { 1, 3, 5 }, 1)]
+    [InlineData(491, new[] { 10, 0, 0, 0 }, new[] { 1, 3, 5 }, 4)]
+    // Reached, no target for tomorrow, no study day: 0.
+    [InlineData(480, new[] { 10, 0, 0, 0 }, new[] { 1, 3, 5 }, 0)]
+    [InlineData(500, new[] { 0, 0, 0, 0 }, new[] { 1, 3, 5 }, 0)]
+    [InlineData(500, new[] { 10, 0, 0, 0 }, new int[0], 0)]
+    public void A_milestone_forecast_counts_the_study_days_at_the_stored_tomorrow_targets(int words, int[] tomorrow, int[] studyDays, int expected)
+    {
+        using var app = StartThursday(studyDays);
+        KnownOrLearned(475, 5);
+        foreach (var (type, i) in new[] { WordType.word, WordType.pverb, WordType.idiom, WordType.irverb }.Select((t, i) => (t, i)))
+        {
+            DBController.instance!.sw.setTomorrowTarget(tomorrow[i], type);
+        }
+        using var sheet = Sheet((words, 0));
+
+        Assert.Equal(expected, AchievmentsController.GetForecastDaysForAchievment(0));
+        Assert.Equal(expected, AchievmentsController.GetNearestForecast());
+    }
+
+    // The same learner and milestone 500 with settings not saved yet.
+    [Theory]
+    // Custom days passed in, not the stored ones: Saturday then Sunday.
+    [InlineData(10, 0, new[] { 6, 0 }, false, 3)]
+    [InlineData(10, 0, new[] { 1, 3, 5 }, false, 4)]
+    [InlineData(10, 0, new[] { 1, 3, 5 }, true, 2)]
+    [InlineData(5, 0, new[] { 1, 3, 5 }, true, 4)]
+    // Every day: tomorrow and the day after.
+    [InlineData(10, 0, new[] { 0, 1, 2, 3, 4, 5, 6 }, false, 2)]
+    // The alternating patterns ignore the days passed in.
+    [InlineData(10, 1, new int[0], true, 2)]
+    [InlineData(10, 2, new int[0], true, 2)]
+    // No daily words, no study day: 0, whatever is asked for.
+    [InlineData(0, 0, new[] { 1, 3, 5 }, false, 0)]
+    [InlineData(10, 0, new int[0], false, 0)]
+    [InlineData(10, 0, new int[0], true, 0)]
+    public void The_preview_forecasts_for_the_daily_words_and_schedule_it_is_given(int customSummary, int mode, int[] days, bool onlyActiveDays, int expected)
+    {
+        using var app = StartThursday([1, 3, 5]);
+        KnownOrLearned(475, 5);
+        using var sheet = Sheet((500, 0));
+
+        Assert.Equal(expected, AchievmentsController.GetForecastDaysForAchievment(0, customSummary, mode, onlyActiveDays, days));
+    }
+
+    [Theory]
+    // Every other day from a first start a week before: the calendar days follow the week's pattern.
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_preview_of_an_alternating_schedule_studies_on_its_pattern_days(int mode)
+    {
+        using var app = StartThursday([1, 3, 5]);
+        KnownOrLearned(475, 5);
+        using var sheet = Sheet((500, 0));
+        // Count the pattern's study days from tomorrow by hand.
+        var day = Thursday.Date;
+        var counted = 0;
+        var expected = 0;
+        while (counted < 4)
+        {
+            day = day.AddDays(1);
+            expected++;
+            counted += Utils.GetPatternActiveDaysForDate(day, mode).Contains((int)day.DayOfWeek) ? 1 : 0;
+        }
+
+        Assert.Equal(expected, AchievmentsController.GetForecastDaysForAchievment(0, 5, mode, false, []));
+    }
+
+    // Without a study day (no stored study day, or none passed to the preview) no forecast may count
+    // days for ever: each gives up and answers 0. Run with a time limit, so a loop that never ends fails.
+    [Theory]
+    [InlineData("milestone", false)]
+    [InlineData("preview", false)]
+    [InlineData("preview", true)]
+    [InlineData("custom", false)]
+    [InlineData("custom", true)]
+    [InlineData("custom all types", false)]
+    public void Every_forecast_ends_with_0_without_a_study_day(string forecast, bool onlyActiveDays)
+    {
+        using var app = StartThursday([]);
+        DBController.instance!.sw.setTomorrowTarget(10, WordType.word);
+        using var sheet = Sheet((500, 0));
+        Func<int> ask = forecast switch
+        {
+            "milestone" => () => AchievmentsController.GetForecastDaysForAchievment(0),
+            "preview" => () => AchievmentsController.GetForecastDaysForAchievment(0, 10, 0, onlyActiveDays, []),
+            "custom" => () => AchievmentsController.GetForecastDaysCustom(300, WordType.word, onlyActiveDays),
+            _ => () => AchievmentsController.GetForecastDaysCustom(300, onlyActiveDays),
+        };
+
+        var days = -1;
+        var run = new Thread(() => days = ask()) { IsBackground = true };
+        run.Start();
+
+        Assert.True(run.Join(TimeSpan.FromSeconds(20)), "the forecast never ended");
+        Assert.Equal(0, days);
+    }
+
+    [Fact]
+    public void A_forecast_longer_than_a_year_still_counts_when_there_are_study_days()
+    {
+        using var app = StartThursday([0]);
+        KnownOrLearned(0, 0);
+        using var sheet = Sheet((600, 0));
+
+        // 60 Sundays at 10 a day: the first is in 3 days, the 60th 59 weeks later.
+        Assert.Equal(3 + (59 * 7), AchievmentsController.GetForecastDaysForAchievment(0, 10, 0, false, [0]));
+        DBController.instance!.sw.setTomorrowTarget(10, WordType.word);
+        Assert.Equal(3 + (59 * 7), AchievmentsController.GetForecastDaysForAchievment(0));
+    }
+
+    [Fact]
+    public void Without_a_cached_sheet_nothing_is_ahead_reached_or_found()
+    {
+        using var app = StartThursday([1, 3, 5]);
+        PelmoraCloud.AllData.Clear();
+
+        Assert.Equal(0, AchievmentsController.GetNearestForecast());
+        Assert.Equal(-1, AchievmentsController.GetLastAchievementIndex());
+        Assert.Null(AchievmentsController.GerNearestAchievement(1000));
+        Assert.Null(AchievmentsController.GetInfo(0));
+        Assert.True(AchievmentsController.isLoaded);
+        Assert.Empty(AchievmentsController.achievementInfos);
+    }
+
+    // Milestones: 100 words, a category of 300, 500 words; 200 known or learned at load.
+    [Theory]
+    [InlineData(99, -1)]
+    [InlineData(100, 0)]
+    // The category is not a word-count milestone.
+    [InlineData(499, 0)]
+    [InlineData(500, 2)]
+    [InlineData(100000, 2)]
+    public void The_nearest_milestone_below_a_count_is_the_largest_word_count_one(int needsCount, int expected)
+    {
+        using var app = StartThursday([1, 3, 5]);
+        KnownOrLearned(200, 0);
+        StatisticsManager.Reinitialize();
+        Assert.True(app.Host.StepUntil(() => StatisticsManager.GetModelByProperty(StatisticsManager.StatNames.TotalWordsLearned).Value == 200, 600));
+        using var sheet = Sheet((100, 0), (300, 1), (500, 0));
+
+        Assert.Equal(expected, AchievmentsController.GerNearestAchievement(needsCount)?.id ?? -1);
+        var reached = AchievmentsController.GetInfo(0)!;
+        Assert.Equal(("100", "Achieved!", 2f), (reached.countLabel, reached.statusText, reached.infoModel!.PercentageValue));
+        var ahead = AchievmentsController.GetInfo(2)!;
+        Assert.Equal(("500", "", 0.4f), (ahead.countLabel, ahead.statusText, ahead.infoModel!.PercentageValue));
+        Assert.Equal(AchievmentType.Category, AchievmentsController.GetInfo(1)!.achModel!.type);
+        Assert.Null(AchievmentsController.GetInfo(3));
+    }
+
+    [Fact]
+    public void The_scene_milestones_of_each_kind_count_tags_the_content_carries_and_name_them_in_every_language()
+    {
+        folders.WithTagCounts();
+        using var app = StartThursday([1, 3, 5]);
+        var words = DBController.instance!.GetWordsBaseWorker();
+
+        foreach (var type in Enum.GetValues<AchievmentType>())
+        {
+            var milestones = AchievmentsController.GetManualAchievments(type);
+            Assert.NotEmpty(milestones);
+            Assert.All(milestones, m => Assert.Equal(type, m.type));
+            foreach (var m in milestones)
+            {
+                var tags = UIAchievmentsWindow.Tags(m);
+                Assert.True(words.getModelByFilters(tags, null, null, true).MaxValue!.Value > 0, $"{m.tags}: no words in the statistics table");
+                Assert.True(words.getModelByFilters(tags, null, null, false).MaxValue!.Value > 0, $"{m.tags}: no words in the content");
+                foreach (var lang in new[] { ShortLang.en, ShortLang.ru, ShortLang.es, ShortLang.pt })
+                {
+                    Localization.SetLang(lang, native: false);
+                    var key = UIAchievmentsWindow.StatusPrefixes[type] + tags[0];
+                    Assert.NotEqual(key, Localization.Localize(key));
+                }
+            }
+        }
+        Localization.SetLang(ShortLang.en, native: false);
+    }
+
+    private AppRun StartThursday(int[] studyDays)
+    {
+        AppRun.FirstStartWithLevel(folders, Thursday.AddDays(-7));
+        var app = new AppRun(folders, at: Thursday);
+        app.WaitUntilLoaded();
+        app.WaitForWindow(Quorvane.Ui.WindowType.Main);
+        TargetController.UpdateTargets([10, 0, 0, 0]);
+        app.Init.sheldue_mode = 0;
+        app.Init.activeDays = studyDays;
+        return app;
+    }
+
+    /// <summary>Words known and words learned today on the learner's list (a word learned yesterday counts as learned too).</summary>
+    private static void KnownOrLearned(int known, int learnedToday)
+    {
+        var today = Utils.ConvertToUnixTimestamp(Thursday.Date);
+        var conn = DBController.instance!.conn;
+        conn.RunInTransaction(() =>
+        {
+            for (var i = 0; i < known; i++)
+            {
+                conn.Insert(new WordsTable { id_word = $"known{i}", type = "word", is_known = true });
+            }
+            for (var i = 0; i < learnedToday; i++)
+            {
+                conn.Insert(new WordsTable { id_word = $"today{i}", type = "word", is_learned = true, date_learned = today });
+            }
+        });
+    }
+
+    /// <summary>Caches a milestone sheet of (words, kind) rows for one test and loads it (once per run, so before anything else asks).</summary>
+    internal static IDisposable Sheet(params (int Words, int Type)[] rows)
+    {
+        PelmoraCloud.AllData.Clear();
+        PelmoraCloud.AllData["book"] = new BookData
+        {
+            sheetNames = [AchievmentsController.ConfigSheet],
+            rawData = ["[" + string.Join(",", rows.Select(r => "{\"words\":" + r.Words + ",\"type\":" + r.Type + ",\"tags\":\"\"}")) + "]"],
+        };
+        AchievmentsController.LoadAchievments();
+        return new ClearsCache();
+    }
+
+    private sealed class ClearsCache : IDisposable
+    {
+        public void Dispose() => PelmoraCloud.AllData.Clear();
+    }
+
     private AppRun Start() => StudyWeek.Start(folders, [10, 5, 0, 0], [1, 3, 5]);
 
     /// <summary>Marks <paramref name="count"/> words of a type learned today, and one learned yesterday, which never counts.</summary>

@@ -227,7 +227,7 @@ public sealed class LessonResultsTests
         Assert.Equal(["user-7"], uploads);
         var achievement = (UiGetAchievementWindow)w.Manager.GetWindowByType(WindowType.GetAchievement)!;
         Assert.Equal(UiGetAchievementWindow.CountType, achievement.showType);
-        Assert.Equal("2", achievement.bigNumber!.myTextComponent!.Text);
+        Assert.Equal("2", achievement.countText!.myTextComponent!.Text);
         Assert.Equal(1, w.Db.sw.getLastAchievementIndex());
     }
 

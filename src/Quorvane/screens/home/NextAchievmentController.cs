@@ -19,8 +19,8 @@ public class NextAchievmentController : Behaviour
 
     public UITextElement? txtDays;
 
-    /// <summary>Whether the view's tap already opens the milestone popup; a later fill does not add a second listener.</summary>
-    private bool tapBound;
+    /// <summary>The tap that opens the milestone popup, as the last fill bound it; a fill replaces it.</summary>
+    private Action? tap;
 
     private AchievmentModel? shown;
 
@@ -40,6 +40,10 @@ public class NextAchievmentController : Behaviour
         view.textLabel = UIBuilder.Text(UIBuilder.Band(root, "Words", top: 80, height: 56, right: 560), "", TextType.SubLabel, UIColorType.Contrast);
         widget.calendarDays = UIBuilder.Text(UIBuilder.Band(root, "Days", top: 0, height: 80, left: 560), "", TextType.HearderMain, UIColorType.Main, TextAlignment.Right);
         widget.txtDays = UIBuilder.Text(UIBuilder.Band(root, "DaysNoun", top: 80, height: 56, left: 560), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Right);
+        // The status line is not drawn here; the milestone popup opened from the widget reads its header from it.
+        var status = UIBuilder.Band(root, "Status", top: 80, height: 56, left: 280, right: 280);
+        view.statusTxt = UIBuilder.Text(status, "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+        status.SetActive(false);
         var line = UIBuilder.Band(root, "Progress", top: 160, height: 24);
         view.progress = line.AddComponent<UIStatisticsInfo>();
         view.progress.valueElements.Add(LineBars.Build(line, 24));
@@ -49,6 +53,11 @@ public class NextAchievmentController : Behaviour
         return widget;
     }
 
+    /// <summary>
+    /// Fills the widget with the first milestone still ahead and shows it: its count and noun, the
+    /// days left with their noun, the progress of the words known or learned and the status line; a
+    /// tap opens the milestone popup. Without a milestone ahead it changes nothing.
+    /// </summary>
     public void Init()
     {
         var db = DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.");
@@ -62,12 +71,9 @@ public class NextAchievmentController : Behaviour
         var model = AchievmentsController.achievments[index];
         var days = AchievmentsController.GetForecastDaysForAchievment(index);
         shown = model;
-        var wordsLabel = Localization.Localize(AchievmentsController.WordsLabelKey);
+        var wordsLabel = AchievmentsController.nominativeStrWords;
         calendarDays?.SetText(days.ToString(CultureInfo.InvariantCulture));
-        txtDays?.SetText(Utils.GetDeclension(days,
-            Localization.Localize(AchievmentPopup.DayNominativeKey),
-            Localization.Localize(AchievmentPopup.DayGenitiveKey),
-            Localization.Localize(AchievmentPopup.DayPluralKey)));
+        txtDays?.SetText(AchievmentsController.DaysNoun(days));
         if (achievmentView is not { } view)
         {
             return;
@@ -80,18 +86,16 @@ public class NextAchievmentController : Behaviour
             bar.infoModel = progress;
             bar.Refresh();
         }
-        view.statusTxt?.SetText(model.words.ToString(CultureInfo.InvariantCulture) + " " + wordsLabel + " ("
-            + progress.PercentageValue.ToString("0%)", CultureInfo.InvariantCulture));
-        if (!tapBound && view.GetComponent<Button>() is { } button)
+        view.statusTxt?.SetText(AchievmentsController.WordsCountStatus(model.words, progress));
+        if (view.GetComponent<Button>() is { } button)
         {
-            tapBound = true;
-            button.OnClick.AddListener(() =>
+            // One tap binding, for the milestone of this fill: a later fill replaces it.
+            if (tap is not null)
             {
-                if (shown is { } m)
-                {
-                    PopupManager.Instance?.ShowAchievmentPopup(view, m, m.type == AchievmentType.WordsCount);
-                }
-            });
+                button.OnClick.RemoveListener(tap);
+            }
+            tap = () => PopupManager.Instance?.ShowAchievmentPopup(view, model, model.type == AchievmentType.WordsCount);
+            button.OnClick.AddListener(tap);
         }
     }
 }
