@@ -23,7 +23,6 @@ public static class SceneConfig
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
         new("Weekly", WindowType.Weekly, PlaceholderScreen.BuildWeekly),
-        new("Intention", WindowType.Intention, PlaceholderScreen.BuildIntention),
         new("ExListWords", WindowType.ExercisesMain, ExList.BuildWords),
         new("ExListPhrasalVerbs", WindowType.ExercisesPhVerbs, ExList.BuildPhrasalVerbs),
         new("ExListIdioms", WindowType.ExercisesIdioms, ExList.BuildIdioms),
@@ -43,6 +42,7 @@ public static class SceneConfig
         new("IdiomsTypingQuiz", WindowType.ExerciseTypingIdioms, IdiomsTypingQuiz.Build),
         new("IdiomsSentencesQuiz", WindowType.ExerciseSentenceIdioms, IdiomsSentencesQuiz.Build),
         new("IrrVerbsOrderQuiz", WindowType.ExerciseOrderIrrVerb, IrrVerbsOrderQuiz.Build),
+        new("Intention", WindowType.Intention, UIIntentionWindow.Build),
     ];
 
     /// <summary>

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Quorvane.Data;
+using Quorvane.Ui;
+
+namespace Quorvane.Screens.Home;
+
+public partial class UIIntentionWindow
+{
+    public const string TitleKey = "str_intention_title";
+    public const string StudyDaysKey = "str_intention_study_days";
+    public const string EveryOtherDayKey = "str_intention_mode_every_other";
+    public const string TwoOnTwoOffKey = "str_intention_mode_two_two";
+    public const string ForecastKey = "str_intention_forecast";
+    public const string ApplyKey = "str_intention_apply";
+
+    public const float Margin = 48f;
+    public const float CardHeight = 304f;
+    public const float ButtonHeight = 144f;
+    public const float ChipSize = 112f;
+    public const float ModeHeight = 112f;
+    public const float ForecastHeight = 232f;
+
+    /// <summary>The slider's touch band on a card, and where its track runs through it.</summary>
+    private const float SliderTop = 152f;
+    private const float SliderHeight = 120f;
+    private const float HandleSize = 72f;
+
+    private const float CardsTop = 24f;
+    private const float DaysTitleTop = CardsTop + (4 * CardHeight) + (3 * 24f) + 48f;
+    private const float ChipsTop = DaysTitleTop + 60f + 24f;
+    private const float ModesTop = ChipsTop + ChipSize + 48f;
+    private const float ForecastTop = ModesTop + ModeHeight + 48f;
+    private const float ContentHeight = ForecastTop + ForecastHeight + 48f;
+
+    /// <summary>The scroll view of the form, between the top bar and the apply button.</summary>
+    public ScrollView? scroll;
+
+    /// <summary>The window: the top bar, a scrolled form (a card per word type, the day chips, the two modes, the forecast) and Apply at the bottom.</summary>
+    public static Window Build(SceneObject parent)
+    {
+        var window = UIBuilder.Window<UIIntentionWindow>(parent, "Intention");
+        var root = window.GameObject;
+        var bar = TopBar.Build(root, TitleKey, window.Escape);
+        window.backBtn = bar.Find("Back");
+
+        var viewport = UIBuilder.Stretch(root, "Viewport", top: TopBar.Height, bottom: Margin + ButtonHeight + 24);
+        viewport.AddComponent<RectMask>();
+        // An invisible face lets a drag anywhere on the form scroll it.
+        viewport.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.MovementType = MovementType.Clamped;
+        var content = new SceneObject("Content", viewport);
+        content.Transform.AnchorMin = new Vector2(0, 1);
+        content.Transform.AnchorMax = Vector2.One;
+        content.Transform.Pivot = new Vector2(0.5f, 1);
+        content.Transform.SizeDelta = new Vector2(0, ContentHeight);
+        scroll.Content = content.Transform;
+        window.scroll = scroll;
+
+        var form = content.AddComponent<IntentionController>();
+        window.intentionController = form;
+        var sliders = new List<DescreetSliderDerived>();
+        var switches = new List<UIToggleSwitcher>();
+        var titles = new List<UITextElement>();
+        foreach (var type in WordTypeInfo.All.Select(t => t.Type))
+        {
+            var card = UIBuilder.Band(content, "Card" + type, top: CardsTop + ((int)type * (CardHeight + 24)), height: CardHeight, left: Margin, right: Margin);
+            UIBuilder.Card(card, 32);
+            titles.Add(UIBuilder.Text(UIBuilder.Band(card, "Title", top: 24, height: 80, left: Margin, right: 240), "", TextType.HeaderHighlighted, UIColorType.Contrast));
+            switches.Add(BuildSwitch(card));
+            sliders.Add(BuildSlider(card, type));
+        }
+        form.descreetSliders = [.. sliders];
+        form.toggleSwitchers = [.. switches];
+        window.typeTitles = [.. titles];
+
+        var daysTitle = UIBuilder.Text(UIBuilder.Band(content, "StudyDays", top: DaysTitleTop, height: 60, left: Margin, right: Margin), StudyDaysKey, TextType.SubLabel, UIColorType.Linear);
+        daysTitle.myTextComponent!.FontStyle = FontStyle.Bold;
+        var chips = UIBuilder.Band(content, "Days", top: ChipsTop, height: ChipSize, left: Margin, right: Margin);
+        var gap = (984f - (7 * ChipSize)) / 6;
+        // The chips run Monday first; the list stays indexed by weekday, Sunday first.
+        form.dayActives = [.. Enumerable.Range(0, 7).Select(day => BuildDayChip(chips, day, ((day + 6) % 7) * (ChipSize + gap)))];
+
+        var modes = UIBuilder.Band(content, "Modes", top: ModesTop, height: ModeHeight, left: Margin, right: Margin);
+        var group = modes.AddComponent<ToggleGroup>();
+        group.AllowSwitchOff = true;
+        window.modesGroup = group;
+        var half = (984f - 24) / 2;
+        window.modeToggles = [BuildMode(modes, group, "EveryOtherDay", EveryOtherDayKey, 0, half), BuildMode(modes, group, "TwoOnTwoOff", TwoOnTwoOffKey, half + 24, half)];
+
+        BuildForecast(window, content);
+
+        var apply = UIBuilder.Band(root, "Apply", top: 1920 - Margin - ButtonHeight, height: ButtonHeight, left: Margin, right: Margin);
+        UIBuilder.Fill(apply, UIColorType.QuorvaneBlue, radius: ButtonHeight / 2);
+        window.applyButton = apply.AddComponent<Button>();
+        window.applyButton.OnClick.AddListener(window.ApplyClick);
+        UIBuilder.Text(UIBuilder.Stretch(apply, "Label", left: Margin, right: Margin), ApplyKey, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center)
+            .myTextComponent!.FontStyle = FontStyle.Bold;
+        return window;
+    }
+
+    /// <summary>A learn switch at the card's top right, off: a pill track with a knob at its left end.</summary>
+    private static UIToggleSwitcher BuildSwitch(SceneObject card)
+    {
+        var o = new SceneObject("Switch", card);
+        var t = o.Transform;
+        t.AnchorMin = Vector2.One;
+        t.AnchorMax = Vector2.One;
+        t.Pivot = Vector2.One;
+        t.SizeDelta = new Vector2(144, 80);
+        t.AnchoredPosition = new Vector2(-Margin, -24);
+        var switcher = o.AddComponent<UIToggleSwitcher>();
+        switcher.background = UIBuilder.Fill(UIBuilder.Stretch(o, "Track"), UIColorType.SecondBasic, radius: 40);
+        Ring(UIBuilder.Stretch(o, "Rim"), UIColorType.Linear, ImageShape.RoundedRectangle, 40, 3);
+        var knob = new SceneObject("Knob", o);
+        var k = knob.Transform;
+        k.Pivot = new Vector2(0, 0.5f);
+        k.AnchorMin = new Vector2(0, 0.129f);
+        k.AnchorMax = new Vector2(0, 0.94f);
+        k.SizeDelta = new Vector2(62, 0);
+        k.AnchoredPosition = new Vector2(5, 0);
+        UIBuilder.Fill(knob, UIColorType.Basic, radius: 31);
+        Ring(UIBuilder.Stretch(knob, "Rim"), UIColorType.Linear, ImageShape.Circle, 0, 3);
+        switcher.handler = k;
+        return switcher;
+    }
+
+    /// <summary>
+    /// The target slider of a type across the card: a faint track, the recommended zone, a dot per
+    /// step with its number under it, and the handle with the target on it and in a bubble above.
+    /// It starts as its switch does, off.
+    /// </summary>
+    private static DescreetSliderDerived BuildSlider(SceneObject card, WordType type)
+    {
+        var o = UIBuilder.Band(card, "Slider", top: SliderTop, height: SliderHeight, left: Margin + (HandleSize / 2), right: Margin + (HandleSize / 2));
+        // A clear face takes the touches along the whole band.
+        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        var descreet = o.AddComponent<DescreetSliderDerived>();
+        var slider = o.AddComponent<Slider>();
+        descreet.slider = slider;
+        descreet.currentWordType = type;
+        descreet.interactable = false;
+        UIBuilder.Fill(Line(o, "Track", 8), UIColorType.Linear, radius: 4, alpha: 0.5f);
+        var zone = Line(o, "RecommendedZone", 28);
+        UIBuilder.Fill(zone, UIColorType.Acceptable, radius: 14, alpha: 0.3f);
+        descreet.reccomendedZone = zone;
+        var dots = UIBuilder.Stretch(o, "Dots");
+        descreet.dotArea = dots;
+        descreet.dotTemplate = Dot;
+
+        var handle = new SceneObject("Handle", o);
+        var h = handle.Transform;
+        h.AnchorMin = new Vector2(0, 0.5f);
+        h.AnchorMax = new Vector2(0, 0.5f);
+        h.SizeDelta = new Vector2(HandleSize, HandleSize);
+        var dotHandler = handle.AddComponent<DotHandler>();
+        dotHandler.handler = UIBuilder.Fill(UIBuilder.Stretch(handle, "Face"), UIColorType.SecondBasic, radius: HandleSize / 2);
+        dotHandler.handler.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        dotHandler.uiText = UIBuilder.Text(UIBuilder.Stretch(handle, "Value"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
+        dotHandler.uiText.myTextComponent!.FontStyle = FontStyle.Bold;
+        dotHandler.handlerEvents = handle.AddComponent<SliderHandlerEvents>();
+        descreet.dotHandler = dotHandler;
+        slider.HandleRect = h;
+
+        var bubble = new SceneObject("Bubble", handle);
+        var b = bubble.Transform;
+        b.AnchorMin = new Vector2(0.5f, 1);
+        b.AnchorMax = new Vector2(0.5f, 1);
+        b.Pivot = new Vector2(0.5f, 0);
+        b.SizeDelta = new Vector2(104, 56);
+        b.AnchoredPosition = new Vector2(0, 4);
+        UIBuilder.Fill(bubble, UIColorType.QuorvaneBlue, radius: 28);
+        descreet.bubbleTarget = UIBuilder.Text(UIBuilder.Stretch(bubble, "Target"), "", TextType.SubLabel, UIColorType.Basic, TextAlignment.Center);
+        descreet.bubbleTarget.myTextComponent!.FontStyle = FontStyle.Bold;
+        descreet.bubble = bubble;
+        descreet.ListenToSlider();
+        return descreet;
+    }
+
+    /// <summary>One step's dot on the track's middle line, its number under it.</summary>
+    private static (SceneObject Dot, UITextElement Number) Dot(SceneObject area)
+    {
+        var dot = new SceneObject("Dot", area);
+        var t = dot.Transform;
+        t.AnchorMin = new Vector2(0, 0.5f);
+        t.AnchorMax = new Vector2(0, 0.5f);
+        t.SizeDelta = new Vector2(20, 20);
+        UIBuilder.Fill(dot, UIColorType.SecondBasic, radius: 10).GetComponent<Image>()!.Shape = ImageShape.Circle;
+        var label = new SceneObject("Number", dot);
+        var l = label.Transform;
+        l.AnchorMin = new Vector2(0.5f, 0.5f);
+        l.AnchorMax = new Vector2(0.5f, 0.5f);
+        l.SizeDelta = new Vector2(72, 40);
+        l.AnchoredPosition = new Vector2(0, -44);
+        return (dot, UIBuilder.Text(label, "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center));
+    }
+
+    /// <summary>A day chip: a ring in <see cref="UIColorType.Acceptable"/>, filled while the day is on, the short day name in it.</summary>
+    private static DayActiveSelectorItem BuildDayChip(SceneObject row, int day, float left)
+    {
+        var o = UIBuilder.LeftCentred(row, "Day" + day, left: left, width: ChipSize, height: ChipSize);
+        var item = o.AddComponent<DayActiveSelectorItem>();
+        item.background = Ring(UIBuilder.Stretch(o, "Ring"), UIColorType.Acceptable, ImageShape.Circle, 0, 4);
+        var on = UIBuilder.Stretch(o, "On");
+        item.toggleOnImage = UIBuilder.Fill(on, UIColorType.Acceptable);
+        on.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        item.dayName = UIBuilder.Text(UIBuilder.Stretch(o, "Name", left: 8, right: 8), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+        o.AddComponent<Button>().OnClick.AddListener(item.click);
+        item.SetInteractible(true);
+        item.SetToggle(false);
+        return item;
+    }
+
+    /// <summary>A schedule mode: an outlined pill, tinted while on, in the modes' group.</summary>
+    private static UIToggleItem BuildMode(SceneObject row, ToggleGroup group, string name, string key, float left, float width)
+    {
+        var o = UIBuilder.LeftCentred(row, name, left: left, width: width, height: ModeHeight);
+        var toggle = o.AddComponent<Toggle>();
+        var tint = UIBuilder.Stretch(o, "On");
+        UIBuilder.Fill(tint, UIColorType.QuorvaneBlue, radius: ModeHeight / 2, alpha: 0.18f);
+        toggle.Graphic = tint.GetComponent<Image>();
+        Ring(UIBuilder.Stretch(o, "Rim"), UIColorType.QuorvaneBlue, ImageShape.RoundedRectangle, ModeHeight / 2, 4);
+        var item = UIBuilder.Text<UIToggleItem>(UIBuilder.Stretch(o, "Label", left: 32, right: 32), key, TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+        item.toggle = toggle;
+        item.label = item.myTextComponent;
+        toggle.Group = group;
+        return item;
+    }
+
+    /// <summary>The forecast card, hidden until a forecast fills it: the milestone's word count and the days until it.</summary>
+    private static void BuildForecast(UIIntentionWindow window, SceneObject content)
+    {
+        var panel = UIBuilder.Band(content, "Forecast", top: ForecastTop, height: ForecastHeight, left: Margin, right: Margin);
+        UIBuilder.Card(panel, 32);
+        UIBuilder.Text(UIBuilder.Band(panel, "Caption", top: 24, height: 56, left: Margin, right: Margin), ForecastKey, TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
+        var halfWidth = 984f / 2;
+        window.achievmentWordsCount = UIBuilder.Text(UIBuilder.Band(panel, "Words", top: 84, height: 80, left: 24, right: halfWidth), "", TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center);
+        window.achievmentWordsTxt = UIBuilder.Text(UIBuilder.Band(panel, "WordsLabel", top: 164, height: 48, left: 24, right: halfWidth), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+        UIBuilder.Fill(UIBuilder.Band(panel, "Split", top: 96, height: 104, left: halfWidth - 1, right: halfWidth - 1), UIColorType.Linear, alpha: 0.5f);
+        window.achievmentDaysCount = UIBuilder.Text(UIBuilder.Band(panel, "Days", top: 84, height: 80, left: halfWidth, right: 24), "", TextType.HearderMain, UIColorType.Acceptable, TextAlignment.Center);
+        window.achievmentDaysTxt = UIBuilder.Text(UIBuilder.Band(panel, "DaysLabel", top: 164, height: 48, left: halfWidth, right: 24), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+        panel.SetActive(false);
+        window.achievmentPanel = panel;
+    }
+
+    /// <summary>A horizontal band of <paramref name="height"/> through the middle of its parent.</summary>
+    private static SceneObject Line(SceneObject parent, string name, float height)
+    {
+        var o = new SceneObject(name, parent);
+        var t = o.Transform;
+        t.AnchorMin = new Vector2(0, 0.5f);
+        t.AnchorMax = new Vector2(1, 0.5f);
+        t.SizeDelta = new Vector2(0, height);
+        return o;
+    }
+
+    /// <summary>An outline of the object's rectangle in a colour role.</summary>
+    private static UIElement Ring(SceneObject o, UIColorType role, ImageShape shape, float radius, float width)
+    {
+        var element = UIBuilder.Fill(o, role, radius);
+        var image = o.GetComponent<Image>()!;
+        image.Shape = shape;
+        image.OutlineWidth = width;
+        image.RaycastTarget = false;
+        return element;
+    }
+}
