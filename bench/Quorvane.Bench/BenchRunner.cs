@@ -32,6 +32,8 @@ public static class BenchRunner
         ["choice"] = ChoiceBench.Run,
         ["cardframes"] = CardsBench.RunFrames,
         ["addword"] = CardsBench.RunAddWord,
+        ["intentionapply"] = IntentionBench.RunApply,
+        ["intentionframes"] = IntentionBench.RunFrames,
     };
 
     public static int Run(string[] args)

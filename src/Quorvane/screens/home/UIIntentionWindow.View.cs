@@ -156,6 +156,8 @@ public partial class UIIntentionWindow
         var dotHandler = handle.AddComponent<DotHandler>();
         dotHandler.handler = UIBuilder.Fill(UIBuilder.Stretch(handle, "Face"), UIColorType.SecondBasic, radius: HandleSize / 2);
         dotHandler.handler.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        // A rim keeps the handle of a switched-off type visible on a card of its own colour.
+        Ring(UIBuilder.Stretch(handle, "Rim"), UIColorType.Linear, ImageShape.Circle, 0, 3);
         dotHandler.uiText = UIBuilder.Text(UIBuilder.Stretch(handle, "Value"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
         dotHandler.uiText.myTextComponent!.FontStyle = FontStyle.Bold;
         dotHandler.handlerEvents = handle.AddComponent<SliderHandlerEvents>();
@@ -186,6 +188,7 @@ public partial class UIIntentionWindow
         t.AnchorMax = new Vector2(0, 0.5f);
         t.SizeDelta = new Vector2(20, 20);
         UIBuilder.Fill(dot, UIColorType.SecondBasic, radius: 10).GetComponent<Image>()!.Shape = ImageShape.Circle;
+        Ring(UIBuilder.Stretch(dot, "Rim"), UIColorType.Linear, ImageShape.Circle, 0, 2);
         var label = new SceneObject("Number", dot);
         var l = label.Transform;
         l.AnchorMin = new Vector2(0.5f, 0.5f);
@@ -237,7 +240,7 @@ public partial class UIIntentionWindow
         window.achievmentWordsCount = UIBuilder.Text(UIBuilder.Band(panel, "Words", top: 84, height: 80, left: 24, right: halfWidth), "", TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center);
         window.achievmentWordsTxt = UIBuilder.Text(UIBuilder.Band(panel, "WordsLabel", top: 164, height: 48, left: 24, right: halfWidth), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
         UIBuilder.Fill(UIBuilder.Band(panel, "Split", top: 96, height: 104, left: halfWidth - 1, right: halfWidth - 1), UIColorType.Linear, alpha: 0.5f);
-        window.achievmentDaysCount = UIBuilder.Text(UIBuilder.Band(panel, "Days", top: 84, height: 80, left: halfWidth, right: 24), "", TextType.HearderMain, UIColorType.Acceptable, TextAlignment.Center);
+        window.achievmentDaysCount = UIBuilder.Text(UIBuilder.Band(panel, "Days", top: 84, height: 80, left: halfWidth, right: 24), "", TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center);
         window.achievmentDaysTxt = UIBuilder.Text(UIBuilder.Band(panel, "DaysLabel", top: 164, height: 48, left: halfWidth, right: 24), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
         panel.SetActive(false);
         window.achievmentPanel = panel;
