@@ -49,11 +49,7 @@ public partial class UIIntentionWindow
         viewport.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.MovementType = MovementType.Clamped;
-        var content = new SceneObject("Content", viewport);
-        content.Transform.AnchorMin = new Vector2(0, 1);
-        content.Transform.AnchorMax = Vector2.One;
-        content.Transform.Pivot = new Vector2(0.5f, 1);
-        content.Transform.SizeDelta = new Vector2(0, ContentHeight);
+        var content = UIBuilder.Rect(viewport, "Content", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, ContentHeight), Vector2.Zero);
         scroll.Content = content.Transform;
         window.scroll = scroll;
 
@@ -102,26 +98,14 @@ public partial class UIIntentionWindow
     /// <summary>A learn switch at the card's top right, off: a pill track with a knob at its left end.</summary>
     private static UIToggleSwitcher BuildSwitch(SceneObject card)
     {
-        var o = new SceneObject("Switch", card);
-        var t = o.Transform;
-        t.AnchorMin = Vector2.One;
-        t.AnchorMax = Vector2.One;
-        t.Pivot = Vector2.One;
-        t.SizeDelta = new Vector2(144, 80);
-        t.AnchoredPosition = new Vector2(-Margin, -24);
+        var o = UIBuilder.Rect(card, "Switch", Vector2.One, Vector2.One, Vector2.One, new Vector2(144, 80), new Vector2(-Margin, -24));
         var switcher = o.AddComponent<UIToggleSwitcher>();
         switcher.background = UIBuilder.Fill(UIBuilder.Stretch(o, "Track"), UIColorType.SecondBasic, radius: 40);
         Ring(UIBuilder.Stretch(o, "Rim"), UIColorType.Linear, ImageShape.RoundedRectangle, 40, 3);
-        var knob = new SceneObject("Knob", o);
-        var k = knob.Transform;
-        k.Pivot = new Vector2(0, 0.5f);
-        k.AnchorMin = new Vector2(0, 0.129f);
-        k.AnchorMax = new Vector2(0, 0.94f);
-        k.SizeDelta = new Vector2(62, 0);
-        k.AnchoredPosition = new Vector2(5, 0);
+        var knob = UIBuilder.Rect(o, "Knob", new Vector2(0, 0.129f), new Vector2(0, 0.94f), new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(5, 0));
         UIBuilder.Fill(knob, UIColorType.Basic, radius: 31);
         Ring(UIBuilder.Stretch(knob, "Rim"), UIColorType.Linear, ImageShape.Circle, 0, 3);
-        switcher.handler = k;
+        switcher.handler = knob.Transform;
         return switcher;
     }
 
@@ -148,11 +132,7 @@ public partial class UIIntentionWindow
         descreet.dotArea = dots;
         descreet.dotTemplate = Dot;
 
-        var handle = new SceneObject("Handle", o);
-        var h = handle.Transform;
-        h.AnchorMin = new Vector2(0, 0.5f);
-        h.AnchorMax = new Vector2(0, 0.5f);
-        h.SizeDelta = new Vector2(HandleSize, HandleSize);
+        var handle = UIBuilder.Rect(o, "Handle", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(HandleSize, HandleSize), Vector2.Zero);
         var dotHandler = handle.AddComponent<DotHandler>();
         dotHandler.handler = UIBuilder.Fill(UIBuilder.Stretch(handle, "Face"), UIColorType.SecondBasic, radius: HandleSize / 2);
         dotHandler.handler.GetComponent<Image>()!.Shape = ImageShape.Circle;
@@ -162,15 +142,9 @@ public partial class UIIntentionWindow
         dotHandler.uiText.myTextComponent!.FontStyle = FontStyle.Bold;
         dotHandler.handlerEvents = handle.AddComponent<SliderHandlerEvents>();
         descreet.dotHandler = dotHandler;
-        slider.HandleRect = h;
+        slider.HandleRect = handle.Transform;
 
-        var bubble = new SceneObject("Bubble", handle);
-        var b = bubble.Transform;
-        b.AnchorMin = new Vector2(0.5f, 1);
-        b.AnchorMax = new Vector2(0.5f, 1);
-        b.Pivot = new Vector2(0.5f, 0);
-        b.SizeDelta = new Vector2(104, 56);
-        b.AnchoredPosition = new Vector2(0, 4);
+        var bubble = UIBuilder.Rect(handle, "Bubble", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(104, 56), new Vector2(0, 4));
         UIBuilder.Fill(bubble, UIColorType.QuorvaneBlue, radius: 28);
         descreet.bubbleTarget = UIBuilder.Text(UIBuilder.Stretch(bubble, "Target"), "", TextType.SubLabel, UIColorType.Basic, TextAlignment.Center);
         descreet.bubbleTarget.myTextComponent!.FontStyle = FontStyle.Bold;
@@ -182,19 +156,10 @@ public partial class UIIntentionWindow
     /// <summary>One step's dot on the track's middle line, its number under it.</summary>
     private static (SceneObject Dot, UITextElement Number) Dot(SceneObject area)
     {
-        var dot = new SceneObject("Dot", area);
-        var t = dot.Transform;
-        t.AnchorMin = new Vector2(0, 0.5f);
-        t.AnchorMax = new Vector2(0, 0.5f);
-        t.SizeDelta = new Vector2(20, 20);
+        var dot = UIBuilder.Rect(area, "Dot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(20, 20), Vector2.Zero);
         UIBuilder.Fill(dot, UIColorType.SecondBasic, radius: 10).GetComponent<Image>()!.Shape = ImageShape.Circle;
         Ring(UIBuilder.Stretch(dot, "Rim"), UIColorType.Linear, ImageShape.Circle, 0, 2);
-        var label = new SceneObject("Number", dot);
-        var l = label.Transform;
-        l.AnchorMin = new Vector2(0.5f, 0.5f);
-        l.AnchorMax = new Vector2(0.5f, 0.5f);
-        l.SizeDelta = new Vector2(72, 40);
-        l.AnchoredPosition = new Vector2(0, -44);
+        var label = UIBuilder.Rect(dot, "Number", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(72, 40), new Vector2(0, -44));
         return (dot, UIBuilder.Text(label, "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center));
     }
 
@@ -247,15 +212,8 @@ public partial class UIIntentionWindow
     }
 
     /// <summary>A horizontal band of <paramref name="height"/> through the middle of its parent.</summary>
-    private static SceneObject Line(SceneObject parent, string name, float height)
-    {
-        var o = new SceneObject(name, parent);
-        var t = o.Transform;
-        t.AnchorMin = new Vector2(0, 0.5f);
-        t.AnchorMax = new Vector2(1, 0.5f);
-        t.SizeDelta = new Vector2(0, height);
-        return o;
-    }
+    private static SceneObject Line(SceneObject parent, string name, float height) =>
+        UIBuilder.Rect(parent, name, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, height), Vector2.Zero);
 
     /// <summary>An outline of the object's rectangle in a colour role.</summary>
     private static UIElement Ring(SceneObject o, UIColorType role, ImageShape shape, float radius, float width)
