@@ -181,7 +181,7 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
     }
 
     /// <summary>The recommended zone spans the recommended targets' places on the track.</summary>
-    private void PlaceRecommendedZone()
+    internal void PlaceRecommendedZone()
     {
         if (reccomendedZone is null || dotsCount <= 0)
         {

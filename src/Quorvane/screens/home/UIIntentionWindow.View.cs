@@ -150,6 +150,9 @@ public partial class UIIntentionWindow
         descreet.bubbleTarget.myTextComponent!.FontStyle = FontStyle.Bold;
         descreet.bubble = bubble;
         descreet.ListenToSlider();
+        // Drawn in its off state at the default limits until its start-up takes the type's own.
+        descreet.PlaceRecommendedZone();
+        descreet.UpdateSlider();
         return descreet;
     }
 
