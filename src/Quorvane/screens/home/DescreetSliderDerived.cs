@@ -40,8 +40,8 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
     /// <summary>Where the dots are made.</summary>
     public SceneObject? dotArea;
 
-    /// <summary>Makes one dot with its number label under the dot area.</summary>
-    public Func<SceneObject, (SceneObject Dot, UITextElement Number)>? dotTemplate;
+    /// <summary>Makes one dot under the dot area: the dot, its coloured face and its number label.</summary>
+    public Func<SceneObject, (SceneObject Dot, UIElement Face, UITextElement Number)>? dotTemplate;
 
     public WordType currentWordType;
 
@@ -163,18 +163,17 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
         }
     }
 
-    private void MakeDots(SceneObject area, Func<SceneObject, (SceneObject Dot, UITextElement Number)> template)
+    private void MakeDots(SceneObject area, Func<SceneObject, (SceneObject Dot, UIElement Face, UITextElement Number)> template)
     {
         for (var k = 0; k < dotsCount; k++)
         {
-            var (dot, number) = template(area);
+            var (dot, face, number) = template(area);
             var at = (float)k / dotsCount;
             dot.Transform.AnchorMin = dot.Transform.AnchorMin with { X = at };
             dot.Transform.AnchorMax = dot.Transform.AnchorMax with { X = at };
             var recommended = recomendedMin <= minTarget + k && minTarget + k <= recomendedMax;
-            var element = dot.GetComponent<UIElement>() ?? dot.AddComponent<UIElement>();
-            element.SetColor(recommended ? UIColorType.Acceptable : UIColorType.SecondBasic);
-            dots.Add(element);
+            face.SetColor(recommended ? UIColorType.Acceptable : UIColorType.SecondBasic);
+            dots.Add(face);
             numbers.Add(number);
             UIManager.AddToCashUIElement(dot);
         }

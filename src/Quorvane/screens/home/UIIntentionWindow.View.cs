@@ -100,11 +100,9 @@ public partial class UIIntentionWindow
     {
         var o = UIBuilder.Rect(card, "Switch", Vector2.One, Vector2.One, Vector2.One, new Vector2(144, 80), new Vector2(-Margin, -24));
         var switcher = o.AddComponent<UIToggleSwitcher>();
-        switcher.background = UIBuilder.Fill(UIBuilder.Stretch(o, "Track"), UIColorType.SecondBasic, radius: 40);
-        Ring(UIBuilder.Stretch(o, "Rim"), UIColorType.Linear, ImageShape.RoundedRectangle, 40, 3);
+        switcher.background = Rimmed(o, UIColorType.Linear, UIColorType.SecondBasic, 40, 3, circle: false).Inside;
         var knob = UIBuilder.Rect(o, "Knob", new Vector2(0, 0.129f), new Vector2(0, 0.94f), new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(5, 0));
-        UIBuilder.Fill(knob, UIColorType.Basic, radius: 31);
-        Ring(UIBuilder.Stretch(knob, "Rim"), UIColorType.Linear, ImageShape.Circle, 0, 3);
+        Rimmed(knob, UIColorType.Linear, UIColorType.Basic, 31, 3, circle: true);
         switcher.handler = knob.Transform;
         return switcher;
     }
@@ -134,10 +132,8 @@ public partial class UIIntentionWindow
 
         var handle = UIBuilder.Rect(o, "Handle", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(HandleSize, HandleSize), Vector2.Zero);
         var dotHandler = handle.AddComponent<DotHandler>();
-        dotHandler.handler = UIBuilder.Fill(UIBuilder.Stretch(handle, "Face"), UIColorType.SecondBasic, radius: HandleSize / 2);
-        dotHandler.handler.GetComponent<Image>()!.Shape = ImageShape.Circle;
         // A rim keeps the handle of a switched-off type visible on a card of its own colour.
-        Ring(UIBuilder.Stretch(handle, "Rim"), UIColorType.Linear, ImageShape.Circle, 0, 3);
+        dotHandler.handler = Rimmed(handle, UIColorType.Linear, UIColorType.SecondBasic, HandleSize / 2, 3, circle: true).Inside;
         dotHandler.uiText = UIBuilder.Text(UIBuilder.Stretch(handle, "Value"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
         dotHandler.uiText.myTextComponent!.FontStyle = FontStyle.Bold;
         dotHandler.handlerEvents = handle.AddComponent<SliderHandlerEvents>();
@@ -156,14 +152,19 @@ public partial class UIIntentionWindow
         return descreet;
     }
 
-    /// <summary>One step's dot on the track's middle line, its number under it.</summary>
-    private static (SceneObject Dot, UITextElement Number) Dot(SceneObject area)
+    /// <summary>
+    /// One step's dot on the track's middle line, its number under it: a face in the dot's colour on
+    /// a slightly larger disc in <see cref="UIColorType.Linear"/>, which keeps it visible on a card of
+    /// the face's own colour (two filled discs draw far faster than an outline).
+    /// </summary>
+    private static (SceneObject Dot, UIElement Face, UITextElement Number) Dot(SceneObject area)
     {
-        var dot = UIBuilder.Rect(area, "Dot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(20, 20), Vector2.Zero);
-        UIBuilder.Fill(dot, UIColorType.SecondBasic, radius: 10).GetComponent<Image>()!.Shape = ImageShape.Circle;
-        Ring(UIBuilder.Stretch(dot, "Rim"), UIColorType.Linear, ImageShape.Circle, 0, 2);
+        var dot = UIBuilder.Rect(area, "Dot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(22, 22), Vector2.Zero);
+        UIBuilder.Fill(dot, UIColorType.Linear, radius: 11, alpha: 0.7f).GetComponent<Image>()!.Shape = ImageShape.Circle;
+        var face = UIBuilder.Fill(UIBuilder.Stretch(dot, "Face", left: 3, top: 3, right: 3, bottom: 3), UIColorType.SecondBasic, radius: 8);
+        face.GetComponent<Image>()!.Shape = ImageShape.Circle;
         var label = UIBuilder.Rect(dot, "Number", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(72, 40), new Vector2(0, -44));
-        return (dot, UIBuilder.Text(label, "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center));
+        return (dot, face, UIBuilder.Text(label, "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center));
     }
 
     /// <summary>A day chip: a ring in <see cref="UIColorType.Acceptable"/>, filled while the day is on, the short day name in it.</summary>
@@ -171,7 +172,7 @@ public partial class UIIntentionWindow
     {
         var o = UIBuilder.LeftCentred(row, "Day" + day, left: left, width: ChipSize, height: ChipSize);
         var item = o.AddComponent<DayActiveSelectorItem>();
-        item.background = Ring(UIBuilder.Stretch(o, "Ring"), UIColorType.Acceptable, ImageShape.Circle, 0, 4);
+        item.background = Rimmed(o, UIColorType.Acceptable, UIColorType.Basic, ChipSize / 2, 4, circle: true).Rim;
         var on = UIBuilder.Stretch(o, "On");
         item.toggleOnImage = UIBuilder.Fill(on, UIColorType.Acceptable);
         on.GetComponent<Image>()!.Shape = ImageShape.Circle;
@@ -187,10 +188,10 @@ public partial class UIIntentionWindow
     {
         var o = UIBuilder.LeftCentred(row, name, left: left, width: width, height: ModeHeight);
         var toggle = o.AddComponent<Toggle>();
-        var tint = UIBuilder.Stretch(o, "On");
-        UIBuilder.Fill(tint, UIColorType.QuorvaneBlue, radius: ModeHeight / 2, alpha: 0.18f);
+        Rimmed(o, UIColorType.QuorvaneBlue, UIColorType.Basic, ModeHeight / 2, 4, circle: false);
+        var tint = UIBuilder.Stretch(o, "On", left: 4, top: 4, right: 4, bottom: 4);
+        UIBuilder.Fill(tint, UIColorType.QuorvaneBlue, radius: (ModeHeight / 2) - 4, alpha: 0.18f);
         toggle.Graphic = tint.GetComponent<Image>();
-        Ring(UIBuilder.Stretch(o, "Rim"), UIColorType.QuorvaneBlue, ImageShape.RoundedRectangle, ModeHeight / 2, 4);
         var item = UIBuilder.Text<UIToggleItem>(UIBuilder.Stretch(o, "Label", left: 32, right: 32), key, TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
         item.toggle = toggle;
         item.label = item.myTextComponent;
@@ -218,14 +219,20 @@ public partial class UIIntentionWindow
     private static SceneObject Line(SceneObject parent, string name, float height) =>
         UIBuilder.Rect(parent, name, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, height), Vector2.Zero);
 
-    /// <summary>An outline of the object's rectangle in a colour role.</summary>
-    private static UIElement Ring(SceneObject o, UIColorType role, ImageShape shape, float radius, float width)
+    /// <summary>
+    /// A rim of <paramref name="width"/> round the object's rectangle (a disc, or a rounded one of
+    /// <paramref name="radius"/>): a fill in the rim's role with a fill in the inside's role inset on
+    /// it. Two fills draw far faster than an outline.
+    /// </summary>
+    private static (UIElement Rim, UIElement Inside) Rimmed(SceneObject o, UIColorType rimRole, UIColorType insideRole, float radius, float width, bool circle)
     {
-        var element = UIBuilder.Fill(o, role, radius);
-        var image = o.GetComponent<Image>()!;
-        image.Shape = shape;
-        image.OutlineWidth = width;
-        image.RaycastTarget = false;
-        return element;
+        var rim = UIBuilder.Fill(UIBuilder.Stretch(o, "Rim"), rimRole, radius);
+        var inside = UIBuilder.Fill(UIBuilder.Stretch(o, "Inside", left: width, top: width, right: width, bottom: width), insideRole, radius - width);
+        if (circle)
+        {
+            rim.GetComponent<Image>()!.Shape = ImageShape.Circle;
+            inside.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        }
+        return (rim, inside);
     }
 }
