@@ -34,6 +34,8 @@ public static class BenchRunner
         ["cardframes"] = CardsBench.RunFrames,
         ["addword"] = CardsBench.RunAddWord,
         ["tileframes"] = WordTileBench.RunFrames,
+        ["intentionapply"] = IntentionBench.RunApply,
+        ["intentionframes"] = IntentionBench.RunFrames,
     };
 
     public static int Run(string[] args)

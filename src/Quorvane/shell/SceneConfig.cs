@@ -23,7 +23,6 @@ public static class SceneConfig
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
         new("Weekly", WindowType.Weekly, PlaceholderScreen.BuildWeekly),
-        new("Intention", WindowType.Intention, PlaceholderScreen.BuildIntention),
         new("ExListWords", WindowType.ExercisesMain, ExList.BuildWords),
         new("ExListPhrasalVerbs", WindowType.ExercisesPhVerbs, ExList.BuildPhrasalVerbs),
         new("ExListIdioms", WindowType.ExercisesIdioms, ExList.BuildIdioms),
@@ -45,6 +44,7 @@ public static class SceneConfig
         new("IrrVerbsOrderQuiz", WindowType.ExerciseOrderIrrVerb, IrrVerbsOrderQuiz.Build),
         new("IrrVerbSentencesQuiz", WindowType.ExerciseSentenceIrrVerb, IrrVerbSentencesQuiz.Build),
         new("Achievements", WindowType.Achievements, UIAchievmentsWindow.Build),
+        new("Intention", WindowType.Intention, UIIntentionWindow.Build),
     ];
 
     /// <summary>

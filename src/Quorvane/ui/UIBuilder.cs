@@ -127,18 +127,22 @@ public static class UIBuilder
     public static UITextElement Text(SceneObject o, string key, TextType type, UIColorType role, TextAlignment alignment = TextAlignment.Left) =>
         Text<UITextElement>(o, key, type, role, alignment);
 
-    /// <summary>A rectangle of a fixed size whose anchor and pivot are the same point of the parent, moved from it by <paramref name="offset"/>.</summary>
-    private static SceneObject Pinned(SceneObject parent, string name, Vector2 point, Vector2 offset, Vector2 size)
+    /// <summary>An object whose rectangle has the given anchors, pivot, size and offset from its anchor.</summary>
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position)
     {
         var o = new SceneObject(name, parent);
         var t = o.Transform;
-        t.AnchorMin = point;
-        t.AnchorMax = point;
-        t.Pivot = point;
+        t.AnchorMin = anchorMin;
+        t.AnchorMax = anchorMax;
+        t.Pivot = pivot;
         t.SizeDelta = size;
-        t.AnchoredPosition = offset;
+        t.AnchoredPosition = position;
         return o;
     }
+
+    /// <summary>A rectangle of a fixed size whose anchor and pivot are the same point of the parent, moved from it by <paramref name="offset"/>.</summary>
+    private static SceneObject Pinned(SceneObject parent, string name, Vector2 point, Vector2 offset, Vector2 size) =>
+        Rect(parent, name, point, point, point, size, offset);
 
     /// <summary>The current theme's colour of a role at the given alpha; white until a theme is set up.</summary>
     private static Color ThemeColor(UIColorType role, float alpha) =>
