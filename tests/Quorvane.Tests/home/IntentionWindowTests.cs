@@ -488,4 +488,32 @@ public sealed class IntentionWindowTests
         DragTo(w, Slider(window, WordType.word), 20);
         Assert.False(window.achievmentPanel.ActiveSelf);
     }
+
+    /// <summary>The forecast card shows the first milestone ahead for the plan on screen; applied, that plan is the stored one and forecasts the same.</summary>
+    [Fact]
+    public void The_forecast_panel_shows_the_next_milestone_for_the_plan_on_screen_and_apply_keeps_it()
+    {
+        using var w = new LearnWorld(Thursday);
+        AchievmentsController.LoadAchievments();
+        AchievmentsController.achievments.AddRange([
+            new AchievmentModel { words = 0, type = AchievmentType.WordsCount },
+            new AchievmentModel { words = 100, type = AchievmentType.WordsCount },
+        ]);
+        var window = Open(w);
+
+        DragTo(w, Slider(window, WordType.word), 20);
+        Assert.True(window.achievmentPanel!.ActiveSelf);
+        Assert.Equal("100", window.achievmentWordsCount!.myTextComponent!.Text);
+        var fast = int.Parse(window.achievmentDaysCount!.myTextComponent!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        // Every day a study day, nothing known yet: 100 words at 20 a day take 5 days.
+        Assert.Equal(5, fast);
+
+        // Fewer words a day: later.
+        DragTo(w, Slider(window, WordType.word), 10);
+        var slow = int.Parse(window.achievmentDaysCount.myTextComponent.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(10, slow);
+
+        Apply(w, window);
+        Assert.Equal(slow, AchievmentsController.GetForecastDaysForAchievment(1));
+    }
 }
