@@ -22,7 +22,6 @@ public static class SceneConfig
         new("Main", WindowType.Main, PlaceholderMainWindow.Build),
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
-        new("Weekly", WindowType.Weekly, PlaceholderScreen.BuildWeekly),
         new("Intention", WindowType.Intention, PlaceholderScreen.BuildIntention),
         new("ExListWords", WindowType.ExercisesMain, ExList.BuildWords),
         new("ExListPhrasalVerbs", WindowType.ExercisesPhVerbs, ExList.BuildPhrasalVerbs),
@@ -43,6 +42,7 @@ public static class SceneConfig
         new("IdiomsTypingQuiz", WindowType.ExerciseTypingIdioms, IdiomsTypingQuiz.Build),
         new("IdiomsSentencesQuiz", WindowType.ExerciseSentenceIdioms, IdiomsSentencesQuiz.Build),
         new("IrrVerbsOrderQuiz", WindowType.ExerciseOrderIrrVerb, IrrVerbsOrderQuiz.Build),
+        new("Weekly", WindowType.Weekly, UIWeeklyScreen.Build),
     ];
 
     /// <summary>

@@ -3,13 +3,11 @@ using Quorvane.Ui;
 namespace Quorvane.Screens.Home;
 
 /// <summary>
-/// A screen registered until its real one exists (the weekly screen, the targets): its title in the
+/// A screen registered until its real one exists (the targets): its title in the
 /// top bar with the back arrow, and a line saying it is on its way.
 /// </summary>
 public sealed class PlaceholderScreen : Window
 {
-    public static Window BuildWeekly(SceneObject parent) => Build(parent, "Weekly", "str_weekly_title");
-
     public static Window BuildIntention(SceneObject parent) => Build(parent, "Intention", "str_intention_title");
 
     private static Window Build(SceneObject parent, string name, string titleKey)
