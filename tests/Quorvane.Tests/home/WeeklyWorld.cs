@@ -114,10 +114,46 @@ internal sealed class WeeklyWorld : IDisposable
     public static (string Title, string Date, string First, string Second, ButtonState FirstState, ButtonState SecondState) Shown(UIWeeklyItem slot) =>
         (Plain(slot.Title), Plain(slot.dayItemDateText), Text(slot.firstButtonText), Text(slot.secondButtonText), slot.firstButton!.State, slot.secondButton!.State);
 
+    /// <summary>Taps <paramref name="target"/>, first dragging the list it lies in until it shows, as the learner scrolls.</summary>
     public void Tap(SceneObject target)
     {
+        ScrollTo(target);
         App.Input.Tap(target);
         Host.StepSeconds(0.5);
+    }
+
+    private void ScrollTo(SceneObject target)
+    {
+        var viewport = Screen.GameObject.GetComponentsInChildren<ScrollView>().FirstOrDefault(v => v.GameObject.ActiveInHierarchy && IsUnder(target, v.GameObject));
+        if (viewport is null)
+        {
+            return;
+        }
+        var view = viewport.Transform.WorldRect;
+        for (var guard = 0; guard < 6; guard++)
+        {
+            var r = target.Transform.WorldRect;
+            var need = view.Y + 60 - r.Y;
+            if (need <= 0)
+            {
+                return;
+            }
+            var step = Math.Min(need, view.Height - 200);
+            App.Input.Drag(new System.Numerics.Vector2(600, view.Y + 100), new System.Numerics.Vector2(600, view.Y + 100 + step), frames: 40);
+            Host.StepSeconds(1);
+        }
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The popup on top, once its show is over.</summary>
