@@ -65,8 +65,8 @@ internal sealed class WeeklyWorld : IDisposable
     public void Learn(string id, DateTime day, bool repeated)
     {
         Db.conn.Execute(
-            "UPDATE WordsTable SET is_learned = 1, scores = 100, date_learned = ?, date_of_repeat = ? WHERE id_word = ?",
-            Stamp(day), repeated ? Stamp(day.AddDays(1)) : 0, id);
+            "UPDATE WordsTable SET is_learned = 1, scores = 100, date_learned = ?, is_repeated = ?, date_of_repeat = ? WHERE id_word = ?",
+            Stamp(day), repeated, repeated ? Stamp(day.AddDays(1)) : 0, id);
         Db.conn.Execute(
             "UPDATE CurrentProgress SET is_learned_flag = 1, date_learned = ?, date_repeat = ?, is_repeated_flag = ? WHERE id_word = ?",
             Stamp(day), Stamp(day.AddDays(1)), repeated, id);

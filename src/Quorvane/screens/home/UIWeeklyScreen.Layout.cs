@@ -31,6 +31,9 @@ public sealed partial class UIWeeklyScreen
 
     private const float SlotButtonHeight = 100f;
 
+    /// <summary>A locked button's grey is faint, so that its dark or light text reads on it in both themes.</summary>
+    private const float LockedAlpha = 0.45f;
+
     private static readonly string[] TabKeys = ["str_weekly_tab_days", "str_weekly_tab_weeks", "str_weekly_tab_months"];
 
     private static readonly string[] BarKeys = ["str_weekly_bar_learned", "str_weekly_bar_repeated", "str_weekly_bar_tested", "str_weekly_bar_month_tested"];
@@ -282,20 +285,22 @@ public sealed partial class UIWeeklyScreen
         const float r = SlotButtonHeight / 2;
         var blue = Look(o, "Primary", UIColorType.QuorvaneBlue, r, outline: false);
         var grey = Look(o, "Locked", UIColorType.Linear, r, outline: false);
+        grey.GetComponent<Image>()!.Color = grey.GetComponent<Image>()!.Color with { A = LockedAlpha };
         var green = Look(o, "Repeated", UIColorType.Acceptable, r, outline: false);
         var blueLine = Look(o, "Secondary", UIColorType.QuorvaneBlue, r, outline: true);
         var greenLine = Look(o, "Learned", UIColorType.Acceptable, r, outline: true);
-        var lockIcon = Icons.Lock(Pin(UIBuilder.Stretch(o, "LockIcon")), "Lock", 40, UIColorType.Basic);
+        var lockIcon = Icons.Lock(Pin(UIBuilder.Stretch(o, "LockIcon")), "Lock", 40, UIColorType.Contrast);
         var check = Icons.Check(Pin(UIBuilder.Stretch(o, "CheckIcon")), "Check", 40, UIColorType.Basic);
         number = UIBuilder.Text(UIBuilder.Stretch(o, "Number", left: 20, right: 300), "", TextType.HeaderHighlighted, UIColorType.Basic, TextAlignment.Center);
         number.myTextComponent!.FontStyle = FontStyle.Bold;
-        var caption = UIBuilder.Text(UIBuilder.Stretch(o, "Caption", left: 130, right: 64), captions[0], TextType.SubLabel, UIColorType.Basic);
+        // The caption follows the state's key; without a key of its own a later localisation cannot put the first state's back.
+        var caption = UIBuilder.Text(UIBuilder.Stretch(o, "Caption", left: 130, right: 64), "", TextType.SubLabel, UIColorType.Basic);
         button.buttonText = caption;
         button.textObjects = [number, caption];
         button.totalObjects = [blue, grey, green, blueLine, greenLine, lockIcon.Parent!, check.Parent!];
         button.stateInfo =
         [
-            new StateInfo(ButtonState.Locked, UIColorType.None, UIColorType.Basic, captions[0], [grey, lockIcon.Parent!]),
+            new StateInfo(ButtonState.Locked, UIColorType.None, UIColorType.Contrast, captions[0], [grey, lockIcon.Parent!]),
             new StateInfo(ButtonState.Active, UIColorType.None, UIColorType.Basic, captions[1], [blue]),
             new StateInfo(ButtonState.NonActive, UIColorType.None, UIColorType.QuorvaneBlue, captions[2], [blueLine]),
             new StateInfo(ButtonState.RepeatActive, UIColorType.None, UIColorType.Basic, captions[3], [green, check.Parent!]),
