@@ -33,6 +33,9 @@ public static class BenchRunner
         ["cardframes"] = CardsBench.RunFrames,
         ["addword"] = CardsBench.RunAddWord,
         ["tileframes"] = WordTileBench.RunFrames,
+        ["weekly"] = WeeklyBench.RunShow,
+        ["weeklylists"] = WeeklyBench.RunLists,
+        ["weeklyframes"] = WeeklyBench.RunFrames,
     };
 
     public static int Run(string[] args)

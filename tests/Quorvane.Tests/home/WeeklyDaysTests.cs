@@ -181,6 +181,23 @@ public sealed class WeeklyDaysTests
     }
 
     [Fact]
+    public void A_week_whose_first_slot_is_a_day_off_still_scrolls_down_to_its_last_day()
+    {
+        // Tuesday, the week in use since today: the slim day off comes first, four study-day slots follow.
+        using var w = new WeeklyWorld(Monday.AddDays(1).AddHours(9), MonWedFri);
+        w.Day(Monday.AddDays(1), 10);
+
+        var screen = w.Show();
+        Assert.True(screen.dailyMenuItems[0].isDisabled);
+        var slots = screen.dailyMenuItems;
+        var needed = UIWeeklyScreen.ListTop + slots.Sum(s => s.Transform.SizeDelta.Y + UIWeeklyScreen.SlotSpacing);
+        Assert.Equal(needed, screen.dailyAreaContent!.SizeDelta.Y, 1);
+
+        w.Tap(w.Slot(Monday.AddDays(6)).GameObject.Children[0].Children[1]);
+        Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.Intention, 120), "Sunday's row could not be reached");
+    }
+
+    [Fact]
     public void A_day_off_shows_its_title_and_a_way_to_the_study_days()
     {
         using var w = new WeeklyWorld(Monday.AddDays(1).AddHours(9), MonWedFri);

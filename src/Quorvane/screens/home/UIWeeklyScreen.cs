@@ -331,7 +331,8 @@ public sealed partial class UIWeeklyScreen : Window
         }
         if (list.Count > 0)
         {
-            RecalculateVerticalContentSize(contentArea, group, list.Count, list[0].Transform.SizeDelta.Y);
+            // Each slot at its own height: a week whose first slot is a slim day off still scrolls to its last day.
+            RecalculateVerticalContentSize(contentArea, group, list.Count, list.Average(s => s.Transform.SizeDelta.Y));
         }
     }
 
