@@ -151,6 +151,54 @@ public sealed class WeeklyDaysTests
     }
 
     [Fact]
+    public void A_finished_day_offers_learning_again_or_its_repeat_and_the_repeat_runs_on_that_day()
+    {
+        using var w = MidWeek();
+        w.Show();
+
+        w.Tap(w.Slot(Monday).firstButton!.GameObject);
+        var popup = w.Popup();
+        Assert.Equal((Localization.Localize("str_popup_alreadylearned_words_text"), Localization.Localize("str_btn_repeat_text")), (popup.messageTxt!.Text, popup.secondBtnTxt!.Text));
+        w.Tap(popup.buttons[1].GameObject);
+
+        Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.ExerciseTyping, 120), "Monday's repeat did not start");
+        Assert.Equal(Monday, w.App.Init.currentLearnDateTime);
+        Assert.Equal(10, UIWeeklyScreen.ecm!.wordsItemsForChange.Count);
+    }
+
+    [Fact]
+    public void Tomorrow_with_its_words_chosen_shows_them_locked_and_tells_when_it_opens()
+    {
+        using var w = MidWeek();
+        w.Db.sw.setTomorrowTarget(6, WordType.word);
+        w.Chosen(Monday.AddDays(3), 6);
+
+        w.Show();
+        var thursday = w.Slot(Monday.AddDays(3));
+        Assert.Equal((RepeatSlotStatus.InProgress, "6", ButtonState.Locked, Localization.Localize("str_weekwin_menuitem_added_words")), (thursday.status, WeeklyWorld.Text(thursday.firstButtonText), thursday.firstButton!.State, WeeklyWorld.Text(thursday.firstButton.ButtonText)));
+        w.Tap(thursday.firstButton.GameObject);
+
+        Assert.Contains("WEEKLY: (selected_date == tomorrow_date)", w.Log);
+        Assert.Equal(Localization.Localize("str_popup_available_thursday"), w.Popup().messageTxt!.Text);
+    }
+
+    [Fact]
+    public void Words_of_an_earlier_week_still_waiting_for_their_repeat_are_offered_and_repeated_up_to_last_sunday()
+    {
+        using var w = new WeeklyWorld(Monday.AddDays(2).AddHours(9), Weekdays);
+        w.Day(Monday.AddDays(-4), 10);
+        w.Chosen(Monday.AddDays(-4), 3, learned: 3);
+
+        w.Show();
+        var popup = w.Popup();
+        Assert.Equal(Localization.Localize("str_popup_repeat_left_words_text"), popup.messageTxt!.Text);
+        w.Confirm();
+
+        Assert.Equal(Monday.AddDays(-1), w.App.Init.currentLearnDateTime);
+        Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.ExerciseTyping, 120), "the repeat of the earlier words did not start");
+    }
+
+    [Fact]
     public void A_past_day_whose_target_was_lowered_below_what_it_learned_shows_nothing_left_not_a_negative()
     {
         using var w = new WeeklyWorld(Monday.AddDays(2).AddHours(9), Weekdays, target: 5);

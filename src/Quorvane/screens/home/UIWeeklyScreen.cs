@@ -367,37 +367,23 @@ public sealed partial class UIWeeklyScreen : Window
         if (Db.pw.IsLessonFinished(selected_date, type))
         {
             AppLog.Write("WEEKLY: (selected_date < today_date)");
-            Popups.ShowUniversalPopup(new UniversalPopupModel
-            {
-                Message = Localization.Localize("str_popup_alreadylearned_words_text"),
-                Btn1Text = Localization.Localize("str_popup_btn_learn_again"),
-                Btn2Text = Localization.Localize("str_btn_repeat_text"),
-                Btn1Color = UIColorType.Acceptable,
-                Btn2Color = UIColorType.Acceptable,
-                KiroType = KiroType.Smile,
-                Btn1Callback = () =>
+            SmilePopup(
+                "str_popup_alreadylearned_words_text",
+                "str_popup_btn_learn_again",
+                () =>
                 {
                     Db.cw.addCalendarItem(Init.current_day!);
                     ShowConcreteTypeExerciseWindow(type);
                 },
-                Btn2Callback = () =>
-                {
-                    Init.currentLearnDateTime = day;
-                    ecm!.StartDayRepeatSessionWithAd(false, false);
-                },
-            });
+                () => RepeatDay(day, complexOnly: false));
         }
         else if (selected_date < today_date)
         {
             AppLog.Write("WEEKLY: (selected_date < today_date)");
-            Popups.ShowUniversalPopup(new UniversalPopupModel
-            {
-                Message = Localization.Localize("str_popup_thisday_isnot_today"),
-                Btn1Text = Localization.Localize("str_twobtnspopup_positive"),
-                Btn1Color = UIColorType.Acceptable,
-                Btn2Color = UIColorType.Acceptable,
-                KiroType = KiroType.Smile,
-                Btn1Callback = () =>
+            SmilePopup(
+                "str_popup_thisday_isnot_today",
+                "str_twobtnspopup_positive",
+                () =>
                 {
                     var held = Init.current_day!;
                     held.SetupTarget(type, Init.targets[(int)type]);
@@ -405,7 +391,7 @@ public sealed partial class UIWeeklyScreen : Window
                     Init.currentLearnDateTime = day;
                     ShowConcreteTypeExerciseWindow(type);
                 },
-            });
+                null);
         }
         else if (selected_date != tomorrow_date)
         {
@@ -427,6 +413,27 @@ public sealed partial class UIWeeklyScreen : Window
         }
     }
 
+    /// <summary>The learn button's question about a day that is not today: no header, the mascot smiling, green buttons; a repeat as the second button when given.</summary>
+    private static void SmilePopup(string messageKey, string firstKey, Action first, Action? repeat) =>
+        Popups.ShowUniversalPopup(new UniversalPopupModel
+        {
+            Message = Localization.Localize(messageKey),
+            Btn1Text = Localization.Localize(firstKey),
+            Btn2Text = repeat is null ? null : Localization.Localize("str_btn_repeat_text"),
+            Btn1Color = UIColorType.Acceptable,
+            Btn2Color = UIColorType.Acceptable,
+            KiroType = KiroType.Smile,
+            Btn1Callback = first,
+            Btn2Callback = repeat,
+        });
+
+    /// <summary>The day repeat of <paramref name="day"/> on the screen's engine, behind the ad gate.</summary>
+    private static void RepeatDay(DateTime day, bool complexOnly)
+    {
+        Init.currentLearnDateTime = day;
+        ecm!.StartDayRepeatSessionWithAd(complexOnly, false);
+    }
+
     /// <summary>When a later day opens: its weekday's own message.</summary>
     private static void ShowAvailability(DateTime day, string weekday) =>
         Popups.ShowOneBtnPopup(weekday, Localization.Localize("str_popup_available_" + day.DayOfWeek.ToString().ToLowerInvariant()), null, null, null, true);
@@ -438,19 +445,14 @@ public sealed partial class UIWeeklyScreen : Window
         var finished = Db.pw.IsLessonFinished(selected_date, Type);
         if (finished && (isRepeatAvailable || isFinished))
         {
-            Init.currentLearnDateTime = day;
-            ecm!.StartDayRepeatSessionWithAd(complexOnly, false);
+            RepeatDay(day, complexOnly);
         }
         else if (finished)
         {
             Popups.ShowOneBtnPopup(
                 Localization.Localize("str_popup_repeat_activate_words_header"),
                 Localization.Localize("str_weekly_screen_repeat_popup_2"),
-                () =>
-                {
-                    Init.currentLearnDateTime = day;
-                    ecm!.StartDayRepeatSessionWithAd(false, false);
-                },
+                () => RepeatDay(day, complexOnly: false),
                 null,
                 Localization.Localize("str_btn_repeat_text"),
                 true);
