@@ -1,5 +1,6 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Engagement;
 using Quorvane.Screens.Home;
 using Quorvane.Ui;
 
@@ -31,11 +32,13 @@ public sealed class WeeklyDaysTests
         // One road segment between each pair of neighbouring dots.
         Assert.Equal([365f, 365f], map.roads.Select(r => r.GameObject.Parent!.Transform.SizeDelta.Y));
         // The slots line up with their dots: a study slot's middle is its dot's height.
-        var slots = screen.dailyAreaParent!.Transform;
         Assert.Equal(147f, UIWeeklyScreen.ListTop + (UIWeeklyScreen.SlotHeight / 2));
         Assert.Equal(UIWeeklyScreen.DotStep, UIWeeklyScreen.SlotHeight + UIWeeklyScreen.SlotSpacing);
         Assert.Equal(UIWeeklyScreen.DisabledStep, UIWeeklyScreen.DisabledSlotHeight + UIWeeklyScreen.SlotSpacing);
-        Assert.NotNull(slots);
+
+        // The back key leads to the main window.
+        w.Manager.Escape();
+        Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.Main, 120), "back did not lead to the main window");
     }
 
     [Fact]
@@ -196,6 +199,28 @@ public sealed class WeeklyDaysTests
 
         Assert.Equal(Monday.AddDays(-1), w.App.Init.currentLearnDateTime);
         Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.ExerciseTyping, 120), "the repeat of the earlier words did not start");
+    }
+
+    [Fact]
+    public void After_the_first_lessons_end_the_screen_offers_tomorrows_words_until_that_chapter_is_done()
+    {
+        using var w = new WeeklyWorld(Monday.AddHours(9), Weekdays);
+        w.Day(Monday, 10);
+        w.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
+
+        w.Show();
+        Assert.Contains("WEEKLY: False | True | False", w.Log);
+        Assert.Equal(Localization.Localize("str_popup_tomorrow_adding_header"), WeeklyWorld.Text(w.Popup().header));
+        // The days tab's badge: today's lesson is still to learn.
+        Assert.True(w.Screen.tabPanel!.tabButtons[0].IsBadgeActive());
+        w.ClosePopups();
+
+        // The chapter counts as done once asked for: the next showing offers nothing.
+        w.Manager.Show(WindowType.Main);
+        w.Host.StepSeconds(1);
+        w.Show();
+        Assert.Contains("WEEKLY: False | True | True", w.Log);
+        Assert.Null(w.Popups.GetLastPopup());
     }
 
     [Fact]

@@ -122,6 +122,12 @@ public sealed class WeeklyTestsTabTests
         Assert.Equal(
             [("March", "Opens on 01.04.2025", "2", "0", ButtonState.Locked, ButtonState.Locked), ("February", "01.02.2025", "3", "3", ButtonState.Active, ButtonState.Active)],
             months.Select(m => (m.Title, m.Date, m.First, m.Second, m.FirstState, m.SecondState)));
+
+        // February's hard words: the month test of its three hard words, from the first of February.
+        w.Tap(w.TestSlots(ScreenMode.Test)[1].secondButton!.GameObject);
+        Assert.Contains("ecm.learnType = MonthRepeat", w.Log);
+        Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.ExerciseTyping, 120), "the month test did not start");
+        Assert.Equal((new DateTime(2025, 2, 1), 3), (w.App.Init.currentLearnDateTime, UIWeeklyScreen.ecm!.wordsItemsForChange.Count));
     }
 
     [Fact]
