@@ -36,6 +36,9 @@ public static class BenchRunner
         ["tileframes"] = WordTileBench.RunFrames,
         ["intentionapply"] = IntentionBench.RunApply,
         ["intentionframes"] = IntentionBench.RunFrames,
+        ["weekly"] = WeeklyBench.RunShow,
+        ["weeklylists"] = WeeklyBench.RunLists,
+        ["weeklyframes"] = WeeklyBench.RunFrames,
     };
 
     public static int Run(string[] args)

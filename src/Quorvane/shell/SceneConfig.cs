@@ -22,7 +22,6 @@ public static class SceneConfig
         new("Main", WindowType.Main, PlaceholderMainWindow.Build),
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
-        new("Weekly", WindowType.Weekly, PlaceholderScreen.BuildWeekly),
         new("ExListWords", WindowType.ExercisesMain, ExList.BuildWords),
         new("ExListPhrasalVerbs", WindowType.ExercisesPhVerbs, ExList.BuildPhrasalVerbs),
         new("ExListIdioms", WindowType.ExercisesIdioms, ExList.BuildIdioms),
@@ -45,6 +44,7 @@ public static class SceneConfig
         new("IrrVerbSentencesQuiz", WindowType.ExerciseSentenceIrrVerb, IrrVerbSentencesQuiz.Build),
         new("Achievements", WindowType.Achievements, UIAchievmentsWindow.Build),
         new("Intention", WindowType.Intention, UIIntentionWindow.Build),
+        new("Weekly", WindowType.Weekly, UIWeeklyScreen.Build),
     ];
 
     /// <summary>

@@ -69,6 +69,15 @@ public static partial class Icons
         return icon;
     }
 
+    /// <summary>A padlock: a solid body under an arched shackle.</summary>
+    public static SceneObject Lock(SceneObject parent, string name, float size, UIColorType role)
+    {
+        var icon = Root(parent, name, size);
+        Shape<Polygon>(icon, "Body", role).Points = Scaled(size, (12, 8), (52, 8), (52, 34), (12, 34));
+        Line(icon, "Shackle", size, role, (20, 34), (20, 44), (23, 51), (32, 55), (41, 51), (44, 44), (44, 34));
+        return icon;
+    }
+
     /// <summary>
     /// The heart's border on the grid: two lobes of radius 12 meeting in the notch at (32, 40),
     /// their tangents running down to the tip.

@@ -5,6 +5,7 @@ using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
+using Quorvane.Screens.Home;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Shell;
@@ -72,7 +73,8 @@ internal sealed class LessonRoad : IDisposable
 
     public ExList Screen => (ExList)Manager.GetWindowByType(WindowType.ExercisesMain + (int)Type)!;
 
-    public LearnCycleManager Engine => Screen.ecm!;
+    /// <summary>The engine of the exercise on screen (the lesson screen's, or the weekly screen's for its repeats), else the lesson screen's.</summary>
+    public LearnCycleManager Engine => (Manager.currentScreen as QuizWin)?.ecm ?? Screen.ecm!;
 
     public PopupManager Popups => PopupManager.Instance!;
 
@@ -87,13 +89,36 @@ internal sealed class LessonRoad : IDisposable
         _ => SettingKeys.NotLearnWords,
     };
 
-    /// <summary>What the home and weekly screens do for today: the word type, the learn date, today's row held, the lesson screen shown.</summary>
+    /// <summary>Today's lesson as the learner opens it: the weekly screen of the type, then the learn button of today's slot.</summary>
     public void OpenLesson()
     {
-        PlaceholderMainWindow.OpenLesson(Type);
+        ShowWeekly();
+        Tap(Slot(Utils.localTime().Date).firstButton!.GameObject);
         Run.WaitForWindow(WindowType.ExercisesMain + (int)Type);
         Host.Step();
     }
+
+    public UIWeeklyScreen Weekly => (UIWeeklyScreen)Manager.GetWindowByType(WindowType.Weekly)!;
+
+    /// <summary>What the main window does for a word type: the type current, the weekly screen shown on its days; returns once every day slot stands.</summary>
+    public void ShowWeekly()
+    {
+        Run.Init.globalWordType = Type;
+        Weekly.ActivateArea(ScreenMode.Learn);
+        Manager.Show(WindowType.Weekly);
+        WaitForWeekly();
+    }
+
+    /// <summary>Waits until the weekly screen is up with every day slot built.</summary>
+    public void WaitForWeekly()
+    {
+        Run.WaitForWindow(WindowType.Weekly);
+        Assert.True(Host.StepUntil(() => Weekly.dailyMenuItems.Count == Weekly.Viewer.GetData().Count, 120), "the day slots were not all built");
+        Host.StepSeconds(1);
+    }
+
+    /// <summary>The weekly screen's slot of <paramref name="day"/>.</summary>
+    public UIWeeklyItem Slot(DateTime day) => Weekly.dailyMenuItems[Weekly.Viewer.GetData().IndexOf(Utils.ConvertToUnixTimestamp(day.Date))];
 
     /// <summary>Taps the button of step <paramref name="index"/> (0 the word choice, 5 the exam) on the lesson screen.</summary>
     public void TapStep(int index)

@@ -2,6 +2,7 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Learning;
+using Quorvane.Screens.Home;
 using Quorvane.Tests.Shell;
 using Quorvane.Ui;
 
@@ -35,6 +36,8 @@ public sealed class LessonRoadTests
         }
         road.ContinueFromResults();
     }
+
+    private static string Text(UITextElement? text) => text!.myTextComponent!.Text;
 
     [Fact]
     public void Ten_words_go_from_the_choice_through_four_exercises_and_the_exam_and_are_repeated_the_next_day()
@@ -97,16 +100,29 @@ public sealed class LessonRoadTests
         }
         Assert.Null(road.Popups.GetLastPopup());
 
-        // Tuesday: back in the app, the weekly screen's repeat of Monday: the day's row current, the learn date Monday.
+        // Tuesday: back in the app, from the main window to the weekly screen again: Monday's ten words are due; its repeat button repeats them.
         road.AwayFor(TimeSpan.FromDays(1));
-        road.Run.Init.currentLearnDateTime = LessonRoad.Monday.Date;
-        road.Run.Init.current_day = road.Db.cw.GetTargetDate(Monday);
-        road.Screen.ecm!.StartDayRepeatSessionWithAd(false, false);
+        road.Back();
+        road.Run.WaitForWindow(WindowType.Main);
+        road.ShowWeekly();
+        var monday = road.Slot(LessonRoad.Monday);
+        Assert.Equal(("10", "10", ButtonState.NonActive, ButtonState.Active, RepeatSlotStatus.Available), (Text(monday.firstButtonText), Text(monday.secondButtonText), monday.firstButton!.State, monday.secondButton!.State, monday.status));
+        road.Tap(monday.secondButton.GameObject);
         road.PassAdGate();
+        Assert.Equal(LessonRoad.Monday.Date, road.Run.Init.currentLearnDateTime);
         Assert.Equal(taken.Order(), road.PlayStep(WindowType.ExerciseTyping).Order());
         Assert.All(taken, id => Assert.True(road.Db.pw.GetWordProgress(id)!.is_repeated_flag));
         var passed = road.Events().Single(e => e.Name == AnalyticsConstants.DAILY_REPEAT_PASSED);
         Assert.Equal("10-03-25 0:00:00", LearnWorld.Param(passed.Params, "date"));
+
+        // The results' continue goes back to the weekly screen: Monday is complete, its dot checked.
+        road.ContinueFromResults();
+        road.WaitForWeekly();
+        monday = road.Slot(LessonRoad.Monday);
+        Assert.Equal(("10", "0", ButtonState.RepeatActive, ButtonState.HardLearned, RepeatSlotStatus.Completed), (Text(monday.firstButtonText), Text(monday.secondButtonText), monday.firstButton!.State, monday.secondButton!.State, monday.status));
+        Assert.True(monday.markComplete!.ActiveSelf);
+        var dot = road.Weekly.dailyRoadMap!.dots[0];
+        Assert.True(dot.completedIcon!.ActiveSelf && !dot.infoText!.GameObject.ActiveSelf && dot.IsActive, "Monday's dot is not checked");
     }
 
     [Theory]
