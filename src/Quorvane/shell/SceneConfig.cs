@@ -44,6 +44,9 @@ public static class SceneConfig
         new("IdiomsSentencesQuiz", WindowType.ExerciseSentenceIdioms, IdiomsSentencesQuiz.Build),
         new("IrrVerbsOrderQuiz", WindowType.ExerciseOrderIrrVerb, IrrVerbsOrderQuiz.Build),
         new("IrrVerbSentencesQuiz", WindowType.ExerciseSentenceIrrVerb, IrrVerbSentencesQuiz.Build),
+        new("AllWordsRepeat", WindowType.AllWordsRepeat, AllWordsRepeat.Build),
+        new("StatisticsWindow", WindowType.Statistics, StatisticsWindow.Build),
+        new("RatingWindow", WindowType.RatingWindow, RatingWindow.Build),
     ];
 
     /// <summary>
