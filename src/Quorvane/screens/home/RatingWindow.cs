@@ -82,6 +82,8 @@ public class RatingWindow : Window, IWindowModel<RatingType>
                 }
                 break;
             case ShowHideEvent.AfterShow:
+                // The strip finds its buttons only while the window is active.
+                SelectTab(ratingType);
                 Runner().StartCoroutine(FillRating(false));
                 break;
         }
