@@ -127,18 +127,22 @@ public static class UIBuilder
     public static UITextElement Text(SceneObject o, string key, TextType type, UIColorType role, TextAlignment alignment = TextAlignment.Left) =>
         Text<UITextElement>(o, key, type, role, alignment);
 
-    /// <summary>A rectangle of a fixed size whose anchor and pivot are the same point of the parent, moved from it by <paramref name="offset"/>.</summary>
-    private static SceneObject Pinned(SceneObject parent, string name, Vector2 point, Vector2 offset, Vector2 size)
+    /// <summary>A rectangle of a fixed size at an anchor point of the parent, moved from it by <paramref name="offset"/>, turning round <paramref name="pivot"/>.</summary>
+    public static SceneObject Pinned(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2 pivot)
     {
         var o = new SceneObject(name, parent);
         var t = o.Transform;
-        t.AnchorMin = point;
-        t.AnchorMax = point;
-        t.Pivot = point;
+        t.AnchorMin = anchor;
+        t.AnchorMax = anchor;
+        t.Pivot = pivot;
         t.SizeDelta = size;
         t.AnchoredPosition = offset;
         return o;
     }
+
+    /// <summary>A rectangle of a fixed size whose anchor and pivot are the same point of the parent, moved from it by <paramref name="offset"/>.</summary>
+    private static SceneObject Pinned(SceneObject parent, string name, Vector2 point, Vector2 offset, Vector2 size) =>
+        Pinned(parent, name, point, offset, size, point);
 
     /// <summary>The current theme's colour of a role at the given alpha; white until a theme is set up.</summary>
     private static Color ThemeColor(UIColorType role, float alpha) =>

@@ -34,8 +34,16 @@ public sealed class AllWordsRepeatTests
         w.Db.conn.Execute("UPDATE WordsTable SET is_complex = 1 WHERE id_word = ?", firstWord);
     }
 
-    private static void WaitForRepeat(LearnWorld w) =>
+    /// <summary>Opens the learned kind, taps the type's button and waits for the repeat it starts in its exercise window; returns the main badge flag the press left.</summary>
+    private static bool Press(LearnWorld w, WordType type)
+    {
+        Open(w, RepeatType.Learned);
+        w.Input.Tap(Button(w, type).Button!.GameObject);
+        w.Host.Step();
+        var flag = w.Db.sw.RepeatLearnedBadgeShowed;
         Assert.True(w.Host.StepUntil(() => w.Manager.currentScreen is TestQuizWin, 240), $"no repeat came up; {w.Manager.currentWindowType} is current");
+        return flag;
+    }
 
     private static void Open(LearnWorld w, RepeatType kind)
     {
@@ -81,13 +89,8 @@ public sealed class AllWordsRepeatTests
         // Step: the learner presses words, then words again, then idioms, then irregular verbs, reopening the window each time.
         foreach (var type in new[] { WordType.word, WordType.word, WordType.idiom, WordType.irverb })
         {
-            Open(w, RepeatType.Learned);
-            w.Input.Tap(Button(w, type).Button!.GameObject);
-            w.Host.Step();
+            flags.Add(Press(w, type));
             Assert.False(Button(w, type).Badge!.ActiveSelf);
-            flags.Add(w.Db.sw.RepeatLearnedBadgeShowed);
-            // The press started that type's all-words repeat in its exercise window.
-            WaitForRepeat(w);
             Assert.Equal(type, w.Init.globalWordType);
         }
 
@@ -111,11 +114,7 @@ public sealed class AllWordsRepeatTests
 
         foreach (var type in new[] { WordType.idiom, WordType.irverb, WordType.word })
         {
-            Open(w, RepeatType.Learned);
-            w.Input.Tap(Button(w, type).Button!.GameObject);
-            w.Host.Step();
-            flags.Add(w.Db.sw.RepeatLearnedBadgeShowed);
-            WaitForRepeat(w);
+            flags.Add(Press(w, type));
         }
 
         Assert.Equal([false, false, true], flags);

@@ -31,8 +31,7 @@ public sealed class HomeScreensShotsTests(ITestOutputHelper output)
     public void The_repeat_statistics_and_leaderboard_screens_draw_with_a_month_of_words_in_both_themes()
     {
         Needs.Display();
-        var folder = Environment.GetEnvironmentVariable("QUORVANE_SHOTS");
-        folder = string.IsNullOrWhiteSpace(folder) ? Path.Combine(Path.GetTempPath(), "quorvane-shots") : folder;
+        var folder = Shell.WindowGalleryTests.ShotsFolder();
         Directory.CreateDirectory(folder);
         using var w = new LearnWorld(Wednesday);
         Seed(w);

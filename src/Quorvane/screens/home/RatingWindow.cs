@@ -19,7 +19,7 @@ public class RatingWindow : Window, IWindowModel<RatingType>
 {
     public const float Margin = 48f;
     public const float TabsTop = TopBar.Height + 24f;
-    public const float TabsHeight = 104f;
+    public const float TabsHeight = TabStrip.Height;
     public const float TopListTop = TabsTop + TabsHeight + 24f;
     public const int TopRows = 10;
     public const int YourRows = 5;
@@ -222,7 +222,8 @@ public class RatingWindow : Window, IWindowModel<RatingType>
         UIBuilder.Text(UIBuilder.Stretch(dev, "Label", left: 16, right: 16), "str_rating_generate_user", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
         dev.SetActive(false);
         window.btnGenerateUser = dev;
-        window.proceduralTabs = TabStrip(root, window);
+        window.proceduralTabs = TabStrip.Build(root, TabsTop, Margin, TextType.SubLabel,
+            [.. Tabs.Select(t => ("Tab" + t.Type, t.Key, (Action)(() => window.ChangeListType((int)t.Type))))]);
 
         var top = UIBuilder.Band(root, "TopRating", TopListTop, TopRows * RatingItem.Height, Margin, Margin);
         for (var i = 0; i < TopRows; i++)
@@ -258,32 +259,6 @@ public class RatingWindow : Window, IWindowModel<RatingType>
         spinner.SetActive(false);
         window.loader = spinner;
         return window;
-    }
-
-    private static ProceduralTabs TabStrip(SceneObject root, RatingWindow window)
-    {
-        var strip = UIBuilder.Band(root, "Tabs", TabsTop, TabsHeight, Margin, Margin);
-        UIBuilder.Fill(strip, UIColorType.SecondBasic, radius: TabsHeight / 2);
-        var tabs = strip.AddComponent<ProceduralTabs>();
-        var width = (1080f - (2 * Margin) - 16f) / Tabs.Length;
-        var buttons = new List<Button>();
-        for (var i = 0; i < Tabs.Length; i++)
-        {
-            var (type, key) = Tabs[i];
-            var o = UIBuilder.Band(strip, "Tab" + type, top: 8, height: TabsHeight - 16, left: 8 + (i * width), right: 8 + ((Tabs.Length - 1 - i) * width));
-            UIBuilder.Fill(o, UIColorType.SecondBasic, radius: (TabsHeight - 16) / 2);
-            var button = o.AddComponent<Button>();
-            var name = o.Name;
-            button.OnClick.AddListener(() =>
-            {
-                tabs.SelectTab(name);
-                window.ChangeListType((int)type);
-            });
-            UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 16, right: 16), key, TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
-            buttons.Add(button);
-        }
-        tabs.tabs = [.. buttons];
-        return tabs;
     }
 
     /// <summary>Turns the loader's arc while it is shown.</summary>

@@ -8,7 +8,7 @@ public partial class StatisticsWindow
 {
     public const float Margin = 48f;
     public const float TabsTop = TopBar.Height + 24f;
-    public const float TabsHeight = 104f;
+    public const float TabsHeight = TabStrip.Height;
     public const float ChartTop = TabsTop + TabsHeight + 24f;
     public const float ChartHeight = 456f;
     public const float BarsTop = ChartTop + ChartHeight + 24f;
@@ -53,7 +53,8 @@ public partial class StatisticsWindow
         var root = window.GameObject;
         var bar = TopBar.Build(root, "", window.ShowMainWindow);
         window.txtHeader = bar.Find("Title")!.GetComponent<UITextElement>();
-        window.proceduralTabs = TabStrip(root, window);
+        window.proceduralTabs = TabStrip.Build(root, TabsTop, Margin, TextType.LittleSign,
+            [.. Tabs.Select((t, i) => ("Tab" + i, t.Key, (Action)(() => window.FillHorizontalBars(t.Tab))))]);
         window.columnGraph = Chart(root);
         StageBars(root, window);
         window.statsInfos = CounterCards(root, out var numbers);
@@ -61,27 +62,6 @@ public partial class StatisticsWindow
         window.wordRatingBadge = RatingButton(root, window, RatingType.Words, "str_stats_rating_words", left: Margin, right: 540f + 12f);
         window.dayRatingBadge = RatingButton(root, window, RatingType.Days, "str_stats_rating_days", left: 540f + 12f, right: Margin);
         return window;
-    }
-
-    private static ProceduralTabs TabStrip(SceneObject root, StatisticsWindow window)
-    {
-        var strip = UIBuilder.Band(root, "Tabs", TabsTop, TabsHeight, Margin, Margin);
-        UIBuilder.Fill(strip, UIColorType.SecondBasic, radius: TabsHeight / 2);
-        var tabs = strip.AddComponent<ProceduralTabs>();
-        var width = (1080f - (2 * Margin) - 16f) / Tabs.Length;
-        var buttons = new List<Button>();
-        for (var i = 0; i < Tabs.Length; i++)
-        {
-            var (key, tab) = Tabs[i];
-            var o = UIBuilder.Band(strip, "Tab" + i, top: 8, height: TabsHeight - 16, left: 8 + (i * width), right: 8 + ((Tabs.Length - 1 - i) * width));
-            UIBuilder.Fill(o, UIColorType.SecondBasic, radius: (TabsHeight - 16) / 2);
-            var button = o.AddComponent<Button>();
-            button.OnClick.AddListener(() => window.FillHorizontalBars(tab));
-            UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 12, right: 12), key, TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
-            buttons.Add(button);
-        }
-        tabs.tabs = [.. buttons];
-        return tabs;
     }
 
     private static ColumnGraph Chart(SceneObject root)
@@ -92,7 +72,7 @@ public partial class StatisticsWindow
         // Built inactive, so the graph gathers its columns when it first becomes active.
         area.SetActive(false);
         var slot = (1080f - (2 * Margin) - (2 * ChartPadding)) / ColumnCount;
-        UIBuilder.Fill(Pinned(area, "Baseline", new Vector2(0, 0), new Vector2(0, -2), new Vector2(slot * ColumnCount, 2), new Vector2(0, 1)), UIColorType.Linear);
+        UIBuilder.Fill(UIBuilder.Pinned(area, "Baseline", new Vector2(0, 0), new Vector2(0, -2), new Vector2(slot * ColumnCount, 2), new Vector2(0, 1)), UIColorType.Linear);
         for (var i = 0; i < ColumnCount; i++)
         {
             Column(area, i, slot);
@@ -106,20 +86,20 @@ public partial class StatisticsWindow
     /// <summary>One day's column: a rounded bar from the foot, its count above the chart with a thin line down, a dot under today.</summary>
     private static void Column(SceneObject area, int i, float slot)
     {
-        var o = Pinned(area, "Day" + (i + 1), Vector2.Zero, new Vector2((i + 0.5f) * slot, 0), new Vector2(slot, MaxColumnHeight), new Vector2(0.5f, 0));
+        var o = UIBuilder.Pinned(area, "Day" + (i + 1), Vector2.Zero, new Vector2((i + 0.5f) * slot, 0), new Vector2(slot, MaxColumnHeight), new Vector2(0.5f, 0));
         var column = o.AddComponent<BarColumn>();
-        var line = Pinned(o, "Line", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(2, MaxColumnHeight), new Vector2(0.5f, 0));
+        var line = UIBuilder.Pinned(o, "Line", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(2, MaxColumnHeight), new Vector2(0.5f, 0));
         column.line = UIBuilder.Fill(line, UIColorType.Linear, alpha: 0.6f).GetComponent<Image>();
-        var barObject = Pinned(o, "Bar", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(BarWidth, 0), new Vector2(0.5f, 0));
+        var barObject = UIBuilder.Pinned(o, "Bar", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(BarWidth, 0), new Vector2(0.5f, 0));
         column.background = UIBuilder.Fill(barObject, UIColorType.TopAcceptable, radius: BarWidth / 2).GetComponent<Image>();
-        var count = Pinned(o, "Count", new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(128, 40), new Vector2(0.5f, 0));
+        var count = UIBuilder.Pinned(o, "Count", new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(128, 40), new Vector2(0.5f, 0));
         var value = UIBuilder.Text<UIStatisticsTextElement>(count, "", TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
         value.animateValueChange = false;
         value.myTextComponent!.WordWrapping = false;
         var info = count.AddComponent<UIStatisticsInfo>();
         info.valueElements = [value];
         column.label = info;
-        var dot = Pinned(o, "Today", new Vector2(0.5f, 0), new Vector2(0, -32), new Vector2(16, 16), new Vector2(0.5f, 0));
+        var dot = UIBuilder.Pinned(o, "Today", new Vector2(0.5f, 0), new Vector2(0, -32), new Vector2(16, 16), new Vector2(0.5f, 0));
         UIBuilder.Fill(dot, UIColorType.QuorvaneBlue, radius: 8);
         column.contToday = dot;
         dot.SetActive(false);
@@ -158,7 +138,7 @@ public partial class StatisticsWindow
     /// <summary>A number held at <see cref="HorizontalBar.LabelPosition"/> from its anchor on the numbers' band (at <paramref name="anchorX"/> of its width).</summary>
     private static UITextElement NumberLabel(SceneObject numbers, string name, float anchorX, UIColorType role)
     {
-        var o = Pinned(numbers, name, new Vector2(anchorX, 0.5f), HorizontalBar.LabelPosition, new Vector2(140, 56), new Vector2(0.5f, 0.5f));
+        var o = UIBuilder.Pinned(numbers, name, new Vector2(anchorX, 0.5f), HorizontalBar.LabelPosition, new Vector2(140, 56), new Vector2(0.5f, 0.5f));
         var text = UIBuilder.Text(o, "", TextType.MainLabel, role, TextAlignment.Right);
         text.myTextComponent!.FontStyle = FontStyle.Bold;
         text.myTextComponent.WordWrapping = false;
@@ -167,7 +147,7 @@ public partial class StatisticsWindow
 
     private static RectTransform BarFill(SceneObject track, string name, UIColorType role)
     {
-        var o = Pinned(track, name, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 28), new Vector2(0, 0.5f));
+        var o = UIBuilder.Pinned(track, name, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 28), new Vector2(0, 0.5f));
         UIBuilder.Fill(o, role, radius: 14);
         return o.Transform;
     }
@@ -203,22 +183,9 @@ public partial class StatisticsWindow
         o.AddComponent<Button>().OnClick.AddListener(() => window.ShowRating_OnClick((int)type));
         var label = UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 40, right: 56), key, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center);
         label.myTextComponent!.FontStyle = FontStyle.Bold;
-        var badge = Pinned(o, "Badge", Vector2.One, new Vector2(-24, -8), new Vector2(BadgeSize, BadgeSize), Vector2.One);
+        var badge = UIBuilder.Pinned(o, "Badge", Vector2.One, new Vector2(-24, -8), new Vector2(BadgeSize, BadgeSize), Vector2.One);
         var image = UIBuilder.Fill(badge, UIColorType.Warning, radius: BadgeSize / 2).GetComponent<Image>()!;
         image.Enabled = false;
         return image;
-    }
-
-    /// <summary>A rectangle of a fixed size at an anchor point of the parent, moved from it, turning round <paramref name="pivot"/>.</summary>
-    private static SceneObject Pinned(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2 pivot)
-    {
-        var o = new SceneObject(name, parent);
-        var t = o.Transform;
-        t.AnchorMin = anchor;
-        t.AnchorMax = anchor;
-        t.Pivot = pivot;
-        t.SizeDelta = size;
-        t.AnchoredPosition = offset;
-        return o;
     }
 }

@@ -25,8 +25,6 @@ public partial class StatisticsWindow : Window
 
     public const string LearnWordsKey = "rating_learn_words_popup_message";
 
-    public const float BadgeFadeSeconds = 0.25f;
-
     public ProceduralTabs? proceduralTabs;
 
     public UITextElement? txtHeader;
@@ -290,27 +288,8 @@ public partial class StatisticsWindow : Window
     /// <summary>Each leaderboard button's badge fades in while its score is new, else out.</summary>
     private void UpdateBadges()
     {
-        FadeBadge(wordRatingBadge, LeaderboardScores.IsNewScore(RatingType.Words));
-        FadeBadge(dayRatingBadge, LeaderboardScores.IsNewScore(RatingType.Days));
-    }
-
-    /// <summary>Fades a badge to full or no alpha in 0.25 s; it is drawn from the start of a fade in and stops being drawn at the end of a fade out.</summary>
-    public static void FadeBadge(Image? badge, bool on)
-    {
-        if (badge is null)
-        {
-            return;
-        }
-        Tweens.Kill(badge);
-        if (on)
-        {
-            badge.Enabled = true;
-            badge.FadeTo(1, BadgeFadeSeconds);
-        }
-        else
-        {
-            badge.FadeTo(0, BadgeFadeSeconds).OnComplete(() => badge.Enabled = false);
-        }
+        BadgeFade.Fade(wordRatingBadge, LeaderboardScores.IsNewScore(RatingType.Words));
+        BadgeFade.Fade(dayRatingBadge, LeaderboardScores.IsNewScore(RatingType.Days));
     }
 
     public void ShowMainWindow() => UIManager.Instance?.Show(WindowType.Main);
