@@ -22,15 +22,6 @@ public class AllWordsRepeat : Window, IWindowModel<RepeatType>
     public const float IntroHeight = 288f;
     public const float BadgeSize = 40f;
 
-    /// <summary>The row of the button of each word type: its type, name key and what its tap passes on.</summary>
-    private static readonly (WordType Type, string LocKey)[] ButtonTypes =
-    [
-        (WordType.word, "str_mainwin_slot_words_maintxt"),
-        (WordType.pverb, "str_mainwin_slot_phverbs_maintxt"),
-        (WordType.idiom, "str_mainwin_slot_idioms_maintxt"),
-        (WordType.irverb, "str_mainwin_slot_adverbs_maintxt"),
-    ];
-
     public UITextElement? txtHeader;
 
     public UITextElement? txtDescription;
@@ -145,7 +136,7 @@ public class AllWordsRepeat : Window, IWindowModel<RepeatType>
         window.txtQuestion.myTextComponent!.FontStyle = FontStyle.Bold;
         var buttons = new List<RepeatButton>();
         var top = IntroTop + IntroHeight + 64f;
-        foreach (var (type, key) in ButtonTypes)
+        foreach (var (type, key) in SceneConfig.RepeatButtons)
         {
             buttons.Add(TypeButton(root, window, type, key, top));
             top += ButtonHeight + ButtonGap;

@@ -25,7 +25,7 @@ public class HorizontalBar : Behaviour
 
     public UITextElement? textBar2;
 
-    protected override void OnEnable() => rect ??= Transform;
+    protected override void OnEnable() => rect = Transform;
 
     /// <summary>Shows both values and grows both bars from 0 to their share of <paramref name="maxValue"/> in 1.5 s; a maximum of 0 leaves them empty.</summary>
     public void SetBarsValue(float value1, float value2, float maxValue)

@@ -21,8 +21,8 @@ public class RatingWindow : Window, IWindowModel<RatingType>
     public const float TabsTop = TopBar.Height + 24f;
     public const float TabsHeight = TabStrip.Height;
     public const float TopListTop = TabsTop + TabsHeight + 24f;
-    public const int TopRows = 10;
-    public const int YourRows = 5;
+    public const int TopRows = SceneConfig.RatingTopRows;
+    public const int YourRows = SceneConfig.RatingYourRows;
     public const float YourLabelTop = TopListTop + (TopRows * RatingItem.Height) + 16f;
     public const float YourLabelHeight = 56f;
     public const float YourListTop = YourLabelTop + YourLabelHeight + 8f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Data;
+using Quorvane.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Screens.Home;
@@ -29,23 +30,6 @@ public partial class StatisticsWindow
     private const float StageRowHeight = 112f;
     private const float BadgeSize = 40f;
 
-    /// <summary>The tabs in word-type order, each with the index it passes to the stage bars.</summary>
-    private static readonly (string Key, int Tab)[] Tabs =
-    [
-        ("str_mainwin_slot_words_maintxt", 0),
-        ("str_mainwin_slot_phverbs_maintxt", 2),
-        ("str_mainwin_slot_idioms_maintxt", 1),
-        ("str_mainwin_slot_adverbs_maintxt", 3),
-    ];
-
-    /// <summary>The counters, with their captions.</summary>
-    private static readonly (StatsType Type, string Key)[] Counters =
-    [
-        (StatsType.DaysInRow, "str_stats_days_in_row"),
-        (StatsType.LearnedWords, "str_stats_learned_words"),
-        (StatsType.LearnedCurrentMonth, "str_stats_learned_month"),
-    ];
-
     /// <summary>The screen: the month in the top bar, the type tabs, the month chart, the stage bars, the counters and the leaderboard buttons.</summary>
     public static Window Build(SceneObject parent)
     {
@@ -54,7 +38,7 @@ public partial class StatisticsWindow
         var bar = TopBar.Build(root, "", window.ShowMainWindow);
         window.txtHeader = bar.Find("Title")!.GetComponent<UITextElement>();
         window.proceduralTabs = TabStrip.Build(root, TabsTop, Margin, TextType.LittleSign,
-            [.. Tabs.Select((t, i) => ("Tab" + i, t.Key, (Action)(() => window.FillHorizontalBars(t.Tab))))]);
+            [.. SceneConfig.StatisticsTabs.Select((t, i) => ("Tab" + i, t.Key, (Action)(() => window.FillHorizontalBars(t.Tab))))]);
         window.columnGraph = Chart(root);
         StageBars(root, window);
         window.statsInfos = CounterCards(root, out var numbers);
@@ -156,10 +140,10 @@ public partial class StatisticsWindow
     {
         var infos = new List<StatsInfo>();
         var texts = new List<UITextElement>();
-        var width = (1080f - (2 * Margin) - (2 * 24f)) / Counters.Length;
-        for (var i = 0; i < Counters.Length; i++)
+        var width = (1080f - (2 * Margin) - (2 * 24f)) / SceneConfig.StatisticsCounters.Count;
+        for (var i = 0; i < SceneConfig.StatisticsCounters.Count; i++)
         {
-            var (type, key) = Counters[i];
+            var (type, key) = SceneConfig.StatisticsCounters[i];
             var left = Margin + (i * (width + 24f));
             var card = UIBuilder.Band(root, "Counter_" + type, CountersTop, CountersHeight, left, 1080f - left - width);
             UIBuilder.Card(card, 32);

@@ -30,7 +30,7 @@ public partial class StatisticsWindow
             }
             if (LearnedOfCurrentType() == 0)
             {
-                popups.ShowOneBtnPopup("", Localization.Localize(LearnWordsKey), null, null, "", true);
+                popups.ShowOneBtnPopup(Localization.Localize("str_rating_title"), Localization.Localize(LearnWordsKey), null, null, "", true);
                 return;
             }
             var settings = settingsWorker ?? DBController.instance!.sw;
