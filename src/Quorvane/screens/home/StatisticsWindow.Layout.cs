@@ -51,7 +51,8 @@ public partial class StatisticsWindow
     private static ColumnGraph Chart(SceneObject root)
     {
         var card = UIBuilder.Band(root, "Chart", ChartTop, ChartHeight, Margin, Margin);
-        UIBuilder.Card(card, 32);
+        // On the basic surface: the forecast columns are drawn in the second basic colour, which is the cards' own in the dark theme.
+        UIBuilder.Card(card, 32, UIColorType.Basic);
         var area = UIBuilder.Stretch(card, "Columns", left: ChartPadding, top: 24, right: ChartPadding, bottom: ColumnsBottom);
         // Built inactive, so the graph gathers its columns when it first becomes active.
         area.SetActive(false);
