@@ -52,22 +52,19 @@ public sealed class HomeScreensShotsTests(ITestOutputHelper output)
             {
                 Localization.SetLang(lang, native: false);
                 w.Host.StepSeconds(1);
-                w.Manager.ShowAllWordsRepeat(RepeatType.Learned);
-                w.WaitFor(WindowType.AllWordsRepeat);
-                w.Host.StepSeconds(1);
-                Shot($"AllWordsRepeat_learned_{theme}_{lang}");
-                w.Manager.Show(WindowType.Main);
-                w.WaitFor(WindowType.Main);
-                w.Manager.Show(WindowType.Statistics);
-                w.WaitFor(WindowType.Statistics);
-                w.Host.StepSeconds(2.5);
-                Shot($"StatisticsWindow_month_{theme}_{lang}");
-                w.Manager.ShowRatingWindow(RatingType.Words);
-                w.WaitFor(WindowType.RatingWindow);
-                w.Host.StepSeconds(1.5);
-                Shot($"RatingWindow_words_{theme}_{lang}");
-                w.Manager.Show(WindowType.Main);
-                w.WaitFor(WindowType.Main);
+                // Each screen from Main, settled (its bars and counts grown) before the shot.
+                void Draw(string name, WindowType type, Action show, double settle)
+                {
+                    w.Manager.Show(WindowType.Main);
+                    w.WaitFor(WindowType.Main);
+                    show();
+                    w.WaitFor(type);
+                    w.Host.StepSeconds(settle);
+                    Shot($"{name}_{theme}_{lang}");
+                }
+                Draw("AllWordsRepeat_learned", WindowType.AllWordsRepeat, () => w.Manager.ShowAllWordsRepeat(RepeatType.Learned), 1);
+                Draw("StatisticsWindow_month", WindowType.Statistics, () => w.Manager.Show(WindowType.Statistics), 2.5);
+                Draw("RatingWindow_words", WindowType.RatingWindow, () => w.Manager.ShowRatingWindow(RatingType.Words), 1.5);
             }
         }
         output.WriteLine(string.Join(Environment.NewLine, written));
