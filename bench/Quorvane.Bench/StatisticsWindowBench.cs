@@ -48,8 +48,14 @@ public static class StatisticsWindowBench
                 scene.Host.Step();
             }
         });
+        // The month alone, without frames: its 31 day counts and the model, beside the same counts bare.
+        var now = Utils.localTime();
+        var studyDays = scene.Db.sw.GetActiveDays();
+        var bareDays = new BareReads(bareConn, now) { DaysOnly = true };
+        var (monthMedian, bareMonthMedian) = BenchRunner.PairedMedians(Runs,
+            () => StatisticsWindow.BuildMonth(now, window.LearnedPerDay(now), 10, studyDays), bareDays.Run);
         return new BenchResult(median, "ms/fill", string.Create(CultureInfo.InvariantCulture,
-            $"bare sqlite-net reads and {frames} empty frames {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}; {Words} words over {Days} days, {window.Month.Count} columns, {bare.Statements} statements"));
+            $"bare sqlite-net reads and {frames} empty frames {bareMedian:F2} ms, ratio {median / bareMedian:F2}; the month's counts and model {monthMedian:F2} ms, bare {bareMonthMedian:F2} ms; median of {Runs}; {Words} words over {Days} days, {window.Month.Count} columns, {bare.Statements} statements"));
     }
 
     /// <summary>The learner's words of every type spread over the year, every 10th known, every 3rd repeated, every 6th complex (untimed).</summary>
@@ -87,13 +93,19 @@ public static class StatisticsWindowBench
     {
         public int Statements { get; private set; }
 
+        /// <summary>Only the month's day counts.</summary>
+        public bool DaysOnly { get; init; }
+
         public void Run()
         {
             Statements = 0;
-            var days = DateTime.DaysInMonth(now.Year, now.Month);
-            for (var d = 1; d <= days; d++)
+            var first = Utils.ConvertToUnixTimestamp(new DateTime(now.Year, now.Month, 1));
+            var last = Utils.ConvertToUnixTimestamp(new DateTime(now.Year, now.Month, DateTime.DaysInMonth(now.Year, now.Month)));
+            conn.Query<DayRow>("SELECT date_learned AS Day, COUNT(*) AS Count FROM WordsTable WHERE is_learned AND date_learned BETWEEN ? AND ? GROUP BY date_learned", first, last);
+            Statements++;
+            if (DaysOnly)
             {
-                Count("SELECT COUNT(*) FROM WordsTable WHERE is_learned AND date_learned = ?", Utils.ConvertToUnixTimestamp(new DateTime(now.Year, now.Month, d)));
+                return;
             }
             Count("SELECT COUNT(*) FROM WordsTable WHERE is_learned AND NOT is_known AND date_learned BETWEEN ? AND ?", 0, Utils.ConvertToUnixTimestamp(new DateTime(now.Year, now.Month, 1)) - 86400);
             foreach (var stage in (string[])["AND is_learned AND date_learned", "AND is_repeated AND date_of_repeat", "AND is_tested AND date_of_test", "AND is_month_repeated"])
@@ -111,5 +123,12 @@ public static class StatisticsWindowBench
             conn.ExecuteScalar<string>(sql, args);
             Statements++;
         }
+    }
+
+    private sealed class DayRow
+    {
+        public double Day { get; set; }
+
+        public int Count { get; set; }
     }
 }

@@ -141,12 +141,9 @@ public partial class StatisticsWindow : Window
     {
         var worker = dynamicWorker ?? DBController.instance!.dBDynamicWordsWorker;
         var days = DateTime.DaysInMonth(now.Year, now.Month);
-        var counts = new int[days];
-        for (var d = 0; d < days; d++)
-        {
-            counts[d] = worker.GetLearnedWordsCount(Utils.ConvertToUnixTimestamp(new DateTime(now.Year, now.Month, d + 1)));
-        }
-        return counts;
+        var stamps = Enumerable.Range(1, days).Select(d => Utils.ConvertToUnixTimestamp(new DateTime(now.Year, now.Month, d))).ToArray();
+        var perDay = worker.GetLearnedWordsCountPerDay(stamps[0], stamps[^1]);
+        return [.. stamps.Select(s => perDay.GetValueOrDefault(s))];
     }
 
     /// <summary>The learned words of the current word type, not marked known.</summary>
