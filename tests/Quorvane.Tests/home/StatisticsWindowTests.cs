@@ -104,6 +104,23 @@ public sealed class StatisticsWindowTests
         Assert.Equal("19", counters[StatsType.LearnedCurrentMonth]);
     }
 
+    [Fact]
+    public void The_months_day_counts_read_at_once_agree_with_one_count_a_day_at_the_months_edges()
+    {
+        using var w = new LearnWorld(MonthEnd);
+        Learned(w, today: 2);
+        w.AddLearned(w.Content(WordType.idiom, 3), WordType.idiom, new DateTime(2025, 11, 30), r => r.is_known = true);
+        w.AddLearned(w.Content(WordType.word, 2, from: 400), WordType.word, new DateTime(2025, 12, 1));
+        // One of the 1st's two words is no longer learned.
+        w.Db.conn.Execute("UPDATE WordsTable SET is_learned = 0 WHERE id_word = (SELECT id_word FROM WordsTable WHERE date_learned = ? LIMIT 1)", LearnWorld.Stamp(new DateTime(2025, 11, 1)));
+
+        var perDay = Window(w).LearnedPerDay(MonthEnd);
+
+        var oneByOne = Enumerable.Range(1, 30).Select(d => w.Db.dBDynamicWordsWorker.GetLearnedWordsCount(LearnWorld.Stamp(new DateTime(2025, 11, d))));
+        Assert.Equal(oneByOne, perDay);
+        Assert.Equal((1, 5, 5), (perDay[0], perDay[2], perDay[29]));
+    }
+
     [Theory]
     [InlineData(12, UIColorType.TopAcceptable)]
     [InlineData(10, UIColorType.TopAcceptable)]
@@ -161,6 +178,7 @@ public sealed class StatisticsWindowTests
 
         Assert.Equal("0", learned.textBar1.myTextComponent!.Text);
         Assert.Equal(0f, learned.bar1.SizeDelta.X);
+        Assert.Equal([false, false, true, false], tabs.Select(t => t.GetComponent<Image>()!.Color == RoleColor(UIColorType.QuorvaneBlue)));
         var switches = w.Events.Where(e => e.Name == AnalyticsConstants.STATISTICS_WORD_TABS_SWITCH).ToList();
         Assert.Equal(["word", "idiom"], switches.Select(e => LearnWorld.Param(e.Params, "word_type")));
         Assert.Equal(["14", "0"], switches.Select(e => LearnWorld.Param(e.Params, "learned_words_count")));
