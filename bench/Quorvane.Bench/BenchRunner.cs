@@ -23,6 +23,7 @@ public static class BenchRunner
         ["themes"] = ThemeBench.Run,
         ["startup"] = StartupBench.Run,
         ["stats"] = StatisticsBench.Run,
+        ["statswindow"] = StatisticsWindowBench.Run,
         ["popups"] = PopupBench.Run,
         ["lesson"] = LessonBench.Run,
         ["typing"] = TypingAnswerBench.Run,

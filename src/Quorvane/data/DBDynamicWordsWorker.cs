@@ -34,6 +34,15 @@ public class DBDynamicWordsWorker
 
     public int GetLearnedWordsCount(double date) => Count("SELECT COUNT(*) FROM WordsTable WHERE is_learned AND date_learned = ?", date);
 
+    /// <summary>
+    /// <see cref="GetLearnedWordsCount(double)"/> for every day from <paramref name="firstDate"/>
+    /// through <paramref name="lastDate"/> in one read: the days with learned words and their counts.
+    /// </summary>
+    public Dictionary<double, int> GetLearnedWordsCountPerDay(double firstDate, double lastDate) =>
+        conn.Query<LearnedOnDay>(
+            "SELECT date_learned AS Day, COUNT(*) AS Count FROM WordsTable WHERE is_learned AND date_learned BETWEEN ? AND ? GROUP BY date_learned",
+            firstDate, lastDate).ToDictionary(d => d.Day, d => d.Count);
+
     public int GetLearnedWordsCount(double date, WordType wordType) =>
         Count("SELECT COUNT(*) FROM WordsTable WHERE type = ? AND is_learned AND date_learned = ? AND NOT is_known", Name(wordType), date);
 
@@ -287,4 +296,12 @@ public class DBDynamicWordsWorker
     private static string Placeholders(int count) => DBCurrentProgresWorker.Placeholders(count);
 
     private int Count(string sql, params object[] args) => conn.ExecuteScalar<int>(sql, args);
+
+    /// <summary>One day's count of learned words.</summary>
+    private sealed class LearnedOnDay
+    {
+        public double Day { get; set; }
+
+        public int Count { get; set; }
+    }
 }

@@ -63,7 +63,8 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     /// <summary>Frame-stepped task: POSTs <paramref name="score"/> to the leaderboard of <paramref name="ratingType"/>; fails at once without a login.</summary>
     public IEnumerator SetRating(RatingType ratingType, int score, Action<RatingModel> success, Action<ServerError> error)
     {
-        var body = JsonSerializer.Serialize(new RatingModel { Score = score }, Json);
+        // The request carries the score alone, not the reply's members.
+        var body = JsonSerializer.Serialize(new Dictionary<string, int> { ["score"] = score });
         return WithLogin(error, id => Request(root => post(root + "/" + ratingType.ToString().ToLowerInvariant() + "-rating/score/" + id, body), success, error));
     }
 

@@ -45,6 +45,9 @@ public static class SceneConfig
         new("Achievements", WindowType.Achievements, UIAchievmentsWindow.Build),
         new("Intention", WindowType.Intention, UIIntentionWindow.Build),
         new("Weekly", WindowType.Weekly, UIWeeklyScreen.Build),
+        new("AllWordsRepeat", WindowType.AllWordsRepeat, AllWordsRepeat.Build),
+        new("StatisticsWindow", WindowType.Statistics, StatisticsWindow.Build),
+        new("RatingWindow", WindowType.RatingWindow, RatingWindow.Build),
     ];
 
     /// <summary>
@@ -52,6 +55,40 @@ public static class SceneConfig
     /// its own. Off: exercise 4 of phrasal verbs is the particle typing, as the screen's handlers bind it.
     /// </summary>
     public const bool ParticleChoiceButton = false;
+
+    /// <summary>The all-words repeat's buttons, in order: each word type with the key of its name.</summary>
+    public static readonly IReadOnlyList<(WordType Type, string LocKey)> RepeatButtons =
+    [
+        (WordType.word, "str_mainwin_slot_words_maintxt"),
+        (WordType.pverb, "str_mainwin_slot_phverbs_maintxt"),
+        (WordType.idiom, "str_mainwin_slot_idioms_maintxt"),
+        (WordType.irverb, "str_mainwin_slot_adverbs_maintxt"),
+    ];
+
+    /// <summary>
+    /// The statistics screen's tabs in word-type order, each with the index its stage bars take
+    /// (0 words, 2 phrasal verbs, 1 idioms, 3 irregular verbs).
+    /// </summary>
+    public static readonly IReadOnlyList<(string Key, int Tab)> StatisticsTabs =
+    [
+        ("str_mainwin_slot_words_maintxt", 0),
+        ("str_mainwin_slot_phverbs_maintxt", 2),
+        ("str_mainwin_slot_idioms_maintxt", 1),
+        ("str_mainwin_slot_adverbs_maintxt", 3),
+    ];
+
+    /// <summary>The statistics screen's counters, with their captions.</summary>
+    public static readonly IReadOnlyList<(StatsType Type, string Key)> StatisticsCounters =
+    [
+        (StatsType.DaysInRow, "str_stats_days_in_row"),
+        (StatsType.LearnedWords, "str_stats_learned_words"),
+        (StatsType.LearnedCurrentMonth, "str_stats_learned_month"),
+    ];
+
+    /// <summary>The leaderboard's rows: of the first places, and of the places round the user's own.</summary>
+    public const int RatingTopRows = 10;
+
+    public const int RatingYourRows = 5;
 
     /// <summary>The popups of the scene with their types.</summary>
     public static readonly IReadOnlyList<PopupEntry> Popups = [];

@@ -140,6 +140,10 @@ public static class UIBuilder
         return o;
     }
 
+    /// <summary>A rectangle of a fixed size at an anchor point of the parent, moved from it by <paramref name="offset"/>, turning round <paramref name="pivot"/>.</summary>
+    public static SceneObject Pinned(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2 pivot) =>
+        Rect(parent, name, anchor, anchor, pivot, size, offset);
+
     /// <summary>A rectangle of a fixed size whose anchor and pivot are the same point of the parent, moved from it by <paramref name="offset"/>.</summary>
     private static SceneObject Pinned(SceneObject parent, string name, Vector2 point, Vector2 offset, Vector2 size) =>
         Rect(parent, name, point, point, point, size, offset);

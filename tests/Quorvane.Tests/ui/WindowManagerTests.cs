@@ -134,7 +134,8 @@ public sealed class WindowManagerTests : IDisposable
         Manager._Init();
         ShowAndWait(WindowType.Weekly);
         Manager.PushWindow(WindowType.Achievements);
-        Manager.PushWindow(WindowType.Statistics);
+        // A type the scene registers no window for.
+        Manager.PushWindow(WindowType.UserStats);
 
         app.Back();
         app.WaitUntilShown(WindowType.Main);

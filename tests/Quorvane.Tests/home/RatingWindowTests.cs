@@ -1,0 +1,209 @@
+using Quorvane.Core;
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Online;
+using Quorvane.Screens.Home;
+using Quorvane.Tests.Learning;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Home;
+
+/// <summary>
+/// The leaderboard against a stubbed backend: what each show and tab change posts and stores, how
+/// the reply's rows are drawn, the user's own place, and leaving when the backend is gone.
+/// </summary>
+[Collection("World")]
+public sealed class RatingWindowTests
+{
+    /// <summary>Sunday 2025-11-30, 10:00.</summary>
+    private static readonly DateTime Sunday = new(2025, 11, 30, 10, 0, 0);
+
+    private const string Reply = """
+        {"score":3,"rating":41,
+         "top10":[{"user_id":"u1","name":"Zed","score":900,"rating":1},
+                  {"user_id":"u2","name":"BEFORE_NAME_ENTER_7","score":800,"rating":2},
+                  {"user_id":"u3","name":"<b>Bo","score":700,"rating":3},
+                  {"user_id":"u4","name":"A name far too long to fit on one line of the leaderboard's row","score":600,"rating":4}],
+         "your":[{"user_id":"u8","name":"Kim","score":5,"rating":1},
+                 {"user_id":"u42","name":"Annabel","score":3,"rating":41}]}
+        """;
+
+    private sealed class Backend
+    {
+        public List<string> Posts { get; } = [];
+
+        public bool Up { get; set; } = true;
+
+        public Func<string, Task<string>> PostReply { get; set; } = _ => Task.FromResult(Reply);
+    }
+
+    private static RatingWindow Window(LearnWorld w) => (RatingWindow)w.Manager.GetWindowByType(WindowType.RatingWindow)!;
+
+    /// <summary>A logged-in learner "Annabel" (server id u42) with 3 learned words and 2 days in a row, and a backend that answers.</summary>
+    private static Backend LoggedIn(LearnWorld w)
+    {
+        var backend = new Backend();
+        AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
+        w.Db.sw.setLoginMethod(LoginMethod.Email);
+        w.Db.sw.ServerUserId = "u42";
+        w.Db.sw.Nickname = "Annabel";
+        w.Db.sw.DayInRowCount = 2;
+        w.AddLearned(w.Content(WordType.word, 3), WordType.word, w.Today.AddDays(-1));
+        w.Server.fetch = _ => backend.Up ? Task.FromResult("""{"minAppVersion":"1.0"}""") : Task.FromException<string>(new HttpRequestException("down"));
+        w.Server.post = (url, body) =>
+        {
+            backend.Posts.Add(url + " " + body);
+            return backend.Up ? backend.PostReply(url) : Task.FromException<string>(new HttpRequestException("down"));
+        };
+        return backend;
+    }
+
+    /// <summary>The learner comes from the statistics screen to the leaderboard of <paramref name="type"/>, which fills.</summary>
+    private static RatingWindow Open(LearnWorld w, RatingType type)
+    {
+        w.Manager.Show(WindowType.Statistics);
+        w.WaitFor(WindowType.Statistics);
+        w.Manager.ShowRatingWindow(type);
+        w.WaitFor(WindowType.RatingWindow);
+        w.Host.StepSeconds(1);
+        return Window(w);
+    }
+
+    private static string Text(UITextElement? t) => t!.myTextComponent!.Text;
+
+    private static List<RatingItem> Shown(IEnumerable<RatingItem> rows) => [.. rows.Where(r => r.contBody!.ActiveSelf)];
+
+    private static int Pref(LearnWorld w, string key) => w.World.Prefs.GetInt(key, -1);
+
+    [Fact]
+    public void Opening_the_words_tab_posts_the_score_stores_it_seen_and_draws_the_reply()
+    {
+        using var w = new LearnWorld(Sunday);
+        var backend = LoggedIn(w);
+
+        var window = Open(w, RatingType.Words);
+
+        Assert.Equal(["https://backend.test/words-rating/score/u42 {\"score\":3}"], backend.Posts);
+        Assert.Equal((3, -1), (Pref(w, "Words"), Pref(w, "Days")));
+        var enter = Assert.Single(w.Events, e => e.Name == AnalyticsConstants.RATING_ENTER);
+        Assert.Equal(("3", "2", "False"), (LearnWorld.Param(enter.Params, "words_count"), LearnWorld.Param(enter.Params, "days_in_row"), LearnWorld.Param(enter.Params, "tab_switch")));
+
+        var top = Shown(window.topRatingItems);
+        Assert.Equal(4, top.Count);
+        // Place 1 of the first places: the crown instead of "1.", in the first place's colour.
+        Assert.Equal(RatingItemStyle.First, top[0].Style);
+        Assert.Equal("1.", Text(top[0].txtRating));
+        Assert.False(top[0].txtRating!.GameObject.ActiveSelf);
+        Assert.True(top[0].contCrown!.ActiveSelf);
+        Assert.Equal(UIColorType.TopAcceptable, top[0].txtName!.colorType);
+        Assert.Equal(("2.", "Anonymous", "800"), (Text(top[1].txtRating), Text(top[1].txtName), Text(top[1].txtScore)));
+        // A name is shown as typed: no markup read from it, one line.
+        var typed = top[2].txtName!.myTextComponent!;
+        Assert.Equal("<b>Bo", typed.Text);
+        Assert.False(typed.RichText);
+        Assert.Equal(FontStyle.Normal, typed.FontStyle);
+        var longName = top[3].txtName!.myTextComponent!;
+        Assert.Equal((false, TextOverflow.Ellipsis), (longName.WordWrapping, longName.Overflow));
+        Assert.Equal(UIColorType._Remove, top[1].txtName!.colorType);
+
+        // The user is not among the first: the own place with its neighbours; place 1 there has no crown.
+        Assert.True(window.txtYourPlace!.ActiveSelf);
+        var your = Shown(window.yourRatingItems);
+        Assert.Equal([RatingItemStyle.Regular, RatingItemStyle.Your], your.Select(r => r.Style));
+        Assert.True(your[0].txtRating!.GameObject.ActiveSelf);
+        Assert.Equal(UIColorType.Warning, your[1].txtName!.colorType);
+        Assert.Equal("41.", Text(your[1].txtRating));
+        Assert.False(window.imgWhiteBlocker!.GameObject.ActiveSelf);
+        Assert.False(window.loader!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_user_among_the_first_places_sees_no_neighbourhood_and_extra_entries_stay_unshown()
+    {
+        using var w = new LearnWorld(Sunday);
+        var backend = LoggedIn(w);
+        var entries = string.Join(",", Enumerable.Range(1, 12).Select(i => $$"""{"user_id":"u{{(i == 5 ? 42 : i)}}","name":"{{(i == 5 ? "Annabel" : "User" + i)}}","score":{{100 - i}},"rating":{{i}}}"""));
+        backend.PostReply = _ => Task.FromResult("{\"top10\":[" + entries + "],\"your\":[" + entries + "]}");
+
+        var window = Open(w, RatingType.Words);
+
+        var top = Shown(window.topRatingItems);
+        Assert.Equal(RatingWindow.TopRows, top.Count);
+        Assert.Equal(RatingItemStyle.Your, top[4].Style);
+        Assert.False(window.txtYourPlace!.ActiveSelf);
+        Assert.Empty(Shown(window.yourRatingItems));
+    }
+
+    [Fact]
+    public void A_failed_upload_leaves_like_a_failed_tab_change_and_marks_nothing_seen()
+    {
+        using var w = new LearnWorld(Sunday);
+        var backend = LoggedIn(w);
+        backend.PostReply = _ => Task.FromException<string>(new HttpRequestException("refused", null, System.Net.HttpStatusCode.InternalServerError));
+
+        Open(w, RatingType.Words);
+
+        Assert.Single(backend.Posts);
+        w.WaitFor(WindowType.Statistics);
+        var popup = PopupManager.Instance!.GetLastPopup();
+        Assert.NotNull(popup);
+        Assert.Contains(popup.GameObject.GetComponentsInChildren<Label>(), l => l.Text == Localization.Localize("rating_no_internet_popup_message"));
+        Assert.Equal(-1, Pref(w, "Words"));
+        Assert.True(LeaderboardScores.IsNewScore(RatingType.Words));
+    }
+
+    [Fact]
+    public void The_days_tab_posts_its_own_score_and_without_the_backend_the_window_is_left()
+    {
+        using var w = new LearnWorld(Sunday);
+        var backend = LoggedIn(w);
+        var window = Open(w, RatingType.Words);
+
+        // Step: the learner taps the days' tab.
+        w.Input.Tap(window.proceduralTabs!.tabs[1].GameObject);
+        w.Host.StepSeconds(1);
+
+        Assert.Equal("https://backend.test/days-rating/score/u42 {\"score\":2}", backend.Posts[^1]);
+        Assert.Equal((3, 2), (Pref(w, "Words"), Pref(w, "Days")));
+        Assert.Equal(RatingType.Days, window.ratingType);
+        Assert.Equal("True", LearnWorld.Param(w.Events.Last(e => e.Name == AnalyticsConstants.RATING_ENTER).Params, "tab_switch"));
+
+        // Step: the connection drops; the learner taps the words' tab.
+        backend.Up = false;
+        w.Input.Tap(window.proceduralTabs.tabs[0].GameObject);
+        w.Host.StepSeconds(1);
+
+        w.WaitFor(WindowType.Statistics);
+        Assert.Equal(2, backend.Posts.Count);
+        Assert.Contains(PopupManager.Instance!.GetLastPopup()!.GameObject.GetComponentsInChildren<Label>(), l => l.Text == Localization.Localize("rating_no_internet_popup_message"));
+    }
+
+    [Fact]
+    public void The_statistics_badges_show_a_new_score_until_its_tab_is_opened_and_return_when_it_grows()
+    {
+        using var w = new LearnWorld(Sunday);
+        LoggedIn(w);
+        var statistics = (StatisticsWindow)w.Manager.GetWindowByType(WindowType.Statistics)!;
+        (bool Words, bool Days) Badges()
+        {
+            w.Manager.Show(WindowType.Main);
+            w.WaitFor(WindowType.Main);
+            w.Manager.Show(WindowType.Statistics);
+            w.WaitFor(WindowType.Statistics);
+            w.Host.StepSeconds(0.5);
+            return (statistics.wordRatingBadge!.Enabled, statistics.dayRatingBadge!.Enabled);
+        }
+
+        Assert.Equal((true, true), Badges());
+        Open(w, RatingType.Words);
+        Assert.Equal((false, true), Badges());
+        Open(w, RatingType.Days);
+        Assert.Equal((false, false), Badges());
+        Assert.Equal(0f, statistics.wordRatingBadge!.Color.A, 0.01f);
+
+        // Step: one more word is learned.
+        w.AddLearned(w.Content(WordType.word, 1, from: 300), WordType.word, w.Today);
+        Assert.Equal((true, false), Badges());
+        Assert.Equal(1f, statistics.wordRatingBadge.Color.A, 0.01f);
+    }
+}
