@@ -8,7 +8,7 @@ namespace Quorvane.Ui;
 /// on every shape it is made of, so the theme passes recolour it like any other element. An icon
 /// is a square object centred in its parent; it catches no taps, its button does.
 /// </summary>
-public static class Icons
+public static partial class Icons
 {
     /// <summary>The side of the grid the icons are drawn on.</summary>
     public const float Grid = 64f;

@@ -1,0 +1,4 @@
+namespace Quorvane.Screens.Home;
+
+/// <summary>A counter widget of the home screen and what it counts.</summary>
+public sealed record StatsInfo(UIStatisticsInfo UIStatsInfo, StatsType StatsType);

@@ -1,0 +1,16 @@
+namespace Quorvane.Screens.Home;
+
+/// <summary>What a counter of the home screen counts.</summary>
+public enum StatsType
+{
+    DaysInRow = -1,
+    LearnedWords = 0,
+    ComplexWords = 1,
+    KnownWords = 2,
+    CustomQueueWords = 3,
+    FavoriteWords = 4,
+    AllWords = 5,
+    LearnedBeforeToday = 6,
+    LearnedCurrentMonth = 7,
+    LearnedForecast = 8,
+}
