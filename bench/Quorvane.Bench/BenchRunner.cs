@@ -33,6 +33,8 @@ public static class BenchRunner
         ["cardframes"] = CardsBench.RunFrames,
         ["addword"] = CardsBench.RunAddWord,
         ["tileframes"] = WordTileBench.RunFrames,
+        ["mainupdate"] = MainWindowBench.RunUpdate,
+        ["mainframes"] = MainWindowBench.RunFrames,
     };
 
     public static int Run(string[] args)
