@@ -52,4 +52,19 @@ public sealed class GreetingsTests
         // The five others that fit a Wednesday (the week's first study day is Sunday) all come up.
         Assert.Equal(5, seen.Count);
     }
+
+    [Fact]
+    public void The_greeting_drawn_is_told_again_in_a_new_interface_language()
+    {
+        using var w = new HomeWorld(new DateTime(2025, 3, 12, 9, 0, 0));
+        var label = w.Main.greetings!.txtGreeting!.myTextComponent!;
+        w.Main.greetings.ShowGreeting();
+        var english = label.Text;
+
+        Localization.SetLang(ShortLang.ru, native: false);
+        w.App.Host.StepSeconds(0.5);
+
+        Assert.NotEqual(english, label.Text);
+        Assert.Matches("[А-Яа-я]", label.Text);
+    }
 }

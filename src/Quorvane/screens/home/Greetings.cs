@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Shell;
@@ -12,7 +11,7 @@ namespace Quorvane.Screens.Home;
 /// </summary>
 public sealed class Greetings : Behaviour
 {
-    public UITextElement? txtGreeting;
+    public GreetingText? txtGreeting;
 
     /// <summary>The templates by number (1 to 8).</summary>
     public static readonly string[] TemplateKeys =
@@ -30,34 +29,11 @@ public sealed class Greetings : Behaviour
     /// <summary>The learner's numbers a greeting may use.</summary>
     public readonly record struct Numbers(int DaysInRow, int KnownOrLearned, int Learned, int TodayTargets, bool FirstStudyDayOfWeek);
 
-    /// <summary>The greeting drawn last, shown again in a new interface language.</summary>
-    private (string Key, object[] Args)? shown;
-
-    private CommandBind? languageBind;
-
     /// <summary>Draws a greeting and shows it.</summary>
     public void ShowGreeting()
     {
-        shown = Draw(Read(), _ => Utils.RandomValue(1, 9));
-        Render();
-    }
-
-    protected override void OnEnable() => languageBind = CommandDispatcher.Bind(Localization.LOCAL_UPDATED, _ => Render());
-
-    protected override void OnDisable()
-    {
-        CommandDispatcher.Unbind(languageBind);
-        languageBind = null;
-    }
-
-    private void Render()
-    {
-        if (shown is not { } greeting || txtGreeting is null)
-        {
-            return;
-        }
-        txtGreeting.localizeKey = "";
-        txtGreeting.SetText(string.Format(CultureInfo.CurrentCulture, Localization.Localize(greeting.Key), greeting.Args));
+        var (key, args) = Draw(Read(), _ => Utils.RandomValue(1, 9));
+        txtGreeting?.Show(key, args);
     }
 
     /// <summary>Whether template <paramref name="r"/> fits the numbers.</summary>

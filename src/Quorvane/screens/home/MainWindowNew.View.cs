@@ -33,7 +33,7 @@ public sealed partial class MainWindowNew
         var greetingText = UIBuilder.Stretch(header, "Greeting", right: GearSize + Gap);
         window.greetingObject = greetingText;
         window.greetings = greetingText.AddComponent<Greetings>();
-        window.greetings.txtGreeting = UIBuilder.Text(greetingText, "", TextType.HeaderHighlighted, UIColorType.Contrast);
+        window.greetings.txtGreeting = UIBuilder.Text<GreetingText>(greetingText, "", TextType.HeaderHighlighted, UIColorType.Contrast);
         var gear = UIBuilder.LeftCentred(header, "SettingsButton", 984 - GearSize, GearSize, GearSize);
         gear.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         gear.AddComponent<Button>().OnClick.AddListener(window.ShowMenu_OnClick);
