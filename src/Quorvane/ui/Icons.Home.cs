@@ -17,10 +17,7 @@ public static partial class Icons
     public static SceneObject Calendar(SceneObject parent, string name, float size, UIColorType role)
     {
         var icon = Root(parent, name, size);
-        var frame = Shape<Polyline>(icon, "Sheet", role);
-        frame.Closed = true;
-        frame.Thickness = Stroke * size / Grid;
-        frame.Points = Scaled(size, (8, 6), (56, 6), (56, 52), (8, 52));
+        Outline(icon, "Sheet", size, role, (8, 6), (56, 6), (56, 52), (8, 52));
         Line(icon, "Header", size, role, (8, 38), (56, 38));
         Line(icon, "RingLeft", size, role, (20, 58), (20, 46));
         Line(icon, "RingRight", size, role, (44, 58), (44, 46));
@@ -55,10 +52,7 @@ public static partial class Icons
     public static SceneObject Dictionary(SceneObject parent, string name, float size, UIColorType role)
     {
         var icon = Root(parent, name, size);
-        var cover = Shape<Polyline>(icon, "Cover", role);
-        cover.Closed = true;
-        cover.Thickness = Stroke * size / Grid;
-        cover.Points = Scaled(size, (12, 6), (52, 6), (52, 58), (12, 58));
+        Outline(icon, "Cover", size, role, (12, 6), (52, 6), (52, 58), (12, 58));
         Line(icon, "Spine", size, role, (20, 6), (20, 58));
         Shape<Polygon>(icon, "Mark", role).Points = Scaled(size, (32, 58), (44, 58), (44, 36), (38, 42), (32, 36));
         return icon;
@@ -113,10 +107,7 @@ public static partial class Icons
     public static SceneObject Bubble(SceneObject parent, string name, float size, UIColorType role)
     {
         var icon = Root(parent, name, size);
-        var outline = Shape<Polyline>(icon, "Outline", role);
-        outline.Closed = true;
-        outline.Thickness = Stroke * size / Grid;
-        outline.Points = Scaled(size, (6, 20), (6, 54), (58, 54), (58, 20), (28, 20), (16, 8), (18, 20));
+        Outline(icon, "Outline", size, role, (6, 20), (6, 54), (58, 54), (58, 20), (28, 20), (16, 8), (18, 20));
         Line(icon, "LineTop", size, role, (16, 42), (48, 42));
         Line(icon, "LineBottom", size, role, (16, 31), (38, 31));
         return icon;
@@ -129,5 +120,14 @@ public static partial class Icons
         Line(icon, "Steps", size, role, (8, 54), (24, 54), (24, 38), (40, 38), (40, 22), (56, 22));
         Line(icon, "Base", size, role, (8, 8), (56, 8));
         return icon;
+    }
+
+    /// <summary>A closed stroke through the points.</summary>
+    private static void Outline(SceneObject icon, string name, float size, UIColorType role, params (float X, float Y)[] points)
+    {
+        var line = Shape<Polyline>(icon, name, role);
+        line.Closed = true;
+        line.Thickness = Stroke * size / Grid;
+        line.Points = Scaled(size, points);
     }
 }

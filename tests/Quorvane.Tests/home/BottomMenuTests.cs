@@ -43,26 +43,20 @@ public sealed class BottomMenuTests
             var parts = item.Split(' ');
             var type = Enum.Parse<WordType>(parts[^1]);
             var count = int.Parse(parts[^2], System.Globalization.CultureInfo.InvariantCulture);
-            switch (string.Join(' ', parts[..^2]))
+            var kind = string.Join(' ', parts[..^2]);
+            if (kind == "learned")
             {
-                case "learned":
-                    w.LearnedToday(type, count);
-                    break;
-                case "repeat due":
-                    w.Seed(type, count, $"is_learned_flag = 1, date_learned = {w.YesterdayStamp}, date_repeat = {w.TodayStamp}");
-                    break;
-                case "repeated":
-                    w.Seed(type, count, $"is_learned_flag = 1, date_learned = {w.YesterdayStamp}, is_repeated_flag = 1, date_repeat = {w.TodayStamp}");
-                    break;
-                case "test due":
-                    w.Seed(type, count, $"is_learned_flag = 1, is_repeated_flag = 1, date_finalize = {w.MondayStamp}");
-                    break;
-                case "tested":
-                    w.Seed(type, count, $"is_learned_flag = 1, is_repeated_flag = 1, is_finalized_flag = 1, date_finalize = {w.MondayStamp}");
-                    break;
-                default:
-                    throw new ArgumentException(item);
+                w.LearnedToday(type, count);
+                continue;
             }
+            var progress = new Dictionary<string, string>
+            {
+                ["repeat due"] = $"is_learned_flag = 1, date_learned = {w.YesterdayStamp}, date_repeat = {w.TodayStamp}",
+                ["repeated"] = $"is_learned_flag = 1, date_learned = {w.YesterdayStamp}, is_repeated_flag = 1, date_repeat = {w.TodayStamp}",
+                ["test due"] = $"is_learned_flag = 1, is_repeated_flag = 1, date_finalize = {w.MondayStamp}",
+                ["tested"] = $"is_learned_flag = 1, is_repeated_flag = 1, is_finalized_flag = 1, date_finalize = {w.MondayStamp}",
+            };
+            w.Seed(type, count, progress[kind]);
         }
 
         w.ShowMainAgain();

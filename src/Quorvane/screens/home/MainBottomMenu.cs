@@ -70,12 +70,8 @@ public sealed class MainBottomMenu : Behaviour
             icon(holder, "Icon", IconSize, type == current ? UIColorType.QuorvaneBlue : UIColorType.Contrast);
             if (type is WindowType.Statistics or WindowType.Main)
             {
-                var dot = UIBuilder.Centred(slot, "Badge", 28, 28);
-                dot.Transform.AnchoredPosition = new System.Numerics.Vector2(IconSize / 2, IconSize / 2);
-                UIBuilder.Fill(dot, UIColorType.Warning, radius: 14);
-                var image = dot.GetComponent<Image>()!;
+                var image = MainWindowNew.Badge(slot, new System.Numerics.Vector2(IconSize / 2, IconSize / 2)).GetComponent<Image>()!;
                 image.Color = image.Color with { A = 0 };
-                dot.SetActive(false);
                 if (type == WindowType.Statistics)
                 {
                     menu.statsBadge = image;
