@@ -1,4 +1,5 @@
 using Quorvane.Data;
+using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Ui;
@@ -116,6 +117,8 @@ public sealed class MainWindowTests
 
         Assert.True(w.App.Settings.Get(SettingKeys.MainWindowShown));
         Assert.Single(w.App.Events, e => e == "First_main_screen");
+        // The start tutorial was asked for on that first show (its stand-in stores the chapter done).
+        Assert.Single(w.App.Log, l => l.EndsWith("TutorType Start Step 1", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -129,5 +132,46 @@ public sealed class MainWindowTests
         Assert.Equal(Localization.Localize("str_faq_q05"), popup.header!.myTextComponent!.Text);
         Assert.Equal(Localization.Localize("str_faq_q05_answer"), popup.messageTxt!.Text);
         Assert.True(popup.smileCharacter!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, true, null, "AskNotify_iOS | sw.NotifyPopupShown true")]
+    [InlineData(false, false, null, "AskNotify_iOS | TutorialType.Finish IsCompleted False")]
+    [InlineData(false, true, "first", "AskNotify_iOS | TutorialType.Finish IsCompleted True")]
+    [InlineData(false, true, "back", "AskNotify_iOS | TutorialType.Finish IsCompleted True")]
+    public void The_notification_prompt_asks_once_after_the_tutorial_and_tells_how_it_was_answered(bool askedBefore, bool tutorialDone, string? answer, string logLine)
+    {
+        using var w = new HomeWorld(Wednesday);
+        Notifications.PushesCustomPopupShownCurrrentAppInstall = askedBefore;
+        if (tutorialDone)
+        {
+            TutorialController.Instance!.ShowTutorial(TutorialType.Finish, 99);
+        }
+        var shownBefore = PopupManager.Instance!.UniversalPopupsShown;
+
+        w.Main.AskNotify_iOS();
+        w.App.Host.StepSeconds(0.5);
+
+        Assert.Contains(logLine, w.App.Log);
+        Assert.Equal(answer is null ? 0 : 1, PopupManager.Instance.UniversalPopupsShown - shownBefore);
+        if (answer is null)
+        {
+            return;
+        }
+        var popup = (TwoButtonsPopup)PopupManager.Instance.GetLastPopup()!;
+        Assert.Equal(Localization.Localize("str_notification_popup_header"), popup.header!.myTextComponent!.Text);
+        if (answer == "first")
+        {
+            w.App.Input.Tap(popup.imgBtn1!.GameObject);
+        }
+        else
+        {
+            w.Manager.Escape();
+        }
+        w.App.Host.StepSeconds(0.5);
+        // The desktop grants no permission: either way the answer is a rejection.
+        Assert.Single(w.App.Events, e => e == "notifApruvePopupShowedRejected");
+        Assert.Equal(answer == "first", Notifications.PushesCustomPopupShownCurrrentAppInstall);
+        Assert.Equal(answer == "back", w.App.Settings.Get(SettingKeys.NotifyPopupShown));
     }
 }
