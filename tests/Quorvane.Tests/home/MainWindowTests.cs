@@ -122,6 +122,17 @@ public sealed class MainWindowTests
     }
 
     [Fact]
+    public void The_gear_leads_nowhere_while_the_scene_has_no_settings_window_and_says_so()
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.App.Input.Tap(w.Main.GameObject.Find("Header/SettingsButton")!);
+        w.App.Host.StepSeconds(0.5);
+
+        Assert.Contains("MainWindowNew | no window Settings", w.App.Log);
+        Assert.Equal(WindowType.Main, w.Manager.currentWindowType);
+    }
+
+    [Fact]
     public void A_question_of_the_help_opens_the_universal_popup_with_its_header_and_answer()
     {
         using var w = new HomeWorld(Wednesday);
