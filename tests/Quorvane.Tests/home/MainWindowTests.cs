@@ -110,6 +110,23 @@ public sealed class MainWindowTests
     }
 
     [Fact]
+    public void The_refresh_runs_to_its_last_card_and_counter_even_when_the_home_screen_goes_at_once()
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.Target(WordType.irverb, 5);
+        w.LearnedToday(WordType.irverb, 2);
+        w.App.Settings.DayInRowCount = 4;
+
+        // Step: a refresh starts, and the home screen is hidden in the same frame.
+        w.Main.UpdateInfo();
+        w.Main.GameObject.SetActive(false);
+        w.App.Host.Step(10);
+
+        Assert.Equal("2", w.Row(WordType.irverb).txtLearnedCount!.myTextComponent!.Text);
+        Assert.Equal(4f, w.Main.statsInfos[0].UIStatsInfo.infoModel!.Value);
+    }
+
+    [Fact]
     public void The_first_show_of_the_home_screen_is_told_once()
     {
         using var w = new HomeWorld(Wednesday);
