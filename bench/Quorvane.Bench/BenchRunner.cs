@@ -40,6 +40,8 @@ public static class BenchRunner
         ["weekly"] = WeeklyBench.RunShow,
         ["weeklylists"] = WeeklyBench.RunLists,
         ["weeklyframes"] = WeeklyBench.RunFrames,
+        ["mainupdate"] = MainWindowBench.RunUpdate,
+        ["mainframes"] = MainWindowBench.RunFrames,
     };
 
     public static int Run(string[] args)

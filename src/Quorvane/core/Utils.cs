@@ -373,7 +373,8 @@ public static partial class Utils
 
     // ---- helpers ----
 
-    private static DateTime MondayOf(DateTime date) =>
+    /// <summary>The Monday of the week (Monday to Sunday) of <paramref name="date"/>.</summary>
+    public static DateTime MondayOf(DateTime date) =>
         date.DayOfWeek == DayOfWeek.Sunday ? date.AddDays(-6) : date.AddDays(1 - (int)date.DayOfWeek);
 
     private static string TwoDigits(long value)

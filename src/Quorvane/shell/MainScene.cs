@@ -2,6 +2,7 @@ using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Screens.Home;
 using Quorvane.Ui;
 
 namespace Quorvane.Shell;
@@ -53,6 +54,7 @@ public static class MainScene
         DBController.instance = new SceneObject("DBController").AddComponent<DBController>();
         Localization.Instance = new SceneObject("Localization").AddComponent<Localization>();
 
+        new SceneObject("BadgeController").AddComponent<BadgeController>();
         var manager = new SceneObject("UIManager").AddComponent<UIManager>();
         UIManager.Instance = manager;
         manager.allowDuplicateWindowsOnStack = SceneConfig.AllowDuplicateWindowsOnStack;

@@ -19,7 +19,7 @@ public static class SceneConfig
     /// <summary>The screens, in sibling order (a later one lies above an earlier one).</summary>
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
-        new("Main", WindowType.Main, PlaceholderMainWindow.Build),
+        new("Main", WindowType.Main, MainWindowNew.Build),
         new("ChoiseLevel", WindowType.ChangeDifficulty_v2, UIChoiseLevel.Build),
         new("LoadWait", WindowType.LoadWait, LoadWait.Build),
         new("ExListWords", WindowType.ExercisesMain, ExList.BuildWords),
@@ -183,6 +183,35 @@ public static class SceneConfig
         .. new[] { "man", "time", "eat", "nature", "hous", "travel" }.Select(static t => new AchievmentModel { type = AchievmentType.Category, tags = t }),
         .. new[] { "elementary", "preintermediate", "Intermediate", "UpperIntermediate", "Advanced" }.Select(static t => new AchievmentModel { type = AchievmentType.InterSystem, tags = t }),
         .. Enumerable.Range(2, 8).Select(static n => new AchievmentModel { type = AchievmentType.SchoolClasses, tags = n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_class" }),
+    ];
+
+    /// <summary>The home screen's word-type cards, in word-type order: title, icon and the icon's colour on its blue disc.</summary>
+    public static WordTypeRowInfo[] MainWordTypeRows() =>
+    [
+        new("str_mainwin_slot_words_maintxt", Icons.Letters, UIColorType.Basic, WordType.word),
+        new("str_mainwin_slot_phverbs_maintxt", Icons.VerbArrow, UIColorType.Basic, WordType.pverb),
+        new("str_mainwin_slot_idioms_maintxt", Icons.Bubble, UIColorType.Basic, WordType.idiom),
+        new("str_mainwin_slot_adverbs_maintxt", Icons.Forms, UIColorType.Basic, WordType.irverb),
+    ];
+
+    /// <summary>The labels of a card's blocks: to learn, learned; to repeat, repeated; to test, tested.</summary>
+    public static readonly (string ToLearn, string Learned, string ToRepeat, string Repeated, string ToTest, string Tested) MainRowLabelKeys =
+        ("str_mainwin_block_to_learn", "str_mainwin_block_learned", "str_mainwin_block_to_repeat", "str_mainwin_block_repeated", "str_mainwin_block_to_test", "str_mainwin_block_tested");
+
+    /// <summary>The home screen's counters, left to right, with their captions.</summary>
+    public static (StatsType Type, string CaptionKey)[] MainCounters() =>
+    [
+        (StatsType.DaysInRow, "str_get_achievment_series_text_days"),
+        (StatsType.LearnedWords, "str_get_achievment_series_text_words"),
+        (StatsType.KnownWords, "str_dictionary_known"),
+    ];
+
+    /// <summary>The panels of the home screen's carousel: the two all-words repeats and a question of the help.</summary>
+    public static MainCarouselPanel[] MainCarouselPanels() =>
+    [
+        new("str_hint_popup_header_count_words", "str_hint_popup_info_count_words", "str_btn_repeat_text", w => w.RepeatLearnedWords_OnClick(), MainCarouselBadge.RepeatLearned),
+        new("str_hint_popup_header_complex_words", "str_hint_popup_info_complex_words", "str_btn_repeat_text", w => w.RepeatComplexWords_OnClick(), MainCarouselBadge.RepeatComplex),
+        new("str_faq_q05", "str_faq_group_2", "str_mainwin_faq_btn", w => w.ShowFAQ_OnClick("str_faq_q05, str_faq_q05_answer")),
     ];
 
     public const int LoadingSpeed = 200;

@@ -353,7 +353,9 @@ public sealed class LessonScreenTests
         using var w = new LearnWorld(Wednesday, lessonScreens: true);
         w.Init.currentLearnDateTime = w.Today.AddDays(-2);
         w.Init.current_day = new DB_Item_Calendar(LearnWorld.Stamp(w.Today.AddDays(-2)));
-        var idioms = w.Manager.GetWindowByType(WindowType.Main)!.GameObject.Find("WordTypes")!.Find("Row2")!;
+        // Idioms are switched on for learning, so their first tap opens their lesson screen.
+        w.Db.sw.setNotLearnFlag(WordType.idiom, false);
+        var idioms = w.Manager.GetWindowByType(WindowType.Main)!.GameObject.Find("RowsList/Rowidiom/Card")!;
         Assert.True(w.Host.StepUntil(() => !w.Manager.blockerObject!.ActiveSelf, 60));
 
         Tap(w, idioms);

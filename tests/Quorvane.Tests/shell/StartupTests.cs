@@ -161,9 +161,9 @@ public sealed partial class StartupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en-US", "Elementary", "Words", "Hi! Ready for today's lesson?")]
-    [InlineData("ru-RU", "Начальный", "Слова", "Привет! Начнём сегодняшний урок?")]
-    public void A_fresh_start_reaches_the_level_choice_and_the_next_start_after_its_tap_reaches_Main_in_the_device_language(string language, string level, string firstRow, string greeting)
+    [InlineData("en-US", "Elementary", "Words", @"^[A-Za-z0-9 !?.,'’]+$")]
+    [InlineData("ru-RU", "Начальный", "Слова", "[А-Яа-я]")]
+    public void A_fresh_start_reaches_the_level_choice_and_the_next_start_after_its_tap_reaches_Main_in_the_device_language(string language, string level, string firstRow, string greetingPattern)
     {
         using (var first = new AppRun(folders, deviceLanguage: language))
         {
@@ -180,9 +180,10 @@ public sealed partial class StartupTests : IDisposable
         using var app = new AppRun(folders, at: new DateTime(2025, 3, 11, 8, 0, 0), deviceLanguage: language);
         app.WaitForWindow(WindowType.Main);
         var main = app.Manager.currentScreen!.GameObject;
-        Assert.IsType<PlaceholderMainWindow>(app.Manager.currentScreen);
-        Assert.Equal(firstRow, main.Find("WordTypes/Row0/Name")!.GetComponent<Label>()!.Text);
-        Assert.Equal(greeting, main.Find("Greeting/Text")!.GetComponent<Label>()!.Text);
+        Assert.IsType<Quorvane.Screens.Home.MainWindowNew>(app.Manager.currentScreen);
+        Assert.Equal(firstRow, main.Find("RowsList/Rowword/Card/Title")!.GetComponent<Label>()!.Text);
+        // The greeting is drawn at random, in the device language.
+        Assert.Matches(greetingPattern, main.Find("Header/Greeting")!.GetComponent<Label>()!.Text);
         Assert.Equal([WindowType.Main], app.Manager.ScreenStack);
     }
 

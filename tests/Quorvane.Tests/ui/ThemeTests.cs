@@ -50,7 +50,7 @@ public sealed class ThemeTests : IDisposable
     {
         var a = StartWithStoredThemes(colorTheme, fontTheme);
         var main = a.Manager.GetWindowByType(WindowType.Main)!;
-        var title = main.GameObject.Find("TopBar/Title")!.GetComponent<Label>()!;
+        var title = main.GameObject.Find("Counters/CounterDaysInRow/Value")!.GetComponent<Label>()!;
 
         Assert.Equal(colorTheme == "dark_theme", ReferenceEquals(a.Manager.globalColorScheme, a.Manager.alternativeColorScheme));
         Assert.Equal(Color.FromHex(basic), a.World.Screen.BackgroundColor);

@@ -153,7 +153,7 @@ public partial class StatisticsWindow
             UIBuilder.Text(UIBuilder.Band(card, "Caption", top: 116, height: 68, left: 16, right: 16), key, TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
             var info = card.AddComponent<UIStatisticsInfo>();
             info.valueElements = [value];
-            infos.Add(new StatsInfo { UIStatsInfo = info, StatsType = type });
+            infos.Add(new StatsInfo(info, type));
             texts.Add(value);
         }
         numbers = [.. texts];

@@ -1,9 +1,4 @@
 namespace Quorvane.Screens.Home;
 
-/// <summary>A counter widget of a screen and the kind of counter it shows.</summary>
-public sealed class StatsInfo
-{
-    public UIStatisticsInfo? UIStatsInfo;
-
-    public StatsType StatsType;
-}
+/// <summary>A counter widget of a screen and what it counts.</summary>
+public sealed record StatsInfo(UIStatisticsInfo UIStatsInfo, StatsType StatsType);

@@ -12,7 +12,7 @@ namespace Quorvane.Screens.Home;
 /// and a forecast of the next word-count milestone for the plan on screen. Every show reloads the
 /// plan from the settings; Apply stores it and goes on to the redirect window, or back.
 /// </summary>
-public partial class UIIntentionWindow : Window
+public partial class UIIntentionWindow : Window, IRedirectingWindow
 {
     public const string DayNoun1Key = "str_achievment_day_declension1";
     public const string DayNoun2Key = "str_achievment_day_declension2";

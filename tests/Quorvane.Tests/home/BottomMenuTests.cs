@@ -1,0 +1,132 @@
+using Quorvane.Data;
+using Quorvane.Screens.Home;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Home;
+
+/// <summary>The bottom menu of the home screen: its badges and its entries.</summary>
+[Collection("World")]
+public sealed class BottomMenuTests
+{
+    private static readonly DateTime Wednesday = new(2025, 3, 12, 9, 0, 0);
+
+    private static MainBottomMenu Menu(HomeWorld w) => w.Main.bottomMenu!;
+
+    private static bool On(Image badge) => badge.GameObject.ActiveSelf && badge.Color.A >= 0.99f;
+
+    public static TheoryData<int[], string, bool, bool, bool> Learning => new()
+    {
+        // targets (word, pverb, idiom, irverb), the day's work, study day, words switched off -> badge
+        { [10, 0, 0, 0], "", true, false, true },
+        { [0, 0, 0, 0], "", true, false, false },
+        { [10, 0, 0, 0], "learned 10 word", true, false, false },
+        { [0, 0, 0, 0], "repeat due 1 pverb", true, false, true },
+        { [0, 0, 0, 0], "repeated 1 idiom", true, false, false },
+        { [0, 0, 0, 0], "test due 2 irverb", true, false, true },
+        { [0, 0, 0, 0], "test due 2 irverb, tested 2 irverb", true, false, false },
+        // Study days and switched-off types play no part.
+        { [10, 0, 0, 0], "", false, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Learning))]
+    public void The_learning_badge_is_on_while_a_type_has_today_s_lesson_repeats_or_week_tests_left(int[] targets, string work, bool studyDay, bool wordsOff, bool on)
+    {
+        using var w = new HomeWorld(Wednesday, studyDays: studyDay ? [0, 1, 2, 3, 4, 5, 6] : [1]);
+        for (var i = 0; i < targets.Length; i++)
+        {
+            w.Target((WordType)i, targets[i]);
+        }
+        w.App.Settings.setNotLearnFlag(WordType.word, wordsOff);
+        foreach (var item in work.Split(", ", StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = item.Split(' ');
+            var type = Enum.Parse<WordType>(parts[^1]);
+            var count = int.Parse(parts[^2], System.Globalization.CultureInfo.InvariantCulture);
+            var kind = string.Join(' ', parts[..^2]);
+            if (kind == "learned")
+            {
+                w.LearnedToday(type, count);
+                continue;
+            }
+            var progress = new Dictionary<string, string>
+            {
+                ["repeat due"] = $"is_learned_flag = 1, date_learned = {w.YesterdayStamp}, date_repeat = {w.TodayStamp}",
+                ["repeated"] = $"is_learned_flag = 1, date_learned = {w.YesterdayStamp}, is_repeated_flag = 1, date_repeat = {w.TodayStamp}",
+                ["test due"] = $"is_learned_flag = 1, is_repeated_flag = 1, date_finalize = {w.MondayStamp}",
+                ["tested"] = $"is_learned_flag = 1, is_repeated_flag = 1, is_finalized_flag = 1, date_finalize = {w.MondayStamp}",
+            };
+            w.Seed(type, count, progress[kind]);
+        }
+
+        w.ShowMainAgain();
+
+        Assert.Equal(on, On(Menu(w).learnBadge!));
+    }
+
+    [Fact]
+    public void The_statistics_badge_marks_a_score_grown_since_both_leaderboards_were_last_seen()
+    {
+        using var w = new HomeWorld(Wednesday);
+        var badges = BadgeController.Instance!;
+        var stats = Menu(w).statsBadge!;
+
+        // Step: a brand-new learner learns one word; the badge fades in once the bar shows.
+        w.LearnedToday(WordType.word, 1);
+        w.Manager.Show(WindowType.Weekly);
+        w.App.WaitForWindow(WindowType.Weekly);
+        w.Manager.Show(WindowType.Main);
+        w.App.Host.Step();
+        Assert.False(stats.GameObject.ActiveSelf);
+        w.App.Host.StepSeconds(0.3);
+        Assert.True(On(stats));
+
+        // Step: the words leaderboard is seen; the days one (a streak of 1) is not yet.
+        w.App.Settings.DayInRowCount = 1;
+        badges.SetLastScore(RatingType.Words, badges.GetCurrentScore(RatingType.Words));
+        w.ShowMainAgain();
+        Assert.True(On(stats));
+
+        // Step: both are seen.
+        badges.SetLastScore(RatingType.Days, badges.GetCurrentScore(RatingType.Days));
+        w.ShowMainAgain();
+        Assert.False(stats.GameObject.ActiveSelf);
+        Assert.Equal((1, 1), (w.App.World.Prefs.GetInt("Words"), w.App.World.Prefs.GetInt("Days")));
+
+        // Step: another word learned, and the badge is back.
+        w.LearnedToday(WordType.word, 1);
+        w.ShowMainAgain();
+        Assert.True(On(stats));
+    }
+
+    [Fact]
+    public void Known_words_do_not_count_in_the_words_score()
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.LearnedToday(WordType.word, 3);
+        w.LearnedToday(WordType.idiom, 2);
+        w.Db.conn.Execute("UPDATE WordsTable SET is_known = 1 WHERE type = 'idiom'");
+
+        Assert.Equal(3, BadgeController.Instance!.GetCurrentScore(RatingType.Words));
+        Assert.Equal(0, BadgeController.Instance.GetCurrentScore((RatingType)7));
+    }
+
+    [Fact]
+    public void Entries_whose_window_the_scene_lacks_are_disabled_and_say_so_and_a_tap_on_them_does_nothing()
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.ShowMainAgain();
+        var bar = Menu(w).GameObject;
+
+        foreach (var (type, _, name) in MainBottomMenu.Entries)
+        {
+            var registered = w.Manager.GetWindowByType(type) is not null;
+            Assert.Equal(registered, bar.Find(name + "Button")!.GetComponent<Button>()!.Interactable);
+            Assert.Equal(!registered, w.App.Log.Contains($"MainBottomMenu | no window {type} | button disabled"));
+        }
+        var missing = MainBottomMenu.Entries.First(e => w.Manager.GetWindowByType(e.Type) is null);
+        w.App.Input.Tap(bar.Find(missing.Name + "Button")!);
+        w.App.Host.StepSeconds(0.5);
+        Assert.Equal(WindowType.Main, w.Manager.currentWindowType);
+    }
+}

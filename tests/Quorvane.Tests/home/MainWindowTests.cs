@@ -1,0 +1,205 @@
+using Quorvane.Data;
+using Quorvane.Engagement;
+using Quorvane.Online;
+using Quorvane.Screens.Home;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Home;
+
+/// <summary>The home screen's cards, counters, greeting and entry badges, as a learner sees them after a day's work.</summary>
+[Collection("World")]
+public sealed class MainWindowTests
+{
+    /// <summary>A Wednesday; its week's Monday is 10 March.</summary>
+    private static readonly DateTime Wednesday = new(2025, 3, 12, 9, 0, 0);
+
+    // The labels in English.
+    private const string ToLearn = "To learn", Learned = "Learned", ToRepeat = "To repeat", Repeated = "Repeated", ToTest = "To test", Tested = "Tested";
+
+    public static IEnumerable<object[]> Days =>
+    [
+        // type, target, learned today, repeats done, repeats due, tests passed, tests due, study day, switched off -> blocks, dot
+        [WordType.word, 10, 3, 0, 0, 0, 0, true, false, $"3 {Learned}|0 {ToRepeat}|0 {ToTest}", true],
+        [WordType.word, 10, 3, 0, 0, 0, 0, true, true, $"3 {Learned}|0 {ToRepeat}|0 {ToTest}", false],
+        [WordType.word, 10, 3, 1, 2, 1, 2, false, false, $"0 {ToLearn}|0 {ToRepeat}|0 {ToTest}", false],
+        [WordType.word, 10, 0, 0, 0, 0, 0, true, false, $"10 {ToLearn}|0 {ToRepeat}|0 {ToTest}", true],
+        // The lesson is done; the repeats still due light the dot.
+        [WordType.word, 5, 5, 0, 2, 0, 0, true, false, $"✓ {Learned}|2 {ToRepeat}|0 {ToTest}", true],
+        [WordType.word, 5, 5, 1, 3, 0, 0, true, false, $"✓ {Learned}|1 {Repeated}|0 {ToTest}", true],
+        [WordType.word, 5, 6, 2, 0, 1, 0, true, false, $"✓ {Learned}|✓ {Repeated}|✓ {Tested}", false],
+        // A target of 0 asks for no lesson; a week test due lights the dot on its own.
+        [WordType.pverb, 0, 0, 0, 0, 0, 3, true, false, $"0 {ToLearn}|0 {ToRepeat}|3 {ToTest}", true],
+        [WordType.pverb, 0, 0, 0, 0, 1, 3, true, false, $"0 {ToLearn}|0 {ToRepeat}|3 {ToTest}", true],
+        [WordType.pverb, 0, 0, 0, 0, 0, 3, true, true, $"0 {ToLearn}|0 {ToRepeat}|3 {ToTest}", false],
+        [WordType.idiom, 0, 0, 0, 0, 0, 0, true, false, $"0 {ToLearn}|0 {ToRepeat}|0 {ToTest}", false],
+    ];
+
+    [Theory]
+    [MemberData(nameof(Days))]
+    public void A_card_shows_today_s_lesson_repeat_and_week_test_and_its_dot_while_a_learned_type_has_work_left(
+        WordType type, int target, int learned, int repeatsDone, int repeatsDue, int testsPassed, int testsDue, bool studyDay, bool switchedOff, string blocks, bool dot)
+    {
+        using var w = new HomeWorld(Wednesday, studyDays: studyDay ? [0, 1, 2, 3, 4, 5, 6] : [1, 5]);
+        // Step: a day's work of the type is in the stores.
+        w.Target(type, target);
+        w.App.Settings.setNotLearnFlag(type, switchedOff);
+        w.LearnedToday(type, learned);
+        w.Seed(type, repeatsDone, $"is_learned_flag = 1, date_learned = {w.YesterdayStamp}, is_repeated_flag = 1, date_repeat = {w.TodayStamp}");
+        w.Seed(type, repeatsDue, $"is_learned_flag = 1, date_learned = {w.YesterdayStamp}, is_repeated_flag = 0, date_repeat = {w.TodayStamp}");
+        w.Seed(type, testsPassed, $"is_learned_flag = 1, is_repeated_flag = 1, is_finalized_flag = 1, date_finalize = {w.MondayStamp}");
+        w.Seed(type, testsDue, $"is_learned_flag = 1, is_repeated_flag = 1, is_finalized_flag = 0, date_finalize = {w.MondayStamp}");
+
+        // Step: the learner comes back to the home screen.
+        w.ShowMainAgain();
+
+        var row = w.Row(type);
+        Assert.Equal(blocks, HomeWorld.Blocks(row));
+        Assert.Equal(dot, row.imgRepeatBadge!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(AB_Group_Name.AB_241221_cell, true, false)]
+    [InlineData(AB_Group_Name.AB_241221_hor, false, true)]
+    [InlineData(AB_Group_Name.None, false, true)]
+    public void The_A_B_group_chooses_the_grid_or_the_list_and_only_the_shown_layout_is_refreshed(AB_Group_Name group, bool grid, bool list)
+    {
+        using var w = new HomeWorld(Wednesday);
+        AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_241221_Main_Screen, group);
+        w.Target(WordType.word, 10);
+        w.LearnedToday(WordType.word, 3);
+
+        w.ShowMainAgain();
+
+        Assert.Equal((grid, list), (w.Main.contCell!.ActiveSelf, w.Main.contHor!.ActiveSelf));
+        var info = w.Main.wordTypeRows[0];
+        // Only the shown layout has today's 3 learned words.
+        Assert.Equal(grid, info.WordTypeCell!.txtLearnedCount!.myTextComponent!.Text == "3");
+        Assert.Equal(list, info.WordTypeRowHorizontal!.txtLearnedCount!.myTextComponent!.Text == "3");
+    }
+
+    [Fact]
+    public void A_group_of_another_test_leaves_both_layouts_as_they_are_and_refreshes_no_card()
+    {
+        using var w = new HomeWorld(Wednesday);
+        AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_241221_Main_Screen, AB_Group_Name.A);
+        w.Target(WordType.word, 10);
+        w.LearnedToday(WordType.word, 3);
+
+        w.ShowMainAgain();
+
+        Assert.Equal((false, true), (w.Main.contCell!.ActiveSelf, w.Main.contHor!.ActiveSelf));
+        Assert.All(w.Main.wordTypeRows, r => Assert.NotEqual("3", r.WordTypeRowHorizontal!.txtLearnedCount!.myTextComponent!.Text));
+    }
+
+    [Fact]
+    public void The_counters_show_days_in_a_row_learned_and_known_words_and_the_entries_badges_follow_their_settings()
+    {
+        using var w = new HomeWorld(Wednesday);
+        // Step: four words learned, two of them since marked known; a streak of 6; the difficulty menu tapped once, the learned-words repeat seen.
+        w.LearnedToday(WordType.word, 4);
+        w.Db.conn.Execute("UPDATE WordsTable SET is_known = 1 WHERE rowid IN (SELECT rowid FROM WordsTable LIMIT 2)");
+        w.App.Settings.DayInRowCount = 6;
+        w.App.Settings.Set(SettingKeys.ChangeDifficultyMenuTapCount, 1);
+        w.App.Settings.Set(SettingKeys.RepeatLearnedBadgeShowed, true);
+
+        w.ShowMainAgain();
+
+        var values = w.Main.statsInfos.Select(s => ((Label)s.UIStatsInfo.GameObject.Find("Value")!.GetComponent<Label>()!).Text);
+        Assert.Equal(["6", "2", "2"], values);
+        Assert.Equal((false, false, true), (w.Main.changeDiffMenuTapBadge!.ActiveSelf, w.Main.repeatLearnedBadge!.ActiveSelf, w.Main.repeatComplexBadge!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_refresh_runs_to_its_last_card_and_counter_even_when_the_home_screen_goes_at_once()
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.Target(WordType.irverb, 5);
+        w.LearnedToday(WordType.irverb, 2);
+        w.App.Settings.DayInRowCount = 4;
+
+        // Step: a refresh starts, and the home screen is hidden in the same frame.
+        w.Main.UpdateInfo();
+        w.Main.GameObject.SetActive(false);
+        w.App.Host.Step(10);
+
+        Assert.Equal("2", w.Row(WordType.irverb).txtLearnedCount!.myTextComponent!.Text);
+        Assert.Equal(4f, w.Main.statsInfos[0].UIStatsInfo.infoModel!.Value);
+    }
+
+    [Fact]
+    public void The_first_show_of_the_home_screen_is_told_once()
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.ShowMainAgain();
+
+        Assert.True(w.App.Settings.Get(SettingKeys.MainWindowShown));
+        Assert.Single(w.App.Events, e => e == "First_main_screen");
+        // The start tutorial was asked for on that first show (its stand-in stores the chapter done).
+        Assert.Single(w.App.Log, l => l.EndsWith("TutorType Start Step 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_gear_leads_nowhere_while_the_scene_has_no_settings_window_and_says_so()
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.App.Input.Tap(w.Main.GameObject.Find("Header/SettingsButton")!);
+        w.App.Host.StepSeconds(0.5);
+
+        Assert.Contains("MainWindowNew | no window Settings", w.App.Log);
+        Assert.Equal(WindowType.Main, w.Manager.currentWindowType);
+    }
+
+    [Fact]
+    public void A_question_of_the_help_opens_the_universal_popup_with_its_header_and_answer()
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.Main.ShowFAQ_OnClick("str_faq_q05 , str_faq_q05_answer");
+        w.App.Host.StepSeconds(0.5);
+
+        var popup = (TwoButtonsPopup)PopupManager.Instance!.GetLastPopup()!;
+        Assert.Equal(Localization.Localize("str_faq_q05"), popup.header!.myTextComponent!.Text);
+        Assert.Equal(Localization.Localize("str_faq_q05_answer"), popup.messageTxt!.Text);
+        Assert.True(popup.smileCharacter!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, true, null, "AskNotify_iOS | sw.NotifyPopupShown true")]
+    [InlineData(false, false, null, "AskNotify_iOS | TutorialType.Finish IsCompleted False")]
+    [InlineData(false, true, "first", "AskNotify_iOS | TutorialType.Finish IsCompleted True")]
+    [InlineData(false, true, "back", "AskNotify_iOS | TutorialType.Finish IsCompleted True")]
+    public void The_notification_prompt_asks_once_after_the_tutorial_and_tells_how_it_was_answered(bool askedBefore, bool tutorialDone, string? answer, string logLine)
+    {
+        using var w = new HomeWorld(Wednesday);
+        Notifications.PushesCustomPopupShownCurrrentAppInstall = askedBefore;
+        if (tutorialDone)
+        {
+            TutorialController.Instance!.ShowTutorial(TutorialType.Finish, 99);
+        }
+        var shownBefore = PopupManager.Instance!.UniversalPopupsShown;
+
+        w.Main.AskNotify_iOS();
+        w.App.Host.StepSeconds(0.5);
+
+        Assert.Contains(logLine, w.App.Log);
+        Assert.Equal(answer is null ? 0 : 1, PopupManager.Instance.UniversalPopupsShown - shownBefore);
+        if (answer is null)
+        {
+            return;
+        }
+        var popup = (TwoButtonsPopup)PopupManager.Instance.GetLastPopup()!;
+        Assert.Equal(Localization.Localize("str_notification_popup_header"), popup.header!.myTextComponent!.Text);
+        if (answer == "first")
+        {
+            w.App.Input.Tap(popup.imgBtn1!.GameObject);
+        }
+        else
+        {
+            w.Manager.Escape();
+        }
+        w.App.Host.StepSeconds(0.5);
+        // The desktop grants no permission: either way the answer is a rejection.
+        Assert.Single(w.App.Events, e => e == "notifApruvePopupShowedRejected");
+        Assert.Equal(answer == "first", Notifications.PushesCustomPopupShownCurrrentAppInstall);
+        Assert.Equal(answer == "back", w.App.Settings.Get(SettingKeys.NotifyPopupShown));
+    }
+}
