@@ -92,20 +92,34 @@ internal sealed class LessonRoad : IDisposable
     /// <summary>Today's lesson as the learner opens it: the weekly screen of the type, then the learn button of today's slot.</summary>
     public void OpenLesson()
     {
-        ShowWeekly();
-        Tap(Slot(Utils.localTime().Date).firstButton!.GameObject);
+        TapTypeCard();
+        if (Manager.currentWindowType == WindowType.Weekly)
+        {
+            WaitForWeekly();
+            Tap(Slot(Utils.localTime().Date).firstButton!.GameObject);
+        }
         Run.WaitForWindow(WindowType.ExercisesMain + (int)Type);
         Host.Step();
     }
 
     public UIWeeklyScreen Weekly => (UIWeeklyScreen)Manager.GetWindowByType(WindowType.Weekly)!;
 
-    /// <summary>What the main window does for a word type: the type current, the weekly screen shown on its days; returns once every day slot stands.</summary>
+    /// <summary>The type's card on the main window, whichever layout shows: the very first tap of a type opens its lesson screen, later ones the weekly screen.</summary>
+    public void TapTypeCard()
+    {
+        Run.WaitForWindow(WindowType.Main);
+        var main = (MainWindowNew)Manager.currentScreen!;
+        var row = main.wordTypeRows[(int)Type];
+        var card = new[] { row.WordTypeRowHorizontal, row.WordTypeCell }.First(r => r is not null && r.GameObject.ActiveInHierarchy)!;
+        Tap(card.txtHeader!.GameObject);
+        Assert.True(Host.StepUntil(() => Manager.currentWindowType != WindowType.Main, 300), "the card led nowhere");
+    }
+
+    /// <summary>From the main window, the type's card to the weekly screen on its days; returns once every day slot stands.</summary>
     public void ShowWeekly()
     {
-        Run.Init.globalWordType = Type;
         Weekly.ActivateArea(ScreenMode.Learn);
-        Manager.Show(WindowType.Weekly);
+        TapTypeCard();
         WaitForWeekly();
     }
 
