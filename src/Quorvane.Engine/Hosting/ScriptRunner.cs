@@ -203,15 +203,15 @@ public sealed class ScriptRunner
                 var to = new Vector2((float)step.Numbers[2], (float)step.Numbers[3]);
                 var seconds = step.Numbers[4];
                 UiSystem.For(world);
+                var dragStart = time;
                 input.SetPointer(from, down: true);
                 yield return true;
-                for (var start = time; time - start < seconds;)
+                for (var done = 0.0; done < 1;)
                 {
-                    input.SetPointer(Vector2.Lerp(from, to, (float)((time - start) / seconds)), down: true);
+                    done = seconds > 0 ? Math.Min(1, (time - dragStart) / seconds) : 1;
+                    input.SetPointer(Vector2.Lerp(from, to, (float)done), down: true);
                     yield return true;
                 }
-                input.SetPointer(to, down: true);
-                yield return true;
                 input.SetPointer(to, down: false);
                 yield return true;
                 break;
