@@ -13,7 +13,7 @@ public readonly record struct VisibleLabel(string Text, Label Label, SceneObject
 /// <summary>
 /// Finds what the learner could see and tap, along the walk the drawing and the pointer's
 /// hit-test take: an inactive object, a subtree under a canvas group at alpha 0, a label drawn
-/// fully transparent or lying outside its mask is not seen; an element is tappable only when a
+/// fully transparent or with its centre outside its masks or off the canvas is not seen; an element is tappable only when a
 /// tap on its centre reaches it (nothing covers it, no input blocker lies over it, its canvas
 /// groups let the pointer in).
 /// </summary>
@@ -23,7 +23,7 @@ public static class UiLookup
     public static List<VisibleLabel> VisibleLabels(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var walk = new LabelWalk(null);
+        var walk = new LabelWalk(null, world.Screen.CanvasRect);
         UiTreeWalker.Walk(world, ref walk);
         return walk.Labels;
     }
@@ -48,7 +48,7 @@ public static class UiLookup
     /// <summary>The topmost tappable element named <paramref name="name"/> (or catching the pointer for it), or null.</summary>
     public static SceneObject? FindTappableByName(World world, string name)
     {
-        var walk = new LabelWalk(name);
+        var walk = new LabelWalk(name, world.Screen.CanvasRect);
         UiTreeWalker.Walk(world, ref walk);
         for (var i = walk.Named.Count - 1; i >= 0; i--)
         {
@@ -63,7 +63,7 @@ public static class UiLookup
     /// <summary>Whether an object of that name is drawn at all, tappable or not.</summary>
     public static bool AnyShownByName(World world, string name)
     {
-        var walk = new LabelWalk(name);
+        var walk = new LabelWalk(name, world.Screen.CanvasRect);
         UiTreeWalker.Walk(world, ref walk);
         return walk.Named.Count > 0;
     }
@@ -116,7 +116,7 @@ public static class UiLookup
     }
 
     /// <summary>Collects the drawn labels with the element catching the pointer for each, and the objects of one name.</summary>
-    private struct LabelWalk(string? name) : IUiTreeVisitor
+    private struct LabelWalk(string? name, Rect canvas) : IUiTreeVisitor
     {
         private readonly List<SceneObject?> catchers = [];
         private readonly List<RectTransform> masks = [];
@@ -142,7 +142,7 @@ public static class UiLookup
             {
                 Named.Add(catcher);
             }
-            if (name is not null || !InsideMasks(o.Transform))
+            if (name is not null || !OnScreen(o.Transform))
             {
                 return;
             }
@@ -157,9 +157,14 @@ public static class UiLookup
             }
         }
 
-        private readonly bool InsideMasks(RectTransform t)
+        /// <summary>Whether the centre lies on the canvas and inside every mask above.</summary>
+        private readonly bool OnScreen(RectTransform t)
         {
             var centre = TapPoint(t.GameObject);
+            if (!canvas.Contains(centre))
+            {
+                return false;
+            }
             foreach (var mask in masks)
             {
                 if (!mask.ContainsCanvasPoint(centre))

@@ -117,6 +117,7 @@ public sealed partial class ScriptRunnerTests : IDisposable
     [InlineData("inactive", 3, "no element shows \"Open\"")]
     [InlineData("transparent group", 3, "no element shows \"Open\"")]
     [InlineData("masked out", 3, "no element shows \"Open\"")]
+    [InlineData("off the canvas", 3, "no element shows \"Open\"")]
     [InlineData("input blocked", 3, "\"Open\" is shown but could not be tapped for 10 s")]
     [InlineData("covered", 3, "\"Open\" is shown but could not be tapped")]
     [InlineData("group lets the pointer through", 3, "\"Open\" is shown but could not be tapped")]
@@ -136,6 +137,9 @@ public sealed partial class ScriptRunnerTests : IDisposable
                 var mask = UiFixture.Box(canvas, "Mask", 0, 0, 200, 200);
                 mask.AddComponent<RectMask>();
                 button.SetParent(mask);
+                break;
+            case "off the canvas":
+                button.Transform.AnchoredPosition = new System.Numerics.Vector2(1200, 1000);
                 break;
             case "input blocked":
                 InputBlocker.Create(canvas);

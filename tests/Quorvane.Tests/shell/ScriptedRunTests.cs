@@ -14,12 +14,15 @@ public sealed class ScriptedRunTests : IDisposable
     private const string Walk = """
         # the first start: choose the level, then open the word lesson
         expect Elementary
+        wait 0.5  # each window slides or fades in: the shots wait for it to settle
         shot 01-level.png
         tap {0}
         expect "Hi! Ready for today's lesson?"
+        wait 0.5
         shot 02-main.png
         tap Words
         expect "Daily target"
+        wait 0.5
         shot 03-lesson.png
         """;
 
@@ -38,8 +41,9 @@ public sealed class ScriptedRunTests : IDisposable
         var (badCode, badOut) = await misspelt;
 
         Assert.True(goodCode == 0, $"exit code {goodCode}:\n{goodOut}");
-        string[] steps = ["2 expect \"Elementary\" ok", "3 shot 01-level.png ok", "4 tap \"Elementary\" ok", "5 expect \"Hi! Ready for today's lesson?\" ok",
-            "6 shot 02-main.png ok", "7 tap \"Words\" ok", "8 expect \"Daily target\" ok", "9 shot 03-lesson.png ok"];
+        string[] steps = ["2 expect \"Elementary\" ok", "3 wait 0.5 ok", "4 shot 01-level.png ok", "5 tap \"Elementary\" ok",
+            "6 expect \"Hi! Ready for today's lesson?\" ok", "7 wait 0.5 ok", "8 shot 02-main.png ok", "9 tap \"Words\" ok",
+            "10 expect \"Daily target\" ok", "11 wait 0.5 ok", "12 shot 03-lesson.png ok"];
         Assert.Equal(steps, goodOut.Split('\n').Where(l => char.IsAsciiDigit(l.FirstOrDefault()) && l.Contains(" ok ", StringComparison.Ordinal))
             .Select(l => l[..(l.IndexOf(" ok ", StringComparison.Ordinal) + 3)]));
         foreach (var shot in new[] { "01-level.png", "02-main.png", "03-lesson.png" })
@@ -51,7 +55,7 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dir.FullName, "good", "walk.fail.png")));
 
         Assert.True(badCode == 3, $"exit code {badCode}:\n{badOut}");
-        Assert.Contains("4 tap \"Elemantary\" failed 0.0 s: no element shows \"Elemantary\"", badOut, StringComparison.Ordinal);
+        Assert.Contains("5 tap \"Elemantary\" failed 0.0 s: no element shows \"Elemantary\"", badOut, StringComparison.Ordinal);
         var labels = badOut.Split('\n').Single(l => l.TrimStart().StartsWith("visible labels: ", StringComparison.Ordinal));
         foreach (var level in new[] { "Elementary", "Pre-Intermediate", "Intermediate", "Upper-Intermediate", "Advanced" })
         {
@@ -61,11 +65,35 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.DoesNotContain("02-main.png", badOut, StringComparison.Ordinal);
     }
 
+    [Theory]
+    // script (null: no such file) -> what the error names
+    [InlineData("expect Elementary\ntapp Open\n", "line 2: \"tapp Open\" is not a step")]
+    [InlineData(null, "walk.txt")]
+    public async Task A_script_that_cannot_be_read_stops_the_app_before_its_window_opens(string? script, string said)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(dir.FullName, "unreadable")).FullName;
+        if (script is not null)
+        {
+            await File.WriteAllTextAsync(Path.Combine(folder, "walk.txt"), script);
+        }
+        var (code, output) = await Start("unreadable", folder);
+        Assert.Equal(64, code);
+        Assert.Contains(said, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("ScriptRunner", output, StringComparison.Ordinal);
+    }
+
     private async Task<(int Code, string Output)> Run(string name, string levelButton)
     {
         var folder = Directory.CreateDirectory(Path.Combine(dir.FullName, name)).FullName;
         var script = Path.Combine(folder, "walk.txt");
         await File.WriteAllTextAsync(script, string.Format(System.Globalization.CultureInfo.InvariantCulture, Walk, levelButton));
+        return await Start(name, folder);
+    }
+
+    /// <summary>Starts the app on <paramref name="folder"/>'s data folder with its script walk.txt; its exit code and all it printed.</summary>
+    private static async Task<(int Code, string Output)> Start(string name, string folder)
+    {
+        var script = Path.Combine(folder, "walk.txt");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
