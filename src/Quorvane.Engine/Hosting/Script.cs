@@ -110,7 +110,7 @@ public static class Script
                 return Make(ScriptVerb.Drag, numbers: numbers, shown: "drag " + string.Join(' ', numbers.Select(Format)));
             case "wait" when args.Count == 1 && Number(args[0]) is >= 0 and var wait:
                 return Make(ScriptVerb.Wait, numbers: [wait], shown: $"wait {Format(wait)}");
-            case "clock" when args is [{ Quoted: false, Value: ['+', ..] } hours] && Number(new Token(hours.Value[1..], false)) is { } h:
+            case "clock" when args is [{ Quoted: false, Value: ['+', ..] } hours] && Number(new Token(hours.Value[1..], false)) is >= 0 and var h:
                 return Make(ScriptVerb.ClockBy, numbers: [h], shown: $"clock +{Format(h)}");
             case "clock" when args.Count is 1 or 2 && DateTime.TryParseExact(string.Join(' ', args.Select(a => a.Value)), ClockFormat,
                 CultureInfo.InvariantCulture, DateTimeStyles.None, out var at):

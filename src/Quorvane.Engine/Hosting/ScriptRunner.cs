@@ -243,6 +243,7 @@ public sealed class ScriptRunner
                 break;
             case ScriptVerb.Shot:
                 var file = Path.Combine(folder, step.Text);
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
                 shotSaved = null;
                 pendingShot = file;
                 yield return true;

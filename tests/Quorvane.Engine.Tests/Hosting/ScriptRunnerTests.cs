@@ -68,7 +68,7 @@ public sealed partial class ScriptRunnerTests : IDisposable
             tap @Field
             type hello
             expect hello
-            shot panel.png
+            shot shots/panel.png
             back
             expect-not "Second panel" 2
             clock +24
@@ -80,7 +80,7 @@ public sealed partial class ScriptRunnerTests : IDisposable
         string[] steps =
         [
             "2 expect \"Open\"", "3 tap \"Open\"", "4 expect \"Second panel\"", "5 tap @Field", "6 type \"hello\"",
-            "7 expect \"hello\"", "8 shot panel.png", "9 back", "10 expect-not \"Second panel\"", "11 clock +24",
+            "7 expect \"hello\"", "8 shot shots/panel.png", "9 back", "10 expect-not \"Second panel\"", "11 clock +24",
             "12 expect \"Day 2025-03-11\"", "13 log \"walked through\"",
         ];
         Assert.Equal(steps.Length, lines.Length);
@@ -91,7 +91,8 @@ public sealed partial class ScriptRunnerTests : IDisposable
         Assert.Equal(["Open"], clicks);
         Assert.Equal("hello", field.Text);
         Assert.False(second.ActiveSelf);
-        Assert.Equal([Path.Combine(t.DataDir, "panel.png")], saved);
+        Assert.Equal([Path.Combine(t.DataDir, "shots", "panel.png")], saved);
+        Assert.True(Directory.Exists(Path.Combine(t.DataDir, "shots")));
         Assert.Equal(new DateTime(2025, 3, 11), t.World.Now.Date);
         Assert.Contains(t.World.Log.RecentLines, l => l.EndsWith("ScriptRunner | line 13 | walked through", StringComparison.Ordinal));
     }
@@ -231,6 +232,7 @@ public sealed partial class ScriptRunnerTests : IDisposable
     [InlineData("wait -1")]
     [InlineData("clock tomorrow")]
     [InlineData("clock +")]
+    [InlineData("clock +-5")]
     [InlineData("drag 1 2 3")]
     [InlineData("tap \"Open")]
     [InlineData("tap \"Open\" now")]
