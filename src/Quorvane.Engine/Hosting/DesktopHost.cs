@@ -38,6 +38,20 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs frames until the app quits; returns the process exit code.</summary>
     public int Run()
     {
+        ScriptRunner? script = null;
+        if (options.Script is { } file)
+        {
+            try
+            {
+                script = new ScriptRunner(World, Script.Load(file), file, Console.Out, World.WallClock is ShiftedTimeProvider clock ? clock.Shift : null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"{file}: {e.Message}");
+                World.Log.Error($"DesktopHost | Run | the script {file} cannot be read: {e.Message}");
+                return 64;
+            }
+        }
         if (!DisplayProbe.WindowPossible(out var reason))
         {
             World.Log.Error($"DesktopHost | Run | the window could not be opened: {reason}");
@@ -57,7 +71,7 @@ public sealed class DesktopHost : IDisposable
         var renderer = new RaylibRenderer(World.Screen, World.Log, config.Fonts);
         try
         {
-            return RunFrames(renderer);
+            return RunFrames(renderer, script);
         }
         finally
         {
@@ -67,7 +81,7 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private int RunFrames(RaylibRenderer renderer)
+    private int RunFrames(RaylibRenderer renderer, ScriptRunner? script)
     {
         var last = Raylib.GetTime();
         var focused = true;
@@ -82,7 +96,8 @@ public sealed class DesktopHost : IDisposable
             }
             var fps = World.Application.TargetFrameRate > 0 ? World.Application.TargetFrameRate : DefaultFrameRate;
             World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            ReadInput();
+            // A script owns the pointer, so a mouse over the window cannot disturb its taps.
+            ReadInput(readPointer: script is null);
             if (Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
@@ -97,11 +112,13 @@ public sealed class DesktopHost : IDisposable
             var delta = now - last;
             last = now;
             var lastFrame = options.Frames > 0 && frame >= options.Frames;
+            script?.BeforeFrame(delta);
             Raylib.BeginDrawing();
             World.RunFrame(delta, () =>
             {
                 Raylib.ClearBackground(RaylibRenderer.ToRl(World.Screen.BackgroundColor));
                 SceneDrawer.Draw(World, renderer);
+                script?.AfterDraw(SaveScreenshot);
                 if (lastFrame && options.Screenshot is { } file && !SaveScreenshot(file))
                 {
                     exitCode = 2;
@@ -109,6 +126,11 @@ public sealed class DesktopHost : IDisposable
             });
             Raylib.EndDrawing();
             Pace(now, fps);
+            if (script is { Finished: true })
+            {
+                World.NotifyQuit();
+                return script.ExitCode;
+            }
             if (lastFrame || World.Application.QuitRequested)
             {
                 World.NotifyQuit();
@@ -138,12 +160,15 @@ public sealed class DesktopHost : IDisposable
         return ok;
     }
 
-    private void ReadInput()
+    private void ReadInput(bool readPointer)
     {
         var input = World.Input;
         input.BeginFrame();
-        var mouse = World.Screen.ScreenToCanvas(Raylib.GetMousePosition());
-        input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (readPointer)
+        {
+            var mouse = World.Screen.ScreenToCanvas(Raylib.GetMousePosition());
+            input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {

@@ -83,6 +83,26 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Plays a script (see <see cref="Hosting.Script"/>) frame by frame until it ends; returns its
+    /// exit code (0, or <see cref="ScriptRunner.FailedExitCode"/>). A <c>clock</c> step moves the
+    /// wall clock through the advancer this host was given. Screenshots need
+    /// <paramref name="saveFrame"/> (e.g. an <see cref="OffscreenWindow"/>'s <c>SavePng</c>);
+    /// without it a <c>shot</c> step fails and a failed step saves none.
+    /// </summary>
+    public int RunScript(string scriptPath, TextWriter output, Func<string, bool>? saveFrame = null)
+    {
+        var runner = new ScriptRunner(World, Hosting.Script.Load(scriptPath), scriptPath, output, advanceWallClock);
+        saveFrame ??= static _ => false;
+        while (!runner.Finished)
+        {
+            runner.BeforeFrame(FrameTime);
+            StepOnce(FrameTime);
+            runner.AfterDraw(saveFrame);
+        }
+        return runner.ExitCode;
+    }
+
     /// <summary>Sends the quit notification, as closing the window would.</summary>
     public void Quit() => World.NotifyQuit();
 

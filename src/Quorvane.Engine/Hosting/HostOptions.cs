@@ -21,8 +21,11 @@ public sealed record HostOptions
     /// <summary>Start the wall clock at this local time.</summary>
     public DateTime? Now { get; init; }
 
+    /// <summary>Play this script of steps on the window, then quit (see <see cref="Script"/>).</summary>
+    public string? Script { get; init; }
+
     public const string Usage =
-        "Options: --data-dir DIR  --frames N  --screenshot FILE  --lang CODE  --now \"yyyy-MM-dd HH:mm\"";
+        "Options: --data-dir DIR  --frames N  --screenshot FILE  --lang CODE  --now \"yyyy-MM-dd HH:mm\"  --script FILE";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -45,6 +48,7 @@ public sealed record HostOptions
                 "--frames" => o with { Frames = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new ArgumentException($"--frames takes a positive whole number. {Usage}") },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--lang" => o with { Lang = Value() },
+                "--script" => o with { Script = Value() },
                 "--now" => o with { Now = DateTime.TryParseExact(Value(), ["yyyy-MM-dd HH:mm", "yyyy-MM-dd HH:mm:ss", "yyyy-MM-dd"], CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : throw new ArgumentException($"--now takes a local time as \"yyyy-MM-dd HH:mm\". {Usage}") },
                 _ => throw new ArgumentException($"Unknown option \"{name}\". {Usage}"),
             };
@@ -72,7 +76,12 @@ public sealed record HostOptions
         return code.Length >= 2 ? code : "en-US";
     }
 
-    /// <summary>The wall clock: the system's, or one that starts at <see cref="Now"/> and then runs in real time.</summary>
+    /// <summary>
+    /// The wall clock: the system's, or one that starts at <see cref="Now"/> and then runs in real
+    /// time; a script gets a clock it can move even without <see cref="Now"/>.
+    /// </summary>
     public TimeProvider ResolveWallClock() =>
-        Now is { } start ? new ShiftedTimeProvider(TimeProvider.System, start) : TimeProvider.System;
+        Now is { } start ? new ShiftedTimeProvider(TimeProvider.System, start)
+        : Script is not null ? new ShiftedTimeProvider(TimeProvider.System, TimeProvider.System.GetLocalNow().DateTime)
+        : TimeProvider.System;
 }

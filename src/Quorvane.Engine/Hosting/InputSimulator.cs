@@ -16,17 +16,7 @@ public sealed class InputSimulator(HeadlessHost host)
     /// <summary>Taps the centre of an object's rectangle (whatever lies on top there takes the tap).</summary>
     public void Tap(SceneObject target)
     {
-        var t = target.Transform;
-        var centre = t.WorldRect.Center;
-        // A rotated chain moves the centre on screen.
-        for (var o = t; o is not null; o = o.Parent)
-        {
-            if (o.LocalRotationZ != 0)
-            {
-                var p = o.Position;
-                centre = RectTransform.Rotate(centre, new Vector2(p.X, p.Y), o.LocalRotationZ);
-            }
-        }
+        var centre = UiLookup.TapPoint(target);
         TapAt(centre.X, centre.Y);
     }
 

@@ -1,10 +1,10 @@
 namespace Quorvane.Engine.Hosting;
 
-/// <summary>A wall clock that reads a given local time at its creation and runs on from there.</summary>
+/// <summary>A wall clock that reads a given local time at its creation and runs on from there; a script can move it.</summary>
 public sealed class ShiftedTimeProvider : TimeProvider
 {
     private readonly TimeProvider inner;
-    private readonly TimeSpan offset;
+    private TimeSpan offset;
 
     public ShiftedTimeProvider(TimeProvider inner, DateTime localStart)
     {
@@ -19,6 +19,9 @@ public sealed class ShiftedTimeProvider : TimeProvider
         var startUtc = TimeZoneInfo.ConvertTimeToUtc(local, zone);
         offset = startUtc - inner.GetUtcNow().UtcDateTime;
     }
+
+    /// <summary>Moves the clock forward (or back) by <paramref name="by"/>; it runs on from there.</summary>
+    public void Shift(TimeSpan by) => offset += by;
 
     public override TimeZoneInfo LocalTimeZone => inner.LocalTimeZone;
 

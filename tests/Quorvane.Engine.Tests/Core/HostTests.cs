@@ -60,6 +60,22 @@ public sealed class HostTests
         Assert.InRange((now - new DateTime(2025, 3, 10, 9, 0, 0)).TotalSeconds, 0, 60);
     }
 
+    [Theory]
+    [InlineData("--script", "walk.txt")]
+    [InlineData("--now", "2025-03-10 09:00", "--script", "walk.txt")]
+    public void A_script_gets_a_wall_clock_its_clock_steps_can_move(params string[] args)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.Equal("walk.txt", o.Script);
+        var clock = Assert.IsType<ShiftedTimeProvider>(o.ResolveWallClock());
+        var before = clock.GetUtcNow();
+
+        clock.Shift(TimeSpan.FromHours(24));
+
+        Assert.InRange((clock.GetUtcNow() - before).TotalHours, 24, 24.1);
+        Assert.IsNotType<ShiftedTimeProvider>(HostOptions.Parse(["--frames", "3"]).ResolveWallClock());
+    }
+
     [Fact]
     public void A_start_time_inside_a_daylight_saving_gap_takes_the_hour_after_it()
     {

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Quorvane.Engine.Rendering;
+using Quorvane.Testing;
+
+namespace Quorvane.Tests.Shell;
+
+/// <summary>
+/// The shipped app started as a tester starts it, a process with <c>--script</c> on a fresh data
+/// folder, walking the first start's level choice to the main window and the word lesson in the
+/// real window. Needs a display (xvfb-run -a).
+/// </summary>
+public sealed class ScriptedRunTests : IDisposable
+{
+    private const string Walk = """
+        # the first start: choose the level, then open the word lesson
+        expect Elementary
+        wait 0.5  # each window slides or fades in: the shots wait for it to settle
+        shot 01-level.png
+        tap {0}
+        expect "Hi! Ready for today's lesson?"
+        wait 0.5
+        shot 02-main.png
+        tap Words
+        expect "Daily target"
+        wait 0.5
+        shot 03-lesson.png
+        """;
+
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-script-");
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    [SkippableFact]
+    public async Task A_script_walks_the_real_window_to_the_word_lesson_and_a_misspelt_button_stops_it_with_the_labels_shown()
+    {
+        Needs.Display();
+        // Both runs at once: each is a process with its own window and data folder.
+        var good = Run("good", "Elementary");
+        var misspelt = Run("misspelt", "Elemantary");
+        var (goodCode, goodOut) = await good;
+        var (badCode, badOut) = await misspelt;
+
+        Assert.True(goodCode == 0, $"exit code {goodCode}:\n{goodOut}");
+        string[] steps = ["2 expect \"Elementary\" ok", "3 wait 0.5 ok", "4 shot 01-level.png ok", "5 tap \"Elementary\" ok",
+            "6 expect \"Hi! Ready for today's lesson?\" ok", "7 wait 0.5 ok", "8 shot 02-main.png ok", "9 tap \"Words\" ok",
+            "10 expect \"Daily target\" ok", "11 wait 0.5 ok", "12 shot 03-lesson.png ok"];
+        Assert.Equal(steps, goodOut.Split('\n').Where(l => char.IsAsciiDigit(l.FirstOrDefault()) && l.Contains(" ok ", StringComparison.Ordinal))
+            .Select(l => l[..(l.IndexOf(" ok ", StringComparison.Ordinal) + 3)]));
+        foreach (var shot in new[] { "01-level.png", "02-main.png", "03-lesson.png" })
+        {
+            var png = PngPixels.Read(Path.Combine(dir.FullName, "good", shot));
+            Assert.Equal((540, 960), (png.Width, png.Height));
+            Assert.True(png.DistinctColours() > 2, $"{shot} is flat");
+        }
+        Assert.False(File.Exists(Path.Combine(dir.FullName, "good", "walk.fail.png")));
+
+        Assert.True(badCode == 3, $"exit code {badCode}:\n{badOut}");
+        Assert.Contains("5 tap \"Elemantary\" failed 0.0 s: no element shows \"Elemantary\"", badOut, StringComparison.Ordinal);
+        var labels = badOut.Split('\n').Single(l => l.TrimStart().StartsWith("visible labels: ", StringComparison.Ordinal));
+        foreach (var level in new[] { "Elementary", "Pre-Intermediate", "Intermediate", "Upper-Intermediate", "Advanced" })
+        {
+            Assert.Contains($"\"{level}\"", labels, StringComparison.Ordinal);
+        }
+        Assert.True(PngPixels.Read(Path.Combine(dir.FullName, "misspelt", "walk.fail.png")).DistinctColours() > 2);
+        Assert.DoesNotContain("02-main.png", badOut, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // script (null: no such file) -> what the error names
+    [InlineData("expect Elementary\ntapp Open\n", "line 2: \"tapp Open\" is not a step")]
+    [InlineData(null, "walk.txt")]
+    public async Task A_script_that_cannot_be_read_stops_the_app_before_its_window_opens(string? script, string said)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(dir.FullName, "unreadable")).FullName;
+        if (script is not null)
+        {
+            await File.WriteAllTextAsync(Path.Combine(folder, "walk.txt"), script);
+        }
+        var (code, output) = await Start("unreadable", folder);
+        Assert.Equal(64, code);
+        Assert.Contains(said, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("ScriptRunner", output, StringComparison.Ordinal);
+    }
+
+    private async Task<(int Code, string Output)> Run(string name, string levelButton)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(dir.FullName, name)).FullName;
+        var script = Path.Combine(folder, "walk.txt");
+        await File.WriteAllTextAsync(script, string.Format(System.Globalization.CultureInfo.InvariantCulture, Walk, levelButton));
+        return await Start(name, folder);
+    }
+
+    /// <summary>Starts the app on <paramref name="folder"/>'s data folder with its script walk.txt; its exit code and all it printed.</summary>
+    private static async Task<(int Code, string Output)> Start(string name, string folder)
+    {
+        var script = Path.Combine(folder, "walk.txt");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"), "--data-dir", Path.Combine(folder, "data"),
+            "--lang", "en-US", "--now", "2025-03-10 09:00", "--script", script })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(90));
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the {name} run did not end within 90 s:\n{await output}");
+        }
+        return (process.ExitCode, await output + await errors);
+    }
+}
