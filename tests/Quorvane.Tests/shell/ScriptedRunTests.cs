@@ -17,7 +17,7 @@ public sealed class ScriptedRunTests : IDisposable
         wait 0.5  # each window slides or fades in: the shots wait for it to settle
         shot 01-level.png
         tap {0}
-        expect "Hi! Ready for today's lesson?"
+        expect Words
         wait 0.5
         shot 02-main.png
         tap Words
@@ -42,7 +42,7 @@ public sealed class ScriptedRunTests : IDisposable
 
         Assert.True(goodCode == 0, $"exit code {goodCode}:\n{goodOut}");
         string[] steps = ["2 expect \"Elementary\" ok", "3 wait 0.5 ok", "4 shot 01-level.png ok", "5 tap \"Elementary\" ok",
-            "6 expect \"Hi! Ready for today's lesson?\" ok", "7 wait 0.5 ok", "8 shot 02-main.png ok", "9 tap \"Words\" ok",
+            "6 expect \"Words\" ok", "7 wait 0.5 ok", "8 shot 02-main.png ok", "9 tap \"Words\" ok",
             "10 expect \"Daily target\" ok", "11 wait 0.5 ok", "12 shot 03-lesson.png ok"];
         Assert.Equal(steps, goodOut.Split('\n').Where(l => char.IsAsciiDigit(l.FirstOrDefault()) && l.Contains(" ok ", StringComparison.Ordinal))
             .Select(l => l[..(l.IndexOf(" ok ", StringComparison.Ordinal) + 3)]));
