@@ -48,6 +48,11 @@ public partial class StatisticsColumnChart
         panel.wordLabel = UIBuilder.Text(UIBuilder.Band(o, "Word", top: 64, height: 64, left: 32, right: 220), "", TextType.HeaderHighlighted, UIColorType.Contrast);
         panel.progressLabel = UIBuilder.Text(UIBuilder.Band(o, "Progress", top: 20, height: 52, left: 0, right: 32), "", TextType.MainLabel, UIColorType.QuorvaneBlue, TextAlignment.Right);
         panel.difficultLabel = UIBuilder.Text(UIBuilder.Band(o, "Difficulty", top: 76, height: 52, left: 0, right: 32), "", TextType.MainLabel, UIColorType.Contrast, TextAlignment.Right);
+        // The panel only tells: a tap on a column under it still reaches the column.
+        foreach (var graphic in o.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            graphic.RaycastTarget = false;
+        }
         return panel;
     }
 }

@@ -165,12 +165,23 @@ public partial class StatisticsColumnChart : UIElement
         StartCoroutine(RefreshColumnsInTurn());
     }
 
+    /// <summary>
+    /// Column k refreshes <see cref="ColumnRefreshDelay"/> × (k + 1) real seconds after the start,
+    /// each pause measured from the start so that frame lengths do not add up over the columns.
+    /// </summary>
     private IEnumerator RefreshColumnsInTurn()
     {
-        foreach (var column in statsColumns.ToArray())
+        var clock = World.Clock;
+        var start = clock.RealtimeSinceStartup;
+        var columns = statsColumns.ToArray();
+        for (var k = 0; k < columns.Length; k++)
         {
-            yield return new WaitForSecondsRealtime(ColumnRefreshDelay);
-            column.Refresh();
+            var left = start + (ColumnRefreshDelay * (k + 1)) - clock.RealtimeSinceStartup;
+            if (left > 0)
+            {
+                yield return new WaitForSecondsRealtime((float)left);
+            }
+            columns[k].Refresh();
         }
     }
 
