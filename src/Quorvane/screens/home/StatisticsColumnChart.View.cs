@@ -5,18 +5,24 @@ namespace Quorvane.Screens.Home;
 
 public partial class StatisticsColumnChart
 {
-    public const float PanelHeight = 148f;
+    public const float PanelHeight = 128f;
+
+    /// <summary>The chart's inset from the top of its card, and the gap the panel keeps above the card.</summary>
+    private const float TopInset = 24f;
+
+    private const float PanelGap = 16f;
 
     /// <summary>Room at the right of the row for the average line's run past the last column.</summary>
     private const float RowRightRoom = MedianOverhang - StatColumnBuilder.Width;
 
     /// <summary>
     /// The chart over the whole of <paramref name="parent"/>: the row of columns, the average line
-    /// over them in the frame of the columns' tracks, and the detail panel across the top, hidden.
+    /// over them in the frame of the columns' tracks, and the detail panel, hidden, floating just
+    /// above the card (over what lies there) so that it never hides a column.
     /// </summary>
     public static StatisticsColumnChart Build(SceneObject parent)
     {
-        var chart = UIBuilder.Stretch(parent, "Columns", left: 32, top: 24, right: 32, bottom: 24).AddComponent<StatisticsColumnChart>();
+        var chart = UIBuilder.Stretch(parent, "Columns", left: 32, top: TopInset, right: 32, bottom: 24).AddComponent<StatisticsColumnChart>();
         var area = UIBuilder.Stretch(chart.GameObject, "Area");
         var row = area.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 8;
@@ -41,18 +47,13 @@ public partial class StatisticsColumnChart
 
     private static AdvancedChartInfo BuildPanel(SceneObject chart)
     {
-        var o = UIBuilder.Band(chart, "AdvancedChartInfo", top: 0, height: PanelHeight);
+        var o = UIBuilder.Band(chart, "AdvancedChartInfo", top: -(TopInset + PanelGap + PanelHeight), height: PanelHeight);
         UIBuilder.Card(o, radius: 24);
         var panel = o.AddComponent<AdvancedChartInfo>();
-        panel.dateLabel = UIBuilder.Text(UIBuilder.Band(o, "Date", top: 20, height: 40, left: 32, right: 220), "", TextType.LittleSign, UIColorType.Linear);
-        panel.wordLabel = UIBuilder.Text(UIBuilder.Band(o, "Word", top: 64, height: 64, left: 32, right: 220), "", TextType.HeaderHighlighted, UIColorType.Contrast);
-        panel.progressLabel = UIBuilder.Text(UIBuilder.Band(o, "Progress", top: 20, height: 52, left: 0, right: 32), "", TextType.MainLabel, UIColorType.QuorvaneBlue, TextAlignment.Right);
-        panel.difficultLabel = UIBuilder.Text(UIBuilder.Band(o, "Difficulty", top: 76, height: 52, left: 0, right: 32), "", TextType.MainLabel, UIColorType.Contrast, TextAlignment.Right);
-        // The panel only tells: a tap on a column under it still reaches the column.
-        foreach (var graphic in o.GetComponentsInChildren<Graphic>(includeInactive: true))
-        {
-            graphic.RaycastTarget = false;
-        }
+        panel.dateLabel = UIBuilder.Text(UIBuilder.Band(o, "Date", top: 16, height: 36, left: 32, right: 220), "", TextType.LittleSign, UIColorType.Linear);
+        panel.wordLabel = UIBuilder.Text(UIBuilder.Band(o, "Word", top: 56, height: 60, left: 32, right: 220), "", TextType.HeaderHighlighted, UIColorType.Contrast);
+        panel.progressLabel = UIBuilder.Text(UIBuilder.Band(o, "Progress", top: 14, height: 50, left: 0, right: 32), "", TextType.MainLabel, UIColorType.QuorvaneBlue, TextAlignment.Right);
+        panel.difficultLabel = UIBuilder.Text(UIBuilder.Band(o, "Difficulty", top: 66, height: 50, left: 0, right: 32), "", TextType.MainLabel, UIColorType.Contrast, TextAlignment.Right);
         return panel;
     }
 }
