@@ -22,8 +22,6 @@ public static class StatColumnBuilder
         var layout = o.AddComponent<LayoutElement>();
         layout.PreferredWidth = Width;
         layout.MinWidth = 24;
-        // The whole column takes the tap, not only its drawn parts.
-        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         var column = o.AddComponent<StatsColumn>();
 
         var selector = UIBuilder.Stretch(o, "Selector", left: 2, right: 2);
@@ -36,14 +34,15 @@ public static class StatColumnBuilder
         var fill = UIBuilder.Stretch(track, "Value");
         UIBuilder.Fill(fill, UIColorType.QuorvaneBlue, radius: 12);
         fill.Transform.AnchorMax = new Vector2(1, 0);
-        // The slider sits beside the track, not above the fill: a press on the column must reach the column.
-        var bar = new SceneObject("Bar", o);
-        var slider = bar.AddComponent<Slider>();
+        // The slider only holds and draws the value: switched off, it takes no press (a press on the
+        // column reaches the column) and costs no frame work.
+        var slider = o.AddComponent<Slider>();
         slider.Direction = SliderDirection.BottomToTop;
         slider.FillRect = fill.Transform;
         slider.Interactable = false;
+        slider.Enabled = false;
         slider.Value = 0;
-        var progress = bar.AddComponent<UIProgressBar>();
+        var progress = o.AddComponent<UIProgressBar>();
         progress.slider = slider;
         column.valueElements = [progress];
 
