@@ -94,12 +94,14 @@ public sealed class LessonChartTests
     public void Columns_past_the_words_chosen_show_no_bar_and_an_invisible_dot_and_a_freed_column_takes_the_next_word()
     {
         using var w = new LearnWorld(Monday, lessonScreens: true);
-        Lesson(w, target: 6, chosen: 4, i => (20 * (i + 1), 1 + i));
+        // The last word's points run past 100: its bar stops at the top.
+        Lesson(w, target: 6, chosen: 4, i => (i == 3 ? 130 : 20 * (i + 1), 1 + i));
         var (screen, chart) = Open(w);
 
         Assert.Equal([true, true, true, true, false, false], chart.statsColumns.Select(FillShown));
         var rows = screen.ecm!.wordsItemsForChange;
-        Assert.Equal([.. rows.Select(r => r.scores / 100.0), 0, 0], chart.statsColumns.Select(c => Math.Round(Bar(c), 3)));
+        Assert.Equal([.. rows.Select(r => Math.Min(r.scores, 100) / 100.0), 0, 0], chart.statsColumns.Select(c => Math.Round(Bar(c), 3)));
+        Assert.Contains(1.0, chart.statsColumns.Select(c => Math.Round(Bar(c), 3)));
         Assert.Equal(new Color(0, 0, 0, 0), chart.statsColumns[4].subValueElement!.dotImage!.Color);
         Assert.Equal(new Color(0, 0, 0, 0), chart.statsColumns[5].subValueElement!.dotImage!.Color);
         Assert.NotEqual(0, chart.statsColumns[3].subValueElement!.dotImage!.Color.A);
