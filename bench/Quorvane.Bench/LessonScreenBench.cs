@@ -10,9 +10,9 @@ using SQLite;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// The lesson screen's fill, which runs at every return from an exercise: a 10-word lesson on the
-/// shipped database with 5,000 words in progress, loaded into the engine, the buttons' repeat counts,
-/// the repeat days, the chart and the road. Beside it, turn by turn on the same file through a second
+/// The lesson screen's fill, which runs at every return from an exercise, with the frame after it: a
+/// 10-word lesson on the shipped database with 5,000 words in progress, loaded into the engine, the
+/// buttons' repeat counts, the repeat days, the chart and the road. Beside it, turn by turn on the same file through a second
 /// connection, the same reads as bare sqlite-net statements with no app code.
 /// </summary>
 public static class LessonScreenBench
@@ -38,13 +38,20 @@ public static class LessonScreenBench
         using var bareConn = new SQLiteConnection(db.conn.DatabasePath, storeDateTimeAsTicks: true);
         var bare = new BareFill(bareConn, stamp);
 
-        var (median, bareMedian) = BenchRunner.PairedMedians(Runs, screen.FillInfo, bare.Run);
+        // Frames follow every fill in the app; without them the woken behaviours of the rebuilt chart
+        // columns would pile up unstarted and slow each further fill.
+        var world = World.Current!;
+        var (median, bareMedian) = BenchRunner.PairedMedians(Runs, () =>
+        {
+            screen.FillInfo();
+            world.RunFrame(1 / 60.0);
+        }, bare.Run);
         if (screen.ecm!.wordsItemsForChange.Count != LessonWords || screen.statsChart!.columnCount != LessonWords || bare.Rows != LessonWords)
         {
             throw new InvalidOperationException("The fill did not load the lesson.");
         }
         return new BenchResult(median, "ms/fill", string.Create(CultureInfo.InvariantCulture,
-            $"bare sqlite-net reads {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}; {LessonWords} lesson words, 5000 in progress, {bare.Statements} statements"));
+            $"bare sqlite-net reads {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}, a frame after each fill; {LessonWords} lesson words, 5000 in progress, {bare.Statements} statements"));
     }
 
     /// <summary>The fill's reads, with the same values, straight through sqlite-net.</summary>

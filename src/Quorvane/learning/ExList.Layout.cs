@@ -132,15 +132,7 @@ public sealed partial class ExList
         UIBuilder.Card(chartHolder, radius: 32);
         screen.chartHint = UIBuilder.Stretch(chartHolder, "Hint", left: 48, right: 48);
         UIBuilder.Text(screen.chartHint, "str_exlist_chart_empty", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
-        var chart = UIBuilder.Stretch(chartHolder, "Columns", left: 32, top: 24, right: 32, bottom: 24).AddComponent<StatisticsColumnChart>();
-        var area = UIBuilder.Stretch(chart.GameObject, "Area");
-        var row = area.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 8;
-        row.ChildControlHeight = true;
-        row.ChildForceExpandHeight = true;
-        row.ChildAlignment = TextAlignment.Center;
-        chart.chartArea = area.AddComponent<UIChartStatsArea>();
-        chart.chartArea.Reset();
+        var chart = StatisticsColumnChart.Build(chartHolder);
         screen.statsChart = chart;
         var circle = UIBuilder.Stretch(chartHolder, "CircleChart");
         var ring = UIBuilder.Centred(circle, "Ring", 200, 200).AddComponent<Arc>();

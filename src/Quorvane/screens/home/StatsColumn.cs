@@ -1,38 +1,71 @@
 using Quorvane.Data;
+using Quorvane.Learning;
 using Quorvane.Ui;
 
 namespace Quorvane.Screens.Home;
 
 /// <summary>
-/// A column of the lesson screen's word chart: its number, and a bar of the word's points out of
-/// 100 (the bar shows only for the words already chosen). The chart area counts these to decide who sizes them.
+/// A column of the lesson screen's word chart: its number, a bar of the word's points out of 100
+/// and a dot at the word's difficulty out of 10. A released tap reaches <see cref="callback"/> only
+/// for a word already started (points above 0). The chart area counts these to decide who sizes them.
 /// </summary>
-public class StatsColumn : Behaviour
+public class StatsColumn : UIStatisticsInfo, IPointerDownHandler, IPointerUpHandler
 {
+    public const float MaxDifficulty = 10f;
+
     public UITextElement? numberLabel;
 
-    /// <summary>The bar whose height shows the points; its parent is the full height.</summary>
-    public SceneObject? valueFill;
+    public LayoutElement? layoutElement;
+
+    public StatisticsInfoModel subInfoModel = new(0, MaxDifficulty);
+
+    public StatsColumnDot? subValueElement;
 
     public WordsTable? wordModel;
 
-    /// <summary>The word's points shown, 0 to 100.</summary>
-    public float Points { get; private set; }
+    /// <summary>The highlight shown while the column's word is open in the detail panel.</summary>
+    public SceneObject? selector;
 
-    public void Setup(WordsTable word)
+    public Action<StatsColumn>? callback;
+
+    public void Initialize()
     {
-        wordModel = word;
-        Points = Math.Clamp(word.scores, 0, 100);
-        Refresh();
+        layoutElement ??= GetComponent<LayoutElement>();
+        infoModel = new StatisticsInfoModel(0, StatisticsInfoModel.HundredPercents);
+        subInfoModel = new StatisticsInfoModel(0, MaxDifficulty);
     }
 
-    public void Refresh()
+    public void Setup(WordsTable word, Action<StatsColumn>? clickAction)
     {
-        if (valueFill is null)
+        wordModel = word;
+        (infoModel ??= new StatisticsInfoModel(0, StatisticsInfoModel.HundredPercents)).SetModel(Math.Min(word.scores, 100), StatisticsInfoModel.HundredPercents);
+        subInfoModel.SetModel(Math.Min(word.difficult, MaxDifficulty), MaxDifficulty, false);
+        if (clickAction is not null)
         {
-            return;
+            callback = clickAction;
         }
-        var t = valueFill.Transform;
-        t.AnchorMax = t.AnchorMax with { Y = Math.Max(Points / 100f, 0.04f) };
+    }
+
+    public override void Refresh()
+    {
+        base.Refresh();
+        subValueElement?.SetValue(subInfoModel);
+        if (wordModel is null && subValueElement?.dotImage is { } dot)
+        {
+            dot.Color = new Color(0, 0, 0, 0);
+        }
+    }
+
+    /// <summary>Takes the press so that the release comes back here.</summary>
+    public void OnPointerDown(PointerEventData data)
+    {
+    }
+
+    public void OnPointerUp(PointerEventData data)
+    {
+        if (callback is not null && wordModel is { scores: > 0 })
+        {
+            callback(this);
+        }
     }
 }
