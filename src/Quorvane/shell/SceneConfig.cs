@@ -45,6 +45,7 @@ public static class SceneConfig
         new("IrrVerbSentencesQuiz", WindowType.ExerciseSentenceIrrVerb, IrrVerbSentencesQuiz.Build),
         new("Achievements", WindowType.Achievements, UIAchievmentsWindow.Build),
         new("Intention", WindowType.Intention, UIIntentionWindow.Build),
+        new("MyProgress", WindowType.Targets, MyProgressWindow.Build),
     ];
 
     /// <summary>
@@ -70,6 +71,7 @@ public static class SceneConfig
         [CharPlaceTemplate] = CaracterPlace.Build,
         [StatColumnTemplate] = StatColumnBuilder.Build,
         [WordButtonTemplate] = WordButton.Build,
+        [CalendarController.WordRowTemplate] = p => UIWordCategoryzatorItem.Build(p!).GameObject,
     };
 
     /// <summary>
