@@ -24,7 +24,7 @@ public partial class MyProgressWindow
     public const float PanelTop = TabsTop + TabsHeight + 24f;
     public const float PanelHeight = 120f;
     public const float ChartTop = PanelTop + PanelHeight + 32f;
-    public const float ChartCardHeight = 400f;
+    public const float ChartCardHeight = 336f;
     public const float CalendarTop = ChartTop + ChartCardHeight + 32f;
 
     /// <summary>The calendar's grid: seven cells of <see cref="DayButton.Width"/>, just inside the screen's edges.</summary>
@@ -129,7 +129,9 @@ public partial class MyProgressWindow
     private static MyProgressChart BuildChart(SceneObject content)
     {
         var card = UIBuilder.Band(content, "ChartCard", top: ChartTop, height: ChartCardHeight, left: 24, right: 24);
-        UIBuilder.Card(card, 32);
+        // On the basic surface the target bars (second basic) stand out in both themes; the dark
+        // theme's card surface is their own colour.
+        UIBuilder.Card(card, 32, UIColorType.Basic);
         var chart = card.AddComponent<MyProgressChart>();
         var area = UIBuilder.Rect(card, "ChartArea", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(744, MyProgressChart.ChartHeight), new Vector2(ChartLeft, -ChartAreaTop));
         chart.chartArea = area.Transform;
@@ -190,7 +192,7 @@ public partial class MyProgressWindow
         calendar.goalBarTemplate = p =>
         {
             var bar = UIBuilder.Rect(p, "Goal", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(DayButton.Width, RowHeight), Vector2.Zero);
-            UIBuilder.Fill(UIBuilder.Stretch(bar, "Pill", top: 14, bottom: 14), UIColorType.Acceptable, radius: (RowHeight - 28) / 2, alpha: 0.3f);
+            UIBuilder.Fill(UIBuilder.Stretch(bar, "Pill", left: 4, top: 14, right: 4, bottom: 14), UIColorType.Acceptable, radius: (RowHeight - 28) / 2, alpha: 0.3f);
             return bar;
         };
 
