@@ -36,6 +36,9 @@ public static class BenchRunner
         ["tileframes"] = WordTileBench.RunFrames,
         ["intentionapply"] = IntentionBench.RunApply,
         ["intentionframes"] = IntentionBench.RunFrames,
+        ["progresschart"] = ProgressBench.RunChart,
+        ["progresscalendar"] = ProgressBench.RunCalendar,
+        ["progressframes"] = ProgressBench.RunFrames,
     };
 
     public static int Run(string[] args)

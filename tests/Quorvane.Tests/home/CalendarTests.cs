@@ -176,6 +176,27 @@ public sealed class CalendarTests
     }
 
     [Fact]
+    public void Choosing_another_day_of_the_week_gives_the_first_its_own_colour_back()
+    {
+        using var w = new LearnWorld(Thursday);
+        Plan(w, [1, 3, 5], 10);
+        var calendar = Calendar(w);
+        w.Host.Step();
+        var wednesday = Cell(calendar, 5);
+        var tuesday = Cell(calendar, 4);
+
+        Tap(w, wednesday);
+        Tap(w, tuesday);
+
+        Assert.False(wednesday.MarkerShown);
+        Assert.Equal(UIColorType.Contrast, wednesday.text!.colorType);
+        Assert.True(tuesday.MarkerShown);
+        Assert.Equal(UIColorType.Basic, tuesday.text!.colorType);
+        Assert.Same(tuesday, calendar._currentDayBtn);
+        Assert.Equal(Enumerable.Range(7, 7), Shown(calendar));
+    }
+
+    [Fact]
     public void Moving_a_month_resets_the_chosen_day_and_shows_the_whole_new_month()
     {
         using var w = new LearnWorld(Thursday);

@@ -271,15 +271,21 @@ public class UIWordCategoryzatorItem : UIElement
         return (o.AddComponent<Button>(), image);
     }
 
-    private static void Block(Action part)
+    /// <summary>
+    /// One part of a row's refresh: a display failure (a missing element, an unreadable row) is
+    /// logged as "<paramref name="owner"/> | error" and the caller's next part still runs.
+    /// </summary>
+    internal static void Block(string owner, Action part)
     {
         try
         {
             part();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is InvalidOperationException or SQLite.SQLiteException or NullReferenceException or ArgumentException)
         {
-            AppLog.Error(string.Format(CultureInfo.InvariantCulture, "UIWordCategoryzatorItem | {0}", e));
+            AppLog.Error(owner + " | " + e);
         }
     }
+
+    private static void Block(Action part) => Block(nameof(UIWordCategoryzatorItem), part);
 }

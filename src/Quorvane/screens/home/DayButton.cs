@@ -27,6 +27,9 @@ public class DayButton : UIElement
 
     public Button? button;
 
+    /// <summary>The role of <see cref="standardColor"/>, which a theme change repaints the number in.</summary>
+    private UIColorType standardRole = UIColorType.Contrast;
+
     /// <summary>A cell under <paramref name="parent"/> (placed by its grid): the marker, the number over it and the dot under the number.</summary>
     public static DayButton Build(SceneObject parent)
     {
@@ -68,6 +71,7 @@ public class DayButton : UIElement
     {
         text?.SetColor(UIColorType.Main);
         standardColor = UIManager.corrTableColors.GetValueOrDefault(UIColorType.Main, Color.White);
+        standardRole = UIColorType.Main;
         text?.SetText("<b>" + (text.myTextComponent?.Text ?? "") + "</b>");
         ShowMarker(filled: false);
     }
@@ -79,6 +83,7 @@ public class DayButton : UIElement
         var role = active ? UIColorType.Contrast : UIColorType.Linear;
         text?.SetColor(role);
         standardColor = UIManager.corrTableColors.GetValueOrDefault(role, Color.White);
+        standardRole = role;
     }
 
     /// <summary>The chosen day: <see cref="UIColorType.Basic"/> on the filled marker.</summary>
@@ -93,7 +98,11 @@ public class DayButton : UIElement
     {
         if (selectorPointer is { ActiveSelf: true })
         {
-            text?.SetColor(standardColor);
+            if (text is not null)
+            {
+                text.SetColor(standardColor);
+                text.colorType = standardRole;
+            }
             selectorPointer.SetActive(false);
             selectorFill?.SetActive(false);
         }
