@@ -16,37 +16,23 @@ public sealed class ProgressWindowShotTests
         Needs.Display();
         var folder = WindowGalleryTests.ShotsFolder();
         Directory.CreateDirectory(folder);
-        using var w = new LearnWorld(new DateTime(2025, 3, 13, 10, 0, 0));
-        Plan(w, [1, 2, 3, 4, 5], 10);
-        // Two weeks of lessons: goals reached from Friday the 7th to Tuesday the 11th, a few words on the 12th.
-        Day(w, new DateTime(2025, 3, 3), target: 10, learned: 6);
-        Day(w, new DateTime(2025, 3, 4), target: 10, learned: 8);
-        for (var d = 7; d <= 11; d++)
+        foreach (var lang in new[] { ShortLang.ru, ShortLang.en })
         {
-            Day(w, new DateTime(2025, 3, d), target: 10, learned: 10, goal: true);
-        }
-        var row = Day(w, new DateTime(2025, 3, 12), target: 10, learned: 0);
-        var words = w.Content(WordType.word, 3);
-        w.AddLearned(words, WordType.word, new DateTime(2025, 3, 12), set: r => r.difficult = 3.4f);
-        row.words_list_learned = string.Join(", ", words.Select(x => x.id_word));
-        row.words_list_count = 3;
-        w.Db.cw.addCalendarItem(row);
-        using var window = OffscreenWindow.TryOpen(w.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
-        var themes = new[] { ("light", w.Manager.globalColorScheme), ("dark", w.Manager.alternativeColorScheme!) };
-        string[] periods = ["week", "month", "halfyear", "year", "total"];
-        foreach (var (theme, scheme) in themes)
-        {
-            w.Manager.ApplyThemes(scheme, w.Manager.globalFontScheme);
-            foreach (var lang in new[] { ShortLang.ru, ShortLang.en })
+            // A learner in Russia has a Russian device: the calendar's and the chart's names follow it.
+            using var w = Seeded(lang == ShortLang.ru ? "ru-RU" : "en-US");
+            using var window = OffscreenWindow.TryOpen(w.World, 540, 960, out var reason);
+            Needs.That(window is not null, $"the window did not open: {reason}");
+            Localization.SetLang(lang, native: false);
+            var themes = new[] { ("light", w.Manager.globalColorScheme), ("dark", w.Manager.alternativeColorScheme!) };
+            foreach (var (theme, scheme) in themes)
             {
-                Localization.SetLang(lang, native: false);
+                w.Manager.ApplyThemes(scheme, w.Manager.globalFontScheme);
                 var screen = Reopen(w);
-                for (var tab = 0; tab < periods.Length; tab++)
+                for (var tab = 0; tab < Periods.Length; tab++)
                 {
                     w.Input.Tap(screen.tabPanel!.tabButtons[tab].GameObject);
                     w.Host.StepSeconds(1.2);
-                    var file = Path.Combine(folder, $"Progress_{periods[tab]}_{theme}_{lang}.png");
+                    var file = Path.Combine(folder, $"Progress_{Periods[tab]}_{theme}_{lang}.png");
                     Assert.True(window!.SavePng(file), $"{file} was not written");
                 }
                 w.Input.Tap(screen.tabPanel!.tabButtons[0].GameObject);
@@ -64,5 +50,28 @@ public sealed class ProgressWindowShotTests
                 screen.scroll.VerticalNormalizedPosition = 1;
             }
         }
+    }
+
+    private static readonly string[] Periods = ["week", "month", "halfyear", "year", "total"];
+
+    /// <summary>Two weeks of lessons on a device of <paramref name="culture"/>: goals reached from Friday the 7th to Tuesday the 11th, three words on the 12th.</summary>
+    private static LearnWorld Seeded(string culture)
+    {
+        var w = new LearnWorld(new DateTime(2025, 3, 13, 10, 0, 0));
+        w.Init.cultureInfo = System.Globalization.CultureInfo.GetCultureInfo(culture);
+        Plan(w, [1, 2, 3, 4, 5], 10);
+        Day(w, new DateTime(2025, 3, 3), target: 10, learned: 6);
+        Day(w, new DateTime(2025, 3, 4), target: 10, learned: 8);
+        for (var d = 7; d <= 11; d++)
+        {
+            Day(w, new DateTime(2025, 3, d), target: 10, learned: 10, goal: true);
+        }
+        var row = Day(w, new DateTime(2025, 3, 12), target: 10, learned: 0);
+        var words = w.Content(WordType.word, 3);
+        w.AddLearned(words, WordType.word, new DateTime(2025, 3, 12), set: r => r.difficult = 3.4f);
+        row.words_list_learned = string.Join(", ", words.Select(x => x.id_word));
+        row.words_list_count = 3;
+        w.Db.cw.addCalendarItem(row);
+        return w;
     }
 }
