@@ -79,7 +79,10 @@ public class UIWordCategoryzatorItem : UIElement
         var lamps = new List<UIElement>();
         for (var i = 0; i < 3; i++)
         {
-            var lamp = UIBuilder.Rect(right, "Lamp" + i, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, 24), new Vector2(36 + (i * 28), -94));
+            // A faint rim keeps an unlit lamp (second basic) visible on a card of its own colour.
+            var rim = UIBuilder.Rect(right, "Lamp" + i, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(26, 26), new Vector2(35 + (i * 30), -93));
+            UIBuilder.Fill(rim, UIColorType.Linear, alpha: 0.6f).GetComponent<Image>()!.Shape = ImageShape.Circle;
+            var lamp = UIBuilder.Stretch(rim, "Light", left: 3, top: 3, right: 3, bottom: 3);
             var element = UIBuilder.Fill(lamp, UIColorType.SecondBasic);
             lamp.GetComponent<Image>()!.Shape = ImageShape.Circle;
             lamps.Add(element);

@@ -86,6 +86,13 @@ public partial class CalendarController : UIElement
     /// <summary>The grid index of the first of a month that starts on <paramref name="day"/>; 0 for a number outside the week.</summary>
     public static int GetDays(DayOfWeek day) => (int)day is >= 0 and <= 6 ? FirstCell[(int)day] : 0;
 
+    /// <summary>The first time the calendar becomes active it is built and drawn, as after a show of its window.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        UpdateCalendar();
+    }
+
     /// <summary>Once: the goal bars, the word rows, the weekday names and the day cells.</summary>
     public void Init()
     {
