@@ -218,6 +218,21 @@ public sealed class ProgressChartTests
         var chart = Period(w, c => c.SetupHalfyearParams());
 
         Assert.DoesNotContain(Labels(chart), l => l.StartsWith("<b>", StringComparison.Ordinal));
+        Assert.False(chart.currentProgressLine!.GameObject.ActiveSelf);
+    }
+
+    /// <summary>A Saturday outside a five-day week: no column is today's, so no marker line stays from the period before.</summary>
+    [Fact]
+    public void A_weekend_day_left_out_of_the_week_has_no_marker_line()
+    {
+        using var w = new LearnWorld(new DateTime(2025, 3, 15, 10, 0, 0));
+        Plan(w, Weekdays, 10);
+        var chart = Period(w, c => c.SetupMonthParams());
+        Assert.True(chart.currentProgressLine!.GameObject.ActiveSelf);
+
+        chart = Period(w, c => c.SetupWeekParams());
+        Assert.Equal(5, chart.columnCount);
+        Assert.False(chart.currentProgressLine!.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -68,6 +68,9 @@ public partial class MyProgressChart : UIElement
 
     public bool isInited;
 
+    /// <summary>Whether the update under way has set the marker line.</summary>
+    private bool marked;
+
     /// <summary>The pivot of the column template's label, which each update restores before it marks today.</summary>
     private Vector2 labelPivot = new(0.5f, 1);
 
@@ -203,6 +206,7 @@ public partial class MyProgressChart : UIElement
         }
 
         var total = 0;
+        marked = false;
         var points = new List<Vector2>();
         var steps = 0;
         var forecastSum = 0;
@@ -350,6 +354,12 @@ public partial class MyProgressChart : UIElement
             column.SetValue(new StatisticsInfoModel(total, prefixes[n]));
             column.GameObject.SetActive(true);
         }
+        // No column of the period is today's (a weekend left out of the week, a half year gone by):
+        // no marker stays behind from the period drawn before.
+        if (drawn)
+        {
+            currentProgressLine?.GameObject.SetActive(marked);
+        }
         if (uiLine is not null)
         {
             uiLine.Points = points;
@@ -418,6 +428,7 @@ public partial class MyProgressChart : UIElement
 
     private void SetCurrentLine(int total, float y)
     {
+        marked = true;
         if (currentProgressLine is { } line)
         {
             var text = total.ToString(CultureInfo.InvariantCulture);
