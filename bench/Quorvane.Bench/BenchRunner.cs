@@ -42,6 +42,9 @@ public static class BenchRunner
         ["weeklyframes"] = WeeklyBench.RunFrames,
         ["mainupdate"] = MainWindowBench.RunUpdate,
         ["mainframes"] = MainWindowBench.RunFrames,
+        ["progresschart"] = ProgressBench.RunChart,
+        ["progresscalendar"] = ProgressBench.RunCalendar,
+        ["progressframes"] = ProgressBench.RunFrames,
     };
 
     public static int Run(string[] args)

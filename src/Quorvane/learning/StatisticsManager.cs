@@ -285,7 +285,13 @@ public class StatisticsManager : SingletoneBehaviour<StatisticsManager>
     /// from the type's first day with a target on counts today's target, except that today and the
     /// days before it count at most what their stored row held for the type.
     /// </summary>
-    public int GetTargetsForCurrentWeekByType(WordType type)
+    public int GetTargetsForCurrentWeekByType(WordType type) => GetTargetsForCurrentWeekByDay(type).Sum();
+
+    /// <summary>
+    /// The terms of <see cref="GetTargetsForCurrentWeekByType"/> day by day, Monday first: what each
+    /// day of the current week counts towards the type's week target (0 on a day that is not studied).
+    /// </summary>
+    public int[] GetTargetsForCurrentWeekByDay(WordType type)
     {
         var controller = DB();
         var today = Utils.localTime().Date;
@@ -298,7 +304,7 @@ public class StatisticsManager : SingletoneBehaviour<StatisticsManager>
         var monday = today.DayOfWeek == DayOfWeek.Sunday ? todayStamp - (6 * SecondsPerDay) : todayStamp + ((1 - (int)today.DayOfWeek) * SecondsPerDay);
         var target = RowHooks.Current.RequireTarget(type);
         var column = WordTypeInfo.OrWords(type).Target;
-        var sum = 0;
+        var days = new int[7];
         for (var i = 0; i < 7; i++)
         {
             var day = monday + (i * SecondsPerDay);
@@ -308,13 +314,13 @@ public class StatisticsManager : SingletoneBehaviour<StatisticsManager>
             }
             if (day > todayStamp)
             {
-                sum += target;
+                days[i] = target;
                 continue;
             }
             var row = controller.cw.GetTargetDate(day);
-            sum += row is null ? target : Math.Min(column.Get(row), target);
+            days[i] = row is null ? target : Math.Min(column.Get(row), target);
         }
-        return sum;
+        return days;
     }
 
     /// <summary>

@@ -352,20 +352,7 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
         UIBuilder.Text(UIBuilder.Band(listArea, "Section", top: 0, height: SectionHeight), WordsKey, TextType.SubLabel, UIColorType.Linear)
             .myTextComponent!.FontStyle = FontStyle.Bold;
         var viewport = UIBuilder.Stretch(listArea, "Viewport", top: SectionHeight);
-        var scroll = viewport.AddComponent<ScrollView>();
-        scroll.MovementType = MovementType.Clamped;
-        var content = new SceneObject("Items", viewport);
-        content.Transform.AnchorMin = new Vector2(0, 1);
-        content.Transform.AnchorMax = Vector2.One;
-        content.Transform.Pivot = new Vector2(0.5f, 1);
-        content.Transform.SizeDelta = Vector2.Zero;
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlWidth = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content.Transform;
+        var (scroll, content) = UIBuilder.ScrolledList(viewport);
         window.itemsContent = content;
         window.list = scroll;
 

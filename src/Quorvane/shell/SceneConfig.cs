@@ -48,6 +48,7 @@ public static class SceneConfig
         new("AllWordsRepeat", WindowType.AllWordsRepeat, AllWordsRepeat.Build),
         new("StatisticsWindow", WindowType.Statistics, StatisticsWindow.Build),
         new("RatingWindow", WindowType.RatingWindow, RatingWindow.Build),
+        new("MyProgress", WindowType.Targets, MyProgressWindow.Build),
     ];
 
     /// <summary>
@@ -107,6 +108,7 @@ public static class SceneConfig
         [CharPlaceTemplate] = CaracterPlace.Build,
         [StatColumnTemplate] = StatColumnBuilder.Build,
         [WordButtonTemplate] = WordButton.Build,
+        [CalendarController.WordRowTemplate] = p => UIWordCategoryzatorItem.Build(p!).GameObject,
     };
 
     /// <summary>

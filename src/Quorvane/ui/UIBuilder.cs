@@ -127,6 +127,29 @@ public static class UIBuilder
     public static UITextElement Text(SceneObject o, string key, TextType type, UIColorType role, TextAlignment alignment = TextAlignment.Left) =>
         Text<UITextElement>(o, key, type, role, alignment);
 
+    /// <summary>
+    /// A clamped vertical scroll view on <paramref name="viewport"/> over a column "Items" that hangs
+    /// from its top, stretches its rows across and grows with them (each row gives its own height).
+    /// </summary>
+    public static (ScrollView Scroll, SceneObject Items) ScrolledList(SceneObject viewport)
+    {
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.MovementType = MovementType.Clamped;
+        var items = new SceneObject("Items", viewport);
+        items.Transform.AnchorMin = new Vector2(0, 1);
+        items.Transform.AnchorMax = Vector2.One;
+        items.Transform.Pivot = new Vector2(0.5f, 1);
+        items.Transform.SizeDelta = Vector2.Zero;
+        var column = items.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlWidth = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        items.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = items.Transform;
+        return (scroll, items);
+    }
+
     /// <summary>An object whose rectangle has the given anchors, pivot, size and offset from its anchor.</summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position)
     {

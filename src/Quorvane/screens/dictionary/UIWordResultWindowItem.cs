@@ -112,15 +112,5 @@ public class UIWordResultWindowItem : UIElement
         });
     }
 
-    private static void Block(Action part)
-    {
-        try
-        {
-            part();
-        }
-        catch (Exception e) when (e is InvalidOperationException or SQLite.SQLiteException or NullReferenceException or ArgumentException)
-        {
-            AppLog.Error("UIWordResultWindowItem | " + e);
-        }
-    }
+    private static void Block(Action part) => UIWordCategoryzatorItem.Block(nameof(UIWordResultWindowItem), part);
 }

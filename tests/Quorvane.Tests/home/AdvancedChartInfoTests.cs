@@ -1,0 +1,45 @@
+using System.Globalization;
+using Quorvane.Data;
+using Quorvane.Screens.Home;
+using Quorvane.Tests.Learning;
+using Quorvane.Ui;
+
+namespace Quorvane.Tests.Home;
+
+/// <summary>The lesson chart's word panel filled from a word row: the date in the device's culture, the word, its points and its difficulty against the type's average.</summary>
+[Collection("World")]
+public sealed class AdvancedChartInfoTests
+{
+    [Theory]
+    [InlineData("en-US", 1.26f, "10 March 2025", UIColorType.Warning)]
+    [InlineData("ru-RU", 1.26f, "10 марта 2025", UIColorType.Warning)]
+    [InlineData("en-US", 1.0f, "10 March 2025", UIColorType.Contrast)]
+    public void The_panel_shows_the_date_word_points_and_difficulty(string culture, float difficult, string date, UIColorType role)
+    {
+        using var w = new LearnWorld(new DateTime(2025, 3, 12, 10, 0, 0));
+        w.Init.cultureInfo = CultureInfo.GetCultureInfo(culture);
+        var word = w.Content(WordType.word, 1)[0];
+        var o = new SceneObject("Info");
+        var panel = o.AddComponent<AdvancedChartInfo>();
+        UITextElement Label(string name) => UIBuilder.Text(new SceneObject(name, o), "", TextType.SubLabel, UIColorType.Contrast);
+        panel.dateLabel = Label("Date");
+        panel.wordLabel = Label("Word");
+        panel.progressLabel = Label("Progress");
+        panel.difficultLabel = Label("Difficult");
+
+        panel.UpdateWithModel(new WordsTable
+        {
+            id_word = word.id_word!,
+            type = WordTypeInfo.StoredName(WordType.word),
+            date_added = LearnWorld.Stamp(new DateTime(2025, 3, 10)),
+            scores = 70,
+            difficult = difficult,
+        });
+
+        Assert.Equal(date, panel.dateLabel.myTextComponent!.Text);
+        Assert.Equal(word.question_en, panel.wordLabel.myTextComponent!.Text);
+        Assert.Equal("70%", panel.progressLabel.myTextComponent!.Text);
+        var text = difficult.ToString("0.00", CultureInfo.InvariantCulture);
+        Assert.Equal(Quorvane.Core.Utils.ColoredString(text, UIManager.htmlColors[role]), panel.difficultLabel.myTextComponent!.Text);
+    }
+}

@@ -1,0 +1,118 @@
+using Quorvane.Screens.Home;
+using Quorvane.Tests.Learning;
+using Quorvane.Ui;
+using static Quorvane.Tests.Home.ProgressWorld;
+
+namespace Quorvane.Tests.Home;
+
+/// <summary>The progress window as the learner uses it: its first show, the period tabs, coming back to it, and its three buttons.</summary>
+[Collection("World")]
+public sealed class ProgressWindowTests
+{
+    /// <summary>A Thursday.</summary>
+    private static readonly DateTime Thursday = new(2025, 3, 13, 10, 0, 0);
+
+    private static LearnWorld WeekOfTen()
+    {
+        var w = new LearnWorld(Thursday);
+        Plan(w, [1, 2, 3, 4, 5], 10);
+        for (var d = -3; d <= 0; d++)
+        {
+            Day(w, w.Today.AddDays(d), target: 10);
+        }
+        return w;
+    }
+
+    [Fact]
+    public void The_first_show_draws_the_week_with_its_target()
+    {
+        using var w = WeekOfTen();
+        var window = Open(w);
+
+        Assert.Equal(MyProgressChart.Period.Week, window.chart!.period);
+        Assert.Equal(50, window.chart.sumOfTarget);
+        Assert.Equal("Weekly target", Text(window.intentionPanel!.targetOfPeriod));
+        Assert.Equal("50 words", Text(window.intentionPanel.targetText));
+        Assert.Equal(5, window.chart.columns.Count(c => c.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(0, MyProgressChart.Period.Week, 5, "Weekly target")]
+    [InlineData(1, MyProgressChart.Period.Month, 31, "Monthly target")]
+    [InlineData(2, MyProgressChart.Period.Halfyear, 26, "Six-month target")]
+    [InlineData(3, MyProgressChart.Period.Year, 12, "Yearly target")]
+    [InlineData(4, MyProgressChart.Period.Year, 12, "Overall target")]
+    public void A_tab_draws_its_period_under_its_caption(int tab, MyProgressChart.Period period, int columns, string caption)
+    {
+        using var w = WeekOfTen();
+        var window = Open(w);
+
+        // Step: tap the tab.
+        w.Input.Tap(window.tabPanel!.tabButtons[tab].GameObject);
+        w.Host.Step();
+
+        Assert.Equal(tab, window.tabPanel.ActiveTab);
+        Assert.Equal(period, window.chart!.period);
+        Assert.Equal(columns, window.chart.columns.Count(c => c.GameObject.ActiveSelf));
+        Assert.Equal(caption, Text(window.intentionPanel!.targetOfPeriod));
+        Assert.Equal($"{window.chart.sumOfTarget} words", Text(window.intentionPanel.targetText));
+    }
+
+    [Fact]
+    public void Coming_back_with_the_year_tab_active_redraws_the_year_from_the_new_data()
+    {
+        using var w = WeekOfTen();
+        var window = Open(w);
+        w.Input.Tap(window.tabPanel!.tabButtons[3].GameObject);
+        w.Host.Step();
+        Assert.Equal("0", Text(window.chart!.currentProgressLine!.lLabel));
+
+        // Step: words are learned elsewhere, then the learner comes back.
+        w.Db.conn.Execute("UPDATE Calendar SET words_list_count = 6 WHERE date = ?", LearnWorld.Stamp(new DateTime(2025, 3, 11)));
+        window = Reopen(w);
+
+        Assert.Equal(MyProgressChart.Period.Year, window.chart!.period);
+        Assert.Equal(3, window.tabPanel!.ActiveTab);
+        Assert.Equal("Yearly target", Text(window.intentionPanel!.targetOfPeriod));
+        Assert.Equal("6", Text(window.chart.currentProgressLine!.lLabel));
+    }
+
+    [Fact]
+    public void The_total_tab_shows_the_years_chart_under_its_own_caption()
+    {
+        using var w = WeekOfTen();
+        w.Db.conn.Execute("UPDATE Calendar SET words_list_count = 3 WHERE date = ?", LearnWorld.Stamp(new DateTime(2025, 3, 10)));
+        var window = Open(w);
+        var chart = window.chart!;
+        (int, string[], System.Numerics.Vector2[], float[]) Drawing() =>
+            (chart.sumOfTarget, [.. chart.columns.Take(chart.columnCount).Select(c => Text(c.textComponent))], [.. chart.uiLine!.Points], [.. chart.lines.Select(l => l.Y)]);
+
+        w.Input.Tap(window.tabPanel!.tabButtons[3].GameObject);
+        w.Host.Step();
+        var year = Drawing();
+        w.Input.Tap(window.tabPanel.tabButtons[4].GameObject);
+        w.Host.Step();
+        var total = Drawing();
+
+        Assert.Equal(year.Item1, total.Item1);
+        Assert.Equal(year.Item2, total.Item2);
+        Assert.Equal(year.Item3, total.Item3);
+        Assert.Equal(year.Item4, total.Item4);
+        Assert.Equal("Overall target", Text(window.intentionPanel!.targetOfPeriod));
+    }
+
+    [Theory]
+    [InlineData(0, WindowType.Achievements)]
+    [InlineData(1, WindowType.Main)]
+    [InlineData(2, WindowType.Intention)]
+    public void The_buttons_lead_to_the_achievements_the_lessons_and_the_targets(int button, WindowType target)
+    {
+        using var w = WeekOfTen();
+        var window = Open(w);
+        window.scroll!.VerticalNormalizedPosition = 0;
+        w.Host.Step();
+
+        w.Input.Tap(window.GameObject.Find("Viewport")!.Find("Content")!.Find("Button" + button.ToString(System.Globalization.CultureInfo.InvariantCulture))!);
+        w.WaitFor(target);
+    }
+}
