@@ -129,4 +129,19 @@ public sealed class BottomMenuTests
         w.App.Host.StepSeconds(0.5);
         Assert.Equal(WindowType.Main, w.Manager.currentWindowType);
     }
+
+    [Theory]
+    [InlineData(WindowType.Targets)]
+    [InlineData(WindowType.Statistics)]
+    [InlineData(WindowType.Achievements)]
+    public void An_entry_of_the_bar_opens_its_window_from_main(WindowType type)
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.ShowMainAgain();
+        var name = MainBottomMenu.Entries.Single(e => e.Type == type).Name;
+
+        w.App.Input.Tap(Menu(w).GameObject.Find(name + "Button")!);
+
+        w.App.WaitForWindow(type);
+    }
 }
