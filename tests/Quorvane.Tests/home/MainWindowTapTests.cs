@@ -120,4 +120,29 @@ public sealed class MainWindowTapTests
         w.App.WaitForWindow(WindowType.Weekly);
         Assert.Equal(WordType.idiom, w.App.Init.globalWordType);
     }
+
+    [Fact]
+    public void A_first_tap_on_phrasal_verbs_switched_off_asks_in_the_targets_window_and_apply_opens_their_lesson_screen()
+    {
+        using var w = new HomeWorld(Wednesday);
+        w.App.Settings.setNotLearnFlag(WordType.pverb, true);
+
+        // Step: the learner taps the card of a type the plan leaves out: the targets window asks first.
+        TapCard(w, WordType.pverb);
+        w.App.WaitForWindow(WindowType.Intention);
+        Assert.Single(w.App.Events, e => e == "First_verbs_tap");
+        var popup = PopupManager.Instance!.universalPopup!;
+        Assert.True(w.App.Host.StepUntil(() => popup.GameObject.ActiveSelf, 120), "the targets window did not ask");
+        var name = IntentionController.GetWordTypeString(WordType.pverb);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Localize("str_popup_sheldue_learn_type"), name), popup.messageTxt!.Text);
+
+        // Step: confirm, then Apply: the switch stays on and the lesson screen of phrasal verbs comes up.
+        w.App.Host.StepSeconds(0.5);
+        w.App.Input.Tap(popup.buttons[0].GameObject);
+        w.App.Host.StepSeconds(0.5);
+        var window = (UIIntentionWindow)w.Manager.GetWindowByType(WindowType.Intention)!;
+        w.App.Input.Tap(window.applyButton!.GameObject);
+        w.App.WaitForWindow(WindowType.ExercisesPhVerbs);
+        Assert.False(w.App.Settings.getNotLearnFlag(WordType.pverb));
+    }
 }
