@@ -23,7 +23,7 @@ public sealed partial class ExList
     private static readonly string[] TabKeys = ["str_exlist_tab_today", "str_exlist_tab_week", "str_exlist_tab_month", "str_exlist_tab_all"];
 
     /// <summary>The title key of each word type's screen, in word-type order.</summary>
-    private static readonly string[] TitleKeys = PlaceholderMainWindow.WordTypeKeys;
+    private static readonly string[] TitleKeys = SceneConfig.WordTypeTitleKeys;
 
     /// <summary>One exercise button of a type: its title, the line under it, its handler and the window the handler shows.</summary>
     private sealed record Step(string Title, string Sub, Action<ExList> Click, WindowType Window);

@@ -190,10 +190,19 @@ public static class SceneConfig
     /// <summary>The home screen's word-type cards, in word-type order: title, icon and the icon's colour on its blue disc.</summary>
     public static WordTypeRowInfo[] MainWordTypeRows() =>
     [
-        new("str_mainwin_slot_words_maintxt", Icons.Letters, UIColorType.Basic, WordType.word),
-        new("str_mainwin_slot_phverbs_maintxt", Icons.VerbArrow, UIColorType.Basic, WordType.pverb),
-        new("str_mainwin_slot_idioms_maintxt", Icons.Bubble, UIColorType.Basic, WordType.idiom),
-        new("str_mainwin_slot_adverbs_maintxt", Icons.Forms, UIColorType.Basic, WordType.irverb),
+        new(WordTypeTitleKeys[0], Icons.Letters, UIColorType.Basic, WordType.word),
+        new(WordTypeTitleKeys[1], Icons.VerbArrow, UIColorType.Basic, WordType.pverb),
+        new(WordTypeTitleKeys[2], Icons.Bubble, UIColorType.Basic, WordType.idiom),
+        new(WordTypeTitleKeys[3], Icons.Forms, UIColorType.Basic, WordType.irverb),
+    ];
+
+    /// <summary>The word types' names, in word-type order: the home screen's cards, the lesson and weekly screens' titles.</summary>
+    public static readonly string[] WordTypeTitleKeys =
+    [
+        "str_mainwin_slot_words_maintxt",
+        "str_mainwin_slot_phverbs_maintxt",
+        "str_mainwin_slot_idioms_maintxt",
+        "str_mainwin_slot_adverbs_maintxt",
     ];
 
     /// <summary>The labels of a card's blocks: to learn, learned; to repeat, repeated; to test, tested.</summary>

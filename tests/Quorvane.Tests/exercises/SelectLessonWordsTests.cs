@@ -286,7 +286,7 @@ public sealed class SelectLessonWordsTests
         AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_291221_SelectLessonWords, AB_Group_Name.AB_291221_Select_20_Words);
         w.Target(WordType.word, 5);
         w.AddToLesson(w.Content(WordType.word, chosen), WordType.word, w.Today);
-        PlaceholderMainWindow.OpenLesson(WordType.word);
+        LessonScreens.OpenToday(WordType.word);
         w.WaitFor(WindowType.ExercisesMain);
         var screen = (ExList)w.Manager.currentScreen!;
         Assert.True(w.Host.StepUntil(() => !w.Manager.blockerObject!.ActiveSelf, 60));

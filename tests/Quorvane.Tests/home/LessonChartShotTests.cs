@@ -40,7 +40,7 @@ public sealed class LessonChartShotTests
                 w.Init.cultureInfo = null;
                 w.Manager.Show(WindowType.Main);
                 w.WaitFor(WindowType.Main);
-                PlaceholderMainWindow.OpenLesson(WordType.word);
+                LessonScreens.OpenToday(WordType.word);
                 w.WaitFor(WindowType.ExercisesMain);
                 w.Host.StepSeconds(3);
                 Assert.True(window!.SavePng(Path.Combine(folder, $"LessonChart_{theme}_{lang}.png")));

@@ -38,7 +38,7 @@ public sealed class LessonChartTests
             w.Manager.Show(WindowType.Main);
             w.WaitFor(WindowType.Main);
         }
-        PlaceholderMainWindow.OpenLesson(WordType.word);
+        LessonScreens.OpenToday(WordType.word);
         w.WaitFor(WindowType.ExercisesMain);
         var screen = (ExList)w.Manager.currentScreen!;
         Assert.True(w.Host.StepUntil(() => !w.Manager.blockerObject!.ActiveSelf, 60));

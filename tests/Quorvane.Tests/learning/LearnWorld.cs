@@ -293,6 +293,21 @@ internal sealed class LearnWorld : IDisposable
     }
 }
 
+/// <summary>The straight way into a lesson screen that screen tests take.</summary>
+internal static class LessonScreens
+{
+    /// <summary>Today's lesson of <paramref name="type"/>, as the home screen's card opens it: the type and the learn date set, today's day row current, its lesson screen shown.</summary>
+    public static void OpenToday(WordType type)
+    {
+        if (InitScript.Instance is { } init)
+        {
+            init.globalWordType = type;
+        }
+        Screens.Home.MainWindowNew.PrepareTodaysLesson();
+        UIManager.Instance?.Show(WindowType.ExercisesMain + (int)type);
+    }
+}
+
 /// <summary>An exercise window of the tests: it keeps the questions it was given; the test answers them.</summary>
 internal sealed class TestQuizWin : QuizWin
 {

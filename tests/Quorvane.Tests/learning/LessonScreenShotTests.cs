@@ -35,7 +35,7 @@ public sealed class LessonScreenShotTests
                 Localization.SetLang(lang, native: false);
                 w.Manager.Show(WindowType.Main);
                 w.WaitFor(WindowType.Main);
-                PlaceholderMainWindow.OpenLesson(WordType.word);
+                LessonScreens.OpenToday(WordType.word);
                 w.WaitFor(WindowType.ExercisesMain);
                 w.Host.StepSeconds(3);
                 var file = Path.Combine(folder, $"ExListWords_halfdone_{theme}_{lang}.png");

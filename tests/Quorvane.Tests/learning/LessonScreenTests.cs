@@ -32,7 +32,7 @@ public sealed class LessonScreenTests
             w.Manager.Show(WindowType.Main);
             w.WaitFor(WindowType.Main);
         }
-        PlaceholderMainWindow.OpenLesson(type);
+        LessonScreens.OpenToday(type);
         w.WaitFor(WindowType.ExercisesMain + (int)type);
         var screen = (ExList)w.Manager.currentScreen!;
         // The fill runs once the show's input block is over.

@@ -154,7 +154,7 @@ public sealed partial class UIWeeklyScreen : Window
         firstTimestampOfLearning = Db.cw.GetFirstDayTimestamp(type);
         if (titleText is not null)
         {
-            titleText.LocKey = PlaceholderMainWindow.WordTypeKeys[(int)type];
+            titleText.LocKey = SceneConfig.WordTypeTitleKeys[(int)type];
         }
         tabPanel?.ActivateTab((int)_screenMode);
         InitModels();
