@@ -216,6 +216,31 @@ public class DBDynamicWordsWorker
     public void ReturnToQueue(string idWord) =>
         conn.Execute("UPDATE WordsTable SET date_added = 0, in_queue = CASE WHEN in_queue > 0 THEN in_queue ELSE ? END WHERE id_word = ?", getLastInQueuePriority() + 1, idWord);
 
+    /// <summary>
+    /// The word rows of words taken out of a lesson (their lesson rows gone): a word the user marked as
+    /// a favourite or put in the own queue keeps its row, undated and (for a queue word) back in the
+    /// queue; any other word's row goes, so the word is a new word again. Returns the rows that went.
+    /// </summary>
+    public List<WordsTable> ReleaseFromLesson(List<WordsTable> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        var kept = words.Where(w => w.is_favor || w.custom_queue).ToList();
+        var gone = words.Except(kept).ToList();
+        DeleteWordByIds([.. gone.Select(w => w.id_word ?? "")]);
+        foreach (var word in kept)
+        {
+            if (word.custom_queue)
+            {
+                ReturnToQueue(word.id_word ?? "");
+            }
+            else
+            {
+                UpdateWordById(word.id_word ?? "", 0);
+            }
+        }
+        return gone;
+    }
+
     public void DeleteWordById(string id) => conn.Execute("DELETE FROM WordsTable WHERE id_word = ?", id);
 
     public void DeleteWordByIds(List<string> ids)

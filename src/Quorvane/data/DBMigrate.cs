@@ -95,6 +95,7 @@ public class DBMigrate
         RemoveMissingIds(conn);
         RemoveWordIfNotExists(conn);
         FixNegativeDates(conn);
+        ReturnHalfTakenWords(conn);
         AddTestAttemptsColumn(conn);
         AddAllRepeatAttemptsColumn(conn);
         RenameFlags(conn);
@@ -309,6 +310,44 @@ public class DBMigrate
         {
             conn.Execute("UPDATE CurrentProgress SET " + column + " = 0 WHERE " + column + " < " + limit);
         }
+    }
+
+    /// <summary>
+    /// Puts back on offer the words taken into today's lesson whose lesson row is missing: an older
+    /// build wrote a chosen word's row and its lesson row in two commits, and a kill between them left
+    /// a word that was neither in the lesson nor offered again. Its row goes as a trimmed word's does
+    /// (a favourite or queued word keeps its row, undated), and the type's order number moves back to
+    /// the earliest word that went, so the word choice offers it next. Only today's unlearned, unknown
+    /// and unskipped rows count: older rows without a lesson row are the learner's own doing.
+    /// </summary>
+    public static void ReturnHalfTakenWords(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var today = Utils.ConvertToUnixTimestamp(Utils.localTime().Date);
+        var rows = conn.Query<WordsTable>(
+            "SELECT * FROM WordsTable WHERE date_added = ? AND NOT is_skipped AND NOT is_learned AND NOT is_known AND id_word NOT IN (SELECT id_word FROM CurrentProgress)",
+            today);
+        if (rows.Count == 0)
+        {
+            return;
+        }
+        AppLog.Write("DBMigrate | ReturnHalfTakenWords | taken today without a lesson row, on offer again: " + string.Join(", ", rows.Select(r => r.id_word)));
+        InTransaction(conn, () =>
+        {
+            var settings = new DBSettingsWorker(conn);
+            foreach (var gone in new DBDynamicWordsWorker(conn).ReleaseFromLesson(rows).GroupBy(r => r.type))
+            {
+                if (WordTypeInfo.Named(gone.Key) is not { } type)
+                {
+                    continue;
+                }
+                var first = gone.Min(r => r.rating);
+                if (settings.Get(type.LastOrderKey) > first)
+                {
+                    settings.Set(type.LastOrderKey, first);
+                }
+            }
+        });
     }
 
     public void AddTestAttemptsColumn(SQLiteConnection conn) => TryExecute(conn, "ALTER TABLE WordsTable ADD COLUMN count_attempts_month_repeat INT");

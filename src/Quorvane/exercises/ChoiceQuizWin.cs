@@ -167,11 +167,14 @@ public abstract class ChoiceQuizWin : QuizWin
         var word = CurrentWord;
         word.mistakes++;
         Engine.mistakesAndHintsInCycle++;
-        dw.updateWord(word, false);
-        if (!pw.GetWordExerciseProgress(word.id_word, n))
+        InOneCommit(() =>
         {
-            pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 1);
-        }
+            dw.updateWord(word, false);
+            if (!pw.GetWordExerciseProgress(word.id_word, n))
+            {
+                pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 1);
+            }
+        });
         ShowWordPoints(wordProgressBar, word.scores, animate: true);
     }
 

@@ -101,9 +101,12 @@ public sealed class FirstTypeQuiz : ChoiceQuizWin
         var word = CurrentWord;
         if (!MistakesCount)
         {
-            RightAnswer(false, 0);
-            word.mistakes++;
-            dw.updateWord(word, false);
+            InOneCommit(() =>
+            {
+                RightAnswer(false, 0);
+                word.mistakes++;
+                dw.updateWord(word, false);
+            });
             return;
         }
         base.WrongAnswer(value1, value2);

@@ -215,16 +215,19 @@ public abstract partial class LetterQuizWin : QuizWin
     /// <summary>Saves the word after a wrong letter or a hint.</summary>
     protected virtual void SaveWord(WordsTable word) => dw.updateWord(word, false);
 
-    /// <summary>Records a finished question by the exercises' common rule, saves the word (its difficulty kept in the exam) and shows its points; the word is played first when asked.</summary>
+    /// <summary>Records a finished question by the exercises' common rule and saves the word (its difficulty kept in the exam), in one commit, and shows its points; the word is played first when asked.</summary>
     protected void RecordFinishedQuestion(bool playWord)
     {
         if (playWord)
         {
             soundBtn();
         }
-        FillBaseLearnFlags();
         var word = CurrentWord;
-        dw.updateWord(word, Engine.IsFirstLearn);
+        InOneCommit(() =>
+        {
+            FillBaseLearnFlags();
+            dw.updateWord(word, Engine.IsFirstLearn);
+        });
         ShowWordPoints(wordProgressBar, word.scores, animate: true);
         isWin = true;
     }

@@ -304,42 +304,53 @@ public abstract class QuizWin : Window
     /// points shown on <paramref name="wordBar"/>; a clean answer marks the exercise done and counts it
     /// in <paramref name="statName"/>, a faulty one marks it for repeating. A clean answer always
     /// clears the repeat mark. Without <paramref name="doneGuard"/> a done exercise is recorded the
-    /// same way: it earns only what is left below the maximum and writes its flags again.
+    /// same way: it earns only what is left below the maximum and writes its flags again. The points,
+    /// flags and calendar are one commit.
     /// </summary>
     protected void RecordRightAnswer(int n, int max, string statName, bool dayCalendar, UIStatisticsInfo? wordBar, bool doneGuard = true)
     {
         var word = CurrentWord;
         var clean = errorCount == 0 && hintCount == 0;
-        if (!doneGuard || !pw.GetWordExerciseProgress(word.id_word, n))
+        InOneCommit(() =>
         {
-            var achieved = pw.GetWordExerciseScores(word.id_word, n);
-            var p = max - (5 * hintCount) - achieved;
-            if (p > 0)
+            if (!doneGuard || !pw.GetWordExerciseProgress(word.id_word, n))
             {
-                word.Scores = word.scores + p;
-                pw.UpdateWordCurrentProgress(word.id_word, n, "scores_achieved", achieved + p);
+                var achieved = pw.GetWordExerciseScores(word.id_word, n);
+                var p = max - (5 * hintCount) - achieved;
+                if (p > 0)
+                {
+                    word.Scores = word.scores + p;
+                    pw.UpdateWordCurrentProgress(word.id_word, n, "scores_achieved", achieved + p);
+                }
+                dw.updateWord(word, false);
+                if (dayCalendar)
+                {
+                    DBCalendarWorker.UpdateCalendar(word, hintCount, errorCount);
+                }
+                ShowWordPoints(wordBar, word.scores, animate: true);
+                if (clean)
+                {
+                    pw.UpdateWordCurrentProgress(word.id_word, n, "done", 1);
+                    StatisticsManager.GetModelByProperty(statName).Value += 1;
+                }
+                else
+                {
+                    pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 1);
+                }
             }
-            dw.updateWord(word, false);
-            if (dayCalendar)
-            {
-                DBCalendarWorker.UpdateCalendar(word, hintCount, errorCount);
-            }
-            ShowWordPoints(wordBar, word.scores, animate: true);
             if (clean)
             {
-                pw.UpdateWordCurrentProgress(word.id_word, n, "done", 1);
-                StatisticsManager.GetModelByProperty(statName).Value += 1;
+                pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 0);
             }
-            else
-            {
-                pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 1);
-            }
-        }
-        if (clean)
-        {
-            pw.UpdateWordCurrentProgress(word.id_word, n, "onRepeat", 0);
-        }
+        });
     }
+
+    /// <summary>
+    /// Runs the writes of one answer (the word's points, its lesson flags, the day's calendar) as one
+    /// commit on the shared connection: a kill or a failed write between them leaves all or none.
+    /// Nests in a commit already open.
+    /// </summary>
+    protected void InOneCommit(Action writes) => dw.conn.RunInTransaction(writes);
 
     /// <summary>The statistic of exercise <paramref name="n"/> done, named for the session's word type.</summary>
     protected string DoneStat(int n) =>

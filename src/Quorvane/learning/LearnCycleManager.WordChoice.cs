@@ -168,12 +168,15 @@ public sealed partial class LearnCycleManager
         {
             return;
         }
-        StoreChosen(known);
-        var id = known.id_word ?? "";
-        pw.updateWordProgress(id, "is_learned_flag");
-        pw.updateAllExercises(id);
-        pw.UpdateWordCurrentProgress(id, 6, "done", 1);
-        dw.updateWordField(id, "is_known", 1);
+        InOneCommit(() =>
+        {
+            StoreChosen(known);
+            var id = known.id_word ?? "";
+            pw.updateWordProgress(id, "is_learned_flag");
+            pw.updateAllExercises(id);
+            pw.UpdateWordCurrentProgress(id, 6, "done", 1);
+            dw.updateWordField(id, "is_known", 1);
+        });
         TakeCandidate(known);
     }
 
@@ -192,8 +195,11 @@ public sealed partial class LearnCycleManager
     {
         TakeBack(word);
         var id = word.id_word ?? "";
-        pw.DeleteWordsById([id]);
-        dw.ReturnToQueue(id);
+        InOneCommit(() =>
+        {
+            pw.DeleteWordsById([id]);
+            dw.ReturnToQueue(id);
+        });
     }
 
     private void TakeBack(DB_Item_BaseWords word)
@@ -237,18 +243,30 @@ public sealed partial class LearnCycleManager
     /// <summary>Whether <paramref name="count"/> candidates past the highlighted one are still inside the type's content.</summary>
     public bool SkipAvaliable(int count) => getCurrentSelectedWord() is { } word && word.id + count < ct.GetCountAllWords();
 
-    private void StoreChosen(DB_Item_BaseWords word)
-    {
-        dw.addWord(word, false, currentWordType, false);
-        pw.addWord(word, currentWordType);
-    }
+    /// <summary>The word's row, the type's order number and the word's lesson row, in one commit.</summary>
+    private void StoreChosen(DB_Item_BaseWords word) =>
+        InOneCommit(() =>
+        {
+            dw.addWord(word, false, currentWordType, false);
+            pw.addWord(word, currentWordType);
+        });
 
     private void DeleteRows(DB_Item_BaseWords word)
     {
         List<string> ids = [word.id_word ?? ""];
-        pw.DeleteWordsById(ids);
-        dw.DeleteWordByIds(ids);
+        InOneCommit(() =>
+        {
+            pw.DeleteWordsById(ids);
+            dw.DeleteWordByIds(ids);
+        });
     }
+
+    /// <summary>
+    /// Runs the writes of one learner action as one commit on the shared connection: a word's row
+    /// never stays without its lesson row (a word no longer offered and not in the lesson), whether
+    /// the app is killed between the writes or one of them fails. Nests in a commit already open.
+    /// </summary>
+    private void InOneCommit(Action writes) => dw.conn.RunInTransaction(writes);
 
     /// <summary>Takes the word off the candidates; when exactly ten are left, tells the learner the content is running out.</summary>
     private void TakeCandidate(DB_Item_BaseWords word)

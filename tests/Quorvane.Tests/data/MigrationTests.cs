@@ -360,6 +360,55 @@ public sealed class MigrationTests : IDisposable
         Assert.Equal(expected, store.Conn.Find<DB_Item_CurrentProgressWord>(id)!.date_finalize);
     }
 
+    [Fact]
+    public void A_word_an_older_build_left_taken_today_without_its_lesson_row_is_on_offer_again_with_its_marks()
+    {
+        const double today = 1741564800;
+        var sw = new DBSettingsWorker(store.Conn);
+        sw.Set(SettingKeys.LastBasicWordOrderId, 40);
+        WordsTable Row(int id, Action<WordsTable>? change = null, bool lesson = false)
+        {
+            var row = new WordsTable { id_word = store.IdAt("BaseWordsTable", id), type = "word", rating = id, scores = 5, in_queue = -1, date_added = today };
+            change?.Invoke(row);
+            store.Conn.Insert(row);
+            if (lesson)
+            {
+                store.Conn.Insert(new DB_Item_CurrentProgressWord { id_word = row.id_word, type = "word", date_added = today });
+            }
+            return row;
+        }
+        // Cut between the two writes of a choice: the word's row without its lesson row.
+        var plain = Row(30);
+        var later = Row(35);
+        var favourite = Row(31, r => r.is_favor = true);
+        var queued = Row(32, r => r.custom_queue = true);
+        store.Conn.Insert(new WordsTable { id_word = store.IdAt("BaseWordsTable", 50), type = "word", custom_queue = true, in_queue = 4 });
+        // Rows without a lesson row that are not left by a cut: each stays as it is.
+        Row(33, lesson: true);
+        Row(34, r => r.is_skipped = true);
+        Row(36, r => r.is_known = true);
+        Row(37, r => r.date_added = today - 86400);
+        var untouched = DatabaseDump.Rows(store.Conn, "WordsTable").Where(r => !new[] { plain, later, favourite, queued }.Any(w => r.Contains(w.id_word, StringComparison.Ordinal))).ToList();
+
+        Migrate();
+
+        Assert.Null(store.Conn.Find<WordsTable>(plain.id_word));
+        Assert.Null(store.Conn.Find<WordsTable>(later.id_word));
+        Assert.Equal(30, sw.Get(SettingKeys.LastBasicWordOrderId));
+        var offered = new DB_AllWordsWorker(store.Conn, WordType.word).getNextBasicWords(3, 30).Select(w => w.id_word);
+        Assert.Equal([plain.id_word, store.IdAt("BaseWordsTable", 35), store.IdAt("BaseWordsTable", 38)], offered);
+        var kept = store.Conn.Find<WordsTable>(favourite.id_word)!;
+        Assert.Equal((true, 0d, -1), (kept.is_favor, kept.date_added, kept.in_queue));
+        var requeued = store.Conn.Find<WordsTable>(queued.id_word)!;
+        Assert.Equal((true, 0d, 5), (requeued.custom_queue, requeued.date_added, requeued.in_queue));
+        Assert.Subset(DatabaseDump.Rows(store.Conn, "WordsTable").ToHashSet(), untouched.ToHashSet());
+        Assert.Single(store.Lines, l => l.StartsWith("DBMigrate | ReturnHalfTakenWords | taken today without a lesson row, on offer again: ", StringComparison.Ordinal));
+
+        var once = DatabaseDump.All(store.Conn);
+        Migrate();
+        Assert.Null(DatabaseDump.Difference(once, DatabaseDump.All(store.Conn)));
+    }
+
     public static TheoryData<string> BadShippedCopies => ["missing", "empty", "garbage", "truncated", "no idioms table", "no word rows", "no ids in a word table"];
 
     [Theory]

@@ -230,7 +230,7 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
     /// Trims today's words of a type down to its pending target: the unlearned ones with the highest
     /// rating go, and never below the number already learned today. A word the user marked as a
     /// favourite or put in the own queue keeps its row, undated and (for a queue word) back in the
-    /// queue; only its lesson row goes.
+    /// queue; only its lesson row goes. The rows of a trim are one commit.
     /// </summary>
     public void DeleteExtraWords(WordType type)
     {
@@ -245,20 +245,11 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
         var unlearned = rows.Where(r => !r.is_learned_flag).Select(r => r.id_word ?? "").ToList();
         var words = dw.GetWordsListById(unlearned, excess);
         var ids = words.Select(w => w.id_word ?? "").ToList();
-        pw.DeleteWordsById(ids);
-        var kept = words.Where(w => w.is_favor || w.custom_queue).ToList();
-        dw.DeleteWordByIds([.. words.Except(kept).Select(w => w.id_word ?? "")]);
-        foreach (var word in kept)
+        dw.conn.RunInTransaction(() =>
         {
-            if (word.custom_queue)
-            {
-                dw.ReturnToQueue(word.id_word ?? "");
-            }
-            else
-            {
-                dw.UpdateWordById(word.id_word ?? "", 0);
-            }
-        }
+            pw.DeleteWordsById(ids);
+            dw.ReleaseFromLesson(words);
+        });
     }
 
     /// <summary>Drops tomorrow's words beyond the stored tomorrow targets and moves each type's order counter back by as many, so the next lesson offers them again.</summary>
