@@ -279,13 +279,23 @@ public partial class DB_AllWordsWorker
     public int GetMaxId() => conn.ExecuteScalarDefValue<int?>("SELECT MAX(id) FROM " + GetTableName(), 0) ?? 0;
 
     /// <summary>
-    /// Adds a word with the next order number below 65536, whatever larger ids exist; the id of
-    /// <paramref name="q"/> is not used. The first such word of an empty range gets id 1.
+    /// Adds a word the learner entered with the next order number below 65536, whatever larger ids
+    /// exist; the id of <paramref name="q"/> is not used. The first such word of an empty range gets
+    /// id 1. A word or translation over <see cref="Question.OwnTextLimit"/> characters is refused
+    /// (false, a log line, nothing stored): the screen that takes it shows
+    /// <see cref="Question.OwnTextTooLongKey"/>. Words carried over from older data go through
+    /// <see cref="AddWords"/>, which keeps them whole.
     /// </summary>
-    public void AddWord(Question q)
+    public bool AddWord(Question q)
     {
         ArgumentNullException.ThrowIfNull(q);
+        if (q.IsTooLongForOwnWord())
+        {
+            AppLog.Write("DB_AllWordsWorker | an own word over " + Question.OwnTextLimit.ToString(CultureInfo.InvariantCulture) + " characters is refused: " + q.questionId);
+            return false;
+        }
         AddWords([q]);
+        return true;
     }
 
     /// <summary>

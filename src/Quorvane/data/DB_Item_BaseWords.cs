@@ -176,10 +176,13 @@ public class DB_Item_BaseWords : IEquatable<DB_Item_BaseWords>, ITranslatedRow
     /// The braces step shared by the content rows: heightLight turns "{" (and, with bracketsToo, "(")
     /// into an opening colour tag and "}" (")") into a closing one; hide replaces the text from the
     /// first "{" to the first "}" (when "{" comes first) wherever it occurs with the coloured
-    /// placeholder; with neither the braces are removed.
+    /// placeholder; with neither the braces are removed. Angle brackets of the text itself are
+    /// escaped first, so the result is label text that shows them as typed.
     /// </summary>
     internal static string MarkTarget(string text, bool hide, bool heightLight, Func<string> color, bool bracketsToo)
     {
+        // A learner's own sentence shows as typed: only the braces become tags.
+        text = RichText.Escape(text);
         if (heightLight)
         {
             var open = "<color=#" + color() + ">";

@@ -6,6 +6,12 @@ namespace Quorvane.Data;
 [Table("QuestionEngTable")]
 public class Question : ITranslatedRow
 {
+    /// <summary>The most characters a learner's own word, or any of its translations, may hold.</summary>
+    public const int OwnTextLimit = 100;
+
+    /// <summary>The string key of the message an own word over <see cref="OwnTextLimit"/> is refused with; it takes the limit as {0}.</summary>
+    public const string OwnTextTooLongKey = "str_own_word_too_long";
+
     private const string TargetColor = "FF4000FF";
 
     [PrimaryKey, AutoIncrement]
@@ -88,6 +94,14 @@ public class Question : ITranslatedRow
         };
         return sentence is null ? "" : DB_Item_BaseWords.MarkTarget(sentence, hide, heightLight, () => TargetColor, bracketsToo: false);
     }
+
+    /// <summary>
+    /// Whether the English text or a translation holds more than <see cref="OwnTextLimit"/>
+    /// characters as the learner sees them (an emoji or a letter with its mark counts once).
+    /// </summary>
+    public bool IsTooLongForOwnWord() =>
+        new[] { question_en, question_ru, question_es, question_pt, question_de, question_fr }
+            .Any(t => t is not null && t.Length > OwnTextLimit && new System.Globalization.StringInfo(t).LengthInTextElements > OwnTextLimit);
 
     /// <summary>The English text without its leading "to ", "at " or "a ".</summary>
     public string questionWhithoutPrefix() => DB_Item_BaseWords.WithoutPrefix(question_en);

@@ -44,16 +44,27 @@ public sealed class AuditionQuizWindow : LetterQuizWin
         {
             return;
         }
-        rightAnswer = TypingAnswer.WordText(word.questionLang("en"));
+        var text = TypingAnswer.WordText(word.questionLang("en"));
+        var letters = TypingAnswer.Letters(text);
+        var typed = new System.Text.StringBuilder();
         ClearSlots();
-        for (var j = 0; j < rightAnswer.Length; j++)
+        for (var j = 0; j < letters.Count; j++)
         {
-            var place = FullKeyboardCustom.SlotPosition(j, rightAnswer.Length, SlotsPerRow, SlotStepX, SlotStepY);
-            if (NewSlot(rightAnswer[j], place, given: false) is { } slot)
+            // A character no key types (an emoji, an accented letter) stands filled in, as in the typing window.
+            var letter = letters[j].Letter;
+            var given = !TypingAnswer.IsKeyed(letter);
+            var place = FullKeyboardCustom.SlotPosition(j, letters.Count, SlotsPerRow, SlotStepX, SlotStepY);
+            var slot = NewSlot(letter, place, given);
+            if (!given)
             {
-                chars.Add(slot);
+                typed.Append(letter);
+                if (slot is not null)
+                {
+                    chars.Add(slot);
+                }
             }
         }
+        rightAnswer = typed.ToString();
         if (chars.Count > 0)
         {
             chars[0].setActiveFrame();

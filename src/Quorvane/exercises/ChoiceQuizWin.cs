@@ -157,7 +157,7 @@ public abstract class ChoiceQuizWin : QuizWin
         if (variantTexts[i] is { } text)
         {
             text.SetColor(UIColorType.Contrast);
-            text.SetText(label);
+            text.SetPlainText(label);
         }
     }
 

@@ -38,6 +38,13 @@ public abstract partial class LetterQuizWin : QuizWin
     public const float KeyboardTop = 1300f;
     public const float KeyboardHeight = 560f;
 
+    /// <summary>
+    /// The most letter slots a question lays out. Content words stay far below it; a longer stored
+    /// word (older data) gets slots for its first letters only, the rest typed on without one, so
+    /// laying it out costs the same however long it is.
+    /// </summary>
+    public const int MaxSlots = 100;
+
     public SceneObject? answerPlaceAnchor;
 
     public SceneObject? alphabetPlaceAnchor;
@@ -66,6 +73,9 @@ public abstract partial class LetterQuizWin : QuizWin
 
     /// <summary>The question cards, with their clips.</summary>
     public Animation?[] animObjects = [];
+
+    /// <summary>Slots made since the last <see cref="ClearSlots"/>.</summary>
+    private int slotsMade;
 
     /// <summary>The constants the window lays its keyboard out with.</summary>
     protected virtual KeyboardConstants KeyboardLayout => KeyboardConstants.Typing;
@@ -201,10 +211,13 @@ public abstract partial class LetterQuizWin : QuizWin
     /// <summary>Shows the right letter just typed and moves the cursor on: by default the slot's letter and the cursor frame.</summary>
     protected virtual void WriteLetter(CaracterBtn key)
     {
-        var slot = chars[cursor];
-        slot.setCharacterVisible(true);
-        SetSlotBack(slot);
-        slot.deactiveFrame();
+        if (cursor < chars.Count)
+        {
+            var slot = chars[cursor];
+            slot.setCharacterVisible(true);
+            SetSlotBack(slot);
+            slot.deactiveFrame();
+        }
         cursor++;
         if (cursor < chars.Count)
         {
@@ -258,6 +271,7 @@ public abstract partial class LetterQuizWin : QuizWin
     protected void ClearSlots()
     {
         chars.Clear();
+        slotsMade = 0;
         if (answerPlaceAnchor is null)
         {
             return;
@@ -268,16 +282,21 @@ public abstract partial class LetterQuizWin : QuizWin
         }
     }
 
-    /// <summary>A slot for <paramref name="letter"/> (lower-cased) at <paramref name="position"/>, shown filled in when <paramref name="given"/>.</summary>
-    protected CaracterPlace? NewSlot(char letter, Vector2 position, bool given)
+    /// <summary>
+    /// A slot for <paramref name="letter"/> (one text element, lower-cased) at <paramref name="position"/>,
+    /// shown filled in when <paramref name="given"/>; none once <see cref="MaxSlots"/> stand.
+    /// </summary>
+    protected CaracterPlace? NewSlot(string letter, Vector2 position, bool given)
     {
-        if (answerPlaceAnchor is null)
+        ArgumentNullException.ThrowIfNull(letter);
+        if (answerPlaceAnchor is null || slotsMade >= MaxSlots)
         {
             return null;
         }
+        slotsMade++;
         var template = UIManager.Instance?.charPlaceTemplate ?? CaracterPlace.TemplatePath;
         var slot = World.Current!.Templates.Instantiate(template, answerPlaceAnchor).GetComponent<CaracterPlace>()!;
-        slot.text!.Text = char.ToLowerInvariant(letter).ToString();
+        slot.text!.Text = RichText.Escape(letter.ToLowerInvariant());
         slot.rt!.AnchoredPosition = position;
         if (given)
         {
@@ -329,10 +348,13 @@ public abstract partial class LetterQuizWin : QuizWin
             chars[cursor].deactiveFrame();
         }
         cursor--;
-        var slot = chars[cursor];
-        slot.setActiveFrame();
-        slot.setCharacterVisible(false);
-        SetSlotBack(slot);
+        if (cursor < chars.Count)
+        {
+            var slot = chars[cursor];
+            slot.setActiveFrame();
+            slot.setCharacterVisible(false);
+            SetSlotBack(slot);
+        }
         OnTypedChanged();
     }
 

@@ -110,7 +110,7 @@ public sealed class PhrasalVerbSentence : LetterQuizWin
     public override void SetQuestion(DB_Item_BaseWords word)
     {
         ArgumentNullException.ThrowIfNull(word);
-        txtWord?.SetText(TestModePrefix + word.question_en);
+        txtWord?.SetPlainText(TestModePrefix + word.question_en);
         if (!BeginQuestion(word))
         {
             return;

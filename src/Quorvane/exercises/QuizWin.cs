@@ -176,17 +176,17 @@ public abstract class QuizWin : Window
             {
                 transcriptionText?.GameObject.SetActive(false);
                 var lang = CurrentWord.type == "irverb" ? learn : sw.getNativeLanguage();
-                questionText?.SetText(word.questionLang(lang));
+                questionText?.SetPlainText(word.questionLang(lang));
             }
             else
             {
                 AppLog.Write("GameType 4 | " + word.questionLang(learn));
-                questionText?.SetText(word.questionLang(learn));
+                questionText?.SetPlainText(word.questionLang(learn));
                 transcriptionText?.SetText("");
                 transcriptionText?.GameObject.SetActive(!string.IsNullOrEmpty(word.transcription));
                 if (!string.IsNullOrEmpty(word.transcription))
                 {
-                    transcriptionText?.SetText("[" + word.transcription + "]");
+                    transcriptionText?.SetPlainText("[" + word.transcription + "]");
                 }
             }
         }

@@ -4,12 +4,12 @@ using Quorvane.Core;
 namespace Quorvane.Exercises;
 
 /// <summary>One letter slot of a typing answer: its character, the line it belongs to, its place and whether it stands filled in from the start.</summary>
-/// <param name="Letter">The character, as the content writes it.</param>
+/// <param name="Letter">The character as the content writes it: one text element (a letter with its marks, an emoji with its surrogate pair).</param>
 /// <param name="Line">0 for the first line, 1 for an irregular verb's third form.</param>
-/// <param name="End">How many characters of its line stand written once this slot is filled.</param>
+/// <param name="End">How many UTF-16 units of its line stand written once this slot is filled.</param>
 /// <param name="Position">The slot's anchored position under the slots' anchor.</param>
 /// <param name="Given">Shown at once and never typed (an irregular verb's comma, a character no key carries).</param>
-public readonly record struct AnswerSlot(char Letter, int Line, int End, Vector2 Position, bool Given);
+public readonly record struct AnswerSlot(string Letter, int Line, int End, Vector2 Position, bool Given);
 
 /// <summary>
 /// What the typing window asks for a word: the letters to type, in order, the lines they are shown
@@ -25,6 +25,10 @@ public sealed class TypingAnswer
 
     /// <summary>Step from one row of slots to the next down.</summary>
     public const float StepY = 130f;
+
+    /// <summary>The characters the on-screen keyboard's character keys type, read once: a long answer asks for each of its letters.</summary>
+    private static readonly HashSet<char> KeyedChars =
+        [.. FullKeyboardCustom.getKeyboardENChars().SelectMany(r => r.btns).Where(b => b.type == CharBtnType.CharBtn && b.str.Length == 1).Select(b => b.str[0])];
 
     private TypingAnswer(string answer, string[] lines, List<AnswerSlot> slots)
     {
@@ -49,8 +53,26 @@ public sealed class TypingAnswer
     public int FirstLineLetters => TypedSlots.Count(s => s.Line == 0);
 
     /// <summary>Whether a key of the on-screen keyboard types <paramref name="c"/> (compared lower-cased).</summary>
-    public static bool IsKeyed(char c) =>
-        FullKeyboardCustom.getKeyboardENChars().SelectMany(r => r.btns).Any(b => b.type == CharBtnType.CharBtn && b.str.Length == 1 && b.str[0] == char.ToLowerInvariant(c));
+    public static bool IsKeyed(char c) => KeyedChars.Contains(char.ToLowerInvariant(c));
+
+    /// <summary>Whether a key types the text element <paramref name="letter"/>: a single keyed character.</summary>
+    public static bool IsKeyed(string letter) => letter is { Length: 1 } && IsKeyed(letter[0]);
+
+    /// <summary>
+    /// The text elements of <paramref name="text"/> with where each starts: what the learner sees as
+    /// one character, so a surrogate pair or a letter with its combining mark is never cut in two.
+    /// </summary>
+    public static List<(string Letter, int Start)> Letters(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var letters = new List<(string, int)>();
+        var e = System.Globalization.StringInfo.GetTextElementEnumerator(text);
+        while (e.MoveNext())
+        {
+            letters.Add((e.GetTextElement(), e.ElementIndex));
+        }
+        return letters;
+    }
 
     /// <summary>
     /// The answer of a content word of <paramref name="type"/> ("word" or "irverb"). A word is typed
@@ -74,29 +96,32 @@ public sealed class TypingAnswer
         var slots = new List<AnswerSlot>();
         var answer = new System.Text.StringBuilder();
         var rowOffset = 0;
+        // Each character no key types is logged once, however often the answer holds it.
+        var unkeyed = new HashSet<string>(StringComparer.Ordinal);
         for (var line = 0; line < lines.Length; line++)
         {
             var text = lines[line];
-            for (var j = 0; j < text.Length; j++)
+            var letters = Letters(text);
+            for (var j = 0; j < letters.Count; j++)
             {
-                var c = text[j];
-                if (c == ' ')
+                var (c, start) = letters[j];
+                if (c == " ")
                 {
                     continue;
                 }
-                var given = (verb && c == ',') || !IsKeyed(c);
-                if (given && c != ',')
+                var given = (verb && c == ",") || !IsKeyed(c);
+                if (given && c != "," && unkeyed.Add(c))
                 {
                     AppLog.Write("TypingAnswer | no key types '" + c + "' of \"" + text + "\": shown filled in");
                 }
-                var place = FullKeyboardCustom.SlotPosition(j, text.Length, PerRow, StepX, StepY) - new Vector2(0, rowOffset * StepY);
-                slots.Add(new AnswerSlot(c, line, j + 1, place, given));
+                var place = FullKeyboardCustom.SlotPosition(j, letters.Count, PerRow, StepX, StepY) - new Vector2(0, rowOffset * StepY);
+                slots.Add(new AnswerSlot(c, line, start + c.Length, place, given));
                 if (!given)
                 {
                     answer.Append(c);
                 }
             }
-            rowOffset += Math.Max(1, (text.Length + PerRow - 1) / PerRow);
+            rowOffset += Math.Max(1, (letters.Count + PerRow - 1) / PerRow);
         }
         return new TypingAnswer(answer.ToString(), lines, slots);
     }

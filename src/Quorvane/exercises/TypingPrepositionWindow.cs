@@ -45,7 +45,7 @@ public sealed class TypingPrepositionWindow : LetterQuizWin
                 continue;
             }
             var place = FullKeyboardCustom.SlotPosition(j, english.Length, SlotsPerRow, stepX, SlotStepY);
-            if (NewSlot(english[j], place, given: j < startSlot) is { } slot)
+            if (NewSlot(english[j].ToString(), place, given: j < startSlot) is { } slot)
             {
                 chars.Add(slot);
             }

@@ -53,8 +53,11 @@ public sealed partial class TypingQuizWindow : LetterQuizWin
         }
     }
 
-    /// <summary>Letter slots rather than text lines: always outside exercise 6.</summary>
-    public bool isTileField => FieldSetting == TypingFieldType.Tiles || ecm?.ExNumber == 5;
+    /// <summary>
+    /// Letter slots rather than text lines: always outside exercise 6, unless the answer needs more
+    /// slots than a question lays out (a long stored word), which shows in the text lines.
+    /// </summary>
+    public bool isTileField => (FieldSetting == TypingFieldType.Tiles || ecm?.ExNumber == 5) && (answer is null || answer.Slots.Count <= MaxSlots);
 
     /// <summary>Whether the answer is typed into two lines (an irregular verb).</summary>
     private bool IsVerb => irrRightAnswer.Length > 1;

@@ -143,7 +143,7 @@ public sealed partial class UILearnAdvancedWindow : UI_LearnWordWindow
             wordLabel2?.GameObject.SetActive(false);
             wordLabel3?.GameObject.SetActive(false);
             mainCard?.PlaceTranslation(forms: false);
-            wordLabel?.SetText(word.questionLang(native));
+            wordLabel?.SetPlainText(word.questionLang(native));
             translateLabel?.SetText("");
             return;
         }
@@ -151,13 +151,13 @@ public sealed partial class UILearnAdvancedWindow : UI_LearnWordWindow
         wordLabel2?.GameObject.SetActive(forms);
         wordLabel3?.GameObject.SetActive(forms);
         mainCard?.PlaceTranslation(forms);
-        wordLabel?.SetText(word.question_en);
+        wordLabel?.SetPlainText(word.question_en);
         if (forms)
         {
-            wordLabel2?.SetText(word.question_form2 ?? "");
-            wordLabel3?.SetText(word.question_form3 ?? "");
+            wordLabel2?.SetPlainText(word.question_form2);
+            wordLabel3?.SetPlainText(word.question_form3);
         }
-        translateLabel?.SetText(isHideTranslateChecked ? "" : word.questionLang(native));
+        translateLabel?.SetPlainText(isHideTranslateChecked ? "" : word.questionLang(native));
         transcriptionLabel2?.SetText("");
         transcriptionLabel3?.SetText("");
         if (string.IsNullOrEmpty(word.transcription))
@@ -173,7 +173,7 @@ public sealed partial class UILearnAdvancedWindow : UI_LearnWordWindow
         {
             word.transcription_3 = word.transcription_3.Trim('[', ']');
         }
-        transcriptionLabel?.SetText("[" + word.transcription + "]");
+        transcriptionLabel?.SetPlainText("[" + word.transcription + "]");
         if (transcriptionLabel2?.GameObject.ActiveInHierarchy == true)
         {
             transcriptionLabel2.SetText("[" + word.transcription_2 + "]");

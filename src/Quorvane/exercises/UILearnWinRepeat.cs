@@ -155,16 +155,16 @@ public sealed class UILearnWinRepeat : Window
         var native = sw.getNativeLanguage();
         if (isNativeLanguageChecked)
         {
-            wordLabel?.SetText(item.questionLang(native));
+            wordLabel?.SetPlainText(item.questionLang(native));
             translateLabel?.SetText("");
         }
         else
         {
-            wordLabel?.SetText(item.questionLang("en"));
-            translateLabel?.SetText(isHideTranslateChecked ? "" : item.questionLang(native));
+            wordLabel?.SetPlainText(item.questionLang("en"));
+            translateLabel?.SetPlainText(isHideTranslateChecked ? "" : item.questionLang(native));
             if (!string.IsNullOrEmpty(item.transcription))
             {
-                transcriptionLabel?.SetText("[" + item.transcription.Trim('[', ']') + "]");
+                transcriptionLabel?.SetPlainText("[" + item.transcription.Trim('[', ']') + "]");
             }
         }
         lastChoosenIndex = index;

@@ -86,9 +86,9 @@ public class UI_LearnWordWindow : Window
         {
             return;
         }
-        Label(transcriptionLabel, "transcriptionLabel")?.SetText(string.IsNullOrEmpty(word.transcription) ? "" : "[" + word.transcription + "]");
-        Label(wordLabel, "wordLabel")?.SetText(word.questionLang(sw.getNativeLanguage()));
-        Label(translateLabel, "translateLabel")?.SetText(word.questionLang(Localization.GetLearnTarget()));
+        Label(transcriptionLabel, "transcriptionLabel")?.SetPlainText(string.IsNullOrEmpty(word.transcription) ? "" : "[" + word.transcription + "]");
+        Label(wordLabel, "wordLabel")?.SetPlainText(word.questionLang(sw.getNativeLanguage()));
+        Label(translateLabel, "translateLabel")?.SetPlainText(word.questionLang(Localization.GetLearnTarget()));
     }
 
     /// <summary>Redraws the strip of candidates; a window without one has nothing to do.</summary>

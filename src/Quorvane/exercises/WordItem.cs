@@ -63,8 +63,8 @@ public class WordItem : UIElement
         model = word;
         ecm = lcm;
         txtIndex?.SetText(word.id.ToString(CultureInfo.InvariantCulture));
-        txtEnglishWord?.SetText(word.question_en);
-        txtTranslatedWord?.SetText(word.questionNative());
+        txtEnglishWord?.SetPlainText(word.question_en);
+        txtTranslatedWord?.SetPlainText(word.questionNative());
         IsWordAdded(true);
         IsKnown(true);
         foreach (var element in new UIElement?[] { background, checkBoxBackground, imgLine, txtIndex, txtEnglishWord, txtTranslatedWord })

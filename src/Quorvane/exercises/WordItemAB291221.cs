@@ -34,8 +34,8 @@ public sealed class WordItemAB291221 : UIElement
         model = word;
         ecm = lcm;
         selectLessonWordsWindow = window;
-        txtWordEN?.SetText(word.question_en);
-        txtWordRU?.SetText(word.questionNative());
+        txtWordEN?.SetPlainText(word.question_en);
+        txtWordRU?.SetPlainText(word.questionNative());
         IsWordAdded();
     }
 

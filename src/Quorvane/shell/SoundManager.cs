@@ -160,22 +160,26 @@ public class SoundManager : SingletoneBehaviour<SoundManager>
     /// <summary>
     /// Frame-stepped task: highlights the letters of <paramref name="str"/> on <paramref name="label"/> one
     /// after another over <paramref name="soundLength"/> seconds, the marked letter in red and 8 units
-    /// larger, then shows the text plainly.
+    /// larger, then shows the text plainly. <paramref name="str"/> is the label's text, a learner's
+    /// text escaped as <see cref="UITextElement.SetPlainText"/> writes it; the letters around the mark
+    /// stay escaped, and a surrogate pair is marked whole.
     /// </summary>
     public IEnumerator wordAnimation(string str, Label label, float soundLength)
     {
         ArgumentNullException.ThrowIfNull(str);
         ArgumentNullException.ThrowIfNull(label);
         var fsize = (label.FontSize + 8).ToString(CultureInfo.InvariantCulture);
-        yield return wordAnimation(str, soundLength, (int)label.FontSize, i =>
+        var plain = RichText.Unescape(str);
+        yield return wordAnimation(plain, soundLength, (int)label.FontSize, i =>
         {
             if (i < 0 || i >= label.Text.Length - 1)
             {
                 label.Text = str;
             }
-            else
+            else if (!(char.IsLowSurrogate(plain[i]) && i > 0 && char.IsHighSurrogate(plain[i - 1])))
             {
-                label.Text = str[..i] + "<color=#EF5656FF><size=" + fsize + ">" + str[i] + "</size></color>" + str[(i + 1)..];
+                var length = char.IsHighSurrogate(plain[i]) && i + 1 < plain.Length && char.IsLowSurrogate(plain[i + 1]) ? 2 : 1;
+                label.Text = RichText.Escape(plain[..i]) + "<color=#EF5656FF><size=" + fsize + ">" + RichText.Escape(plain.Substring(i, length)) + "</size></color>" + RichText.Escape(plain[(i + length)..]);
             }
         });
     }

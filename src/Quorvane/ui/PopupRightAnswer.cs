@@ -47,9 +47,9 @@ public class PopupRightAnswer : UIPopupWindow
             header.LocKey = isRightAnswer ? RightKey : WrongKey;
         }
         var withForms = !string.IsNullOrEmpty(word.question_form2) && !string.IsNullOrEmpty(word.question_form3);
-        wordTxt?.SetText(withForms ? string.Join(", ", word.question_en, word.question_form2, word.question_form3) : word.question_en);
-        transcriptionTxt?.SetText(Transcriptions(word));
-        translationTxt?.SetText(word.questionNative());
+        wordTxt?.SetPlainText(withForms ? string.Join(", ", word.question_en, word.question_form2, word.question_form3) : word.question_en);
+        transcriptionTxt?.SetPlainText(Transcriptions(word));
+        translationTxt?.SetPlainText(word.questionNative());
         if (!isContainSentences)
         {
             return;

@@ -112,6 +112,12 @@ public class UITextElement : UIStatisticsElement
         }
     }
 
+    /// <summary>
+    /// Shows a text that comes from the learner or from outside (a word, a translation, a name) as
+    /// typed: angle brackets in it are shown, never read as tags.
+    /// </summary>
+    public void SetPlainText(string? text) => SetText(RichText.Escape(text));
+
     /// <summary>Shows a value in its default text form (integers in plain decimal); a null value changes nothing.</summary>
     public virtual void SetText<T>(T value)
     {

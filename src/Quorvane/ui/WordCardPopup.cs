@@ -98,8 +98,8 @@ public class WordCardPopup : UIPopupWindow
                 : baseModel.transcription.Contains('[', StringComparison.Ordinal) ? baseModel.transcription
                 : "[" + baseModel.transcription + "]";
         }
-        txtWordText?.SetText(word);
-        txtTranslation?.SetText(baseModel.questionNative());
+        txtWordText?.SetPlainText(word);
+        txtTranslation?.SetPlainText(baseModel.questionNative());
         txtSentenceEN?.SetText(baseModel.sentenceLang(target, false, true, "", false));
         txtSentenceNative?.SetText(baseModel.sentenceLang(lang, false, true, "", true));
         if (txtTranscription is not null)
@@ -108,7 +108,7 @@ public class WordCardPopup : UIPopupWindow
             txtTranscription.GameObject.SetActive(shown);
             if (shown)
             {
-                txtTranscription.SetText(transcription);
+                txtTranscription.SetPlainText(transcription);
             }
         }
         var tutorShowed = TutorialController.Instance?.isTutorShowed ?? false;
@@ -203,7 +203,7 @@ public class WordCardPopup : UIPopupWindow
 
     /// <summary>Speaks the word's English sentence without its marks, as both cards do.</summary>
     internal static void SpeakSentence(DB_Item_BaseWords word) =>
-        TTSFasad.instance.Speak(word.sentenceLang(Localization.GetLearnTarget(), false, false, "", false), null, true);
+        TTSFasad.instance.Speak(RichText.Unescape(word.sentenceLang(Localization.GetLearnTarget(), false, false, "", false)), null, true);
 
     /// <summary>Takes the word into study through the row that opened the card, then closes it.</summary>
     public void Learn_OnClick()

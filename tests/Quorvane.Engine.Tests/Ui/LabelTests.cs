@@ -26,6 +26,34 @@ public sealed class RichTextTests
         Assert.Equal(styles, seen);
     }
 
+    [Theory]
+    // a text from outside, escaped -> drawn as typed, no character styled
+    [InlineData("<b>x</b>")]
+    [InlineData("<color=#FF0000>red</color> <size=300>big</size>")]
+    [InlineData("<lt> and <<b>>")]
+    [InlineData("a < b")]
+    public void An_escaped_text_shows_every_tag_as_typed_and_round_trips(string typed)
+    {
+        var escaped = RichText.Escape(typed);
+        var chars = RichText.Parse("<b>" + escaped + "</b>", 36, bold: false);
+
+        Assert.Equal(typed, string.Concat(chars.Select(c => char.ConvertFromUtf32(c.Codepoint))));
+        Assert.All(chars, c => Assert.True(c is { Bold: true, Size: 36, Color: null }));
+        Assert.Equal(typed, RichText.Unescape(escaped));
+    }
+
+    [Fact]
+    public void Half_a_surrogate_pair_reads_as_a_replacement_character()
+    {
+        // Built in code: a lone surrogate does not survive as test-case data.
+        (string Text, string Shown)[] cases = [("a\uD83Db", "a\uFFFDb"), ("\uDE00", "\uFFFD"), ("x\uD83D\uDE00", "x😀"), ("\uD83D<b>y</b>", "\uFFFDy")];
+        foreach (var (text, shown) in cases)
+        {
+            var chars = RichText.Parse(text, 36, bold: false);
+            Assert.Equal(shown, string.Concat(chars.Select(c => char.ConvertFromUtf32(c.Codepoint))));
+        }
+    }
+
     [Fact]
     public void A_colour_tag_keeps_its_alpha()
     {
@@ -104,6 +132,19 @@ public sealed class LabelTests : IDisposable
         FontLibrary.ReportMissing(0x4E2D);
         FontLibrary.ReportMissing(0x4E2D);
         Assert.Single(t.World.Log.RecentLines, l => l.Contains("U+4E2D", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void Emoji_right_to_left_scripts_and_half_a_surrogate_pair_lay_out_and_draw_one_glyph_each()
+    {
+        Needs.Fonts();
+        var label = Make("word 😀 שלום مرحبا \uD83D!", 900, 200);
+
+        SceneDrawer.Draw(t.World, new RecordingRenderer());
+
+        Assert.Equal(20, label.CharacterCount);
+        Assert.Equal(16, label.CurrentLayout.Glyphs.Count(g => g.Codepoint != ' '));
+        Assert.Contains(label.CurrentLayout.Glyphs, g => g.Codepoint == 0xFFFD);
     }
 
     [SkippableFact]

@@ -44,6 +44,9 @@ public sealed class ContentRowTests
         { "I (often) {saw} him", false, true, false, $"I <color=#{W}>often</color> <color=#{W}>saw</color> him" },
         { "I saw} him {there", true, false, false, "I saw} him {there" },
         { "I saw him", true, false, false, "I saw him" },
+        // A learner's own sentence keeps its angle brackets as text; only the braces become tags.
+        { "I <b>{saw}</b> him", false, true, false, $"I <lt>b><color=#{W}>saw</color><lt>/b> him" },
+        { "a <size=300>{b}", false, false, true, $"<color=#{M}>a <lt>size=300>b</color>" },
     };
 
     [Theory]

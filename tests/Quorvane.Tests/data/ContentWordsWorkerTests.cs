@@ -72,6 +72,37 @@ public sealed class ContentWordsWorkerTests : IDisposable
         Assert.Equal(70000, worker.GetMaxId());
     }
 
+    [Theory]
+    // English, translation -> stored; characters count as the learner sees them (an emoji once)
+    [InlineData(100, 1, false, true)]
+    [InlineData(101, 1, false, false)]
+    [InlineData(1, 101, false, false)]
+    [InlineData(100, 1, true, true)]
+    [InlineData(101, 1, true, false)]
+    public void An_own_word_or_translation_over_100_characters_is_refused_and_nothing_is_stored(int english, int translation, bool emoji, bool stored)
+    {
+        var worker = db.Worker(WordType.word);
+        string Text(int n) => string.Concat(Enumerable.Repeat(emoji ? "😀" : "a", n));
+        var before = worker.getAllUserAddedWords().Count;
+
+        var added = worker.AddWord(new Question { questionId = "b3du", question_en = Text(english), question_ru = Text(translation), part_of_speach = "user_added" });
+
+        Assert.Equal(stored, added);
+        Assert.Equal(before + (stored ? 1 : 0), worker.getAllUserAddedWords().Count);
+        Assert.Equal(stored, worker.getWordById("b3du") is not null);
+    }
+
+    [Fact]
+    public void A_long_own_word_of_older_data_is_carried_over_whole()
+    {
+        var worker = db.Worker(WordType.word);
+        var text = new string('a', 10_000);
+
+        worker.AddWords([new Question { questionId = "b2xk", question_en = text, part_of_speach = "user_added" }]);
+
+        Assert.Equal(text, worker.getWordById("b2xk")!.question_en);
+    }
+
     [Fact]
     public void The_first_word_added_to_an_empty_table_gets_id_1()
     {

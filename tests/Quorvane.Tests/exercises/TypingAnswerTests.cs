@@ -27,7 +27,7 @@ public sealed class TypingAnswerTests
                     text.Append(' ');
                 }
             }
-            text.Append(slot.Given ? $"[{slot.Letter}]" : slot.Letter.ToString());
+            text.Append(slot.Given ? $"[{slot.Letter}]" : slot.Letter);
             last = slot;
         }
         return text.ToString();
@@ -40,6 +40,10 @@ public sealed class TypingAnswerTests
     [InlineData("word", "ice-cream", null, null, "ice-cream", "ice-cream")]
     [InlineData("word", "café", null, null, "caf", "caf[é]")]
     [InlineData("word", "R2", null, null, "R", "R[2]")]
+    // A surrogate pair, a letter with a combining mark and a joined emoji are each one slot, shown filled in.
+    [InlineData("word", "word 😀", null, null, "word", "word [😀]")]
+    [InlineData("word", "cafe\u0301!", null, null, "caf", "caf[e\u0301][!]")]
+    [InlineData("word", "a👩‍👧b", null, null, "ab", "a[👩‍👧]b")]
     [InlineData("irverb", "go", "went", "gone", "wentgone", "went/gone")]
     [InlineData("irverb", "be", "was, were", "been", "waswerebeen", "was[,] were/been")]
     [InlineData("irverb", "be", "was/were", "been", "wasbeen", "was/been")]
@@ -61,7 +65,7 @@ public sealed class TypingAnswerTests
         // Four slots centred: -1.5, -0.5, 0.5, 1.5 steps; the third form one row down.
         Assert.Equal([-112.5f, -37.5f, 37.5f, 112.5f], answer.Slots.Take(4).Select(s => s.Position.X));
         Assert.All(answer.Slots.Take(4), s => Assert.Equal(0f, s.Position.Y));
-        Assert.Equal('g', answer.Slots[4].Letter);
+        Assert.Equal("g", answer.Slots[4].Letter);
         Assert.Equal(new System.Numerics.Vector2(-112.5f, -TypingAnswer.StepY), answer.Slots[4].Position);
         Assert.Equal(4, answer.FirstLineLetters);
     }

@@ -9,6 +9,8 @@ public sealed class ContentBuilderTests : IDisposable
     private const string WordHeader = "id\ten\tpart_of_speach\ttranscription\tru\tes\tpt\tsentence_en\tsentence_ru\tsentence_es\tsentence_pt\tcategory\tclass_number\tdifficulty";
     private const string Vision = "1\tvision\tnoun\tˈvɪʒn\tвидение, зрение\tvisión\tvisão\tI have a clear {vision} of my future.\tУ меня есть ясное {видение} своего будущего.\tTengo una {visión} clara de mi futuro.\tTenho uma {visão} clara do meu futuro.\tthoughts\t7\tIntermediate";
 
+    private const string Long101 = "abcdefghijabcdefghijabcdefghijabcdefghijabcdefghijabcdefghijabcdefghijabcdefghijabcdefghijabcdefghijx";
+
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-content-");
 
     public void Dispose() => dir.Delete(recursive: true);
@@ -82,6 +84,8 @@ public sealed class ContentBuilderTests : IDisposable
     [InlineData("\tthoughts\t", "\tfeelings\t", "\"category\" is \"feelings\"")]
     [InlineData("\tIntermediate", "\tintermediate", "\"difficulty\" is \"intermediate\"")]
     [InlineData("\t7\t", "\t12\t", "\"class_number\" must be a whole number from 2 to 11")]
+    [InlineData("\tvision\t", "\t" + Long101 + "\t", "\"en\" is 101 characters, at most 64")]
+    [InlineData("\tvisión\t", "\t" + Long101 + "\t", "\"es\" is 101 characters, at most 64")]
     public void A_bad_row_stops_the_build_with_its_file_and_line(string from, string to, string problem)
     {
         var bad = from == "\tru\t" ? Vision.Replace("\tвидение, зрение\t", to, StringComparison.Ordinal) : Vision.Replace(from, to, StringComparison.Ordinal);

@@ -85,7 +85,7 @@ public class UIMiniCard : DBBehaviour
     {
         ArgumentNullException.ThrowIfNull(model);
         idTxt?.SetText(model.id.ToString(CultureInfo.InvariantCulture));
-        wordTxt?.SetText(native ? model.questionNative() : model.question_en);
+        wordTxt?.SetPlainText(native ? model.questionNative() : model.question_en);
         diffTxt?.SetText("");
         diffPill?.SetActive(false);
         dot_queue?.SetActive(false);

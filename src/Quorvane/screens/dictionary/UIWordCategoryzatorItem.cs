@@ -124,8 +124,8 @@ public class UIWordCategoryzatorItem : UIElement
             average = sw.GetAvgDifficult(Enum.Parse<WordType>(model.type));
             warningImage?.SetActive(average < model.difficult);
             number?.SetText(model.id);
-            wordLable?.SetText(model.word);
-            translateLabel?.SetText(model.GetTranslate());
+            wordLable?.SetPlainText(model.word);
+            translateLabel?.SetPlainText(model.GetTranslate());
         });
         Block(() =>
         {

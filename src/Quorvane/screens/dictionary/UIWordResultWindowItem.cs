@@ -83,8 +83,8 @@ public class UIWordResultWindowItem : UIElement
         Block(() =>
         {
             var content = ct;
-            wordLable?.SetText(content.GetQuestionEN_ByWordId(model.id_word) ?? "");
-            translateLable?.SetText(content.getTranslationWord(model.id_word, (sWorker ?? sw).getNativeLanguage()) ?? "");
+            wordLable?.SetPlainText(content.GetQuestionEN_ByWordId(model.id_word));
+            translateLable?.SetPlainText(content.getTranslationWord(model.id_word, (sWorker ?? sw).getNativeLanguage()));
         });
         Block(() =>
         {

@@ -23,7 +23,7 @@ public class AdvancedChartInfo : UIElement
     {
         var culture = InitScript.Instance?.GetCurrentCultureInfo() ?? CultureInfo.GetCultureInfo("en-US");
         dateLabel?.SetText(Utils.ConvertFromUnixTimestamp(word.date_added).ToString(DateFormat, culture));
-        wordLabel?.SetText(ct.getWordById(word.id_word)?.question_en ?? "");
+        wordLabel?.SetPlainText(ct.getWordById(word.id_word)?.question_en);
         progressLabel?.SetText(word.scores.ToString(CultureInfo.InvariantCulture) + "%");
         var average = sw.GetAvgDifficult(word.type);
         var role = word.difficult <= average ? UIColorType.Contrast : UIColorType.Warning;

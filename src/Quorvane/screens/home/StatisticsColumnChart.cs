@@ -243,7 +243,7 @@ public partial class StatisticsColumnChart : UIElement
         {
             column.selector?.SetActive(ReferenceEquals(column, e));
         }
-        var english = ct.getWordById(word.id_word)?.question_en ?? "";
+        var english = RichText.Escape(ct.getWordById(word.id_word)?.question_en);
         PopupManager.Instance?.ShowUniversalPopup(new UniversalPopupModel
         {
             Header = english,
