@@ -70,6 +70,7 @@ public sealed class AuditionQuizWindow : LetterQuizWin
             chars[0].setActiveFrame();
         }
         SetKeyStates(allKeys: false);
+        CompleteWhenNothingToType();
         if (sw.getAutoSoundOn())
         {
             StartCoroutine(AutoSound());

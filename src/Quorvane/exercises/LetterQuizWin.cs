@@ -131,6 +131,7 @@ public abstract partial class LetterQuizWin : QuizWin
         {
             Init();
         }
+        questionsBegun++;
         errorCount = 0;
         cursor = 0;
         time_on_char.Clear();
@@ -266,6 +267,34 @@ public abstract partial class LetterQuizWin : QuizWin
 
     /// <summary>The last slot is filled: the window records the answer and opens the answer popup.</summary>
     protected abstract void Complete();
+
+    /// <summary>Questions begun in this window, so a late completion knows whether its question still stands.</summary>
+    private int questionsBegun;
+
+    /// <summary>How long a question with nothing to type stands before it completes on its own.</summary>
+    public const float NothingToTypeSeconds = 1f;
+
+    /// <summary>
+    /// A word whose every character stands filled in (emoji, a script no key carries) leaves
+    /// nothing to type, so no key could ever finish it: after a short look it completes on its own.
+    /// Call once the question's <see cref="rightAnswer"/> is set.
+    /// </summary>
+    protected void CompleteWhenNothingToType()
+    {
+        if (rightAnswer.Length == 0)
+        {
+            StartCoroutine(CompleteUntyped(questionsBegun));
+        }
+    }
+
+    private IEnumerator CompleteUntyped(int question)
+    {
+        yield return new WaitForSeconds(NothingToTypeSeconds);
+        if (!questionDecided && question == questionsBegun && rightAnswer.Length == 0)
+        {
+            Complete();
+        }
+    }
 
     /// <summary>Destroys the old slots; the new ones are made with <see cref="NewSlot"/>.</summary>
     protected void ClearSlots()

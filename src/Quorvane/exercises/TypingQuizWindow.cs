@@ -101,6 +101,7 @@ public sealed partial class TypingQuizWindow : LetterQuizWin
             chars[0].setActiveFrame();
         }
         EnableDisableKeyboardButtonsByLearnType();
+        CompleteWhenNothingToType();
     }
 
     /// <summary>Plays the word when asked, records the answer, saves the word and shows its new points.</summary>

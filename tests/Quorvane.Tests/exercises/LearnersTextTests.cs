@@ -50,6 +50,23 @@ public sealed class LearnersTextTests
         Assert.Equal(("word 😀", "слово 😀"), Stored(t, id));
     }
 
+    [Theory]
+    [InlineData(WindowType.ExerciseTyping, "😀")]
+    [InlineData(WindowType.ExerciseAudition, "😀")]
+    [InlineData(WindowType.ExerciseTyping, "שלום")]
+    [InlineData(WindowType.ExerciseAudition, "مرحبا")]
+    public void A_word_no_key_can_type_completes_on_its_own_instead_of_holding_the_learner(WindowType window, string english)
+    {
+        var (t, id) = Open(window, english, "привет");
+        using var _ = t;
+
+        Assert.Equal("", t.Window.rightAnswer);
+        t.W.Host.StepSeconds(LetterQuizWin.NothingToTypeSeconds + 0.5);
+
+        Assert.True(t.PopupOpen, "a word with nothing to type left the window waiting for keys");
+        Assert.Equal((english, "привет"), Stored(t, id));
+    }
+
     [Fact]
     public void Tags_in_a_word_and_its_translation_show_as_typed_on_the_card_and_in_the_answer_popup()
     {
