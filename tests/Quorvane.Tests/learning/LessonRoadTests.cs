@@ -86,18 +86,12 @@ public sealed class LessonRoadTests
         var finish = road.Events().Last(e => e.Name == AnalyticsConstants.EXERSIZE_FINISH);
         Assert.Equal("TypingFirstLearn", LearnWorld.Param(finish.Params, "Ex_type"));
 
-        // Continue: the weekly screen, with no backend the no-internet popup, and 3 s later the rate-me popup.
+        // Continue: the weekly screen and 3 s later the rate-me popup; no backend is configured, which is no lost connection.
         road.ContinueFromResults();
         road.Run.WaitForWindow(WindowType.Weekly);
         road.Host.StepSeconds(UILessonStats.RateMeDelay + 1);
-        var noInternet = road.Popups.universalPopup!;
-        Assert.True(noInternet.GameObject.ActiveSelf, "the no-internet popup did not show");
-        Assert.Equal(Localization.Localize("rating_no_internet_popup_header"), noInternet.header!.myTextComponent!.Text);
-        Assert.Contains(road.Popups.rateMe!, road.Popups.showedList);
-        for (var i = 0; i < 2; i++)
-        {
-            road.Back();
-        }
+        Assert.Equal([road.Popups.rateMe!], road.Popups.showedList);
+        road.Back();
         Assert.Null(road.Popups.GetLastPopup());
 
         // Tuesday: back in the app, from the main window to the weekly screen again: Monday's ten words are due; its repeat button repeats them.
@@ -115,9 +109,10 @@ public sealed class LessonRoadTests
         var passed = road.Events().Single(e => e.Name == AnalyticsConstants.DAILY_REPEAT_PASSED);
         Assert.Equal("10-03-25 0:00:00", LearnWorld.Param(passed.Params, "date"));
 
-        // The results' continue goes back to the weekly screen: Monday is complete, its dot checked.
+        // The results' continue goes back to the weekly screen, with no popup: Monday is complete, its dot checked.
         road.ContinueFromResults();
         road.WaitForWeekly();
+        Assert.Null(road.Popups.GetLastPopup());
         monday = road.Slot(LessonRoad.Monday);
         Assert.Equal(("10", "0", ButtonState.RepeatActive, ButtonState.HardLearned, RepeatSlotStatus.Completed), (Text(monday.firstButtonText), Text(monday.secondButtonText), monday.firstButton!.State, monday.secondButton!.State, monday.status));
         Assert.True(monday.markComplete!.ActiveSelf);
