@@ -133,6 +133,39 @@ public sealed class LessonRoadTests
         Assert.All(rows, r => Assert.Equal((true, 100, Monday), (r.is_learned, r.scores, r.date_learned)));
     }
 
+    /// <summary>
+    /// A learner with a mouse only: every exercise window of the type's lesson has the top bar's back
+    /// arrow, and a tap on it leaves the window for the lesson screen as the back key does, mid-question.
+    /// </summary>
+    [Theory]
+    [InlineData(WordType.word, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseAudition, WindowType.ExerciseTyping })]
+    [InlineData(WordType.pverb, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingPreposition, WindowType.ExerciseSentenceVerb })]
+    [InlineData(WordType.idiom, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingIdioms, WindowType.ExerciseTypingIdioms })]
+    [InlineData(WordType.irverb, new[] { WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseTyping, WindowType.ExerciseSentenceIrrVerb })]
+    public void The_back_arrow_of_each_exercise_window_leaves_it_for_the_lesson_screen(WordType type, WindowType[] windows)
+    {
+        using var road = new LessonRoad(type, target: 3);
+        road.OpenLesson();
+        road.TapStep(0);
+        road.PassAdGate();
+        road.ChooseWords();
+        var lesson = WindowType.ExercisesMain + (int)type;
+
+        for (var step = 1; step <= windows.Length; step++)
+        {
+            // Step: the exercise opens on its first question; the learner taps the arrow at the top left.
+            road.TapStep(step);
+            road.Run.WaitForWindow(windows[step - 1]);
+            road.Host.StepSeconds(1);
+            var window = road.Manager.currentScreen!;
+            var arrow = window.GameObject.Find("TopBar")!.Find("Back")!;
+            road.Tap(arrow);
+            road.Run.WaitForWindow(lesson);
+            road.Host.StepSeconds(0.5);
+            Assert.False(window.GameObject.ActiveSelf, $"{windows[step - 1]} stayed after its back arrow");
+        }
+    }
+
     [SkippableTheory]
     [InlineData("light", "en")]
     [InlineData("dark", "ru")]
