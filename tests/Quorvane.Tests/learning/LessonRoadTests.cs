@@ -166,6 +166,36 @@ public sealed class LessonRoadTests
         }
     }
 
+    /// <summary>Midnight during an exercise: the question stays as it is; the day turns once the learner is back on the lesson screen.</summary>
+    [Fact]
+    public void The_day_turning_during_an_exercise_leaves_it_alone_and_turns_on_the_lesson_screen()
+    {
+        using var road = new LessonRoad(WordType.word, target: 3);
+        road.OpenLesson();
+        road.TapStep(0);
+        road.PassAdGate();
+        road.ChooseWords();
+        road.Run.Clock.Advance(new DateTime(2025, 3, 10, 23, 59, 0) - road.Run.Clock.GetLocalNow().DateTime);
+
+        // Step: the first exercise is open on its question when midnight passes.
+        road.TapStep(1);
+        road.Run.WaitForWindow(WindowType.ExerciseQuiz);
+        road.Host.StepSeconds(1);
+        var question = road.Engine.getCurrentWordItemForChange().id_word;
+        road.Run.Clock.Advance(TimeSpan.FromHours(0.1));
+        road.Host.StepSeconds(2);
+        Assert.Equal(WindowType.ExerciseQuiz, road.Manager.currentWindowType);
+        Assert.Equal(question, road.Engine.getCurrentWordItemForChange().id_word);
+        Assert.Equal(LessonRoad.Monday.Date, road.Run.Init.currentLearnDateTime);
+        Assert.DoesNotContain(road.Run.Log, l => l.EndsWith("InitScript | the day turned while open", StringComparison.Ordinal));
+
+        // Step: back on the lesson screen the new day is taken.
+        road.Tap(road.Manager.currentScreen!.GameObject.Find("TopBar")!.Find("Back")!);
+        road.Run.WaitForWindow(WindowType.ExercisesMain);
+        road.Host.StepSeconds(1.5);
+        Assert.Equal(LessonRoad.Monday.Date.AddDays(1), road.Run.Init.currentLearnDateTime);
+    }
+
     [SkippableTheory]
     [InlineData("light", "en")]
     [InlineData("dark", "ru")]
