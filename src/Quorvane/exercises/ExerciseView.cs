@@ -20,19 +20,24 @@ public static class ExerciseView
     /// <summary>How far a card flies out to the side.</summary>
     public const float CardFlight = 1200f;
 
-    /// <summary>The lesson bar with its count, and the auto-passage buttons above it (hidden unless the device is a test device).</summary>
+    /// <summary>
+    /// The back arrow of the screens' top bar (what the back key does), the lesson bar with its
+    /// count, and the auto-passage buttons above it (hidden unless the device is a test device).
+    /// </summary>
     public static void TopBar(QuizWin window, SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(window);
         var bar = UIBuilder.Band(root, "TopBar", 0, TopBarHeight);
-        var track = UIBuilder.Band(bar, "Progress", top: 76, height: 24, left: Margin, right: Margin + 176);
+        Ui.TopBar.BackArrow(bar, window.Escape);
+        var left = Ui.TopBar.BackArrowRight + 16;
+        var track = UIBuilder.Band(bar, "Progress", top: 76, height: 24, left: left, right: Margin + 176);
         window.progressBar = LineBar(track, UIColorType.QuorvaneBlue, 24, null);
         window.targetText = UIBuilder.Text(UIBuilder.Band(bar, "Count", top: 52, height: 72, left: 1080 - Margin - 152, right: Margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Right);
         var auto = new[] { ("Auto", "auto"), ("AutoLoop", "loop"), ("AutoLoopErrors", "loop+") };
         var buttons = new Button[auto.Length];
         for (var i = 0; i < auto.Length; i++)
         {
-            var o = UIBuilder.Band(bar, auto[i].Item1, top: 8, height: 52, left: Margin + (i * 160), right: 1080 - Margin - (i * 160) - 144);
+            var o = UIBuilder.Band(bar, auto[i].Item1, top: 8, height: 52, left: left + (i * 160), right: 1080 - left - (i * 160) - 144);
             buttons[i] = PillButton(o, UIColorType.WarningSecond, 26);
             UIBuilder.Text(UIBuilder.Stretch(o, "Label"), "", TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center).myTextComponent!.Text = auto[i].Item2;
             o.SetActive(false);

@@ -77,6 +77,9 @@ public abstract partial class LetterQuizWin : QuizWin
     /// <summary>Slots made since the last <see cref="ClearSlots"/>.</summary>
     private int slotsMade;
 
+    /// <summary>The key colourings of the current question still waiting for their delay; a new question stops them.</summary>
+    private readonly List<Coroutine> pendingColourings = [];
+
     /// <summary>The constants the window lays its keyboard out with.</summary>
     protected virtual KeyboardConstants KeyboardLayout => KeyboardConstants.Typing;
 
@@ -132,6 +135,12 @@ public abstract partial class LetterQuizWin : QuizWin
             Init();
         }
         questionsBegun++;
+        // A colouring still waiting belongs to the question before: landing now, it would mark a key of this one.
+        foreach (var colouring in pendingColourings)
+        {
+            StopCoroutine(colouring);
+        }
+        pendingColourings.Clear();
         errorCount = 0;
         cursor = 0;
         time_on_char.Clear();
@@ -366,6 +375,13 @@ public abstract partial class LetterQuizWin : QuizWin
         }
     }
 
+    /// <summary>Gives the key's face <paramref name="color"/> after <see cref="ColoringDelay"/>, unless the question changes first.</summary>
+    private void ColourLater(CaracterBtn key, Color color)
+    {
+        pendingColourings.RemoveAll(c => c.IsDone);
+        pendingColourings.Add(StartCoroutine(DelayedColoringButton(key, color)));
+    }
+
     private void Backspace()
     {
         if (cursor <= 0)
@@ -394,7 +410,7 @@ public abstract partial class LetterQuizWin : QuizWin
         {
             errorCount++;
         }
-        StartCoroutine(DelayedColoringButton(key, WrongTint));
+        ColourLater(key, WrongTint);
         word.mistakes++;
         OnWrongLetter(counted);
         if (errorCount > MistakesAllowed)
@@ -422,7 +438,7 @@ public abstract partial class LetterQuizWin : QuizWin
         var letter = char.ToLowerInvariant(rightAnswer[cursor]).ToString();
         WriteLetter(key);
         var accepted = AcceptedTint;
-        StartCoroutine(DelayedColoringButton(key, accepted));
+        ColourLater(key, accepted);
         if (btns.FirstOrDefault(b => b.text?.Text.ToLowerInvariant() == letter) is { } first)
         {
             acceptedBuffer.Add(first);

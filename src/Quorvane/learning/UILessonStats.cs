@@ -197,10 +197,18 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
     /// <summary>
     /// Asks the backend on the start-up singleton's runner (the window may hide meanwhile) and goes
     /// on by the answer: without it to the exit window, without a login to the exit window and the
-    /// login popup, with a login through the upload.
+    /// login popup, with a login through the upload. With no backend configured there is nothing to
+    /// ask and nothing to log in to: the results go on as for a learner not logged in, without a popup.
     /// </summary>
     public void _ActivateRepeat()
     {
+        if (!TolvarkServer.IsConfigured)
+        {
+            AppLog.Write("_ActivateRepeat offline");
+            SetAchives(false);
+            UIManager.Instance!.Show(_exitWindowType);
+            return;
+        }
         var runner = Runner();
         var server = TolvarkServer.Instance ?? throw new InvalidOperationException("The backend client is not in the scene.");
         runner.StartCoroutine(server.CheckServerAvaliable(available =>

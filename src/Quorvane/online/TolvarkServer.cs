@@ -8,8 +8,10 @@ using Quorvane.Ui;
 namespace Quorvane.Online;
 
 /// <summary>
-/// The client of the app's backend. Without a backend address
-/// (none ships) every request fails as a network error (code 1111).
+/// The client of the app's backend. Without a backend address (none ships) the app is offline by
+/// configuration: <see cref="IsConfigured"/> says so, callers that would tell the learner about a
+/// lost connection take their offline road instead, and every request fails as a network error
+/// (code 1111).
 /// </summary>
 public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
 {
@@ -20,6 +22,12 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
 
     /// <summary>Fetches the text of a GET; tests replace it with a stub reply.</summary>
     public Func<string, Task<string>> fetch = static url => Shared.Http.GetStringAsync(new Uri(url));
+
+    /// <summary>
+    /// Whether a backend address is configured. Without one nothing can be reached, which is no
+    /// network failure: the learner is told nothing about a connection.
+    /// </summary>
+    public static bool IsConfigured => !string.IsNullOrWhiteSpace(AppSettings.Current.BackendRoot);
 
     /// <summary>The backend client talks to the test backend.</summary>
     public static bool isTest => AppSettings.Current.TestBackend;
@@ -92,7 +100,7 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
         {
             error(failure);
         }
-        else if (string.IsNullOrWhiteSpace(AppSettings.Current.BackendRoot))
+        else if (!IsConfigured)
         {
             error(NoBackend());
         }
@@ -159,12 +167,12 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     {
         ArgumentNullException.ThrowIfNull(success);
         ArgumentNullException.ThrowIfNull(error);
-        var root = AppSettings.Current.BackendRoot;
-        if (string.IsNullOrWhiteSpace(root))
+        if (!IsConfigured)
         {
             error(NoBackend());
             yield break;
         }
+        var root = AppSettings.Current.BackendRoot;
         Task<string> request;
         try
         {

@@ -18,6 +18,12 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
     /// <summary>How many of the log's recent lines the panel shows.</summary>
     public const int ShownLines = 40;
 
+    /// <summary>The height of the console's own strip at the top of the canvas; in test mode the app's screens and popups start below it.</summary>
+    public const float StripHeight = 72f;
+
+    /// <summary>The layers of the app that the strip must not cover, by their names under the canvas.</summary>
+    private static readonly string[] AppLayers = ["Screens", "Popups"];
+
     public SceneObject? logConsole;
     public Label? logText;
     public Dropdown? ddSelectLoc;
@@ -28,6 +34,9 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
     public Label? txtBuildInfo;
     public bool objectInspectorVisible;
 
+    /// <summary>The strip at the top of the canvas that holds the log's button, the languages and the build line.</summary>
+    public SceneObject? strip;
+
     /// <summary>Builds the console under <paramref name="parent"/>: hidden, its button and build line inactive.</summary>
     public static ConsoleHelpers Create(SceneObject parent)
     {
@@ -35,17 +44,23 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
         root.AddComponent<CanvasGroup>();
         var console = root.AddComponent<ConsoleHelpers>();
 
-        var button = UIBuilder.Band(root, "ShowConsole", top: 16, height: 96, left: 936, right: 16);
-        UIBuilder.Fill(button, UIColorType.Warning, radius: 48);
+        // The strip of the console's own controls: the build line at the left, the languages and the log's button at the right.
+        var strip = UIBuilder.Band(root, "Strip", top: 0, height: StripHeight);
+        UIBuilder.Fill(strip, UIColorType.SecondBasic);
+        console.strip = strip;
+        strip.SetActive(false);
+
+        var button = UIBuilder.Band(strip, "ShowConsole", top: 8, height: StripHeight - 16, left: 1080 - 16 - 136, right: 16);
+        UIBuilder.Fill(button, UIColorType.Warning, radius: (StripHeight - 16) / 2);
         button.AddComponent<Button>().OnClick.AddListener(console.ToggleLogConsole);
         UIBuilder.Text(UIBuilder.Stretch(button, "Label"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center).myTextComponent!.Text = "LOG";
         console.btnShowConsole = button;
 
-        var build = UIBuilder.Band(root, "BuildInfo", top: 1872, height: 48, left: 16, right: 16);
-        console.txtBuildInfo = UIBuilder.Text(build, "", TextType.LittleSign, UIColorType.Linear).myTextComponent;
+        var build = UIBuilder.Band(strip, "BuildInfo", top: 12, height: StripHeight - 24, left: 16, right: 16 + 136 + 16 + 240 + 16);
+        console.txtBuildInfo = UIBuilder.Text(build, "", TextType.LittleSign, UIColorType.Contrast).myTextComponent;
         build.GetComponent<Label>()!.RaycastTarget = false;
 
-        var panel = UIBuilder.Stretch(root, "LogConsole", left: 24, top: 128, right: 24, bottom: 96);
+        var panel = UIBuilder.Stretch(root, "LogConsole", left: 24, top: StripHeight + 16, right: 24, bottom: 96);
         UIBuilder.Fill(panel, UIColorType.Contrast, radius: 24, alpha: 0.9f);
         console.logText = UIBuilder.Text(UIBuilder.Stretch(panel, "Lines", left: 24, top: 24, right: 24, bottom: 24), "", TextType.LittleSign, UIColorType.Basic).myTextComponent;
         console.logText!.AutoSize = false;
@@ -53,13 +68,14 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
         console.logConsole = panel;
         panel.SetActive(false);
 
-        var languages = UIBuilder.Band(root, "Languages", top: 16, height: 96, left: 720, right: 160);
+        var languages = UIBuilder.Band(strip, "Languages", top: 8, height: StripHeight - 16, left: 1080 - 16 - 136 - 16 - 240, right: 16 + 136 + 16);
         console.ddSelectLoc = languages.AddComponent<Dropdown>();
         console.ddSelectLoc.OnValueChanged.AddListener(_ => console.SelectLang_OnClick());
 
         console.abChangePopup = UIBuilder.Stretch(root, "ABChangePopup", left: 48, top: 480, right: 48, bottom: 480);
         console.abChangePopup.AddComponent<CanvasGroup>();
         console.abChangeContent = UIBuilder.Stretch(console.abChangePopup, "Content");
+        UIManager.AddToCashUIElement(root);
         return console;
     }
 
@@ -77,6 +93,7 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
         }
         group.Alpha = 1f;
         group.BlocksRaycasts = true;
+        MakeRoom();
         btnShowConsole?.SetActive(true);
         txtBuildInfo?.GameObject.SetActive(true);
         if (AB_Manager.Instance is { } ab && abChangeContent is not null)
@@ -94,6 +111,22 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
             ddSelectLoc.ClearOptions();
             ddSelectLoc.AddOptions(Enum.GetValues<ShortLang>().Select(l => l.ToString()));
             ddSelectLoc.SetValueWithoutNotify((int)Localization.GetLang());
+        }
+    }
+
+    /// <summary>
+    /// Shows the strip and moves the top edge of the app's screens and popups below it, so the
+    /// console's controls cover nothing a learner or tester taps or reads.
+    /// </summary>
+    private void MakeRoom()
+    {
+        strip?.SetActive(true);
+        foreach (var name in AppLayers)
+        {
+            if (GameObject.Parent?.Find(name) is { } layer)
+            {
+                layer.Transform.OffsetMax = layer.Transform.OffsetMax with { Y = -StripHeight };
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
+using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Ui;
 
@@ -15,6 +16,12 @@ public sealed partial class InitScript
 
     /// <summary>A session is open: loaded, and no focus loss since the last return.</summary>
     private bool sessionOpen;
+
+    /// <summary>The wall-clock time of the last check for a new day while the app stays open.</summary>
+    private DateTime? lastDayCheck;
+
+    /// <summary>How often the open app asks the wall clock whether the day turned.</summary>
+    public static readonly TimeSpan DayCheckPeriod = TimeSpan.FromSeconds(1);
 
     /// <summary>True while the engine reports the app paused.</summary>
     public bool IsPaused { get; private set; }
@@ -31,6 +38,45 @@ public sealed partial class InitScript
         if (World.Input.BackPressed)
         {
             UIManager.Instance?.Escape();
+        }
+        CheckDayWhileOpen();
+    }
+
+    /// <summary>
+    /// The day may turn while the app stays open (over midnight, with no focus change): once a
+    /// second of wall time the clock is asked, and on a new day the held row is stored as it was,
+    /// today's is taken and the home screen on view refills as its show would. An exercise in
+    /// progress, or its results, is left alone until the learner is out of it; the lesson screen
+    /// refills at its next show.
+    /// </summary>
+    private void CheckDayWhileOpen()
+    {
+        if (!appLoaded || current_day is not { } day)
+        {
+            return;
+        }
+        var now = Utils.localTime();
+        // A clock set back counts as due, so the check never stalls.
+        if (lastDayCheck is { } last && now >= last && now - last < DayCheckPeriod)
+        {
+            return;
+        }
+        lastDayCheck = now;
+        var screen = UIManager.Instance?.currentScreen;
+        if (!DayRolledOver() || screen is QuizWin or UI_LearnWordWindow or UILearnWinRepeat or UILessonStats)
+        {
+            return;
+        }
+        Console.Log("InitScript | the day turned while open");
+        try
+        {
+            cw.addCalendarItem(day);
+            RollOver();
+            (screen as IDayView)?.RefillAsShown();
+        }
+        catch (Exception e)
+        {
+            AppLog.Error("InitScript | CheckDayWhileOpen | " + e);
         }
     }
 

@@ -18,6 +18,9 @@ public sealed partial class PopupManager : SingletoneBehaviour<PopupManager>
 {
     public const string UnderstandablyKey = "str_btn_understandably";
 
+    /// <summary>What the leaderboard says while no backend is configured.</summary>
+    public const string NoAccountServerKey = "str_rating_needs_account_server";
+
     /// <summary>The header of the explanation in front of content that costs an ad.</summary>
     public const string AdExplanationHeaderKey = "str_popup_content_blocked_by_ads_header";
 
@@ -148,6 +151,10 @@ public sealed partial class PopupManager : SingletoneBehaviour<PopupManager>
             EscapeCallback = onClick,
             KiroType = KiroType.None,
         });
+
+    /// <summary>No backend is configured, so there is no leaderboard: one line under the leaderboard's title says why.</summary>
+    public TwoButtonsPopup ShowNoAccountServerPopup() =>
+        ShowOneBtnPopup(Localization.Localize("str_rating_title"), Localization.Localize(NoAccountServerKey), null, null, "", true);
 
     /// <summary>The ad could not be shown: <paramref name="errorAd"/> runs from the button and from the back key.</summary>
     public TwoButtonsPopup ShowNoAdPopup(Action? errorAd) =>

@@ -10,12 +10,22 @@ public static class TopBar
     {
         var bar = UIBuilder.Band(root, "TopBar", top: 0, height: Height);
         UIBuilder.Text(UIBuilder.Stretch(bar, "Title", left: 160, right: 160), titleKey, TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
+        BackArrow(bar, back);
+        UIBuilder.Fill(UIBuilder.Band(bar, "Divider", top: Height - 2, height: 2), UIColorType.Linear);
+        return bar;
+    }
+
+    /// <summary>The bar's back arrow ("Back"), centred at the left of <paramref name="bar"/>, <see cref="BackArrowRight"/> wide with its margin; a tap runs <paramref name="back"/>.</summary>
+    public static SceneObject BackArrow(SceneObject bar, Action back)
+    {
         var arrow = UIBuilder.LeftCentred(bar, "Back", left: 24, width: 120, height: 120);
         // An invisible face takes the taps round the arrow.
         arrow.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         Icons.BackArrow(arrow, "Arrow", 64, UIColorType.Contrast);
         arrow.AddComponent<Button>().OnClick.AddListener(back);
-        UIBuilder.Fill(UIBuilder.Band(bar, "Divider", top: Height - 2, height: 2), UIColorType.Linear);
-        return bar;
+        return arrow;
     }
+
+    /// <summary>Where the back arrow's tap area ends, from the bar's left edge.</summary>
+    public const float BackArrowRight = 24 + 120;
 }

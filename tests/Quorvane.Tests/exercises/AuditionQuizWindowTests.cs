@@ -148,4 +148,50 @@ public sealed class AuditionQuizWindowTests
         Assert.True(t.Window.animationAudioImage.IsPlaying);
         Assert.Equal(heard + 1, TimesSpoken(t, id));
     }
+
+    /// <summary>
+    /// Questions one after another in the same window: each question's keys are its own word's
+    /// letters, whatever the question before left behind, even a key colouring still waiting when
+    /// the next question came (the test aid's auto-passage hands over at once).
+    /// </summary>
+    [Fact]
+    public void Each_question_offers_its_own_letters_and_no_key_keeps_a_colour_of_the_one_before()
+    {
+        var t = new LetterWorld<AuditionQuizWindow>(WindowType.ExerciseAudition);
+        using var _ = t;
+        var english = new[] { "have", "they", "milk" };
+        var words = t.W.Lesson(WordType.word, english.Length, doneUpTo: 3);
+        for (var i = 0; i < english.Length; i++)
+        {
+            t.W.Db.conn.Execute("UPDATE BaseWordsTable SET question_en = ? WHERE id_word = ?", english[i], words[i].id_word);
+        }
+        t.W.LoadLesson();
+        TestDeviceChecker.Instance ??= new SceneObject("TestDeviceChecker").AddComponent<TestDeviceChecker>();
+        TestDeviceChecker.Instance.testMode = true;
+        t.ShowWindow();
+        t.Engine.StartSessionStep(GameType.Audition);
+        string Asked() => t.Engine.getCurrentBaseWord()!.question_en!;
+        var normal = UIManager.corrTableColors[UIColorType.SecondBasic];
+
+        // Step: the first question answered cleanly, then the answer popup's button.
+        var first = Asked();
+        Assert.Equal(string.Concat(first.Distinct().Order()), EnabledKeys(t));
+        t.AnswerClean();
+
+        // Step: the second question shows its own letters; one right letter, then at once the auto-passage.
+        var second = Asked();
+        Assert.NotEqual(first, second);
+        Assert.Equal(second, t.Window.rightAnswer);
+        Assert.Equal(string.Concat(second.Distinct().Order()), EnabledKeys(t));
+        t.Type(second[..1]);
+        t.Input.Tap(t.Window.btnAutopassage!.GameObject);
+
+        // Step: the third question: its letters, and every key's face plain once the old colouring's delay is over.
+        var third = Asked();
+        Assert.NotEqual(second, third);
+        t.W.Host.StepSeconds(LetterQuizWin.ColoringDelay * 2);
+        Assert.Equal(third, t.Window.rightAnswer);
+        Assert.Equal(string.Concat(third.Distinct().Order()), EnabledKeys(t));
+        Assert.All(t.Window.btns, k => Assert.Equal(normal, k.shadowImg!.Color));
+    }
 }

@@ -99,6 +99,54 @@ public sealed class BottomMenuTests
         Assert.True(On(stats));
     }
 
+    /// <summary>
+    /// With no backend configured there is no leaderboard: its button says in one line that it needs
+    /// an account server, and the statistics badge goes once the statistics window was seen. With a
+    /// backend configured only the leaderboard clears the badge.
+    /// </summary>
+    [Theory]
+    [InlineData(ShortLang.ru, false, "Для рейтинга нужен сервер аккаунтов, а он не настроен.")]
+    [InlineData(ShortLang.en, false, "The leaderboard needs an account server, and none is set up.")]
+    [InlineData(ShortLang.en, true, null)]
+    public void Without_a_backend_the_leaderboard_says_it_needs_an_account_server_and_the_statistics_window_clears_the_badge(ShortLang lang, bool configured, string? line)
+    {
+        using var w = new HomeWorld(Wednesday);
+        Localization.SetLang(lang, native: false);
+        if (configured)
+        {
+            Quorvane.Core.AppSettings.Use(new Quorvane.Core.AppSettings { BackendRoot = "https://backend.test" });
+            Quorvane.Online.TolvarkServer.Instance!.fetch = _ => Task.FromException<string>(new HttpRequestException("down"));
+        }
+        w.LearnedToday(WordType.word, 1);
+        w.ShowMainAgain();
+        w.App.Host.StepSeconds(0.3);
+        var stats = Menu(w).statsBadge!;
+        Assert.True(On(stats));
+
+        // Step: the statistics entry of the bar, then the words' leaderboard button.
+        w.App.Input.Tap(Menu(w).GameObject.Find("StatisticsButton")!);
+        w.App.WaitForWindow(WindowType.Statistics);
+        w.App.Host.StepSeconds(0.5);
+        w.App.Input.Tap(w.Manager.currentScreen!.GameObject.Find("Rating_Words")!);
+        w.App.Host.StepSeconds(1);
+        var popup = PopupManager.Instance!.GetLastPopup()!;
+        var texts = popup.GameObject.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
+        Assert.Contains(Localization.Localize(configured ? "rating_no_internet_popup_message" : PopupManager.NoAccountServerKey), texts);
+        if (line is not null)
+        {
+            Assert.Contains(line, texts);
+            Assert.DoesNotContain(Localization.Localize("rating_no_internet_popup_header"), texts);
+        }
+
+        // Step: the popup's button, back to the main window: the badge is gone only without a backend.
+        w.App.Input.Tap(((TwoButtonsPopup)popup).buttons[0].GameObject);
+        w.App.Host.StepSeconds(0.5);
+        w.Manager.Escape();
+        w.App.WaitForWindow(WindowType.Main);
+        w.App.Host.StepSeconds(0.5);
+        Assert.Equal(configured, On(stats));
+    }
+
     [Fact]
     public void Known_words_do_not_count_in_the_words_score()
     {

@@ -279,6 +279,36 @@ public sealed class IntentionWindowTests
         Assert.Null(PopupManager.Instance!.GetLastPopup());
     }
 
+    /// <summary>
+    /// A switched-on type never keeps a target of 0: let go at 0 it is left out as its switch would
+    /// leave it, and Apply stores it so; the only type still learned stays on at its lowest recommended target.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { WordType.word, WordType.idiom }, false, 0)]
+    [InlineData(new[] { WordType.idiom }, true, 5)]
+    public void A_target_let_go_at_0_switches_the_type_off(WordType[] learned, bool staysOn, int target)
+    {
+        using var w = new LearnWorld(Thursday);
+        LearnOnly(w, learned);
+        w.Db.sw.setTomorrowTarget(8, WordType.idiom);
+        var window = Open(w);
+        var form = window.intentionController!;
+        var idioms = Slider(window, WordType.idiom);
+        Assert.Equal(8, idioms.Target);
+
+        // Step: drag the idioms handle to the left end, 0, and let go.
+        DragTo(w, idioms, 0);
+        w.Host.Step();
+        Assert.Equal(staysOn, form.toggleSwitchers[(int)WordType.idiom].isOn);
+        Assert.Equal(staysOn, idioms.interactable);
+        Assert.Equal(target, idioms.Target);
+
+        // Step: Apply stores what the window shows.
+        Apply(w, window);
+        Assert.Equal(!staysOn, w.Db.sw.getNotLearnFlag(WordType.idiom));
+        Assert.Equal(target, w.Db.sw.getTomorrowTarget(WordType.idiom));
+    }
+
     /// <summary>First start on a Wednesday, ten weeks back by the calendar: the saved mode's pattern of this week is on the chips.</summary>
     [Theory]
     [InlineData(2, 13, new[] { 1, 2, 5, 6 })]

@@ -121,28 +121,61 @@ public sealed class MainWindowTapTests
         Assert.Equal(WordType.idiom, w.App.Init.globalWordType);
     }
 
-    [Fact]
-    public void A_first_tap_on_phrasal_verbs_switched_off_asks_in_the_targets_window_and_apply_opens_their_lesson_screen()
+    /// <summary>
+    /// A type the plan leaves out, switched on from its card: the targets window asks, confirm and
+    /// Apply open its lesson screen with a target above 0 (the lowest recommended one), and the
+    /// word choice offers that type's words.
+    /// </summary>
+    [Theory]
+    [InlineData(WordType.pverb, "First_verbs_tap", 5)]
+    [InlineData(WordType.idiom, "First_idioms_tap", 5)]
+    [InlineData(WordType.irverb, "First_IrregularVerbs_tap", 3)]
+    public void A_type_switched_on_from_its_card_gets_a_target_and_words_to_choose(WordType type, string firstTapEvent, int lowestRecommended)
     {
         using var w = new HomeWorld(Wednesday);
-        w.App.Settings.setNotLearnFlag(WordType.pverb, true);
+        w.App.Settings.setNotLearnFlag(type, true);
+        Assert.Equal(0, w.App.Settings.getTomorrowTarget(type));
 
         // Step: the learner taps the card of a type the plan leaves out: the targets window asks first.
-        TapCard(w, WordType.pverb);
+        TapCard(w, type);
         w.App.WaitForWindow(WindowType.Intention);
-        Assert.Single(w.App.Events, e => e == "First_verbs_tap");
+        Assert.Single(w.App.Events, e => e == firstTapEvent);
         var popup = PopupManager.Instance!.universalPopup!;
         Assert.True(w.App.Host.StepUntil(() => popup.GameObject.ActiveSelf, 120), "the targets window did not ask");
-        var name = IntentionController.GetWordTypeString(WordType.pverb);
+        var name = IntentionController.GetWordTypeString(type);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Localize("str_popup_sheldue_learn_type"), name), popup.messageTxt!.Text);
 
-        // Step: confirm, then Apply: the switch stays on and the lesson screen of phrasal verbs comes up.
+        // Step: confirm: the switch stays on and the slider stands at the lowest recommended target.
         w.App.Host.StepSeconds(0.5);
         w.App.Input.Tap(popup.buttons[0].GameObject);
         w.App.Host.StepSeconds(0.5);
         var window = (UIIntentionWindow)w.Manager.GetWindowByType(WindowType.Intention)!;
+        var slider = window.intentionController!.SliderOf(type)!;
+        Assert.Equal(lowestRecommended, slider.Target);
+        Assert.Equal(lowestRecommended.ToString(System.Globalization.CultureInfo.InvariantCulture), slider.bubbleTarget!.myTextComponent!.Text);
+
+        // Step: Apply: the lesson screen of the type comes up with that target.
         w.App.Input.Tap(window.applyButton!.GameObject);
-        w.App.WaitForWindow(WindowType.ExercisesPhVerbs);
-        Assert.False(w.App.Settings.getNotLearnFlag(WordType.pverb));
+        var lesson = WindowType.ExercisesMain + (int)type;
+        w.App.WaitForWindow(lesson);
+        Assert.False(w.App.Settings.getNotLearnFlag(type));
+        Assert.Equal(lowestRecommended, w.App.Settings.getTomorrowTarget(type));
+        var screen = (Quorvane.Learning.ExList)w.Manager.currentScreen!;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.CurrentCulture, Localization.Localize("prtstr_intention_words"), lowestRecommended), screen.intentionPanel!.targetText!.myTextComponent!.Text);
+
+        // Step: "Choose words": the word choice offers words of the type.
+        w.App.Host.StepSeconds(1);
+        w.App.Input.Tap(screen.exerciseButtons[0].GameObject);
+        w.App.Host.StepSeconds(0.5);
+        if (PopupManager.Instance.GetLastPopup() is TwoButtonsPopup gate)
+        {
+            w.App.Host.StepSeconds(0.5);
+            w.App.Input.Tap(gate.buttons[0].GameObject);
+        }
+        w.App.WaitForWindow(WindowType.ExercisesLearn);
+        var offered = screen.ecm!.wordsItemsInOrder;
+        Assert.NotEmpty(offered);
+        var content = WordTypeInfo.OrWords(type).Worker(w.Db);
+        Assert.All(offered.Take(5), word => Assert.NotNull(content.getWordById(word.id_word!)));
     }
 }

@@ -77,6 +77,36 @@ public sealed class MainWindowTests
         Assert.Equal(list, info.WordTypeRowHorizontal!.txtLearnedCount!.myTextComponent!.Text == "3");
     }
 
+    /// <summary>
+    /// The app left open on the main window over midnight: within a second of the new day the
+    /// window shows today's work, as a new show of it does, and the learning badge is back.
+    /// </summary>
+    [Fact]
+    public void The_day_turning_while_the_main_window_is_shown_brings_today_s_work_within_a_second()
+    {
+        using var w = new HomeWorld(new DateTime(2025, 3, 12, 23, 59, 0));
+        w.Target(WordType.word, 3);
+        w.LearnedToday(WordType.word, 3);
+        w.ShowMainAgain();
+        var row = w.Row(WordType.word);
+        var badge = w.Main.bottomMenu!.learnBadge!;
+        var yesterday = HomeWorld.Blocks(row);
+        Assert.StartsWith("✓", yesterday, StringComparison.Ordinal);
+        Assert.False(badge.GameObject.ActiveSelf);
+
+        // Step: the clock passes midnight with the window left open, and a second goes by.
+        w.App.Clock.Advance(TimeSpan.FromHours(0.1));
+        w.App.Host.StepSeconds(1);
+        w.App.Host.StepSeconds(0.5);
+
+        var today = HomeWorld.Blocks(row);
+        Assert.NotEqual(yesterday, today);
+        Assert.True(badge.GameObject.ActiveSelf && badge.Color.A >= 0.99f, "the learning badge did not come back");
+        Assert.Equal(w.Today, w.App.Init.currentLearnDateTime);
+        w.ShowMainAgain();
+        Assert.Equal(HomeWorld.Blocks(row), today);
+    }
+
     [Fact]
     public void A_group_of_another_test_leaves_both_layouts_as_they_are_and_refreshes_no_card()
     {

@@ -156,12 +156,26 @@ public sealed class LessonResultsTests
         Assert.Equal(studyDay ? w.Today : DateTime.MinValue, w.Db.sw.getLastSeriesDay());
     }
 
+    /// <summary>
+    /// Continue with no backend configured is offline by configuration: the milestone is counted and
+    /// the exit window comes, never a no-internet popup. A backend configured but unreachable explains
+    /// itself once the tomorrow tutorial is behind.
+    /// </summary>
     [Theory]
-    [InlineData(LearnType.FirstLearn, WindowType.Weekly, false)]
-    [InlineData(LearnType.AllRepeat, WindowType.Main, true)]
-    public void Continue_without_a_backend_goes_to_the_exit_window_and_explains_only_after_the_tomorrow_tutorial(LearnType kind, WindowType exit, bool tomorrowDone)
+    [InlineData(LearnType.FirstLearn, WindowType.Weekly, false, false, "_ActivateRepeat offline", false)]
+    [InlineData(LearnType.AllRepeat, WindowType.Main, true, false, "_ActivateRepeat offline", false)]
+    [InlineData(LearnType.FirstLearn, WindowType.Weekly, false, true, "_ActivateRepeat 1", false)]
+    [InlineData(LearnType.AllRepeat, WindowType.Main, true, true, "_ActivateRepeat 1", true)]
+    public void Continue_without_a_backend_goes_to_the_exit_window_and_only_an_unreachable_one_explains(LearnType kind, WindowType exit, bool tomorrowDone, bool configured, string logLine, bool noInternet)
     {
         using var w = new LearnWorld(Thursday, realResults: true);
+        if (configured)
+        {
+            AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
+            w.Server.fetch = _ => Task.FromException<string>(new HttpRequestException("down"));
+        }
+        // Milestones of 1, 2 and 500 words: the two learned words reach the second, which is counted as prepared.
+        using var sheet = Milestones(1, 2, 500);
         var words = w.LearnedOn(w.Today, 2);
         if (tomorrowDone)
         {
@@ -175,9 +189,11 @@ public sealed class LessonResultsTests
         // Step: the learner taps continue.
         w.Input.Tap(Results(w).GameObject.Find("Continue")!);
         w.WaitFor(exit);
+        w.Host.StepSeconds(1);
 
-        Assert.Contains("_ActivateRepeat 1", w.Log);
-        Assert.Equal(tomorrowDone, PopupWithText("rating_no_internet_popup_header"));
+        Assert.Contains(logLine, w.Log);
+        Assert.Equal(noInternet, PopupWithText("rating_no_internet_popup_header"));
+        Assert.Equal(1, w.Db.sw.getLastAchievementIndex());
     }
 
     [Fact]

@@ -35,7 +35,8 @@ internal sealed class LessonRoad : IDisposable
     /// <paramref name="type"/> switched on at <paramref name="target"/> words a day (as the targets
     /// window stores it for the next day), then a start on <see cref="Monday"/>.
     /// </summary>
-    public LessonRoad(WordType type, int target)
+    /// <param name="testMode">The Monday start runs with <c>--test-mode</c> (the developer console and the test aids shown).</param>
+    public LessonRoad(WordType type, int target, bool testMode = false)
     {
         Type = type;
         using (var first = new AppRun(folders, at: FirstStart))
@@ -52,7 +53,7 @@ internal sealed class LessonRoad : IDisposable
             sw.Set(NotLearnKey(type), false);
             sw.setTomorrowTarget(target, type);
         }
-        Run = new AppRun(folders, at: Monday);
+        Run = new AppRun(folders, at: Monday, testMode: testMode);
         Run.WaitUntilLoaded();
         Run.WaitForWindow(WindowType.Main);
         binds.Add(CommandDispatcher.Bind(WordsTable.WordLearnedEvent, _ => WordsLearned++));

@@ -86,18 +86,12 @@ public sealed class LessonRoadTests
         var finish = road.Events().Last(e => e.Name == AnalyticsConstants.EXERSIZE_FINISH);
         Assert.Equal("TypingFirstLearn", LearnWorld.Param(finish.Params, "Ex_type"));
 
-        // Continue: the weekly screen, with no backend the no-internet popup, and 3 s later the rate-me popup.
+        // Continue: the weekly screen and 3 s later the rate-me popup; no backend is configured, which is no lost connection.
         road.ContinueFromResults();
         road.Run.WaitForWindow(WindowType.Weekly);
         road.Host.StepSeconds(UILessonStats.RateMeDelay + 1);
-        var noInternet = road.Popups.universalPopup!;
-        Assert.True(noInternet.GameObject.ActiveSelf, "the no-internet popup did not show");
-        Assert.Equal(Localization.Localize("rating_no_internet_popup_header"), noInternet.header!.myTextComponent!.Text);
-        Assert.Contains(road.Popups.rateMe!, road.Popups.showedList);
-        for (var i = 0; i < 2; i++)
-        {
-            road.Back();
-        }
+        Assert.Equal([road.Popups.rateMe!], road.Popups.showedList);
+        road.Back();
         Assert.Null(road.Popups.GetLastPopup());
 
         // Tuesday: back in the app, from the main window to the weekly screen again: Monday's ten words are due; its repeat button repeats them.
@@ -115,9 +109,10 @@ public sealed class LessonRoadTests
         var passed = road.Events().Single(e => e.Name == AnalyticsConstants.DAILY_REPEAT_PASSED);
         Assert.Equal("10-03-25 0:00:00", LearnWorld.Param(passed.Params, "date"));
 
-        // The results' continue goes back to the weekly screen: Monday is complete, its dot checked.
+        // The results' continue goes back to the weekly screen, with no popup: Monday is complete, its dot checked.
         road.ContinueFromResults();
         road.WaitForWeekly();
+        Assert.Null(road.Popups.GetLastPopup());
         monday = road.Slot(LessonRoad.Monday);
         Assert.Equal(("10", "0", ButtonState.RepeatActive, ButtonState.HardLearned, RepeatSlotStatus.Completed), (Text(monday.firstButtonText), Text(monday.secondButtonText), monday.firstButton!.State, monday.secondButton!.State, monday.status));
         Assert.True(monday.markComplete!.ActiveSelf);
@@ -136,6 +131,69 @@ public sealed class LessonRoadTests
         var rows = road.Rows;
         Assert.Equal(3, rows.Count);
         Assert.All(rows, r => Assert.Equal((true, 100, Monday), (r.is_learned, r.scores, r.date_learned)));
+    }
+
+    /// <summary>
+    /// A learner with a mouse only: every exercise window of the type's lesson has the top bar's back
+    /// arrow, and a tap on it leaves the window for the lesson screen as the back key does, mid-question.
+    /// </summary>
+    [Theory]
+    [InlineData(WordType.word, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseAudition, WindowType.ExerciseTyping })]
+    [InlineData(WordType.pverb, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingPreposition, WindowType.ExerciseSentenceVerb })]
+    [InlineData(WordType.idiom, new[] { WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingIdioms, WindowType.ExerciseTypingIdioms })]
+    [InlineData(WordType.irverb, new[] { WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseTyping, WindowType.ExerciseSentenceIrrVerb })]
+    public void The_back_arrow_of_each_exercise_window_leaves_it_for_the_lesson_screen(WordType type, WindowType[] windows)
+    {
+        using var road = new LessonRoad(type, target: 3);
+        road.OpenLesson();
+        road.TapStep(0);
+        road.PassAdGate();
+        road.ChooseWords();
+        var lesson = WindowType.ExercisesMain + (int)type;
+
+        for (var step = 1; step <= windows.Length; step++)
+        {
+            // Step: the exercise opens on its first question; the learner taps the arrow at the top left.
+            road.TapStep(step);
+            road.Run.WaitForWindow(windows[step - 1]);
+            road.Host.StepSeconds(1);
+            var window = road.Manager.currentScreen!;
+            var arrow = window.GameObject.Find("TopBar")!.Find("Back")!;
+            road.Tap(arrow);
+            road.Run.WaitForWindow(lesson);
+            road.Host.StepSeconds(0.5);
+            Assert.False(window.GameObject.ActiveSelf, $"{windows[step - 1]} stayed after its back arrow");
+        }
+    }
+
+    /// <summary>Midnight during an exercise: the question stays as it is; the day turns once the learner is back on the lesson screen.</summary>
+    [Fact]
+    public void The_day_turning_during_an_exercise_leaves_it_alone_and_turns_on_the_lesson_screen()
+    {
+        using var road = new LessonRoad(WordType.word, target: 3);
+        road.OpenLesson();
+        road.TapStep(0);
+        road.PassAdGate();
+        road.ChooseWords();
+        road.Run.Clock.Advance(new DateTime(2025, 3, 10, 23, 59, 0) - road.Run.Clock.GetLocalNow().DateTime);
+
+        // Step: the first exercise is open on its question when midnight passes.
+        road.TapStep(1);
+        road.Run.WaitForWindow(WindowType.ExerciseQuiz);
+        road.Host.StepSeconds(1);
+        var question = road.Engine.getCurrentWordItemForChange().id_word;
+        road.Run.Clock.Advance(TimeSpan.FromHours(0.1));
+        road.Host.StepSeconds(2);
+        Assert.Equal(WindowType.ExerciseQuiz, road.Manager.currentWindowType);
+        Assert.Equal(question, road.Engine.getCurrentWordItemForChange().id_word);
+        Assert.Equal(LessonRoad.Monday.Date, road.Run.Init.currentLearnDateTime);
+        Assert.DoesNotContain(road.Run.Log, l => l.EndsWith("InitScript | the day turned while open", StringComparison.Ordinal));
+
+        // Step: back on the lesson screen the new day is taken.
+        road.Tap(road.Manager.currentScreen!.GameObject.Find("TopBar")!.Find("Back")!);
+        road.Run.WaitForWindow(WindowType.ExercisesMain);
+        road.Host.StepSeconds(1.5);
+        Assert.Equal(LessonRoad.Monday.Date.AddDays(1), road.Run.Init.currentLearnDateTime);
     }
 
     [SkippableTheory]

@@ -1,6 +1,8 @@
+using Quorvane.Data;
 using Quorvane.Online;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
+using Quorvane.Tests.Learning;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Shell;
@@ -80,6 +82,72 @@ public sealed class DeveloperConsoleTests : IDisposable
         console.MakeLogFileAndShare_OnClick();
         app.Host.Step(2);
         Assert.Contains(app.Log, l => l.StartsWith("Share result: ", StringComparison.Ordinal) && l.Contains(", selected app: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// In test mode the console's controls keep to a strip of their own above the app: on the word
+    /// card and in an exercise every label the learner reads is reached by a tap on it (nothing of
+    /// the console lies over it), the test aids ("auto") take their taps, and the build line lies
+    /// outside the screen.
+    /// </summary>
+    [Fact]
+    public void In_test_mode_the_console_covers_nothing_of_the_word_card_or_an_exercise()
+    {
+        using var road = new LessonRoad(WordType.word, target: 3, testMode: true);
+        var console = ConsoleHelpers.Instance!;
+
+        void NothingCovered(string where, params string[] aids)
+        {
+            var screen = road.Manager.currentScreen!;
+            var ui = UiSystem.For(road.Run.World);
+            var read = UiLookup.VisibleLabels(road.Run.World).Where(l => Under(l.Label.GameObject, screen.GameObject)).ToList();
+            Assert.NotEmpty(read);
+            foreach (var label in read)
+            {
+                var hit = ui.Raycast(UiLookup.TapPoint(label.Label.GameObject))?.GameObject;
+                Assert.False(hit is not null && Under(hit, console.GameObject), $"{where}: the console covers \"{label.Text}\"");
+            }
+            foreach (var aid in aids)
+            {
+                var button = screen.GameObject.Find("TopBar")!.Find(aid)!;
+                Assert.True(button.ActiveInHierarchy && UiLookup.Tappable(road.Run.World, button), $"{where}: \"{aid}\" takes no tap");
+            }
+            var build = console.txtBuildInfo!.GameObject.Transform.WorldRect;
+            var shown = screen.GameObject.Transform.WorldRect;
+            Assert.True(build.YMax <= shown.Y || build.Y >= shown.YMax, $"{where}: the build line lies over the screen");
+        }
+
+        // Step: the word card of the word choice.
+        road.OpenLesson();
+        road.TapStep(0);
+        road.PassAdGate();
+        road.Run.WaitForWindow(WindowType.ExercisesLearn);
+        road.Host.StepSeconds(1);
+        Assert.True(console.btnShowConsole!.ActiveInHierarchy);
+        NothingCovered("the word card", "AutoSelect");
+        road.ChooseWords();
+
+        // Step: the first exercise, with its counter "1/3" and the auto-passage buttons.
+        road.TapStep(1);
+        road.Run.WaitForWindow(WindowType.ExerciseQuiz);
+        road.Host.StepSeconds(1);
+        NothingCovered("the exercise", "Auto", "AutoLoop", "AutoLoopErrors", "Count");
+
+        // Step: the console's own button still opens the log.
+        road.Tap(console.btnShowConsole);
+        Assert.True(console.logConsole!.ActiveSelf);
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     [Fact]

@@ -63,6 +63,9 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
     /// <summary>Raised with the slider when the user touches it while its type is switched off.</summary>
     public event Action<DescreetSliderDerived>? OnInteractInactiveSlider;
 
+    /// <summary>Raised with the slider when the user lets it go at a target of 0 while its type is switched on.</summary>
+    public event Action<DescreetSliderDerived>? OnReleasedAtZero;
+
     /// <summary>Takes the type's limits, the value from the stored tomorrow target and makes the dots; once, when the slider first becomes active.</summary>
     public void SetUp()
     {
@@ -75,7 +78,7 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
         maxtarget = TargetController.GetMaxTarget(currentWordType);
         if (dotHandler?.handlerEvents is { } events)
         {
-            events.onEndDrag += RaiseIfInactive;
+            events.onEndDrag += Released;
         }
         dotsCount = maxtarget - minTarget;
         if (slider is not null)
@@ -88,6 +91,26 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
             MakeDots(dotArea, dotTemplate);
         }
         PlaceRecommendedZone();
+        UpdateSlider();
+        if (interactable)
+        {
+            KeepAboveZero();
+        }
+    }
+
+    /// <summary>
+    /// A switched-on type always has something to learn: a slider standing at 0 goes to the lowest
+    /// target of its recommended range (kept within its limits). Any other target stays.
+    /// </summary>
+    public void KeepAboveZero()
+    {
+        UpdateSlider();
+        if (Target > 0 || slider is null)
+        {
+            return;
+        }
+        var lowest = Math.Clamp(recomendedMin, Math.Max(minTarget, 1), Math.Max(maxtarget, 1));
+        slider.Value = ValueOf(lowest);
         UpdateSlider();
     }
 
@@ -144,7 +167,7 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
     public void OnPointerUp(PointerEventData data)
     {
         slider?.OnPointerUp(data);
-        RaiseIfInactive();
+        Released();
     }
 
     protected override void Start()
@@ -155,11 +178,16 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
 
     private float ValueOf(int target) => dotsCount <= 0 ? 0f : Math.Clamp((target - minTarget) / (float)dotsCount, 0f, 1f);
 
-    private void RaiseIfInactive()
+    /// <summary>The user let the slider go: on a switched-off type it asks to switch on; at 0 on a switched-on one it asks to switch off.</summary>
+    private void Released()
     {
         if (!interactable)
         {
             OnInteractInactiveSlider?.Invoke(this);
+        }
+        else if (Target <= 0)
+        {
+            OnReleasedAtZero?.Invoke(this);
         }
     }
 

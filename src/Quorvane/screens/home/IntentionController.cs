@@ -57,6 +57,11 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
                 OverrideLimits();
             }
             BuildSheldueInfo();
+            foreach (var slider in descreetSliders)
+            {
+                // A target let go at 0 leaves the type out, as its switch would.
+                slider.OnReleasedAtZero += s => toggleSwitchers[(int)s.currentWordType].SwitchOff();
+            }
             for (var i = 0; i < toggleSwitchers.Length; i++)
             {
                 var type = (WordType)i;
@@ -91,7 +96,11 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
             else
             {
                 toggleSwitchers[i].SwitchOn();
-                SliderOf(sheldueInfo[i].wordType)?.ResetUpdateSlider();
+                if (SliderOf(sheldueInfo[i].wordType) is { } slider)
+                {
+                    slider.ResetUpdateSlider();
+                    slider.KeepAboveZero();
+                }
             }
         }
     }
@@ -128,7 +137,8 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
 
     /// <summary>
     /// A learn switch changed. Switching off the only type still learned is refused (the switch goes
-    /// back on): at least one type stays learned. Otherwise the pending flag and the slider follow.
+    /// back on): at least one type stays learned. Otherwise the pending flag and the slider follow;
+    /// a type switched on with a target of 0 gets the lowest recommended one.
     /// </summary>
     public void SetNotlearnToggleByUser(bool on, WordType type)
     {
@@ -145,7 +155,14 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
         if (SliderOf(type) is { } slider)
         {
             slider.interactable = on;
-            slider.UpdateSlider();
+            if (on)
+            {
+                slider.KeepAboveZero();
+            }
+            else
+            {
+                slider.UpdateSlider();
+            }
         }
     }
 

@@ -85,14 +85,20 @@ public sealed class MainBottomMenu : Behaviour
         return menu;
     }
 
-    /// <summary>Each time the bar shows: the badges follow their rules, and the entries without a window are disabled.</summary>
-    protected override void OnEnable()
+    /// <summary>The two badges fade to what their rules say now.</summary>
+    public void RefreshBadges()
     {
         if (MainWindowNew.StoresOpen && BadgeController.Instance is { } badges)
         {
             Fade(statsBadge, badges.IsNewScore(RatingType.Words) || badges.IsNewScore(RatingType.Days));
             Fade(learnBadge, badges.IsNeedLearnWords());
         }
+    }
+
+    /// <summary>Each time the bar shows: the badges follow their rules, and the entries without a window are disabled.</summary>
+    protected override void OnEnable()
+    {
+        RefreshBadges();
         foreach (var (type, button) in buttons)
         {
             var available = UIManager.Instance?.GetWindowByType(type) is not null;

@@ -21,7 +21,7 @@ public interface IRedirectingWindow
 /// everything from the stores; the counters and the cards are refreshed one per frame by tasks on
 /// the start-up object, so they finish even when the screen is left meanwhile.
 /// </summary>
-public sealed partial class MainWindowNew : Window
+public sealed partial class MainWindowNew : Window, IDayView
 {
     public const string LogPrefix = "MainWindowNew";
 
@@ -73,6 +73,13 @@ public sealed partial class MainWindowNew : Window
             sw.Set(SettingKeys.MainWindowShown, true);
             Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.FIRST_MAIN_SCREEN });
         }
+    }
+
+    /// <summary>When the day turns while the window is shown: the greeting, counters and cards as a show fills them, and the bottom menu's badges.</summary>
+    public void RefillAsShown()
+    {
+        UpdateInfo();
+        bottomMenu?.RefreshBadges();
     }
 
     /// <summary>The greeting, the counters, the cards and the entries' badges, from the stores.</summary>

@@ -10,7 +10,7 @@ namespace Quorvane.Screens.Home;
 /// target, the month calendar, and buttons to the achievements, the lessons and the targets.
 /// Every show redraws the active tab's period and the calendar from the stored data.
 /// </summary>
-public partial class MyProgressWindow : Window
+public partial class MyProgressWindow : Window, IDayView
 {
     public const string WordsKey = "prtstr_intention_words";
 
@@ -43,9 +43,15 @@ public partial class MyProgressWindow : Window
         }
         else if (showHideEvent == ShowHideEvent.AfterShow)
         {
-            Fill();
-            calendarController?.UpdateCalendar();
+            RefillAsShown();
         }
+    }
+
+    /// <summary>After each show, and when the day turns while it is shown: the chart and the calendar anew.</summary>
+    public void RefillAsShown()
+    {
+        Fill();
+        calendarController?.UpdateCalendar();
     }
 
     /// <summary>Once: the milestones, the chart with its pools, the tabs bound to their periods, then the week.</summary>

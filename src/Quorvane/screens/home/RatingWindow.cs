@@ -187,14 +187,24 @@ public class RatingWindow : Window, IWindowModel<RatingType>
         }
     }
 
-    /// <summary>Without the backend the list cannot be had: the window is left (when it is still the one shown) and the no-internet popup says why.</summary>
+    /// <summary>
+    /// Without the backend the list cannot be had: the window is left (when it is still the one
+    /// shown) and a popup says why: no connection, or with no backend configured no account server.
+    /// </summary>
     private void LeaveOffline()
     {
         if (UIManager.Instance is { } windows && windows.IsActiveWindow(this))
         {
             Escape();
         }
-        PopupManager.Instance?.ShowNoInternetPopup(null);
+        if (TolvarkServer.IsConfigured)
+        {
+            PopupManager.Instance?.ShowNoInternetPopup(null);
+        }
+        else
+        {
+            PopupManager.Instance?.ShowNoAccountServerPopup();
+        }
     }
 
     private void SelectTab(RatingType type)

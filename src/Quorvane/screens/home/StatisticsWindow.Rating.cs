@@ -12,11 +12,18 @@ public partial class StatisticsWindow
     /// A leaderboard button (<paramref name="ratingType"/> is a <see cref="RatingType"/>): the
     /// leaderboard opens once the backend answers, the current type has learned words, the user is
     /// logged in and has a nickname of their own longer than three characters; otherwise the
-    /// no-internet, learn-first, login or nickname popup comes instead. Runs on the start-up
-    /// singleton, so it ends even when the window hides meanwhile.
+    /// no-internet, learn-first, login or nickname popup comes instead. With no backend configured
+    /// one line says the leaderboard needs an account server. Runs on the start-up singleton, so it
+    /// ends even when the window hides meanwhile.
     /// </summary>
     public void ShowRating_OnClick(int ratingType)
     {
+        if (!TolvarkServer.IsConfigured)
+        {
+            AppLog.Write("ShowRating_OnClick | no backend configured");
+            PopupManager.Instance!.ShowNoAccountServerPopup();
+            return;
+        }
         var type = (RatingType)ratingType;
         var server = TolvarkServer.Instance ?? throw new InvalidOperationException("The backend client is not in the scene.");
         var runner = Runner();

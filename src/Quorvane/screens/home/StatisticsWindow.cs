@@ -92,10 +92,27 @@ public partial class StatisticsWindow : Window
         }
     }
 
+    /// <summary>
+    /// Without a backend there is no leaderboard to open, which is what otherwise marks the scores
+    /// as seen: here they count as seen once this window has shown them, so the menu's badge goes.
+    /// </summary>
+    private static void SeenWithoutLeaderboard()
+    {
+        if (TolvarkServer.IsConfigured)
+        {
+            return;
+        }
+        foreach (var kind in new[] { RatingType.Words, RatingType.Days })
+        {
+            LeaderboardScores.SetLastScore(kind, LeaderboardScores.GetCurrentScore(kind));
+        }
+    }
+
     /// <summary>The fill: the badges, the month chart, the words' stage bars, then one counter a frame.</summary>
     private IEnumerator UpdateStats(int[] learned)
     {
         UpdateBadges();
+        SeenWithoutLeaderboard();
         var now = AppClock.Now;
         Month = BuildMonth(now, learned, settingsWorker!.getTomorrowSummaryTarget(), settingsWorker.GetActiveDays());
         var forecast = Forecast(Month, settingsWorker.getTomorrowSummaryTarget(), out var forecastDays);

@@ -15,7 +15,7 @@ namespace Quorvane.Screens.Home;
 /// repeats beside the road map, the week tests and the month tests, in three tabs. Every action ends
 /// in a popup, the type's lesson screen, or a repeat or test on <see cref="ecm"/>.
 /// </summary>
-public sealed partial class UIWeeklyScreen : Window
+public sealed partial class UIWeeklyScreen : Window, IDayView
 {
     /// <summary>The handler of a day slot's two buttons.</summary>
     public delegate void OnButtonClick(double date, int[]? intPar, bool isRepeatAvailable, bool isFinished, bool complexOnly);
@@ -112,8 +112,7 @@ public sealed partial class UIWeeklyScreen : Window
                 Initialize();
                 break;
             case ShowHideEvent.AfterShow:
-                Fill();
-                StartTask(SetBadges());
+                RefillAsShown();
                 break;
             case ShowHideEvent.BeforeHide:
                 foreach (var b in testBtns)
@@ -122,6 +121,13 @@ public sealed partial class UIWeeklyScreen : Window
                 }
                 break;
         }
+    }
+
+    /// <summary>After each show, and when the day turns while it is shown: its days, models and badges anew.</summary>
+    public void RefillAsShown()
+    {
+        Fill();
+        StartTask(SetBadges());
     }
 
     private void Initialize()
