@@ -5,12 +5,15 @@ public static class TopBar
 {
     public const float Height = 176f;
 
+    /// <summary>The back arrow's object name.</summary>
+    public const string BackName = "back";
+
     /// <summary>Builds the bar at the top of <paramref name="root"/>; the arrow runs <paramref name="back"/>.</summary>
     public static SceneObject Build(SceneObject root, string titleKey, Action back)
     {
         var bar = UIBuilder.Band(root, "TopBar", top: 0, height: Height);
         UIBuilder.Text(UIBuilder.Stretch(bar, "Title", left: 160, right: 160), titleKey, TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
-        var arrow = UIBuilder.LeftCentred(bar, "Back", left: 24, width: 120, height: 120);
+        var arrow = UIBuilder.LeftCentred(bar, BackName, left: 24, width: 120, height: 120);
         // An invisible face takes the taps round the arrow.
         arrow.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         Icons.BackArrow(arrow, "Arrow", 64, UIColorType.Contrast);

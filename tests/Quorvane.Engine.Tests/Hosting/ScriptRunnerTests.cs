@@ -104,7 +104,8 @@ public sealed partial class ScriptRunnerTests : IDisposable
 
         Assert.Equal(ScriptRunner.FailedExitCode, code);
         Assert.Matches(@"^1 tap ""Open"" ok", lines[0]);
-        Assert.Equal("2 expect \"Third\" failed 2.0 s: no visible label showed \"Third\" within 2 s", lines[1]);
+        // The limit counts once the screen settled (0.3 s still after the panel showed).
+        Assert.Equal("2 expect \"Third\" failed 2.3 s: no visible label showed \"Third\" within 2 s", lines[1]);
         Assert.Equal("visible labels: \"Open\", \"Second panel\", \"Day 2025-03-10\"", lines[2]);
         Assert.Equal($"screenshot: {Path.Combine(t.DataDir, "walk.fail.png")}", lines[3]);
         Assert.Equal(4, lines.Length);
@@ -166,11 +167,11 @@ public sealed partial class ScriptRunnerTests : IDisposable
 
     [Theory]
     // script -> the line its failing step prints
-    [InlineData("type hi", "1 type \"hi\" failed 0.0 s: no text field has the focus")]
-    [InlineData("tap @Nowhere", "1 tap @Nowhere failed 0.0 s: no object named \"Nowhere\" is shown")]
-    [InlineData("tap Second panel", "1 tap \"Second panel\" failed 0.0 s: no element shows \"Second panel\"")]
+    [InlineData("type hi", "1 type \"hi\" failed 0.0 s: no text field has the focus and no enabled on-screen key took \"h\"")]
+    [InlineData("tap @Nowhere", "1 tap @Nowhere failed 0.3 s: no object named \"Nowhere\" is shown")]
+    [InlineData("tap Second panel", "1 tap \"Second panel\" failed 0.3 s: no element shows \"Second panel\"")]
     [InlineData("clock \"2025-03-09 09:00\"", "1 clock \"2025-03-09 09:00\" failed 0.0 s: the wall clock cannot go back (it reads 2025-03-10 09:00)")]
-    [InlineData("expect-not Open 0.5", "1 expect-not \"Open\" failed 0.5 s: a visible label still showed \"Open\" after 0.5 s")]
+    [InlineData("expect-not Open 0.5", "1 expect-not \"Open\" failed 0.8 s: a visible label still showed \"Open\" after 0.5 s")]
     public void A_step_that_cannot_be_done_fails_on_its_line(string script, string said) => Assert.Equal(said, Play(script).Lines[0]);
 
     [Fact]
