@@ -319,7 +319,7 @@ public sealed class ScriptRunner
                 {
                     input.Type(rune.ToString());
                     yield return true;
-                    MissedKeys();
+                    MissedKey(rune.ToString());
                 }
                 break;
             case ScriptVerb.Key when step.Text == "Escape":
@@ -334,7 +334,7 @@ public sealed class ScriptRunner
             case ScriptVerb.Key:
                 input.Type(step.Text);
                 yield return true;
-                MissedKeys();
+                MissedKey(step.Text);
                 break;
             case ScriptVerb.Back:
                 input.PressEscape();
@@ -437,13 +437,12 @@ public sealed class ScriptRunner
         return step.Index > found.Shown ? $"#{step.Index} asked, but {found.Shown} shown{where}" : null;
     }
 
-    /// <summary>Fails when the key just sent found no focused field and no enabled on-screen key to take it.</summary>
-    private void MissedKeys()
+    /// <summary>Fails when the character just sent found no focused field and no enabled on-screen key to take it.</summary>
+    private void MissedKey(string sent)
     {
         if (!world.Input.TextFieldFocused && world.GetSystem<OnScreenKeySystem>() is not { Unpressed.Count: 0 })
         {
-            var key = world.GetSystem<OnScreenKeySystem>()?.Unpressed.FirstOrDefault() ?? running?.Text;
-            throw new StepFailed($"no text field has the focus and no enabled on-screen key took \"{key}\"");
+            throw new StepFailed($"no text field has the focus and no enabled on-screen key took \"{sent}\"");
         }
     }
 

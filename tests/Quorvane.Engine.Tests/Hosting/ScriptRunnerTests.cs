@@ -98,7 +98,7 @@ public sealed partial class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_expect_names_its_line_and_the_visible_labels_saves_the_frame_and_stops_with_3()
+    public void A_failing_expect_names_its_line_the_visible_labels_and_what_takes_a_tap_saves_the_frame_and_stops_with_3()
     {
         var (code, lines) = Play("tap Open\nexpect Third 2\ntap Open\n");
 
@@ -107,8 +107,10 @@ public sealed partial class ScriptRunnerTests : IDisposable
         // The limit counts once the screen settled (0.3 s still after the panel showed).
         Assert.Equal("2 expect \"Third\" failed 2.3 s: no visible label showed \"Third\" within 2 s", lines[1]);
         Assert.Equal("visible labels: \"Open\", \"Second panel\", \"Day 2025-03-10\"", lines[2]);
-        Assert.Equal($"screenshot: {Path.Combine(t.DataDir, "walk.fail.png")}", lines[3]);
-        Assert.Equal(4, lines.Length);
+        // Each element that takes a tap: its label or name, its centre, whether a tap would reach it.
+        Assert.Equal(["can be tapped:", "\"Open\" @Open at 540 1080, enabled", "@Field at 540 472, enabled"], lines[3..6]);
+        Assert.Equal($"screenshot: {Path.Combine(t.DataDir, "walk.fail.png")}", lines[6]);
+        Assert.Equal(7, lines.Length);
         Assert.Equal(["Open"], clicks);
         Assert.Equal([Path.Combine(t.DataDir, "walk.fail.png")], saved);
     }
