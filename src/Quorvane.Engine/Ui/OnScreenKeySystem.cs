@@ -7,7 +7,7 @@ namespace Quorvane.Engine.Ui;
 /// Presses the on-screen keys (<see cref="OnScreenKey"/>) from the physical keyboard, right after
 /// the text fields took theirs: while no field has the focus, each typed character and each
 /// editing key of the frame clicks the shown key for it whose button a tap would reach and that is
-/// interactable. A Backspace an erase key took is no back key that frame. What no key took is
+/// interactable. While an erase key is shown, Backspace is no back key. What no key took is
 /// kept for the frame (<see cref="Unpressed"/>), so a script can say so.
 /// </summary>
 public sealed class OnScreenKeySystem : IFrameSystem
@@ -32,37 +32,52 @@ public sealed class OnScreenKeySystem : IFrameSystem
         foreach (var rune in input.TypedText.EnumerateRunes())
         {
             var character = rune.ToString().ToLower(CultureInfo.InvariantCulture);
-            if (!Press(world, walk.Keys, k => k.Edit is null && string.Equals(k.Character.ToLower(CultureInfo.InvariantCulture), character, StringComparison.Ordinal)))
+            if (Press(world, walk.Keys, k => k.Edit is null && string.Equals(k.Character.ToLower(CultureInfo.InvariantCulture), character, StringComparison.Ordinal)) != Pressed.Yes)
             {
                 unpressed.Add(rune.ToString());
             }
         }
         foreach (var key in input.EditKeys)
         {
-            if (!Press(world, walk.Keys, k => k.Edit == key))
+            var pressed = Press(world, walk.Keys, k => k.Edit == key);
+            if (pressed != Pressed.Yes)
             {
                 unpressed.Add(key.ToString());
             }
-            else if (key == EditKey.Backspace)
+            // A shown erase key owns Backspace even while it is off: a typo's Backspace never leaves the exercise.
+            if (pressed != Pressed.NoKey && key == EditKey.Backspace)
             {
                 input.TakeBackspace();
             }
         }
     }
 
-    private static bool Press(World world, List<OnScreenKey> keys, Func<OnScreenKey, bool> match)
+    private enum Pressed
     {
+        NoKey,
+        Disabled,
+        Yes,
+    }
+
+    private static Pressed Press(World world, List<OnScreenKey> keys, Func<OnScreenKey, bool> match)
+    {
+        var found = Pressed.NoKey;
         // The topmost first: a key drawn over another one takes the press.
         for (var i = keys.Count - 1; i >= 0; i--)
         {
             var key = keys[i];
-            if (match(key) && key.GetComponent<Button>() is { } button && button.IsInteractable() && UiLookup.Tappable(world, key.GameObject))
+            if (!match(key) || key.GetComponent<Button>() is not { } button || !UiLookup.Tappable(world, key.GameObject))
+            {
+                continue;
+            }
+            if (button.IsInteractable())
             {
                 button.OnClick.Invoke();
-                return true;
+                return Pressed.Yes;
             }
+            found = Pressed.Disabled;
         }
-        return false;
+        return found;
     }
 
     /// <summary>Collects the keys on shown objects, in drawing order.</summary>

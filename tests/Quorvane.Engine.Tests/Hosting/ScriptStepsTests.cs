@@ -291,7 +291,7 @@ public sealed class ScriptStepsTests : IDisposable
     }
 
     [Fact]
-    public void Type_and_key_press_the_on_screen_keys_when_no_field_has_the_focus_and_their_backspace_is_no_back_key()
+    public void Type_and_key_press_the_on_screen_keys_when_no_field_has_the_focus_and_backspace_is_no_back_key_while_an_erase_key_shows()
     {
         var backs = 0;
         canvas.AddComponent<BackCounter>().Pressed = () => backs++;
@@ -318,6 +318,11 @@ public sealed class ScriptStepsTests : IDisposable
         Assert.Equal("1 type \"ab\" failed 0.0 s: no text field has the focus and no enabled on-screen key took \"b\"", lines[0]);
         (code, lines) = Play("key c\n");
         Assert.EndsWith("no enabled on-screen key took \"c\"", lines[0], StringComparison.Ordinal);
+
+        // An erase key that is off erases nothing, and its Backspace still does not leave.
+        keys["erase"].Interactable = false;
+        Play("key Backspace\n");
+        Assert.Equal((0, 1), (backs, clicks.Count(c => c == "erase")));
 
         // With the erase key hidden, Backspace is the back key again.
         keys["erase"].GameObject.SetActive(false);
