@@ -19,7 +19,7 @@ public readonly record struct TapQuery(string Text, bool ByName, int Index = 0, 
 public readonly record struct TapSearch(SceneObject? Element, int Shown, bool ContainerShown);
 
 /// <summary>An element that takes a tap, as a failing step or a dump lists it.</summary>
-/// <param name="Label">The first label it shows, or null.</param>
+/// <param name="Label">The first label drawn in it (not in an element inside it that takes a tap itself), or null.</param>
 /// <param name="Name">The object's name.</param>
 /// <param name="Centre">Its centre on the canvas, where a tap goes.</param>
 /// <param name="Enabled">Whether a tap on its centre reaches it and it is interactable.</param>
@@ -74,11 +74,24 @@ public static partial class UiLookup
         ArgumentNullException.ThrowIfNull(world);
         var walk = new TakerWalk(world.Screen.CanvasRect);
         UiTreeWalker.Walk(world, ref walk);
-        var labels = VisibleLabels(world);
+        // Each label names the nearest element above it that takes a tap, the first label drawn winning.
+        var takers = walk.Takers.ToHashSet();
+        var named = new Dictionary<SceneObject, string>();
+        foreach (var label in VisibleLabels(world))
+        {
+            for (var p = label.Label.GameObject; p is not null; p = p.Parent)
+            {
+                if (takers.Contains(p))
+                {
+                    named.TryAdd(p, label.Text);
+                    break;
+                }
+            }
+        }
         var list = new List<TapElement>(walk.Takers.Count);
         foreach (var o in walk.Takers)
         {
-            var label = labels.FirstOrDefault(l => ReferenceEquals(l.Element, o)).Text;
+            var label = named.GetValueOrDefault(o);
             var interactable = o.GetComponent<Selectable>() is not { } selectable || selectable.IsInteractable();
             list.Add(new TapElement(label, o.Name, TapPoint(o), interactable && Tappable(world, o)));
         }
