@@ -36,26 +36,13 @@ public sealed partial class ScriptRunnerTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
-    private static Label Text(SceneObject parent, string text)
-    {
-        var label = UiFixture.Box(parent, "Label", 0, 0, 400, 100).AddComponent<Label>();
-        label.Text = text;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Text(SceneObject parent, string text) => ScriptPlay.Label(parent, text);
 
-    private (int Code, string[] Lines) Play(string script)
+    private (int Code, string[] Lines) Play(string script) => ScriptPlay.Play(t, script, file =>
     {
-        var path = Path.Combine(t.DataDir, "walk.txt");
-        File.WriteAllText(path, script);
-        var output = new StringWriter();
-        var code = t.Host.RunScript(path, output, file =>
-        {
-            saved.Add(file);
-            return true;
-        });
-        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-    }
+        saved.Add(file);
+        return true;
+    });
 
     [Fact]
     public void A_script_taps_types_goes_back_and_moves_the_clock_one_line_per_step()

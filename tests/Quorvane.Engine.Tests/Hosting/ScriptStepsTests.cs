@@ -24,22 +24,9 @@ public sealed class ScriptStepsTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
-    private static Label Label(SceneObject parent, string text)
-    {
-        var label = UiFixture.Box(parent, "Label", 0, 0, 200, 80).AddComponent<Label>();
-        label.Text = text;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Label(SceneObject parent, string text) => ScriptPlay.Label(parent, text);
 
-    private (int Code, string[] Lines) Play(string script, string name = "walk.txt")
-    {
-        var path = Path.Combine(t.DataDir, name);
-        File.WriteAllText(path, script);
-        var output = new StringWriter();
-        var code = t.Host.RunScript(path, output);
-        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-    }
+    private (int Code, string[] Lines) Play(string script) => ScriptPlay.Play(t, script);
 
     private List<string> Logged() =>
         [.. t.World.Log.RecentLines.Where(l => l.Contains("ScriptRunner | line", StringComparison.Ordinal)).Select(l => l[(l.LastIndexOf('|') + 2)..])];
