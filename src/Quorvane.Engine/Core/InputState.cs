@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly StringBuilder typed = new();
     private readonly List<EditKey> keys = [];
     private bool backspacePressed;
+    private bool backspaceTaken;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -37,8 +38,11 @@ public sealed class InputState
     /// <summary>Set by the UI system while a text field has the keyboard focus.</summary>
     public bool TextFieldFocused { get; set; }
 
-    /// <summary>The back key: Escape, or Backspace when no text field is being edited (a held key's repeats edit, they are no back key).</summary>
-    public bool BackPressed => EscapePressed || (!TextFieldFocused && backspacePressed);
+    /// <summary>
+    /// The back key: Escape, or Backspace when no text field is being edited and no on-screen erase
+    /// key took it (a held key's repeats edit, they are no back key).
+    /// </summary>
+    public bool BackPressed => EscapePressed || (!TextFieldFocused && !backspaceTaken && backspacePressed);
 
     /// <summary>Clears the one-frame events; the host calls it before reporting a new frame's input.</summary>
     public void BeginFrame()
@@ -49,6 +53,7 @@ public sealed class InputState
         typed.Clear();
         keys.Clear();
         backspacePressed = false;
+        backspaceTaken = false;
         EscapePressed = false;
     }
 
@@ -82,4 +87,7 @@ public sealed class InputState
     }
 
     public void PressEscape() => EscapePressed = true;
+
+    /// <summary>An on-screen erase key took this frame's Backspace: it erases and is no back key.</summary>
+    public void TakeBackspace() => backspaceTaken = true;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Quorvane.Engine.Core;
 using Quorvane.Engine.Ui;
 
@@ -9,14 +10,23 @@ namespace Quorvane.Engine.Hosting;
 /// Plays a script on a running world, through the frame input the hosts fill, so every tap goes
 /// through the real hit-test. The host calls <see cref="BeforeFrame"/> before each frame and
 /// <see cref="AfterDraw"/> once the frame is drawn. Steps run in order, each on the frame after the
-/// previous one ended; each prints one line as it ends. A step that cannot be done prints what it
-/// looked for and the labels that were visible, saves the frame beside the script as
-/// NAME.fail.png and ends the run with <see cref="FailedExitCode"/>; a finished script ends it with 0.
+/// previous one ended; each prints one line as it ends (a condition prints yes or no as it is
+/// decided). A tap, an expect, an expect-not and a condition first wait for the screen to settle:
+/// nothing drawn moved, faded or changed for <see cref="StillSeconds"/> (at most
+/// <see cref="SettleLimitSeconds"/>). A step that cannot be done prints what it looked for, the
+/// visible labels and what takes a tap, saves the frame beside the script as NAME.fail.png and ends
+/// the run with <see cref="FailedExitCode"/>; a finished script ends it with 0.
 /// Times are frame time: the real seconds of the frames the host ran.
 /// </summary>
 public sealed class ScriptRunner
 {
     public const int FailedExitCode = 3;
+
+    /// <summary>How long the screen must stay unchanged to count as settled.</summary>
+    public const double StillSeconds = 0.3;
+
+    /// <summary>The longest a step waits for the screen to settle before it goes on anyway.</summary>
+    public const double SettleLimitSeconds = 3;
 
     private readonly World world;
     private readonly IReadOnlyList<ScriptStep> steps;
@@ -24,19 +34,20 @@ public sealed class ScriptRunner
     private readonly string failShot;
     private readonly TextWriter output;
     private readonly Action<TimeSpan>? moveClock;
-    private IEnumerator<bool>? current;
-    private int index;
+    private IEnumerator<bool>? play;
+    private ScriptStep? running;
     private double time;
     private double frameRunning;
     private double stepStart;
-    private bool stepRanFrames;
+    private long? screenVersion;
+    private double stillSince;
     private string? pendingShot;
     private bool? shotSaved;
     private bool failing;
 
     /// <param name="world">The world the script drives.</param>
     /// <param name="steps">The steps, as <see cref="Script.Load"/> reads them.</param>
-    /// <param name="scriptPath">The script's file: shots with relative names and the failure's screenshot land beside it.</param>
+    /// <param name="scriptPath">The script's file: shots, dumps and the failure's screenshot land beside it.</param>
     /// <param name="output">Where the step lines go.</param>
     /// <param name="moveClock">Moves the host's wall clock; null when it cannot be moved.</param>
     public ScriptRunner(World world, IReadOnlyList<ScriptStep> steps, string scriptPath, TextWriter output, Action<TimeSpan>? moveClock)
@@ -75,48 +86,21 @@ public sealed class ScriptRunner
             Finish(FailedExitCode);
             return;
         }
-        while (true)
+        WatchScreen();
+        play ??= Play(steps).GetEnumerator();
+        bool more;
+        try
         {
-            if (current is null)
-            {
-                if (index >= steps.Count)
-                {
-                    Finish(0);
-                    return;
-                }
-                current = Run(steps[index]).GetEnumerator();
-                stepStart = time;
-                stepRanFrames = false;
-            }
-            var step = steps[index];
-            bool more;
-            try
-            {
-                more = current.MoveNext();
-            }
-            catch (StepFailed failure)
-            {
-                Fail(step, failure.Message);
-                return;
-            }
-            if (more)
-            {
-                stepRanFrames = true;
-                return;
-            }
-            output.WriteLine($"{step.Line} {step.Shown} ok {Seconds(time - stepStart)} s");
-            current = null;
-            index++;
-            if (step.Verb == ScriptVerb.Quit)
-            {
-                Finish(0);
-                return;
-            }
-            if (!stepRanFrames)
-            {
-                // A step done without a frame still gives the app this frame before the next one starts.
-                return;
-            }
+            more = play.MoveNext();
+        }
+        catch (StepFailed failure)
+        {
+            Fail(running!, failure.Message);
+            return;
+        }
+        if (!more && !Finished)
+        {
+            Finish(0);
         }
     }
 
@@ -131,6 +115,19 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>Notes when the screen last changed: the frame just run is compared with the one before.</summary>
+    private void WatchScreen()
+    {
+        var version = UiLookup.ScreenVersion(world);
+        if (version != screenVersion)
+        {
+            screenVersion = version;
+            stillSince = time;
+        }
+    }
+
+    private bool Still => time - stillSince >= StillSeconds - 1e-9;
+
     private void Finish(int code)
     {
         Finished = true;
@@ -140,19 +137,140 @@ public sealed class ScriptRunner
 
     private void Fail(ScriptStep step, string why)
     {
-        current = null;
-        output.WriteLine($"{step.Line} {step.Shown} failed {Seconds(time - stepStart)} s: {why}");
-        var labels = UiLookup.VisibleLabels(world).Select(l => l.Text).Distinct().Select(t => $"\"{t.Replace("\n", "\\n", StringComparison.Ordinal)}\"");
-        output.WriteLine($"  visible labels: {string.Join(", ", labels)}");
-        world.Log.Write($"ScriptRunner | line {step.Line} | {step.Shown} failed: {why}");
+        play = null;
+        output.WriteLine($"{step.Where} {step.Shown} failed {Seconds(time - stepStart)} s: {why}");
+        output.WriteLine($"  visible labels: {string.Join(", ", LabelTexts())}");
+        output.WriteLine("  can be tapped:");
+        foreach (var element in UiLookup.TapElements(world))
+        {
+            output.WriteLine($"    {element}");
+        }
+        world.Log.Write($"ScriptRunner | line {step.Where} | {step.Shown} failed: {why}");
         failing = true;
         shotSaved = null;
         pendingShot = failShot;
     }
 
+    private IEnumerable<string> LabelTexts() =>
+        UiLookup.VisibleLabels(world).Select(l => l.Text).Distinct().Select(t => $"\"{t.Replace("\n", "\\n", StringComparison.Ordinal)}\"");
+
     private static string Seconds(double s) => s.ToString("0.0", CultureInfo.InvariantCulture);
 
     private sealed class StepFailed(string message) : Exception(message);
+
+    /// <summary>Plays steps in order; a frame is yielded each time the host must run one.</summary>
+    private IEnumerable<bool> Play(IReadOnlyList<ScriptStep> list)
+    {
+        foreach (var step in list)
+        {
+            var frames = step.Verb switch
+            {
+                ScriptVerb.IfShown or ScriptVerb.IfNotShown => Condition(step),
+                ScriptVerb.Repeat or ScriptVerb.RepeatWhileShown => Rounds(step),
+                _ => Leaf(step),
+            };
+            foreach (var frame in frames)
+            {
+                yield return frame;
+            }
+            if (Finished)
+            {
+                yield break;
+            }
+        }
+    }
+
+    private IEnumerable<bool> Leaf(ScriptStep step)
+    {
+        running = step;
+        stepStart = time;
+        var ranFrames = false;
+        foreach (var frame in Run(step))
+        {
+            ranFrames = true;
+            yield return frame;
+        }
+        output.WriteLine($"{step.Where} {step.Shown} ok {Seconds(time - stepStart)} s");
+        if (step.Verb == ScriptVerb.Quit)
+        {
+            Finish(0);
+            yield break;
+        }
+        if (!ranFrames)
+        {
+            // A step done without a frame still gives the app this frame before the next one starts.
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> Condition(ScriptStep step)
+    {
+        running = step;
+        stepStart = time;
+        foreach (var frame in Settle())
+        {
+            yield return frame;
+        }
+        var until = time + step.Numbers[0];
+        bool shown;
+        while (!(shown = LabelShown(step.Text)) && time < until)
+        {
+            yield return true;
+        }
+        var yes = shown == (step.Verb == ScriptVerb.IfShown);
+        output.WriteLine($"{step.Where} {step.Shown} {(yes ? "yes" : "no")} {Seconds(time - stepStart)} s");
+        foreach (var frame in Play(yes ? step.Body : step.Else))
+        {
+            yield return frame;
+        }
+    }
+
+    private IEnumerable<bool> Rounds(ScriptStep step)
+    {
+        var start = time;
+        var rounds = 0;
+        while (step.Verb != ScriptVerb.Repeat || rounds < step.Numbers[0])
+        {
+            if (step.Verb == ScriptVerb.RepeatWhileShown)
+            {
+                running = step;
+                stepStart = start;
+                foreach (var frame in Settle())
+                {
+                    yield return frame;
+                }
+                if (!LabelShown(step.Text))
+                {
+                    break;
+                }
+                if (rounds == Script.MaxRounds)
+                {
+                    throw new StepFailed($"a visible label still showed \"{step.Text}\" after {Script.MaxRounds} rounds");
+                }
+            }
+            rounds++;
+            foreach (var frame in Play(step.Body))
+            {
+                yield return frame;
+            }
+            if (Finished)
+            {
+                yield break;
+            }
+        }
+        output.WriteLine($"{step.Where} {step.Shown} ok {Seconds(time - start)} s, {rounds} round{(rounds == 1 ? "" : "s")}");
+    }
+
+    /// <summary>Waits until the screen has been still for <see cref="StillSeconds"/>, or <see cref="SettleLimitSeconds"/> passed.</summary>
+    private IEnumerable<bool> Settle()
+    {
+        for (var until = time + SettleLimitSeconds; !Still && time < until;)
+        {
+            yield return true;
+        }
+    }
+
+    private bool LabelShown(string text) => UiLookup.VisibleLabels(world).Any(l => l.Text == text);
 
     private IEnumerable<bool> Run(ScriptStep step)
     {
@@ -163,14 +281,19 @@ public sealed class ScriptRunner
                 var point = new Vector2((float)(step.Numbers.Count > 0 ? step.Numbers[0] : 0), (float)(step.Numbers.Count > 1 ? step.Numbers[1] : 0));
                 if (step.Verb != ScriptVerb.TapAt)
                 {
-                    // An element that is shown but not tappable yet (a window still sliding in, the input blocked around a show) is waited for.
-                    var limit = time + Script.DefaultWaitSeconds;
-                    SceneObject? element;
-                    while ((element = FindTappable(step)) is null)
+                    foreach (var frame in Settle())
                     {
-                        if (!Shown(step))
+                        yield return frame;
+                    }
+                    // An element that is shown but not tappable yet (the input blocked around a show) is waited for.
+                    var query = new TapQuery(step.Text, step.Verb == ScriptVerb.TapName, step.Index, step.Container, step.ContainerIsName);
+                    var limit = time + Script.DefaultWaitSeconds;
+                    TapSearch found;
+                    while ((found = UiLookup.Find(world, query)).Element is null)
+                    {
+                        if (NotShown(step, found) is { } why)
                         {
-                            throw new StepFailed(step.Verb == ScriptVerb.TapName ? $"no object named \"{step.Text}\" is shown" : $"no element shows \"{step.Text}\"");
+                            throw new StepFailed(why);
                         }
                         if (time >= limit)
                         {
@@ -178,7 +301,7 @@ public sealed class ScriptRunner
                         }
                         yield return true;
                     }
-                    point = UiLookup.TapPoint(element);
+                    point = UiLookup.TapPoint(found.Element);
                 }
                 UiSystem.For(world);
                 input.SetPointer(point, down: true);
@@ -186,13 +309,32 @@ public sealed class ScriptRunner
                 input.SetPointer(point, down: false);
                 yield return true;
                 break;
-            case ScriptVerb.Type:
-                if (!input.TextFieldFocused)
-                {
-                    throw new StepFailed("no text field has the focus");
-                }
+            case ScriptVerb.Type when input.TextFieldFocused:
                 input.Type(step.Text);
                 yield return true;
+                break;
+            case ScriptVerb.Type:
+                // No field has the focus: the text goes key by key, as a learner types on a keyboard.
+                foreach (var rune in step.Text.EnumerateRunes())
+                {
+                    input.Type(rune.ToString());
+                    yield return true;
+                    MissedKey(rune.ToString());
+                }
+                break;
+            case ScriptVerb.Key when step.Text == "Escape":
+                input.PressEscape();
+                yield return true;
+                break;
+            case ScriptVerb.Key when step.Text is "Enter" or "Backspace" or "Tab":
+                // With no field focused, an Enter or a Backspace no on-screen key takes is still a key press (Backspace: the back key).
+                input.PressKey(Enum.Parse<EditKey>(step.Text));
+                yield return true;
+                break;
+            case ScriptVerb.Key:
+                input.Type(step.Text);
+                yield return true;
+                MissedKey(step.Text);
                 break;
             case ScriptVerb.Back:
                 input.PressEscape();
@@ -216,8 +358,12 @@ public sealed class ScriptRunner
                 yield return true;
                 break;
             case ScriptVerb.Expect or ScriptVerb.ExpectNot:
+                foreach (var frame in Settle())
+                {
+                    yield return frame;
+                }
                 var wanted = step.Verb == ScriptVerb.Expect;
-                for (var until = time + step.Numbers[0]; UiLookup.VisibleLabels(world).Any(l => l.Text == step.Text) != wanted;)
+                for (var until = time + step.Numbers[0]; LabelShown(step.Text) != wanted;)
                 {
                     if (time >= until)
                     {
@@ -231,6 +377,16 @@ public sealed class ScriptRunner
             case ScriptVerb.Wait:
                 for (var until = time + step.Numbers[0] - 1e-9; time < until;)
                 {
+                    yield return true;
+                }
+                break;
+            case ScriptVerb.WaitStill:
+                for (var until = time + step.Numbers[0]; !Still;)
+                {
+                    if (time >= until)
+                    {
+                        throw new StepFailed($"the screen still changed after {Script.Format(step.Numbers[0])} s");
+                    }
                     yield return true;
                 }
                 break;
@@ -253,13 +409,67 @@ public sealed class ScriptRunner
                 }
                 world.Log.Write($"ScriptRunner | Shot | {file}");
                 break;
+            case ScriptVerb.Dump:
+                Dump(Path.Combine(folder, step.Text));
+                break;
             case ScriptVerb.Log:
-                world.Log.Write($"ScriptRunner | line {step.Line} | {step.Text}");
+                world.Log.Write($"ScriptRunner | line {step.Where} | {step.Text}");
                 break;
             case ScriptVerb.Quit:
                 world.Application.Quit();
                 break;
         }
+    }
+
+    /// <summary>Why a tap's target is not there at all (null when it is shown and may become tappable).</summary>
+    private static string? NotShown(ScriptStep step, TapSearch found)
+    {
+        var what = step.Verb == ScriptVerb.TapName ? $"no object named \"{step.Text}\" is shown" : $"no element shows \"{step.Text}\"";
+        if (!found.ContainerShown)
+        {
+            return step.ContainerIsName ? $"no object named \"{step.Container}\" is shown to look in" : $"no element shows \"{step.Container}\" to look in";
+        }
+        var where = step.Container is null ? "" : $" in \"{step.Container}\"";
+        if (found.Shown == 0)
+        {
+            return what + where;
+        }
+        return step.Index > found.Shown ? $"#{step.Index} asked, but {found.Shown} shown{where}" : null;
+    }
+
+    /// <summary>Fails when the character just sent found no focused field and no enabled on-screen key to take it.</summary>
+    private void MissedKey(string sent)
+    {
+        if (!world.Input.TextFieldFocused && world.GetSystem<OnScreenKeySystem>() is not { Unpressed.Count: 0 })
+        {
+            throw new StepFailed($"no text field has the focus and no enabled on-screen key took \"{sent}\"");
+        }
+    }
+
+    /// <summary>Writes the visible labels and what takes a tap to a file.</summary>
+    private void Dump(string file)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("visible labels:");
+        foreach (var label in LabelTexts())
+        {
+            text.Append("  ").AppendLine(label);
+        }
+        text.AppendLine("can be tapped:");
+        foreach (var element in UiLookup.TapElements(world))
+        {
+            text.Append("  ").AppendLine(element.ToString());
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, text.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StepFailed($"{file} could not be written: {e.Message}");
+        }
+        world.Log.Write($"ScriptRunner | Dump | {file}");
     }
 
     private void MoveClock(TimeSpan by)
@@ -278,12 +488,4 @@ public sealed class ScriptRunner
         }
         world.Log.Write($"ScriptRunner | Clock | now {world.Now.ToString(Script.ClockFormat, CultureInfo.InvariantCulture)}");
     }
-
-    private SceneObject? FindTappable(ScriptStep step) => step.Verb == ScriptVerb.TapName
-        ? UiLookup.FindTappableByName(world, step.Text)
-        : UiLookup.FindTappableByText(world, step.Text);
-
-    private bool Shown(ScriptStep step) => step.Verb == ScriptVerb.TapName
-        ? UiLookup.AnyShownByName(world, step.Text)
-        : UiLookup.VisibleLabels(world).Any(l => l.Text == step.Text);
 }

@@ -19,4 +19,19 @@ public enum ScriptVerb
     Shot,
     Log,
     Quit,
+    Key,
+    WaitStill,
+    Dump,
+
+    /// <summary>A block that runs when a label shows the text (its <see cref="ScriptStep.Else"/> otherwise).</summary>
+    IfShown,
+
+    /// <summary>A block that runs when no label shows the text (its <see cref="ScriptStep.Else"/> otherwise).</summary>
+    IfNotShown,
+
+    /// <summary>A block run a number of rounds.</summary>
+    Repeat,
+
+    /// <summary>A block run again while a label shows the text.</summary>
+    RepeatWhileShown,
 }

@@ -17,7 +17,7 @@ public readonly record struct VisibleLabel(string Text, Label Label, SceneObject
 /// tap on its centre reaches it (nothing covers it, no input blocker lies over it, its canvas
 /// groups let the pointer in).
 /// </summary>
-public static class UiLookup
+public static partial class UiLookup
 {
     /// <summary>The labels drawn this frame that show some text, in drawing order (the last on top).</summary>
     public static List<VisibleLabel> VisibleLabels(World world)
@@ -125,6 +125,9 @@ public static class UiLookup
 
         public List<SceneObject?> Named { get; } = [];
 
+        /// <summary>The objects of the name themselves, index for index with <see cref="Named"/>.</summary>
+        public List<SceneObject> NamedObjects { get; } = [];
+
         public readonly void Enter(in UiNode node)
         {
             var o = node.Object;
@@ -141,6 +144,7 @@ public static class UiLookup
             if (name is not null && o.Name == name)
             {
                 Named.Add(catcher);
+                NamedObjects.Add(o);
             }
             if (name is not null || !OnScreen(o.Transform))
             {

@@ -116,7 +116,7 @@ public sealed class AuditionQuizWindow : LetterQuizWin
     /// <summary>The loudspeaker button in the middle of the card: a tap speaks the word again.</summary>
     private void BuildSpeaker(SceneObject card)
     {
-        var speaker = UIBuilder.TopCentred(card, "Speaker", (CardHeight - SpeakerSize) / 2 + 20, SpeakerSize, SpeakerSize);
+        var speaker = UIBuilder.TopCentred(card, "sound", (CardHeight - SpeakerSize) / 2 + 20, SpeakerSize, SpeakerSize);
         UIBuilder.Fill(speaker, UIColorType.QuorvaneBlue, radius: SpeakerSize / 2);
         speaker.AddComponent<Button>().OnClick.AddListener(soundBtn);
         var icon = UIBuilder.Centred(speaker, "Icon", 128, 128);

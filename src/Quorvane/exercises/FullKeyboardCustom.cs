@@ -82,7 +82,8 @@ public static class FullKeyboardCustom
     /// <summary>
     /// Builds the keyboard under <paramref name="anchor"/>: the keys already in <paramref name="btns"/>
     /// are destroyed, then one key per placement is made from the key template, listed in
-    /// <paramref name="btns"/> with its entry in <paramref name="datalist"/>, bound to <paramref name="click"/> with its index.
+    /// <paramref name="btns"/> with its entry in <paramref name="datalist"/>, bound to <paramref name="click"/> with its index;
+    /// a physical key with the same letter (Backspace for the erase key) presses it.
     /// </summary>
     public static void Build(SceneObject anchor, List<CaracterBtn> btns, List<CharBtnInfo> datalist, KeyboardConstants constants, CaracterBtnDel click)
     {
@@ -103,6 +104,10 @@ public static class FullKeyboardCustom
             key.setTextColor(UIManager.corrTableColors.GetValueOrDefault(UIColorType.Contrast, Color.Black));
             key.rt!.SizeDelta = place.Size;
             key.rt.AnchoredPosition = place.Position;
+            // The physical keyboard presses the key through its button, as a tap would.
+            var physical = key.GameObject.AddComponent<OnScreenKey>();
+            physical.Character = place.Entry.type == CharBtnType.CharBtn ? place.Entry.str : "";
+            physical.Edit = place.Entry.type == CharBtnType.BackspaceBtn ? EditKey.Backspace : null;
             btns.Add(key);
             datalist.Add(place.Entry);
         }

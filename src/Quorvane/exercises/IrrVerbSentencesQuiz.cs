@@ -108,7 +108,7 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
         }
         window.anchorsForWordBtns = UIBuilder.Band(root, "Tiles", TilesAreaTop, TilesAreaHeight, left: margin, right: margin);
         window.animObjects = [ExerciseView.CardClips(card, CardTop)];
-        var hint = UIBuilder.Band(root, "Hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
+        var hint = UIBuilder.Band(root, "hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
         ExerciseView.HintButton(window, hint, HintHeight);
         return window;
     }

@@ -109,7 +109,7 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
         }
         window.animObjects = [cardClips, ExerciseView.CardClips(variants, VariantsTop)];
 
-        var hint = UIBuilder.Band(root, "Hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
+        var hint = UIBuilder.Band(root, "hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
         ExerciseView.HintButton(window, hint, HintHeight);
         return window;
     }

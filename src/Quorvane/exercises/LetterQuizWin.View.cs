@@ -38,7 +38,7 @@ public abstract partial class LetterQuizWin
     /// <summary>The hint button in the tools row, at the left.</summary>
     protected void BuildHint(SceneObject root)
     {
-        var hint = UIBuilder.Band(root, "Hint", ToolsTop, ToolHeight, left: Margin, right: 1080 - Margin - 232);
+        var hint = UIBuilder.Band(root, "hint", ToolsTop, ToolHeight, left: Margin, right: 1080 - Margin - 232);
         ExerciseView.HintButton(this, hint, ToolHeight);
     }
 }

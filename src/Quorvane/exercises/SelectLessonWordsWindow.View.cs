@@ -100,7 +100,7 @@ public sealed partial class SelectLessonWordsWindow
     internal static Button BuildTopBar(SceneObject root, string titleKey, out UIStatisticsInfo progress)
     {
         var bar = UIBuilder.Band(root, "TopBar", 0, 176);
-        var back = UIBuilder.LeftCentred(bar, "Back", Margin - 16, 112, 112);
+        var back = UIBuilder.LeftCentred(bar, TopBar.BackName, Margin - 16, 112, 112);
         back.Transform.AnchorMin = back.Transform.AnchorMax = back.Transform.Pivot = new Vector2(0, 1);
         back.Transform.AnchoredPosition = new Vector2(Margin - 24, -16);
         UIBuilder.Fill(back, UIColorType.Basic, radius: 56);

@@ -55,7 +55,7 @@ public sealed partial class TypingQuizWindow
         BuildHint(root);
 
         // The switch between tiles and text lines: a keyboard icon, with a badge until first tapped.
-        var change = UIBuilder.Band(root, "ChangeField", ToolsTop, ToolHeight, left: 1080 - Margin - ToolHeight, right: Margin);
+        var change = UIBuilder.Band(root, "keyboard-switch", ToolsTop, ToolHeight, left: 1080 - Margin - ToolHeight, right: Margin);
         btnChangeField = ExerciseView.PillButton(change, UIColorType.SecondBasic, ToolHeight / 2);
         btnChangeField.OnClick.AddListener(ChangeFieldType_OnClick);
         var icon = UIBuilder.Centred(change, "Icon", 64, 64);

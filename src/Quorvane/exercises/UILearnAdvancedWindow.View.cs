@@ -39,7 +39,7 @@ public sealed partial class UILearnAdvancedWindow
         var window = UIBuilder.Window<UILearnAdvancedWindow>(parent, "UILearnAdvancedWindow");
         var root = window.GameObject;
         var bar = TopBar.Build(root, "", window.backClicked);
-        window.backBtn = bar.Find("Back");
+        window.backBtn = bar.Find(TopBar.BackName);
         window.BuildProgress(bar);
         var auto = UIBuilder.Band(bar, "AutoSelect", top: 8, height: 52, left: 1080 - Margin - 160, right: Margin);
         UIBuilder.Fill(auto, UIColorType.WarningSecond, radius: 26);
@@ -53,7 +53,7 @@ public sealed partial class UILearnAdvancedWindow
         (window.wordLabel, window.transcriptionLabel, window.translateLabel) = (card.wordTxt, card.transcription, card.translate);
         (window.wordLabel2, window.wordLabel3, window.transcriptionLabel2, window.transcriptionLabel3) = (card.wordTxt2, card.wordTxt3, card.transcription2, card.transcription3);
         (window.sentenceEn, window.sentenceNative) = (card.sentenceEn, card.sentenceNative);
-        var speak = CardParts.IconButton(card.GameObject, "Speak", -Margin + 16, 140);
+        var speak = CardParts.IconButton(card.GameObject, "sound", -Margin + 16, 140);
         Icons.Speaker(speak.GameObject, "Icon", 56f, UIColorType.QuorvaneBlue);
         speak.OnClick.AddListener(window.soundBtn);
 

@@ -74,7 +74,7 @@ public abstract class WordTileQuizWin : QuizWin
         window.anchorForTrackAnim = UIBuilder.Centred(sentence, "TrackAnchor", 1, 1).Transform;
         var tiles = UIBuilder.Band(root, "Tiles", TilesTop, TilesHeight, left: margin, right: margin);
         window.animObjects = [ExerciseView.CardClips(card, CardTop)];
-        var hint = UIBuilder.Band(root, "Hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
+        var hint = UIBuilder.Band(root, "hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
         ExerciseView.HintButton(window, hint, HintHeight);
         return (window, tiles);
     }

@@ -48,7 +48,7 @@ internal static class CardParts
             TextType.MainLabel, UIColorType.Contrast);
         var native = UIBuilder.Text(UIBuilder.Band(card, "SentenceNative", top + SentenceEnHeight + 8f, SentenceNativeHeight, SentenceIndent, PopupBuilder.Padding), "",
             TextType.SubLabel, UIColorType.Contrast);
-        var speak = IconButton(card, "PlaySentence", PopupBuilder.Padding, top + ((SentenceEnHeight - IconButtonSize) / 2));
+        var speak = IconButton(card, "sound-sentence", PopupBuilder.Padding, top + ((SentenceEnHeight - IconButtonSize) / 2));
         Icons.Speaker(speak.GameObject, "Icon", 56f, UIColorType.QuorvaneBlue);
         return (en, native, speak);
     }

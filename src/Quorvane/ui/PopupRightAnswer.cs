@@ -117,7 +117,7 @@ public class PopupRightAnswer : UIPopupWindow
         else
         {
             // Never shown in this variant; it keeps the button ids of the other one.
-            var hidden = new SceneObject("PlaySentence", card);
+            var hidden = new SceneObject("sound-sentence", card);
             hidden.SetActive(false);
             speak = hidden.AddComponent<Button>();
         }

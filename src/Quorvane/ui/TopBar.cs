@@ -5,6 +5,9 @@ public static class TopBar
 {
     public const float Height = 176f;
 
+    /// <summary>The back arrow's object name.</summary>
+    public const string BackName = "back";
+
     /// <summary>Builds the bar at the top of <paramref name="root"/>; the arrow runs <paramref name="back"/>.</summary>
     public static SceneObject Build(SceneObject root, string titleKey, Action back)
     {
@@ -15,10 +18,10 @@ public static class TopBar
         return bar;
     }
 
-    /// <summary>The bar's back arrow ("Back"), centred at the left of <paramref name="bar"/>, <see cref="BackArrowRight"/> wide with its margin; a tap runs <paramref name="back"/>.</summary>
+    /// <summary>The bar's back arrow (<see cref="BackName"/>), centred at the left of <paramref name="bar"/>, <see cref="BackArrowRight"/> wide with its margin; a tap runs <paramref name="back"/>.</summary>
     public static SceneObject BackArrow(SceneObject bar, Action back)
     {
-        var arrow = UIBuilder.LeftCentred(bar, "Back", left: 24, width: 120, height: 120);
+        var arrow = UIBuilder.LeftCentred(bar, BackName, left: 24, width: 120, height: 120);
         // An invisible face takes the taps round the arrow.
         arrow.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         Icons.BackArrow(arrow, "Arrow", 64, UIColorType.Contrast);

@@ -271,10 +271,10 @@ public class WordCardPopup : UIPopupWindow
         // The word between its speaker button at the left and the heart at the right.
         var side = PopupBuilder.Padding + CardParts.IconButtonSize + 16f;
         (popup.txtWordText, popup.txtTranscription, popup.txtTranslation) = CardParts.WordBlock(card, PopupBuilder.Padding, side);
-        var playWord = CardParts.IconButton(card, "PlayWord", PopupBuilder.Padding, PopupBuilder.Padding - 4f);
+        var playWord = CardParts.IconButton(card, "sound", PopupBuilder.Padding, PopupBuilder.Padding - 4f);
         Icons.Speaker(playWord.GameObject, "Icon", 64f, UIColorType.QuorvaneBlue);
         playWord.OnClick.AddListener(popup.PlayWord_OnClick);
-        var favourite = CardParts.IconButton(card, "Favorites", -PopupBuilder.Padding, PopupBuilder.Padding - 4f);
+        var favourite = CardParts.IconButton(card, "favourite", -PopupBuilder.Padding, PopupBuilder.Padding - 4f);
         // The fill sits below the outline; its colour follows the word's mark.
         popup.imgFavorites = Icons.Heart(favourite.GameObject, "HeartFill", 60f, UIColorType.TopLightGray, filled: true).GetComponentInChildren<Polygon>(includeInactive: true);
         Icons.Heart(favourite.GameObject, "Heart", 60f, UIColorType.Main);

@@ -36,26 +36,13 @@ public sealed partial class ScriptRunnerTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
-    private static Label Text(SceneObject parent, string text)
-    {
-        var label = UiFixture.Box(parent, "Label", 0, 0, 400, 100).AddComponent<Label>();
-        label.Text = text;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Text(SceneObject parent, string text) => ScriptPlay.Label(parent, text);
 
-    private (int Code, string[] Lines) Play(string script)
+    private (int Code, string[] Lines) Play(string script) => ScriptPlay.Play(t, script, file =>
     {
-        var path = Path.Combine(t.DataDir, "walk.txt");
-        File.WriteAllText(path, script);
-        var output = new StringWriter();
-        var code = t.Host.RunScript(path, output, file =>
-        {
-            saved.Add(file);
-            return true;
-        });
-        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-    }
+        saved.Add(file);
+        return true;
+    });
 
     [Fact]
     public void A_script_taps_types_goes_back_and_moves_the_clock_one_line_per_step()
@@ -98,16 +85,19 @@ public sealed partial class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_expect_names_its_line_and_the_visible_labels_saves_the_frame_and_stops_with_3()
+    public void A_failing_expect_names_its_line_the_visible_labels_and_what_takes_a_tap_saves_the_frame_and_stops_with_3()
     {
         var (code, lines) = Play("tap Open\nexpect Third 2\ntap Open\n");
 
         Assert.Equal(ScriptRunner.FailedExitCode, code);
         Assert.Matches(@"^1 tap ""Open"" ok", lines[0]);
-        Assert.Equal("2 expect \"Third\" failed 2.0 s: no visible label showed \"Third\" within 2 s", lines[1]);
+        // The limit counts once the screen settled (0.3 s still after the panel showed).
+        Assert.Equal("2 expect \"Third\" failed 2.3 s: no visible label showed \"Third\" within 2 s", lines[1]);
         Assert.Equal("visible labels: \"Open\", \"Second panel\", \"Day 2025-03-10\"", lines[2]);
-        Assert.Equal($"screenshot: {Path.Combine(t.DataDir, "walk.fail.png")}", lines[3]);
-        Assert.Equal(4, lines.Length);
+        // Each element that takes a tap: its label or name, its centre, whether a tap would reach it.
+        Assert.Equal(["can be tapped:", "\"Open\" @Open at 540 1080, enabled", "@Field at 540 472, enabled"], lines[3..6]);
+        Assert.Equal($"screenshot: {Path.Combine(t.DataDir, "walk.fail.png")}", lines[6]);
+        Assert.Equal(7, lines.Length);
         Assert.Equal(["Open"], clicks);
         Assert.Equal([Path.Combine(t.DataDir, "walk.fail.png")], saved);
     }
@@ -166,11 +156,11 @@ public sealed partial class ScriptRunnerTests : IDisposable
 
     [Theory]
     // script -> the line its failing step prints
-    [InlineData("type hi", "1 type \"hi\" failed 0.0 s: no text field has the focus")]
-    [InlineData("tap @Nowhere", "1 tap @Nowhere failed 0.0 s: no object named \"Nowhere\" is shown")]
-    [InlineData("tap Second panel", "1 tap \"Second panel\" failed 0.0 s: no element shows \"Second panel\"")]
+    [InlineData("type hi", "1 type \"hi\" failed 0.0 s: no text field has the focus and no enabled on-screen key took \"h\"")]
+    [InlineData("tap @Nowhere", "1 tap @Nowhere failed 0.3 s: no object named \"Nowhere\" is shown")]
+    [InlineData("tap Second panel", "1 tap \"Second panel\" failed 0.3 s: no element shows \"Second panel\"")]
     [InlineData("clock \"2025-03-09 09:00\"", "1 clock \"2025-03-09 09:00\" failed 0.0 s: the wall clock cannot go back (it reads 2025-03-10 09:00)")]
-    [InlineData("expect-not Open 0.5", "1 expect-not \"Open\" failed 0.5 s: a visible label still showed \"Open\" after 0.5 s")]
+    [InlineData("expect-not Open 0.5", "1 expect-not \"Open\" failed 0.8 s: a visible label still showed \"Open\" after 0.5 s")]
     public void A_step_that_cannot_be_done_fails_on_its_line(string script, string said) => Assert.Equal(said, Play(script).Lines[0]);
 
     [Fact]

@@ -169,11 +169,11 @@ public sealed class BottomMenuTests
         foreach (var (type, _, name) in MainBottomMenu.Entries)
         {
             var registered = w.Manager.GetWindowByType(type) is not null;
-            Assert.Equal(registered, bar.Find(name + "Button")!.GetComponent<Button>()!.Interactable);
+            Assert.Equal(registered, bar.Find(MainBottomMenu.SlotName(name))!.GetComponent<Button>()!.Interactable);
             Assert.Equal(!registered, w.App.Log.Contains($"MainBottomMenu | no window {type} | button disabled"));
         }
         var missing = MainBottomMenu.Entries.First(e => w.Manager.GetWindowByType(e.Type) is null);
-        w.App.Input.Tap(bar.Find(missing.Name + "Button")!);
+        w.App.Input.Tap(bar.Find(MainBottomMenu.SlotName(missing.Name))!);
         w.App.Host.StepSeconds(0.5);
         Assert.Equal(WindowType.Main, w.Manager.currentWindowType);
     }
@@ -188,7 +188,7 @@ public sealed class BottomMenuTests
         w.ShowMainAgain();
         var name = MainBottomMenu.Entries.Single(e => e.Type == type).Name;
 
-        w.App.Input.Tap(Menu(w).GameObject.Find(name + "Button")!);
+        w.App.Input.Tap(Menu(w).GameObject.Find(MainBottomMenu.SlotName(name))!);
 
         w.App.WaitForWindow(type);
     }

@@ -24,6 +24,12 @@ public sealed class ScriptedRunTests : IDisposable
         expect "Daily target"
         wait 0.5
         shot 03-lesson.png
+        wait-still
+        if-shown "Daily target"   # the lesson screen's back arrow, by its name
+          tap @back
+        end
+        expect Words
+        dump taps.txt
         """;
 
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-script-");
@@ -31,7 +37,7 @@ public sealed class ScriptedRunTests : IDisposable
     public void Dispose() => dir.Delete(recursive: true);
 
     [SkippableFact]
-    public async Task A_script_walks_the_real_window_to_the_word_lesson_and_a_misspelt_button_stops_it_with_the_labels_shown()
+    public async Task A_script_walks_the_real_window_to_the_word_lesson_and_back_and_a_misspelt_button_stops_it_with_the_labels_and_taps_shown()
     {
         Needs.Display();
         // Both runs at once: each is a process with its own window and data folder.
@@ -43,7 +49,8 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.True(goodCode == 0, $"exit code {goodCode}:\n{goodOut}");
         string[] steps = ["2 expect \"Elementary\" ok", "3 wait 0.5 ok", "4 shot 01-level.png ok", "5 tap \"Elementary\" ok",
             "6 expect \"Words\" ok", "7 wait 0.5 ok", "8 shot 02-main.png ok", "9 tap \"Words\" ok",
-            "10 expect \"Daily target\" ok", "11 wait 0.5 ok", "12 shot 03-lesson.png ok"];
+            "10 expect \"Daily target\" ok", "11 wait 0.5 ok", "12 shot 03-lesson.png ok", "13 wait-still ok", "15 tap @back ok",
+            "17 expect \"Words\" ok", "18 dump taps.txt ok"];
         Assert.Equal(steps, goodOut.Split('\n').Where(l => char.IsAsciiDigit(l.FirstOrDefault()) && l.Contains(" ok ", StringComparison.Ordinal))
             .Select(l => l[..(l.IndexOf(" ok ", StringComparison.Ordinal) + 3)]));
         foreach (var shot in new[] { "01-level.png", "02-main.png", "03-lesson.png" })
@@ -53,14 +60,19 @@ public sealed class ScriptedRunTests : IDisposable
             Assert.True(png.DistinctColours() > 2, $"{shot} is flat");
         }
         Assert.False(File.Exists(Path.Combine(dir.FullName, "good", "walk.fail.png")));
+        Assert.Contains("14 if-shown \"Daily target\" yes", goodOut, StringComparison.Ordinal);
+        var taps = File.ReadAllLines(Path.Combine(dir.FullName, "good", "taps.txt")).Select(l => l.Trim()).ToList();
+        Assert.Contains("@menu-statistics at 540 96, enabled", taps);
+        Assert.Contains(taps, l => l.StartsWith("@settings at ", StringComparison.Ordinal));
 
         Assert.True(badCode == 3, $"exit code {badCode}:\n{badOut}");
-        Assert.Contains("5 tap \"Elemantary\" failed 0.0 s: no element shows \"Elemantary\"", badOut, StringComparison.Ordinal);
+        Assert.Matches(@"5 tap ""Elemantary"" failed \d+\.\d s: no element shows ""Elemantary""", badOut);
         var labels = badOut.Split('\n').Single(l => l.TrimStart().StartsWith("visible labels: ", StringComparison.Ordinal));
         foreach (var level in new[] { "Elementary", "Pre-Intermediate", "Intermediate", "Upper-Intermediate", "Advanced" })
         {
             Assert.Contains($"\"{level}\"", labels, StringComparison.Ordinal);
         }
+        Assert.Contains("\"Elementary\" @", badOut, StringComparison.Ordinal);
         Assert.True(PngPixels.Read(Path.Combine(dir.FullName, "misspelt", "walk.fail.png")).DistinctColours() > 2);
         Assert.DoesNotContain("02-main.png", badOut, StringComparison.Ordinal);
     }

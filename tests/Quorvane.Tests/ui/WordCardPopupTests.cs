@@ -173,7 +173,7 @@ public sealed class WordCardPopupTests : IDisposable
         // Step: the learner opens the word from the dictionary and taps the heart.
         Open(content, state);
         Assert.Equal(UIManager.corrTableColors[UIColorType.TopLightGray], Card.imgFavorites!.Color);
-        Tap("Favorites");
+        Tap("favourite");
 
         Assert.True(dw.getWordById(content.id_word!)!.is_favor);
         var added = Assert.Single(Events("Word_added_to_favorites"));
@@ -183,7 +183,7 @@ public sealed class WordCardPopupTests : IDisposable
         // Step: the learner opens it again: the heart is filled; a tap takes the mark off.
         Open(content, state);
         Assert.Equal(UIManager.corrTableColors[UIColorType._Remove], Card.imgFavorites.Color);
-        Tap("Favorites");
+        Tap("favourite");
 
         Assert.False(dw.getWordById(content.id_word!)!.is_favor);
         Assert.Single(Events("Word_added_to_favorites"));
@@ -201,7 +201,7 @@ public sealed class WordCardPopupTests : IDisposable
         Assert.NotEqual(0, state.date_added);
 
         Open(content, state);
-        Tap("Favorites");
+        Tap("favourite");
 
         var stored = dw.getWordById(content.id_word!)!;
         Assert.True(stored.is_favor);
@@ -209,8 +209,8 @@ public sealed class WordCardPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("PlayWord", "cat")]
-    [InlineData("PlaySentence", "The cat sleeps.")]
+    [InlineData("sound", "cat")]
+    [InlineData("sound-sentence", "The cat sleeps.")]
     public void The_speaker_buttons_say_the_word_and_the_english_sentence_without_its_marks(string button, string said)
     {
         // No recording of the word ships here, so the sound manager speaks it.

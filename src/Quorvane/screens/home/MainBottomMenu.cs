@@ -32,6 +32,9 @@ public sealed class MainBottomMenu : Behaviour
 
     private readonly Dictionary<WindowType, Button> buttons = [];
 
+    /// <summary>The object name of an entry's button, as a script taps it: <c>menu-statistics</c>.</summary>
+    public static string SlotName(string entryName) => "menu-" + entryName.ToLowerInvariant();
+
     public void ShowMainWindow_OnClick() => UIManager.Instance?.Show(WindowType.Main);
 
     public void ShowTargets_OnClick() => UIManager.Instance?.Show(WindowType.Targets);
@@ -59,7 +62,7 @@ public sealed class MainBottomMenu : Behaviour
         for (var i = 0; i < Entries.Length; i++)
         {
             var (type, icon, name) = Entries[i];
-            var slot = UIBuilder.Stretch(bar, name + "Button");
+            var slot = UIBuilder.Stretch(bar, SlotName(name));
             slot.Transform.AnchorMin = new System.Numerics.Vector2(i / (float)Entries.Length, 0);
             slot.Transform.AnchorMax = new System.Numerics.Vector2((i + 1) / (float)Entries.Length, 1);
             slot.AddComponent<Image>().Color = new Color(0, 0, 0, 0);

@@ -34,7 +34,7 @@ public sealed partial class MainWindowNew
         window.greetingObject = greetingText;
         window.greetings = greetingText.AddComponent<Greetings>();
         window.greetings.txtGreeting = UIBuilder.Text<GreetingText>(greetingText, "", TextType.HeaderHighlighted, UIColorType.Contrast);
-        var gear = UIBuilder.LeftCentred(header, "SettingsButton", 984 - GearSize, GearSize, GearSize);
+        var gear = UIBuilder.LeftCentred(header, "settings", 984 - GearSize, GearSize, GearSize);
         gear.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         gear.AddComponent<Button>().OnClick.AddListener(window.ShowMenu_OnClick);
         Icons.Gear(gear, "Gear", 80, UIColorType.Contrast);

@@ -41,7 +41,7 @@ public partial class UIIntentionWindow
         var window = UIBuilder.Window<UIIntentionWindow>(parent, "Intention");
         var root = window.GameObject;
         var bar = TopBar.Build(root, TitleKey, window.Escape);
-        window.backBtn = bar.Find("Back");
+        window.backBtn = bar.Find(TopBar.BackName);
 
         var viewport = UIBuilder.Stretch(root, "Viewport", top: TopBar.Height, bottom: Margin + ButtonHeight + 24);
         viewport.AddComponent<RectMask>();
