@@ -124,7 +124,7 @@ public sealed class BottomMenuTests
         Assert.True(On(stats));
 
         // Step: the statistics entry of the bar, then the words' leaderboard button.
-        w.App.Input.Tap(Menu(w).GameObject.Find("StatisticsButton")!);
+        w.App.Input.Tap(Menu(w).GameObject.Find(MainBottomMenu.SlotName("Statistics"))!);
         w.App.WaitForWindow(WindowType.Statistics);
         w.App.Host.StepSeconds(0.5);
         w.App.Input.Tap(w.Manager.currentScreen!.GameObject.Find("Rating_Words")!);
