@@ -54,18 +54,30 @@ public static class StartupFailure
     private const int WindowsHandleDiskFull = unchecked((int)0x80070027);
     private const int WindowsWriteProtected = unchecked((int)0x80070013);
 
-    /// <summary>The reason the learner is told for <paramref name="failure"/>; one the app does not know counts as damaged progress.</summary>
-    public static StartupFailureReason Classify(Exception failure)
+    /// <summary>Below this many bytes free, the disk counts as full: no shipped database would fit on it.</summary>
+    public const long FullBelowBytes = 1 << 20;
+
+    /// <summary>
+    /// The reason the learner is told for <paramref name="failure"/>; one the app does not know counts
+    /// as damaged progress. A write that fails while the disk of <paramref name="dataDir"/> has next
+    /// to no space left is told as a full disk: SQLite reports some writes on a full disk only as an
+    /// IO error.
+    /// </summary>
+    public static StartupFailureReason Classify(Exception failure, string? dataDir = null)
     {
         ArgumentNullException.ThrowIfNull(failure);
+        var reason = StartupFailureReason.DamagedProgress;
         for (var e = failure; e is not null; e = e.InnerException)
         {
-            if (Known(e) is { } reason)
+            if (Known(e) is { } known)
             {
-                return reason;
+                reason = known;
+                break;
             }
         }
-        return StartupFailureReason.DamagedProgress;
+        return reason == StartupFailureReason.CannotWrite && dataDir is not null && FreeBytes(dataDir) < FullBelowBytes
+            ? StartupFailureReason.DiskFull
+            : reason;
     }
 
     /// <summary>
@@ -79,7 +91,7 @@ public static class StartupFailure
     public static void Show(World world, Exception failure)
     {
         ArgumentNullException.ThrowIfNull(failure);
-        var reason = Classify(failure);
+        var reason = Classify(failure, world.Paths.DataDir);
         world.Log.Error("StartupFailure | " + reason + " | " + failure.GetType().Name + ": " + failure.Message);
         Show(world, reason);
     }
@@ -103,6 +115,19 @@ public static class StartupFailure
     /// <summary>The reason of the failure screen of <paramref name="world"/>; none while it is not shown.</summary>
     public static StartupFailureReason? ShownReason(World world) =>
         world.TryGetService<Shown>(out var shown) ? shown.Reason : null;
+
+    /// <summary>The bytes free on the disk of <paramref name="dir"/>; unknown counts as plenty.</summary>
+    private static long FreeBytes(string dir)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetFullPath(dir)).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return long.MaxValue;
+        }
+    }
 
     private static StartupFailureReason? Known(Exception e) => e switch
     {

@@ -33,6 +33,8 @@ public sealed class StartupFailureTests : IDisposable
     public enum Damage
     {
         Truncated,
+        TruncatedOnRollbackJournal,
+        PagesZeroedInside,
         Zeroed,
         Random,
         ShippedDatabaseMissing,
@@ -61,19 +63,28 @@ public sealed class StartupFailureTests : IDisposable
 
     [Theory]
     [InlineData(Damage.Truncated, "en-US", StartupFailureReason.DamagedProgress, "Your progress file is damaged")]
+    [InlineData(Damage.TruncatedOnRollbackJournal, "en-US", StartupFailureReason.DamagedProgress, "Your progress file is damaged")]
+    [InlineData(Damage.PagesZeroedInside, "en-US", StartupFailureReason.DamagedProgress, "Your progress file is damaged")]
     [InlineData(Damage.Zeroed, "ru-RU", StartupFailureReason.DamagedProgress, "Файл с прогрессом повреждён")]
     [InlineData(Damage.Random, "es-MX", StartupFailureReason.DamagedProgress, "El archivo de tu progreso está dañado")]
     [InlineData(Damage.ShippedDatabaseMissing, "pt-BR", StartupFailureReason.FilesMissing, "Faltam arquivos do aplicativo")]
     [InlineData(Damage.ShippedStringTableMissing, "en-GB", StartupFailureReason.FilesMissing, "The app's files are missing")]
     public void A_start_on_a_damaged_folder_says_why_in_the_devices_language_and_leaves_the_learners_file_as_it_was(Damage damage, string device, StartupFailureReason reason, string header)
     {
-        if (damage is Damage.Truncated or Damage.Zeroed or Damage.Random)
+        if (damage is Damage.Truncated or Damage.TruncatedOnRollbackJournal or Damage.PagesZeroedInside or Damage.Zeroed or Damage.Random)
         {
             LearnersDatabase();
+            if (damage == Damage.TruncatedOnRollbackJournal)
+            {
+                // A file of an older layout, which a start would switch to the write-ahead log.
+                using var db = new SQLiteConnection(Live);
+                db.ExecuteScalar<string>("PRAGMA journal_mode = DELETE");
+            }
             var bytes = File.ReadAllBytes(Live);
             File.WriteAllBytes(Live, damage switch
             {
-                Damage.Truncated => bytes[..(bytes.Length / 2)],
+                Damage.Truncated or Damage.TruncatedOnRollbackJournal => bytes[..(bytes.Length / 2)],
+                Damage.PagesZeroedInside => ZeroPageInside(bytes),
                 Damage.Zeroed => new byte[bytes.Length],
                 _ => RandomBytes(bytes.Length),
             });
@@ -172,6 +183,19 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Equal(StartupFailureReason.CannotWrite, StartupFailure.Classify(new UnauthorizedAccessException("denied")));
         Assert.Equal(StartupFailureReason.FilesMissing, StartupFailure.Classify(new FileNotFoundException("gone", "WordsDB.db3")));
         Assert.Equal(StartupFailureReason.AlreadyOpen, StartupFailure.Classify(new StartupFailureException(StartupFailureReason.AlreadyOpen, "held")));
+    }
+
+    /// <summary>
+    /// The file with one page three quarters in zeroed: its header and schema read, so a start would
+    /// open it, migrate and write to it; only a read of the whole file finds the hole.
+    /// </summary>
+    private static byte[] ZeroPageInside(byte[] bytes)
+    {
+        var pageSize = (bytes[16] << 8) | bytes[17];
+        var page = bytes.Length / pageSize * 3 / 4;
+        var damaged = bytes.ToArray();
+        Array.Clear(damaged, page * pageSize, pageSize);
+        return damaged;
     }
 
     private static byte[] RandomBytes(int length)
