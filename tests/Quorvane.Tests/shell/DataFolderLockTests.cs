@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
 using Quorvane.Ui;
@@ -14,16 +13,6 @@ public sealed class DataFolderLockTests : IDisposable
 
     public void Dispose() => folders.Dispose();
 
-    /// <summary>
-    /// Every file of the data folder with the hash of its bytes; not the engine's log, which only the
-    /// desktop program keeps off (the headless host always opens it), nor the empty lock file, which
-    /// the lock keeps from being read.
-    /// </summary>
-    private Dictionary<string, string> FolderState() =>
-        Directory.GetFiles(folders.Data)
-            .Where(f => Path.GetFileName(f) is not ("engine.log" or DataFolderLock.FileName))
-            .ToDictionary(f => Path.GetFileName(f)!, f => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
-
     [Fact]
     public void A_second_start_on_a_folder_another_copy_holds_says_so_and_touches_nothing()
     {
@@ -33,7 +22,7 @@ public sealed class DataFolderLockTests : IDisposable
         }
         // The other running copy.
         using var other = DataFolderLock.Take(folders.Data);
-        var before = FolderState();
+        var before = folders.DataState();
 
         using (var second = new AppRun(folders, deviceLanguage: "ru-RU"))
         {
@@ -47,7 +36,7 @@ public sealed class DataFolderLockTests : IDisposable
             Assert.True(second.World.Application.QuitRequested);
         }
 
-        Assert.Equal(before, FolderState());
+        Assert.Equal(before, folders.DataState());
     }
 
     [Fact]
@@ -92,7 +81,8 @@ public sealed class DataFolderLockTests : IDisposable
             holder.Kill(entireProcessTree: true);
             holder.WaitForExit();
         }
-        Assert.True(TryTake());
+        // The system frees it once the last holder is gone; the killed child may take a moment to end.
+        Assert.True(SpinWait.SpinUntil(TryTake, TimeSpan.FromSeconds(30)), "the lock was not freed when its holder died");
     }
 
     private bool TryTake()

@@ -138,7 +138,7 @@ public sealed class StartupFailureTests : IDisposable
     public void A_start_on_a_read_only_folder_says_the_folder_cannot_be_written_and_changes_nothing()
     {
         LearnersDatabase();
-        var files = Directory.GetFiles(folders.Data).ToDictionary(f => f, Hash);
+        var files = folders.DataState();
         File.SetUnixFileMode(folders.Data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         Skip.If(CanWrite(folders.Data), "this user writes into read-only folders (root)");
 
@@ -148,7 +148,7 @@ public sealed class StartupFailureTests : IDisposable
             Assert.Equal(StartupFailureReason.CannotWrite, StartupFailure.ShownReason(app.World));
         }
 
-        Assert.Equal(files, Directory.GetFiles(folders.Data).ToDictionary(f => f, Hash));
+        Assert.Equal(files, folders.DataState());
     }
 
     [Fact]
