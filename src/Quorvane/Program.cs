@@ -64,7 +64,14 @@ public static class Program
             System.Console.Error.WriteLine(e.Message + " " + LaunchOptions.TestModeFlag);
             return 64;
         }
-        using var host = new DesktopHost(Config, options);
+        // The data folder is locked before the host opens anything in it: a copy that finds it held
+        // by another keeps off the engine's log file there too, and only shows why it cannot start.
+        var folderLock = TryLock(DesktopHost.ResolvePaths(Config, options).DataDir);
+        using var host = new DesktopHost(Config, options with { LogToFile = folderLock is not null });
+        if (folderLock is not null)
+        {
+            host.World.Service(_ => folderLock);
+        }
         // The log's debug lines (a line per settings read, per SQL statement, per step) only when asked for.
         host.World.Log.DebugEnabled = Environment.GetEnvironmentVariable("QUORVANE_LOG_DEBUG") == "1";
         using var session = Start(host.World, testMode);
@@ -72,17 +79,53 @@ public static class Program
     }
 
     /// <summary>
-    /// Starts the app in <paramref name="world"/>: counts the start and opens its session log file,
+    /// Starts the app in <paramref name="world"/>: takes the data folder's lock for the world's life
+    /// (unless the world holds it already), counts the start and opens its session log file,
     /// registers the scenes and builds the first one, whose splash loads scene "main" beside it.
-    /// The session log file ends when the result is disposed.
+    /// A folder that another copy holds or that cannot be written is not touched: the failure screen
+    /// says why. The session log file ends when the result is disposed.
     /// </summary>
     public static IDisposable Start(World world, bool testMode = false)
     {
         ArgumentNullException.ThrowIfNull(world);
+        AppScenes.Register(world);
+        if (!world.HasService<DataFolderLock>())
+        {
+            try
+            {
+                var folderLock = DataFolderLock.Take(world.Paths.DataDir);
+                world.Service(_ => folderLock);
+            }
+            catch (Exception e) when (e is StartupFailureException or IOException or UnauthorizedAccessException)
+            {
+                StartupFailure.Show(world, e);
+                return new NoSession();
+            }
+        }
         var session = SessionLogFile.Start(world);
         world.Service(static _ => new LaunchOptions()).TestMode = testMode;
-        AppScenes.Register(world);
         world.Scenes.LoadNow(AppScenes.Start);
         return session;
+    }
+
+    private static DataFolderLock? TryLock(string dataDir)
+    {
+        try
+        {
+            return DataFolderLock.Take(dataDir);
+        }
+        catch (Exception e) when (e is StartupFailureException or IOException or UnauthorizedAccessException)
+        {
+            // Start takes the lock again, fails the same way and shows why.
+            return null;
+        }
+    }
+
+    /// <summary>What a start that opened no session log file hands back.</summary>
+    private sealed class NoSession : IDisposable
+    {
+        public void Dispose()
+        {
+        }
     }
 }

@@ -22,18 +22,26 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(HostConfig config, HostOptions options)
     {
         this.options = options;
-        var paths = AppPaths.Resolve(config.AppName, config.DataDirVariable, options.DataDir, options.AssetsDir);
         World = new World(new WorldOptions
         {
             Config = config,
-            Paths = paths,
+            Paths = ResolvePaths(config, options),
             WallClock = options.ResolveWallClock(),
             DeviceLanguage = options.ResolveLanguage(),
+            LogToFile = options.LogToFile,
         });
         PlatformServices.Of(World).UseDesktopDevices();
     }
 
     public World World { get; }
+
+    /// <summary>The data and asset folders a host of <paramref name="config"/> with <paramref name="options"/> uses.</summary>
+    public static AppPaths ResolvePaths(HostConfig config, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(options);
+        return AppPaths.Resolve(config.AppName, config.DataDirVariable, options.DataDir, options.AssetsDir);
+    }
 
     /// <summary>Opens the window and runs frames until the app quits; returns the process exit code.</summary>
     public int Run()

@@ -21,6 +21,12 @@ public sealed record HostOptions
     /// <summary>Start the wall clock at this local time.</summary>
     public DateTime? Now { get; init; }
 
+    /// <summary>
+    /// Keep the engine's log file in the data folder (the default). Not a command-line option: a
+    /// program that must not write into its data folder (another copy holds it) turns it off.
+    /// </summary>
+    public bool LogToFile { get; init; } = true;
+
     /// <summary>Play this script of steps on the window, then quit (see <see cref="Script"/>).</summary>
     public string? Script { get; init; }
 

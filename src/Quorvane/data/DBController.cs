@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Shell;
 using SQLite;
 
 namespace Quorvane.Data;
@@ -104,19 +105,46 @@ public class DBController : Behaviour
     }
 
     /// <summary>
-    /// Frame-stepped task: the start-up of the database. The working files of an import that was
-    /// cut short are removed, the file is put in place, opened and migrated at once; from the next frame on the probe runs every 0.25 s, with no limit, until the
-    /// probe word reads back ("Db awake 5").
+    /// Why the last <see cref="Init"/> could not bring the database up (the file is damaged, missing
+    /// from the assets, cannot be written, the disk is full); none while it did or still runs.
+    /// </summary>
+    public Exception? Failure { get; private set; }
+
+    /// <summary>
+    /// Frame-stepped task: the start-up of the database. The working files of an import or a first
+    /// copy that was cut short are removed, the file is put in place, checked, opened and migrated
+    /// at once; from the next frame on the probe runs every 0.25 s, with no limit, until the probe
+    /// word reads back ("Db awake 5"). A file that cannot be put in place, read whole or written ends
+    /// the task early with <see cref="Failure"/> set, before anything was written to the file.
     /// </summary>
     public IEnumerator Init()
     {
         AppLog.Write("Db awake 1");
-        TransferDBController.DeleteLeftWorkingFiles(World.Paths);
-        CreateDBIfDoesntExist();
-        AppLog.Write("Db awake 3");
-        connect();
-        AppLog.Write("Db awake 4");
+        Failure = null;
+        try
+        {
+            TransferDBController.DeleteLeftWorkingFiles(World.Paths);
+            ShippedFiles.RemoveLeftover(World.Paths.Data(DatabaseName) + ShippedFiles.PartSuffix, nameof(DBController));
+            CreateDBIfDoesntExist();
+            CheckLiveFile(World.Paths.Data(DatabaseName));
+            AppLog.Write("Db awake 3");
+            connect();
+            AppLog.Write("Db awake 4");
+        }
+        catch (Exception e)
+        {
+            AppLog.Error("DBController | Init | the database cannot be started: " + e.Message);
+            Failure = e;
+        }
+        if (Failure is not null)
+        {
+            yield break;
+        }
         yield return Migrate(static () => AppLog.Write("Init | Migrate callback"));
+        if (Failure is not null)
+        {
+            yield break;
+        }
         yield return null;
         while (!DB_Connected)
         {
@@ -132,6 +160,12 @@ public class DBController : Behaviour
         try
         {
             new DBMigrate().migrate(conn);
+        }
+        catch (Exception e) when (StartupFailure.StopsWriting(e))
+        {
+            // Nothing can be stored in this folder (full disk, read-only): the start cannot go on.
+            AppLog.Error("DBController | Migrate | failed, the data folder cannot be written: " + e.Message);
+            Failure = e;
         }
         catch (Exception e)
         {
@@ -221,10 +255,10 @@ public class DBController : Behaviour
 
     /// <summary>
     /// Copies the shipped "WordsDB.db3" from the read-only asset folder when the live file is missing;
-    /// a live file that holds anything is never replaced. A copy that fails is logged and leaves no
-    /// live file; the connection then makes an empty one (on the write-ahead log that is one page of
-    /// header and no table), which holds nothing of the user's and so counts as missing at the next
-    /// start, when the copy is tried again.
+    /// a live file that holds anything is never replaced. A copy that fails is logged, leaves no live
+    /// file and reaches the caller (the shipped file is missing, the folder cannot be written, the
+    /// disk is full). An empty file, or a database without a table, holds nothing of the user's and
+    /// counts as missing.
     /// </summary>
     public void CreateDBIfDoesntExist()
     {
@@ -244,6 +278,22 @@ public class DBController : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             AppLog.Error("DBController | CreateDBIfDoesntExist | the shipped database could not be copied: " + e.Message);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/> whole on a read-only connection, before the main
+    /// connection switches its journal or the migration writes to it: a file that does not read as a
+    /// complete database is the learner's and is kept byte for byte; the start stops there.
+    /// </summary>
+    private static void CheckLiveFile(string path)
+    {
+        using var db = new SQLiteConnection(new SQLiteConnectionString(path, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: true));
+        var result = db.ExecuteScalar<string>("PRAGMA quick_check(1)");
+        if (result != "ok")
+        {
+            throw new StartupFailureException(StartupFailureReason.DamagedProgress, "the database does not read whole: " + result);
         }
     }
 

@@ -38,10 +38,12 @@ public class Localization : SingletoneBehaviour<Localization>
     public SQLiteConnection? conn { get; private set; }
 
     /// <summary>
-    /// The path of the string table in the data folder, after making sure an up-to-date copy is
-    /// there: a copy made by an older app version ("LocalVersion" older, missing or unreadable) is
-    /// deleted, and a missing one is copied from the asset folder, after which "LocalVersion" holds
-    /// the app's version. A copy that fails is logged and leaves no file.
+    /// The path of the string table in the data folder, after making sure a copy of the shipped one
+    /// is there: a copy that is missing or differs from the shipped file in any byte (damaged, or
+    /// made by another app version) is replaced from the asset folder
+    /// (<see cref="ShippedFiles.RefreshContent"/>), after which "LocalVersion" holds the app's version.
+    /// A copy that fails is logged; it reaches the caller only when no copy is left to read, and so
+    /// does a table missing from both folders.
     /// </summary>
     public static string DatabasePath
     {
@@ -54,23 +56,29 @@ public class Localization : SingletoneBehaviour<Localization>
             var oldVersion = store.getLocalVersion();
             var appVersion = world.Application.Version;
             AppLog.Write("Localization load db, old version = " + oldVersion + " new version = " + appVersion);
-            if (File.Exists(target) && !Utils.isVersionGreat(oldVersion))
-            {
-                File.Delete(target);
-                AppLog.Write("Localization remove old db, old version = " + oldVersion + " new version = " + appVersion);
-            }
-            if (File.Exists(target))
-            {
-                return target;
-            }
+            var replaced = File.Exists(target);
             try
             {
-                ShippedFiles.CopyAtomically(source, target);
-                store.setLocalVersion(appVersion);
+                if (ShippedFiles.RefreshContent(source, target, nameof(Localization)))
+                {
+                    if (replaced)
+                    {
+                        AppLog.Write("Localization remove old db, old version = " + oldVersion + " new version = " + appVersion);
+                    }
+                    store.setLocalVersion(appVersion);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 AppLog.Error("Localization | DatabasePath | the shipped string table could not be copied: " + e.Message);
+                if (!File.Exists(target))
+                {
+                    throw;
+                }
+            }
+            if (!File.Exists(target))
+            {
+                throw new FileNotFoundException("The string table is missing from the asset folder.", source);
             }
             return target;
         }
@@ -82,12 +90,16 @@ public class Localization : SingletoneBehaviour<Localization>
     private static Localization Self =>
         Instance ?? throw new InvalidOperationException("The scene holds no string table component.");
 
-    /// <summary>Opens the string table; while no native language is chosen, takes both languages from the device.</summary>
+    /// <summary>
+    /// Opens the string table; while no native language is chosen, takes both languages from the
+    /// device. A table that cannot be put in place or opened reaches the caller.
+    /// </summary>
     public static void Init()
     {
         var self = Self;
         self.conn?.Dispose();
-        self.conn = OpenConnections.Keep(new SQLiteConnection(DatabasePath));
+        // Never created here: an empty table made in place of a missing one would stand for it.
+        self.conn = OpenConnections.Keep(new SQLiteConnection(DatabasePath, SQLiteOpenFlags.ReadWrite));
         if (Store.getNativeLanguage() == NeedSelect)
         {
             SetLang(ShortLang.en, true);

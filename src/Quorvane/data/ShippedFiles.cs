@@ -1,3 +1,5 @@
+using Quorvane.Core;
+
 namespace Quorvane.Data;
 
 /// <summary>
@@ -45,6 +47,43 @@ internal static class ShippedFiles
             File.Delete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Puts the shipped content file <paramref name="shipped"/> at <paramref name="target"/> when the
+    /// copy there is missing or differs from it in any byte: content is never written by the app, so
+    /// a copy that differs is damaged or left by another version, and is replaced rather than kept for
+    /// good. Without a shipped file the copy there stays (a missing one is logged under
+    /// <paramref name="owner"/>). True when it copied; IO errors of the copy reach the caller.
+    /// </summary>
+    public static bool RefreshContent(string shipped, string target, string owner)
+    {
+        if (!File.Exists(shipped))
+        {
+            if (!File.Exists(target))
+            {
+                AppLog.Error(owner + " | the shipped " + Path.GetFileName(shipped) + " is missing: " + shipped);
+            }
+            return false;
+        }
+        var bytes = File.ReadAllBytes(shipped);
+        if (File.Exists(target) && File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes))
+        {
+            return false;
+        }
+        using var source = new MemoryStream(bytes, writable: false);
+        CopyAtomically(source, target);
+        return true;
+    }
+
+    /// <summary>Removes a working file an interrupted run left at <paramref name="path"/>, with its side files, saying so under <paramref name="owner"/>.</summary>
+    public static void RemoveLeftover(string path, string owner)
+    {
+        if (File.Exists(path))
+        {
+            AppLog.Write(owner + " | removed a working file left by an interrupted run: " + Path.GetFileName(path));
+        }
+        DeleteDatabase(path);
     }
 
     /// <summary>Deletes the database at <paramref name="path"/> with its journal or write-ahead log; missing files are no error.</summary>

@@ -29,32 +29,15 @@ public class StatisticsDBController : IDisposable
 
     /// <summary>
     /// The file in the data folder. The shipped file is copied there when it is missing or differs
-    /// from the installed copy: the counts are content, never written by the app, so a copy left by
-    /// an older version (with tags in another form) is replaced rather than kept for good.
+    /// from the installed copy (<see cref="ShippedFiles.RefreshContent"/>): a copy left by an older
+    /// version, with tags in another form, is replaced rather than kept for good.
     /// </summary>
     public string DatabasePath
     {
         get
         {
             var path = paths.Data(FileName);
-            var shipped = paths.Asset(FileName);
-            if (!File.Exists(shipped))
-            {
-                if (!File.Exists(path))
-                {
-                    AppLog.Error("StatisticsDBController | the shipped " + FileName + " is missing: " + shipped);
-                }
-                return path;
-            }
-            var bytes = File.ReadAllBytes(shipped);
-            if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
-            {
-                // Written beside the target and renamed into place, so an interrupted copy never
-                // leaves a half file behind.
-                var part = path + ".part";
-                File.WriteAllBytes(part, bytes);
-                File.Move(part, path, overwrite: true);
-            }
+            ShippedFiles.RefreshContent(paths.Asset(FileName), path, nameof(StatisticsDBController));
             return path;
         }
     }

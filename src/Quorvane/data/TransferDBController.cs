@@ -278,11 +278,7 @@ public class TransferDBController : IDisposable
         var temp = paths.Data(TempDatabaseName);
         foreach (var path in new[] { temp, temp + PartSuffix })
         {
-            if (File.Exists(path))
-            {
-                AppLog.Write("TransferDBController | removed a working file left by an interrupted run: " + Path.GetFileName(path));
-            }
-            ShippedFiles.DeleteDatabase(path);
+            ShippedFiles.RemoveLeftover(path, nameof(TransferDBController));
         }
     }
 

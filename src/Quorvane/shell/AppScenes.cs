@@ -7,9 +7,13 @@ public static class AppScenes
 
     public const string Main = "main";
 
+    /// <summary>The screen of a start that cannot go on (<see cref="StartupFailure"/>).</summary>
+    public const string Failure = "failure";
+
     public static void Register(World world)
     {
         world.Scenes.Register(Start, StartScene.Build);
         world.Scenes.Register(Main, MainScene.Build);
+        world.Scenes.Register(Failure, StartupFailureScreen.Build);
     }
 }

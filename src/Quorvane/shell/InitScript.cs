@@ -204,7 +204,10 @@ public sealed partial class InitScript : SingletoneBehaviour<InitScript>
         TolvarkServer.Instance = _server;
     }
 
-    /// <summary>The first step: the database, the string table, the console and the window manager; then the next steps.</summary>
+    /// <summary>
+    /// The first step: the database, the string table, the console and the window manager; then the
+    /// next steps. A database or string table that cannot be brought up ends the start on the failure screen.
+    /// </summary>
     public IEnumerator FirstInit()
     {
         Console.Log("InitScript | AppVersion: " + World.Application.Version);
@@ -217,12 +220,26 @@ public sealed partial class InitScript : SingletoneBehaviour<InitScript>
         }
         Analytics.SendEvent(new AnalyticsEvent { Names = [AnalyticsConstants.SPLASH_SHOWED, AnalyticsConstants.LOADING_START] });
         Console.Log("InitScript | Init 3");
-        yield return StartCoroutine(Require(_dbController).Init());
+        var db = Require(_dbController);
+        yield return StartCoroutine(db.Init());
+        if (db.Failure is { } failure)
+        {
+            StartupFailure.Show(World, failure);
+            yield break;
+        }
         firstStart = !sw.FirstStartBeen;
         Console.Log("InitScript | Init 4");
         Enqueue(Require(_abManager).Init(firstStart));
         Console.Log("InitScript | Init 5");
-        Localization.Init();
+        try
+        {
+            Localization.Init();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SQLite.SQLiteException)
+        {
+            StartupFailure.Show(World, e);
+            yield break;
+        }
         Console.Log("InitScript | Init 6");
         Require(_consoleHelpers).Init();
         Console.Log("InitScript | Init 7");

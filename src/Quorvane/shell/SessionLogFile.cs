@@ -60,8 +60,11 @@ public sealed class SessionLogFile : IDisposable
         log.LineWritten -= OnLine;
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            if (file is { } writer)
+            {
+                file = null;
+                Close(writer);
+            }
         }
     }
 
@@ -71,16 +74,36 @@ public sealed class SessionLogFile : IDisposable
     {
         lock (gate)
         {
+            if (file is not { } writer)
+            {
+                return;
+            }
             try
             {
-                file?.WriteLine(line);
+                writer.WriteLine(line);
             }
-            catch (IOException)
+            catch (Exception e)
             {
-                // A full disk or a removed folder ends the file; the log itself goes on.
-                file?.Dispose();
+                // A full disk or a removed folder ends the file; the log itself goes on. The writer
+                // still holds the line it could not write, so closing it fails the same way: the
+                // file is given up first and the close may fail. Said once, on the console only,
+                // since a line to the log would come back here.
                 file = null;
+                System.Console.Error.WriteLine("SessionLogFile | " + Path + " is no longer written: " + e.Message);
+                Close(writer);
             }
+        }
+    }
+
+    private static void Close(StreamWriter writer)
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            // The file is given up already; what it still buffered is lost with it.
         }
     }
 

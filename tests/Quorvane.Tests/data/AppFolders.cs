@@ -31,5 +31,15 @@ internal sealed class AppFolders : IDisposable
 
     public string Assets => Path.Combine(root.FullName, "assets");
 
+    /// <summary>
+    /// Every file of the data folder by name with the hash of its bytes: what a start that must touch
+    /// nothing leaves as it was. Not the engine's log, which only the desktop program keeps off (the
+    /// headless host always opens it), nor the empty lock file, which the lock keeps from being read.
+    /// </summary>
+    public Dictionary<string, string> DataState() =>
+        Directory.GetFiles(Data)
+            .Where(f => Path.GetFileName(f) is not ("engine.log" or Quorvane.Shell.DataFolderLock.FileName))
+            .ToDictionary(f => Path.GetFileName(f)!, f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
+
     public void Dispose() => root.Delete(recursive: true);
 }

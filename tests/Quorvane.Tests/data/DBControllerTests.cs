@@ -77,6 +77,22 @@ public sealed class DBControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_half_copy_left_beside_the_database_is_removed_at_a_later_start()
+    {
+        using (var first = new DataWorld(folders))
+        {
+            first.InitDatabase();
+        }
+        File.WriteAllBytes(Live + ShippedFiles.PartSuffix, [1, 2, 3]);
+        using var world = new DataWorld(folders);
+
+        world.InitDatabase();
+
+        Assert.False(File.Exists(Live + ShippedFiles.PartSuffix));
+        Assert.Contains("DBController | removed a working file left by an interrupted run: WordsDB.db3.part", world.Log);
+    }
+
+    [Fact]
     public void A_start_removes_the_working_files_that_an_interrupted_import_left()
     {
         // A whole downloaded copy, another account's settings included, and the half-written inflate of the next one.

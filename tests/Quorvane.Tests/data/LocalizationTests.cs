@@ -107,19 +107,36 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(expected, Localization.GetLang());
     }
 
-    [Theory]
-    [InlineData("1.3.0", true)]
-    [InlineData("1.4.0", true)]
-    [InlineData("1.2.9", false)]
-    [InlineData("", false)]
-    [InlineData("1.x.0", false)]
-    public void A_table_copied_by_an_older_app_version_is_copied_again(string localVersion, bool kept)
+    /// <summary>The data folder's copy: the shipped one with a row of its own (another version), damaged, or the shipped one as it is.</summary>
+    public enum LiveCopy
     {
+        OtherVersion,
+        Truncated,
+        Zeroed,
+        Same,
+    }
+
+    [Theory]
+    [InlineData(LiveCopy.OtherVersion, "1.3.0")]
+    [InlineData(LiveCopy.OtherVersion, "1.2.9")]
+    [InlineData(LiveCopy.OtherVersion, "")]
+    [InlineData(LiveCopy.Truncated, "1.3.0")]
+    [InlineData(LiveCopy.Zeroed, "1.3.0")]
+    [InlineData(LiveCopy.Same, "1.2.9")]
+    public void A_table_that_differs_from_the_shipped_one_is_replaced_whatever_version_copied_it(LiveCopy live, string localVersion)
+    {
+        var shipped = File.ReadAllBytes(Path.Combine(folders.Assets, Localization.DatabaseName));
         Directory.CreateDirectory(folders.Data);
-        File.Copy(Path.Combine(folders.Assets, Localization.DatabaseName), LiveTable);
-        using (var live = new SQLiteConnection(LiveTable))
+        File.WriteAllBytes(LiveTable, live switch
         {
-            live.Execute("INSERT INTO LocalizedStringTable (str_key, en, es, ru, pt) VALUES ('str_copy_mark', 'old', '', '', '')");
+            LiveCopy.Truncated => shipped[..(shipped.Length / 3)],
+            LiveCopy.Zeroed => new byte[shipped.Length],
+            _ => shipped,
+        });
+        if (live == LiveCopy.OtherVersion)
+        {
+            using var other = new SQLiteConnection(LiveTable);
+            other.Execute("INSERT INTO LocalizedStringTable (str_key, en, es, ru, pt) VALUES ('str_copy_mark', 'old', '', '', '')");
         }
 
         var w = Start(beforeTable: w =>
@@ -128,9 +145,12 @@ public sealed class LocalizationTests : IDisposable
             w.Controller.sw.setLocalVersion(localVersion);
         });
 
-        Assert.Equal(kept ? "old" : "str_copy_mark", Localization.Localize("str_copy_mark"));
-        Assert.Equal(kept ? localVersion : "1.3.0", w.Controller.sw.getLocalVersion());
-        Assert.Equal(!kept, w.Log.Contains($"Localization remove old db, old version = {localVersion} new version = 1.3.0"));
+        Assert.Equal(shipped, File.ReadAllBytes(LiveTable));
+        Assert.Equal("str_copy_mark", Localization.Localize("str_copy_mark"));
+        Assert.Equal("Lessons and words", Localization.Localize("str_faq_group_1"));
+        var replaced = live != LiveCopy.Same;
+        Assert.Equal(replaced ? "1.3.0" : localVersion, w.Controller.sw.getLocalVersion());
+        Assert.Equal(replaced, w.Log.Contains($"Localization remove old db, old version = {localVersion} new version = 1.3.0"));
         Assert.Contains($"Localization load db, old version = {localVersion} new version = 1.3.0", w.Log);
     }
 

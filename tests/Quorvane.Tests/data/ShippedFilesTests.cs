@@ -18,6 +18,16 @@ public sealed class ShippedFilesTests : IDisposable
         Assert.Empty(dir.GetFiles());
     }
 
+    [Fact]
+    public void The_asset_folder_of_the_build_holds_only_the_files_it_ships()
+    {
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+
+        Assert.Equal(
+            ["Lockit.db3", "Ngrams.db3", "Statistics.db3", "TransferDB.db3", "WordsDB.db3", "app-settings.json"],
+            Directory.GetFiles(assets).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     /// <summary>A read that fails part-way, as a read of a damaged package or a full disk would.</summary>
     private sealed class BreakingStream(byte[] data, int breakAfter) : MemoryStream(data)
     {

@@ -1,5 +1,6 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Tests.Data;
 
 namespace Quorvane.Tests.Shell;
 
@@ -76,5 +77,33 @@ public sealed class SessionLogFileTests : IDisposable
         Assert.Equal(
             ["logs_2.txt", "logs_3.txt"],
             Directory.GetFiles(dir.FullName, "logs_*.txt").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [SkippableFact]
+    public void A_session_file_on_a_full_disk_is_given_up_once_and_the_start_goes_on()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "no /dev/full to stand for a full disk");
+        using var folders = new AppFolders();
+        // The first start's file lies on a device where every write fails with "no space left".
+        Directory.CreateDirectory(folders.Data);
+        File.CreateSymbolicLink(Path.Combine(folders.Data, "logs_1.txt"), "/dev/full");
+        var console = new StringWriter();
+        var stderr = System.Console.Error;
+        System.Console.SetError(console);
+        try
+        {
+            using var app = new AppRun(folders);
+            AppLog.Write("SessionTest | after the disk filled up");
+
+            // Step: the app comes up into the level choice all the same.
+            app.WaitForWindow(Quorvane.Ui.WindowType.ChangeDifficulty_v2);
+            Assert.Contains("SessionTest | after the disk filled up", app.Log);
+        }
+        finally
+        {
+            System.Console.SetError(stderr);
+        }
+
+        Assert.Single(console.ToString().Split('\n'), l => l.StartsWith("SessionLogFile | ", StringComparison.Ordinal));
     }
 }

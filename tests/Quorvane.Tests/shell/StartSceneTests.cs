@@ -13,6 +13,8 @@ public sealed class StartSceneTests
         {
             using var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName), config: Program.Config);
             AppScenes.Register(host.World);
+            // Scene "main" stays away, so the splash keeps loading.
+            host.World.Scenes.Register(AppScenes.Main, _ => { });
             host.World.Scenes.LoadNow(AppScenes.Start);
             host.Step(2);
 

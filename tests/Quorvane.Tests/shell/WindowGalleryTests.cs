@@ -71,6 +71,26 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
         written.Add(splashFile);
         Assert.Matches(@"^[1-9]\d%$", app.World.FindFirstByType<SplashScreen>()!.txtPecent!.Text);
         app.World.Scenes.Unload(start);
+
+        // The failure screen of a start that cannot go on, for each reason; it needs no database and
+        // has the light theme only, in the device's language.
+        var device = app.World.Application.DeviceLanguage;
+        foreach (var why in Enum.GetValues<StartupFailureReason>())
+        {
+            foreach (var (lang, code) in new[] { ("ru", "ru-RU"), ("en", "en-US") })
+            {
+                app.World.Application.DeviceLanguage = code;
+                var name = "StartupFailure_" + why;
+                app.World.Scenes.Register(name, _ => StartupFailureScreen.Build(app.World, why));
+                var failure = app.World.Scenes.LoadNow(name);
+                app.Host.Step(2);
+                var failureFile = Path.Combine(folder, $"{name}_light_{lang}.png");
+                Assert.True(window!.SavePng(failureFile));
+                written.Add(failureFile);
+                app.World.Scenes.Unload(failure);
+            }
+        }
+        app.World.Application.DeviceLanguage = device;
         manager.currentWindowType = WindowType.Main;
         app.Host.Step();
 
@@ -154,6 +174,7 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(written, f => Path.GetFileName(f) == "Main_dark_ru.png");
         Assert.Contains(written, f => Path.GetFileName(f) == "TopInfoPopup_slide_light_en.png");
         Assert.Contains(written, f => Path.GetFileName(f) == "UniversalPopup_Smile_dark_ru.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "StartupFailure_AlreadyOpen_light_ru.png");
         output.WriteLine($"{written.Count} screenshots in {folder}");
     }
 

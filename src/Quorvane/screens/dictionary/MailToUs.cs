@@ -28,7 +28,21 @@ public static class MailToUs
             .Append("App version: ").Append(world.Application.Version).Append('\n')
             .Append("System: ").Append(Environment.OSVersion.VersionString).Append('\n')
             .Append("Language: ").Append(world.Application.DeviceLanguage).Append('\n')
-            .Append("User id: ").Append(DBController.instance?.sw?.getUserID() ?? "").Append('\n');
+            .Append("User id: ").Append(UserId()).Append('\n');
         return "mailto:" + Address + "?subject=" + Uri.EscapeDataString("Quorvane support") + "&body=" + Uri.EscapeDataString(body.ToString());
+    }
+
+    /// <summary>The stored user id; none when the database is not there to read (a start that failed asks for support too).</summary>
+    private static string UserId()
+    {
+        try
+        {
+            return DBController.instance?.sw?.getUserID() ?? "";
+        }
+        catch (Exception e)
+        {
+            AppLog.Error("MailToUs | the user id cannot be read: " + e.Message);
+            return "";
+        }
     }
 }
