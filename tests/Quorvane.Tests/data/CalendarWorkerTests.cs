@@ -13,7 +13,10 @@ public sealed class CalendarWorkerTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    /// <summary>The lesson day's stored row and the in-memory day with <paramref name="before"/> words learned plus <paramref name="word"/>.</summary>
+    /// <summary>
+    /// The lesson day's stored row, with <paramref name="before"/> words learned and a target of
+    /// <paramref name="target"/>, and the in-memory day with one word more: the returned one.
+    /// </summary>
     private WordsTable DayWithLearned(int before, int target)
     {
         var date = Stamp(Today.Date);
