@@ -154,6 +154,7 @@ public sealed class ContractCallsTests : IDisposable
         ct.ResetLastOrderId();
 
         // The dictionary's category maps, in the order the accordions are built.
+        OrderedDictionary<string, string>[] maps = [ct.wordTypeCategories, ct.upperCategories, ct.themeCategories, ct.classNumberCategories, ct.difficultyCategories, ct.topByWordTypeCategories, ct.topCategories];
 
         // The words the user added, the search screen's entries and single lookups.
         ct.AddWord(new Question { questionId = "dXNlcg==", question_en = "user word", question_ru = "слово", part_of_speach = "user_added" });
@@ -186,9 +187,6 @@ public sealed class ContractCallsTests : IDisposable
         }));
         bool bundleAdded = db.sw.isBundleAddedWords("sport");
         ct.ClearCustomQueue();
-
-        // The dictionary's category maps.
-        OrderedDictionary<string, string>[] maps = [ct.wordTypeCategories, ct.upperCategories, ct.themeCategories, ct.classNumberCategories, ct.difficultyCategories, ct.topByWordTypeCategories, ct.topCategories];
     }
 
     [Fact]
