@@ -1,9 +1,10 @@
 namespace Quorvane.Testing;
 
 /// <summary>
-/// What a window or font test needs from the machine. Without it the test skips, so a plain
-/// <c>dotnet test</c> passes on a machine with no display; with QUORVANE_REQUIRE_DISPLAY=1 (CI
-/// sets it) the test fails instead, so a run that drew nothing cannot pass.
+/// What a window, font, sound or speech test needs from the machine. Without it the test skips, so
+/// a plain <c>dotnet test</c> passes on a machine with no display, sound device or espeak-ng; with
+/// QUORVANE_REQUIRE_DISPLAY=1 (CI sets it) the test fails instead, so a run that drew, played or
+/// spoke nothing cannot pass. Every such skip goes through here.
 /// </summary>
 internal static partial class Needs
 {

@@ -29,6 +29,8 @@ internal sealed class TsvTable
     public int IndexOf(string column) =>
         columns.TryGetValue(column, out var i) ? i : throw new ContentException($"{FileName}:1", $"no column \"{column}\"");
 
+    /// <param name="path">The TSV file.</param>
+    /// <param name="expectedColumns">The header the file must start with, column by column; every data row has as many cells.</param>
     /// <param name="keepTrailingSpaces">Cells keep the spaces they end in (interface texts that a number follows); they still lose leading ones.</param>
     public static TsvTable Read(string path, IReadOnlyList<string> expectedColumns, bool keepTrailingSpaces = false)
     {

@@ -43,6 +43,8 @@ public sealed class World : IDisposable
         Directory.CreateDirectory(Paths.DataDir);
         WallClock = options.WallClock;
         Log = new EngineLog(options.LogToFile ? Paths.Data("engine.log") : null, options.LogToConsole);
+        Random = new SeededRandom(options.RandomSeed ?? SeedFromEnvironment() ?? System.Random.Shared.Next());
+        Log.Write($"World | random seed {Random.Seed} (set {WorldOptions.SeedVariable} to replay it)");
         Clock = new FrameClock();
         Application = new ApplicationState { DeviceLanguage = options.DeviceLanguage };
         Dispatcher = new MainThreadDispatcher(Log);
@@ -72,6 +74,12 @@ public sealed class World : IDisposable
     public DateTime Now => WallClock.GetLocalNow().DateTime;
 
     public FrameClock Clock { get; }
+
+    /// <summary>
+    /// The run's random numbers (shuffles, picks), from one seed that the log names when the world
+    /// starts; a world given the same seed draws the same numbers.
+    /// </summary>
+    public SeededRandom Random { get; }
 
     public EngineLog Log { get; }
 
@@ -182,6 +190,9 @@ public sealed class World : IDisposable
     public bool HasService<T>() where T : class => TryGetService<T>(out _);
 
     internal void HierarchyChanged() => orderDirty = true;
+
+    private static int? SeedFromEnvironment() =>
+        int.TryParse(Environment.GetEnvironmentVariable(WorldOptions.SeedVariable), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var seed) ? seed : null;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds; <paramref name="draw"/> is the host's drawing step.</summary>
     public void RunFrame(double realDelta, Action? draw = null)

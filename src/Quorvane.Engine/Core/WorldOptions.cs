@@ -15,6 +15,15 @@ public sealed record WorldOptions
 
     public string DeviceLanguage { get; init; } = "en-US";
 
+    /// <summary>
+    /// The seed of the world's random numbers (<see cref="World.Random"/>); when not set, the whole
+    /// number in <see cref="SeedVariable"/>, else a fresh one. The world logs the seed it took.
+    /// </summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>The environment variable that replays a run's random draws when no seed is given.</summary>
+    public const string SeedVariable = "QUORVANE_SEED";
+
     /// <summary>Write log lines to standard output too.</summary>
     public bool LogToConsole { get; init; } = true;
 

@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
     private long wallTicks;
 
     public HeadlessHost(AppPaths paths, TimeProvider? wallClock = null, Action<TimeSpan>? advanceWallClock = null,
-        string deviceLanguage = "en-US", bool logToConsole = false, HostConfig? config = null)
+        string deviceLanguage = "en-US", bool logToConsole = false, HostConfig? config = null, int? randomSeed = null)
     {
         this.advanceWallClock = advanceWallClock;
         World = new World(new WorldOptions
@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
             WallClock = wallClock ?? TimeProvider.System,
             DeviceLanguage = deviceLanguage,
             LogToConsole = logToConsole,
+            RandomSeed = randomSeed,
         });
     }
 

@@ -37,6 +37,8 @@ public sealed class EspeakSpeechService : ISpeechService, IFrameSystem, IDisposa
     private Utterance? current;
     private bool disposed;
 
+    /// <param name="world">The world whose log it writes to and whose frames check on the running program.</param>
+    /// <param name="audio">The device that plays the spoken WAV files.</param>
     /// <param name="executable">The espeak-ng program; by default the one on PATH.</param>
     public EspeakSpeechService(World world, IAudioService audio, string? executable = null)
     {

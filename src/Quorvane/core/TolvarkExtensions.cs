@@ -51,7 +51,7 @@ public static partial class TolvarkExtensions
 
     public static DateTime AddMinutesCustom(this DateTime dateTime, double value) => dateTime.AddMinutes(value);
 
-    public static bool RandomBool => Random.Shared.NextSingle() > 0.5f;
+    public static bool RandomBool => AppRandom.Current.NextSingle() > 0.5f;
 
     public static Dictionary<string, string> ToStrStrDict(this Dictionary<string, object> dict)
     {

@@ -17,8 +17,6 @@ public static partial class Utils
 
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
 
-    private static Random? rnd;
-
     // Study-day patterns of the schedule modes, as weekday numbers (0 = Sunday). Shared: read only.
     public static readonly int[] pattern0Mode0 = [0, 1, 2, 3, 4, 5, 6];
     public static readonly int[] pattern1Mode1 = [0, 1, 3, 5];
@@ -223,14 +221,14 @@ public static partial class Utils
         var chars = new char[length];
         for (var i = 0; i < length; i++)
         {
-            chars[i] = RandomChars[Random.Shared.Next(RandomChars.Length)];
+            chars[i] = RandomChars[AppRandom.Current.Next(RandomChars.Length)];
         }
         return new string(chars);
     }
 
     // ---- random values and order ----
 
-    public static int RandomValue(int min, int max) => (rnd ??= new Random()).Next(min, max);
+    public static int RandomValue(int min, int max) => AppRandom.Current.Next(min, max);
 
     public static void Shuffle<T>(List<T> list) => ShuffleItems(list);
 
@@ -390,11 +388,12 @@ public static partial class Utils
         {
             return;
         }
+        var random = AppRandom.Current;
         for (var pass = 0; pass < 100; pass++)
         {
             for (var k = items.Count; k > 1; k--)
             {
-                var j = Random.Shared.Next(k);
+                var j = random.Next(k);
                 (items[j], items[k - 1]) = (items[k - 1], items[j]);
             }
         }

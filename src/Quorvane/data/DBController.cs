@@ -74,7 +74,7 @@ public class DBController : Behaviour
 
     public DBWordsWorker dBWordsWorker { get; private set; } = null!;
 
-    public DBQuestionEngLessonsWorker dBQuestionEngLessonsWorker { get; private set; } = null!;
+    public DBSpecLessonWorker dBSpecLessonWorker { get; private set; } = null!;
 
     public DBTutorialWorker dBTutorialWorker { get; private set; } = null!;
 
@@ -327,7 +327,7 @@ public class DBController : Behaviour
         AppLog.Write("DBController | connect");
         conn = OpenConnections.Keep(MainDatabase.Open(DatabasePath, create: true));
         dBWordsWorker = new DBWordsWorker(conn);
-        dBQuestionEngLessonsWorker = new DBQuestionEngLessonsWorker(conn);
+        dBSpecLessonWorker = new DBSpecLessonWorker(conn);
         dBTutorialWorker = new DBTutorialWorker(conn);
         sw = new DBSettingsWorker(conn);
         cw = new DBCalendarWorker(conn);
@@ -367,7 +367,7 @@ public class DBController : Behaviour
 
     public DBWordsWorker GetWordsWorker() => dBWordsWorker;
 
-    public DBQuestionEngLessonsWorker GetSpecLessonWorker() => dBQuestionEngLessonsWorker;
+    public DBSpecLessonWorker GetSpecLessonWorker() => dBSpecLessonWorker;
 
     public DBTutorialWorker GetTutorialWorker() => dBTutorialWorker;
 

@@ -155,7 +155,7 @@ public class QuestionsConfig : IDisposable
     {
         ArgumentNullException.ThrowIfNull(questionId);
         return questionId.Contains("_special", StringComparison.Ordinal)
-            ? new DBQuestionEngLessonsWorker(Conn).getQuestionById(questionId)
+            ? new DBSpecLessonWorker(Conn).getQuestionById(questionId)
             : Conn.Query<Question>("SELECT * FROM QuestionEngTable WHERE questionId=?", questionId).FirstOrDefault();
     }
 

@@ -120,11 +120,11 @@ public sealed class AuditionQuizWindow : LetterQuizWin
         UIBuilder.Fill(speaker, UIColorType.QuorvaneBlue, radius: SpeakerSize / 2);
         speaker.AddComponent<Button>().OnClick.AddListener(soundBtn);
         var icon = UIBuilder.Centred(speaker, "Icon", 128, 128);
-        ExerciseView.Shape(icon, "Body", new Vector2(30, 64), new Vector2(26, 40), ImageShape.RoundedRectangle, UIColorType.Basic);
-        ExerciseView.Shape(icon, "Cone", new Vector2(52, 64), new Vector2(30, 80), ImageShape.RoundedRectangle, UIColorType.Basic);
+        ExerciseBuilder.Shape(icon, "Body", new Vector2(30, 64), new Vector2(26, 40), ImageShape.RoundedRectangle, UIColorType.Basic);
+        ExerciseBuilder.Shape(icon, "Cone", new Vector2(52, 64), new Vector2(30, 80), ImageShape.RoundedRectangle, UIColorType.Basic);
         for (var i = 0; i < 3; i++)
         {
-            ExerciseView.Shape(icon, $"Wave{i}", new Vector2(82 + (i * 16), 64), new Vector2(8, 24 + (i * 22)), ImageShape.RoundedRectangle, UIColorType.Basic);
+            ExerciseBuilder.Shape(icon, $"Wave{i}", new Vector2(82 + (i * 16), 64), new Vector2(8, 24 + (i * 22)), ImageShape.RoundedRectangle, UIColorType.Basic);
         }
         animationAudioImage = speaker.AddComponent<Animation>();
         animationAudioImage.AddClip(new AnimationClip(AudioImageShakeClip)

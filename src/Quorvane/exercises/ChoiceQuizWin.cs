@@ -191,16 +191,16 @@ public abstract class ChoiceQuizWin : QuizWin
     {
         var window = UIBuilder.Window<T>(parent, name);
         var root = window.GameObject;
-        var margin = ExerciseView.Margin;
-        ExerciseView.TopBar(window, root);
+        var margin = ExerciseBuilder.Margin;
+        ExerciseBuilder.TopBar(window, root);
 
         var card = UIBuilder.TopCentred(root, "Card", CardTop, 1080 - (2 * margin), CardHeight);
         UIBuilder.Card(card, 32);
-        window.wordProgressBar = ExerciseView.WordPoints(card);
+        window.wordProgressBar = ExerciseBuilder.WordPoints(card);
         window.questionText = UIBuilder.Text(UIBuilder.Band(card, "Question", top: 130, height: 220, left: margin, right: margin), "", TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
         window.transcriptionText = UIBuilder.Text(UIBuilder.Band(card, "Transcription", top: 356, height: 64, left: margin, right: margin), "", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
         window.audioButton = ReplayButton(window, card);
-        var cardClips = ExerciseView.CardClips(card, CardTop);
+        var cardClips = ExerciseBuilder.CardClips(card, CardTop);
 
         var variantsHeight = (VariantCount * VariantHeight) + ((VariantCount - 1) * VariantGap);
         var variants = UIBuilder.TopCentred(root, "Variants", VariantsTop, 1080 - (2 * margin), variantsHeight);
@@ -228,10 +228,10 @@ public abstract class ChoiceQuizWin : QuizWin
             window.variantTexts[i] = UIBuilder.Text(label, "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
             labelClips?.Invoke(window, i, label);
         }
-        window.animObjects = [cardClips, ExerciseView.CardClips(variants, VariantsTop)];
+        window.animObjects = [cardClips, ExerciseBuilder.CardClips(variants, VariantsTop)];
 
         var hint = UIBuilder.Band(root, "hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
-        ExerciseView.HintButton(window, hint, HintHeight);
+        ExerciseBuilder.HintButton(window, hint, HintHeight);
         return window;
     }
 
@@ -239,12 +239,12 @@ public abstract class ChoiceQuizWin : QuizWin
     private static SceneObject ReplayButton(ChoiceQuizWin window, SceneObject card)
     {
         var o = UIBuilder.TopCentred(card, "Replay", 430, 104, 104);
-        var button = ExerciseView.PillButton(o, UIColorType.SecondBasic, 52);
+        var button = ExerciseBuilder.PillButton(o, UIColorType.SecondBasic, 52);
         button.OnClick.AddListener(window.soundBtn);
         var icon = UIBuilder.Centred(o, "Speaker", 64, 64);
-        ExerciseView.Shape(icon, "Body", new Vector2(18, 32), new Vector2(14, 22), ImageShape.RoundedRectangle, UIColorType.QuorvaneBlue);
-        ExerciseView.Shape(icon, "Cone", new Vector2(28, 32), new Vector2(14, 36), ImageShape.RoundedRectangle, UIColorType.QuorvaneBlue);
-        ExerciseView.Shape(icon, "Wave", new Vector2(46, 32), new Vector2(8, 28), ImageShape.RoundedRectangle, UIColorType.QuorvaneBlue);
+        ExerciseBuilder.Shape(icon, "Body", new Vector2(18, 32), new Vector2(14, 22), ImageShape.RoundedRectangle, UIColorType.QuorvaneBlue);
+        ExerciseBuilder.Shape(icon, "Cone", new Vector2(28, 32), new Vector2(14, 36), ImageShape.RoundedRectangle, UIColorType.QuorvaneBlue);
+        ExerciseBuilder.Shape(icon, "Wave", new Vector2(46, 32), new Vector2(8, 28), ImageShape.RoundedRectangle, UIColorType.QuorvaneBlue);
         return o;
     }
 

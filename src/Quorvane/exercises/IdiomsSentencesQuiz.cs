@@ -20,7 +20,7 @@ public sealed class IdiomsSentencesQuiz : WordTileQuizWin
     public float MaxSpaceBetweenBtns = 30f;
 
     /// <summary>The width the tiles' lines may take.</summary>
-    public float linesWidth = 1080 - (2 * ExerciseView.Margin);
+    public float linesWidth = 1080 - (2 * ExerciseBuilder.Margin);
 
     public static Window Build(SceneObject parent)
     {

@@ -42,10 +42,10 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
     public static Window Build(SceneObject parent)
     {
         var (window, rowsObject) = BuildScreen<IdiomsTypingQuiz>(parent);
-        window.txtTestModeAnswer = UIBuilder.Text(UIBuilder.Band(window.GameObject, "TestAnswer", SentenceTop + SentenceHeight - 40, 40, left: ExerciseView.Margin, right: ExerciseView.Margin), "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center);
+        window.txtTestModeAnswer = UIBuilder.Text(UIBuilder.Band(window.GameObject, "TestAnswer", SentenceTop + SentenceHeight - 40, 40, left: ExerciseBuilder.Margin, right: ExerciseBuilder.Margin), "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center);
         var container = rowsObject.AddComponent<IdiomsContainer>();
         container.wordButton = UIManager.Instance?.wordButtonTemplate ?? SceneConfig.WordButtonTemplate;
-        container.width = 1080 - (2 * ExerciseView.Margin);
+        container.width = 1080 - (2 * ExerciseBuilder.Margin);
         container.spacing = TileSpacing;
         container.rows = Enumerable.Range(0, RowCount)
             .Select(i => UIBuilder.Band(rowsObject, "Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i * (RowHeight + RowGap), RowHeight).AddComponent<IdiomRow>())

@@ -87,12 +87,12 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
     {
         var window = UIBuilder.Window<IrrVerbSentencesQuiz>(parent, "IrrVerbSentencesQuiz");
         var root = window.GameObject;
-        var margin = ExerciseView.Margin;
-        ExerciseView.TopBar(window, root);
+        var margin = ExerciseBuilder.Margin;
+        ExerciseBuilder.TopBar(window, root);
         var cardHeight = NativeTop + (SentenceCount * NativeHeight) + 32;
         var card = UIBuilder.TopCentred(root, "Card", CardTop, 1080 - (2 * margin), cardHeight);
         UIBuilder.Card(card, 32);
-        window.wordProgressBar = ExerciseView.WordPoints(card);
+        window.wordProgressBar = ExerciseBuilder.WordPoints(card);
         var native = new UITextElement[SentenceCount];
         for (var i = 0; i < SentenceCount; i++)
         {
@@ -107,9 +107,9 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
             window.anchorsForTrackAnim[i] = UIBuilder.Centred(band, "TrackAnchor", 1, 1).Transform;
         }
         window.anchorsForWordBtns = UIBuilder.Band(root, "Tiles", TilesAreaTop, TilesAreaHeight, left: margin, right: margin);
-        window.animObjects = [ExerciseView.CardClips(card, CardTop)];
+        window.animObjects = [ExerciseBuilder.CardClips(card, CardTop)];
         var hint = UIBuilder.Band(root, "hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
-        ExerciseView.HintButton(window, hint, HintHeight);
+        ExerciseBuilder.HintButton(window, hint, HintHeight);
         return window;
     }
 

@@ -67,12 +67,12 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
     {
         var window = UIBuilder.Window<IrrVerbsOrderQuiz>(parent, "IrrVerbsOrderQuiz");
         var root = window.GameObject;
-        var margin = ExerciseView.Margin;
-        ExerciseView.TopBar(window, root);
+        var margin = ExerciseBuilder.Margin;
+        ExerciseBuilder.TopBar(window, root);
 
         var card = UIBuilder.TopCentred(root, "Card", CardTop, 1080 - (2 * margin), CardHeight);
         UIBuilder.Card(card, 32);
-        window.wordProgressBar = ExerciseView.WordPoints(card);
+        window.wordProgressBar = ExerciseBuilder.WordPoints(card);
         var slots = new (UITextElement Form, UITextElement Transcription)[FormCount];
         var fades = new Animation?[FormCount * 2];
         for (var i = 0; i < FormCount; i++)
@@ -91,7 +91,7 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
         (window.wordLabel3, window.transcription3) = slots[2];
         window.animTexts = fades;
         window.audioButton = ReplayButton(window, card);
-        var cardClips = ExerciseView.CardClips(card, CardTop);
+        var cardClips = ExerciseBuilder.CardClips(card, CardTop);
 
         var variantsHeight = (FormCount * VariantHeight) + ((FormCount - 1) * VariantGap);
         var variants = UIBuilder.TopCentred(root, "Variants", VariantsTop, 1080 - (2 * margin), variantsHeight);
@@ -107,10 +107,10 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
             window.variantBtns[i] = button;
             window.variantTexts[i] = UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 32, right: 32), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
         }
-        window.animObjects = [cardClips, ExerciseView.CardClips(variants, VariantsTop)];
+        window.animObjects = [cardClips, ExerciseBuilder.CardClips(variants, VariantsTop)];
 
         var hint = UIBuilder.Band(root, "hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
-        ExerciseView.HintButton(window, hint, HintHeight);
+        ExerciseBuilder.HintButton(window, hint, HintHeight);
         return window;
     }
 
@@ -316,7 +316,7 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
     private static SceneObject ReplayButton(IrrVerbsOrderQuiz window, SceneObject card)
     {
         var o = UIBuilder.TopCentred(card, "Replay", CardHeight - 130, 104, 104);
-        var button = ExerciseView.PillButton(o, UIColorType.SecondBasic, 52);
+        var button = ExerciseBuilder.PillButton(o, UIColorType.SecondBasic, 52);
         button.OnClick.AddListener(window.soundBtn);
         return o;
     }

@@ -14,7 +14,7 @@ public abstract partial class LetterQuizWin
     {
         var window = UIBuilder.Window<T>(parent, typeof(T).Name);
         var root = window.GameObject;
-        ExerciseView.TopBar(window, root);
+        ExerciseBuilder.TopBar(window, root);
         var cardObject = window.BuildCard(root);
         card?.Invoke(window, cardObject);
         window.answerPlaceAnchor = UIBuilder.Band(root, "AnswerPlace", AnswerTop + 16, AnswerHeight - 16);
@@ -28,10 +28,10 @@ public abstract partial class LetterQuizWin
     {
         var card = UIBuilder.TopCentred(root, "Card", CardTop, 1080 - (2 * Margin), CardHeight);
         UIBuilder.Card(card, 32);
-        wordProgressBar = ExerciseView.WordPoints(card);
+        wordProgressBar = ExerciseBuilder.WordPoints(card);
         questionText = UIBuilder.Text(UIBuilder.Band(card, "Question", top: 150, height: 220, left: Margin, right: Margin), "", TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
         transcriptionText = UIBuilder.Text(UIBuilder.Band(card, "Transcription", top: 380, height: 64, left: Margin, right: Margin), "", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
-        animObjects = [ExerciseView.CardClips(card, CardTop)];
+        animObjects = [ExerciseBuilder.CardClips(card, CardTop)];
         return card;
     }
 
@@ -39,6 +39,6 @@ public abstract partial class LetterQuizWin
     protected void BuildHint(SceneObject root)
     {
         var hint = UIBuilder.Band(root, "hint", ToolsTop, ToolHeight, left: Margin, right: 1080 - Margin - 232);
-        ExerciseView.HintButton(this, hint, ToolHeight);
+        ExerciseBuilder.HintButton(this, hint, ToolHeight);
     }
 }

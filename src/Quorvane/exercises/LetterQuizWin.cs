@@ -28,7 +28,7 @@ public abstract partial class LetterQuizWin : QuizWin
     /// <summary>Counted mistakes a question survives; the next one loses it.</summary>
     public const int MistakesAllowed = 2;
 
-    public const float Margin = ExerciseView.Margin;
+    public const float Margin = ExerciseBuilder.Margin;
     public const float CardTop = 208f;
     public const float CardHeight = 520f;
     public const float AnswerTop = 792f;

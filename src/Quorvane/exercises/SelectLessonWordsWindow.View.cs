@@ -114,7 +114,7 @@ public sealed partial class SelectLessonWordsWindow
         }
         UIBuilder.Text(UIBuilder.Band(bar, "Title", top: 28, height: 80, left: 160, right: 160), titleKey, TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
         var track = UIBuilder.Band(bar, "Progress", top: 136, height: 16, left: Margin, right: Margin);
-        progress = ExerciseView.LineBar(track, UIColorType.QuorvaneBlue, 16, null);
+        progress = ExerciseBuilder.LineBar(track, UIColorType.QuorvaneBlue, 16, null);
         return back.AddComponent<Button>();
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class TypingQuizWindow
     {
         var window = UIBuilder.Window<TypingQuizWindow>(parent, "TypingQuizWindow");
         var root = window.GameObject;
-        ExerciseView.TopBar(window, root);
+        ExerciseBuilder.TopBar(window, root);
         window.BuildCard(root);
         window.BuildAnswer(root);
         window.BuildTools(root);
@@ -56,17 +56,17 @@ public sealed partial class TypingQuizWindow
 
         // The switch between tiles and text lines: a keyboard icon, with a badge until first tapped.
         var change = UIBuilder.Band(root, "keyboard-switch", ToolsTop, ToolHeight, left: 1080 - Margin - ToolHeight, right: Margin);
-        btnChangeField = ExerciseView.PillButton(change, UIColorType.SecondBasic, ToolHeight / 2);
+        btnChangeField = ExerciseBuilder.PillButton(change, UIColorType.SecondBasic, ToolHeight / 2);
         btnChangeField.OnClick.AddListener(ChangeFieldType_OnClick);
         var icon = UIBuilder.Centred(change, "Icon", 64, 64);
         for (var row = 0; row < 2; row++)
         {
             for (var col = 0; col < 3; col++)
             {
-                ExerciseView.Shape(icon, $"Key{row}{col}", new Vector2(10 + (col * 22), 14 + (row * 20)), new Vector2(16, 14), ImageShape.RoundedRectangle, UIColorType.Main, themed: false);
+                ExerciseBuilder.Shape(icon, $"Key{row}{col}", new Vector2(10 + (col * 22), 14 + (row * 20)), new Vector2(16, 14), ImageShape.RoundedRectangle, UIColorType.Main, themed: false);
             }
         }
-        ExerciseView.Shape(icon, "Space", new Vector2(32, 54), new Vector2(44, 10), ImageShape.RoundedRectangle, UIColorType.Main, themed: false);
+        ExerciseBuilder.Shape(icon, "Space", new Vector2(32, 54), new Vector2(44, 10), ImageShape.RoundedRectangle, UIColorType.Main, themed: false);
         changeFieldIcon = icon.AddComponent<ShapeIcon>();
         changeFieldBadge = UIBuilder.TopCentred(change, "Badge", -4, 28, 28);
         changeFieldBadge.Transform.AnchorMin = changeFieldBadge.Transform.AnchorMax = changeFieldBadge.Transform.Pivot = new Vector2(1, 1);

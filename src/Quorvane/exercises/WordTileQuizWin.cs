@@ -63,19 +63,19 @@ public abstract class WordTileQuizWin : QuizWin
     {
         var window = UIBuilder.Window<T>(parent, typeof(T).Name);
         var root = window.GameObject;
-        var margin = ExerciseView.Margin;
-        ExerciseView.TopBar(window, root);
+        var margin = ExerciseBuilder.Margin;
+        ExerciseBuilder.TopBar(window, root);
         var card = UIBuilder.TopCentred(root, "Card", CardTop, 1080 - (2 * margin), CardHeight);
         UIBuilder.Card(card, 32);
-        window.wordProgressBar = ExerciseView.WordPoints(card);
+        window.wordProgressBar = ExerciseBuilder.WordPoints(card);
         window.questionText = UIBuilder.Text(UIBuilder.Band(card, "Question", top: 130, height: 280, left: margin, right: margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
         var sentence = UIBuilder.Band(root, "Sentence", SentenceTop, SentenceHeight, left: margin, right: margin);
         window.sentenceAnswer = UIBuilder.Text(sentence, "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
         window.anchorForTrackAnim = UIBuilder.Centred(sentence, "TrackAnchor", 1, 1).Transform;
         var tiles = UIBuilder.Band(root, "Tiles", TilesTop, TilesHeight, left: margin, right: margin);
-        window.animObjects = [ExerciseView.CardClips(card, CardTop)];
+        window.animObjects = [ExerciseBuilder.CardClips(card, CardTop)];
         var hint = UIBuilder.Band(root, "hint", HintTop, HintHeight, left: margin, right: 1080 - margin - 232);
-        ExerciseView.HintButton(window, hint, HintHeight);
+        ExerciseBuilder.HintButton(window, hint, HintHeight);
         return (window, tiles);
     }
 

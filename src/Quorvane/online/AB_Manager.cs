@@ -22,7 +22,7 @@ public sealed class AB_Manager : SingletoneBehaviour<AB_Manager>
         {
             var group = test.WinGroup != AB_Group_Name.None || test.Groups.Length == 0
                 ? test.WinGroup
-                : test.Groups[Random.Shared.Next(test.Groups.Length)].Name;
+                : test.Groups[AppRandom.Current.Next(test.Groups.Length)].Name;
             SetGroupByName(test.Name, group);
         }
         AppLog.Write("AB_Manager | SetGroups");

@@ -62,7 +62,7 @@ public sealed class SplashScreen : Behaviour
         }
         else
         {
-            ProgressBar.Step(imgProgressBar!, txtPecent!, Time.FixedDeltaTime);
+            LoadingBar.Step(imgProgressBar!, txtPecent!, Time.FixedDeltaTime);
         }
     }
 
@@ -92,7 +92,7 @@ public sealed class SplashScreen : Behaviour
         });
     }
 
-    public void UpdateText(float value) => ProgressBar.UpdateText(txtPecent!, value);
+    public void UpdateText(float value) => LoadingBar.UpdateText(txtPecent!, value);
 
     private IEnumerator LoadMain()
     {

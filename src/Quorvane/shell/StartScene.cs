@@ -31,7 +31,7 @@ public static class StartScene
         label.Alignment = TextAlignment.Center;
 
         // The start scene has no theme yet: the bar takes the light scheme's colours as they are.
-        var (fill, percent) = ProgressBar.Build(root);
+        var (fill, percent) = LoadingBar.Build(root);
         fill.Color = Brand;
         root.Find("ProgressTrack")!.GetComponent<Image>()!.Color = Track;
         percent.Font = new FontFace(Program.RobotoCondensed);

@@ -23,7 +23,7 @@ public sealed class LoadWait : Window
     public static Window Build(SceneObject parent)
     {
         var window = UIBuilder.Window<LoadWait>(parent, "LoadWait");
-        (window.imgProgressBar, window.txtPecent) = ProgressBar.Build(window.GameObject);
+        (window.imgProgressBar, window.txtPecent) = LoadingBar.Build(window.GameObject);
         return window;
     }
 
@@ -40,7 +40,7 @@ public sealed class LoadWait : Window
         {
             return;
         }
-        ProgressBar.Step(imgProgressBar!, txtPecent!, Time.FixedDeltaTime * loadSpeed);
+        LoadingBar.Step(imgProgressBar!, txtPecent!, Time.FixedDeltaTime * loadSpeed);
         if (imgProgressBar!.FillAmount > 0.99f)
         {
             fixedUpdateLock = true;
@@ -56,7 +56,7 @@ public sealed class LoadWait : Window
         }
         imgProgressBar!.FillTo(1f, 0.1f).OnComplete(() =>
         {
-            ProgressBar.UpdateText(txtPecent!, 100);
+            LoadingBar.UpdateText(txtPecent!, 100);
             Escape();
         });
     }

@@ -145,7 +145,7 @@ public sealed class AudioTests : IDisposable
     {
         WavFile.WriteMono16(Asset("sounds/click"), 22050, Silence(22050, 1.2));
         using var audio = RaylibAudioService.Open(t.World);
-        Skip.If(audio.Unavailable is not null, "No audio device here: " + audio.Unavailable);
+        Needs.That(audio.Unavailable is null, "No audio device here: " + audio.Unavailable);
 
         var clip = audio.Load("sounds/click")!;
         Assert.Equal("click", clip.Name);

@@ -8,7 +8,7 @@ public sealed class UrlOpenerTests
     [SkippableFact]
     public void A_link_reaches_the_opener_as_one_literal_argument_and_nothing_in_it_runs()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the opener is a desktop Linux program");
+        Needs.That(OperatingSystem.IsLinux(), "the opener is a desktop Linux program");
         var dir = Directory.CreateTempSubdirectory("quorvane-url-");
         try
         {

@@ -153,6 +153,26 @@ public sealed class TolvarkExtensionsTests : IDisposable
         Assert.Equal("{\"Before\":1,\"After\":2}", failing);
     }
 
+    [Fact]
+    public void Json_nulls_leave_members_at_their_defaults()
+    {
+        var read = JsonSerializer.Deserialize<Named>("{\"Name\":null,\"Count\":null,\"Optional\":null}", TolvarkExtensions.JsonSerializerSettings)!;
+        Assert.Equal(("def", 3, (int?)5), (read.Name, read.Count, read.Optional));
+
+        var set = JsonSerializer.Deserialize<Named>("{\"Name\":\"n\",\"Optional\":1}", TolvarkExtensions.JsonSerializerSettings)!;
+        Assert.Equal(("n", 3, (int?)1), (set.Name, set.Count, set.Optional));
+        Assert.DoesNotContain(log.RecentLines, l => l.StartsWith("TolvarkExtensions | Json", StringComparison.Ordinal));
+    }
+
+    private sealed class Named
+    {
+        public string? Name { get; set; } = "def";
+
+        public int Count { get; set; } = 3;
+
+        public int? Optional { get; set; } = 5;
+    }
+
     private sealed class Sample
     {
 #pragma warning disable CS0649, IDE0044 // written through reflection

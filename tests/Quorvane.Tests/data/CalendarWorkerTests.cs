@@ -13,7 +13,10 @@ public sealed class CalendarWorkerTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    /// <summary>The lesson day's stored row and the in-memory day with <paramref name="before"/> words learned plus <paramref name="word"/>.</summary>
+    /// <summary>
+    /// The lesson day's stored row, with <paramref name="before"/> words learned and a target of
+    /// <paramref name="target"/>, and the in-memory day with one word more: the returned one.
+    /// </summary>
     private WordsTable DayWithLearned(int before, int target)
     {
         var date = Stamp(Today.Date);
@@ -234,5 +237,19 @@ public sealed class CalendarWorkerTests : IDisposable
         Assert.True(f.Cw.IsDayHaveLearnedWords(day));
         Assert.False(f.Cw.IsNullOrEmptyWeekBefore(day + 86400));
         Assert.True(f.Cw.IsNullOrEmptyWeekBefore(day));
+    }
+
+    [Fact]
+    public void The_week_before_sums_the_seven_days_before_the_date_and_a_days_target_reads_back()
+    {
+        var day = Stamp(new DateTime(2024, 3, 25));
+        var weekLater = day + (7 * 86400);
+        f.Cw.addCalendarItem(new DB_Item_Calendar { date = day, today_target = 4, words_list_count = 1, idioms_list_count = 2 });
+        f.Cw.addCalendarItem(new DB_Item_Calendar { date = weekLater, today_target = 6, words_list_count = 5 });
+
+        Assert.Equal((4, 0), (f.Cw.GetTargetOfDate(day), f.Cw.GetTargetOfDate(day - 86400)));
+        Assert.Equal(3, f.Cw.GetSumOfLearnedWordsOnWeekBefore(weekLater, []));
+        Assert.Equal(1, f.Cw.GetSumOfLearnedWordsOnWeekBefore(weekLater, [WordType.word]));
+        Assert.Equal(0, f.Cw.GetSumOfLearnedWordsOnWeekBefore(day, []));
     }
 }

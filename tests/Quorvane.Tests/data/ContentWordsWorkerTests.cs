@@ -33,6 +33,21 @@ public sealed class ContentWordsWorkerTests : IDisposable
     }
 
     [Fact]
+    public void Lesson_candidates_start_at_the_types_last_order_number_unless_a_start_is_given()
+    {
+        var worker = db.Worker(WordType.word);
+        db.Settings.setLastBasicWordOrderId(40);
+        db.Settings.SetWordDifficultyOrderId(WordType.word, 100);
+
+        Assert.Equal([40, 41, 42], worker.getNextBasicWords(3).Select(w => w.id));
+        Assert.Equal([10, 11, 12], worker.getNextBasicWords(3, 10).Select(w => w.id));
+        Assert.Equal([40, 41, 42], worker.getNextBasicWords(3, null).Select(w => w.id));
+        // The selection list counts from the level start: after it, from the last order number or the given start.
+        Assert.Equal([141, 142, 143], worker.GetWordsWithOffset(3).Select(w => w.id));
+        Assert.Equal([101, 102, 103], worker.GetWordsWithOffset(3, 0).Select(w => w.id));
+    }
+
+    [Fact]
     public void Lesson_candidates_skip_every_word_the_user_has_a_row_for_and_end_with_the_content()
     {
         var worker = db.Worker(WordType.word);
@@ -286,6 +301,28 @@ public sealed class ContentWordsWorkerTests : IDisposable
         Assert.Null(db.UserRow(db.IdAt(1)));
         Assert.NotNull(db.UserRow(db.IdAt(2)));
         Assert.Equal(0, db.Settings.getLastBasicWordOrderId());
+    }
+
+    [Fact]
+    public void A_word_not_learned_yet_counts_as_skipped_and_a_reset_starts_the_types_order_again()
+    {
+        var worker = db.Worker(WordType.word);
+        db.Settings.setLastBasicWordOrderId(30);
+        db.AddUserWord(db.IdAt(1));
+
+        Assert.True(worker.HaveSkippedWords());
+        worker.ResetLastOrderId();
+        Assert.Equal(0, db.Settings.getLastBasicWordOrderId());
+    }
+
+    [Fact]
+    public void Lookups_by_a_list_of_ids_leave_out_the_unknown_ones()
+    {
+        var worker = db.Worker(WordType.word);
+        var (first, second) = (worker.getWordById(db.IdAt(1))!, worker.getWordById(db.IdAt(2))!);
+
+        Assert.Equal(new[] { first.id_word, second.id_word }.Order(StringComparer.Ordinal), worker.getWordsByIdWords([first.id_word!, second.id_word!, "none"]).Select(w => w.id_word).Order(StringComparer.Ordinal));
+        Assert.Equal(first.question_en, Assert.Single(worker.getWordsModelsByWords([first.id_word!, "none"])).word);
     }
 
     [Theory]

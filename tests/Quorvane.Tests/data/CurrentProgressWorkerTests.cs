@@ -392,4 +392,53 @@ public sealed class CurrentProgressWorkerTests : IDisposable
         Assert.Null(f.Progress(b));
         Assert.NotNull(f.Progress(idiom));
     }
+
+    [Fact]
+    public void A_word_learned_today_is_in_todays_lists_and_counts_and_leaves_with_its_study()
+    {
+        var today = f.LessonDay;
+        var todayStamp = Stamp(today);
+        f.Targets[WordType.word] = 1;
+        var word = f.ContentWord(5);
+        var id = word.id_word!;
+        f.Dw.addWord(word, false, WordType.word, false);
+        f.Pw.addWord(word, WordType.word);
+
+        f.Pw.UpdateWordCurrentProgress(id, 2, "onRepeat", 1);
+        Assert.Equal(1, f.Pw.GetCountWordsOnRepeatInExercise(todayStamp, 2, WordType.word, false));
+        f.Pw.updateAllExercises(id);
+        f.Pw.updateWordProgress(id, "is_learned_flag");
+
+        var monday = today.AddDays(-(((int)today.DayOfWeek + 6) % 7));
+        Assert.All(
+            new[]
+            {
+                f.Pw.GetWordsAddedInDay(today, WordType.word), f.Pw.GetWordsBeforeDate(todayStamp, WordType.word), f.Pw.GetAllWordsForRepeat(WordType.word, false),
+                f.Pw.GetComplexWordsOnRepeat(todayStamp, WordType.word, false), f.Pw.GetWordsOnRepeatIncludeBefore(today.AddDays(1)), f.Pw.GetWordsOnRepeat(today.AddDays(1)),
+                f.Pw.GetWordsInProgressTargetWeek(monday, WordType.word),
+            },
+            list => Assert.Equal(id, Assert.Single(list).id_word));
+        Assert.Equal(
+            [1, 0, 0, 0, 1, 1, 0, 1, 0],
+            new[]
+            {
+                f.Pw.GetNeedsRepeatWordsCount(todayStamp + 86400, WordType.word), f.Pw.GetCountCompletedWordsOnRepeat(0, WordType.word),
+                f.Pw.GetCountWordsReadyOnFinalTest(0, WordType.word), f.Pw.GetCountCompletedWordsWeekRepeat(0, WordType.word),
+                f.Pw.GetTotalCountOfLearnedWordsByType(todayStamp, WordType.word), f.Pw.GetTotalCountOfLearnedWordsByType(WordType.word),
+                f.Pw.GetTotalCountOfLearnedWordsByTypeBeforeDate(todayStamp, WordType.word), f.Pw.GetCountWordsOnRepeat(today.AddDays(1)),
+                f.Pw.GetCountWordsOnFinalTest(today),
+            });
+
+        f.Cw.addCalendarItem(new DB_Item_Calendar { date = todayStamp, words_target = 1 });
+        Assert.True(f.Pw.IsLessonFinished(todayStamp, WordType.word));
+        Assert.True(f.Pw.IsLessonFullFilled(todayStamp, WordType.word));
+        Assert.True(f.Pw.HaveUnrepeatedWords());
+        Assert.Equal(0, f.Pw.CheckAndFixOversizeTomorrow(WordType.word));
+
+        // Back to repeat: the day repeat moves to the day after tomorrow.
+        f.Pw.addToRepeatWord(id);
+        Assert.Equal(todayStamp + (2 * 86400), f.Progress(id)!.date_repeat);
+        f.Pw.deleteWordFromStudy(id);
+        Assert.Null(f.Progress(id));
+    }
 }

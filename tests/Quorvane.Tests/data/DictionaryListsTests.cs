@@ -69,6 +69,8 @@ public sealed class DictionaryListsTests : IDisposable
         var page = words.GetWordsByType("sport", 10, 5);
         Assert.Equal(10, page.Count);
         Assert.All(page, w => Assert.Equal("sport", w.category));
+        // A negative offset counts as 0.
+        Assert.Equal(words.GetWordsByType("sport", 10, 0).Select(w => w.id_word), words.GetWordsByType("sport", 10, -5).Select(w => w.id_word));
         Assert.Equal(sport.Count, words.GetWordsCountByType("sport", true, false));
 
         foreach (var id in sport)

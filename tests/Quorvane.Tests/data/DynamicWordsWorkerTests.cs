@@ -203,4 +203,34 @@ public sealed class DynamicWordsWorkerTests : IDisposable
         Assert.Equal(3, f.Dw.GetLearnedWordsCount());
         Assert.Equal(1, f.Dw.GetLearnedWordsCount(Stamp(day) - 1, Stamp(day), WordType.idiom));
     }
+
+    [Fact]
+    public void A_word_learned_today_as_complex_counts_as_learned_complex_and_clean_and_never_as_repeated_or_tested()
+    {
+        var today = Stamp(new DateTime(2024, 10, 27));
+        var word = f.ContentWord(3);
+        var id = word.id_word!;
+        f.Dw.addWord(word, false, WordType.word, false);
+        var row = f.Dw.getWordById(id)!;
+        row.difficult = 4;
+        f.Dw.updateWord(row, true);
+        f.Dw.updateWordField(id, "is_complex", true);
+        f.Dw.updateWordField(id, "is_learned", true);
+        f.Dw.updateWordField(id, "date_learned", today);
+
+        Assert.Equal(4, f.Dw.getWordById(id)!.first_difficult);
+        Assert.Single(f.Dw.getListWordsLearnedByDate(today, WordType.word, false));
+        Assert.Equal([1, 1, 1], new[] { f.Dw.GetLearnedNotKnownWordsCount(today, today), f.Dw.GetLearnedWordsCountNew(), f.Dw.GetLearnedComplexWordsCount(today, today, WordType.word) });
+        Assert.Equal(
+            [0, 0, 0, 0, 0, 0],
+            new[]
+            {
+                f.Dw.GetRepeatedWordsCount(today, today, WordType.word), f.Dw.GetTestedWordsCount(today, today, WordType.word),
+                f.Dw.GetRepeatedComplexWordsCount(today, today, WordType.word), f.Dw.GetTestedComplexWordsCount(today, today, WordType.word),
+                f.Dw.GetMonthRepeatedWordsCount(WordType.word), f.Dw.GetMonthRepeatedComplexWordsCount(WordType.word),
+            });
+        Assert.Equal([1, 1, 1, 1], new[] { f.Dw.GetCountWithoutMistakes(today), f.Dw.GetCountWithoutMistakes(today, WordType.word), f.Dw.GetCountWithoutHints(today), f.Dw.GetCountWithoutHints(today, WordType.word) });
+        Assert.Equal((0f, 0f, 4f), (f.Dw.GetAvgMistakes(WordType.word), f.Dw.GetAvgHints(WordType.word), f.Dw.GetAvgDifficult(WordType.word)));
+        Assert.True(f.Logged("GetAvgDifficult | avgDiff: 4 | avgDiffRounded: 4"));
+    }
 }

@@ -41,6 +41,19 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(logLine, w.Log[^1]);
     }
 
+    [Theory]
+    [InlineData("en-US", "January")]
+    [InlineData("ru-RU", "январь")]
+    public void Dates_are_formatted_in_the_interface_language_and_english_is_learned(string device, string january)
+    {
+        Start(device);
+
+        Assert.Equal(january, Localization.GetDateTimeFormat().GetMonthName(1));
+        Assert.Equal("en", Localization.GetLearnTarget());
+        Assert.All(["en", "es", "ru", "pt"], code => Assert.True(Localization.IsLocalExists(code)));
+        Assert.All(["EN", "de", "", null], code => Assert.False(Localization.IsLocalExists(code)));
+    }
+
     [Fact]
     public void Texts_come_from_the_interface_languages_column_by_a_bound_key()
     {

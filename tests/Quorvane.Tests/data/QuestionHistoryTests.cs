@@ -131,12 +131,12 @@ public sealed class QuestionHistoryTests : IDisposable
     [InlineData(123321, true)]
     [InlineData(123326, true)]
     [InlineData(123327, false)]
-    public void Special_lessons_are_123321_to_123326(int lesson, bool special) => Assert.Equal(special, DBQuestionEngLessonsWorker.isSpecLesson(lesson));
+    public void Special_lessons_are_123321_to_123326(int lesson, bool special) => Assert.Equal(special, DBSpecLessonWorker.isSpecLesson(lesson));
 
     [Fact]
     public void Special_lesson_questions_are_counted_over_the_six_lessons()
     {
-        var spec = new DBQuestionEngLessonsWorker(f.Conn);
+        var spec = new DBSpecLessonWorker(f.Conn);
         f.Conn.Execute("INSERT INTO QuestionEngTable (questionId, level_number) VALUES ('x', 123321), ('y', 123326), ('z', 5)");
 
         Assert.Equal("123321,123322,123323,123324,123325,123326", spec.allLessonsStr());

@@ -5,9 +5,9 @@ using Quorvane.Data;
 namespace Quorvane.Tests.Data;
 
 /// <summary>
-/// The declared settings keys against the record captured from the hand-written accessors they
-/// replaced: no key renamed, retyped, given another default, added or lost, and every plain
-/// accessor still on its own key.
+/// The declared settings keys against the record of the stored keys (setting-keys.tsv, captured
+/// from the hand-written accessors they replaced): no key renamed, retyped, given another default,
+/// added or lost, and every plain accessor still on its own key.
 /// </summary>
 public sealed class SettingKeysDeclarationTests : IDisposable
 {
@@ -56,46 +56,20 @@ public sealed class SettingKeysDeclarationTests : IDisposable
         _ => value.ToString()!,
     };
 
-    /// <summary>Keys a feature added after the record was taken, in the record's form.</summary>
-    private static readonly (string Name, string Type, string Default)[] AddedSince =
-    [
-        ("TypingFieldType", "int", "0"),
-    ];
-
-    public static TheoryData<string, string, string> Recorded
+    [Fact]
+    public void The_declared_keys_are_the_recorded_ones_each_once_with_its_type_and_default()
     {
-        get
-        {
-            var rows = SettingKeysBaseline.Rows;
-            foreach (var (name, type, @default) in AddedSince)
-            {
-                rows.Add(name, type, @default);
-            }
-            return rows;
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Recorded))]
-    public void Every_recorded_key_is_declared_once_with_its_type_and_default(string name, string type, string @default)
-    {
-        var declared = Assert.Single(Declarations, d => d.Name == name);
-
-        Assert.Equal(type, declared.Type);
+        var recorded = SettingKeysBaseline.Keys.ToDictionary(k => k.Name, StringComparer.Ordinal);
         // A default worked out at run time, or never read, is kept by its accessor; the declaration
         // then holds the value that rule starts from.
-        if (@default is not "(computed)" and not "(not read)")
-        {
-            Assert.Equal(@default, declared.Default);
-        }
-    }
+        static bool KeptByAccessor(string @default) => @default is "(computed)" or "(not read)";
+        string DeclaredDefault(Declared d) =>
+            recorded.TryGetValue(d.Name, out var key) && KeptByAccessor(key.Default) ? key.Default : d.Default;
 
-    [Fact]
-    public void Nothing_is_declared_that_was_not_recorded()
-    {
-        var recorded = Recorded.Select(r => (string)r[0]).ToHashSet(StringComparer.Ordinal);
+        var expected = SettingKeysBaseline.Keys.Select(k => $"{k.Name} | {k.Type} | {k.Default}").Order(StringComparer.Ordinal);
+        var declared = Declarations.Select(d => $"{d.Name} | {d.Type} | {DeclaredDefault(d)}").Order(StringComparer.Ordinal);
 
-        Assert.Empty(Declarations.Where(d => !recorded.Contains(d.Name)).Select(d => d.Field));
+        Assert.Equal(expected, declared);
     }
 
     public static TheoryData<string> PlainKeys => [.. Declarations.Where(d => d.Key.GetType().GetGenericTypeDefinition() == typeof(SettingKey<>)).Select(d => d.Field)];

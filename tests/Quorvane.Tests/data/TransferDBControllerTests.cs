@@ -63,6 +63,10 @@ public sealed class TransferDBControllerTests : IDisposable
         Assert.Equal(store.UserTables(), TablesOf(plain));
         Assert.Equal(TablesOf(plain), TablesOf(Inflate(transfer.GetDatabaseBytes(true))));
         Assert.False(File.Exists(transfer.TempDatabasePath));
+
+        transfer.GetDatabaseBytes(false);
+        transfer.DeleteTempSave();
+        Assert.False(File.Exists(transfer.TempDatabasePath));
     }
 
     [Fact]

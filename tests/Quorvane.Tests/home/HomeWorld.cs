@@ -9,7 +9,7 @@ namespace Quorvane.Tests.Home;
 
 /// <summary>
 /// The app on its first day as a learner leaves it after the level choice, on the home screen, at
-/// <paramref name="at"/> (Berlin time, on the fake clock), with words of any type put in any state
+/// the time it is given (Berlin time, on the fake clock), with words of any type put in any state
 /// of today's lesson, day repeat and week test, and the home screen shown again to see them.
 /// </summary>
 internal sealed class HomeWorld : IDisposable

@@ -9,6 +9,7 @@ internal static class StudyWeek
     /// <summary>A Monday, in the Berlin zone of the app runs.</summary>
     public static readonly DateTime Monday = new(2025, 3, 10, 9, 0, 0);
 
+    /// <param name="folders">The app's data and assets folders.</param>
     /// <param name="targets">Words, phrasal verbs, idioms and irregular verbs a day.</param>
     /// <param name="studyDays">The weekdays studied on (0 Sunday to 6 Saturday).</param>
     public static AppRun Start(AppFolders folders, int[] targets, int[] studyDays)

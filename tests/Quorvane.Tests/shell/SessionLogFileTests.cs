@@ -50,9 +50,11 @@ public sealed class SessionLogFileTests : IDisposable
     [Fact]
     public void A_session_file_starts_with_the_lines_logged_before_it_opened_and_ends_with_its_session()
     {
+        string[] before;
         using (var host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName)))
         {
             host.World.Log.Write("SessionTest | before the start");
+            before = [.. host.World.Log.RecentLines];
             using (Program.Start(host.World))
             {
                 AppLog.Write("SessionTest | during");
@@ -61,7 +63,9 @@ public sealed class SessionLogFileTests : IDisposable
         }
 
         var lines = File.ReadAllLines(LogFile(1));
-        Assert.Equal("SessionTest | before the start", lines[0]);
+        // The world's own first lines (its random seed) and the test's, in the order they were logged.
+        Assert.Equal(before, lines.Take(before.Length));
+        Assert.Equal("SessionTest | before the start", before[^1]);
         Assert.Contains("SessionTest | during", lines);
         Assert.DoesNotContain("SessionTest | after the session ended", lines);
     }

@@ -21,10 +21,10 @@ public sealed class SplashAndOverlayTests : IDisposable
     public void The_bar_shows_its_fill_before_it_moves_with_halves_to_even(float fill, string shown)
     {
         using var host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets));
-        var (bar, percent) = ProgressBar.Build(new SceneObject("Root"));
+        var (bar, percent) = LoadingBar.Build(new SceneObject("Root"));
         bar.FillAmount = fill;
 
-        ProgressBar.Step(bar, percent, 0.02f);
+        LoadingBar.Step(bar, percent, 0.02f);
 
         Assert.Equal(shown, percent.Text);
         Assert.Equal(fill + ((1 - fill) * 0.02f), bar.FillAmount, 5);

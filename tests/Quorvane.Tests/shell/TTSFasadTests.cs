@@ -123,7 +123,7 @@ public sealed class TTSFasadTests : IDisposable
     [SkippableFact]
     public void With_espeak_under_the_desktop_services_vision_is_heard_to_its_end_with_one_callback()
     {
-        Skip.IfNot(HasEspeak, "espeak-ng is not installed");
+        Needs.That(HasEspeak, "espeak-ng is not installed");
         var audio = DesktopStyleSpeech();
         Init();
         var completed = 0;
@@ -156,7 +156,7 @@ public sealed class TTSFasadTests : IDisposable
     [InlineData(true)]
     public void A_second_utterance_cuts_the_first_off_whose_callback_runs_before_the_second_starts(bool firstIsHeard)
     {
-        Skip.IfNot(HasEspeak, "espeak-ng is not installed");
+        Needs.That(HasEspeak, "espeak-ng is not installed");
         var audio = new RecordingAudio(world.World);
         Services.Audio = audio;
         Services.Speech = new EspeakSpeechService(world.World, audio);
@@ -183,7 +183,7 @@ public sealed class TTSFasadTests : IDisposable
     [SkippableFact]
     public void A_language_without_a_voice_is_logged_and_completes_at_once_and_a_failed_run_completes_once()
     {
-        Skip.IfNot(HasEspeak, "espeak-ng is not installed");
+        Needs.That(HasEspeak, "espeak-ng is not installed");
         var audio = new RecordingAudio(world.World);
         Services.Audio = audio;
         var speech = new EspeakSpeechService(world.World, audio);

@@ -14,6 +14,8 @@ namespace Quorvane.Tests.Ui;
 /// </summary>
 internal sealed class ShellWorld : IDisposable
 {
+    /// <param name="folders">The app's data and assets folders.</param>
+    /// <param name="deviceLanguage">The device's language, e.g. "ru-RU".</param>
     /// <param name="config">The host's configuration; the app's own (its canvas and fonts) when not given.</param>
     public ShellWorld(AppFolders folders, string deviceLanguage = "en-US", HostConfig? config = null)
     {

@@ -8,7 +8,7 @@ namespace Quorvane.Ui;
 /// fill a share of the remaining gap toward full (the label shows the fill before the move, rounded
 /// half to even).
 /// </summary>
-public static class ProgressBar
+public static class LoadingBar
 {
     public const float Width = 720f;
     public const float Height = 24f;

@@ -7,24 +7,24 @@ namespace Quorvane.Data;
 /// The special lessons of the content table "QuestionEngTable" (lessons 123321 to 123326) and its
 /// questions by id.
 /// </summary>
-public class DBQuestionEngLessonsWorker
+public class DBSpecLessonWorker
 {
-    private const int FirstSpecialLesson = 123321;
-    private const int LastSpecialLesson = 123326;
+    private const int FirstSpecLesson = 123321;
+    private const int LastSpecLesson = 123326;
 
     public readonly SQLiteConnection conn;
 
-    public DBQuestionEngLessonsWorker(SQLiteConnection conn)
+    public DBSpecLessonWorker(SQLiteConnection conn)
     {
         ArgumentNullException.ThrowIfNull(conn);
         this.conn = conn;
     }
 
-    public static bool isSpecLesson(int lessonNumber) => lessonNumber is >= FirstSpecialLesson and <= LastSpecialLesson;
+    public static bool isSpecLesson(int lessonNumber) => lessonNumber is >= FirstSpecLesson and <= LastSpecLesson;
 
     /// <summary>The special lesson numbers, ascending, joined by "," without blanks.</summary>
     public string allLessonsStr() =>
-        string.Join(",", Enumerable.Range(FirstSpecialLesson, LastSpecialLesson - FirstSpecialLesson + 1).Select(n => n.ToString(CultureInfo.InvariantCulture)));
+        string.Join(",", Enumerable.Range(FirstSpecLesson, LastSpecLesson - FirstSpecLesson + 1).Select(n => n.ToString(CultureInfo.InvariantCulture)));
 
     public Question? getQuestionById(string questionId) =>
         conn.Query<Question>("SELECT * FROM QuestionEngTable WHERE questionId=?", questionId).FirstOrDefault();

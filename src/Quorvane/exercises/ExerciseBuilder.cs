@@ -11,7 +11,7 @@ namespace Quorvane.Exercises;
 /// its "4/10" and the test-mode auto-passage buttons, line bars, pill buttons, the hint button, the
 /// card's row of the word's points and the card clips.
 /// </summary>
-public static class ExerciseView
+public static class ExerciseBuilder
 {
     public const float Margin = 48f;
     public const float TopBarHeight = 176f;
