@@ -58,6 +58,10 @@ public static class Script
         public List<ScriptStep> Current => Else ?? Body;
     }
 
+    /// <summary>The steps of <paramref name="text"/>, its includes read in place.</summary>
+    /// <param name="text">The script's text.</param>
+    /// <param name="folder">The folder its includes are relative to.</param>
+    /// <param name="source">The file it came from, to name its steps by; none for the top script.</param>
     /// <param name="chain">The files being read, the outermost first: an include of one of them is a loop.</param>
     private static List<ScriptStep> Read(string text, string folder, string? source, IReadOnlyList<string> chain)
     {

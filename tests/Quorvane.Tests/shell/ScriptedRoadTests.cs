@@ -66,6 +66,16 @@ public sealed class ScriptedRoadTests : IDisposable
         road.Host.StepSeconds(1);
         var quiz = (TypingQuizWindow)road.Manager.currentScreen!;
         var letters = new string([.. quiz.rightAnswer.Where(TypingAnswer.IsKeyed)]);
+        // A one-letter word ("I") is answered by its first key, leaving nothing to erase: answer it and take the next question.
+        while (letters.Length < 2)
+        {
+            var (typed, said) = Play(road.Host, $"type \"{letters}\"\n");
+            Assert.True(typed == 0, said);
+            Assert.True(road.Host.StepUntil(() => road.AnswerPopupOpen, 600), "no answer popup after the typed answer");
+            road.Tap(road.Popups.rightAnswerPopup!.buttons[0].GameObject);
+            road.Host.StepSeconds(1);
+            letters = new string([.. quiz.rightAnswer.Where(TypingAnswer.IsKeyed)]);
+        }
 
         // The first letter, then Backspace: the letter is taken back and the window stays.
         var (code, output) = Play(road.Host, $"type \"{letters[..1].ToUpperInvariant()}\"\nkey Backspace\n");
