@@ -148,7 +148,7 @@ public sealed class SentenceWindowRecordTests
                     idioms = new WordTileWorld<IdiomsSentencesQuiz>(WindowType.ExerciseSentenceIdioms);
                     W = idioms.W;
                     (Exercise, CountsAttempt, DayCalendar, Type) = (4, true, true, WordTypeInfo.Of(WordType.idiom)!);
-                    Ids = Lesson(WordType.idiom, 3, "UPDATE IdiomsTable SET sentence_en = 'He will {kick the bucket} soon' WHERE id_word = ?");
+                    Ids = Lesson(WordType.idiom, 3, "UPDATE IdiomsTable SET sentence_en = 'They {kick the bucket}' WHERE id_word = ?");
                     break;
             }
         }
@@ -200,15 +200,19 @@ public sealed class SentenceWindowRecordTests
                 case "irregular verb sentences":
                     foreach (var word in verbs!.Window.answer.ToList())
                     {
-                        verbs.Tap(word);
+                        verbs.TapOnly(word);
+                        W.Host.StepSeconds(1.2);
                     }
+                    W.Host.StepSeconds(1);
                     Assert.True(verbs.PopupOpen, "the answer popup did not open");
                     break;
                 case "idiom sentences":
-                    foreach (var word in "He will kick the bucket soon".Split(' '))
+                    foreach (var word in "They kick the bucket".Split(' '))
                     {
-                        idioms!.Tap(word);
+                        idioms!.Input.Tap(idioms.Window.activeButtons.Last(b => b.Text == word && b.myButtonComponent!.Interactable).GameObject);
+                        W.Host.Step();
                     }
+                    W.Host.StepSeconds(3);
                     Assert.True(idioms!.PopupOpen, "the answer popup did not open");
                     break;
                 default:
