@@ -71,9 +71,7 @@ public sealed class DayCalendarCountTests
             }
             if (mistake)
             {
-                // A key that takes taps but does not type the next letter (the listening keys are the word's letters).
-                var next = char.ToLowerInvariant(letters.Window.rightAnswer[0]);
-                letters.Input.Tap(letters.Window.btns.First(k => k.btn!.Interactable && k.text!.Text.Length == 1 && k.text.Text[0] != next && char.IsLetter(k.text.Text[0])).GameObject);
+                letters.TapWrongKey();
                 Assert.Equal(1, letters.Window.errorCount);
             }
             else

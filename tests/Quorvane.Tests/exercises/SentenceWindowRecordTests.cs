@@ -24,29 +24,7 @@ public sealed class SentenceWindowRecordTests
         using var s = new Session(window);
         var w = s.W;
         var n = s.Exercise;
-        var ids = s.Ids;
-        for (var i = 0; i < ids.Length; i++)
-        {
-            var row = w.Db.dBDynamicWordsWorker.getWordById(ids[i])!;
-            var stage = w.Db.pw.GetWordProgress(ids[i])!;
-            RowCheck.Vary(row, i, w.Today.AddDays(-3));
-            RowCheck.Vary(stage, i, w.Today.AddDays(-3));
-            // In today's lesson, not learned yet, exercise n not done: 3 points short of 80 in it.
-            (row.is_learned, row.date_learned, row.is_repeated, row.is_tested, row.is_month_repeated, row.is_skipped) = (false, 0, false, false, false, false);
-            (row.date_added, row.date_of_repeat, row.date_of_test, row.date_of_month_repeat) = (LearnWorld.Stamp(w.Today), 0, 0, 0);
-            row.scores = 100 - (20 - (3 + i));
-            (stage.is_learned_flag, stage.is_repeated_flag, stage.is_finalized_flag, stage.is_repeated_month_flag, stage.exercise_6_done) = (false, false, false, false, false);
-            (stage.date_added, stage.date_learned, stage.date_repeat, stage.date_finalize, stage.date_month_finalize) = (LearnWorld.Stamp(w.Today), 0, 0, 0, 0);
-            for (var ex = n; ex <= 5; ex++)
-            {
-                SetDone(stage, ex, false);
-            }
-            SetAchieved(stage, n, 3 + i);
-            w.Db.conn.Update(row);
-            w.Db.conn.Update(stage);
-        }
-        w.LoadLesson();
-        s.Start();
+        Prepare(s);
         var id = w.Engine.getCurrentWordItemForChange().id_word;
         var word = w.Db.dBDynamicWordsWorker.getWordById(id)!;
         var progress = w.Db.pw.GetWordProgress(id)!;
@@ -88,6 +66,54 @@ public sealed class SentenceWindowRecordTests
             others["Calendar"] = RowCheck.AllBut(w.Db.conn, id)["Calendar"];
         }
         RowCheck.OthersUnchanged(name, others, w.Db.conn, id);
+    }
+
+    [Fact]
+    public void A_wrong_letter_in_the_phrasal_verb_sentence_outside_the_exam_keeps_the_words_first_difficulty()
+    {
+        using var s = new Session("phrasal verb sentence");
+        Prepare(s);
+        var w = s.W;
+        var id = w.Engine.getCurrentWordItemForChange().id_word;
+        var word = w.Db.dBDynamicWordsWorker.getWordById(id)!;
+        var progress = w.Db.pw.GetWordProgress(id)!;
+        var others = RowCheck.AllBut(w.Db.conn, id);
+
+        s.TypeWrongLetter();
+
+        word.mistakes++;
+        RowCheck.Same("phrasal verb sentence, wrong letter: the asked word", word, w.Db.dBDynamicWordsWorker.getWordById(id));
+        RowCheck.Same("phrasal verb sentence, wrong letter: its progress", progress, w.Db.pw.GetWordProgress(id));
+        RowCheck.OthersUnchanged("phrasal verb sentence, wrong letter", others, w.Db.conn, id);
+    }
+
+    /// <summary>Both lesson words set apart in every column, in today's lesson, not learned, their exercise not done and 3 points short of 80 in it; the step started.</summary>
+    private static void Prepare(Session s)
+    {
+        var w = s.W;
+        var n = s.Exercise;
+        for (var i = 0; i < s.Ids.Length; i++)
+        {
+            var row = w.Db.dBDynamicWordsWorker.getWordById(s.Ids[i])!;
+            var stage = w.Db.pw.GetWordProgress(s.Ids[i])!;
+            RowCheck.Vary(row, i, w.Today.AddDays(-3));
+            RowCheck.Vary(stage, i, w.Today.AddDays(-3));
+            // In today's lesson, not learned yet, exercise n not done: 3 points short of 80 in it.
+            (row.is_learned, row.date_learned, row.is_repeated, row.is_tested, row.is_month_repeated, row.is_skipped) = (false, 0, false, false, false, false);
+            (row.date_added, row.date_of_repeat, row.date_of_test, row.date_of_month_repeat) = (LearnWorld.Stamp(w.Today), 0, 0, 0);
+            row.scores = 100 - (20 - (3 + i));
+            (stage.is_learned_flag, stage.is_repeated_flag, stage.is_finalized_flag, stage.is_repeated_month_flag, stage.exercise_6_done) = (false, false, false, false, false);
+            (stage.date_added, stage.date_learned, stage.date_repeat, stage.date_finalize, stage.date_month_finalize) = (LearnWorld.Stamp(w.Today), 0, 0, 0, 0);
+            for (var ex = n; ex <= 5; ex++)
+            {
+                SetDone(stage, ex, false);
+            }
+            SetAchieved(stage, n, 3 + i);
+            w.Db.conn.Update(row);
+            w.Db.conn.Update(stage);
+        }
+        w.LoadLesson();
+        s.Start();
     }
 
     private static void SetDone(DB_Item_CurrentProgressWord p, int ex, bool done)
@@ -191,6 +217,13 @@ public sealed class SentenceWindowRecordTests
                     break;
             }
             Assert.Equal(Exercise, W.Engine.ExNumber);
+        }
+
+        /// <summary>Taps a key that is not the next letter, in a letter window.</summary>
+        public void TypeWrongLetter()
+        {
+            letters!.TapWrongKey();
+            Assert.Equal(1, letters.Window.errorCount);
         }
 
         public void AnswerRight()
