@@ -98,9 +98,9 @@ public sealed class AnswerRecordTests
         Assert.NotEqual(otherId, id);
 
         // A hint or a mistake lists the word as wrong and sends the test round again.
-        Assert.Equal(!clean, t.Engine.wrongWords.Any(r => r.id_word == id));
+        Assert.True(t.Engine.wrongWords.Any(r => r.id_word == id) == !clean, $"{name}: the word is {(clean ? "" : "not ")}listed as wrong");
         t.TapPopupButton(0);
-        Assert.Equal(!clean, t.W.Log.Contains("LearnSessionEnd | isCycled true"));
+        Assert.True(t.W.Log.Contains("LearnSessionEnd | isCycled true") == !clean, $"{name}: the test {(clean ? "goes" : "does not go")} round again");
     }
 
     [Fact]

@@ -242,7 +242,7 @@ public sealed class WordChoiceTests
         var expected = RowCheck.Copy(before);
         (expected.in_queue, expected.scores) = (3, 5);
         RowCheck.Same("queue word taken back", expected, w.Db.dBDynamicWordsWorker.getWordById(queued.id_word!));
-        Assert.Null(w.Db.pw.GetWordProgress(queued.id_word!));
+        Assert.True(w.Db.pw.GetWordProgress(queued.id_word!) is null, "queue word taken back: it still has a progress row, so it stays in the lesson");
         RowCheck.OthersUnchanged("queue word taken back", others, w.Db.conn, queued.id_word!);
         Assert.Equal(0, w.Engine.questionNumber);
         Assert.DoesNotContain(w.Engine.wordsItems!, c => c.id_word == queued.id_word);
@@ -266,11 +266,10 @@ public sealed class WordChoiceTests
 
         w.Engine.RemoveKnownWord(known);
 
-        Assert.Null(w.Db.dBDynamicWordsWorker.getWordById(known.id_word!));
-        Assert.Null(w.Db.pw.GetWordProgress(known.id_word!));
+        Assert.True(w.Db.dBDynamicWordsWorker.getWordById(known.id_word!) is null, "known word taken back: its user row is still stored");
+        Assert.True(w.Db.pw.GetWordProgress(known.id_word!) is null, "known word taken back: its progress row is still stored");
         RowCheck.OthersUnchanged("known word taken back", others, w.Db.conn, known.id_word!);
-        Assert.Equal(candidates, w.Engine.wordsItemsInOrder.Select(c => c.id_word));
-        Assert.DoesNotContain(known.id_word, candidates);
+        Assert.True(candidates.SequenceEqual(w.Engine.wordsItemsInOrder.Select(c => c.id_word)) && !candidates.Contains(known.id_word), "known word taken back: the candidates changed");
         Assert.Equal(0, w.Engine.questionNumber);
     }
 
@@ -297,7 +296,9 @@ public sealed class WordChoiceTests
             w.Engine.MoveInOrder(count);
         }
 
-        Assert.Equal(list.Except(skipped).Select(c => c.id_word), w.Engine.wordsItemsInOrder.Select(c => c.id_word));
+        var left = list.Except(skipped).Select(c => c.id).ToList();
+        var leftNow = w.Engine.wordsItemsInOrder.Select(c => c.id).ToList();
+        Assert.True(left.SequenceEqual(leftNow), $"skip {count} from {from ?? 0}: candidates left expected {string.Join(" ", left.Take(8))} ..., got {string.Join(" ", leftNow.Take(8))} ...");
         foreach (var word in skipped)
         {
             var row = w.Db.dBDynamicWordsWorker.getWordById(word.id_word!);
