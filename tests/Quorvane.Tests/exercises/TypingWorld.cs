@@ -106,6 +106,13 @@ internal class LetterWorld<T> : IDisposable
         return next == 'q' ? 'z' : 'q';
     }
 
+    /// <summary>Taps a key that takes taps but does not type the next letter (in a lesson only the answer's letters take taps).</summary>
+    public void TapWrongKey()
+    {
+        var next = char.ToLowerInvariant(Window.rightAnswer[Window.cursor]);
+        Input.Tap(Window.btns.First(k => k.btn!.Interactable && k.text!.Text.Length == 1 && char.IsLetter(k.text.Text[0]) && k.text.Text[0] != next).GameObject);
+    }
+
     public void TapHint() => Input.Tap(Window.hintBtn!.GameObject);
 
     /// <summary>Taps button <paramref name="index"/> of the answer popup.</summary>

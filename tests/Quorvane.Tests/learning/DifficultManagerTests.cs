@@ -44,6 +44,43 @@ public sealed class DifficultManagerTests
         Assert.Contains(world.Log, l => l.Contains("StatisticsManager | CalculateDifficult\nword: ", StringComparison.Ordinal) && l.Contains("\nS: " + Math.Max(attempts, 1) + "\n", StringComparison.Ordinal));
     }
 
+    [Theory]
+    // attempts: lesson, day, week, month and all-words repeats; mistakes, hints; the type's averages; the rating.
+    // Each kind of repeat counts as practice: N = 2, 3, 4 and 7 damp by N^(0.2 N).
+    [InlineData(0, 0, 1, 0, 0, 2, 1, 1f, 1f, 3.3f)]
+    [InlineData(1, 0, 0, 2, 0, 1, 1, 1f, 1f, 2.0f)]
+    [InlineData(1, 0, 0, 0, 3, 3, 0, 1f, 1f, 2.0f)]
+    [InlineData(1, 2, 1, 0, 0, 1, 0, 1f, 1f, 1.3f)]
+    [InlineData(3, 1, 1, 1, 1, 5, 6, 2.5f, 3f, 1.3f)]
+    // Mistakes weigh against their own average, hints against theirs; averages below 1 count as 1.
+    [InlineData(0, 1, 0, 0, 0, 4, 0, 2f, 1f, 2.5f)]
+    [InlineData(2, 0, 0, 0, 0, 2, 1, 0.5f, 0.5f, 3.3f)]
+    public void The_difficulty_of_an_answer_history_counts_every_kind_of_practice(
+        int attempts, int day, int week, int month, int all, int mistakes, int hints, float avgMistakes, float avgHints, float expected)
+    {
+        using var folders = new AppFolders();
+        using var world = new DataWorld(folders);
+        world.InitDatabase();
+        world.Controller.sw.SetAvgMistakes(avgMistakes, WordType.pverb);
+        world.Controller.sw.SetAvgHints(avgHints, WordType.pverb);
+        var word = new WordsTable
+        {
+            id_word = "1",
+            type = "pverb",
+            count_attempts = attempts,
+            count_attempts_day_repeat = day,
+            count_attempts_week_repeat = week,
+            count_attempts_month_repeat = month,
+            count_attempts_all_repeat = all,
+            mistakes = mistakes,
+            hints_used = hints,
+        };
+
+        var rated = DifficultManager.CalculateDifficult(word);
+
+        Assert.True(expected == rated, $"difficulty of attempts {attempts}/{day}/{week}/{month}/{all}, {mistakes} mistakes, {hints} hints: expected {expected}, got {rated}");
+    }
+
     [Fact]
     public void A_start_on_an_old_words_table_rates_its_words_and_keeps_the_old_difficulty()
     {

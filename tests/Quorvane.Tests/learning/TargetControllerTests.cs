@@ -72,6 +72,37 @@ public sealed class TargetControllerTests : IDisposable
         Assert.Equal(0, app.Init.current_day!.idioms_target);
     }
 
+    [Theory]
+    // the type not learned, if any
+    [InlineData(null)]
+    [InlineData(WordType.idiom)]
+    public void Each_types_tomorrow_target_becomes_its_own_target_today(WordType? notLearned)
+    {
+        using var w = new LearnWorld(Sunday);
+        var sw = w.Db.sw;
+        int[] tomorrow = [7, 6, 9, 8];
+        foreach (var type in WordTypeInfo.All.Select(t => t.Type))
+        {
+            sw.setTomorrowTarget(tomorrow[(int)type], type);
+            sw.setNotLearnFlag(type, type == notLearned);
+        }
+
+        TargetController.UpdateIntentionTargets(sw);
+
+        var expected = tomorrow.Select((t, i) => (WordType)i == notLearned ? 0 : t).ToArray();
+        var name = string.Join(", ", WordTypeInfo.All.Select(t => t.Type));
+        var today = WordTypeInfo.All.Select(t => TargetController.GetTarget(t.Type)).ToArray();
+        Assert.True(expected.SequenceEqual(today), $"targets of {name}: expected {string.Join(" ", expected)}, got {string.Join(" ", today)}");
+        var day = w.Init.current_day!;
+        var held = new[] { day.words_target, day.pverbs_target, day.idioms_target, day.irverbs_target };
+        Assert.True(expected.SequenceEqual(held), $"held day row's targets of {name}: expected {string.Join(" ", expected)}, got {string.Join(" ", held)}");
+        var stored = w.Db.conn.Find<DB_Item_Calendar>(day.date);
+        Assert.Equal((expected[0], expected[1], expected[2], expected[3], expected.Sum()), (stored.words_target, stored.pverbs_target, stored.idioms_target, stored.irverbs_target, stored.today_target));
+        var tomorrowAfter = WordTypeInfo.All.Select(t => sw.getTomorrowTarget(t.Type)).ToArray();
+        Assert.True(expected.SequenceEqual(tomorrowAfter), $"tomorrow targets of {name}: expected {string.Join(" ", expected)}, got {string.Join(" ", tomorrowAfter)}");
+        Assert.Equal(WordTypeInfo.All.Select(t => t.Type == notLearned), WordTypeInfo.All.Select(t => sw.getNotLearnFlag(t.Type)));
+    }
+
     [Fact]
     public void On_a_lesson_day_of_tomorrow_every_target_is_the_tomorrow_target()
     {

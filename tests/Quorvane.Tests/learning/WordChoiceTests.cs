@@ -204,6 +204,131 @@ public sealed class WordChoiceTests
         Assert.Equal(1, w.Engine.questionNumber);
     }
 
+    [Fact]
+    public void A_queue_word_taken_back_stays_in_the_learners_queue_behind_the_last_and_is_not_in_the_lesson()
+    {
+        using var w = new LearnWorld(Monday);
+        w.Target(WordType.word, 5);
+        var content = w.Content(WordType.word, 200);
+        foreach (var (word, place) in new[] { (content[150], 1), (content[151], 2) })
+        {
+            w.Db.conn.Insert(new WordsTable(word, false, "word", false)
+            {
+                custom_queue = true,
+                in_queue = place,
+                date_added = 0,
+                scores = 3,
+                rating = 40 + place,
+                is_favor = true,
+                category = "travel",
+                difficult = 1.5f,
+                old_difficult = 2.25f,
+                first_difficult = 2.75f,
+                coeff_digestion = 6,
+                time_on_char = 310,
+                time_pause = 420,
+            });
+        }
+        var queued = content[150];
+        w.Engine.StartSessionStep(GameType.Learn);
+        var before = w.Db.dBDynamicWordsWorker.getWordById(queued.id_word!)!;
+        var others = RowCheck.AllBut(w.Db.conn, queued.id_word!);
+        var candidates = w.Engine.wordsItemsInOrder.Count;
+
+        w.Engine.AddWord(queued);
+        w.Engine.ReturnToQueue(queued);
+
+        // Taking it cleared its place, so it comes back behind the last entry, with the points a taken word gets.
+        var expected = RowCheck.Copy(before);
+        (expected.in_queue, expected.scores) = (3, 5);
+        RowCheck.Same("queue word taken back", expected, w.Db.dBDynamicWordsWorker.getWordById(queued.id_word!));
+        Assert.True(w.Db.pw.GetWordProgress(queued.id_word!) is null, "queue word taken back: it still has a progress row, so it stays in the lesson");
+        RowCheck.OthersUnchanged("queue word taken back", others, w.Db.conn, queued.id_word!);
+        Assert.Equal(0, w.Engine.questionNumber);
+        Assert.DoesNotContain(w.Engine.wordsItems!, c => c.id_word == queued.id_word);
+        Assert.DoesNotContain(w.Engine.wordsItemsForChange, r => r.id_word == queued.id_word);
+        Assert.Equal(queued.id_word, w.Engine.wordsItemsInOrder[^1].id_word);
+        Assert.Equal(candidates, w.Engine.wordsItemsInOrder.Count);
+        Assert.Contains(w.Db.GetCurrentTypeWordsWorker().GetCustomQueue(10, 0), c => c.id_word == queued.id_word);
+    }
+
+    [Fact]
+    public void A_known_word_taken_back_loses_both_its_rows_and_nothing_else_and_is_not_offered_again()
+    {
+        using var w = new LearnWorld(Monday);
+        w.Target(WordType.word, 5);
+        w.Engine.StartSessionStep(GameType.Learn);
+        var known = w.Engine.wordsItemsInOrder[1];
+        w.Engine.AddKnownWord(known);
+        Assert.NotNull(w.Db.dBDynamicWordsWorker.getWordById(known.id_word!));
+        var others = RowCheck.AllBut(w.Db.conn, known.id_word!);
+        var candidates = w.Engine.wordsItemsInOrder.Select(c => c.id_word).ToList();
+
+        w.Engine.RemoveKnownWord(known);
+
+        Assert.True(w.Db.dBDynamicWordsWorker.getWordById(known.id_word!) is null, "known word taken back: its user row is still stored");
+        Assert.True(w.Db.pw.GetWordProgress(known.id_word!) is null, "known word taken back: its progress row is still stored");
+        RowCheck.OthersUnchanged("known word taken back", others, w.Db.conn, known.id_word!);
+        Assert.True(candidates.SequenceEqual(w.Engine.wordsItemsInOrder.Select(c => c.id_word)) && !candidates.Contains(known.id_word), "known word taken back: the candidates changed");
+        Assert.Equal(0, w.Engine.questionNumber);
+    }
+
+    [Theory]
+    // count, from (null: the plain skip from the first candidate)
+    [InlineData(3, null)]
+    [InlineData(3, 2)]
+    [InlineData(1, 5)]
+    public void Skipped_candidates_are_stored_as_skipped_exactly_those_and_leave_the_list(int count, int? from)
+    {
+        using var w = new LearnWorld(Monday);
+        w.Target(WordType.word, 5);
+        w.Engine.StartSessionStep(GameType.Learn);
+        var list = w.Engine.wordsItemsInOrder.ToList();
+        var skipped = list.Skip(from ?? 0).Take(count).ToList();
+        var others = RowCheck.AllBut(w.Db.conn);
+
+        if (from is { } at)
+        {
+            w.Engine.MoveInOrder(count, at);
+        }
+        else
+        {
+            w.Engine.MoveInOrder(count);
+        }
+
+        var left = list.Except(skipped).Select(c => c.id).ToList();
+        var leftNow = w.Engine.wordsItemsInOrder.Select(c => c.id).ToList();
+        Assert.True(left.SequenceEqual(leftNow), $"skip {count} from {from ?? 0}: candidates left expected {string.Join(" ", left.Take(8))} ..., got {string.Join(" ", leftNow.Take(8))} ...");
+        foreach (var word in skipped)
+        {
+            var row = w.Db.dBDynamicWordsWorker.getWordById(word.id_word!);
+            Assert.True(row is { is_skipped: true, scores: 0, date_added: 0d, in_queue: -1, is_learned: false }, $"skip from {from ?? 0}: {word.id_word} is not stored as skipped");
+        }
+        var after = RowCheck.AllBut(w.Db.conn, [.. skipped.Select(c => c.id_word!)]);
+        // The skip moves the last order number on; nothing else changes.
+        after["SettingsValues"] = others["SettingsValues"];
+        Assert.Null(Data.DatabaseDump.Difference(others, after));
+        Assert.Equal(skipped.Count, w.Db.conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable WHERE is_skipped"));
+    }
+
+    [Fact]
+    public void A_skip_is_offered_only_while_the_candidates_past_the_highlighted_one_are_inside_the_content()
+    {
+        using var w = new LearnWorld(Monday);
+        w.Target(WordType.word, 5);
+        var all = w.Db.dBWordsBaseWorker.GetCountAllWords();
+        w.Db.sw.Set(SettingKeys.LastBasicWordOrderId, w.Content(WordType.word, 1, all - 80)[0].id);
+        w.Engine.StartSessionStep(GameType.Learn);
+        w.Engine.selectedWordOrderIndex = 7;
+        var left = all - w.Engine.getCurrentSelectedWord()!.id;
+        Assert.InRange(left, 10, 80);
+
+        Assert.True(w.Engine.SkipAvaliable(left - 1), $"skip {left - 1} of {left} left refused");
+        Assert.False(w.Engine.SkipAvaliable(left), $"skip {left} of {left} left offered");
+        w.Engine.selectedWordOrderIndex = 8;
+        Assert.False(w.Engine.SkipAvaliable(left - 1), "the skip ignores the highlighted candidate");
+    }
+
     /// <summary>Leaves only the first <paramref name="free"/> words of the content free of the user's tables.</summary>
     private static void LeaveFree(LearnWorld w, int free)
     {
