@@ -136,13 +136,13 @@ public sealed class QuestionHistoryTests : IDisposable
     [Fact]
     public void Special_lesson_questions_are_counted_over_the_six_lessons()
     {
-        var spec = new DBSpecLessonWorker(f.Conn);
+        var lessons = new DBSpecLessonWorker(f.Conn);
         f.Conn.Execute("INSERT INTO QuestionEngTable (questionId, level_number) VALUES ('x', 123321), ('y', 123326), ('z', 5)");
 
-        Assert.Equal("123321,123322,123323,123324,123325,123326", spec.allLessonsStr());
-        Assert.Equal(2, spec.getAllSpecWordsCount());
-        Assert.Equal(1, spec.getSpecWordsCount(5));
-        Assert.Equal(123326, spec.getQuestionById("y")!.level_number);
+        Assert.Equal("123321,123322,123323,123324,123325,123326", lessons.allLessonsStr());
+        Assert.Equal(2, lessons.getAllSpecWordsCount());
+        Assert.Equal(1, lessons.getSpecWordsCount(5));
+        Assert.Equal(123326, lessons.getQuestionById("y")!.level_number);
     }
 
     [Fact]
