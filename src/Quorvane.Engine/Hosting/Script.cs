@@ -58,6 +58,9 @@ public static class Script
         public List<ScriptStep> Current => Else ?? Body;
     }
 
+    /// <param name="text">The script's text.</param>
+    /// <param name="folder">The folder an <c>include</c> is read relative to.</param>
+    /// <param name="source">The included file's name relative to the main script's folder; null for the main script.</param>
     /// <param name="chain">The files being read, the outermost first: an include of one of them is a loop.</param>
     private static List<ScriptStep> Read(string text, string folder, string? source, IReadOnlyList<string> chain)
     {

@@ -286,7 +286,7 @@ public abstract partial class LetterQuizWin : QuizWin
     /// <summary>
     /// A word whose every character stands filled in (emoji, a script no key carries) leaves
     /// nothing to type, so no key could ever finish it: after a short look it completes on its own.
-    /// Call once the question's <see cref="rightAnswer"/> is set.
+    /// Call once the question's <see cref="QuizWin.rightAnswer"/> is set.
     /// </summary>
     protected void CompleteWhenNothingToType()
     {

@@ -35,6 +35,8 @@ internal sealed class LessonRoad : IDisposable
     /// <paramref name="type"/> switched on at <paramref name="target"/> words a day (as the targets
     /// window stores it for the next day), then a start on <see cref="Monday"/>.
     /// </summary>
+    /// <param name="type">The word type switched on.</param>
+    /// <param name="target">Its words a day.</param>
     /// <param name="testMode">The Monday start runs with <c>--test-mode</c> (the developer console and the test aids shown).</param>
     public LessonRoad(WordType type, int target, bool testMode = false)
     {
