@@ -194,17 +194,16 @@ public sealed partial class UIWeeklyScreen
     /// <summary>Shows the lesson screen of <paramref name="type"/>; nothing for a value outside the four types.</summary>
     public static void ShowConcreteTypeExerciseWindow(WordType type)
     {
-        if ((int)type is >= 0 and <= 3)
+        if (WordTypeView.Of(type) is { } view)
         {
-            UIManager.Instance?.Show(WindowType.ExercisesMain + (int)type);
+            UIManager.Instance?.Show(view.LessonWindow);
         }
     }
 
     /// <summary>The lesson screen of <paramref name="type"/> (of words for any other value), or none.</summary>
     public static ExList? GetConcreteExerciseWindow(WordType type)
     {
-        var window = (int)type is >= 0 and <= 3 ? WindowType.ExercisesMain + (int)type : WindowType.ExercisesMain;
-        return UIManager.Instance?.GetWindowByType(window) as ExList;
+        return UIManager.Instance?.GetWindowByType(WordTypeView.OrWords(type).LessonWindow) as ExList;
     }
 
     private static PopupManager Popups => PopupManager.Instance ?? throw new InvalidOperationException("The scene holds no popup manager.");

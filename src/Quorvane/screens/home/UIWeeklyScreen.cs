@@ -159,7 +159,7 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
         firstTimestampOfLearning = Db.cw.GetFirstDayTimestamp(type);
         if (titleText is not null)
         {
-            titleText.LocKey = SceneConfig.WordTypeTitleKeys[(int)type];
+            titleText.LocKey = WordTypeInfo.OrWords(type).TitleKey;
         }
         tabPanel?.ActivateTab((int)_screenMode);
         InitModels();
