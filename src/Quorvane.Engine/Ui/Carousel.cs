@@ -4,7 +4,7 @@ using Quorvane.Engine.Core;
 namespace Quorvane.Engine.Ui;
 
 /// <summary>
-/// A scroll view that rests on whole panels: the active children of <see cref="Content"/>, each
+/// A scroll view that rests on whole panels: the active children of <see cref="ScrollViewport.Content"/>, each
 /// the viewport's size, side by side from the left (or, <see cref="Vertical"/>, one under another
 /// from the top). A drag moves the panels (with a pull against it past the first and the last);
 /// on release the carousel picks the panel nearest to where the content stands and glides
@@ -13,9 +13,8 @@ namespace Quorvane.Engine.Ui;
 /// <see cref="CurrentPanel"/> follows when the glide arrives. With <see cref="Loop"/> the panels
 /// form a ring: past the last comes the first again, both by drag and from code. Runs in real time.
 /// </summary>
-public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, ILayoutController
+public sealed class Carousel : ScrollViewport, IBeginDragHandler, IDragHandler, IEndDragHandler, ILayoutController
 {
-    private RectTransform? viewport;
     private int startingPanel;
     private bool started;
     private bool dragging;
@@ -26,19 +25,6 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
     // The panel's place on an endless strip: equal to the target panel unless looping, where it
     // counts the turns of the ring too, so a glide from the last panel to the first goes forward.
     private int targetSlot;
-
-    public RectTransform? Content { get; set; }
-
-    /// <summary>The window onto the panels; the carousel's own rectangle unless set.</summary>
-    public RectTransform Viewport
-    {
-        get => viewport ?? Transform;
-        set
-        {
-            viewport = value;
-            EnsureMask();
-        }
-    }
 
     /// <summary>Panels one under another, dragged up and down.</summary>
     public bool Vertical { get; set; }
@@ -211,12 +197,6 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         }
     }
 
-    internal override void OnAttached()
-    {
-        UiSystem.For(World);
-        EnsureMask();
-    }
-
     protected override void Start()
     {
         started = true;
@@ -327,13 +307,5 @@ public sealed class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndD
             }
         }
         return list;
-    }
-
-    private void EnsureMask()
-    {
-        if (IsAttached && Viewport.GameObject.GetComponent<RectMask>() is null)
-        {
-            Viewport.GameObject.AddComponent<RectMask>();
-        }
     }
 }

@@ -10,26 +10,12 @@ namespace Quorvane.Engine.Ui;
 /// Normalized positions run from 0 (bottom, left) to 1 (top, right). Scrolling runs in real
 /// time, whatever the time scale. Taps on the rows still reach them; a drag takes the gesture.
 /// </summary>
-public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollView : ScrollViewport, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    private RectTransform? viewport;
     private Vector2 pointerStart;
     private Vector2 contentStart;
     private Vector2 previousPosition;
     private bool dragging;
-
-    public RectTransform? Content { get; set; }
-
-    /// <summary>The window onto the content; the scroll view's own rectangle unless set.</summary>
-    public RectTransform Viewport
-    {
-        get => viewport ?? Transform;
-        set
-        {
-            viewport = value;
-            EnsureMask();
-        }
-    }
 
     public bool Horizontal { get; set; }
 
@@ -124,12 +110,6 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
         dragging = false;
         DragEnded.Invoke();
-    }
-
-    internal override void OnAttached()
-    {
-        UiSystem.For(World);
-        EnsureMask();
     }
 
     protected override void OnDisable()
@@ -239,13 +219,6 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         previousPosition = Content.AnchoredPosition;
     }
 
-    private void EnsureMask()
-    {
-        if (IsAttached && Viewport.GameObject.GetComponent<RectMask>() is null)
-        {
-            Viewport.GameObject.AddComponent<RectMask>();
-        }
-    }
 
     private void SetPosition(Vector2 position)
     {

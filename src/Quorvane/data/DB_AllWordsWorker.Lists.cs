@@ -22,9 +22,9 @@ public partial class DB_AllWordsWorker
 
     private static OrderedDictionary<string, string> NewWordTypeCategories() => new()
     {
-        ["idiom"] = "str_mainwin_slot_idioms_maintxt",
-        ["pverb"] = "str_mainwin_slot_phverbs_maintxt",
-        ["irverb"] = "str_mainwin_slot_adverbs_maintxt",
+        [WordTypeInfo.StoredName(WordType.idiom)] = WordTypeInfo.OrWords(WordType.idiom).TitleKey,
+        [WordTypeInfo.StoredName(WordType.pverb)] = WordTypeInfo.OrWords(WordType.pverb).TitleKey,
+        [WordTypeInfo.StoredName(WordType.irverb)] = WordTypeInfo.OrWords(WordType.irverb).TitleKey,
     };
 
     private static OrderedDictionary<string, string> NewUpperCategories() => new()

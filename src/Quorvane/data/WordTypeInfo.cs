@@ -2,7 +2,7 @@ namespace Quorvane.Data;
 
 /// <summary>
 /// Everything the four word types differ by, one record each: the content sources, the calendar
-/// columns, the settings keys, the content worker and where the recordings are. Every per-type choice of the data store is a
+/// columns, the settings keys, the string-table keys of its title and name, the prefix of its statistics, the content worker and where the recordings are. Every per-type choice of the data store is a
 /// look-up here, so a type's names are written in one place. The names are a stored format (tables,
 /// views, columns and keys of existing databases), spelled exactly as they have always been.
 /// </summary>
@@ -14,6 +14,9 @@ public sealed class WordTypeInfo
         new()
         {
             Type = WordType.word,
+            TitleKey = "str_mainwin_slot_words_maintxt",
+            NameKey = "prtstr_wordtype_words",
+            StatPrefix = "Words_",
             ContentTable = "BaseWordsTable",
             UserView = "MyView",
             ListSource = "BaseWordsTable",
@@ -32,6 +35,9 @@ public sealed class WordTypeInfo
         new()
         {
             Type = WordType.pverb,
+            TitleKey = "str_mainwin_slot_phverbs_maintxt",
+            NameKey = "prtstr_wordtype_phverbs",
+            StatPrefix = "Pverbs_",
             ContentTable = "PhrasalVerbsView",
             UserView = "PhrasalView",
             ListSource = "PhrasalVerbsView",
@@ -50,6 +56,9 @@ public sealed class WordTypeInfo
         new()
         {
             Type = WordType.idiom,
+            TitleKey = "str_mainwin_slot_idioms_maintxt",
+            NameKey = "prtstr_wordtype_idioms",
+            StatPrefix = "Idioms_",
             ContentTable = "IdiomsTable",
             UserView = "IdiomsView",
             ListSource = "IdiomsView",
@@ -68,6 +77,9 @@ public sealed class WordTypeInfo
         new()
         {
             Type = WordType.irverb,
+            TitleKey = "str_mainwin_slot_adverbs_maintxt",
+            NameKey = "prtstr_wordtype_irrverbs",
+            StatPrefix = "Irrverbs_",
             ContentTable = "IrrVerbsTableView",
             UserView = "IrrVerbsView",
             ListSource = "IrrVerbsTableView",
@@ -124,6 +136,15 @@ public sealed class WordTypeInfo
 
     /// <summary>The stored name ("word", "pverb", "idiom", "irverb").</summary>
     public string Name => field ??= Type.ToString();
+
+    /// <summary>The string-table key of the type's title: the home screen's card, the lesson and weekly screens, the all-words repeat's button, the statistics tab, the dictionary's category.</summary>
+    public required string TitleKey { get; init; }
+
+    /// <summary>The string-table key of the type's name inside a sentence ("words", "phrasal verbs" ...).</summary>
+    public required string NameKey { get; init; }
+
+    /// <summary>The prefix of the type's statistic names ("Words_", "Pverbs_", "Idioms_", "Irrverbs_").</summary>
+    public required string StatPrefix { get; init; }
 
     /// <summary>The content the lessons read ({T}).</summary>
     public required string ContentTable { get; init; }

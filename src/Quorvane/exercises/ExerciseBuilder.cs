@@ -13,8 +13,8 @@ namespace Quorvane.Exercises;
 /// </summary>
 public static class ExerciseBuilder
 {
-    public const float Margin = 48f;
-    public const float TopBarHeight = 176f;
+    public const float Margin = UILayout.Margin;
+    public const float TopBarHeight = UILayout.TopBarHeight;
     public const float CardClipSeconds = 0.25f;
 
     /// <summary>How far a card flies out to the side.</summary>

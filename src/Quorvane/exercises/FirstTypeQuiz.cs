@@ -51,7 +51,7 @@ public sealed class FirstTypeQuiz : ChoiceQuizWin
     protected override string VariantLabel(DB_Item_BaseWords variant)
     {
         var text = variant.questionLang(RuToEn ? Localization.GetLearnTarget() : sw.getNativeLanguage());
-        return Engine.currentWordType == WordType.idiom ? text.Split(", ", StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "" : text;
+        return WordTypeView.Of(Engine.currentWordType)?.FirstMeaningOnly == true ? text.Split(", ", StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "" : text;
     }
 
     /// <summary>The tap itself flashes its verdict.</summary>

@@ -16,7 +16,7 @@ public class SelectLessonWordsAB291221 : UI_LearnWordWindow, ISelectionWindow
 {
     public const int Columns = 2;
     public const int Rows = 10;
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float TilesTop = 288f;
     public const float TileGap = 20f;
 

@@ -7,7 +7,7 @@ namespace Quorvane.Exercises;
 /// <summary>The page window's screen: back, title and the day's progress on top, the switch between the lists, the pages below.</summary>
 public sealed partial class SelectLessonWordsWindow
 {
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float SwitchTop = 196f;
     public const float SwitchHeight = 96f;
     public const float PagesTop = 324f;

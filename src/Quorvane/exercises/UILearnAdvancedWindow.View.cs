@@ -8,7 +8,7 @@ namespace Quorvane.Exercises;
 /// <summary>The card chooser's screen: the bar of words chosen against the target, the big card, the toggles, the strip, the take and know buttons and the skip row.</summary>
 public sealed partial class UILearnAdvancedWindow
 {
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float CardTop = TopBar.Height + 24f;
     public const float CardHeight = 1000f;
     public const float TogglesTop = CardTop + CardHeight + 32f;

@@ -105,7 +105,7 @@ public sealed partial class ExList
     {
         ecm!.StartExam();
         TutorialStep(TutorialType.FiveExercise);
-        UIManager.Instance!.Show(ecm.currentWordType is WordType.pverb or WordType.idiom ? WindowType.ExerciseSentenceVerb : WindowType.ExerciseTyping);
+        UIManager.Instance!.Show(WordTypeView.OrWords(ecm.currentWordType).ExamWindow);
     }
 
     /// <summary>True, with the popup that leads to the word choice, while the lesson's words are not all chosen.</summary>
@@ -181,13 +181,8 @@ public sealed partial class ExList
             true);
     }
 
-    public static string GetWordTypeStr(WordType type) => Localization.Localize(type switch
-    {
-        WordType.pverb => "prtstr_wordtype_phverbs",
-        WordType.idiom => "prtstr_wordtype_idioms",
-        WordType.irverb => "prtstr_wordtype_irrverbs",
-        _ => "prtstr_wordtype_words",
-    });
+    /// <summary>The type's name inside a sentence; the words' for a value that is none of the four.</summary>
+    public static string GetWordTypeStr(WordType type) => Localization.Localize(WordTypeInfo.OrWords(type).NameKey);
 
     private void Exercise(WindowType window, GameType gameType, TutorialType tutorial, bool interstitial = false)
     {

@@ -12,7 +12,7 @@ namespace Quorvane.Learning;
 public sealed partial class ExList
 {
     public const float TopBarHeight = TopBar.Height;
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float PanelHeight = 168f;
     public const float ButtonHeight = 128f;
     public const float ButtonGap = 16f;
@@ -22,12 +22,6 @@ public sealed partial class ExList
 
     private static readonly string[] TabKeys = ["str_exlist_tab_today", "str_exlist_tab_week", "str_exlist_tab_month", "str_exlist_tab_all"];
 
-    /// <summary>The title key of each word type's screen, in word-type order.</summary>
-    private static readonly string[] TitleKeys = SceneConfig.WordTypeTitleKeys;
-
-    /// <summary>One exercise button of a type: its title, the line under it, its handler and the window the handler shows.</summary>
-    private sealed record Step(string Title, string Sub, Action<ExList> Click, WindowType Window);
-
     public static Window BuildWords(SceneObject parent) => Build(parent, WordType.word);
 
     public static Window BuildPhrasalVerbs(SceneObject parent) => Build(parent, WordType.pverb);
@@ -36,56 +30,21 @@ public sealed partial class ExList
 
     public static Window BuildIrregularVerbs(SceneObject parent) => Build(parent, WordType.irverb);
 
-    /// <summary>Exercises 2 to 5 of each type, with the window each needs.</summary>
-    private static Step[] Middle(WordType type) => type switch
-    {
-        WordType.pverb =>
-        [
-            new("str_exlist_word_to_translation", "str_exlist_word_to_translation_sub", s => s.OnClickQuizToNative(), WindowType.ExerciseQuiz),
-            new("str_exlist_translation_to_word", "str_exlist_translation_to_word_sub", s => s.OnClickQuizToEng(), WindowType.ExerciseQuiz),
-            // Exercise 4 types the particle; the scene may switch it to choosing the particle instead.
-            SceneConfig.ParticleChoiceButton
-                ? new("str_exlist_particles", "str_exlist_particles_sub", s => s.OnClickQuizPreposition(), WindowType.ExercisePreposition)
-                : new("str_exlist_particles", "str_exlist_particles_sub", s => s.OnClickTypePreposition(), WindowType.ExerciseTypingPreposition),
-            new("str_exlist_sentences", "str_exlist_sentences_sub", s => s.OnClickPhrasalVerbSentence(), WindowType.ExerciseSentenceVerb),
-        ],
-        WordType.idiom =>
-        [
-            new("str_exlist_word_to_translation", "str_exlist_word_to_translation_sub", s => s.OnClickQuizToNative(), WindowType.ExerciseQuiz),
-            new("str_exlist_translation_to_word", "str_exlist_translation_to_word_sub", s => s.OnClickQuizToEng(), WindowType.ExerciseQuiz),
-            new("str_exlist_idiom_build", "str_exlist_idiom_build_sub", s => s.OnClickIdiomTypingQuiz(false), WindowType.ExerciseTypingIdioms),
-            new("str_exlist_idiom_recall", "str_exlist_idiom_recall_sub", s => s.OnClickIdiomTypingQuiz(true), WindowType.ExerciseTypingIdioms),
-        ],
-        WordType.irverb =>
-        [
-            new("str_exlist_three_forms", "str_exlist_three_forms_sub", s => s.OnClickIrrVerbsSequenceQuiz(true), WindowType.ExerciseOrderIrrVerb),
-            new("str_exlist_forms_recall", "str_exlist_forms_recall_sub", s => s.OnClickIrrVerbsSequenceQuiz(false), WindowType.ExerciseOrderIrrVerb),
-            new("str_exlist_spelling", "str_exlist_spelling_sub", s => s.OnClickTypingIrrVerbs(), WindowType.ExerciseTyping),
-            new("str_exlist_sentences", "str_exlist_sentences_sub", s => s.OnClickIrrVerbsSentencesQuiz(), WindowType.ExerciseSentenceIrrVerb),
-        ],
-        _ =>
-        [
-            new("str_exlist_word_to_translation", "str_exlist_word_to_translation_sub", s => s.OnClickQuizToNative(), WindowType.ExerciseQuiz),
-            new("str_exlist_translation_to_word", "str_exlist_translation_to_word_sub", s => s.OnClickQuizToEng(), WindowType.ExerciseQuiz),
-            new("str_exlist_listening", "str_exlist_listening_sub", s => s.OnClickAuditionExercise(), WindowType.ExerciseAudition),
-            new("str_exlist_spelling", "str_exlist_spelling_sub", s => s.OnClickTypingExercise(), WindowType.ExerciseTyping),
-        ],
-    };
-
     private static Window Build(SceneObject parent, WordType type)
     {
         var screen = UIBuilder.Window<ExList>(parent, "ExList_" + type);
         var root = screen.GameObject;
 
-        TopBar.Build(root, TitleKeys[(int)type], screen.Escape);
+        var view = WordTypeView.OrWords(type);
+        TopBar.Build(root, view.Info.TitleKey, screen.Escape);
 
         var top = TopBarHeight + 32;
         screen.intentionPanel = BuildTargetPanel(screen, root, top);
         top += PanelHeight + 32;
 
-        var steps = new List<Step> { new("str_popup_need_fill_lesson_button", "str_exlist_ex1_sub", s => s.OnClickLearningExercise(), WindowType.ExercisesLearn) };
-        steps.AddRange(Middle(type));
-        steps.Add(new("str_exlist_exam", "str_exlist_exam_sub", s => s.OnClickTypingExerciseExam(), type is WordType.pverb or WordType.idiom ? WindowType.ExerciseSentenceVerb : WindowType.ExerciseTyping));
+        var steps = new List<WordTypeView.Step> { new("str_popup_need_fill_lesson_button", "str_exlist_ex1_sub", s => s.OnClickLearningExercise(), WindowType.ExercisesLearn) };
+        steps.AddRange(view.Exercises.Select(step => SceneConfig.ParticleChoiceButton ? step.ParticleChoice ?? step : step));
+        steps.Add(new("str_exlist_exam", "str_exlist_exam_sub", s => s.OnClickTypingExerciseExam(), view.ExamWindow));
 
         var list = UIBuilder.Band(root, "Exercises", top: top, height: (steps.Count + 1) * (ButtonHeight + ButtonGap), left: Margin + RoadWidth + 24, right: Margin);
         var buttons = new List<UIExerciseButton>();
@@ -264,7 +223,7 @@ public sealed partial class ExList
             var mark = UIBuilder.Band(activeText.GameObject, "Underline", top: TabsHeight - 14, height: 6, left: 40, right: 40);
             UIBuilder.Fill(mark, UIColorType.QuorvaneBlue, radius: 3);
             var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
-            tab.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+            UIBuilder.HitArea(tab);
             tab.AddComponent<Button>();
             var button = tab.AddComponent<UITabButton>();
             button.activeText = activeText.myTextComponent;

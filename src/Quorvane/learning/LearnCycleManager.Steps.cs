@@ -132,13 +132,7 @@ public sealed partial class LearnCycleManager
             {
                 AppLog.Write(Format("LCM | exNumber: {0}", exNumber));
             }
-            return currentWordType switch
-            {
-                WordType.word or WordType.irverb => WindowType.ExerciseTyping,
-                WordType.pverb => exNumber == 4 ? WindowType.ExerciseTypingPreposition : WindowType.ExerciseSentenceVerb,
-                WordType.idiom => WindowType.ExerciseSentenceVerb,
-                _ => WindowType.Main,
-            };
+            return WordTypeView.Of(currentWordType)?.TypingWindow(exNumber) ?? WindowType.Main;
         }
         if (KindWindows.TryGetValue(gameType, out var window))
         {

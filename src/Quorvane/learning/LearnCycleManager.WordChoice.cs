@@ -125,9 +125,7 @@ public sealed partial class LearnCycleManager
         }
         else
         {
-            var lessonScreen = currentWordType is >= WordType.word and <= WordType.irverb
-                ? WindowType.ExercisesMain + (int)currentWordType
-                : WindowType.Main;
+            var lessonScreen = WordTypeView.Of(currentWordType)?.LessonWindow ?? WindowType.Main;
             AppLog.Write(Format("ECM: Show {0}", lessonScreen));
             Windows.Show(lessonScreen);
         }

@@ -113,14 +113,7 @@ public class StatisticsManager : SingletoneBehaviour<StatisticsManager>
         public const string done_in_ex = "done_in_ex";
 
         /// <summary>The name prefix of a word type; "AllWords_" for any value that is none of the four.</summary>
-        public static string GetPrefixByWordType(WordType type) => type switch
-        {
-            WordType.word => "Words_",
-            WordType.pverb => "Pverbs_",
-            WordType.idiom => "Idioms_",
-            WordType.irverb => "Irrverbs_",
-            _ => "AllWords_",
-        };
+        public static string GetPrefixByWordType(WordType type) => WordTypeInfo.Of(type)?.StatPrefix ?? "AllWords_";
 
         public static string GetStatNameString(WordType type, string property) => GetPrefixByWordType(type) + property;
     }

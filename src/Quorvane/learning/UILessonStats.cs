@@ -22,8 +22,8 @@ namespace Quorvane.Learning;
 /// </summary>
 public class UILessonStats : Window, IWindowModel<LessonStatsModel>
 {
-    public const float TopBarHeight = 176f;
-    public const float Margin = 48f;
+    public const float TopBarHeight = UILayout.TopBarHeight;
+    public const float Margin = UILayout.Margin;
     public const float ButtonHeight = 144f;
     public const float CardTop = TopBarHeight + 24f;
     public const float CardHeight = 392f;
@@ -375,7 +375,7 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
     /// <summary>A half of the summary card: a big number over its caption; the number's widget binds the model.</summary>
     private static UIStatisticsInfo SummaryTile(SceneObject card, string name, float left, string captionKey, out UIStatisticsTextElement number)
     {
-        var tile = UIBuilder.Band(card, name, top: 40, height: 176, left: left + Margin, right: 984 - left - TileWidth - Margin);
+        var tile = UIBuilder.Band(card, name, top: 40, height: 176, left: left + Margin, right: UILayout.ContentWidth - left - TileWidth - Margin);
         var info = tile.AddComponent<UIStatisticsInfo>();
         number = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Band(tile, "Value", top: 0, height: 112), "", TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center);
         info.valueElements.Add(number);

@@ -58,13 +58,7 @@ public static class SceneConfig
     public const bool ParticleChoiceButton = false;
 
     /// <summary>The all-words repeat's buttons, in order: each word type with the key of its name.</summary>
-    public static readonly IReadOnlyList<(WordType Type, string LocKey)> RepeatButtons =
-    [
-        (WordType.word, "str_mainwin_slot_words_maintxt"),
-        (WordType.pverb, "str_mainwin_slot_phverbs_maintxt"),
-        (WordType.idiom, "str_mainwin_slot_idioms_maintxt"),
-        (WordType.irverb, "str_mainwin_slot_adverbs_maintxt"),
-    ];
+    public static readonly IReadOnlyList<(WordType Type, string LocKey)> RepeatButtons = [.. WordTypeInfo.All.Select(t => (t.Type, t.TitleKey))];
 
     /// <summary>
     /// The statistics screen's tabs in word-type order, each with the index its stage bars take
@@ -72,10 +66,10 @@ public static class SceneConfig
     /// </summary>
     public static readonly IReadOnlyList<(string Key, int Tab)> StatisticsTabs =
     [
-        ("str_mainwin_slot_words_maintxt", 0),
-        ("str_mainwin_slot_phverbs_maintxt", 2),
-        ("str_mainwin_slot_idioms_maintxt", 1),
-        ("str_mainwin_slot_adverbs_maintxt", 3),
+        (Title(WordType.word), 0),
+        (Title(WordType.pverb), 2),
+        (Title(WordType.idiom), 1),
+        (Title(WordType.irverb), 3),
     ];
 
     /// <summary>The statistics screen's counters, with their captions.</summary>
@@ -190,20 +184,14 @@ public static class SceneConfig
     /// <summary>The home screen's word-type cards, in word-type order: title, icon and the icon's colour on its blue disc.</summary>
     public static WordTypeRowInfo[] MainWordTypeRows() =>
     [
-        new(WordTypeTitleKeys[0], Icons.Letters, UIColorType.Basic, WordType.word),
-        new(WordTypeTitleKeys[1], Icons.VerbArrow, UIColorType.Basic, WordType.pverb),
-        new(WordTypeTitleKeys[2], Icons.Bubble, UIColorType.Basic, WordType.idiom),
-        new(WordTypeTitleKeys[3], Icons.Forms, UIColorType.Basic, WordType.irverb),
+        new(Title(WordType.word), Icons.Letters, UIColorType.Basic, WordType.word),
+        new(Title(WordType.pverb), Icons.VerbArrow, UIColorType.Basic, WordType.pverb),
+        new(Title(WordType.idiom), Icons.Bubble, UIColorType.Basic, WordType.idiom),
+        new(Title(WordType.irverb), Icons.Forms, UIColorType.Basic, WordType.irverb),
     ];
 
-    /// <summary>The word types' names, in word-type order: the home screen's cards, the lesson and weekly screens' titles.</summary>
-    public static readonly string[] WordTypeTitleKeys =
-    [
-        "str_mainwin_slot_words_maintxt",
-        "str_mainwin_slot_phverbs_maintxt",
-        "str_mainwin_slot_idioms_maintxt",
-        "str_mainwin_slot_adverbs_maintxt",
-    ];
+    /// <summary>The string-table key of a type's title.</summary>
+    private static string Title(WordType type) => WordTypeInfo.OrWords(type).TitleKey;
 
     /// <summary>The labels of a card's blocks: to learn, learned; to repeat, repeated; to test, tested.</summary>
     public static readonly (string ToLearn, string Learned, string ToRepeat, string Repeated, string ToTest, string Tested) MainRowLabelKeys =

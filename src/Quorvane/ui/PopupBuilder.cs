@@ -18,7 +18,7 @@ public static class PopupBuilder
     public const float ButtonHeight = 144f;
 
     /// <summary>Space between related items of a card.</summary>
-    public const float Gap = 24f;
+    public const float Gap = UILayout.ItemGap;
 
     /// <summary>Length of the clips that pop the card in and out.</summary>
     public const float ClipSeconds = 0.25f;
@@ -37,8 +37,7 @@ public static class PopupBuilder
         popup.isAnimatedShow = false;
         popup.notPushInQueue = true;
         // The backdrop keeps its own black: the theme's passes never recolour it.
-        popup.backdrop = root.AddComponent<Image>();
-        popup.backdrop.Color = new Color(0f, 0f, 0f, 0f);
+        popup.backdrop = UIBuilder.HitArea(root);
         var card = UIBuilder.Centred(root, CardName, CardWidth, cardHeight);
         card.AddComponent<CanvasGroup>();
         // A shade lighter than the screens' cards in the dark theme, so the popup stands off the screen below its faint backdrop.

@@ -3,7 +3,7 @@ namespace Quorvane.Ui;
 /// <summary>A screen's top bar: its title centred, a back arrow at the left and a divider under it.</summary>
 public static class TopBar
 {
-    public const float Height = 176f;
+    public const float Height = UILayout.TopBarHeight;
 
     /// <summary>The back arrow's object name.</summary>
     public const string BackName = "back";
@@ -23,7 +23,7 @@ public static class TopBar
     {
         var arrow = UIBuilder.LeftCentred(bar, BackName, left: 24, width: 120, height: 120);
         // An invisible face takes the taps round the arrow.
-        arrow.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(arrow);
         Icons.BackArrow(arrow, "Arrow", 64, UIColorType.Contrast);
         arrow.AddComponent<Button>().OnClick.AddListener(back);
         return arrow;

@@ -71,6 +71,14 @@ public static class UIBuilder
         return window;
     }
 
+    /// <summary>An invisible image over the object's rectangle, so the whole of it takes taps (not only what is drawn on it).</summary>
+    public static Image HitArea(SceneObject o)
+    {
+        var image = o.AddComponent<Image>();
+        image.Color = Color.Clear;
+        return image;
+    }
+
     /// <summary>A fill of the object's rectangle in a colour role: a rectangle, or a rounded one with a radius.</summary>
     public static UIElement Fill(SceneObject o, UIColorType role, float radius = 0, float alpha = 1)
     {

@@ -11,8 +11,8 @@ namespace Quorvane.Screens.Dictionary;
 /// </summary>
 public sealed class UIChoiseLevel : Window
 {
-    public const float TopBarHeight = 176f;
-    public const float Margin = 48f;
+    public const float TopBarHeight = UILayout.TopBarHeight;
+    public const float Margin = UILayout.Margin;
     public const float ButtonHeight = 144f;
 
     /// <summary>The levels: the stored name and its string-table key, easiest first.</summary>

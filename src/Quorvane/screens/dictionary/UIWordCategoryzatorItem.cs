@@ -269,7 +269,7 @@ public class UIWordCategoryzatorItem : UIElement
     private static (Button Button, SceneObject Image) RoundButton(SceneObject right, string name, float fromRight)
     {
         var o = UIBuilder.Rect(right, name, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(104, 104), new Vector2(-fromRight, 0));
-        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(o);
         var image = UIBuilder.Stretch(o, "Image", left: 24, top: 24, right: 24, bottom: 24);
         return (o.AddComponent<Button>(), image);
     }

@@ -80,7 +80,7 @@ public class AchievmentView : UIElement
         var o = new SceneObject(name, parent);
         o.Transform.SizeDelta = new Vector2(TileWidth, TileHeight);
         // An invisible face takes the taps over the whole tile.
-        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(o);
         var view = o.AddComponent<AchievmentView>();
         o.AddComponent<Button>();
         var circle = UIBuilder.TopCentred(o, "Picture", 8, CircleSize, CircleSize);

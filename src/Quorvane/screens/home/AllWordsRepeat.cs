@@ -15,7 +15,7 @@ namespace Quorvane.Screens.Home;
 /// </summary>
 public class AllWordsRepeat : Window, IWindowModel<RepeatType>
 {
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float ButtonHeight = 144f;
     public const float ButtonGap = 32f;
     public const float IntroTop = TopBar.Height + 48f;

@@ -35,7 +35,7 @@ public class DayButton : UIElement
     {
         var o = new SceneObject("Item", parent);
         o.Transform.SizeDelta = new Vector2(Width, 120);
-        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(o);
         var day = o.AddComponent<DayButton>();
         day.button = o.AddComponent<Button>();
         day.button.OnClick.AddListener(day.click);

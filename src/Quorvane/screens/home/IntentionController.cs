@@ -26,8 +26,6 @@ public sealed class WordTypeSettings
 /// </summary>
 public class IntentionController : SingletoneBehaviour<IntentionController>
 {
-    public static readonly string[] WordTypeKeys = ["prtstr_wordtype_words", "prtstr_wordtype_phverbs", "prtstr_wordtype_idioms", "prtstr_wordtype_irrverbs"];
-
     /// <summary>The types in the order Apply compares, trims and reports them.</summary>
     private static readonly WordType[] ApplyOrder = [WordType.word, WordType.pverb, WordType.idiom, WordType.irverb];
 
@@ -133,7 +131,7 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
 
     /// <summary>The localised name of a word type; null for a value that is no word type.</summary>
     public static string? GetWordTypeString(WordType type) =>
-        (uint)type < (uint)WordTypeKeys.Length ? Localization.Localize(WordTypeKeys[(int)type]) : null;
+        WordTypeInfo.Of(type) is { } info ? Localization.Localize(info.NameKey) : null;
 
     /// <summary>
     /// A learn switch changed. Switching off the only type still learned is refused (the switch goes
@@ -279,21 +277,8 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
             {
                 continue;
             }
-            switch (type)
-            {
-                case WordType.word:
-                    sw.setLastBasicWordOrderId(sw.getLastBasicWordOrderId() - excess);
-                    break;
-                case WordType.pverb:
-                    sw.setLastBasicPverbOrderId(sw.getLastBasicPverbOrderId() - excess);
-                    break;
-                case WordType.idiom:
-                    sw.setLastBasicIdiomOrderId(sw.getLastBasicIdiomOrderId() - excess);
-                    break;
-                default:
-                    sw.setLastBasicIrrVerbOrderId(sw.getLastBasicIrrVerbOrderId() - excess);
-                    break;
-            }
+            var lastOrder = WordTypeInfo.OrWords(type).LastOrderKey;
+            sw.Set(lastOrder, sw.Get(lastOrder) - excess);
         }
     }
 
@@ -305,18 +290,14 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
     {
         foreach (var slider in descreetSliders)
         {
-            switch (slider.currentWordType)
+            if (WordTypeView.Of(slider.currentWordType)?.RaisedTargetLimits is not { } limits)
             {
-                case WordType.pverb or WordType.idiom:
-                    slider.maxtarget = 10;
-                    break;
-                case WordType.irverb:
-                    slider.minTarget = 2;
-                    slider.maxtarget = 5;
-                    slider.recomendedMin = 3;
-                    slider.recomendedMax = 5;
-                    break;
+                continue;
             }
+            slider.minTarget = limits.Min ?? slider.minTarget;
+            slider.maxtarget = limits.Max ?? slider.maxtarget;
+            slider.recomendedMin = limits.RecommendedMin ?? slider.recomendedMin;
+            slider.recomendedMax = limits.RecommendedMax ?? slider.recomendedMax;
         }
     }
 

@@ -10,7 +10,7 @@ namespace Quorvane.Screens.Home;
 /// </summary>
 public sealed class MainBottomMenu : Behaviour
 {
-    public const float Height = 192f;
+    public const float Height = UILayout.BottomMenuHeight;
     public const float BadgeFadeSeconds = 0.25f;
     public const float IconSize = 72f;
 
@@ -65,7 +65,7 @@ public sealed class MainBottomMenu : Behaviour
             var slot = UIBuilder.Stretch(bar, SlotName(name));
             slot.Transform.AnchorMin = new System.Numerics.Vector2(i / (float)Entries.Length, 0);
             slot.Transform.AnchorMax = new System.Numerics.Vector2((i + 1) / (float)Entries.Length, 1);
-            slot.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+            UIBuilder.HitArea(slot);
             var button = slot.AddComponent<Button>();
             button.OnClick.AddListener(clicks[i]);
             menu.buttons[type] = button;

@@ -7,9 +7,9 @@ namespace Quorvane.Screens.Home;
 /// <summary>The home screen's element tree: header, counters card, carousel with its dots, the two card layouts and the bottom menu.</summary>
 public sealed partial class MainWindowNew
 {
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float HeaderTop = 40f;
-    public const float HeaderHeight = 176f;
+    public const float HeaderHeight = UILayout.TopBarHeight;
     public const float CountersTop = 240f;
     public const float CountersHeight = 184f;
     public const float CarouselTop = 456f;
@@ -17,7 +17,7 @@ public sealed partial class MainWindowNew
     public const float DotsTop = 720f;
     public const float RowsTop = 768f;
     public const float RowHeight = 200f;
-    public const float Gap = 24f;
+    public const float Gap = UILayout.ItemGap;
     public const float GearSize = 120f;
     public const float DotSize = 28f;
 
@@ -34,8 +34,8 @@ public sealed partial class MainWindowNew
         window.greetingObject = greetingText;
         window.greetings = greetingText.AddComponent<Greetings>();
         window.greetings.txtGreeting = UIBuilder.Text<GreetingText>(greetingText, "", TextType.HeaderHighlighted, UIColorType.Contrast);
-        var gear = UIBuilder.LeftCentred(header, "settings", 984 - GearSize, GearSize, GearSize);
-        gear.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        var gear = UIBuilder.LeftCentred(header, "settings", UILayout.ContentWidth - GearSize, GearSize, GearSize);
+        UIBuilder.HitArea(gear);
         gear.AddComponent<Button>().OnClick.AddListener(window.ShowMenu_OnClick);
         Icons.Gear(gear, "Gear", 80, UIColorType.Contrast);
         window.changeDiffMenuTapBadge = Badge(gear, new Vector2(36, 36));
@@ -47,7 +47,7 @@ public sealed partial class MainWindowNew
         window.contCell = UIBuilder.Band(root, "RowsGrid", top: RowsTop, height: (4 * RowHeight) + (3 * Gap), left: Margin, right: Margin);
         window.contCell.SetActive(false);
         var rows = SceneConfig.MainWordTypeRows();
-        var cellWidth = (984 - Gap) / 2;
+        var cellWidth = (UILayout.ContentWidth - Gap) / 2;
         var cellHeight = ((4 * RowHeight) + Gap) / 2;
         for (var i = 0; i < rows.Length; i++)
         {
@@ -121,7 +121,7 @@ public sealed partial class MainWindowNew
             UIBuilder.Card(card, radius: 32);
             UIBuilder.Text(UIBuilder.Band(card, "Header", top: 24, height: 64, left: Margin, right: 320), panel.HeaderKey, TextType.MainLabel, UIColorType.Contrast).myTextComponent!.FontStyle = FontStyle.Bold;
             UIBuilder.Text(UIBuilder.Band(card, "Text", top: 92, height: 112, left: Margin, right: 320), panel.TextKey, TextType.LittleSign, UIColorType.Contrast);
-            var button = UIBuilder.LeftCentred(card, "Button", 984 - 272 - 40, 272, 112);
+            var button = UIBuilder.LeftCentred(card, "Button", UILayout.ContentWidth - 272 - 40, 272, 112);
             UIBuilder.Fill(button, UIColorType.QuorvaneBlue, radius: 56);
             UIBuilder.Text(UIBuilder.Stretch(button, "Label", left: 16, right: 16), panel.ButtonKey, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center);
             var click = panel.OnClick;

@@ -43,15 +43,6 @@ public sealed partial class MainWindowNew : Window, IDayView
     /// <summary>Seconds between two turns of the carousel.</summary>
     public float period = 10f;
 
-    /// <summary>What differs between the word types' tap actions: the log name, the first-tap preference and event.</summary>
-    private static readonly (string LogName, string FirstTapKey, string FirstTapEvent)[] TapTable =
-    [
-        ("Word", "FirstTapOnWords", AnalyticsConstants.FIRST_WORDS_TAP),
-        ("PVerb", "FirstTapOnPhrasalVerbs", AnalyticsConstants.FIRST_VERBS_TAP),
-        ("Idioms", "FirstTapOnIdioms", AnalyticsConstants.FIRST_IDIOMS_TAP),
-        ("IrregularVerb", "FirstTapOnIrregularVerbs", AnalyticsConstants.FIRST_IRR_TAP),
-    ];
-
     /// <summary>The data store is open (a scene composed for a test of the window manager alone has none).</summary>
     public static bool StoresOpen => DBController.instance?.conn is not null;
 
@@ -226,16 +217,16 @@ public sealed partial class MainWindowNew : Window, IDayView
     /// </summary>
     public static void TapWordType(WordType type)
     {
-        var (logName, firstTapKey, firstTapEvent) = TapTable[(int)type];
+        var view = WordTypeView.Of(type) ?? throw new ArgumentOutOfRangeException(nameof(type), type, "Not a word type.");
         if (InitScript.Instance is { } init)
         {
             init.globalWordType = type;
         }
-        AppLog.Write("GlobalWordTypeChanged : " + logName);
+        AppLog.Write("GlobalWordTypeChanged : " + view.LogName);
         var settings = DBController.instance!.sw;
         var prefs = World.Current!.Prefs;
         var notLearn = settings.getNotLearnFlag(type);
-        var lesson = WindowType.ExercisesMain + (int)type;
+        var lesson = view.LessonWindow;
         // A lesson screen opened from here is today's lesson.
         PrepareTodaysLesson();
         // Words check the switch first: a switched-off type's first tap is still to come once it is on.
@@ -244,7 +235,7 @@ public sealed partial class MainWindowNew : Window, IDayView
             ThroughIntention(type, lesson);
             return;
         }
-        if (prefs.GetInt(firstTapKey, 0) != 0)
+        if (prefs.GetInt(view.FirstTapKey, 0) != 0)
         {
             if (notLearn)
             {
@@ -256,8 +247,8 @@ public sealed partial class MainWindowNew : Window, IDayView
             }
             return;
         }
-        Analytics.SendEvent(new AnalyticsEvent { Name = firstTapEvent });
-        prefs.SetInt(firstTapKey, 1);
+        Analytics.SendEvent(new AnalyticsEvent { Name = view.FirstTapEvent });
+        prefs.SetInt(view.FirstTapKey, 1);
         if (notLearn)
         {
             ThroughIntention(type, lesson);

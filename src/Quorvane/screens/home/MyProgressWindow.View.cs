@@ -18,7 +18,7 @@ public partial class MyProgressWindow
         "str_progress_tab_week", "str_progress_tab_month", "str_progress_tab_halfyear", "str_progress_tab_year", "str_progress_tab_total",
     ];
 
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float TabsTop = 24f;
     public const float TabsHeight = 104f;
     public const float PanelTop = TabsTop + TabsHeight + 24f;
@@ -53,7 +53,7 @@ public partial class MyProgressWindow
         TopBar.Build(root, TitleKey, window.Escape);
         var viewport = UIBuilder.Stretch(root, "Viewport", top: TopBar.Height, bottom: 24);
         viewport.AddComponent<RectMask>();
-        viewport.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(viewport);
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.MovementType = MovementType.Clamped;
         var content = UIBuilder.Rect(viewport, "Content", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, ContentHeight), Vector2.Zero);
@@ -98,7 +98,7 @@ public partial class MyProgressWindow
             var activeText = UIBuilder.Text(UIBuilder.Stretch(active, "Label", left: 8, right: 8), TabKeys[i], TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
             activeText.myTextComponent!.FontStyle = FontStyle.Bold;
             var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 8, right: 8), TabKeys[i], TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
-            tab.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+            UIBuilder.HitArea(tab);
             tab.AddComponent<Button>();
             var button = tab.AddComponent<UITabButton>();
             button.activeText = handle;
@@ -207,7 +207,7 @@ public partial class MyProgressWindow
 
         var list = UIBuilder.Stretch(card, "List", left: 24, top: GridTop + RowHeight + 16, right: 24, bottom: 16);
         list.AddComponent<RectMask>();
-        list.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(list);
         var (listScroll, _) = UIBuilder.ScrolledList(list);
         list.SetActive(false);
         calendar._scrollRect = listScroll;
@@ -224,7 +224,7 @@ public partial class MyProgressWindow
     private static UITextElement MonthButton(SceneObject month, string name, Action click, bool left)
     {
         var o = UIBuilder.Rect(month, name, new Vector2(left ? 0 : 1, 0.5f), new Vector2(left ? 0 : 1, 0.5f), new Vector2(left ? 0 : 1, 0.5f), new Vector2(300, MonthHeight), new Vector2(left ? 16 : -16, 0));
-        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(o);
         o.AddComponent<Button>().OnClick.AddListener(click);
         var chevron = UIBuilder.Rect(o, "Arrow", new Vector2(left ? 0 : 1, 0.5f), new Vector2(left ? 0 : 1, 0.5f), new Vector2(left ? 0 : 1, 0.5f), new Vector2(40, 48), Vector2.Zero);
         var line = Themed<Polyline>(chevron, UIColorType.Linear, 1f);

@@ -17,7 +17,7 @@ namespace Quorvane.Screens.Home;
 /// </summary>
 public class RatingWindow : Window, IWindowModel<RatingType>
 {
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float TabsTop = TopBar.Height + 24f;
     public const float TabsHeight = TabStrip.Height;
     public const float TopListTop = TabsTop + TabsHeight + 24f;

@@ -7,7 +7,7 @@ namespace Quorvane.Screens.Home;
 
 public partial class StatisticsWindow
 {
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float TabsTop = TopBar.Height + 24f;
     public const float TabsHeight = TabStrip.Height;
     public const float ChartTop = TabsTop + TabsHeight + 24f;

@@ -52,7 +52,7 @@ public class StatsColumn : UIStatisticsInfo, IPointerDownHandler, IPointerUpHand
         subValueElement?.SetValue(subInfoModel);
         if (wordModel is null && subValueElement?.dotImage is { } dot)
         {
-            dot.Color = new Color(0, 0, 0, 0);
+            dot.Color = Color.Clear;
         }
     }
 

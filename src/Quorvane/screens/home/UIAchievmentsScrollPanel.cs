@@ -85,7 +85,7 @@ public class UIAchievmentsScrollPanel : Behaviour
     {
         var panel = o.AddComponent<UIAchievmentsScrollPanel>();
         // An invisible face takes the taps and drags over the whole strip.
-        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(o);
         var scroll = o.AddComponent<ScrollView>();
         scroll.Horizontal = true;
         scroll.Vertical = false;

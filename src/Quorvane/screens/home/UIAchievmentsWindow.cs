@@ -20,7 +20,7 @@ public class UIAchievmentsWindow : Window
     public const string SectionKeyPrefix = "str_achievments_section_";
     public const string AfterKey = AchievmentTexts.AfterKey;
 
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float CardHeight = 296f;
     public const float RingSize = 216f;
     public const float RingWidth = 16f;
@@ -156,7 +156,7 @@ public class UIAchievmentsWindow : Window
         const float daysWidth = 240f;
         UIBuilder.Text(UIBuilder.Band(card, "Title", 108, 80, left, Margin + daysWidth), NextKey, TextType.MainLabel, UIColorType.Contrast)
             .myTextComponent!.FontStyle = FontStyle.Bold;
-        var right = 984 - Margin - daysWidth;
+        var right = UILayout.ContentWidth - Margin - daysWidth;
         UIBuilder.Text(UIBuilder.Band(card, "After", 36, 48, right, Margin), AfterKey, TextType.SubLabel, UIColorType.Linear, TextAlignment.Right);
         calendarDays = UIScaledTextElement.Build(UIBuilder.Band(card, "Days", 84, 112, right, Margin), TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Right, 1.4f);
         txtDays = UIBuilder.Text(UIBuilder.Band(card, "DaysNoun", 196, 56, right, Margin), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Right);

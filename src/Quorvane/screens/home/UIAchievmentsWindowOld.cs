@@ -14,7 +14,7 @@ public class UIAchievmentsWindowOld : Window
 {
     public const string InfoKey = "str_achievmentswin_info";
     public const float MaxCellHeight = 340f;
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float InfoHeight = 240f;
 
     public UITextElement? infoText;

@@ -13,7 +13,7 @@ public partial class UIIntentionWindow
     public const string ForecastKey = "str_intention_forecast";
     public const string ApplyKey = "str_intention_apply";
 
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float CardHeight = 304f;
     public const float ButtonHeight = 144f;
     public const float ChipSize = 112f;
@@ -46,7 +46,7 @@ public partial class UIIntentionWindow
         var viewport = UIBuilder.Stretch(root, "Viewport", top: TopBar.Height, bottom: Margin + ButtonHeight + 24);
         viewport.AddComponent<RectMask>();
         // An invisible face lets a drag anywhere on the form scroll it.
-        viewport.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(viewport);
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.MovementType = MovementType.Clamped;
         var content = UIBuilder.Rect(viewport, "Content", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, ContentHeight), Vector2.Zero);
@@ -73,7 +73,7 @@ public partial class UIIntentionWindow
         var daysTitle = UIBuilder.Text(UIBuilder.Band(content, "StudyDays", top: DaysTitleTop, height: 60, left: Margin, right: Margin), StudyDaysKey, TextType.SubLabel, UIColorType.Linear);
         daysTitle.myTextComponent!.FontStyle = FontStyle.Bold;
         var chips = UIBuilder.Band(content, "Days", top: ChipsTop, height: ChipSize, left: Margin, right: Margin);
-        var gap = (984f - (7 * ChipSize)) / 6;
+        var gap = (UILayout.ContentWidth - (7 * ChipSize)) / 6;
         // The chips run Monday first; the list stays indexed by weekday, Sunday first.
         form.dayActives = [.. Enumerable.Range(0, 7).Select(day => BuildDayChip(chips, day, ((day + 6) % 7) * (ChipSize + gap)))];
 
@@ -81,7 +81,7 @@ public partial class UIIntentionWindow
         var group = modes.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = true;
         window.modesGroup = group;
-        var half = (984f - 24) / 2;
+        var half = (UILayout.ContentWidth - UILayout.ItemGap) / 2;
         window.modeToggles = [BuildMode(modes, group, "EveryOtherDay", EveryOtherDayKey, 0, half), BuildMode(modes, group, "TwoOnTwoOff", TwoOnTwoOffKey, half + 24, half)];
 
         BuildForecast(window, content);
@@ -116,7 +116,7 @@ public partial class UIIntentionWindow
     {
         var o = UIBuilder.Band(card, "Slider", top: SliderTop, height: SliderHeight, left: Margin + (HandleSize / 2), right: Margin + (HandleSize / 2));
         // A clear face takes the touches along the whole band.
-        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(o);
         var descreet = o.AddComponent<DescreetSliderDerived>();
         var slider = o.AddComponent<Slider>();
         descreet.slider = slider;
@@ -205,7 +205,7 @@ public partial class UIIntentionWindow
         var panel = UIBuilder.Band(content, "Forecast", top: ForecastTop, height: ForecastHeight, left: Margin, right: Margin);
         UIBuilder.Card(panel, 32);
         UIBuilder.Text(UIBuilder.Band(panel, "Caption", top: 24, height: 56, left: Margin, right: Margin), ForecastKey, TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
-        var halfWidth = 984f / 2;
+        var halfWidth = UILayout.ContentWidth / 2;
         window.achievmentWordsCount = UIBuilder.Text(UIBuilder.Band(panel, "Words", top: 84, height: 80, left: 24, right: halfWidth), "", TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center);
         window.achievmentWordsTxt = UIBuilder.Text(UIBuilder.Band(panel, "WordsLabel", top: 164, height: 48, left: 24, right: halfWidth), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
         UIBuilder.Fill(UIBuilder.Band(panel, "Split", top: 96, height: 104, left: halfWidth - 1, right: halfWidth - 1), UIColorType.Linear, alpha: 0.5f);

@@ -6,7 +6,7 @@ namespace Quorvane.Screens.Home;
 /// <summary>How the weekly screen is laid out: header, bars, tabs, the days beside the road map, and the two test lists.</summary>
 public sealed partial class UIWeeklyScreen
 {
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float TargetTop = TopBar.Height + 12;
     public const float TargetHeight = 64f;
     public const float BarsTop = TargetTop + TargetHeight + 12;
@@ -279,7 +279,7 @@ public sealed partial class UIWeeklyScreen
         o.Transform.OffsetMin = new Vector2(column == 0 ? 0 : 12, 0);
         o.Transform.OffsetMax = new Vector2(column == 0 ? -12 : 0, 0);
         // The face that takes the taps stays clear; the looks below it carry the colours.
-        o.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        UIBuilder.HitArea(o);
         o.AddComponent<Button>();
         var button = o.AddComponent<UIStateButton>();
         const float r = SlotButtonHeight / 2;
@@ -369,7 +369,7 @@ public sealed partial class UIWeeklyScreen
         if (star)
         {
             image = Icons.Star(face, "Star", DotSize, UIColorType.SecondBasic).GetComponentInChildren<UIElement>()!;
-            face.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+            UIBuilder.HitArea(face);
             face.AddComponent<Button>();
         }
         else
@@ -419,7 +419,7 @@ public sealed partial class UIWeeklyScreen
         for (var i = 0; i < keys.Length; i++)
         {
             var row = UIBuilder.Band(card, "Sort" + i, top: 144 + (i * 96), height: 88, left: PopupBuilder.Padding, right: PopupBuilder.Padding);
-            row.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+            UIBuilder.HitArea(row);
             var ring = UIBuilder.LeftCentred(row, "Ring", 0, 48, 48);
             UIBuilder.Fill(ring, UIColorType.QuorvaneBlue, radius: 24).GetComponent<Image>()!.OutlineWidth = 4;
             var on = UIBuilder.Centred(ring, "On", 24, 24);

@@ -23,7 +23,7 @@ public class UiGetAchievementWindow : Window
     public const string WordsUnitKey = "str_get_achievment_series_text_words";
     public const string ContinueKey = "str_lesson_stats_continue";
 
-    public const float Margin = 48f;
+    public const float Margin = UILayout.Margin;
     public const float ButtonHeight = 144f;
     public const float IconSize = 240f;
     public const float IconTop = 280f;

@@ -116,21 +116,7 @@ public sealed partial class WordTypeRowV2 : Behaviour
     public void WordTypeRow_OnClick()
     {
         MainWindowNew.SetWeeklyScreenMode(ScreenMode.Learn);
-        switch (wordTypeRow?.WordType ?? WordType.word)
-        {
-            case WordType.pverb:
-                OnClickMenuButtonPhrasalVerbs();
-                break;
-            case WordType.idiom:
-                OnClickMenuButtonIdioms();
-                break;
-            case WordType.irverb:
-                OnClickMenuButtonIrrVerbs();
-                break;
-            default:
-                OnClickMenuButtonWords();
-                break;
-        }
+        MainWindowNew.TapWordType(WordTypeView.OrWords(wordTypeRow?.WordType ?? WordType.word).Type);
     }
 
     /// <summary>The weekly screen of <paramref name="type"/>, on its repeat area.</summary>
