@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quorvane.Engine.Core;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.Ui;
@@ -8,12 +9,18 @@ namespace Quorvane.Engine.Hosting;
 /// <summary>
 /// A hidden raylib window that draws a world's scenes with the real renderer, for screenshots in
 /// tests and for benchmarks. It needs a display (a virtual one is enough: <c>xvfb-run -a</c>);
-/// only one can be open at a time. While open, the world's screen has the window's size.
+/// raylib has one window per process, so only one can be open at a time: worlds of parallel tests
+/// take turns, each waiting for the one open to close. While open, the world's screen has the
+/// window's size.
 /// </summary>
 public sealed class OffscreenWindow : IDisposable
 {
-    private static readonly Lock Gate = new();
-    private static bool open;
+    /// <summary>How long a world waits for its turn before it gives up: far longer than any test holds the window.</summary>
+    private static readonly TimeSpan TurnLimit = TimeSpan.FromMinutes(10);
+
+    // A monitor, not a Lock: a world waiting for its turn sleeps on it until the open window closes.
+    private static readonly object Gate = new();
+    private static World? openFor;
     private readonly World world;
     private readonly RaylibRenderer renderer;
     private readonly (int W, int H) previousSize;
@@ -27,7 +34,11 @@ public sealed class OffscreenWindow : IDisposable
         renderer = new RaylibRenderer(world.Screen, world.Log, world.Config.Fonts);
     }
 
-    /// <summary>Opens the window; null with the reason when there is no display or it cannot open.</summary>
+    /// <summary>
+    /// Opens the window, once the window of another world is closed; null with the reason when there
+    /// is no display, when it cannot open, when this world has it open already, or when the other
+    /// stays open for longer than the turn limit.
+    /// </summary>
     public static OffscreenWindow? TryOpen(World world, int width, int height, out string? reason)
     {
         if (!DisplayProbe.WindowPossible(out reason))
@@ -37,10 +48,15 @@ public sealed class OffscreenWindow : IDisposable
         }
         lock (Gate)
         {
-            if (open)
+            var waited = Stopwatch.StartNew();
+            while (openFor is not null)
             {
-                reason = "another offscreen window is open";
-                return null;
+                var left = TurnLimit - waited.Elapsed;
+                if (ReferenceEquals(openFor, world) || left <= TimeSpan.Zero || !Monitor.Wait(Gate, left))
+                {
+                    reason = "another offscreen window is open";
+                    return null;
+                }
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
@@ -50,7 +66,7 @@ public sealed class OffscreenWindow : IDisposable
                 reason = "the window could not be opened";
                 return null;
             }
-            open = true;
+            openFor = world;
         }
         return new OffscreenWindow(world, width, height);
     }
@@ -88,7 +104,8 @@ public sealed class OffscreenWindow : IDisposable
         world.Screen.Resize(previousSize.W, previousSize.H);
         lock (Gate)
         {
-            open = false;
+            openFor = null;
+            Monitor.PulseAll(Gate);
         }
     }
 }

@@ -15,7 +15,6 @@ namespace Quorvane.Tests.Data;
 /// stops the build; the assertions check the effects the callers rely on. One app start on a copy of
 /// the shipped files, with the start-up state the workers read.
 /// </summary>
-[Collection("World")]
 public sealed class ContractCallsTests : IDisposable
 {
     private readonly AppFolders folders = new();

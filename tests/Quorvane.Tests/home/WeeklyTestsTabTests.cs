@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The week and month tests of the weekly screen: their slots, the running period's lock, the badges, the empty notes and the tests a tap starts.</summary>
-[Collection("World")]
 public sealed class WeeklyTestsTabTests
 {
     private static readonly DateTime Monday = new(2025, 3, 10);
