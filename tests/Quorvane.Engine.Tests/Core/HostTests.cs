@@ -73,6 +73,39 @@ public sealed class HostTests
         Assert.Null(World.Current);
     }
 
+    [SkippableFact]
+    public async Task Worlds_of_two_flows_take_turns_at_the_one_offscreen_window()
+    {
+        Needs.Display();
+        var journal = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var first = new TestWorld();
+        Task second;
+        using (var window = OffscreenWindow.TryOpen(first.World, 540, 960, out var reason))
+        {
+            Needs.That(window is not null, $"the window did not open: {reason}");
+            Assert.Null(OffscreenWindow.TryOpen(first.World, 540, 960, out reason));
+            Assert.Equal("another offscreen window is open", reason);
+            window!.DrawFrame();
+            using (ExecutionContext.SuppressFlow())
+            {
+                second = Task.Run(() =>
+                {
+                    using var other = new TestWorld();
+                    using var otherWindow = OffscreenWindow.TryOpen(other.World, 540, 960, out _);
+                    journal.Enqueue("second has its window");
+                    otherWindow!.DrawFrame();
+                    journal.Enqueue("second drew");
+                });
+            }
+            Assert.True(SpinWait.SpinUntil(() => !journal.IsEmpty, TimeSpan.FromSeconds(30)));
+            await Task.Delay(200);
+            journal.Enqueue("first closes");
+        }
+        await second.WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(["second has its window", "first closes", "second drew"], journal);
+    }
+
     private sealed class OnDispose(Action action) : IDisposable
     {
         public void Dispose() => action();
