@@ -17,8 +17,6 @@ public static partial class Utils
 
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
 
-    private static Random? rnd;
-
     // Study-day patterns of the schedule modes, as weekday numbers (0 = Sunday). Shared: read only.
     public static readonly int[] pattern0Mode0 = [0, 1, 2, 3, 4, 5, 6];
     public static readonly int[] pattern1Mode1 = [0, 1, 3, 5];
@@ -230,7 +228,9 @@ public static partial class Utils
 
     // ---- random values and order ----
 
-    public static int RandomValue(int min, int max) => (rnd ??= new Random()).Next(min, max);
+    // The shared generator is safe from any thread; one of the process's own is not, and worlds of
+    // parallel tests draw from it at once.
+    public static int RandomValue(int min, int max) => Random.Shared.Next(min, max);
 
     public static void Shuffle<T>(List<T> list) => ShuffleItems(list);
 

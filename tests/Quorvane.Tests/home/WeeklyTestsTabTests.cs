@@ -130,6 +130,23 @@ public sealed class WeeklyTestsTabTests
     }
 
     [Fact]
+    public void The_engine_of_the_screen_is_the_runs_own_and_ends_with_it()
+    {
+        LearnCycleManager first;
+        using (var w = new WeeklyWorld(Monday.AddDays(2).AddHours(9), Weekdays))
+        {
+            w.Show(ScreenMode.Repeat);
+            first = UIWeeklyScreen.ecm!;
+            Assert.NotNull(first);
+        }
+
+        Assert.Null(UIWeeklyScreen.ecm);
+        using var next = new WeeklyWorld(Monday.AddDays(2).AddHours(9), Weekdays);
+        next.Show(ScreenMode.Repeat);
+        Assert.NotSame(first, UIWeeklyScreen.ecm);
+    }
+
+    [Fact]
     public void The_sort_choice_is_stored_and_changes_no_order()
     {
         using var w = new WeeklyWorld(Monday.AddDays(14).AddHours(9), Weekdays);

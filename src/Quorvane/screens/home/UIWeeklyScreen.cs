@@ -20,8 +20,12 @@ public sealed partial class UIWeeklyScreen : Window
     /// <summary>The handler of a day slot's two buttons.</summary>
     public delegate void OnButtonClick(double date, int[]? intPar, bool isRepeatAvailable, bool isFinished, bool complexOnly);
 
-    /// <summary>The engine every repeat and test of the screen runs on; a new one before every showing.</summary>
-    public static LearnCycleManager? ecm;
+    /// <summary>The engine every repeat and test of the screen runs on; a new one before every showing. Each run has its own; none outside a world.</summary>
+    public static LearnCycleManager? ecm
+    {
+        get => RunningWorld.Existing<WeeklyEngine>()?.Engine;
+        set => RunningWorld.Service(static _ => new WeeklyEngine()).Engine = value;
+    }
 
     public UITabRedesignedPanel? tabPanel;
 
@@ -542,4 +546,10 @@ public sealed partial class UIWeeklyScreen : Window
     }
 
     private static PopupManager Popups => PopupManager.Instance ?? throw new InvalidOperationException("The scene holds no popup manager.");
+
+    /// <summary>The running world's engine of the screen.</summary>
+    private sealed class WeeklyEngine
+    {
+        public LearnCycleManager? Engine;
+    }
 }
