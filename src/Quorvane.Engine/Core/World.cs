@@ -8,7 +8,9 @@ namespace Quorvane.Engine.Core;
 /// Everything one run of the app owns: scenes and objects, the clocks, tasks, templates, the
 /// preference store, the log and the input, and whatever else the run keeps as services
 /// (<see cref="Service{T}"/>). A host creates one and disposes it; nothing survives from one world
-/// to the next. While a world is alive it is <see cref="Current"/>.
+/// to the next. While a world is alive it is <see cref="Current"/> for the flow of execution that
+/// made it: the code that flow runs, the tasks it starts and what it awaits. Other flows (parallel
+/// tests) can run worlds of their own at the same time.
 /// </summary>
 /// <remarks>
 /// One frame, in order:
@@ -20,7 +22,10 @@ namespace Quorvane.Engine.Core;
 /// </remarks>
 public sealed class World : IDisposable
 {
-    private static World? current;
+    // Flow-local, as a culture is: work the world's flow starts (Task.Run, a thread, a continuation)
+    // takes the world along, and a world on another flow is never seen.
+    private static readonly AsyncLocal<World?> current = new();
+    private volatile bool ended;
     // Replaced, never changed in place: a system added while a step walks the systems (the first
     // tween, started by a click the input dispatch delivers) joins from the next step on.
     private IFrameSystem[] systems = [];
@@ -34,7 +39,7 @@ public sealed class World : IDisposable
 
     public World(WorldOptions options)
     {
-        if (current is not null)
+        if (Current is not null)
         {
             throw new InvalidOperationException("Another world is still running; dispose it first.");
         }
@@ -56,12 +61,15 @@ public sealed class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Tasks = new FrameTaskScheduler(Clock, Log);
         Scenes = new SceneManager(this);
-        current = this;
+        current.Value = this;
         Scenes.Init();
     }
 
-    /// <summary>The running world, or null between worlds.</summary>
-    public static World? Current => current;
+    /// <summary>
+    /// The world running on this flow of execution, or null between worlds. A world disposed on
+    /// another flow (a background task outliving its world) is no longer current here either.
+    /// </summary>
+    public static World? Current => current.Value is { ended: false } world ? world : null;
 
     /// <summary>What the host was told about the app: its window, canvas and fonts.</summary>
     public HostConfig Config { get; }
@@ -359,9 +367,10 @@ public sealed class World : IDisposable
             }
         }
         Log.Dispose();
-        if (ReferenceEquals(current, this))
+        ended = true;
+        if (ReferenceEquals(current.Value, this))
         {
-            current = null;
+            current.Value = null;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quorvane.Engine.Core;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.Ui;
@@ -7,29 +8,41 @@ namespace Quorvane.Engine.Hosting;
 
 /// <summary>
 /// A hidden raylib window that draws a world's scenes with the real renderer, for screenshots in
-/// tests and for benchmarks. It needs a display (a virtual one is enough: <c>xvfb-run -a</c>);
-/// only one can be open at a time. While open, the world's screen has the window's size.
+/// tests and for benchmarks. It needs a display (a virtual one is enough: <c>xvfb-run -a</c>).
+/// Raylib has one window per process, so worlds of parallel tests take turns: the window opens at
+/// the first drawing, once the window of the world before has closed, and is held until disposed.
+/// From <see cref="TryOpen"/> on, the world's screen has the window's size.
 /// </summary>
 public sealed class OffscreenWindow : IDisposable
 {
-    private static readonly Lock Gate = new();
-    private static bool open;
+    /// <summary>How long a world waits for its turn before it gives up: far longer than any test holds the window.</summary>
+    private static readonly TimeSpan TurnLimit = TimeSpan.FromMinutes(10);
+
+    // A monitor, not a Lock: a world waiting for its turn sleeps on it until the open window closes.
+    private static readonly object Gate = new();
+    private static readonly HashSet<World> Claimed = [];
+    private static World? openFor;
     private readonly World world;
-    private readonly RaylibRenderer renderer;
+    private readonly (int W, int H) size;
     private readonly (int W, int H) previousSize;
+    private RaylibRenderer? renderer;
     private bool disposed;
 
     private OffscreenWindow(World world, int width, int height)
     {
         this.world = world;
+        size = (width, height);
         previousSize = (world.Screen.PixelWidth, world.Screen.PixelHeight);
         world.Screen.Resize(width, height);
-        renderer = new RaylibRenderer(world.Screen, world.Log, world.Config.Fonts);
     }
 
-    /// <summary>Opens the window; null with the reason when there is no display or it cannot open.</summary>
+    /// <summary>
+    /// A window for the world, opened at its first drawing; null with the reason when there is no
+    /// display or when this world has one already.
+    /// </summary>
     public static OffscreenWindow? TryOpen(World world, int width, int height, out string? reason)
     {
+        ArgumentNullException.ThrowIfNull(world);
         if (!DisplayProbe.WindowPossible(out reason))
         {
             reason += "; run under xvfb-run -a";
@@ -37,43 +50,71 @@ public sealed class OffscreenWindow : IDisposable
         }
         lock (Gate)
         {
-            if (open)
+            if (!Claimed.Add(world))
             {
                 reason = "another offscreen window is open";
                 return null;
             }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(width, height, world.Config.WindowTitle + " offscreen");
-            if (!Raylib.IsWindowReady())
-            {
-                reason = "the window could not be opened";
-                return null;
-            }
-            open = true;
         }
         return new OffscreenWindow(world, width, height);
     }
 
     /// <summary>Draws one frame of the world's scenes (no frame of the world runs).</summary>
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
     public void DrawFrame() => Draw(null);
 
-    /// <summary>Draws one frame and writes it as a PNG; false when the file cannot be written.</summary>
+    /// <summary>Draws one frame and writes it as a PNG; false when the file cannot be written or the window could not be opened.</summary>
     public bool SavePng(string path)
     {
         var ok = false;
-        Draw(() => ok = RaylibRenderer.SaveScreen(path));
+        try
+        {
+            Draw(() => ok = RaylibRenderer.SaveScreen(path));
+        }
+        catch (InvalidOperationException e)
+        {
+            world.Log.Error($"OffscreenWindow | SavePng | {e.Message}");
+            return false;
+        }
         return ok;
     }
 
     private void Draw(Action? beforePresent)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        var drawing = renderer ?? Open();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibRenderer.ToRl(world.Screen.BackgroundColor));
-        SceneDrawer.Draw(world, renderer);
+        SceneDrawer.Draw(world, drawing);
         beforePresent?.Invoke();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Waits for the turn at the process's one window, then opens it.</summary>
+    private RaylibRenderer Open()
+    {
+        lock (Gate)
+        {
+            var waited = Stopwatch.StartNew();
+            while (openFor is not null)
+            {
+                var left = TurnLimit - waited.Elapsed;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(Gate, left))
+                {
+                    throw new InvalidOperationException("another offscreen window is open");
+                }
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(size.W, size.H, world.Config.WindowTitle + " offscreen");
+            if (!Raylib.IsWindowReady())
+            {
+                throw new InvalidOperationException("the window could not be opened");
+            }
+            openFor = world;
+        }
+        renderer = new RaylibRenderer(world.Screen, world.Log, world.Config.Fonts);
+        return renderer;
     }
 
     public void Dispose()
@@ -83,12 +124,20 @@ public sealed class OffscreenWindow : IDisposable
             return;
         }
         disposed = true;
-        renderer.Dispose();
-        Raylib.CloseWindow();
+        if (renderer is not null)
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
         world.Screen.Resize(previousSize.W, previousSize.H);
         lock (Gate)
         {
-            open = false;
+            Claimed.Remove(world);
+            if (ReferenceEquals(openFor, world))
+            {
+                openFor = null;
+                Monitor.PulseAll(Gate);
+            }
         }
     }
 }

@@ -5,8 +5,13 @@ namespace Quorvane.Online;
 /// <summary>The in-memory cache of remote configuration kept in spreadsheets: books by id, each with named sheets of JSON text.</summary>
 public static class PelmoraCloud
 {
-    /// <summary>The cached books by id, in the order they were cached (the first is the default book).</summary>
-    public static readonly OrderedDictionary<string, BookData> AllData = new(StringComparer.Ordinal);
+    private static readonly Books OutsideWorld = new();
+
+    /// <summary>
+    /// The running world's cached books by id, in the order they were cached (the first is the default
+    /// book); outside a world, one cache for the process.
+    /// </summary>
+    public static OrderedDictionary<string, BookData> AllData => RunningWorld.ServiceOr(static _ => new Books(), OutsideWorld).ById;
 
     /// <summary>
     /// The JSON text of a sheet of a cached book (the first book when <paramref name="bookId"/> is empty);
@@ -39,6 +44,12 @@ public static class PelmoraCloud
             return null;
         }
         return book.rawData[index];
+    }
+
+    /// <summary>The cache of one run.</summary>
+    private sealed class Books
+    {
+        public OrderedDictionary<string, BookData> ById { get; } = new(StringComparer.Ordinal);
     }
 }
 

@@ -29,6 +29,88 @@ public sealed class HostTests
         Assert.Throws<InvalidOperationException>(() => new SceneObject("orphan"));
     }
 
+    [Fact]
+    public async Task A_world_is_current_on_the_flow_that_made_it_and_in_the_work_that_flow_starts()
+    {
+        World? inDispose = null;
+        var release = new ManualResetEventSlim();
+        Task<World?> outliving;
+        using (var t = new TestWorld())
+        {
+            // Tasks, threads and the world's own disposal see it.
+            Assert.Same(t.World, await Task.Run(() => World.Current));
+            World? onThread = null;
+            var thread = new Thread(() => onThread = World.Current);
+            thread.Start();
+            thread.Join();
+            Assert.Same(t.World, onThread);
+            t.World.Service(w => new OnDispose(() => inDispose = World.Current));
+            outliving = Task.Run(() =>
+            {
+                release.Wait();
+                return World.Current;
+            });
+
+            // A flow of its own sees none, and runs a world of its own meanwhile.
+            Task<(World? Before, bool Own)> other;
+            using (ExecutionContext.SuppressFlow())
+            {
+                other = Task.Run(() =>
+                {
+                    var before = World.Current;
+                    using var second = new TestWorld();
+                    return (before, World.Current == second.World);
+                });
+            }
+            Assert.Equal((null, true), await other);
+            Assert.Same(t.World, World.Current);
+        }
+        release.Set();
+
+        Assert.NotNull(inDispose);
+        // Work that outlives its world no longer finds it.
+        Assert.Null(await outliving);
+        Assert.Null(World.Current);
+    }
+
+    [SkippableFact]
+    public async Task Worlds_of_two_flows_take_turns_at_the_one_offscreen_window()
+    {
+        Needs.Display();
+        var journal = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var first = new TestWorld();
+        Task second;
+        using (var window = OffscreenWindow.TryOpen(first.World, 540, 960, out var reason))
+        {
+            Needs.That(window is not null, $"the window did not open: {reason}");
+            Assert.Null(OffscreenWindow.TryOpen(first.World, 540, 960, out reason));
+            Assert.Equal("another offscreen window is open", reason);
+            window!.DrawFrame();
+            using (ExecutionContext.SuppressFlow())
+            {
+                second = Task.Run(() =>
+                {
+                    using var other = new TestWorld();
+                    using var otherWindow = OffscreenWindow.TryOpen(other.World, 540, 960, out _);
+                    journal.Enqueue("second has its window");
+                    otherWindow!.DrawFrame();
+                    journal.Enqueue("second drew");
+                });
+            }
+            Assert.True(SpinWait.SpinUntil(() => !journal.IsEmpty, TimeSpan.FromSeconds(30)));
+            await Task.Delay(200);
+            journal.Enqueue("first closes");
+        }
+        await second.WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(["second has its window", "first closes", "second drew"], journal);
+    }
+
+    private sealed class OnDispose(Action action) : IDisposable
+    {
+        public void Dispose() => action();
+    }
+
     [Theory]
     [InlineData(new[] { "--frames", "120", "--screenshot", "a.png" }, 120, "a.png", null)]
     [InlineData(new[] { "--lang", "ru-RU", "--now", "2025-03-10 09:00" }, 0, null, "ru-RU")]

@@ -5,6 +5,7 @@ namespace Quorvane.Engine.Tests.Ui;
 
 /// <summary>Draws a small scene with the real renderer into a hidden window (a display is needed: CI runs tests under xvfb-run -a).</summary>
 [Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class RenderTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly Color Blue = Color.FromHex("016FD2");

@@ -5,6 +5,7 @@ namespace Quorvane.Engine.Tests.Ui;
 
 /// <summary>A small gallery of the widgets, drawn with the real renderer (a display is needed: CI runs tests under xvfb-run -a).</summary>
 [Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class WidgetGalleryTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly Color Blue = Color.FromHex("016FD2");

@@ -2,7 +2,7 @@ using Quorvane.Core;
 
 namespace Quorvane.Tests.Core;
 
-[Collection("EventBus")]
+[Collection("Outside world")]
 public sealed class CommandDispatcherTests
 {
     // The bus is process-wide and tests run in parallel: every test uses names of its own.
@@ -123,7 +123,3 @@ public sealed class CommandDispatcherTests
         Assert.Equal(["first", "late"], calls);
     }
 }
-
-/// <summary>The bus is for one thread: tests that bind on it outside a world run one at a time.</summary>
-[CollectionDefinition("EventBus")]
-public sealed class EventBusCollection;

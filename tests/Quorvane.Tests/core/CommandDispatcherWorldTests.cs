@@ -2,7 +2,6 @@ using Quorvane.Core;
 
 namespace Quorvane.Tests.Core;
 
-[Collection("World")]
 public sealed class CommandDispatcherWorldTests
 {
     [Fact]

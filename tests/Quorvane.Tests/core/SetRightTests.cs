@@ -3,7 +3,6 @@ using Quorvane.Core;
 
 namespace Quorvane.Tests.Core;
 
-[Collection("World")]
 public sealed class SetRightTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-rect-");

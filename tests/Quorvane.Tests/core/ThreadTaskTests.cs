@@ -4,7 +4,6 @@ using Quorvane.Core;
 
 namespace Quorvane.Tests.Core;
 
-[Collection("World")]
 public sealed class ThreadTaskTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-thread-");

@@ -2,7 +2,6 @@ using Quorvane.Core;
 
 namespace Quorvane.Tests.Core;
 
-[Collection("World")]
 public sealed class UtilsColouringTests : IDisposable
 {
     private static readonly Color Red = new(1, 0, 0, 1);

@@ -7,7 +7,7 @@ namespace Quorvane.Tests.Core;
 /// The utilities that read stored state (the first calendar day, the first start, the reminder
 /// window). They set the utilities' process-wide sources, so they run apart from every other test.
 /// </summary>
-[Collection("World")]
+[Collection("Outside world")]
 public sealed class UtilsScheduleTests : IDisposable
 {
     private readonly SettingsFixture db = new();

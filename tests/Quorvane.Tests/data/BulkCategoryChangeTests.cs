@@ -3,7 +3,6 @@ using Quorvane.Data;
 namespace Quorvane.Tests.Data;
 
 /// <summary>Adding and removing a whole category off the main thread while the main thread keeps reading.</summary>
-[Collection("World")]
 public sealed class BulkCategoryChangeTests : IDisposable
 {
     private readonly ContentFixture db = new();

@@ -4,7 +4,7 @@ using static Quorvane.Tests.Data.ProgressFixture;
 
 namespace Quorvane.Tests.Data;
 
-[Collection("World")]
+[Collection("Outside world")]
 public sealed class CalendarWorkerTests : IDisposable
 {
     private static readonly DateTime Today = new(2024, 3, 31, 10, 0, 0); // Sunday, the clocks went forward at 02:00

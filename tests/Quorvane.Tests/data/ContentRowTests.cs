@@ -3,6 +3,7 @@ using Quorvane.Ui;
 
 namespace Quorvane.Tests.Data;
 
+[Collection("Outside world")]
 public sealed class ContentRowTests
 {
     private static readonly string W = UIManager.htmlColors[UIColorType.Warning];

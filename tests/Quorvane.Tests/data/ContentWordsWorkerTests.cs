@@ -4,7 +4,6 @@ using Quorvane.Data;
 namespace Quorvane.Tests.Data;
 
 /// <summary>The content words worker's lesson side over a copy of the shipped database.</summary>
-[Collection("World")]
 public sealed class ContentWordsWorkerTests : IDisposable
 {
     private static readonly DateTime Today = new(2024, 5, 8, 10, 0, 0);

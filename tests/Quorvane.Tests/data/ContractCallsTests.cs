@@ -15,7 +15,6 @@ namespace Quorvane.Tests.Data;
 /// the workers read, each call also shows that it runs there (its statement reads the shipped
 /// tables). What the calls do is checked in each behaviour's own tests.
 /// </summary>
-[Collection("World")]
 public sealed class ContractCallsTests : IDisposable
 {
     private readonly AppFolders folders = new();

@@ -4,7 +4,7 @@ using static Quorvane.Tests.Data.ProgressFixture;
 
 namespace Quorvane.Tests.Data;
 
-[Collection("World")]
+[Collection("Outside world")]
 public sealed class CurrentProgressWorkerTests : IDisposable
 {
     private readonly ProgressFixture f = new(new DateTime(2024, 5, 14, 18, 30, 0));

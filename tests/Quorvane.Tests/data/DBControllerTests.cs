@@ -4,7 +4,6 @@ using SQLite;
 
 namespace Quorvane.Tests.Data;
 
-[Collection("World")]
 public sealed class DBControllerTests : IDisposable
 {
     private readonly AppFolders folders = new();

@@ -36,10 +36,9 @@ internal sealed class DataWorld : IDisposable
     public Coroutine StartInit() => Controller.StartCoroutine(Controller.Init());
 
     /// <summary>
-    /// Runs the database start-up to its end. The controller connects the settings helper of
-    /// <see cref="Utils"/>, which is one for the whole process, and tests outside a world read it in
-    /// parallel (through the native language); so unless asked to keep it, it is disconnected again
-    /// at once, before a test changes a language in this world's store.
+    /// Runs the database start-up to its end. The controller connects the world's settings helper of
+    /// <see cref="Utils"/>; unless asked to keep it, it is disconnected again at once, before a test
+    /// changes a language in this world's store.
     /// </summary>
     public void InitDatabase(bool keepSettingsHelper = false)
     {
@@ -67,8 +66,14 @@ internal sealed class DataWorld : IDisposable
         Host.Dispose();
     }
 
-    private static void DisconnectSettingsHelper()
+    private void DisconnectSettingsHelper()
     {
+        // Only the world's own helper: outside a world (the host disposed already) it is the
+        // process's, which tests without a world use at the same time.
+        if (!ReferenceEquals(Quorvane.Engine.Core.World.Current, World))
+        {
+            return;
+        }
         Utils.Settings = null;
         Utils.FirstCalendarDay = null;
     }

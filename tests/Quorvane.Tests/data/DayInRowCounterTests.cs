@@ -6,7 +6,6 @@ using Quorvane.Data;
 namespace Quorvane.Tests.Data;
 
 /// <summary>The daily check of the series counter. The clock shows Monday 2025-03-10, 09:00.</summary>
-[Collection("World")]
 public sealed class DayInRowCounterTests : IDisposable
 {
     private static readonly DateTime Today = new(2025, 3, 10);

@@ -4,7 +4,6 @@ using Quorvane.Data;
 namespace Quorvane.Tests.Data;
 
 /// <summary>The dictionary's lists, counts and records over a copy of the shipped database.</summary>
-[Collection("World")]
 public sealed class DictionaryListsTests : IDisposable
 {
     private readonly IDisposable clock = AppClock.Use(TestClocks.At(new DateTime(2024, 5, 8, 10, 0, 0), TestClocks.PlusThree));

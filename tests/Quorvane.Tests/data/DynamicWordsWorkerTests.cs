@@ -3,7 +3,7 @@ using static Quorvane.Tests.Data.ProgressFixture;
 
 namespace Quorvane.Tests.Data;
 
-[Collection("World")]
+[Collection("Outside world")]
 public sealed class DynamicWordsWorkerTests : IDisposable
 {
     private readonly ProgressFixture f = new(new DateTime(2024, 10, 27, 1, 30, 0));

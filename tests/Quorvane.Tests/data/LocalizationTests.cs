@@ -5,7 +5,6 @@ using SQLite;
 
 namespace Quorvane.Tests.Data;
 
-[Collection("World")]
 public sealed class LocalizationTests : IDisposable
 {
     private readonly AppFolders folders = new();

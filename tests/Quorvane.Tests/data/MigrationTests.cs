@@ -6,6 +6,7 @@ using SQLitePCL;
 namespace Quorvane.Tests.Data;
 
 /// <summary>The start-up migration on a real copy of the shipped database.</summary>
+[Collection("Outside world")]
 public sealed class MigrationTests : IDisposable
 {
     private readonly UserStoreFixture store = new();

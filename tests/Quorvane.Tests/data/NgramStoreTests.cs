@@ -4,7 +4,6 @@ using SQLite;
 namespace Quorvane.Tests.Data;
 
 /// <summary>The n-gram file, its copy from the shipped assets and its frame-stepped loading.</summary>
-[Collection("World")]
 public sealed class NgramStoreTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-ngrams-");

@@ -4,7 +4,6 @@ using SQLite;
 namespace Quorvane.Tests.Data;
 
 /// <summary>The older question and dialogue accessor over a copy of the shipped database with a few rows.</summary>
-[Collection("World")]
 public sealed class OlderContentTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-older-");

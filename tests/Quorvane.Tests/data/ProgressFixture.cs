@@ -9,7 +9,7 @@ namespace Quorvane.Tests.Data;
 /// A copy of the shipped database (real content, empty user tables) in a temporary folder with the
 /// learning workers over one connection, a fake clock in a zone with daylight saving, a captured
 /// log, and the start-up state the workers read (lesson day, current day, study days, targets).
-/// Outside a world these are shared by the process, so tests using it run in the "World" collection.
+/// Outside a world these are shared by the process, so tests using it run in the "Outside world" collection.
 /// </summary>
 internal sealed class ProgressFixture : IDisposable
 {

@@ -5,7 +5,7 @@ using SQLite;
 namespace Quorvane.Tests.Data;
 
 /// <summary>The answer record per question, the special lessons and the tag counts. The event bus is shared outside a world.</summary>
-[Collection("World")]
+[Collection("Outside world")]
 public sealed class QuestionHistoryTests : IDisposable
 {
     private readonly ProgressFixture f = new(new DateTime(2024, 10, 26, 23, 59, 30));

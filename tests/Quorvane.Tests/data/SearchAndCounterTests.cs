@@ -4,7 +4,6 @@ using SQLite;
 namespace Quorvane.Tests.Data;
 
 /// <summary>The search-index streams and the achievement counters over a copy of the shipped database.</summary>
-[Collection("World")]
 public sealed class SearchAndCounterTests : IDisposable
 {
     private readonly ContentFixture db = new();

@@ -4,7 +4,7 @@ using static Quorvane.Tests.Data.ProgressFixture;
 
 namespace Quorvane.Tests.Data;
 
-[Collection("World")]
+[Collection("Outside world")]
 public sealed class SeriesCheckTests : IDisposable
 {
     private static readonly DateTime Monday = new(2024, 4, 1, 0, 5, 0); // just after midnight, the day after the clocks went forward

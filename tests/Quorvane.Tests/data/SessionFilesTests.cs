@@ -5,7 +5,6 @@ using Quorvane.Data;
 namespace Quorvane.Tests.Data;
 
 /// <summary>Session log lookup, JSON save files and the log switch.</summary>
-[Collection("World")]
 public sealed class SessionFilesTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-session-");

@@ -9,11 +9,16 @@ namespace Quorvane.Tests.Data;
 /// from the hand-written accessors they replaced): no key renamed, retyped, given another default,
 /// added or lost, and every plain accessor still on its own key.
 /// </summary>
-public sealed class SettingKeysDeclarationTests : IDisposable
+public sealed class SettingKeysDeclarationTests : IClassFixture<SettingsFixture>
 {
-    private readonly SettingsFixture db = new();
+    private readonly SettingsFixture db;
 
-    public void Dispose() => db.Dispose();
+    /// <summary>One store for the class's hundreds of cases, emptied before each, so every case starts with no key set.</summary>
+    public SettingKeysDeclarationTests(SettingsFixture db)
+    {
+        this.db = db;
+        db.Conn.DeleteAll<SettingsValue>();
+    }
 
     /// <summary>A declaration as the record shows it: name (a family's pattern), type, default.</summary>
     private sealed record Declared(string Field, string Name, string Type, string Default, object Key);

@@ -3,7 +3,7 @@ using Quorvane.Data;
 
 namespace Quorvane.Tests.Data;
 
-[Collection("EventBus")]
+[Collection("Outside world")]
 public sealed class SettingsEventTests : IDisposable
 {
     private readonly SettingsFixture db = new();

@@ -4,11 +4,16 @@ using SQLite;
 namespace Quorvane.Tests.Data;
 
 /// <summary>A settings store on a real SQLite file in a temporary folder.</summary>
-internal sealed class SettingsFixture : IDisposable
+public sealed class SettingsFixture : IDisposable
 {
     private readonly DirectoryInfo dir;
 
-    public SettingsFixture(PreferenceStore? prefs = null)
+    public SettingsFixture()
+        : this(null)
+    {
+    }
+
+    internal SettingsFixture(PreferenceStore? prefs)
     {
         dir = Directory.CreateTempSubdirectory("quorvane-settings-");
         Path = System.IO.Path.Combine(dir.FullName, "WordsDB.db3");

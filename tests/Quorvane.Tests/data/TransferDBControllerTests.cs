@@ -5,6 +5,7 @@ using SQLite;
 namespace Quorvane.Tests.Data;
 
 /// <summary>The progress copy: packing the four user tables and importing a downloaded copy.</summary>
+[Collection("Outside world")]
 public sealed class TransferDBControllerTests : IDisposable
 {
     private readonly UserStoreFixture store = new();

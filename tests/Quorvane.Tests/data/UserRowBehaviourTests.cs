@@ -5,9 +5,9 @@ namespace Quorvane.Tests.Data;
 
 /// <summary>
 /// What the user rows do beyond holding columns. Outside a world the hooks to the start-up state and
-/// the workers, and the event bus, are shared by the process, so these tests run alone.
+/// the workers, and the event bus, are shared by the process, so these tests run in the "Outside world" collection.
 /// </summary>
-[Collection("World")]
+[Collection("Outside world")]
 public sealed class UserRowBehaviourTests : IDisposable
 {
     private static readonly DateTime Today = new(2025, 3, 10, 9, 30, 0);

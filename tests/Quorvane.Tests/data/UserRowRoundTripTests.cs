@@ -5,6 +5,7 @@ using SQLite;
 namespace Quorvane.Tests.Data;
 
 /// <summary>Every user row type survives a write and a read through a real SQLite file, column by column.</summary>
+[Collection("Outside world")]
 public sealed class UserRowRoundTripTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-rows-");

@@ -3,6 +3,7 @@ using Quorvane.Data;
 
 namespace Quorvane.Tests.Data;
 
+[Collection("Outside world")]
 public sealed class WordTypeInfoTests
 {
     // The names each type was read and stored under before the table existed: a stored format.

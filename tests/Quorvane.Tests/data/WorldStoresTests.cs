@@ -4,7 +4,6 @@ using SQLite;
 namespace Quorvane.Tests.Data;
 
 /// <summary>Every store a run opens belongs to its world: it is closed when the world ends, and the next world opens its own.</summary>
-[Collection("World")]
 public sealed class WorldStoresTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-stores-");

@@ -4,7 +4,6 @@ using Quorvane.Tests.Online;
 
 namespace Quorvane.Tests.Engagement;
 
-[Collection("World")]
 public sealed class AnalyticsTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Quorvane.Tests.Online;
 namespace Quorvane.Tests.Engagement;
 
 /// <summary>Ads and the notification permission on the desktop, which has neither an ad network nor a permission prompt.</summary>
-[Collection("World")]
 public sealed class NeighbourServicesTests
 {
     [Fact]

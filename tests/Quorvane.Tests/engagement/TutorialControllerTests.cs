@@ -4,7 +4,6 @@ using Quorvane.Tests.Online;
 namespace Quorvane.Tests.Engagement;
 
 /// <summary>Chapter progress: no overlay is drawn, so a chapter that would have shown counts completed.</summary>
-[Collection("World")]
 public sealed class TutorialControllerTests
 {
     [Theory]

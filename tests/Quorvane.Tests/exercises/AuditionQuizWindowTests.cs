@@ -11,7 +11,6 @@ namespace Quorvane.Tests.Exercises;
 /// The listening window as the learner meets it in exercise 4 of a words lesson: the word spoken,
 /// its letters spelled by taps on keys that are only the word's letters, and what each answer stores.
 /// </summary>
-[Collection("World")]
 public sealed class AuditionQuizWindowTests
 {
     private const string DoneStat = "Words_done_in_ex4";

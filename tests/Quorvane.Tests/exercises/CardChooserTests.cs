@@ -8,7 +8,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Exercises;
 
 /// <summary>The card chooser of the lesson's first step, tapped through on the headless host: take, know, skip, back, and the strip.</summary>
-[Collection("World")]
 public sealed class CardChooserTests
 {
     [Theory]

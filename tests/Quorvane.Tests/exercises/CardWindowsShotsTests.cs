@@ -9,7 +9,7 @@ namespace Quorvane.Tests.Exercises;
 /// in both colour themes and in Russian and English, into the folder named by QUORVANE_SHOTS (a
 /// temporary folder when unset), for people to look at. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class CardWindowsShotsTests
 {
     [SkippableTheory]

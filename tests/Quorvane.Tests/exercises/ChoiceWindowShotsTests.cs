@@ -10,7 +10,7 @@ namespace Quorvane.Tests.Exercises;
 /// unset), for people to look at: exercise 2 after a hint, exercise 3 with an idiom, the particle
 /// choice. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class ChoiceWindowShotsTests
 {
     public static TheoryData<GameType, string, ShortLang> Shots()

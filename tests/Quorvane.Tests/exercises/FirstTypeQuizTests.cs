@@ -10,7 +10,6 @@ namespace Quorvane.Tests.Exercises;
 /// The choice window of exercises 2 and 3 as the learner meets it: taps on its variants, hints and
 /// replay, what it shows and what each answer stores on the real database.
 /// </summary>
-[Collection("World")]
 public sealed class FirstTypeQuizTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Quorvane.Tests.Exercises;
 /// The idiom sentence window, shown as a session would show it: the idiom's English sentence
 /// rebuilt by tapping its shuffled words, on tiles kept in a pool between questions.
 /// </summary>
-[Collection("World")]
 public sealed class IdiomsSentencesQuizTests
 {
     private sealed class World : IDisposable

@@ -11,7 +11,6 @@ namespace Quorvane.Tests.Exercises;
 /// The idiom word-tile window: how a stored sentence becomes its blank and its words, which words
 /// get tiles, and idiom exercises 4 and 5 as the learner plays them by tapping tiles.
 /// </summary>
-[Collection("World")]
 public sealed class IdiomsTypingQuizTests
 {
     [Theory]

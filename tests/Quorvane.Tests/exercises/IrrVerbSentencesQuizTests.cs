@@ -14,7 +14,6 @@ namespace Quorvane.Tests.Exercises;
 /// The irregular verbs' sentence window as a session shows it: the gap words of the verb's three
 /// English sentences tapped in order, each flying into its own sentence, on the real database.
 /// </summary>
-[Collection("World")]
 public sealed class IrrVerbSentencesQuizTests
 {
     [Theory]

@@ -10,7 +10,7 @@ namespace Quorvane.Tests.Exercises;
 /// unset), for people to look at: mid-question (one word landed, one wrong tile marked) and after
 /// the last word has landed. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class IrrVerbSentencesShotsTests
 {
     [SkippableTheory]

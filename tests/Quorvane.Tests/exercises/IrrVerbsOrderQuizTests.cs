@@ -12,7 +12,6 @@ namespace Quorvane.Tests.Exercises;
 /// The irregular-verb order window as the learner meets it: the three forms tapped in their order,
 /// wrong taps, hints, and what each answer stores on the real database.
 /// </summary>
-[Collection("World")]
 public sealed class IrrVerbsOrderQuizTests
 {
     [Theory]

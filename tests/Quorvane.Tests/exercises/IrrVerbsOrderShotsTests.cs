@@ -9,7 +9,7 @@ namespace Quorvane.Tests.Exercises;
 /// themes and both interface languages, into the folder named by QUORVANE_SHOTS (a temporary folder
 /// when unset), for people to look at. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class IrrVerbsOrderShotsTests
 {
     [SkippableTheory]

@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Exercises;
 
 /// <summary>The on-screen keyboard's layout, its keys built from the template, and where the answer's letter slots stand.</summary>
-[Collection("World")]
 public sealed class KeyboardLayoutTests
 {
     private static List<KeyPlacement> Layout(KeyboardConstants constants) =>

@@ -12,7 +12,7 @@ namespace Quorvane.Tests.Exercises;
 /// temporary folder when unset), for people to look at: two letters typed and a wrong key.
 /// Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class LetterWindowShotsTests
 {
     [SkippableTheory]

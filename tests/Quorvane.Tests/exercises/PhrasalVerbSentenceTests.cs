@@ -10,7 +10,6 @@ namespace Quorvane.Tests.Exercises;
 /// The sentence window: how a stored sentence becomes its gaps and answer, and the window as the
 /// learner meets it in exercise 5 of phrasal verbs and in the idioms' exam, typed by taps on the keys.
 /// </summary>
-[Collection("World")]
 public sealed class PhrasalVerbSentenceTests
 {
     [Theory]

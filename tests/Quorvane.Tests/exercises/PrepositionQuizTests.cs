@@ -6,7 +6,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Exercises;
 
 /// <summary>The particle choice of phrasal verbs as the learner meets it: what a question offers, and what a right and a wrong tap show and store.</summary>
-[Collection("World")]
 public sealed class PrepositionQuizTests
 {
     [Fact]

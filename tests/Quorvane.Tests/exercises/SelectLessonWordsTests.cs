@@ -10,7 +10,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Exercises;
 
 /// <summary>The selection pages of the word choice: paging over the lists, taking and giving back words, the rows' texts; and the tile window.</summary>
-[Collection("World")]
 public sealed class SelectLessonWordsTests
 {
     [Theory]

@@ -9,7 +9,7 @@ namespace Quorvane.Tests.Exercises;
 /// one marked known), in both colour themes, in Russian and English, into QUORVANE_SHOTS for
 /// people to look at. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class SelectionShotsTests
 {
     [SkippableTheory]

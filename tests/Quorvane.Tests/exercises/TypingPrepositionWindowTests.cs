@@ -10,7 +10,6 @@ namespace Quorvane.Tests.Exercises;
 /// The particle typing window as the learner meets it in exercise 4 of a phrasal-verbs lesson: the
 /// verb filled in, the particle typed by taps on the keys, and what each answer stores.
 /// </summary>
-[Collection("World")]
 public sealed class TypingPrepositionWindowTests
 {
     private const string DoneStat = "Pverbs_done_in_ex4";

@@ -11,7 +11,6 @@ namespace Quorvane.Tests.Exercises;
 /// The typing window as the learner meets it: a lesson's exam, lesson exercises and repeats typed
 /// by taps on the on-screen keys, what the window shows and what each answer stores.
 /// </summary>
-[Collection("World")]
 public sealed class TypingQuizWindowTests
 {
     private static readonly DateTime Monday = new(2024, 5, 20);

@@ -11,7 +11,7 @@ namespace Quorvane.Tests.Exercises;
 /// in letter slots with two letters typed and a wrong key, and an irregular verb in text lines.
 /// Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class TypingWindowShotsTests
 {
     [SkippableTheory]

@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Exercises;
 
 /// <summary>The lesson's word browser and the mini card it is made of.</summary>
-[Collection("World")]
 public sealed class WordBrowserTests
 {
     [Fact]

@@ -11,7 +11,7 @@ namespace Quorvane.Tests.Exercises;
 /// themes and both interface languages, into the folder named by QUORVANE_SHOTS, for people to look
 /// at: one right word landed and one wrong tile marked. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class WordTileShotsTests
 {
     [SkippableTheory]

@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The lesson chart's word panel filled from a word row: the date in the device's culture, the word, its points and its difficulty against the type's average.</summary>
-[Collection("World")]
 public sealed class AdvancedChartInfoTests
 {
     [Theory]

@@ -10,7 +10,6 @@ namespace Quorvane.Tests.Home;
 /// its count, the new-button badges, the main window's badge flag after each press, and the repeat
 /// the press starts.
 /// </summary>
-[Collection("World")]
 public sealed class AllWordsRepeatTests
 {
     /// <summary>Wednesday 2025-03-12, 10:00.</summary>

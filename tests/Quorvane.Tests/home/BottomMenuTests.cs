@@ -5,7 +5,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The bottom menu of the home screen: its badges and its entries.</summary>
-[Collection("World")]
 public sealed class BottomMenuTests
 {
     private static readonly DateTime Wednesday = new(2025, 3, 12, 9, 0, 0);

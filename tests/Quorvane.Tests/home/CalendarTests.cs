@@ -10,7 +10,6 @@ namespace Quorvane.Tests.Home;
 /// The month calendar of window 3 as the learner uses it: the grid of each month shape (six rows
 /// when the month needs them), study days by schedule mode, goal runs, and a tapped day's words.
 /// </summary>
-[Collection("World")]
 public sealed class CalendarTests
 {
     /// <summary>A Thursday in a month that starts on a Saturday and needs six rows.</summary>

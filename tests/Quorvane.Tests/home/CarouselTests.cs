@@ -5,7 +5,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The home screen's carousel turns a panel every ten seconds while it is on screen.</summary>
-[Collection("World")]
 public sealed class CarouselTests : IDisposable
 {
     private readonly AppFolders folders = new();

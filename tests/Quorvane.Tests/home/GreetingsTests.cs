@@ -5,7 +5,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The greeting line: a template drawn at random, drawn again until it fits the learner's numbers.</summary>
-[Collection("World")]
 public sealed class GreetingsTests
 {
     public static TheoryData<int, int, int, bool, int[], string, object[]> Draws => new()

@@ -13,7 +13,7 @@ namespace Quorvane.Tests.Home;
 /// month behind them, in both themes and in Russian and English, into the folder QUORVANE_SHOTS names
 /// (a temporary folder when unset), for people to look at. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class HomeScreensShotsTests(ITestOutputHelper output)
 {
     /// <summary>Wednesday 2025-11-19, 15:00.</summary>

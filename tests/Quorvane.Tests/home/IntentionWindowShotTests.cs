@@ -9,7 +9,7 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The targets window with a plan of two learned types, at its top and scrolled to its bottom, in both themes, in Russian and English, into QUORVANE_SHOTS. Needs a display.</summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class IntentionWindowShotTests
 {
     [SkippableFact]

@@ -12,7 +12,6 @@ namespace Quorvane.Tests.Home;
 /// target sliders, the learn switches and their popup, the study-day chips and the two schedule
 /// modes, and Apply with what it stores, trims, reports and where it leads.
 /// </summary>
-[Collection("World")]
 public sealed class IntentionWindowTests
 {
     /// <summary>A Thursday.</summary>

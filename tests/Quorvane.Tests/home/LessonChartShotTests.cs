@@ -9,7 +9,7 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The words lesson screen's chart of ten words of mixed points and difficulty, as it opens and with a word's panel open, in both themes, in Russian and English, into QUORVANE_SHOTS. Needs a display.</summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class LessonChartShotTests
 {
     [SkippableFact]

@@ -11,7 +11,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The words lesson screen's chart of its words as a learner sees it: opened from Main on today's lesson, its columns tapped.</summary>
-[Collection("World")]
 public sealed class LessonChartTests
 {
     /// <summary>A Monday afternoon in Berlin: the lesson words are added on 10 March 2025.</summary>

@@ -10,7 +10,7 @@ namespace Quorvane.Tests.Home;
 /// a week test due, a streak), as a list and as a grid, in both colour themes and both interface
 /// languages, into the folder named by QUORVANE_SHOTS, for people to look at. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class MainWindowShotsTests
 {
     public static TheoryData<string, ShortLang, AB_Group_Name> Shots()

@@ -5,7 +5,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>Where a tap on a word type's card leads: its lesson screen the first time, the weekly screen afterwards, the intention window first for a type switched off.</summary>
-[Collection("World")]
 public sealed class MainWindowTapTests
 {
     private static readonly DateTime Wednesday = new(2025, 3, 12, 9, 0, 0);

@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The home screen's cards, counters, greeting and entry badges, as a learner sees them after a day's work.</summary>
-[Collection("World")]
 public sealed class MainWindowTests
 {
     /// <summary>A Wednesday; its week's Monday is 10 March.</summary>

@@ -12,7 +12,6 @@ namespace Quorvane.Tests.Home;
 /// columns, labels, points, scale and back bars of each period, its support operations, and the
 /// mends of the week's back bars and of a period whose targets sum to 0.
 /// </summary>
-[Collection("World")]
 public sealed class ProgressChartTests
 {
     /// <summary>A Thursday.</summary>

@@ -7,7 +7,7 @@ using static Quorvane.Tests.Home.ProgressWorld;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The progress window on each period tab, and with a chosen day's words, in both themes, in Russian and English, into QUORVANE_SHOTS. Needs a display.</summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class ProgressWindowShotTests
 {
     [SkippableFact]

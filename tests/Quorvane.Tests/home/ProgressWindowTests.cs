@@ -6,7 +6,6 @@ using static Quorvane.Tests.Home.ProgressWorld;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The progress window as the learner uses it: its first show, the period tabs, coming back to it, and its three buttons.</summary>
-[Collection("World")]
 public sealed class ProgressWindowTests
 {
     /// <summary>A Thursday.</summary>

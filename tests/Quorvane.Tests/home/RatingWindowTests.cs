@@ -12,7 +12,6 @@ namespace Quorvane.Tests.Home;
 /// The leaderboard against a stubbed backend: what each show and tab change posts and stores, how
 /// the reply's rows are drawn, the user's own place, and leaving when the backend is gone.
 /// </summary>
-[Collection("World")]
 public sealed class RatingWindowTests
 {
     /// <summary>Sunday 2025-11-30, 10:00.</summary>

@@ -15,7 +15,6 @@ namespace Quorvane.Tests.Home;
 /// bars and their tabs, the counters, and where each leaderboard button leads by what the backend,
 /// the learned words and the login say.
 /// </summary>
-[Collection("World")]
 public sealed class StatisticsWindowTests
 {
     /// <summary>Sunday 2025-11-30, 10:00: the last day of a 30-day month.</summary>

@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The days tab of the weekly screen: which days get a slot, what each slot shows, where the road's dots lie, and what its buttons do.</summary>
-[Collection("World")]
 public sealed class WeeklyDaysTests
 {
     private static readonly DateTime Monday = new(2025, 3, 10);

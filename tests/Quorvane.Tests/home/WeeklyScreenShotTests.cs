@@ -6,7 +6,7 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The weekly screen's three tabs in a week under way, in both themes, in Russian and English, into QUORVANE_SHOTS. Needs a display.</summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class WeeklyScreenShotTests
 {
     [SkippableFact]

@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Home;
 
 /// <summary>The week and month tests of the weekly screen: their slots, the running period's lock, the badges, the empty notes and the tests a tap starts.</summary>
-[Collection("World")]
 public sealed class WeeklyTestsTabTests
 {
     private static readonly DateTime Monday = new(2025, 3, 10);
@@ -128,6 +127,23 @@ public sealed class WeeklyTestsTabTests
         Assert.Contains("ecm.learnType = MonthRepeat", w.Log);
         Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.ExerciseTyping, 120), "the month test did not start");
         Assert.Equal((new DateTime(2025, 2, 1), 3), (w.App.Init.currentLearnDateTime, UIWeeklyScreen.ecm!.wordsItemsForChange.Count));
+    }
+
+    [Fact]
+    public void The_engine_of_the_screen_is_the_runs_own_and_ends_with_it()
+    {
+        LearnCycleManager first;
+        using (var w = new WeeklyWorld(Monday.AddDays(2).AddHours(9), Weekdays))
+        {
+            w.Show(ScreenMode.Repeat);
+            first = UIWeeklyScreen.ecm!;
+            Assert.NotNull(first);
+        }
+
+        Assert.Null(UIWeeklyScreen.ecm);
+        using var next = new WeeklyWorld(Monday.AddDays(2).AddHours(9), Weekdays);
+        next.Show(ScreenMode.Repeat);
+        Assert.NotSame(first, UIWeeklyScreen.ecm);
     }
 
     [Fact]

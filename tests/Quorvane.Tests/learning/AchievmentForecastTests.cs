@@ -9,12 +9,53 @@ using Quorvane.Tests.Shell;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>The days until a number of words more is learned, at today's targets and on the study days.</summary>
-[Collection("World")]
-public sealed class AchievmentForecastTests : IDisposable
+public sealed class AchievmentForecastTests : IDisposable, IClassFixture<AchievmentForecastTests.FirstStarts>
 {
     private readonly AppFolders folders = new();
+    private readonly FirstStarts firstStarts;
+
+    public AchievmentForecastTests(FirstStarts firstStarts) => this.firstStarts = firstStarts;
 
     public void Dispose() => folders.Dispose();
+
+    /// <summary>
+    /// The data folder a first start with the first level leaves, made once for the class per start
+    /// day (and per asset folder, with or without the tag counts): each case copies it and starts
+    /// the app once, instead of starting it twice.
+    /// </summary>
+    public sealed class FirstStarts : IDisposable
+    {
+        private readonly Dictionary<(DateTime, bool), AppFolders> made = [];
+
+        internal void CopyInto(AppFolders folders, DateTime at)
+        {
+            var tagCounts = File.Exists(Path.Combine(folders.Assets, StatisticsDBController.FileName));
+            if (!made.TryGetValue((at, tagCounts), out var first))
+            {
+                first = new AppFolders();
+                if (tagCounts)
+                {
+                    first.WithTagCounts();
+                }
+                AppRun.FirstStartWithLevel(first, at);
+                made.Add((at, tagCounts), first);
+            }
+            foreach (var file in Directory.EnumerateFiles(first.Data, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(folders.Data, Path.GetRelativePath(first.Data, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var first in made.Values)
+            {
+                first.Dispose();
+            }
+        }
+    }
 
     // Targets: words 10, phrasal verbs 5 (sum 15); study days Monday, Wednesday and Friday.
     // From Tuesday on, the 1st study day is Wednesday (2 days), the 2nd Friday (4), the 3rd Monday (7).
@@ -325,7 +366,7 @@ public sealed class AchievmentForecastTests : IDisposable
 
     private AppRun StartThursday(int[] studyDays)
     {
-        AppRun.FirstStartWithLevel(folders, Thursday.AddDays(-7));
+        firstStarts.CopyInto(folders, Thursday.AddDays(-7));
         var app = new AppRun(folders, at: Thursday);
         app.WaitUntilLoaded();
         app.WaitForWindow(Quorvane.Ui.WindowType.Main);
@@ -371,7 +412,11 @@ public sealed class AchievmentForecastTests : IDisposable
         public void Dispose() => PelmoraCloud.AllData.Clear();
     }
 
-    private AppRun Start() => StudyWeek.Start(folders, [10, 5, 0, 0], [1, 3, 5]);
+    private AppRun Start()
+    {
+        firstStarts.CopyInto(folders, StudyWeek.Monday.AddDays(-7));
+        return StudyWeek.Started(folders, [10, 5, 0, 0], [1, 3, 5]);
+    }
 
     /// <summary>Marks <paramref name="count"/> words of a type learned today, and one learned yesterday, which never counts.</summary>
     private static void Learn(AppRun app, int count, string type)

@@ -6,7 +6,6 @@ using Quorvane.Tests.Shell;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>A word's difficulty from its counters against the type's averages, and the start-up's rating of an old table with it.</summary>
-[Collection("World")]
 public sealed class DifficultManagerTests
 {
     [Theory]

@@ -12,7 +12,7 @@ namespace Quorvane.Tests.Learning;
 /// into the folder QUORVANE_SHOTS names (a temporary folder when unset), for people to look at.
 /// Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class LessonResultsGalleryTests(ITestOutputHelper output)
 {
     private static readonly DateTime Wednesday = new(2024, 5, 15, 15, 0, 0);
@@ -30,24 +30,17 @@ public sealed class LessonResultsGalleryTests(ITestOutputHelper output)
         var folder = Environment.GetEnvironmentVariable("QUORVANE_SHOTS");
         folder = string.IsNullOrWhiteSpace(folder) ? Path.Combine(Path.GetTempPath(), "quorvane-shots") : folder;
         Directory.CreateDirectory(folder);
-        PelmoraCloud.AllData.Clear();
-        if (milestones)
-        {
-            PelmoraCloud.AllData["book"] = new BookData { sheetNames = [AchievmentsController.ConfigSheet], rawData = ["[{\"words\":5,\"type\":0},{\"words\":100,\"type\":0}]"] };
-        }
-        try
-        {
-            Shoot(folder, milestones);
-        }
-        finally
-        {
-            PelmoraCloud.AllData.Clear();
-        }
+        Shoot(folder, milestones);
     }
 
     private void Shoot(string folder, bool milestones)
     {
         using var w = new LearnWorld(Wednesday, realResults: true);
+        // The world's cache of the remote configuration, as the backend would fill it.
+        if (milestones)
+        {
+            PelmoraCloud.AllData["book"] = new BookData { sheetNames = [AchievmentsController.ConfigSheet], rawData = ["[{\"words\":5,\"type\":0},{\"words\":100,\"type\":0}]"] };
+        }
         w.Db.sw.setTomorrowTarget(10, WordType.word);
         var words = w.Lesson(WordType.word, 10, doneUpTo: 5);
         // A spread of difficulties, as a real lesson leaves them.

@@ -13,7 +13,6 @@ namespace Quorvane.Tests.Learning;
 /// before the window shows, what it shows, the series of study days and where the continue button
 /// leads, with and without a backend.
 /// </summary>
-[Collection("World")]
 public sealed class LessonResultsTests
 {
     /// <summary>Wednesday 2024-05-15, 15:00.</summary>
@@ -282,7 +281,7 @@ public sealed class LessonResultsTests
         Assert.Contains("SetAchives 11 | rateMeCount: 2", w.Log);
     }
 
-    /// <summary>Caches a milestone sheet of word counts, as the remote configuration would, until disposed (the cache is the process's).</summary>
+    /// <summary>Caches a milestone sheet of word counts, as the remote configuration would, until disposed.</summary>
     private static Cached Milestones(params int[] words)
     {
         PelmoraCloud.AllData.Clear();

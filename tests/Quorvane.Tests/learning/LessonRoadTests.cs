@@ -13,7 +13,6 @@ namespace Quorvane.Tests.Learning;
 /// learner taps through it: the word choice, exercises 2 to 5 in the windows of the type, the exam,
 /// the results and their continue button; for words, the next day's repeat too.
 /// </summary>
-[Collection("World")]
 public sealed class LessonRoadTests
 {
     private static readonly double Monday = LearnWorld.Stamp(LessonRoad.Monday.Date);
@@ -197,6 +196,7 @@ public sealed class LessonRoadTests
     }
 
     [SkippableTheory]
+    [Trait("Kind", "Shots")]
     [InlineData("light", "en")]
     [InlineData("dark", "ru")]
     public void The_results_of_a_lesson_tapped_through_are_drawn_in_each_theme(string theme, string lang)

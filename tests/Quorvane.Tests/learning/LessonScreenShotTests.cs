@@ -7,7 +7,7 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>The words lesson screen half done (three of its six exercises), in both themes, in Russian and English, into QUORVANE_SHOTS. Needs a display.</summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class LessonScreenShotTests
 {
     [SkippableFact]

@@ -9,7 +9,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>The lesson screen as a learner uses it: opened from Main, its buttons tapped, what it shows and what it stores.</summary>
-[Collection("World")]
 public sealed class LessonScreenTests
 {
     /// <summary>A Wednesday afternoon in Berlin.</summary>

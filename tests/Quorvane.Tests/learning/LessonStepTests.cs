@@ -6,7 +6,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>Exercises 2 to 5 and the exam of a lesson: which words each asks, in which window, and how a lesson ends.</summary>
-[Collection("World")]
 public sealed class LessonStepTests
 {
     /// <summary>A Wednesday afternoon in Berlin.</summary>

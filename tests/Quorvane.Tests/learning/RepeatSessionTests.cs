@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>The repeats: day and cycle day repeats, week and month tests and the all-words repeat, their passes and their ends.</summary>
-[Collection("World")]
 public sealed class RepeatSessionTests
 {
     /// <summary>Thursday 2024-05-16, the day after the learn date of the day repeats.</summary>

@@ -7,7 +7,6 @@ using static Quorvane.Tests.Learning.StatisticsWorld;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>The named models on a real database file; the clock shows Sunday 2025-03-16, 21:30, Berlin time, unless a test says otherwise.</summary>
-[Collection("World")]
 public sealed class StatisticsManagerTests : IDisposable
 {
     private static readonly DateTime Today = new(2025, 3, 16);

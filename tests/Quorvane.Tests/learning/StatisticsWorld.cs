@@ -71,9 +71,13 @@ internal sealed class StatisticsWorld : IDisposable
 
     public void Dispose()
     {
-        var hooks = RowHooks.Current;
-        hooks.Target = null;
-        hooks.SummaryTarget = null;
+        // The world's hooks; once the world is gone they are the process's, which other tests use.
+        if (Quorvane.Engine.Core.World.Current is not null)
+        {
+            var hooks = RowHooks.Current;
+            hooks.Target = null;
+            hooks.SummaryTarget = null;
+        }
         World.Dispose();
         folders.Dispose();
     }

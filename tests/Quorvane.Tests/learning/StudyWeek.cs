@@ -15,6 +15,12 @@ internal static class StudyWeek
     public static AppRun Start(AppFolders folders, int[] targets, int[] studyDays)
     {
         AppRun.FirstStartWithLevel(folders, Monday.AddDays(-7));
+        return Started(folders, targets, studyDays);
+    }
+
+    /// <summary>The same on folders whose first start, a week before, is made already.</summary>
+    public static AppRun Started(AppFolders folders, int[] targets, int[] studyDays)
+    {
         var app = new AppRun(folders, at: Monday);
         app.WaitUntilLoaded();
         app.WaitForWindow(Quorvane.Ui.WindowType.Main);

@@ -7,7 +7,6 @@ using Quorvane.Tests.Shell;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>The daily targets a start sets up: their ranges, the tomorrow targets, the held row and the lesson day.</summary>
-[Collection("World")]
 public sealed class TargetControllerTests : IDisposable
 {
     /// <summary>A Sunday, in the Berlin zone of the app runs.</summary>

@@ -6,7 +6,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>Exercise 1: choosing the day's words from the candidates, the user's queue first, and the end of the choice.</summary>
-[Collection("World")]
 public sealed class WordChoiceTests
 {
     /// <summary>A Monday morning in Berlin.</summary>

@@ -2,7 +2,6 @@ using Quorvane.Online;
 
 namespace Quorvane.Tests.Online;
 
-[Collection("World")]
 public sealed class AB_ManagerTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Quorvane.Online;
 
 namespace Quorvane.Tests.Online;
 
-[Collection("World")]
 public sealed class PelmoraCloudTests
 {
     [Fact]
@@ -25,5 +24,19 @@ public sealed class PelmoraCloudTests
         {
             PelmoraCloud.AllData.Clear();
         }
+    }
+
+    [Fact]
+    public void A_book_cached_in_one_run_is_not_there_in_the_next()
+    {
+        using (var first = new NeighbourWorld())
+        {
+            PelmoraCloud.AllData["book1"] = new BookData { sheetNames = ["Achievments_config"], rawData = ["[]"] };
+            Assert.Equal("[]", PelmoraCloud.GetRawData("Achievments_config", ""));
+        }
+
+        using var next = new NeighbourWorld();
+        Assert.Empty(PelmoraCloud.AllData);
+        Assert.Throws<InvalidOperationException>(() => PelmoraCloud.GetRawData("Achievments_config", ""));
     }
 }

@@ -6,7 +6,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Online;
 
 /// <summary>Every backend call ends in exactly one of its callbacks, with a client error when it cannot be made.</summary>
-[Collection("World")]
 public sealed class TolvarkServerTests
 {
     public enum Call

@@ -1,7 +1,7 @@
 
 namespace Quorvane.Tests.Shell;
 
-[Collection("World")]
+[Collection("Process")]
 public sealed class AppConfigTests
 {
     [Theory]

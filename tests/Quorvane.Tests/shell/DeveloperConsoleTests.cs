@@ -8,7 +8,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Shell;
 
 /// <summary>The developer console: invisible without test mode; in test mode the build line, the A/B rows, the log panel and its saved file.</summary>
-[Collection("World")]
 public sealed class DeveloperConsoleTests : IDisposable
 {
     private readonly AppFolders folders = new();

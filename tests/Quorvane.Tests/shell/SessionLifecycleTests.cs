@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Shell;
 
 /// <summary>Leaving and coming back: the session's writes, the day roll-over, quitting and the rebuild after changed user tables.</summary>
-[Collection("World")]
 public sealed class SessionLifecycleTests : IDisposable
 {
     private static readonly DateTime Monday = new(2025, 3, 10, 9, 0, 0);

@@ -5,7 +5,6 @@ using Quorvane.Tests.Data;
 namespace Quorvane.Tests.Shell;
 
 /// <summary>Starts of the app, one after the other in one data folder, each leaving its session log file.</summary>
-[Collection("World")]
 public sealed class SessionLogFileTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-sessions-");

@@ -2,7 +2,6 @@ using Quorvane.Shell;
 
 namespace Quorvane.Tests.Shell;
 
-[Collection("World")]
 public sealed class SingletoneBehaviourTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-singleton-");

@@ -4,7 +4,6 @@ using Quorvane.Tests.Data;
 
 namespace Quorvane.Tests.Shell;
 
-[Collection("World")]
 public sealed class SoundManagerTests : IDisposable
 {
     // A phrasal verb of the shipped content ("get up").

@@ -6,7 +6,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Shell;
 
 /// <summary>The splash's bar and time limit, the busy overlay and the one-second input blocker.</summary>
-[Collection("World")]
 public sealed class SplashAndOverlayTests : IDisposable
 {
     private readonly AppFolders folders = new();

@@ -2,7 +2,6 @@ using Quorvane.Shell;
 
 namespace Quorvane.Tests.Shell;
 
-[Collection("World")]
 public sealed class StartSceneTests
 {
     [Fact]

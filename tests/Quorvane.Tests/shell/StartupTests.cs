@@ -9,7 +9,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Shell;
 
 /// <summary>The start-up as a user meets it: a fresh start into the level choice, later starts into Main, the force-update check.</summary>
-[Collection("World")]
 public sealed partial class StartupTests : IDisposable
 {
     private readonly AppFolders folders = new();

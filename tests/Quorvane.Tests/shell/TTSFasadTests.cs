@@ -3,7 +3,6 @@ using Quorvane.Tests.Data;
 
 namespace Quorvane.Tests.Shell;
 
-[Collection("World")]
 public sealed class TTSFasadTests : IDisposable
 {
     private readonly AppFolders folders = new();

@@ -13,7 +13,7 @@ namespace Quorvane.Tests.Shell;
 /// QUORVANE_SHOTS (a temporary folder when unset), for people to look at. A screen over Main and
 /// every popup are also caught half-way through their slide. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>What a popup shows in a label its code fills (empty in the template).</summary>

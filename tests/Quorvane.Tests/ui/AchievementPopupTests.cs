@@ -12,7 +12,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>The achievement popups: what they show of an achievement, its forecast, and where their first button leads.</summary>
-[Collection("World")]
 public sealed class AchievementPopupTests : IDisposable
 {
     private readonly AppFolders folders = new();

@@ -15,7 +15,7 @@ namespace Quorvane.Tests.Ui;
 /// end) and of the milestone-reached window in both of its modes, in both themes and in Russian and
 /// English, into the folder QUORVANE_SHOTS names, for people to look at. Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class AchievementsGalleryTests(ITestOutputHelper output) : IDisposable
 {
     private readonly AppFolders folders = new AppFolders().WithTagCounts();

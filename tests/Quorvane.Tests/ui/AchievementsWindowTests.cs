@@ -14,7 +14,6 @@ namespace Quorvane.Tests.Ui;
 /// app started headless on a Thursday with 210 words known, a daily target of 10 and study days
 /// Monday, Wednesday and Friday; the milestone sheet is a fixture.
 /// </summary>
-[Collection("World")]
 public sealed class AchievementsWindowTests : IDisposable
 {
     private readonly AppFolders folders = new AppFolders().WithTagCounts();

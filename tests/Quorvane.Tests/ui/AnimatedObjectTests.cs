@@ -4,7 +4,6 @@ using Quorvane.Ui;
 
 namespace Quorvane.Tests.Ui;
 
-[Collection("World")]
 public sealed class AnimatedObjectTests : IDisposable
 {
     private readonly TweenWorld w = new();

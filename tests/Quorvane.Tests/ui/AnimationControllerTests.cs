@@ -2,7 +2,6 @@ using Quorvane.Ui;
 
 namespace Quorvane.Tests.Ui;
 
-[Collection("World")]
 public sealed class AnimationControllerTests : IDisposable
 {
     private readonly TweenWorld w = new();

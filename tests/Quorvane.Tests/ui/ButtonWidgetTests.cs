@@ -4,7 +4,6 @@ using static Quorvane.Tests.Ui.WidgetWorld;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>Buttons, state buttons, the badge, the fixed button and the menu card.</summary>
-[Collection("World")]
 public sealed class ButtonWidgetTests : IDisposable
 {
     private readonly WidgetWorld w = new();

@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>The dictionary's category popup, the bundle popup and the queue notice, as the learner meets them.</summary>
-[Collection("World")]
 public sealed class CategoryPopupTests
 {
     private static string Info(string header) =>

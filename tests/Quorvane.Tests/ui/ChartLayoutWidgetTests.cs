@@ -6,7 +6,6 @@ using static Quorvane.Tests.Ui.WidgetWorld;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>Chart columns, the chart row, category entries, the text panel, the one-pixel line and the waiter.</summary>
-[Collection("World")]
 public sealed class ChartLayoutWidgetTests : IDisposable
 {
     private readonly WidgetWorld w = new();

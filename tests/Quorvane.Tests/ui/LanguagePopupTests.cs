@@ -5,7 +5,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>The interface-language popup: which languages it offers, and a choice that re-words the screen at once.</summary>
-[Collection("World")]
 public sealed class LanguagePopupTests
 {
     private static string[] ShownLanguages(ChangeLangPopup popup) =>

@@ -6,7 +6,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>The nickname asked before the leaderboard: the two rules, what is stored and sent, and where the learner lands.</summary>
-[Collection("World")]
 public sealed class NicknamePopupTests
 {
     private static bool Warned(UITextElement rule)

@@ -11,7 +11,6 @@ namespace Quorvane.Tests.Ui;
 /// copies, the back key reaching the top popup in each kind's order, bound buttons, the gate in
 /// front of content that costs an ad, and the account popups.
 /// </summary>
-[Collection("World")]
 public sealed class PopupManagerTests : IDisposable
 {
     private readonly AppFolders folders = new();

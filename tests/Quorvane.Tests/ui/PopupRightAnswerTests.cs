@@ -6,7 +6,6 @@ using Quorvane.Ui;
 
 namespace Quorvane.Tests.Ui;
 
-[Collection("World")]
 public sealed class PopupRightAnswerTests : IDisposable
 {
     private readonly CardWorld world = new();

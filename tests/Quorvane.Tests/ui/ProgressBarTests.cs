@@ -7,7 +7,6 @@ using static Quorvane.Tests.Ui.WidgetWorld;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>The six progress widgets: their targets, their linear fills from the shown value, and what they show when inactive.</summary>
-[Collection("World")]
 public sealed class ProgressBarTests : IDisposable
 {
     private readonly WidgetWorld w = new();

@@ -7,7 +7,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>The rate-me popup's two answers and the help buttons' popups, the total-words help with its figures.</summary>
-[Collection("World")]
 public sealed class RateAndHelpPopupTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using static Quorvane.Tests.Ui.WidgetWorld;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>Tab strips, the toggle item, the switch and the drop-down list.</summary>
-[Collection("World")]
 public sealed class SelectionWidgetTests : IDisposable
 {
     private readonly WidgetWorld w = new();

@@ -6,7 +6,6 @@ using static Quorvane.Ui.UIStatisticsTextElement;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>The statistics text: its five formats and its one-second count-up to a new value.</summary>
-[Collection("World")]
 public sealed class StatisticsTextElementTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-stats-text-");

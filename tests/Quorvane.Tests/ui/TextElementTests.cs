@@ -6,7 +6,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>Localised texts: when they localise, the coloured parts of an advanced text, the rich text's font, reveal and fade.</summary>
-[Collection("World")]
 public sealed class TextElementTests : IDisposable
 {
     private const string Key = "str_mainwin_slot_idioms_maintxt";

@@ -6,7 +6,7 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>Colour and font themes: the schemes the settings choose, the shared tables, the passes over the element cache.</summary>
-[Collection("World")]
+[Collection("Outside world")]
 public sealed class ThemeTests : IDisposable
 {
     private static readonly Color DarkBasic = Color.FromHex("16191D");

@@ -9,7 +9,7 @@ namespace Quorvane.Tests.Ui;
 /// Screenshots of every widget on one screen, in both colour themes, settled and mid-animation, into
 /// the folder QUORVANE_SHOTS names (a temporary folder when unset). Needs a display (xvfb-run -a).
 /// </summary>
-[Collection("World")]
+[Trait("Kind", "Shots")]
 public sealed class WidgetGalleryTests(ITestOutputHelper output) : IDisposable
 {
     private readonly AppFolders folders = new();

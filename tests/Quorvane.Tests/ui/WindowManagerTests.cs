@@ -5,7 +5,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>The window manager as the user meets it: screens opened by taps, the back key retracing the way.</summary>
-[Collection("World")]
 public sealed class WindowManagerTests : IDisposable
 {
     private readonly AppFolders folders = new();

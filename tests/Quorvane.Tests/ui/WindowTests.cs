@@ -4,7 +4,6 @@ using Quorvane.Ui;
 namespace Quorvane.Tests.Ui;
 
 /// <summary>The window life cycle: placing and sliding, the quarter-second input block, hides and their cancelling.</summary>
-[Collection("World")]
 public sealed class WindowTests : IDisposable
 {
     private readonly AppFolders folders = new();

@@ -11,7 +11,6 @@ using Quorvane.Ui;
 
 namespace Quorvane.Tests.Ui;
 
-[Collection("World")]
 public sealed class WordCardPopupTests : IDisposable
 {
     private readonly CardWorld world = new();

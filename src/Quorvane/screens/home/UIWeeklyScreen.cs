@@ -19,8 +19,12 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
     /// <summary>The handler of a day slot's two buttons.</summary>
     public delegate void OnButtonClick(double date, int[]? intPar, bool isRepeatAvailable, bool isFinished, bool complexOnly);
 
-    /// <summary>The engine every repeat and test of the screen runs on; a new one before every showing.</summary>
-    public static LearnCycleManager? ecm;
+    /// <summary>The engine every repeat and test of the screen runs on; a new one before every showing. Each run has its own; none outside a world.</summary>
+    public static LearnCycleManager? ecm
+    {
+        get => RunningWorld.Existing<WeeklyEngine>()?.Engine;
+        set => RunningWorld.Service(static _ => new WeeklyEngine()).Engine = value;
+    }
 
     public UITabRedesignedPanel? tabPanel;
 
@@ -345,5 +349,11 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
     {
         rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, group.Padding.Top + (count * elemHeight) + (count * group.Spacing));
         LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+    }
+
+    /// <summary>The running world's engine of the screen.</summary>
+    private sealed class WeeklyEngine
+    {
+        public LearnCycleManager? Engine;
     }
 }
