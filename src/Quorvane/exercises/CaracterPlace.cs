@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

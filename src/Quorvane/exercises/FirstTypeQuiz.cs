@@ -1,9 +1,11 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Learning;
+using Quorvane.Data.Rows;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

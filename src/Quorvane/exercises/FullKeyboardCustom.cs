@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

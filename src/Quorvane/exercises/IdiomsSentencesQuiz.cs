@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Shell;
-using Quorvane.Ui;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

@@ -1,12 +1,12 @@
 using System.Collections;
-using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Engagement;
-using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Data.Rows;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

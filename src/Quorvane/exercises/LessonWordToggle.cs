@@ -1,7 +1,7 @@
-using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
 
 namespace Quorvane.Exercises;

@@ -1,8 +1,10 @@
 using Quorvane.Core;
-using Quorvane.Data;
-using Quorvane.Engagement;
+using Quorvane.Data.Rows;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

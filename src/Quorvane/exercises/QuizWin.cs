@@ -2,11 +2,17 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Workers;
 using Quorvane.Engagement;
 using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

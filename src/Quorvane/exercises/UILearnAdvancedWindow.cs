@@ -2,11 +2,14 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
 
 namespace Quorvane.Exercises;
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

@@ -6,6 +6,9 @@ using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 using Quorvane.Shell;
 
 namespace Quorvane.Learning;

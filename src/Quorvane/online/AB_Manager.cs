@@ -1,6 +1,6 @@
 using System.Collections;
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Shell;
 
 namespace Quorvane.Online;

@@ -1,5 +1,5 @@
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Store;
 
 namespace Quorvane.Shell;
 

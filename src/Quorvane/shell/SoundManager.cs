@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 
 namespace Quorvane.Shell;
 
@@ -161,7 +162,7 @@ public class SoundManager : SingletoneBehaviour<SoundManager>
     /// Frame-stepped task: highlights the letters of <paramref name="str"/> on <paramref name="label"/> one
     /// after another over <paramref name="soundLength"/> seconds, the marked letter in red and 8 units
     /// larger, then shows the text plainly. <paramref name="str"/> is the label's text, a learner's
-    /// text escaped as <see cref="Quorvane.Ui.UITextElement.SetPlainText(string)"/> writes it; the letters around the mark
+    /// text escaped as <see cref="Quorvane.Ui.Text.UITextElement.SetPlainText(string)"/> writes it; the letters around the mark
     /// stay escaped, and a surrogate pair is marked whole.
     /// </summary>
     public IEnumerator wordAnimation(string str, Label label, float soundLength)

@@ -1,5 +1,7 @@
 using System.Collections;
 using Quorvane.Core;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Ui;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quorvane.Learning;
 using Quorvane.Ui;
-using static Quorvane.Ui.UIStatisticsTextElement;
+using static Quorvane.Ui.Text.UIStatisticsTextElement;
 
 namespace Quorvane.Tests.Ui;
 

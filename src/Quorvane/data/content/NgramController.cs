@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Text.Json;
 using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Workers;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Content;
 
 /// <summary>
 /// The shipped n-gram file and its loading into a search index. One instance per run, created on

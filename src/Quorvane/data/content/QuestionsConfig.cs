@@ -1,7 +1,10 @@
 using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
+using Quorvane.Data.Workers;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Content;
 
 /// <summary>
 /// The older question table and the dialogue table of the main database, through a connection of

@@ -1,6 +1,6 @@
 using Quorvane.Core;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Content;
 
 /// <summary>
 /// Puts shipped files from the read-only asset folder into the data folder. A copy is written to a

@@ -1,7 +1,8 @@
 using Quorvane.Core;
+using Quorvane.Data.Workers;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Content;
 
 /// <summary>
 /// The per-tag counts of the shipped "Statistics.db3", copied into the data folder on first use.

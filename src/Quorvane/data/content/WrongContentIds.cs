@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Content;
 
 /// <summary>
 /// Ids that earlier content versions shipped wrongly. The start-up migration deletes rows with them,

@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>
 /// A content word with the user's state of it, as the dictionary, search results and test lists show

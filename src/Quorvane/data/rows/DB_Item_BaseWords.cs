@@ -1,8 +1,9 @@
 using Quorvane.Core;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>
 /// A content row of any word type, read from a content table or view by column name; columns the

@@ -1,7 +1,7 @@
 using Quorvane.Core;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>
 /// One study day: the ids learned that day per word type (each followed by ", "), the day's targets,

@@ -1,7 +1,7 @@
 using Quorvane.Core;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>
 /// One item taken into a lesson: its per-exercise progress, the four stage flags and the stage dates

@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>A content row with a translation column per language.</summary>
 internal interface ITranslatedRow

@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>A row of the n-gram table in its list form: the n-gram, its entries as a JSON array and their language.</summary>
 public class NgramDb

@@ -1,6 +1,6 @@
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>A row of the older question table; also carries the user-added words for the migration.</summary>
 [Table("QuestionEngTable")]

@@ -1,6 +1,6 @@
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>Answer statistics of one question, per exercise kind in groups of points, errors and hints.</summary>
 [Table("QuestionHistorys")]

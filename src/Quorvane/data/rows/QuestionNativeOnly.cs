@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>A search-index entry whose text is in the user's native language.</summary>
 public class QuestionNativeOnly : QuestionOneLangOnly

@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>One distinct n-gram of the n-gram table, read by a query.</summary>
 public class QuestionNgramDB

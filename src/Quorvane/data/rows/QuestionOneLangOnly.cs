@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>One search-index entry: a word id and one text of it in a single language; filled by column or JSON member name.</summary>
 public class QuestionOneLangOnly

@@ -1,6 +1,7 @@
 using Quorvane.Core;
+using Quorvane.Data.Workers;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>
 /// What the row types ask of the app beyond their own columns, put in place by the components that

@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>Reads and writes a row's translation by language code ("ru", "en", "es", "pt", "de", "fr").</summary>
 internal static class TranslatedRows

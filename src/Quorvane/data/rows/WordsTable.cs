@@ -2,7 +2,7 @@ using System.Globalization;
 using Quorvane.Core;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Rows;
 
 /// <summary>
 /// The user's state of one content item they touched. Dates are table time stamps (local wall-clock

@@ -3,7 +3,7 @@ using Quorvane.Core;
 using Quorvane.Engagement;
 using Quorvane.Online;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Settings;
 
 // The named settings accessors, each a line over its key in SettingKeys (name, type and default
 // are declared there once); the rules some keys add on top of the store are kept here.

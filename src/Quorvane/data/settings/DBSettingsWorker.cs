@@ -1,10 +1,9 @@
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Engagement;
-using Quorvane.Online;
+using Quorvane.Data.Store;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Settings;
 
 /// <summary>
 /// The typed key-value store of the user's settings and most persistent app state, in the table

@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Settings;
 
 /// <summary>
 /// One stored settings key: its name in "SettingsValues", the type of its value (bool, int, float,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Settings;
 
 /// <summary>
 /// Settings keys named by a fixed prefix and suffix around a part known only at the call (a word

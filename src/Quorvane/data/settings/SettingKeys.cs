@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Settings;
 
 /// <summary>
 /// Every named settings key, declared once with its type and default. The names are a stored format

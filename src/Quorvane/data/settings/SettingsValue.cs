@@ -1,7 +1,7 @@
 using System.Globalization;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Settings;
 
 /// <summary>
 /// One row of the typed key-value settings table: the key and one typed value column; the other

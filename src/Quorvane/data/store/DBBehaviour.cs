@@ -1,4 +1,7 @@
-namespace Quorvane.Data;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Workers;
+
+namespace Quorvane.Data.Store;
 
 /// <summary>
 /// The behaviour through which scene components reach the database workers. <see cref="sw"/>,

@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data.Content;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Transfer;
+using Quorvane.Data.Workers;
 using Quorvane.Shell;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Store;
 
 /// <summary>
 /// Puts the main database "WordsDB.db3" in place, opens the one connection the whole app shares,

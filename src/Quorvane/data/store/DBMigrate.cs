@@ -1,8 +1,12 @@
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data.Content;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Workers;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Store;
 
 /// <summary>
 /// Brings the main database up to the current content and schema. It has no version number and runs

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Quorvane.Core;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Store;
 
 /// <summary>
 /// Saves any record as a JSON file "data/NAME.json" in the data folder, deletes such a file, and

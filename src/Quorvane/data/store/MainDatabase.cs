@@ -1,7 +1,7 @@
 using Quorvane.Core;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Store;
 
 /// <summary>
 /// How every connection to the main database "WordsDB.db3" is opened. The file is the learner's only

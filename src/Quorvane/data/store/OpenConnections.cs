@@ -1,7 +1,7 @@
 using Quorvane.Core;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Store;
 
 /// <summary>
 /// The connections scene components open and keep for the whole run (the main database, the string

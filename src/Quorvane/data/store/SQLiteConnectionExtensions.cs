@@ -1,7 +1,7 @@
 using System.Globalization;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Store;
 
 /// <summary>Scalar queries and repeated statements on a connection, beside the mapper's own.</summary>
 public static class SQLiteConnectionExtensions

@@ -1,6 +1,7 @@
+using Quorvane.Data.Workers;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Transfer;
 
 /// <summary>Copies <c>Calendar</c> from the database attached as <c>other</c> into the connection's own, by column position.</summary>
 public class CalendarTransferController : DBBaseWorker

@@ -1,6 +1,8 @@
+using Quorvane.Data.Rows;
+using Quorvane.Data.Workers;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Transfer;
 
 /// <summary>
 /// Copies <c>CurrentProgress</c> from the database attached as <c>other</c> through its row type, so a

@@ -1,6 +1,8 @@
+using Quorvane.Data.Settings;
+using Quorvane.Data.Workers;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Transfer;
 
 /// <summary>Copies <c>SettingsValues</c> from the database attached as <c>other</c>, by column position.</summary>
 public class SettingsValuesTransferDBworker : DBBaseWorker

@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Transfer;
 
 /// <summary>A progress copy's bytes with their hash.</summary>
 public class TempDBInfo

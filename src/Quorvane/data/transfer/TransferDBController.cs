@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.IO.Compression;
 using Quorvane.Core;
+using Quorvane.Data.Content;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Transfer;
 
 /// <summary>
 /// The progress copy: the four user tables <c>Calendar</c>, <c>CurrentProgress</c>, <c>SettingsValues</c>

@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Transfer;
 
 /// <summary>
 /// What the transfer template "TransferDB.db3" holds besides the four user tables, shared by the app

@@ -1,6 +1,8 @@
+using Quorvane.Data.Rows;
+using Quorvane.Data.Workers;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Transfer;
 
 /// <summary>
 /// Carries the words the learner added. They live in the content table <c>BaseWordsTable</c>, which no

@@ -1,6 +1,6 @@
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>The base of the progress-copy table workers: only the connection they work on.</summary>
 public class DBBaseWorker

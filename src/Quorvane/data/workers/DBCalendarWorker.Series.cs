@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>
 /// The rules of the day-in-row series: whether a study day is complete or at least started, and the

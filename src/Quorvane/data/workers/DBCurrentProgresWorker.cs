@@ -1,8 +1,11 @@
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>
 /// The table "CurrentProgress": one row per word in learning, with the exercise flags of its lesson

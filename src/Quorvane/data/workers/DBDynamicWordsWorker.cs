@@ -1,8 +1,11 @@
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>
 /// The table "WordsTable": the user's own state of every word they touched. Dates are table time

@@ -1,7 +1,8 @@
 using System.Text.Json;
+using Quorvane.Data.Rows;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>Reads and writes the n-gram table of the n-gram file, in its row-per-entry and its list form.</summary>
 public class DBNgramWorker

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Quorvane.Data.Rows;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>
 /// The special lessons of the content table "QuestionEngTable" (lessons 123321 to 123326) and its

@@ -1,6 +1,6 @@
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>The per-tag counts of "Statistics.db3".</summary>
 public class DBStatisticsWorker

@@ -1,6 +1,6 @@
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>Holds the main connection for the tutorial; it has no operations of its own.</summary>
 public class DBTutorialWorker

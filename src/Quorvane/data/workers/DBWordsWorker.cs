@@ -1,7 +1,8 @@
 using Quorvane.Core;
+using Quorvane.Data.Rows;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>
 /// The per-question answer record of the table "QuestionHistorys": points, mistakes and hints per

@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 using Quorvane.Learning;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>The content words worker's bulk category change, search-index row streams and achievement counters.</summary>
 public partial class DB_AllWordsWorker

@@ -1,6 +1,8 @@
 using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>The dictionary's side of the content words worker: category maps, paged lists, counts, view lookups and test lists.</summary>
 public partial class DB_AllWordsWorker

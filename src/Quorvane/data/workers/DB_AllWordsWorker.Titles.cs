@@ -1,4 +1,4 @@
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 public partial class DB_AllWordsWorker
 {

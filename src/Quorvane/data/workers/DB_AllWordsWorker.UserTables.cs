@@ -1,4 +1,7 @@
-namespace Quorvane.Data;
+using Quorvane.Data.Content;
+using Quorvane.Data.Rows;
+
+namespace Quorvane.Data.Workers;
 
 /// <summary>The workers of the user's tables that the content words worker hands work to, over the same connection.</summary>
 public partial class DB_AllWordsWorker

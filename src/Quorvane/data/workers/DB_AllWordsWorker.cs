@@ -1,8 +1,11 @@
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using SQLite;
 
-namespace Quorvane.Data;
+namespace Quorvane.Data.Workers;
 
 /// <summary>
 /// Content of one word type joined with the user's state: lesson candidates, the user's queue, the

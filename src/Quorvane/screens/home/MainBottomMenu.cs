@@ -1,5 +1,8 @@
 using Quorvane.Core;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Home;
 

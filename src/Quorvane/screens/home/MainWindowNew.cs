@@ -1,10 +1,18 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Online;
+using Quorvane.Screens.Home.Statistics;
+using Quorvane.Screens.Home.Weekly;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Home;
 

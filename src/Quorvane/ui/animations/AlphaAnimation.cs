@@ -1,6 +1,6 @@
 using Quorvane.Core;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>Fades the images and texts of a rectangle and all its descendants.</summary>
 public class AlphaAnimation : RectTransformAnimation

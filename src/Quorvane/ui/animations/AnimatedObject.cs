@@ -1,5 +1,5 @@
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>
 /// One animation of the app's own frame-driven framework: it waits out its delay, then runs

@@ -1,6 +1,6 @@
 using Quorvane.Core;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>
 /// The scene's driver of the app's own animations: every frame it steps each registered

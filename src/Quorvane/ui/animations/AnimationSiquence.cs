@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>
 /// Runs animations one after another, each from the frame after the previous one ended. The

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>
 /// A pulse: the rectangle swells to <see cref="scale"/> in the first half and returns to its

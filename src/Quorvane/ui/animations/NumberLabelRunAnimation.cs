@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>Counts a label's number from <see cref="startValue"/> to <see cref="endValue"/>, between a prefix and a postfix.</summary>
 public class NumberLabelRunAnimation : AnimatedObject

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>Moves a rectangle's anchored position.</summary>
 public class PosAnimation : RectTransformAnimation

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>An animation of one rectangle of the interface.</summary>
 public class RectTransformAnimation : AnimatedObject

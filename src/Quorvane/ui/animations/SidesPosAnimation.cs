@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>
 /// Moves the left and right edges of a rectangle stretched over its parent: x of each vector is the

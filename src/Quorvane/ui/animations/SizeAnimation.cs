@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>Resizes a rectangle (its size delta).</summary>
 public class SizeAnimation : RectTransformAnimation

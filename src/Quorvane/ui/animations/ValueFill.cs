@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>
 /// The frame-stepped linear fill the value widgets share: each frame adds the frame's time and shows

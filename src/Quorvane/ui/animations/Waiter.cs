@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Animations;
 
 /// <summary>A flag that calls back each time it is set ready.</summary>
 public class Waiter

@@ -1,11 +1,14 @@
 using System.Globalization;
-using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Achievements;
+using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// What the two achievement popups share: the achievement's own row (its picture with the

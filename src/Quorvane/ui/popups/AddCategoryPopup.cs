@@ -1,9 +1,12 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Workers;
 using Quorvane.Engagement;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>A dictionary category: open its word list, or add or remove the whole category to or from study.</summary>
 public class AddCategoryPopup : UIPopupWindow

@@ -1,6 +1,7 @@
-using Quorvane.Data;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>Says a word joined the lesson queue, with a control that stops this popup for good.</summary>
 public class AddToPopup : UIPopupWindow

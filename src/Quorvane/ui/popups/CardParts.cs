@@ -1,4 +1,7 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// The pieces the two word cards share: the word block (word, transcription, translation), the

@@ -2,8 +2,9 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Shell;
+using Quorvane.Ui.Text;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>One language's button of the language popup.</summary>
 public sealed class LangButton

@@ -1,6 +1,6 @@
 using Quorvane.Data;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// The help of a screen's help buttons: each button passes a header key and a message key joined

@@ -1,4 +1,7 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Ui.Popups;
 
 /// <summary>The short notices of the popup manager: a header, a message and one button, all texts from the string table.</summary>
 public static class NoticePopups

@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// A popup with one button for long texts: a header, a message that may run long, and one button

@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Windows;
+
+namespace Quorvane.Ui.Popups;
 
 /// <summary>A window shown over the screens.</summary>
 public class Popup : Window

@@ -1,7 +1,7 @@
 using Quorvane.Data;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Achievements;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>The follow-up to an achievement's details that offers its word bundle.</summary>
 public class PopupAchievmentAddBundle : AchievmentPopup

@@ -1,8 +1,9 @@
 using System.Globalization;
-using Quorvane.Data;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Achievements;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>An achievement's details: how far the learner is and when the milestone will be reached.</summary>
 public class PopupAchievmentInfo : AchievmentPopup

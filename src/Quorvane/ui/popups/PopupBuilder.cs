@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// Lays out popups the one way they all look: a hidden root over the whole canvas whose image is

@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// Lays a popup's card out top to bottom: each text at the height its words need (within its

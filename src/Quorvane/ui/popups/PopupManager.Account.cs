@@ -2,8 +2,10 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Online;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>The account, login and sync popups: one universal popup each, with its texts, its mascot and at most one button.</summary>
 public sealed partial class PopupManager

@@ -1,8 +1,9 @@
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Screens.Home;
+using Quorvane.Data.Store;
+using Quorvane.Screens.Home.Achievements;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>The achievement popups: details first, and from their button the achievement's word bundle.</summary>
 public sealed partial class PopupManager

@@ -1,13 +1,15 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Online;
 using Quorvane.Screens.Dictionary;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// Opens every popup: it holds the scene's popups, builds the universal popup from a model (a copy

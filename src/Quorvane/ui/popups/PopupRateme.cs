@@ -1,7 +1,8 @@
 using Quorvane.Core;
 using Quorvane.Screens.Dictionary;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>Asks the learner to rate the app: a yes opens the store page for good, a no opens the support mail.</summary>
 public class PopupRateme : QuestionPopup

@@ -1,6 +1,9 @@
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// The answer card an exercise shows after an answer: whether it was right, the word with its forms,

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>Asks whether to add a category's word bundle, with the category's completed share.</summary>
 public class PopupVocabularyAddBundle : UIPopupWindow

@@ -1,4 +1,7 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Ui.Popups;
 
 /// <summary>A popup that asks a question: a header, a message and two answers stacked below, all from the string table, the card fitted to their texts when it shows.</summary>
 public abstract class QuestionPopup : UIPopupWindow

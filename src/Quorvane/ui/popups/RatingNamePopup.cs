@@ -1,11 +1,12 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Quorvane.Core;
-using Quorvane.Data;
 using Quorvane.Online;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// Asks for a nickname before the leaderboard. A name of Latin letters, digits and blanks, longer

@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Ui.Popups;
 
 /// <summary>The end of the day's word selection; the popup manager binds both buttons.</summary>
 public class SelectLessonWordsEndPopup : QuestionPopup

@@ -1,4 +1,7 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// A short notice in a card at the top of the screen, built from its template by <see cref="push"/>.

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Learning;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>The help on the total of learned words: its message tells the first study day, the days since then and the words learned.</summary>
 public class TotalWordsFAQPopupsController : FAQPopupsController

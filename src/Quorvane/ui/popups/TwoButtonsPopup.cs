@@ -1,7 +1,9 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// The universal popup: a header, a message, up to two buttons and the mascot in one of three

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// The base of every popup: it shows over whatever is on screen with a dimmed backdrop and its own

@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Ui.Popups;
 
 /// <summary>What the universal popup shows: final texts (callers localise keys) and the buttons' actions.</summary>
 public sealed class UniversalPopupModel

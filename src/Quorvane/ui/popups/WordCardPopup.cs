@@ -1,11 +1,15 @@
 using System.Globalization;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Shell;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Popups;
 
 /// <summary>
 /// The word card: one content word in full, opened from a dictionary row or a lesson-selection row.

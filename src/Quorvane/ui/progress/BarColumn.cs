@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Progress;
 
 /// <summary>One bar of the statistics chart: its height is its value's share of the chart's largest value, with a count above it.</summary>
 public class BarColumn : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Progress;
 
 /// <summary>The statistics chart: whenever it is enabled it gathers its active columns and gives each the full column height.</summary>
 public class ColumnGraph : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Progress;
 
 /// <summary>Builds the rounded progress line of the results and milestone widgets: a faint track and a bar that grows over it.</summary>
 public static class LineBars

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Quorvane.Learning;
+using Quorvane.Ui.Text;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Progress;
 
 /// <summary>
 /// A circle whose arc fills within <see cref="startValue"/>..<see cref="endValue"/>, with caps at

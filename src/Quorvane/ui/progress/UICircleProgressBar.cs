@@ -1,7 +1,9 @@
 using System.Collections;
 using Quorvane.Learning;
+using Quorvane.Ui.Animations;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Progress;
 
 /// <summary>
 /// A ring that fills radially with the model's share of its maximum, animated linearly from the fill

@@ -1,6 +1,6 @@
 using Quorvane.Learning;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Progress;
 
 /// <summary>A partial ring: the part of the circle image from <see cref="startValue"/> to <see cref="endValue"/> fills with the share.</summary>
 public class UIHalfCircleProgressBar : UICircleProgressBar

@@ -1,7 +1,9 @@
 using System.Collections;
 using Quorvane.Learning;
+using Quorvane.Ui.Animations;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Progress;
 
 /// <summary>A slider bar whose value is the model's share of its maximum.</summary>
 public class UIProgressBar : UIStatisticsElement, IUIStatisticsValueElement

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quorvane.Learning;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Progress;
 
 /// <summary>A triangle that fills from the bottom: a coloured block rises inside a triangular mask, to at most 0.9 of its height.</summary>
 public class UITriangleProgressBar : UIElement, IUIStatisticsValueElement

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Learning;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Progress;
 
 /// <summary>
 /// A horizontal bar that grows rightwards from its parent's left edge to the model's share of the

@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Text;
 
 /// <summary>The font roles of a theme: each text element takes the font of its role.</summary>
 public enum TextType

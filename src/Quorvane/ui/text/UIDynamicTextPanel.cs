@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Text;
 
 /// <summary>A panel that widens to fit its text plus its paddings, never narrower than <see cref="MinWidth"/>.</summary>
 public class UIDynamicTextPanel : UIElement

@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Ui.Text;
 
 /// <summary>A text drawn larger than its text role, for big numbers: every font pass keeps it at <see cref="scale"/> times the role's size.</summary>
 public class UIScaledTextElement : UITextElement

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Quorvane.Learning;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Text;
 
 /// <summary>
 /// A text that shows a statistics value in one of five formats and, while its object is active,

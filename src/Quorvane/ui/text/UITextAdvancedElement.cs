@@ -1,8 +1,9 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Text;
 
 /// <summary>
 /// A localised text with localised, coloured parts: the key's text is a format whose arguments

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Text;
 
 /// <summary>
 /// A text of the interface: a themed element bound to one label, with a text role for the theme's

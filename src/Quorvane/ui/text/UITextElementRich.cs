@@ -1,8 +1,9 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Text;
 
 /// <summary>
 /// A text on a rich-text label: it takes the font theme's rich-text face (bold for

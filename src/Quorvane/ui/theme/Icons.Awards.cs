@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Theme;
 
 /// <summary>The icons of the achievements: the reached star, the series flame, the trophy and the glyphs of the milestone kinds.</summary>
 public static partial class Icons

@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Theme;
 
 /// <summary>The icons of the home screen: the bottom menu's entries, the settings gear and the word types' marks.</summary>
 public static partial class Icons

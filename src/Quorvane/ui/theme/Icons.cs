@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Theme;
 
 /// <summary>
 /// The app's icons, drawn from shapes on a 64-unit grid (origin at the lower left, y up) with

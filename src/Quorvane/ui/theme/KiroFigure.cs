@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Theme;
 
 /// <summary>
 /// The mascot Kiro drawn from shapes: a round blue body, two large white eyes with dark pupils, a

@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Theme;
 
 /// <summary>The mascot's pose on a popup; <see cref="None"/> hides the mascot.</summary>
 public enum KiroType

@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Theme;
 
 /// <summary>
 /// A colour theme: one colour per named field, each filling one or more colour roles

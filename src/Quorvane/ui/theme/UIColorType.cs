@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Theme;
 
 /// <summary>The colour roles of a theme. Screens colour their elements by role, never by literal colour.</summary>
 public enum UIColorType

@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Theme;
 
 /// <summary>
 /// A font theme: the font of each text role of the plain labels, and the face of the rich-text

@@ -1,6 +1,7 @@
 using Quorvane.Core;
+using Quorvane.Ui.Text;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Theme;
 
 /// <summary>
 /// The current theme's shared tables behind <see cref="UIManager.corrTableColors"/>,

@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>The one-action binding that the app's button wrappers share.</summary>
 public static class ButtonListeners

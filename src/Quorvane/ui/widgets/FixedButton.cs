@@ -1,6 +1,6 @@
 using Quorvane.Core;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>
 /// Sends the press colours of the button on its object to the graphic of another object, every

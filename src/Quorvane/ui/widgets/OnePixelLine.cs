@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>
 /// A line <see cref="width"/> device pixels thick. The canvas fits the window's width in windows

@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>
 /// A tab strip found from its buttons: the tapped button (by object name) takes the selected colours

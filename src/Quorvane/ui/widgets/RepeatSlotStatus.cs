@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>The status of a repeat slot.</summary>
 public enum RepeatSlotStatus

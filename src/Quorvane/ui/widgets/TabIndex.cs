@@ -1,6 +1,6 @@
 using Quorvane.Core;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>The guard the tab strips share: an index outside the strip is logged and changes nothing.</summary>
 public static class TabIndex

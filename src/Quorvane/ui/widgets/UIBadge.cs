@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A number bubble, shown only for a number above zero.</summary>
 public class UIBadge : UIElement

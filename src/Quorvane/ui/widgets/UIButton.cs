@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A themed element over an engine button, so that code can attach one action to its click.</summary>
 public class UIButton : UIElement

@@ -1,6 +1,7 @@
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui.Text;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A category card: title, caption, icon, picture and progress, filled by its owner.</summary>
 public class UICategoryCard : UICategoryItem

@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A tappable category entry that reports its id.</summary>
 public class UICategoryItem : UIElementDynamic

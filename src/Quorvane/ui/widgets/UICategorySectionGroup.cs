@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A titled section of category cards.</summary>
 public class UICategorySectionGroup : UIElement

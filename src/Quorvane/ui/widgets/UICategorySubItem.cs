@@ -1,6 +1,6 @@
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A category entry with a status bar.</summary>
 public class UICategorySubItem : UICategoryItem

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>
 /// A caption over a list that opens below it: the list is a vertical carousel with one panel per

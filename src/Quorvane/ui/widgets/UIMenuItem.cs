@@ -1,6 +1,7 @@
 using Quorvane.Data;
+using Quorvane.Ui.Text;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>The card of one word type, with a learn, a repeat and a test button, and a button of its own.</summary>
 public class UIMenuItem : UIElement

@@ -1,7 +1,8 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Ui.Text;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A button whose shown objects, colours and caption follow a <see cref="ButtonState"/>, from its table of looks.</summary>
 public class UIStateButton : UIButton

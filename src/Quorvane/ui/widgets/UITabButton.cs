@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A tab that swaps two captions: the selected one and the unselected one.</summary>
 public class UITabButton : UIElement

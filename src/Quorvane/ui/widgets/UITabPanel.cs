@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A strip of <see cref="UITabButton"/>s of which one is selected.</summary>
 public class UITabPanel : UIElement

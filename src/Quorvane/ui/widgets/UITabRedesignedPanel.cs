@@ -1,6 +1,6 @@
 using Quorvane.Core;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A strip of state buttons: the selected tab is <see cref="ButtonState.Active"/>, the others <see cref="ButtonState.NonActive"/>.</summary>
 public class UITabRedesignedPanel : UIElement

@@ -1,4 +1,6 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A labelled toggle that tells changes made by the user from changes made by code.</summary>
 public class UIToggleItem : UITextElement

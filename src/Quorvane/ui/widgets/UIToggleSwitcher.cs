@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>An on/off switch: the knob sits at the right end on an <see cref="UIColorType.Acceptable"/> track when on, at the left on <see cref="UIColorType.SecondBasic"/> when off.</summary>
 public class UIToggleSwitcher : UIElement, IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Windows;
 
 /// <summary>
 /// A screen that shows the day's work. When the calendar day turns while it is the current screen,

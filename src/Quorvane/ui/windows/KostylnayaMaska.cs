@@ -1,6 +1,6 @@
 using Quorvane.Shell;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Windows;
 
 /// <summary>
 /// An input blocker over the screen for one second; its object is the blocker, active meaning

@@ -3,7 +3,7 @@ using Quorvane.Core;
 using Quorvane.Engagement;
 using Quorvane.Shell;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Windows;
 
 /// <summary>
 /// The loading window the level choice shows when the start-up has not finished: its bar closes 4 %

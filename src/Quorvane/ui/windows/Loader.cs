@@ -1,6 +1,7 @@
 using Quorvane.Shell;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Windows;
 
 /// <summary>
 /// The busy overlay: a dimmed background, which takes the taps while it shows, and a spinner; both

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Windows;
 
 /// <summary>
 /// The loading bars' shared parts: the bar with its percentage label, and the step that moves the

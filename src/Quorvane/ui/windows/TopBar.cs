@@ -1,4 +1,7 @@
-namespace Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Ui.Windows;
 
 /// <summary>A screen's top bar: its title centred, a back arrow at the left and a divider under it.</summary>
 public static class TopBar

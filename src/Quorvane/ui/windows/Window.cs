@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Quorvane.Ui.Animations;
 
-namespace Quorvane.Ui;
+namespace Quorvane.Ui.Windows;
 
 /// <summary>
 /// Base of every screen, popup, exercise view and tutorial view: the show and hide life cycle with

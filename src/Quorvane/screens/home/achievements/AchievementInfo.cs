@@ -1,6 +1,6 @@
 using Quorvane.Learning;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>An achievement as a record: its texts, pictures and progress.</summary>
 public class AchievementInfo

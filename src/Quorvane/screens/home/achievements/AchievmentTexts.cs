@@ -1,7 +1,7 @@
 using Quorvane.Data;
-using Quorvane.Ui;
+using Quorvane.Ui.Popups;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>The localised texts the milestone views cache: the three forms of "day", the reached status and "in".</summary>
 public sealed class AchievmentTexts

@@ -1,4 +1,4 @@
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>What an achievement counts.</summary>
 public enum AchievmentType

@@ -1,11 +1,13 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Store;
+using Quorvane.Data.Workers;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Shell;
-using Quorvane.Ui;
+using Quorvane.Ui.Popups;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>
 /// The achievements: the word-count milestones of the remote configuration with their display

@@ -1,10 +1,14 @@
 using System.Globalization;
-using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Learning;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>
 /// The next milestone: its word count, the days left at the stored targets and the learner's

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Core;
-using Quorvane.Data;
 using Quorvane.Ui;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>
 /// A horizontal strip of the word-count milestones, one view each; a tap on the strip that is not

@@ -2,10 +2,18 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 using Quorvane.Learning;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>
 /// The achievements window (6): a card with the next word-count milestone and the days until it,

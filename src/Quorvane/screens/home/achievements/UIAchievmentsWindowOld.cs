@@ -3,8 +3,11 @@ using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>
 /// The simpler achievements window: a line on how milestones are earned, then the word-count

@@ -1,6 +1,6 @@
-using Quorvane.Ui;
+using Quorvane.Ui.Popups;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>A milestone's dot on the weekly road map; a tap shows the milestone.</summary>
 public class UIRoadMapAchieveDot : UIRoadMapDot

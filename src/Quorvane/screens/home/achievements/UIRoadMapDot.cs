@@ -1,6 +1,8 @@
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>A dot of the weekly road map: its label, the mark of a completed day and the colours it takes when lit.</summary>
 public class UIRoadMapDot : Behaviour

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Quorvane.Ui;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>
 /// The road beside the weekly screen's day slots: one dot per study day, spaced down the dots layer,

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Quorvane.Data;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>
 /// The milestone-reached window (105): for <see cref="showType"/> "series" the days studied in a

@@ -2,8 +2,10 @@ using System.Numerics;
 using Quorvane.Data;
 using Quorvane.Learning;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Intention;
 
 /// <summary>
 /// A stepped slider of one word type's daily target over the engine's 0..1 slider: the value picks

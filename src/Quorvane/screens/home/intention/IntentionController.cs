@@ -3,10 +3,11 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Learning;
+using Quorvane.Screens.Home.Weekly;
 using Quorvane.Shell;
-using Quorvane.Ui;
+using Quorvane.Ui.Widgets;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Intention;
 
 /// <summary>The pending plan of one word type: its daily target from tomorrow on and whether it is left out of learning.</summary>
 public sealed class WordTypeSettings

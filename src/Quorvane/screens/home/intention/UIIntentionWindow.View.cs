@@ -1,8 +1,13 @@
 using System.Numerics;
 using Quorvane.Data;
+using Quorvane.Screens.Home.Weekly;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Intention;
 
 public partial class UIIntentionWindow
 {

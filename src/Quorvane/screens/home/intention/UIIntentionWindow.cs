@@ -1,10 +1,15 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Learning;
+using Quorvane.Screens.Home.Achievements;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Intention;
 
 /// <summary>
 /// The learning plan (window 40): per word type a learn switch and a slider of the daily target,

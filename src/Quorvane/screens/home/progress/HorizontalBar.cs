@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvane.Ui;
+using Quorvane.Ui.Text;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Progress;
 
 /// <summary>
 /// Two bars over one track, both drawn from the left: a value and a part of it (the words of a

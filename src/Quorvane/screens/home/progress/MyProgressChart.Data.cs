@@ -1,8 +1,10 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Workers;
 using Quorvane.Learning;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Progress;
 
 public partial class MyProgressChart
 {

@@ -2,11 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Learning;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Progress;
 
 /// <summary>
 /// The progress window's cumulative chart: per day, week or month of the chosen period a column

@@ -1,9 +1,15 @@
 using System.Numerics;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
+using Quorvane.Screens.Home.Statistics;
+using Quorvane.Screens.Home.Weekly;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Progress;
 
 public partial class MyProgressWindow
 {

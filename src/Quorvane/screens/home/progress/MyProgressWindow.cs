@@ -1,9 +1,13 @@
 using System.Globalization;
 using Quorvane.Data;
 using Quorvane.Learning;
+using Quorvane.Screens.Home.Achievements;
+using Quorvane.Screens.Home.Weekly;
 using Quorvane.Ui;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Progress;
 
 /// <summary>
 /// The progress screen (window 3): five period tabs over the progress chart, the period's word

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>The detail panel of one word: the day it was added, its English text, its points and its difficulty against the type's average.</summary>
 public class AdvancedChartInfo : UIElement

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Quorvane.Learning;
+using Quorvane.Screens.Home.Progress;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// A column of the progress chart: the target up to it as the back bar, the words learned up to it

@@ -1,6 +1,6 @@
-using Quorvane.Data;
+using Quorvane.Data.Store;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// The learner's leaderboard scores and the last of each the learner has seen on a leaderboard,

@@ -1,9 +1,12 @@
 using System.Globalization;
 using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Online;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// One row of a leaderboard: the place (or a crown for the first), the name and the score. Names

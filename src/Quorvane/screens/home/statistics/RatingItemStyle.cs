@@ -1,4 +1,4 @@
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>How a leaderboard row is drawn: the first place, any other, or the user's own.</summary>
 public enum RatingItemStyle

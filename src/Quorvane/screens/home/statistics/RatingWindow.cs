@@ -1,12 +1,18 @@
 using System.Collections;
-using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
+using Quorvane.Data.Workers;
 using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// The leaderboard (window 8) of learned words or of days in a row. Each show and each tab change

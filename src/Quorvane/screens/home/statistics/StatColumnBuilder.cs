@@ -1,7 +1,10 @@
 using System.Numerics;
 using Quorvane.Ui;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// The template of one column of the lesson chart: a rounded track, the points bar growing from its

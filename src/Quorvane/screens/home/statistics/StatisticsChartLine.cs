@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>A horizontal line of a chart with a value at its left and its right end.</summary>
 public class StatisticsChartLine : UIElement

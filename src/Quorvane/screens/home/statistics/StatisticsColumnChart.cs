@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Learning;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Progress;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// The lesson screen's chart of its words: one numbered column per word of the day's target, built

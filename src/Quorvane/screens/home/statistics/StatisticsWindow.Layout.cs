@@ -1,9 +1,13 @@
 using System.Numerics;
-using Quorvane.Data;
+using Quorvane.Screens.Home.Progress;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 public partial class StatisticsWindow
 {

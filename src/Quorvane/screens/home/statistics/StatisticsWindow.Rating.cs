@@ -1,10 +1,11 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Online;
-using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 public partial class StatisticsWindow
 {

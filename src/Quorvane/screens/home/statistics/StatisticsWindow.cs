@@ -2,13 +2,22 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
+using Quorvane.Data.Workers;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Screens.Home.Progress;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// The statistics screen (window 4): the current month's chart of words learned so far and expected

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvane.Learning;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// A dot that rides up its column to the model's share of the maximum, and shades from

@@ -1,4 +1,4 @@
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>The kinds of counter a screen's counter widgets show.</summary>
 public enum StatsType

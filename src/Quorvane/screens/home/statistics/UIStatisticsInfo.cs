@@ -1,7 +1,7 @@
 using Quorvane.Learning;
 using Quorvane.Ui;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// Binds one statistics model to the widgets that show it: the value elements show the model, the

@@ -1,8 +1,9 @@
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>
 /// A row of seven dots, Monday first, each lit in the line colour when its weekday is a stored study

@@ -3,11 +3,17 @@ using System.Numerics;
 using System.Text.Json;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 using Quorvane.Screens.Dictionary;
+using Quorvane.Screens.Home.Progress;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>
 /// The month calendar of the progress window: a grid of the month's days, Monday first, with the

@@ -1,6 +1,8 @@
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>
 /// One study-day chip: the weekday's short name on a ring, filled while the day is on. A click

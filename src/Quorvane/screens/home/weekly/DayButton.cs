@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quorvane.Engagement;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>A day of the month calendar: its number, a marker for today and for the chosen day, and a dot when words were learned on it.</summary>
 public class DayButton : UIElement

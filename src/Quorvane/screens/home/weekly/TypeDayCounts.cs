@@ -1,9 +1,10 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Workers;
 using Quorvane.Learning;
 using Quorvane.Shell;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>
 /// What one word type has done and still has to do today and this week: words learned today

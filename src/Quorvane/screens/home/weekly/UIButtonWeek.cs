@@ -1,6 +1,8 @@
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>A week card of the weekly screen: its frame marks the card chosen, and a tap on a card not chosen runs its action.</summary>
 public class UIButtonWeek : UIElement

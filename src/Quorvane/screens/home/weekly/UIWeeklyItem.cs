@@ -1,6 +1,8 @@
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Widgets;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>
 /// One slot row of the weekly screen: a day with its learn and repeat buttons, or a week or month

@@ -1,11 +1,16 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Workers;
 using Quorvane.Learning;
+using Quorvane.Screens.Home.Achievements;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 public sealed partial class UIWeeklyScreen
 {

@@ -1,7 +1,15 @@
 using System.Numerics;
+using Quorvane.Screens.Home.Achievements;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>How the weekly screen is laid out: header, bars, tabs, the days beside the road map, and the two test lists.</summary>
 public sealed partial class UIWeeklyScreen

@@ -2,12 +2,17 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>The week and month tests: their lists, their slots and buttons, the tab badges and the sort popup.</summary>
 public sealed partial class UIWeeklyScreen

@@ -2,13 +2,22 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Screens.Home.Achievements;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Home;
+namespace Quorvane.Screens.Home.Weekly;
 
 /// <summary>
 /// The weekly screen of the current word type: the days of this week with their lessons and day
