@@ -6,7 +6,6 @@ using Quorvane.Data.Content;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
 using Quorvane.Online;
-using Quorvane.Shell;
 using Quorvane.Ui.Text;
 using SQLite;
 

@@ -1,4 +1,4 @@
-namespace Quorvane.Learning;
+namespace Quorvane.Data;
 
 /// <summary>
 /// A statistics value with an optional maximum. The constructors store the value as given, so a model

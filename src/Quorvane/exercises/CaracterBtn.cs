@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;

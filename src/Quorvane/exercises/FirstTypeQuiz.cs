@@ -2,7 +2,7 @@ using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Windows;

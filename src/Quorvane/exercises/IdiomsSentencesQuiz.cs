@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data.Rows;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data.Rows;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;

@@ -2,7 +2,7 @@ using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
+using Quorvane.Sound;
 
 namespace Quorvane.Exercises;
 

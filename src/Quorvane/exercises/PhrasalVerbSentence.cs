@@ -1,6 +1,6 @@
 using Quorvane.Core;
+using Quorvane.Data;
 using Quorvane.Data.Rows;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;

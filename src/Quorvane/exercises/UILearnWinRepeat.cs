@@ -4,6 +4,7 @@ using Quorvane.Core;
 using Quorvane.Data.Rows;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;

@@ -5,7 +5,7 @@ using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Windows;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quorvane.Core;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Learning;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;

@@ -1,6 +1,6 @@
 using Quorvane.Data.Rows;
 using Quorvane.Learning;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Shell;

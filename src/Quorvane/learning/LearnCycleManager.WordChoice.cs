@@ -1,6 +1,7 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Online;

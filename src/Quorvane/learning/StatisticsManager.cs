@@ -4,7 +4,6 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
-using Quorvane.Shell;
 
 namespace Quorvane.Learning;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Screens.Dictionary;

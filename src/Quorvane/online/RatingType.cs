@@ -1,4 +1,4 @@
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Online;
 
 /// <summary>The leaderboards: learned words and days in a row.</summary>
 public enum RatingType

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Text.Json;
 using Quorvane.Core;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Online;

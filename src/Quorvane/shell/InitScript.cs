@@ -8,6 +8,7 @@ using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Theme;

@@ -1,4 +1,4 @@
-namespace Quorvane.Shell;
+namespace Quorvane.Sound;
 
 /// <summary>A speech implementation behind <see cref="TTSFasad"/>, one per platform.</summary>
 public interface ITTSFasad

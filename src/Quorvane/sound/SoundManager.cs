@@ -3,8 +3,9 @@ using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 
-namespace Quorvane.Shell;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// Plays the app's sounds: the click of keys and buttons, a word's recorded pronunciation (spoken by

@@ -2,7 +2,7 @@ using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
 
-namespace Quorvane.Shell;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// The one way the app speaks English words and sentences. Made on first use of <see cref="instance"/>

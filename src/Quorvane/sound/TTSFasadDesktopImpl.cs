@@ -1,6 +1,6 @@
 using Quorvane.Core;
 
-namespace Quorvane.Shell;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// Speech on the desktop: the world's speech service (espeak-ng in a window, nothing headless) at

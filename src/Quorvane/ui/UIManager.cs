@@ -7,8 +7,6 @@ using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Online;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Windows;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvane.Data;
 using Quorvane.Learning;
 using Quorvane.Ui;
 using static Quorvane.Ui.Text.UIStatisticsTextElement;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Engagement;
-using Quorvane.Online;
 
 namespace Quorvane.Data.Settings;
 

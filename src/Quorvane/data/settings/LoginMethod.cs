@@ -1,4 +1,4 @@
-namespace Quorvane.Online;
+namespace Quorvane.Data.Settings;
 
 /// <summary>How the user signed in; stored by member name in the setting "LoginMethod".</summary>
 public enum LoginMethod

@@ -141,7 +141,7 @@ public static class SettingKeys
     public static readonly SettingKey<string> UserId = new("UserID", "");
     public static readonly SettingKey<string> PlayerAvatar = new("useruserAvatarName", "");
     public static readonly SettingKey<string> RankId = new("RankId", "");
-    public static readonly SettingKey<string> LoginMethod = new("LoginMethod", nameof(Online.LoginMethod.NotLogged));
+    public static readonly SettingKey<string> LoginMethod = new("LoginMethod", nameof(Settings.LoginMethod.NotLogged));
 
     // ---- strings: versions and device ----
 

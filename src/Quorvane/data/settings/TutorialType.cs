@@ -1,4 +1,4 @@
-namespace Quorvane.Engagement;
+namespace Quorvane.Data.Settings;
 
 /// <summary>A tutorial chapter. The member names are part of stored settings keys ("Tutorial_" + name).</summary>
 public enum TutorialType

@@ -1,7 +1,6 @@
 using Quorvane.Core;
-using Quorvane.Data.Store;
 
-namespace Quorvane.Shell;
+namespace Quorvane.Data.Store;
 
 /// <summary>
 /// Base of the scene's managers: <see cref="Instance"/> hands out the one object of type

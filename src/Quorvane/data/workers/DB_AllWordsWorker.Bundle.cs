@@ -3,7 +3,6 @@ using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
-using Quorvane.Learning;
 using SQLite;
 
 namespace Quorvane.Data.Workers;

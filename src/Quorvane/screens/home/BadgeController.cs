@@ -1,9 +1,8 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Store;
-using Quorvane.Screens.Home.Statistics;
+using Quorvane.Online;
 using Quorvane.Screens.Home.Weekly;
-using Quorvane.Shell;
 
 namespace Quorvane.Screens.Home;
 

@@ -1,5 +1,5 @@
 using Quorvane.Core;
-using Quorvane.Screens.Home.Statistics;
+using Quorvane.Online;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Windows;

@@ -110,7 +110,7 @@ public sealed partial class MainWindowNew : Window, IDayView
         {
             if (CounterValue(info.StatsType) is { } value)
             {
-                info.UIStatsInfo.infoModel = new Learning.StatisticsInfoModel(value, null);
+                info.UIStatsInfo.infoModel = new Data.StatisticsInfoModel(value, null);
             }
             info.UIStatsInfo.Refresh();
             yield return WaitForEndOfFrame.Instance;

@@ -2,6 +2,7 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui.Text;
 
 namespace Quorvane.Ui.Popups;

@@ -5,8 +5,6 @@ using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Online;
 using Quorvane.Screens.Dictionary;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui.Theme;
 
 namespace Quorvane.Ui.Popups;

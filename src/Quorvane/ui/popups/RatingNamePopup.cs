@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Quorvane.Core;
 using Quorvane.Online;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 

@@ -4,7 +4,7 @@ using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Screens.Dictionary;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quorvane.Learning;
+using Quorvane.Data;
 using Quorvane.Ui.Text;
 
 namespace Quorvane.Ui.Progress;

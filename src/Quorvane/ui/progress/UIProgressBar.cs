@@ -1,5 +1,5 @@
 using System.Collections;
-using Quorvane.Learning;
+using Quorvane.Data;
 using Quorvane.Ui.Animations;
 using Quorvane.Ui.Theme;
 

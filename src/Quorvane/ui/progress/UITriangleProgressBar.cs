@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Quorvane.Learning;
+using Quorvane.Data;
 
 namespace Quorvane.Ui.Progress;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Quorvane.Learning;
+using Quorvane.Data;
 
 namespace Quorvane.Ui.Text;
 

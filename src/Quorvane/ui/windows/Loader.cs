@@ -1,4 +1,4 @@
-using Quorvane.Shell;
+using Quorvane.Data.Store;
 using Quorvane.Ui.Theme;
 
 namespace Quorvane.Ui.Windows;

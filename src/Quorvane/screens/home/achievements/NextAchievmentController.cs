@@ -1,6 +1,6 @@
 using System.Globalization;
+using Quorvane.Data;
 using Quorvane.Data.Store;
-using Quorvane.Learning;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
-using Quorvane.Learning;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
 using Quorvane.Ui;

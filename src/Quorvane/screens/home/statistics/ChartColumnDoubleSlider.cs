@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Quorvane.Learning;
+using Quorvane.Data;
 using Quorvane.Screens.Home.Progress;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;

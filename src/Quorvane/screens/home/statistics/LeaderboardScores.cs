@@ -1,4 +1,5 @@
 using Quorvane.Data.Store;
+using Quorvane.Online;
 
 namespace Quorvane.Screens.Home.Statistics;
 

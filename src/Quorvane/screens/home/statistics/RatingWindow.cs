@@ -1,4 +1,5 @@
 using System.Collections;
+using Quorvane.Data;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
 using Quorvane.Data.Workers;

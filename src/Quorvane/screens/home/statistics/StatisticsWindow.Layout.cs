@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Online;
 using Quorvane.Screens.Home.Progress;
 using Quorvane.Shell;
 using Quorvane.Ui;

@@ -6,7 +6,6 @@ using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
 using Quorvane.Data.Workers;
 using Quorvane.Engagement;
-using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home.Progress;
 using Quorvane.Shell;

@@ -1,5 +1,5 @@
+using Quorvane.Data;
 using Quorvane.Data.Rows;
-using Quorvane.Learning;
 using Quorvane.Ui.Text;
 
 namespace Quorvane.Screens.Home.Statistics;

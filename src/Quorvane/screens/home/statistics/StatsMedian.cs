@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvane.Learning;
+using Quorvane.Data;
 using Quorvane.Ui;
 
 namespace Quorvane.Screens.Home.Statistics;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
