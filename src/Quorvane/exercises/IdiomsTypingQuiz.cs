@@ -116,7 +116,7 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
         activeButtons.Clear();
         var e = Engine;
         generateRandomWords = e.gameType == GameType.IdiomTypingByWords2;
-        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", false));
+        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", false, UIManager.sentenceColors));
         base.SetQuestion(word);
         if (autopassageLooped)
         {

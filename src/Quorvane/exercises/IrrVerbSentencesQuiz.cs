@@ -177,7 +177,7 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
         errorCount = 0;
         base.SetQuestion(word);
         var lang = sw.getNativeLanguage();
-        var native = SentenceSuffixes.Select(s => word.sentenceLang(lang, false, true, s, false)).ToList();
+        var native = SentenceSuffixes.Select(s => word.sentenceLang(lang, false, true, s, false, UIManager.sentenceColors)).ToList();
         Utils.Shuffle(native);
         questionText?.SetText(native[0]);
         questionText2?.SetText(native[1]);

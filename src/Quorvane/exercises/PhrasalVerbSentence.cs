@@ -117,7 +117,7 @@ public sealed class PhrasalVerbSentence : LetterQuizWin
         {
             return;
         }
-        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", false));
+        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", false, UIManager.sentenceColors));
         var row = CurrentWord;
         (gapped, rightAnswer) = MakeGaps(word.sentence_en, word.question_en, row.type, word.question_form2, word.question_form3);
         ClearSlots();

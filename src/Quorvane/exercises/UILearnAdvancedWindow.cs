@@ -114,8 +114,8 @@ public sealed partial class UILearnAdvancedWindow : UI_LearnWordWindow
         transcriptionLabel?.SetText("");
         soundAnim = false;
         var native = sw.getNativeLanguage();
-        sentenceEn?.SetText(word.sentenceLang(native, false, true, "", true));
-        sentenceNative?.SetText(word.sentenceLang("en", false, true, "", false));
+        sentenceEn?.SetText(word.sentenceLang(native, false, true, "", true, UIManager.sentenceColors));
+        sentenceNative?.SetText(word.sentenceLang("en", false, true, "", false, UIManager.sentenceColors));
         FillWord(word, native);
         _selectedWordOrderIndex = ecm.selectedWordOrderIndex;
         if (showed)

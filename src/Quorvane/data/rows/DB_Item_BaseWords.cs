@@ -1,6 +1,4 @@
 using Quorvane.Core;
-using Quorvane.Ui;
-using Quorvane.Ui.Theme;
 using SQLite;
 
 namespace Quorvane.Data.Rows;
@@ -109,9 +107,10 @@ public class DB_Item_BaseWords : IEquatable<DB_Item_BaseWords>, ITranslatedRow
     /// The example sentence for display. The target word is marked with braces: heightLight colours
     /// every braced and bracketed part; hide replaces the first braced part (everywhere it occurs) with a
     /// coloured placeholder; with neither the braces are dropped. makeBlue colours the whole sentence.
-    /// senPostfix "_2" or "_3" picks the second or third sentence in Russian and English.
+    /// senPostfix "_2" or "_3" picks the second or third sentence in Russian and English; colors gives
+    /// the colours of the marks and of the whole sentence.
     /// </summary>
-    public string sentenceLang(string lang, bool hide, bool heightLight, string senPostfix, bool makeBlue)
+    public string sentenceLang(string lang, bool hide, bool heightLight, string senPostfix, bool makeBlue, SentenceColors colors)
     {
         string? sentence;
         switch (lang)
@@ -131,8 +130,8 @@ public class DB_Item_BaseWords : IEquatable<DB_Item_BaseWords>, ITranslatedRow
             default:
                 return "";
         }
-        var text = MarkTarget(sentence ?? "", hide, heightLight, () => UIManager.htmlColors[UIColorType.Warning], bracketsToo: true);
-        return makeBlue ? Utils.ColoredString(text, UIManager.htmlColors[UIColorType.Main]) : text;
+        var text = MarkTarget(sentence ?? "", hide, heightLight, () => colors.Target, bracketsToo: true);
+        return makeBlue ? Utils.ColoredString(text, colors.Sentence) : text;
     }
 
     /// <summary>The English text without its leading "to ", "at " or "a ".</summary>

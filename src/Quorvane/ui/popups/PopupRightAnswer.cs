@@ -57,8 +57,8 @@ public class PopupRightAnswer : UIPopupWindow
         {
             return;
         }
-        sentencesNative?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", true));
-        var en = word.sentenceLang(Localization.GetLearnTarget(), false, true, "", false);
+        sentencesNative?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", true, UIManager.sentenceColors));
+        var en = word.sentenceLang(Localization.GetLearnTarget(), false, true, "", false, UIManager.sentenceColors);
         sentencesEn?.SetText(en);
         var speak = ButtonAt(SpeakButton);
         if (string.IsNullOrEmpty(sentencesEn?.myTextComponent?.Text))

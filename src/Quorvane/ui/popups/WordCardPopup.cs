@@ -104,8 +104,8 @@ public class WordCardPopup : UIPopupWindow
         }
         txtWordText?.SetPlainText(word);
         txtTranslation?.SetPlainText(baseModel.questionNative());
-        txtSentenceEN?.SetText(baseModel.sentenceLang(target, false, true, "", false));
-        txtSentenceNative?.SetText(baseModel.sentenceLang(lang, false, true, "", true));
+        txtSentenceEN?.SetText(baseModel.sentenceLang(target, false, true, "", false, UIManager.sentenceColors));
+        txtSentenceNative?.SetText(baseModel.sentenceLang(lang, false, true, "", true, UIManager.sentenceColors));
         if (txtTranscription is not null)
         {
             var shown = !string.IsNullOrWhiteSpace(transcription);
@@ -207,7 +207,7 @@ public class WordCardPopup : UIPopupWindow
 
     /// <summary>Speaks the word's English sentence without its marks, as both cards do.</summary>
     internal static void SpeakSentence(DB_Item_BaseWords word) =>
-        TTSFasad.instance.Speak(RichText.Unescape(word.sentenceLang(Localization.GetLearnTarget(), false, false, "", false)), null, true);
+        TTSFasad.instance.Speak(RichText.Unescape(word.sentenceLang(Localization.GetLearnTarget(), false, false, "", false, UIManager.sentenceColors)), null, true);
 
     /// <summary>Takes the word into study through the row that opened the card, then closes it.</summary>
     public void Learn_OnClick()
