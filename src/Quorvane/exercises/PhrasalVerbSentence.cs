@@ -1,6 +1,7 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;

@@ -6,6 +6,7 @@ using Quorvane.Data.Rows;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Workers;
 using Quorvane.Engagement;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;

@@ -1,4 +1,5 @@
 using Quorvane.Data.Rows;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;

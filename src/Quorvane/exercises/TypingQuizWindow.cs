@@ -2,6 +2,7 @@ using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data.Rows;
 using Quorvane.Engagement;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 

@@ -1,6 +1,7 @@
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home;

@@ -4,7 +4,7 @@ using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Exercises;
+namespace Quorvane.Exercises.Keyboard;
 
 /// <summary>
 /// One key of the on-screen keyboard: a keycap whose face colour marks the key's state (normal,

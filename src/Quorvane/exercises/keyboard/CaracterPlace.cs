@@ -3,7 +3,7 @@ using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Exercises;
+namespace Quorvane.Exercises.Keyboard;
 
 /// <summary>One letter slot of the answer: its letter (hidden until typed), its background with the writing line, and the cursor frame.</summary>
 public sealed class CaracterPlace : UIElement

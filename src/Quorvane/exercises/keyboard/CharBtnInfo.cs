@@ -1,4 +1,4 @@
-namespace Quorvane.Exercises;
+namespace Quorvane.Exercises.Keyboard;
 
 /// <summary>One entry of a keyboard row: its kind, its one-character text and its share of the row's free width (0: a standard key).</summary>
 public sealed class CharBtnInfo(string str, float length, CharBtnType type)

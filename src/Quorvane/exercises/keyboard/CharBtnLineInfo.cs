@@ -1,4 +1,4 @@
-namespace Quorvane.Exercises;
+namespace Quorvane.Exercises.Keyboard;
 
 /// <summary>One keyboard row: its entries and whether it takes a share of the keyboard's height (a height of 0 does not).</summary>
 public sealed class CharBtnLineInfo

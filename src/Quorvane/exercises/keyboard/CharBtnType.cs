@@ -1,4 +1,4 @@
-namespace Quorvane.Exercises;
+namespace Quorvane.Exercises.Keyboard;
 
 /// <summary>What a keyboard layout entry is.</summary>
 public enum CharBtnType

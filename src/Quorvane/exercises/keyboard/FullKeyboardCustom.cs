@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Exercises;
+namespace Quorvane.Exercises.Keyboard;
 
 /// <summary>
 /// The English keyboard of the letter exercises: its layout, where each key of it goes in the area

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Core;
 
-namespace Quorvane.Exercises;
+namespace Quorvane.Exercises.Keyboard;
 
 /// <summary>One letter slot of a typing answer: its character, the line it belongs to, its place and whether it stands filled in from the start.</summary>
 /// <param name="Letter">The character as the content writes it: one text element (a letter with its marks, an emoji with its surrogate pair).</param>

@@ -1,4 +1,4 @@
-namespace Quorvane.Exercises;
+namespace Quorvane.Exercises.Keyboard;
 
 /// <summary>The typing exercise's input kind, stored as a number in the setting "TypingFieldType".</summary>
 public enum TypingFieldType
