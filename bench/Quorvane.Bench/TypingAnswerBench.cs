@@ -4,6 +4,7 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Learning;
 using Quorvane.Shell;
 using Quorvane.Ui;

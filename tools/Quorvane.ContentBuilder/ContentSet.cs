@@ -1,4 +1,4 @@
-using Quorvane.Data;
+using Quorvane.Data.Content;
 
 namespace Quorvane.ContentBuilder;
 

@@ -1,4 +1,5 @@
-using Quorvane.Data;
+using Quorvane.Data.Content;
+using Quorvane.Data.Transfer;
 using SQLite;
 
 namespace Quorvane.ContentBuilder;

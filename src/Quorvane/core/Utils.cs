@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Quorvane.Data;
+using Quorvane.Data.Settings;
 
 namespace Quorvane.Core;
 

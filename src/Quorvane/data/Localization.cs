@@ -2,9 +2,11 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data.Content;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using Quorvane.Online;
-using Quorvane.Shell;
-using Quorvane.Ui;
+using Quorvane.Ui.Text;
 using SQLite;
 
 namespace Quorvane.Data;

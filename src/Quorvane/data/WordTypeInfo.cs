@@ -1,3 +1,8 @@
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
+using Quorvane.Data.Workers;
+
 namespace Quorvane.Data;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quorvane.Core;
+using Quorvane.Data.Store;
 using Quorvane.Online;
-using Quorvane.Shell;
 
 namespace Quorvane.Engagement;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Quorvane.Core;
-using Quorvane.Shell;
+using Quorvane.Data.Store;
 
 namespace Quorvane.Engagement;
 

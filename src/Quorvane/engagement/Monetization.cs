@@ -1,6 +1,6 @@
 using System.Collections;
 using Quorvane.Core;
-using Quorvane.Shell;
+using Quorvane.Data.Store;
 
 namespace Quorvane.Engagement;
 

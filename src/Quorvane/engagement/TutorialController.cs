@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Shell;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
+using Quorvane.Sound;
 
 namespace Quorvane.Engagement;
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Learning;
-using Quorvane.Screens.Home;
-using Quorvane.Shell;
+using Quorvane.Data.Rows;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

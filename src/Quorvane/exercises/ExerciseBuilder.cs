@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 
@@ -28,8 +31,8 @@ public static class ExerciseBuilder
     {
         ArgumentNullException.ThrowIfNull(window);
         var bar = UIBuilder.Band(root, "TopBar", 0, TopBarHeight);
-        Ui.TopBar.BackArrow(bar, window.Escape);
-        var left = Ui.TopBar.BackArrowRight + 16;
+        Ui.Windows.TopBar.BackArrow(bar, window.Escape);
+        var left = Ui.Windows.TopBar.BackArrowRight + 16;
         var track = UIBuilder.Band(bar, "Progress", top: 76, height: 24, left: left, right: Margin + 176);
         window.progressBar = LineBar(track, UIColorType.QuorvaneBlue, 24, null);
         window.targetText = UIBuilder.Text(UIBuilder.Band(bar, "Count", top: 52, height: 72, left: 1080 - Margin - 152, right: Margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Right);

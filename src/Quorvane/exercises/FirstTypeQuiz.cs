@@ -1,9 +1,12 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Learning;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

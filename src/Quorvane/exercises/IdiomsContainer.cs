@@ -1,7 +1,6 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Shell;
-using Quorvane.Ui;
 
 namespace Quorvane.Exercises;
 

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Quorvane.Core;
-using Quorvane.Data;
-using Quorvane.Shell;
+using Quorvane.Data.Rows;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 
@@ -34,7 +35,7 @@ public sealed class IdiomsSentencesQuiz : WordTileQuizWin
         ArgumentNullException.ThrowIfNull(word);
         redHighlightedBtns.Clear();
         errorCount = 0;
-        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, false, "", false));
+        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, false, "", false, UIManager.sentenceColors));
         sentenceAnswer?.SetText("");
         base.SetQuestion(word);
         if (autopassageLooped)

@@ -1,12 +1,13 @@
 using System.Collections;
-using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Engagement;
-using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Data.Rows;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 
@@ -115,7 +116,7 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
         activeButtons.Clear();
         var e = Engine;
         generateRandomWords = e.gameType == GameType.IdiomTypingByWords2;
-        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", false));
+        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", false, UIManager.sentenceColors));
         base.SetQuestion(word);
         if (autopassageLooped)
         {

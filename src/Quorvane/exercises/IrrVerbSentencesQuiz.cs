@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Quorvane.Core;
-using Quorvane.Data;
-using Quorvane.Shell;
+using Quorvane.Data.Rows;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 
@@ -173,7 +177,7 @@ public sealed class IrrVerbSentencesQuiz : WordTileQuizWin
         errorCount = 0;
         base.SetQuestion(word);
         var lang = sw.getNativeLanguage();
-        var native = SentenceSuffixes.Select(s => word.sentenceLang(lang, false, true, s, false)).ToList();
+        var native = SentenceSuffixes.Select(s => word.sentenceLang(lang, false, true, s, false, UIManager.sentenceColors)).ToList();
         Utils.Shuffle(native);
         questionText?.SetText(native[0]);
         questionText2?.SetText(native[1]);

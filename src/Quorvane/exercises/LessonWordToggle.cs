@@ -1,8 +1,8 @@
-using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
-using Quorvane.Screens.Home;
-using Quorvane.Shell;
+using Quorvane.Screens.Home.Statistics;
+using Quorvane.Sound;
 
 namespace Quorvane.Exercises;
 

@@ -1,12 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using Quorvane.Core;
-using Quorvane.Data;
-using Quorvane.Engagement;
-using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Data.Rows;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

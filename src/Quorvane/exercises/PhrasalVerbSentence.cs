@@ -1,8 +1,11 @@
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Engagement;
-using Quorvane.Shell;
+using Quorvane.Data.Rows;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 
@@ -115,7 +118,7 @@ public sealed class PhrasalVerbSentence : LetterQuizWin
         {
             return;
         }
-        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", false));
+        questionText?.SetText(word.sentenceLang(sw.getNativeLanguage(), false, true, "", false, UIManager.sentenceColors));
         var row = CurrentWord;
         (gapped, rightAnswer) = MakeGaps(word.sentence_en, word.question_en, row.type, word.question_form2, word.question_form3);
         ClearSlots();

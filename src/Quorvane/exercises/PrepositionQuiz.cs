@@ -1,9 +1,10 @@
 using System.Collections;
 using Quorvane.Core;
-using Quorvane.Data;
-using Quorvane.Learning;
-using Quorvane.Shell;
-using Quorvane.Ui;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
+using Quorvane.Sound;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

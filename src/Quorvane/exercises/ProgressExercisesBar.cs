@@ -3,6 +3,8 @@ using Quorvane.Core;
 using Quorvane.Learning;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Exercises;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Quorvane.Ui;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

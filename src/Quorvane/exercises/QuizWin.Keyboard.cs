@@ -1,5 +1,8 @@
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Learning;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

@@ -2,10 +2,15 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Learning;
-using Quorvane.Screens.Home;
-using Quorvane.Shell;
+using Quorvane.Screens.Home.Statistics;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

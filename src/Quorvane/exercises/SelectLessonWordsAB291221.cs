@@ -1,9 +1,13 @@
 using System.Numerics;
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Workers;
 using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

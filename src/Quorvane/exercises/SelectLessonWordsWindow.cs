@@ -1,9 +1,9 @@
 using System.Collections;
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 
 namespace Quorvane.Exercises;
 

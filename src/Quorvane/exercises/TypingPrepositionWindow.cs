@@ -1,5 +1,6 @@
-using Quorvane.Data;
-using Quorvane.Ui;
+using Quorvane.Data.Rows;
+using Quorvane.Exercises.Keyboard;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

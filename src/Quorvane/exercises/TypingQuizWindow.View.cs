@@ -1,7 +1,8 @@
 using System.Numerics;
-using Quorvane.Learning;
-using Quorvane.Screens.Home;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

@@ -1,11 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Engagement;
-using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

@@ -2,11 +2,16 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
 
 namespace Quorvane.Exercises;
 
@@ -109,8 +114,8 @@ public sealed partial class UILearnAdvancedWindow : UI_LearnWordWindow
         transcriptionLabel?.SetText("");
         soundAnim = false;
         var native = sw.getNativeLanguage();
-        sentenceEn?.SetText(word.sentenceLang(native, false, true, "", true));
-        sentenceNative?.SetText(word.sentenceLang("en", false, true, "", false));
+        sentenceEn?.SetText(word.sentenceLang(native, false, true, "", true, UIManager.sentenceColors));
+        sentenceNative?.SetText(word.sentenceLang("en", false, true, "", false, UIManager.sentenceColors));
         FillWord(word, native);
         _selectedWordOrderIndex = ecm.selectedWordOrderIndex;
         if (showed)

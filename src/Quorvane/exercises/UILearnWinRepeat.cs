@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Quorvane.Core;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Learning;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

@@ -1,7 +1,9 @@
-using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Learning;
-using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Quorvane.Core;
-using Quorvane.Screens.Home;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Exercises;
 

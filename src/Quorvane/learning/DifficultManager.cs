@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 
 namespace Quorvane.Learning;
 

@@ -1,10 +1,13 @@
 using System.Numerics;
-using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Exercises;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

@@ -2,12 +2,15 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
-using Quorvane.Online;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

@@ -1,7 +1,7 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
-using Quorvane.Ui;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

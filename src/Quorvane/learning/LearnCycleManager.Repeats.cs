@@ -1,9 +1,11 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Online;
-using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

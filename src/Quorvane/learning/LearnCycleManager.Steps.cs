@@ -1,9 +1,10 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
-using Quorvane.Ui;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

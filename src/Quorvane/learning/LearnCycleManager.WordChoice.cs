@@ -1,9 +1,12 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Online;
-using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

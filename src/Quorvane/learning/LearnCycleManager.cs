@@ -1,5 +1,9 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
+using Quorvane.Data.Workers;
 using Quorvane.Exercises;
 using Quorvane.Shell;
 using Quorvane.Ui;

@@ -1,5 +1,5 @@
-using Quorvane.Data;
-using Quorvane.Ui;
+using Quorvane.Data.Rows;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Shell;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 
 namespace Quorvane.Learning;
 

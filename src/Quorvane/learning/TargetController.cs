@@ -1,6 +1,9 @@
 using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using Quorvane.Shell;
 
 namespace Quorvane.Learning;

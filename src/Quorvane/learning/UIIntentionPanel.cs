@@ -1,4 +1,4 @@
-using Quorvane.Ui;
+using Quorvane.Ui.Text;
 
 namespace Quorvane.Learning;
 

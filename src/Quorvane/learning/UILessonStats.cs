@@ -2,12 +2,20 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Screens.Dictionary;
-using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Achievements;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

@@ -1,6 +1,11 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quorvane.Core;
-using Quorvane.Data;
-using Quorvane.Shell;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 
 namespace Quorvane.Online;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Quorvane.Core;
-using Quorvane.Shell;
+using Quorvane.Data.Store;
 
 namespace Quorvane.Online;
 

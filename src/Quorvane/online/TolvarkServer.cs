@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Text.Json;
 using Quorvane.Core;
-using Quorvane.Screens.Home;
-using Quorvane.Shell;
-using Quorvane.Ui;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Online;
 

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Ui;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Shell;
 

@@ -1,9 +1,12 @@
 using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Shell;
 

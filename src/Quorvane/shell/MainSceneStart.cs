@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Ui;
 
 namespace Quorvane.Shell;

@@ -1,11 +1,18 @@
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home;
-using Quorvane.Shell;
-using Quorvane.Ui;
+using Quorvane.Screens.Home.Achievements;
+using Quorvane.Screens.Home.Intention;
+using Quorvane.Screens.Home.Progress;
+using Quorvane.Screens.Home.Statistics;
+using Quorvane.Screens.Home.Weekly;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Shell;
 

@@ -3,6 +3,8 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Shell;
 

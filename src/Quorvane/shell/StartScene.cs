@@ -1,4 +1,5 @@
 using Quorvane.Ui;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Shell;
 

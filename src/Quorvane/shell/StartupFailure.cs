@@ -1,4 +1,4 @@
-using Quorvane.Data;
+using Quorvane.Data.Store;
 using SQLite;
 
 namespace Quorvane.Shell;

@@ -2,6 +2,7 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
 using SQLite;
 
 namespace Quorvane.Shell;

@@ -1,4 +1,4 @@
-using Quorvane.Learning;
+using Quorvane.Data;
 
 namespace Quorvane.Ui;
 

@@ -1,3 +1,5 @@
+using Quorvane.Ui.Windows;
+
 namespace Quorvane.Ui;
 
 /// <summary>The moments of a window's show and hide life cycle that subscribers and the window itself react to.</summary>

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Quorvane.Ui.Animations;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Ui;
 

@@ -1,4 +1,5 @@
-using Quorvane.Data;
+using Quorvane.Data.Store;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Ui;
 

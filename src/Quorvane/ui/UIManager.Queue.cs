@@ -1,4 +1,5 @@
 using Quorvane.Core;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Ui;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Ui;
 
@@ -52,6 +55,9 @@ public partial class UIManager
     /// for rich-text colour tags. Holds the light theme until a colour pass updates it in place.
     /// </summary>
     public static Dictionary<UIColorType, string> htmlColors => UIThemeTables.Current.Html;
+
+    /// <summary>The current theme's colours of a content sentence's marks (warning) and of the whole sentence (main).</summary>
+    public static SentenceColors sentenceColors => new(htmlColors[UIColorType.Warning], htmlColors[UIColorType.Main]);
 
     /// <summary>The current theme's font of each text role.</summary>
     public static Dictionary<TextType, UIFont> corrTableFonts => UIThemeTables.Current.Fonts;

@@ -1,12 +1,14 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Online;
-using Quorvane.Screens.Home;
-using Quorvane.Shell;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Ui;
 

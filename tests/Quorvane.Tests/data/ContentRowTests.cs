@@ -56,7 +56,7 @@ public sealed class ContentRowTests
     {
         var row = new DB_Item_BaseWords { sentence_en = sentence };
 
-        Assert.Equal(expected, row.sentenceLang("en", hide, heightLight, "", makeBlue));
+        Assert.Equal(expected, row.sentenceLang("en", hide, heightLight, "", makeBlue, UIManager.sentenceColors));
     }
 
     [Theory]
@@ -82,13 +82,13 @@ public sealed class ContentRowTests
         };
 
         // An unknown language gives the empty text at once, not even coloured.
-        Assert.Equal(expected == "" ? "" : $"<color=#{M}>{expected}</color>", row.sentenceLang(lang, hide: false, heightLight: false, postfix, makeBlue: true));
+        Assert.Equal(expected == "" ? "" : $"<color=#{M}>{expected}</color>", row.sentenceLang(lang, hide: false, heightLight: false, postfix, makeBlue: true, UIManager.sentenceColors));
     }
 
     [Fact]
     public void A_missing_second_sentence_counts_as_empty()
     {
-        Assert.Equal("", new DB_Item_BaseWords().sentenceLang("en", hide: true, heightLight: true, "_2", makeBlue: false));
+        Assert.Equal("", new DB_Item_BaseWords().sentenceLang("en", hide: true, heightLight: true, "_2", makeBlue: false, UIManager.sentenceColors));
     }
 
     [Theory]

@@ -1,9 +1,11 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Ui;
 
 namespace Quorvane.Tests.Data;
 
@@ -488,7 +490,7 @@ public sealed class ContractCallsTests : IDisposable
         string none = content.questionLang("xx");
         string bare = new DB_Item_BaseWords { question_en = " to a go " }.itemWithoutPrefix();
         string levelName = new DB_Item_BaseWords { difficulty = "Advanced" }.GetTranslatedWordDifficult();
-        string sentence = new DB_Item_BaseWords { sentence_en = "I {go} home." }.sentenceLang("en", false, false, "", false);
+        string sentence = new DB_Item_BaseWords { sentence_en = "I {go} home." }.sentenceLang("en", false, false, "", false, UIManager.sentenceColors);
 
         CategoryWord joined = db.dBWordsBaseWorker.GetWordById(content.id_word!)!;
         string translate = joined.GetTranslate();

@@ -1,6 +1,7 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Exercises;
+using Quorvane.Exercises.Keyboard;
 using SQLite;
 
 namespace Quorvane.Tests.Data;

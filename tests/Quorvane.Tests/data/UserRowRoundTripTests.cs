@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvane.Data;
+using Quorvane.Ui;
 using SQLite;
 
 namespace Quorvane.Tests.Data;
@@ -67,7 +68,7 @@ public sealed class UserRowRoundTripTests : IDisposable
         Assert.Equal("", row.questionLang("it"));
         Assert.Equal("", row.question_ru);
         Assert.Null(row.category);
-        Assert.Equal("", row.sentenceLang("en", hide: false, heightLight: false, "_2", makeBlue: false));
+        Assert.Equal("", row.sentenceLang("en", hide: false, heightLight: false, "_2", makeBlue: false, UIManager.sentenceColors));
     }
 
     /// <summary>A distinct, non-default value of a column's type.</summary>

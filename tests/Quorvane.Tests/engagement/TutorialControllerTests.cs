@@ -1,3 +1,4 @@
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Tests.Online;
 

@@ -2,6 +2,7 @@ using Quorvane.Data;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Tests.Learning;
 using Quorvane.Ui;
 

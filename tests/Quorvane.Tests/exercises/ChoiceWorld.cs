@@ -1,8 +1,10 @@
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Tests.Learning;
 using Quorvane.Ui;
 

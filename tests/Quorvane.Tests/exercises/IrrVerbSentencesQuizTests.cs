@@ -4,6 +4,7 @@ using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Tests.Learning;
 using Quorvane.Tests.Shell;
 using Quorvane.Ui;

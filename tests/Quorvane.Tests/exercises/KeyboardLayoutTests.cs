@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Exercises;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Ui;
 using Quorvane.Ui;

@@ -1,5 +1,6 @@
 using System.Text;
 using Quorvane.Exercises;
+using Quorvane.Exercises.Keyboard;
 
 namespace Quorvane.Tests.Exercises;
 

@@ -1,5 +1,6 @@
 using Quorvane.Data;
 using Quorvane.Exercises;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Tests.Shell;
 using Quorvane.Ui;
 

@@ -1,6 +1,8 @@
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Learning;
 using Quorvane.Tests.Learning;
 using Quorvane.Ui;

@@ -1,4 +1,5 @@
 using Quorvane.Data;
+using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Ui;
 

@@ -1,4 +1,5 @@
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Screens.Home;

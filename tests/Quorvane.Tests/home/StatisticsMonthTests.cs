@@ -1,5 +1,5 @@
 using Quorvane.Screens.Home;
-using static Quorvane.Screens.Home.StatisticsWindow;
+using static Quorvane.Screens.Home.Statistics.StatisticsWindow;
 
 namespace Quorvane.Tests.Home;
 

@@ -369,7 +369,7 @@ public sealed class AchievmentForecastTests : IDisposable, IClassFixture<Achievm
         firstStarts.CopyInto(folders, Thursday.AddDays(-7));
         var app = new AppRun(folders, at: Thursday);
         app.WaitUntilLoaded();
-        app.WaitForWindow(Quorvane.Ui.WindowType.Main);
+        app.WaitForWindow(Quorvane.Ui.Windows.WindowType.Main);
         TargetController.UpdateTargets([10, 0, 0, 0]);
         app.Init.sheldue_mode = 0;
         app.Init.activeDays = studyDays;

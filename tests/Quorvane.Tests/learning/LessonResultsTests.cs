@@ -1,5 +1,6 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;

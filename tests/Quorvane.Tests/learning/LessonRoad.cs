@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;

@@ -1,3 +1,4 @@
+using Quorvane.Data;
 using Quorvane.Learning;
 
 namespace Quorvane.Tests.Learning;

@@ -23,7 +23,7 @@ internal static class StudyWeek
     {
         var app = new AppRun(folders, at: Monday);
         app.WaitUntilLoaded();
-        app.WaitForWindow(Quorvane.Ui.WindowType.Main);
+        app.WaitForWindow(Quorvane.Ui.Windows.WindowType.Main);
         Quorvane.Learning.TargetController.UpdateTargets(targets);
         app.Init.sheldue_mode = 0;
         app.Init.activeDays = studyDays;

@@ -15,7 +15,7 @@ internal sealed class NeighbourWorld : IDisposable
 
     public DataWorld Data { get; }
 
-    public Quorvane.Data.DBSettingsWorker Settings => Data.Controller.sw;
+    public Quorvane.Data.Settings.DBSettingsWorker Settings => Data.Controller.sw;
 
     /// <summary>Runs a frame-stepped task of <paramref name="owner"/> to its end.</summary>
     public void Run(Behaviour owner, System.Collections.IEnumerator task)

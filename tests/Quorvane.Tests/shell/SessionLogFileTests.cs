@@ -99,7 +99,7 @@ public sealed class SessionLogFileTests : IDisposable
             AppLog.Write("SessionTest | after the disk filled up");
 
             // Step: the app comes up into the level choice all the same.
-            app.WaitForWindow(Quorvane.Ui.WindowType.ChangeDifficulty_v2);
+            app.WaitForWindow(Quorvane.Ui.Windows.WindowType.ChangeDifficulty_v2);
             Assert.Contains("SessionTest | after the disk filled up", app.Log);
         }
         finally

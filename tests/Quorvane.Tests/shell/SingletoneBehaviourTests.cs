@@ -1,3 +1,4 @@
+using Quorvane.Data.Store;
 using Quorvane.Shell;
 
 namespace Quorvane.Tests.Shell;

@@ -159,7 +159,7 @@ public sealed class StartupFailureTests : IDisposable
         File.WriteAllBytes(table, RandomBytes(8192));
 
         using var app = new AppRun(folders);
-        app.WaitForWindow(Quorvane.Ui.WindowType.ChangeDifficulty_v2);
+        app.WaitForWindow(Quorvane.Ui.Windows.WindowType.ChangeDifficulty_v2);
 
         Assert.Equal(File.ReadAllBytes(Path.Combine(folders.Assets, Localization.DatabaseName)), File.ReadAllBytes(table));
         Assert.Equal("Lessons and words", Localization.Localize("str_faq_group_1"));

@@ -1,4 +1,5 @@
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Tests.Data;
 
 namespace Quorvane.Tests.Shell;

@@ -32,7 +32,7 @@ public sealed partial class ShippedContentTests
         using var db = new SQLiteConnection(Asset("Lockit.db3"), SQLiteOpenFlags.ReadOnly);
         var shipped = db.QueryScalars<string>("SELECT str_key FROM LocalizedStringTable").ToHashSet(StringComparer.Ordinal);
         var missing = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryRoot(), "src"), "*.cs", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(SourceLayers.RepositoryRoot(), "src"), "*.cs", SearchOption.AllDirectories))
         {
             foreach (Match m in KeyLiteral().Matches(File.ReadAllText(file)))
             {
@@ -45,18 +45,6 @@ public sealed partial class ShippedContentTests
             }
         }
         Assert.Empty(missing);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quorvane.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("The repository root (Quorvane.slnx) is not above the test output.");
     }
 
     [GeneratedRegex("\"((?:prt)?str_[A-Za-z0-9_]+)\"")]

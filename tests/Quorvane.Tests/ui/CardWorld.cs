@@ -1,5 +1,6 @@
 using Quorvane.Data;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Shell;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Ui;

@@ -1,4 +1,5 @@
 using Quorvane.Core;
+using Quorvane.Data.Settings;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Ui;

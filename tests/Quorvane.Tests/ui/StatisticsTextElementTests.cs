@@ -1,7 +1,8 @@
 using System.Globalization;
+using Quorvane.Data;
 using Quorvane.Learning;
 using Quorvane.Ui;
-using static Quorvane.Ui.UIStatisticsTextElement;
+using static Quorvane.Ui.Text.UIStatisticsTextElement;
 
 namespace Quorvane.Tests.Ui;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Data;
 using Quorvane.Learning;
 using Quorvane.Ui;
 

@@ -5,6 +5,7 @@ using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Shell;
+using Quorvane.Sound;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Shell;
 using Quorvane.Ui;

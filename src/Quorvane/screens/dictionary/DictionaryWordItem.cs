@@ -1,4 +1,5 @@
-using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 
 namespace Quorvane.Screens.Dictionary;
 

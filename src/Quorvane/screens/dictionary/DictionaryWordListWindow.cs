@@ -1,5 +1,6 @@
 using Quorvane.Data;
-using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Dictionary;
 

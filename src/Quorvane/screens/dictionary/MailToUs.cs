@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text;
 using Quorvane.Core;
-using Quorvane.Data;
+using Quorvane.Data.Store;
 
 namespace Quorvane.Screens.Dictionary;
 

@@ -1,6 +1,9 @@
-using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Dictionary;
 

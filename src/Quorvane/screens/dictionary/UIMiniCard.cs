@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Data;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Store;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Screens.Dictionary;
 

@@ -1,8 +1,11 @@
-using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Learning;
-using Quorvane.Screens.Home;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Progress;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Screens.Dictionary;
 

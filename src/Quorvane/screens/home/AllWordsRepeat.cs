@@ -1,9 +1,11 @@
 using System.Globalization;
-using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Learning;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Home;
 

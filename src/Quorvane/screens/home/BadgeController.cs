@@ -1,6 +1,8 @@
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Shell;
+using Quorvane.Data.Store;
+using Quorvane.Online;
+using Quorvane.Screens.Home.Weekly;
 
 namespace Quorvane.Screens.Home;
 

@@ -1,5 +1,3 @@
-using Quorvane.Ui;
-
 namespace Quorvane.Screens.Home;
 
 /// <summary>How a badge comes and goes: a 0.25 s fade of its image.</summary>

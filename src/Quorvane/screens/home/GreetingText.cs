@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quorvane.Data;
-using Quorvane.Ui;
+using Quorvane.Ui.Text;
 
 namespace Quorvane.Screens.Home;
 

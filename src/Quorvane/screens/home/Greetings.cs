@@ -1,7 +1,8 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Store;
+using Quorvane.Screens.Home.Weekly;
 using Quorvane.Shell;
-using Quorvane.Ui;
 
 namespace Quorvane.Screens.Home;
 

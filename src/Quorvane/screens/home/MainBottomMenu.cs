@@ -1,5 +1,8 @@
 using Quorvane.Core;
+using Quorvane.Online;
 using Quorvane.Ui;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Home;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quorvane.Screens.Home.Statistics;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Home;
 

@@ -1,10 +1,19 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
 using Quorvane.Engagement;
+using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Screens.Home.Statistics;
+using Quorvane.Screens.Home.Weekly;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Home;
 
@@ -93,7 +102,7 @@ public sealed partial class MainWindowNew : Window, IDayView
         {
             if (CounterValue(info.StatsType) is { } value)
             {
-                info.UIStatsInfo.infoModel = new Learning.StatisticsInfoModel(value, null);
+                info.UIStatsInfo.infoModel = new Data.StatisticsInfoModel(value, null);
             }
             info.UIStatsInfo.Refresh();
             yield return WaitForEndOfFrame.Instance;

@@ -1,5 +1,5 @@
 using Quorvane.Data;
-using Quorvane.Ui;
+using Quorvane.Ui.Text;
 
 namespace Quorvane.Screens.Home;
 

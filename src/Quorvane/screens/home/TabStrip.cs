@@ -1,4 +1,7 @@
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Screens.Home;
 

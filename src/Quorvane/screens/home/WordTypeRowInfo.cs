@@ -1,5 +1,5 @@
 using Quorvane.Data;
-using Quorvane.Ui;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Screens.Home;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 
 namespace Quorvane.Screens.Home;
 

@@ -1,8 +1,15 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Store;
+using Quorvane.Data.Workers;
 using Quorvane.Learning;
+using Quorvane.Screens.Home.Weekly;
 using Quorvane.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Home;
 

@@ -1,6 +1,0 @@
-namespace Quorvane.Data;
-
-/// <summary>A search-index entry whose text is in the user's native language.</summary>
-public class QuestionNativeOnly : QuestionOneLangOnly
-{
-}

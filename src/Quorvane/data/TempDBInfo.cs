@@ -1,9 +1,0 @@
-namespace Quorvane.Data;
-
-/// <summary>A progress copy's bytes with their hash.</summary>
-public class TempDBInfo
-{
-    public byte[] Bytes { get; set; } = [];
-
-    public string Hash { get; set; } = "";
-}

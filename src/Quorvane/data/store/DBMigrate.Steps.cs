@@ -1,0 +1,218 @@
+using System.Globalization;
+using Quorvane.Core;
+using Quorvane.Data.Content;
+using Quorvane.Data.Rows;
+using Quorvane.Data.Settings;
+using Quorvane.Data.Workers;
+using SQLite;
+
+namespace Quorvane.Data.Store;
+
+/// <summary>The later steps of a run: columns added, rows of wrong or missing content removed, dates and counters mended, and the one-off fixes behind their settings flags.</summary>
+public partial class DBMigrate
+{
+    public void FixKnown(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        if (!HasColumn(conn, "WordsTable", "is_known"))
+        {
+            RebuildWordsTable(conn, logColumns: false, null, null);
+        }
+    }
+
+    /// <summary>
+    /// When <c>WordsTable</c> has no <c>old_difficult</c>: rebuilds it, keeps each stored difficulty as
+    /// the old one and rates every word anew, all in the rebuild's transaction. Without a difficulty
+    /// rating in place the step waits: the table stays as it is, so a later start with one still sees
+    /// the column missing and rates the words.
+    /// </summary>
+    public void FixDifficult(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        if (HasColumn(conn, "WordsTable", "old_difficult"))
+        {
+            return;
+        }
+        if (calculateDifficult is null)
+        {
+            // The rating belongs to the learning engine.
+            AppLog.Error("DBMigrate | FixDifficult | no difficulty rating in place; the words are rated at a later start");
+            return;
+        }
+        RebuildWordsTable(conn, logColumns: false, null, () =>
+        {
+            conn.Execute("update WordsTable set old_difficult = difficult;");
+            var words = new DBDynamicWordsWorker(conn);
+            foreach (var id in words.GetAllIds().ToList())
+            {
+                if (words.getWordById(id.id_word) is not { } row)
+                {
+                    continue;
+                }
+                var d = calculateDifficult(row);
+                row.difficult = d;
+                row.first_difficult = d;
+                conn.Update(row);
+            }
+        });
+    }
+
+    /// <summary>Deletes the rows of ids that earlier content versions shipped wrongly, from the user and the content tables.</summary>
+    public void RemoveOldWrongWords(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        foreach (var table in new[] { "CurrentProgress", "WordsTable", "BaseWordsTable", "IdiomsTable", "IrrVerbsTable", "PhrasalVerbsTable" })
+        {
+            foreach (var ids in WrongContentIds.Lists)
+            {
+                conn.Execute("DELETE FROM " + table + " WHERE " + string.Join(" OR ", ids.Select(_ => "id_word == ?")), [.. ids]);
+            }
+        }
+    }
+
+    public void AddCustomQueueColumn(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        const string column = "custom_queue";
+        try
+        {
+            conn.Execute("ALTER TABLE WordsTable ADD COLUMN " + column + " BOOLEAN");
+            AppLog.Debug("DBMigrate | ADDED " + column);
+        }
+        catch (SQLiteException)
+        {
+            AppLog.Debug("DBMigrate | " + column + " exists");
+        }
+    }
+
+    public void RemoveMissingIds(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        conn.Execute("DELETE FROM CurrentProgress WHERE id_word == ''");
+        conn.Execute("DELETE FROM WordsTable WHERE id_word == ''");
+    }
+
+    /// <summary>Deletes the user rows of items that no content table holds (the user's own words are content again by now).</summary>
+    public static void RemoveWordIfNotExists(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        AppLog.Debug("DBMigrate | RemoveWordIfNotExists");
+        foreach (var table in new[] { "CurrentProgress", "WordsTable" })
+        {
+            conn.Execute("DELETE FROM " + table + " WHERE id_word NOT IN (SELECT id_word FROM BaseWordsTable) AND id_word NOT IN (SELECT id_word FROM IdiomsTable) AND id_word NOT IN (SELECT id_word FROM IrrVerbsTable) AND id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable)");
+        }
+    }
+
+    /// <summary>Dates before 2000 mean "not set": they become 0.</summary>
+    public void FixNegativeDates(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
+        foreach (var column in WordsTableDates)
+        {
+            conn.Execute("UPDATE WordsTable SET " + column + " = 0 WHERE " + column + " < " + limit);
+        }
+        foreach (var column in CurrentProgressDates)
+        {
+            conn.Execute("UPDATE CurrentProgress SET " + column + " = 0 WHERE " + column + " < " + limit);
+        }
+    }
+
+    /// <summary>
+    /// Puts back on offer the words taken into today's lesson whose lesson row is missing: an older
+    /// build wrote a chosen word's row and its lesson row in two commits, and a kill between them left
+    /// a word that was neither in the lesson nor offered again. Its row goes as a trimmed word's does
+    /// (a favourite or queued word keeps its row, undated), and the type's order number moves back to
+    /// the earliest word that went, so the word choice offers it next. Only today's unlearned, unknown
+    /// and unskipped rows count: older rows without a lesson row are the learner's own doing.
+    /// </summary>
+    public static void ReturnHalfTakenWords(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var today = Utils.ConvertToUnixTimestamp(Utils.localTime().Date);
+        var rows = conn.Query<WordsTable>(
+            "SELECT * FROM WordsTable WHERE date_added = ? AND NOT is_skipped AND NOT is_learned AND NOT is_known AND id_word NOT IN (SELECT id_word FROM CurrentProgress)",
+            today);
+        if (rows.Count == 0)
+        {
+            return;
+        }
+        AppLog.Write("DBMigrate | ReturnHalfTakenWords | taken today without a lesson row, on offer again: " + string.Join(", ", rows.Select(r => r.id_word)));
+        InTransaction(conn, () =>
+        {
+            var settings = new DBSettingsWorker(conn);
+            foreach (var gone in new DBDynamicWordsWorker(conn).ReleaseFromLesson(rows).GroupBy(r => r.type))
+            {
+                if (WordTypeInfo.Named(gone.Key) is not { } type)
+                {
+                    continue;
+                }
+                var first = gone.Min(r => r.rating);
+                if (settings.Get(type.LastOrderKey) > first)
+                {
+                    settings.Set(type.LastOrderKey, first);
+                }
+            }
+        });
+    }
+
+    public void AddTestAttemptsColumn(SQLiteConnection conn) => TryExecute(conn, "ALTER TABLE WordsTable ADD COLUMN count_attempts_month_repeat INT");
+
+    public void AddAllRepeatAttemptsColumn(SQLiteConnection conn) => TryExecute(conn, "ALTER TABLE WordsTable ADD COLUMN count_attempts_all_repeat INT");
+
+    /// <summary>Once: carries the attempt counters of their earlier column names over to the day and week repeat columns.</summary>
+    public void RenameFlags(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var sw = new DBSettingsWorker(conn);
+        if (sw.getBoolValue("AttemptsColumnMigration", false))
+        {
+            AppLog.Write("AttemptsColumnMigration already executed");
+            return;
+        }
+        AppLog.Write("Start AttemptsColumnMigration");
+        CopyOldAttempts(conn);
+        AppLog.Write("End AttemptsColumnMigration");
+        sw.setBoolValue("AttemptsColumnMigration", true);
+    }
+
+    /// <summary>Once: learned words without a first difficulty take their current one, and each word type's average is stored.</summary>
+    public void FixFirstDifficult(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var sw = new DBSettingsWorker(conn);
+        if (sw.getBoolValue("FirstDiffMigration", false))
+        {
+            return;
+        }
+        AppLog.Write("DBMigrate | FixFirstDifficult");
+        conn.Execute("UPDATE WordsTable SET first_difficult = difficult WHERE first_difficult = 0 AND is_learned = 1");
+        var words = new DBDynamicWordsWorker(conn);
+        foreach (var type in WordTypeInfo.All)
+        {
+            sw.SetAvgDifficult(words.GetAvgDifficult(type.Type), type.Type);
+        }
+        sw.setBoolValue("FirstDiffMigration", true);
+    }
+
+    /// <summary>Copies three first-run marks from the preference store into the settings store.</summary>
+    public void PrefsMigration(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        var sw = new DBSettingsWorker(conn);
+        if (prefs.GetInt("FirstLevelChoose", 0) == 1)
+        {
+            AppLog.Write("PrefsMigration | sw.FirstLevelChoose = true");
+            sw.setBoolValue("FirstLevelChoose", true);
+        }
+        if (prefs.GetInt("FirstSeemMainScreen", 0) == 1)
+        {
+            sw.setBoolValue("MainWindowShown", true);
+        }
+        if (prefs.GetInt("FirstStart", 0) == 1)
+        {
+            AppLog.Write("PrefsMigration | sw.FirstStartBeen = true");
+            sw.setBoolValue("FirstStartBeen", true);
+        }
+    }
+}

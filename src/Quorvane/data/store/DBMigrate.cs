@@ -1,0 +1,209 @@
+using System.Globalization;
+using Quorvane.Core;
+using Quorvane.Data.Content;
+using Quorvane.Data.Rows;
+using SQLite;
+
+namespace Quorvane.Data.Store;
+
+/// <summary>
+/// Brings the main database up to the current content and schema. It has no version number and runs
+/// at every start (and after a downloaded progress copy): the content tables are replaced from the
+/// shipped copy while the words the user added are kept, the views are made again, the user tables
+/// get the columns of their row types, rows of content that no longer exists are removed and a few
+/// one-off fixes run once, each guarded by its settings flag. A second run changes no user data.
+/// </summary>
+/// <remarks>
+/// Nothing here may cost the learner's progress. The content is replaced in one transaction that
+/// also writes the user's own words back, so a shipped copy that is missing, unreadable or lacks a
+/// table leaves the old content and those words as they were; a table rebuild commits whole or rolls
+/// back; the shipped copy is attached under a bound path and detached, and its working file deleted,
+/// on every path. An error ends the run and reaches the caller.
+/// </remarks>
+public partial class DBMigrate
+{
+    public const string CopyName = "WordsDB_copy.db3";
+
+    /// <summary>The schema name the working copy is attached under.</summary>
+    private const string BuildBase = "BuildBase";
+
+    /// <summary>Table dates below this (2000-01-01 00:00) are left-overs of a broken clock and mean "not set".</summary>
+    private const double FirstValidDate = 946684800;
+
+    private static readonly string[] ContentTables = ["BaseWordsTable", "DifficultPercentages", "PhrasalVerbsTable", "IdiomsTable", "IrrVerbsTable"];
+
+    /// <summary>The content tables that must hold rows: a copy without them would make every user row look orphaned.</summary>
+    private static readonly string[] WordTables = ["BaseWordsTable", "PhrasalVerbsTable", "IdiomsTable", "IrrVerbsTable"];
+
+    private static readonly (string Name, string Sql)[] Views =
+    [
+        (nameof(ContentViews.MyView), ContentViews.MyView),
+        (nameof(ContentViews.PhrasalVerbsView), ContentViews.PhrasalVerbsView),
+        (nameof(ContentViews.PhrasalView), ContentViews.PhrasalView),
+        (nameof(ContentViews.IdiomsView), ContentViews.IdiomsView),
+        (nameof(ContentViews.IrrVerbsTableView), ContentViews.IrrVerbsTableView),
+        (nameof(ContentViews.IrrVerbsView), ContentViews.IrrVerbsView),
+    ];
+
+    private static readonly string[] WordsTableDates = ["date_added", "date_learned", "date_of_repeat", "date_of_test", "date_of_month_repeat"];
+
+    private static readonly string[] CurrentProgressDates = ["date_added", "date_learned", "date_repeat", "date_finalize", "date_month_finalize"];
+
+    private readonly AppPaths paths;
+    private readonly PreferenceStore prefs;
+    private readonly Func<WordsTable, float>? calculateDifficult;
+
+    /// <summary>A run over the running world's folders and preference store.</summary>
+    public DBMigrate()
+        : this(RunningWorld.Require().Paths, RunningWorld.Require().Prefs, RowHooks.Current.CalculateDifficult)
+    {
+    }
+
+    /// <summary>A run over the given folders and preference store; <paramref name="calculateDifficult"/> rates a word when an old table is upgraded.</summary>
+    internal DBMigrate(AppPaths paths, PreferenceStore prefs, Func<WordsTable, float>? calculateDifficult)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(prefs);
+        this.paths = paths;
+        this.prefs = prefs;
+        this.calculateDifficult = calculateDifficult;
+    }
+
+    /// <summary>The working copy of the shipped database in the persistent data folder.</summary>
+    public string DatabaseBuildPath => paths.Data(CopyName);
+
+    private string ShippedPath => paths.Asset(DBController.DatabaseName);
+
+    /// <summary>Runs the whole migration on the main connection.</summary>
+    public void migrate(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        CopyForImport();
+        AppLog.Write("DBMigrate | Start migration...");
+        try
+        {
+            ReplaceContent(conn);
+        }
+        finally
+        {
+            DeleteCopy();
+        }
+        FixCurrentProgress(conn);
+        FixWordsTable(conn);
+        FixKnown(conn);
+        FixDifficult(conn);
+        RemoveOldWrongWords(conn);
+        AddCustomQueueColumn(conn);
+        RemoveMissingIds(conn);
+        RemoveWordIfNotExists(conn);
+        FixNegativeDates(conn);
+        ReturnHalfTakenWords(conn);
+        AddTestAttemptsColumn(conn);
+        AddAllRepeatAttemptsColumn(conn);
+        RenameFlags(conn);
+        FixFirstDifficult(conn);
+        PrefsMigration(conn);
+        AppLog.Write("DBMigrate | Migration finished");
+    }
+
+    /// <summary>Makes the working copy: the shipped database, read whole, written beside the live one.</summary>
+    public void CopyForImport()
+    {
+        AppLog.Write("Path to question database 1 = " + DatabaseBuildPath);
+        AppLog.Write("Path to question database 1s = " + ShippedPath);
+        DeleteCopy();
+        try
+        {
+            ShippedFiles.CopyAtomically(ShippedPath, DatabaseBuildPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            AppLog.Error("DBMigrate | the shipped content could not be read: " + e.Message);
+            throw;
+        }
+    }
+
+    public void DeleteCopy() => ShippedFiles.DeleteDatabase(DatabaseBuildPath);
+
+    /// <summary>Drops the six views and creates them again over the current content tables.</summary>
+    public void FixViews(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        foreach (var (name, _) in Views)
+        {
+            conn.Execute("DROP VIEW IF EXISTS main." + name);
+        }
+        foreach (var (_, sql) in Views)
+        {
+            conn.Execute(sql);
+        }
+    }
+
+    /// <summary>Brings <c>CurrentProgress</c> to its row type's columns, corrects the word types of its rows and removes rows of content that does not exist.</summary>
+    public void FixCurrentProgress(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        const string table = "CurrentProgress";
+        if (!HasColumn(conn, table, "exercise_2_scores_achieved"))
+        {
+            Rebuild<DB_Item_CurrentProgressWord>(conn, table, logColumns: false, rows => TypesFromWordsTable(conn, rows), () =>
+            {
+                for (var n = 2; n <= 6; n++)
+                {
+                    conn.Execute(string.Create(CultureInfo.InvariantCulture, $"UPDATE CurrentProgress SET exercise_{n}_scores_achieved = 0"));
+                }
+                conn.Execute("UPDATE CurrentProgress SET exercise_2_scores_achieved = 10 WHERE exercise_2_done");
+                conn.Execute("UPDATE CurrentProgress SET exercise_3_scores_achieved = 15 WHERE exercise_3_done");
+                conn.Execute("UPDATE CurrentProgress SET exercise_4_scores_achieved = 20 WHERE exercise_4_done");
+                conn.Execute("UPDATE CurrentProgress SET exercise_5_scores_achieved = 20 WHERE exercise_5_done");
+                conn.Execute("UPDATE CurrentProgress SET exercise_6_scores_achieved = 100 WHERE exercise_6_done");
+            });
+        }
+        if (!HasColumn(conn, table, "is_repeated_month_flag"))
+        {
+            Rebuild<DB_Item_CurrentProgressWord>(conn, table, logColumns: false, rows => TypesFromWordsTable(conn, rows), null);
+        }
+        if (!HasColumn(conn, table, "type") || !HasColumn(conn, table, "date_month_finalize"))
+        {
+            Rebuild<DB_Item_CurrentProgressWord>(conn, table, logColumns: false, rows => TypesFromWordsTable(conn, rows), null);
+        }
+        conn.Execute("UPDATE CurrentProgress SET type='irverb' WHERE id_word IN (SELECT id_word FROM IrrVerbsTable where id_word IN (SELECT id_word FROM CurrentProgress WHERE type = 'word'))");
+        conn.Execute("UPDATE CurrentProgress SET type='idiom' WHERE id_word IN (SELECT id_word FROM IdiomsTable where id_word IN (SELECT id_word FROM CurrentProgress WHERE type = 'word'))");
+        conn.Execute("UPDATE CurrentProgress SET type='pverb' WHERE id_word IN (SELECT id_word FROM PhrasalVerbsTable where id_word IN (SELECT id_word FROM CurrentProgress WHERE type = 'word'))");
+        conn.Execute("Delete FROM CurrentProgress WHERE ((CurrentProgress.type = 'idiom' AND CurrentProgress.id_word NOT IN(SELECT id_word FROM IdiomsTable)) OR (CurrentProgress.type = 'word' AND CurrentProgress.id_word NOT in (SELECT id_word FROM BaseWordsTable)) OR (CurrentProgress.type = 'irverb' AND CurrentProgress.id_word NOT IN (SELECT id_word FROM IrrVerbsTable)) OR (CurrentProgress.type = 'pverb' AND CurrentProgress.id_word NOT in (SELECT id_word FROM PhrasalVerbsTable)))");
+    }
+
+    /// <summary>
+    /// Brings <c>WordsTable</c> and <c>Calendar</c> to their row types' columns where one of the later
+    /// columns is missing. Every rebuild of <c>WordsTable</c> here takes each word's difficulty as its
+    /// first difficulty in the rebuild's own transaction: remembered anywhere else, that second half
+    /// would be lost to a start cut short between the two.
+    /// </summary>
+    public void FixWordsTable(SQLiteConnection conn)
+    {
+        ArgumentNullException.ThrowIfNull(conn);
+        void FirstDifficultFromCurrent() => conn.Execute("update WordsTable set first_difficult = difficult;");
+        if (!HasColumn(conn, "WordsTable", "is_complex"))
+        {
+            RebuildWordsTable(conn, logColumns: true, rows => rows.ForEach(r => r.is_complex = false), FirstDifficultFromCurrent);
+        }
+        if (!HasColumn(conn, "WordsTable", "is_month_repeated") || !HasColumn(conn, "WordsTable", "date_of_month_repeat"))
+        {
+            RebuildWordsTable(conn, logColumns: true, null, FirstDifficultFromCurrent);
+        }
+        if (!HasColumn(conn, "Calendar", "complex_words_list_count"))
+        {
+            Rebuild<DB_Item_Calendar>(conn, "Calendar", logColumns: false, rows => rows.ForEach(r =>
+            {
+                r.complex_words_list_count = 0;
+                r.complex_pverbs_list_count = 0;
+                r.complex_idioms_list_count = 0;
+                r.complex_irverbs_list_count = 0;
+            }), null);
+        }
+        if (!HasColumn(conn, "WordsTable", "first_difficult"))
+        {
+            RebuildWordsTable(conn, logColumns: true, null, FirstDifficultFromCurrent);
+        }
+    }
+}

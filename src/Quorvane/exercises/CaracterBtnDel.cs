@@ -1,4 +1,0 @@
-namespace Quorvane.Exercises;
-
-/// <summary>Called with the index of the key that was tapped.</summary>
-public delegate void CaracterBtnDel(int num);

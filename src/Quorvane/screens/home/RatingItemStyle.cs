@@ -1,9 +1,0 @@
-namespace Quorvane.Screens.Home;
-
-/// <summary>How a leaderboard row is drawn: the first place, any other, or the user's own.</summary>
-public enum RatingItemStyle
-{
-    First = 0,
-    Regular = 1,
-    Your = 2,
-}

@@ -1,0 +1,10 @@
+namespace Quorvane.Screens.Home.Achievements;
+
+/// <summary>What an achievement counts.</summary>
+public enum AchievmentType
+{
+    WordsCount = 0,
+    Category = 1,
+    InterSystem = 2,
+    SchoolClasses = 3,
+}

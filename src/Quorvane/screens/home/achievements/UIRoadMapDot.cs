@@ -1,0 +1,59 @@
+using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Screens.Home.Achievements;
+
+/// <summary>A dot of the weekly road map: its label, the mark of a completed day and the colours it takes when lit.</summary>
+public class UIRoadMapDot : Behaviour
+{
+    public UIElement? dotImage;
+
+    public UITextElement? infoText;
+
+    public UITextElement? descText;
+
+    public SceneObject? completedIcon;
+
+    public UIColorType activeColor = UIColorType.Main;
+
+    public UIColorType inactiveColor = UIColorType.SecondBasic;
+
+    public UIColorType activeTextColor = UIColorType.Basic;
+
+    public UIColorType inactiveTextColor = UIColorType.Contrast;
+
+    /// <summary>Whether the dot shows the active colours.</summary>
+    public bool IsActive { get; private set; }
+
+    public void UpdateState(bool active)
+    {
+        IsActive = active;
+        if (dotImage is not null)
+        {
+            dotImage.colorType = active ? activeColor : inactiveColor;
+            dotImage.SetColor(dotImage.colorType);
+        }
+        if (infoText is not null)
+        {
+            infoText.colorType = active ? activeTextColor : inactiveTextColor;
+            infoText.SetColor(infoText.colorType);
+        }
+    }
+
+    /// <summary>The day is done: the label gives way to the completion mark.</summary>
+    public void SetComplete()
+    {
+        infoText?.GameObject.SetActive(false);
+        completedIcon?.SetActive(true);
+    }
+
+    public void SetText(int value) => infoText?.SetText(value);
+
+    /// <summary>The label again instead of the completion mark.</summary>
+    public void ShowLabel()
+    {
+        completedIcon?.SetActive(false);
+        infoText?.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Quorvane.Core;
+using Quorvane.Data.Rows;
+using Quorvane.Shell;
+using Quorvane.Ui;
+using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
+
+namespace Quorvane.Screens.Home.Statistics;
+
+/// <summary>The detail panel of one word: the day it was added, its English text, its points and its difficulty against the type's average.</summary>
+public class AdvancedChartInfo : UIElement
+{
+    public const string DateFormat = "d MMMM yyyy";
+
+    public UITextElement? dateLabel;
+
+    public UITextElement? wordLabel;
+
+    public UITextElement? progressLabel;
+
+    public UITextElement? difficultLabel;
+
+    public void UpdateWithModel(WordsTable word)
+    {
+        var culture = InitScript.Instance?.GetCurrentCultureInfo() ?? CultureInfo.GetCultureInfo("en-US");
+        dateLabel?.SetText(Utils.ConvertFromUnixTimestamp(word.date_added).ToString(DateFormat, culture));
+        wordLabel?.SetPlainText(ct.getWordById(word.id_word)?.question_en);
+        progressLabel?.SetText(word.scores.ToString(CultureInfo.InvariantCulture) + "%");
+        var average = sw.GetAvgDifficult(word.type);
+        var role = word.difficult <= average ? UIColorType.Contrast : UIColorType.Warning;
+        difficultLabel?.SetText(Utils.ColoredString(word.difficult.ToString("0.00", CultureInfo.InvariantCulture), UIManager.htmlColors[role]));
+    }
+}

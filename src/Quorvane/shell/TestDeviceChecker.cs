@@ -1,9 +1,0 @@
-namespace Quorvane.Shell;
-
-/// <summary>The test-mode switch of the scene; its readers read the field directly.</summary>
-public sealed class TestDeviceChecker : SingletoneBehaviour<TestDeviceChecker>
-{
-    public bool testMode;
-
-    public bool IsTestDeivce => testMode;
-}

@@ -1,4 +1,0 @@
-namespace Quorvane.Ui;
-
-/// <summary>A callback of an animation's start, middle or end.</summary>
-public delegate void AnimEventDelegate();

@@ -1,4 +1,0 @@
-namespace Quorvane.Ui;
-
-/// <summary>A callback of every frame of an animation, given its progress (0..1).</summary>
-public delegate void ProcessDelegate(float progress);

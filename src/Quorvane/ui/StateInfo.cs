@@ -1,4 +1,0 @@
-namespace Quorvane.Ui;
-
-/// <summary>The look of a state button in one state: colour roles, caption key (empty keeps the caption) and the objects shown.</summary>
-public sealed record StateInfo(ButtonState state, UIColorType buttonColor, UIColorType textColor, string buttonTextKey, SceneObject[] stateObjects);

@@ -1,4 +1,0 @@
-namespace Quorvane.Ui;
-
-/// <summary>What a <see cref="Waiter"/> calls when it becomes ready.</summary>
-public delegate void WaiterDel();
