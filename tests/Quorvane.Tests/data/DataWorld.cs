@@ -5,26 +5,27 @@ using Quorvane.Data;
 namespace Quorvane.Tests.Data;
 
 /// <summary>
-/// One start of the app on <see cref="AppFolders"/>: a headless host with a fake clock (Berlin time)
-/// and the database controller installed, as the start-up singleton installs it.
+/// One start of the app on <see cref="AppFolders"/> at the data level of <see cref="AppHarness"/>: a
+/// headless host with a fake clock (Berlin time) and the database controller installed, as the
+/// start-up singleton installs it.
 /// </summary>
 internal sealed class DataWorld : IDisposable
 {
     /// <summary>The clock shows <paramref name="now"/> in <paramref name="zone"/>; by default Monday 2025-03-10, 09:00, Berlin time.</summary>
     public DataWorld(AppFolders folders, string deviceLanguage = "en-US", DateTime? now = null, TimeZoneInfo? zone = null)
     {
-        Folders = folders;
-        Clock = TestClocks.At(now ?? new DateTime(2025, 3, 10, 9, 0, 0), zone ?? TestClocks.Berlin);
-        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage);
-        Controller = new SceneObject("DBController").AddComponent<DBController>();
-        DBController.instance = Controller;
+        Harness = AppHarness.Create().OnFolders(folders).WithDeviceLanguage(deviceLanguage)
+            .At(now ?? AppHarness.DefaultStart).InTimeZone(zone ?? TestClocks.Berlin).Data();
+        Controller = Harness.Db;
     }
 
-    public AppFolders Folders { get; }
+    public AppHarness Harness { get; }
 
-    public FakeTimeProvider Clock { get; }
+    public AppFolders Folders => Harness.Folders;
 
-    public HeadlessHost Host { get; }
+    public FakeTimeProvider Clock => Harness.Clock;
+
+    public HeadlessHost Host => Harness.Host;
 
     public World World => Host.World;
 
@@ -61,9 +62,8 @@ internal sealed class DataWorld : IDisposable
     public void Dispose()
     {
         DisconnectSettingsHelper();
-        Localization.Instance?.conn?.Dispose();
         Controller.conn?.Dispose();
-        Host.Dispose();
+        Harness.Dispose();
     }
 
     private void DisconnectSettingsHelper()

@@ -19,25 +19,18 @@ public sealed class IrrVerbsOrderShotsTests
     [InlineData("dark", ShortLang.en)]
     public void The_order_window_draws_a_question_being_answered(string theme, ShortLang lang)
     {
-        Needs.Display();
-        var folder = WindowGalleryTests.ShotsFolder();
-        Directory.CreateDirectory(folder);
         using var t = new OrderWorld();
-        using var window = OffscreenWindow.TryOpen(t.W.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
-        var manager = t.W.Manager;
-        manager.ApplyThemes(theme == "dark" ? manager.alternativeColorScheme! : manager.globalColorScheme, manager.globalFontScheme);
-        Localization.SetLang(lang, native: false);
-        t.W.Db.sw.NativeLang = "ru";
-        t.W.Lesson(WordType.irverb, 3);
-        t.Start(GameType.IrrVerbsSequence);
-        var current = t.Window.currentWordItem!;
-        t.TapForm(current.question_en!);
-        t.TapButton(t.Labels().IndexOf(current.question_form3!));
-        t.W.Host.StepSeconds(1);
-
-        var file = Path.Combine(folder, $"IrrVerbsOrderQuiz_{theme}_{lang}.png");
-        Assert.True(window!.SavePng(file), $"{file} was not written");
-        Assert.True(new FileInfo(file).Length > 0);
+        ShotMatrix.Run(t.W.Harness, "IrrVerbsOrderQuiz_answering", [theme], [lang], shot =>
+        {
+            // The interface's language changes; the learner's own language stays Russian.
+            t.W.Db.sw.NativeLang = "ru";
+            t.W.Lesson(WordType.irverb, 3);
+            t.Start(GameType.IrrVerbsSequence);
+            var current = t.Window.currentWordItem!;
+            t.TapForm(current.question_en!);
+            t.TapButton(t.Labels().IndexOf(current.question_form3!));
+            t.W.Host.StepSeconds(1);
+            shot.Save(native: [current.question_ru!]);
+        });
     }
 }

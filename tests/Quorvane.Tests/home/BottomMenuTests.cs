@@ -124,10 +124,10 @@ public sealed class BottomMenuTests
         Assert.True(On(stats));
 
         // Step: the statistics entry of the bar, then the words' leaderboard button.
-        w.App.Input.Tap(Menu(w).GameObject.Find(MainBottomMenu.SlotName("Statistics"))!);
+        w.App.Harness.Tap("@" + MainBottomMenu.SlotName("Statistics"));
         w.App.WaitForWindow(WindowType.Statistics);
         w.App.Host.StepSeconds(0.5);
-        w.App.Input.Tap(w.Manager.currentScreen!.GameObject.Find("Rating_Words")!);
+        w.App.Harness.Tap("@Rating_Words");
         w.App.Host.StepSeconds(1);
         var popup = PopupManager.Instance!.GetLastPopup()!;
         var texts = popup.GameObject.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();

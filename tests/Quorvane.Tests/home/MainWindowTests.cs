@@ -172,7 +172,7 @@ public sealed class MainWindowTests
     public void The_gear_leads_nowhere_while_the_scene_has_no_settings_window_and_says_so()
     {
         using var w = new HomeWorld(Wednesday);
-        w.App.Input.Tap(w.Main.GameObject.Find("Header/settings")!);
+        w.App.Harness.Tap("@settings");
         w.App.Host.StepSeconds(0.5);
 
         Assert.Contains("MainWindowNew | no window Settings", w.App.Log);

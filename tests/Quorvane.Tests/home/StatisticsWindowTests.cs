@@ -235,7 +235,7 @@ public sealed class StatisticsWindowTests
         var window = Open(w);
 
         // Step: the learner taps the words' leaderboard button.
-        w.Input.Tap(window.GameObject.Find("Rating_Words")!);
+        w.Harness.Tap("@Rating_Words");
         w.Host.StepSeconds(1);
 
         var popup = PopupManager.Instance!.GetLastPopup();

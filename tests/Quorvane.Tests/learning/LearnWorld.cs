@@ -35,8 +35,6 @@ internal sealed class LearnWorld : IDisposable
     private static readonly WindowType[] LessonTypes =
         [WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
 
-    private readonly AppFolders folders = new();
-
     /// <param name="now">The fake clock's start.</param>
     /// <param name="type">The app's word type.</param>
     /// <param name="realTyping">The scene's own typing window serves <see cref="WindowType.ExerciseTyping"/> instead of a test window.</param>
@@ -46,39 +44,27 @@ internal sealed class LearnWorld : IDisposable
     /// <param name="real">Further window types the scene's own windows serve.</param>
     public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false, bool lessonScreens = false, bool realCards = false, params WindowType[] real)
     {
-        Clock = TestClocks.At(now, TestClocks.Berlin);
-        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, "en-US", config: Program.Config);
-        Manager = MainScene.Compose();
-        Input = new InputSimulator(Host);
-        var screens = Manager.canvases[0].Find("Screens")!;
-        var own = new List<UIManager.ScreenSetup>();
-        void Register(WindowType t, Window w)
-        {
-            own.Add(new UIManager.ScreenSetup { Name = w.GameObject.Name, screenType = t, screen = w });
-            UIManager.AddToCashUIElement(w.GameObject);
-        }
+        Harness = AppHarness.Create().At(now).Scene();
+        var screens = Harness.Screens;
         foreach (var quiz in QuizTypes.Where(q => (!realTyping || q != WindowType.ExerciseTyping) && !real.Contains(q)))
         {
-            Register(quiz, UIBuilder.Window<TestQuizWin>(screens, quiz.ToString()));
+            Harness.AddWindow(quiz, UIBuilder.Window<TestQuizWin>(screens, quiz.ToString()));
         }
         foreach (var plain in (lessonScreens ? PlainTypes.Skip(1) : [.. PlainTypes, .. LessonTypes]).Where(p => !realCards || p != WindowType.ExerciseRepeat))
         {
-            Register(plain, UIBuilder.Window<PlainWindow>(screens, plain.ToString()));
+            Harness.AddWindow(plain, UIBuilder.Window<PlainWindow>(screens, plain.ToString()));
         }
         Choice = UIBuilder.Window<TestChoiceWin>(screens, "ExercisesLearn");
         if (!realCards)
         {
-            Register(WindowType.ExercisesLearn, Choice);
+            Harness.AddWindow(WindowType.ExercisesLearn, Choice);
         }
         Results = UIBuilder.Window<TestResultsWin>(screens, "TestLessonStats");
         if (!realResults)
         {
-            Register(WindowType.LessonStats, Results);
+            Harness.AddWindow(WindowType.LessonStats, Results);
         }
-        Manager.screenSetups = [.. own, .. Manager.screenSetups];
-        Run(MainSceneStart.StartServices(), "the scene's services did not come up");
-        Manager.Show(WindowType.Main);
-        Assert.True(Host.StepUntil(() => Manager.currentWindowType == WindowType.Main, 120), "Main did not come up");
+        Harness.StartScene();
 
         var managers = new SceneObject("Managers");
         Stats = new SceneObject("StatisticsManager", managers).AddComponent<StatisticsManager>();
@@ -96,15 +82,17 @@ internal sealed class LearnWorld : IDisposable
         Engine = new LearnCycleManager();
     }
 
-    public FakeTimeProvider Clock { get; }
+    public AppHarness Harness { get; }
 
-    public InputSimulator Input { get; }
+    public FakeTimeProvider Clock => Harness.Clock;
 
-    public HeadlessHost Host { get; }
+    public InputSimulator Input => Harness.Input;
+
+    public HeadlessHost Host => Harness.Host;
 
     public World World => Host.World;
 
-    public UIManager Manager { get; }
+    public UIManager Manager => Harness.Manager;
 
     public InitScript Init { get; }
 
@@ -278,19 +266,9 @@ internal sealed class LearnWorld : IDisposable
     public void WaitFor(WindowType type) =>
         Assert.True(Host.StepUntil(() => Manager.currentWindowType == type, 240), $"{type} did not come up; {Manager.currentWindowType} is current");
 
-    public void Dispose()
-    {
-        Localization.Instance?.conn?.Dispose();
-        DBController.instance?.conn?.Dispose();
-        Host.Dispose();
-        folders.Dispose();
-    }
+    public void Dispose() => Harness.Dispose();
 
-    private void Run(IEnumerator routine, string failure)
-    {
-        var task = Manager.StartCoroutine(routine);
-        Assert.True(Host.StepUntil(() => task.IsDone, 600), failure);
-    }
+    private void Run(IEnumerator routine, string failure) => Harness.Run(routine, failure);
 }
 
 /// <summary>The straight way into a lesson screen that screen tests take.</summary>

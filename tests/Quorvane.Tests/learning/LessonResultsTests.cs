@@ -187,7 +187,7 @@ public sealed class LessonResultsTests
         w.Host.StepSeconds(0.5);
 
         // Step: the learner taps continue.
-        w.Input.Tap(Results(w).GameObject.Find("Continue")!);
+        w.Harness.Tap("@Continue");
         w.WaitFor(exit);
         w.Host.StepSeconds(1);
 

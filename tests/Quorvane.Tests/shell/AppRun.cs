@@ -16,23 +16,22 @@ namespace Quorvane.Tests.Shell;
 /// </summary>
 internal sealed class AppRun : IDisposable
 {
-    private readonly IDisposable session;
-
     public AppRun(AppFolders folders, DateTime? at = null, string deviceLanguage = "en-US", string? version = null, AppSettings? settings = null, string? forceUpdateReply = null, bool testMode = false)
     {
-        Clock = TestClocks.At(at ?? new DateTime(2025, 3, 10, 9, 0, 0), TestClocks.Berlin);
-        Host = new HeadlessHost(new AppPaths(folders.Data, folders.Assets), Clock, Clock.Advance, deviceLanguage, config: Program.Config);
-        if (version is not null)
-        {
-            World.Application.Version = version;
-        }
-        PlatformServices.Of(World).UrlOpener = Urls;
-        if (settings is not null)
-        {
-            AppSettings.Use(settings);
-        }
-        session = Program.Start(World, testMode);
-        Input = new InputSimulator(Host);
+        Harness = AppHarness.Create().OnFolders(folders).At(at ?? AppHarness.DefaultStart).WithDeviceLanguage(deviceLanguage).InTestMode(testMode)
+            .BeforeStarting(h =>
+            {
+                if (version is not null)
+                {
+                    h.World.Application.Version = version;
+                }
+                PlatformServices.Of(h.World).UrlOpener = Urls;
+                if (settings is not null)
+                {
+                    AppSettings.Use(settings);
+                }
+            })
+            .App();
         if (forceUpdateReply is not null)
         {
             // The backend answers with the stub reply, once scene "main" is there and before its queue asks.
@@ -41,13 +40,15 @@ internal sealed class AppRun : IDisposable
         }
     }
 
-    public FakeTimeProvider Clock { get; }
+    public AppHarness Harness { get; }
 
-    public HeadlessHost Host { get; }
+    public FakeTimeProvider Clock => Harness.Clock;
+
+    public HeadlessHost Host => Harness.Host;
 
     public World World => Host.World;
 
-    public InputSimulator Input { get; }
+    public InputSimulator Input => Harness.Input;
 
     public RecordingUrlOpener Urls { get; } = new();
 
@@ -63,17 +64,14 @@ internal sealed class AppRun : IDisposable
     public IReadOnlyList<string> Events => [.. Analytics.ReadEvents(World).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!)];
 
     /// <summary>Steps until <paramref name="type"/> is the current window and input is free again.</summary>
-    public void WaitForWindow(WindowType type, int maxFrames = 3000) =>
-        Assert.True(Host.StepUntil(() => UIManager.Instance is { } m && m.currentWindowType == type && m.blockerObject is { ActiveSelf: false }, maxFrames), $"{type} did not come up");
+    public void WaitForWindow(WindowType type, int maxFrames = 3000) => Harness.WaitUntilShown(type, maxFrames);
 
     public void WaitUntilLoaded() => Assert.True(Host.StepUntil(() => InitScript.Instance is { AppLoaded: true }, 3000), "the app did not load");
 
-    /// <summary>Taps the button showing <paramref name="text"/> on the current screen or the top popup.</summary>
+    /// <summary>Taps what shows <paramref name="text"/> (or, as "@name", the object of that name) as the learner sees it, and lets a frame run.</summary>
     public void Tap(string text)
     {
-        var label = World.FindAllByType<Label>().FirstOrDefault(l => l.Text == text && l.GameObject.ActiveInHierarchy)
-            ?? throw new InvalidOperationException($"Nothing shows \"{text}\".");
-        Input.Tap(label.GameObject);
+        Harness.Tap(text);
         Host.Step();
     }
 
@@ -98,11 +96,5 @@ internal sealed class AppRun : IDisposable
         first.WaitForWindow(WindowType.Main);
     }
 
-    public void Dispose()
-    {
-        session.Dispose();
-        Localization.Instance?.conn?.Dispose();
-        DBController.instance?.conn?.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => Harness.Dispose();
 }

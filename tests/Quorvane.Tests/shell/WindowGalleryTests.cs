@@ -23,159 +23,144 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => folders.Dispose();
 
-    internal static string ShotsFolder()
-    {
-        var folder = Environment.GetEnvironmentVariable("QUORVANE_SHOTS");
-        return string.IsNullOrWhiteSpace(folder) ? Path.Combine(Path.GetTempPath(), "quorvane-shots") : folder;
-    }
+    internal static string ShotsFolder() => ShotMatrix.Folder();
 
     [SkippableFact]
     public void Every_registered_window_and_popup_draws_in_both_themes_in_russian_and_english()
     {
-        Needs.Display();
-        var folder = ShotsFolder();
-        Directory.CreateDirectory(folder);
         using var app = new ShellWorld(folders).Start();
         var manager = app.Manager;
-        var themes = new[] { ("light", manager.globalColorScheme), ("dark", manager.alternativeColorScheme!) };
         var main = manager.GetWindowByType(WindowType.Main)!;
-        var written = new List<string>();
         var sampled = new HashSet<Label>();
 
-        using var window = OffscreenWindow.TryOpen(app.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
-
-        void Shot(string name, string theme, string lang, Color? background)
+        void CheckCorner(string file, Color? background)
         {
-            var file = Path.Combine(folder, $"{name}_{theme}_{lang}.png");
-            Assert.True(window!.SavePng(file), $"{file} was not written");
-            written.Add(file);
             // A corner of the canvas that no window covers shows the theme's basic colour (dimmed under a popup).
             if (background is { } expected)
             {
                 var (r, g, b, a) = CornerPixel(file);
                 var e = expected.ToBytes();
-                Assert.True(Math.Abs(r - e.R) <= 1 && Math.Abs(g - e.G) <= 1 && Math.Abs(b - e.B) <= 1 && a == e.A, $"{name}: corner {(r, g, b, a)}, expected {e}");
+                Assert.True(Math.Abs(r - e.R) <= 1 && Math.Abs(g - e.G) <= 1 && Math.Abs(b - e.B) <= 1 && a == e.A, $"{Path.GetFileName(file)}: corner {(r, g, b, a)}, expected {e}");
             }
         }
 
-        // The splash, mid-load, over everything (scene "main" stays away, so it keeps loading); it has no theme and no language.
-        app.World.Scenes.Register(AppScenes.Start, StartScene.Build);
-        app.World.Scenes.Register(AppScenes.Main, _ => { });
-        // No window is current while the splash is up.
-        manager.currentWindowType = WindowType.None;
-        var start = app.World.Scenes.LoadNow(AppScenes.Start);
-        app.Host.StepSeconds(0.6);
-        var splashFile = Path.Combine(folder, "Splash_midload.png");
-        Assert.True(window!.SavePng(splashFile));
-        written.Add(splashFile);
-        Assert.Matches(@"^[1-9]\d%$", app.World.FindFirstByType<SplashScreen>()!.txtPecent!.Text);
-        app.World.Scenes.Unload(start);
-
-        // The failure screen of a start that cannot go on, for each reason; it needs no database and
-        // has the light theme only, in the device's language.
-        var device = app.World.Application.DeviceLanguage;
-        foreach (var why in Enum.GetValues<StartupFailureReason>())
+        void BeforeThemes(ShotMatrix.Pass pass)
         {
-            foreach (var (lang, code) in new[] { ("ru", "ru-RU"), ("en", "en-US") })
-            {
-                app.World.Application.DeviceLanguage = code;
-                var name = "StartupFailure_" + why;
-                app.World.Scenes.Register(name, _ => StartupFailureScreen.Build(app.World, why));
-                var failure = app.World.Scenes.LoadNow(name);
-                app.Host.Step(2);
-                var failureFile = Path.Combine(folder, $"{name}_light_{lang}.png");
-                Assert.True(window!.SavePng(failureFile));
-                written.Add(failureFile);
-                app.World.Scenes.Unload(failure);
-            }
-        }
-        app.World.Application.DeviceLanguage = device;
-        manager.currentWindowType = WindowType.Main;
-        app.Host.Step();
+            // The splash, mid-load, over everything (scene "main" stays away, so it keeps loading); it has no theme and no language.
+            app.World.Scenes.Register(AppScenes.Start, StartScene.Build);
+            app.World.Scenes.Register(AppScenes.Main, _ => { });
+            // No window is current while the splash is up.
+            manager.currentWindowType = WindowType.None;
+            var start = app.World.Scenes.LoadNow(AppScenes.Start);
+            app.Host.StepSeconds(0.6);
+            pass.Save("Splash_midload", null, null);
+            Assert.Matches(@"^[1-9]\d%$", app.World.FindFirstByType<SplashScreen>()!.txtPecent!.Text);
+            app.World.Scenes.Unload(start);
 
-        foreach (var (theme, scheme) in themes)
-        {
-            manager.ApplyThemes(scheme, manager.globalFontScheme);
-            foreach (var lang in new[] { ShortLang.ru, ShortLang.en })
+            // The failure screen of a start that cannot go on, for each reason; it needs no database and
+            // has the light theme only, in the device's language.
+            var device = app.World.Application.DeviceLanguage;
+            foreach (var why in Enum.GetValues<StartupFailureReason>())
             {
-                Localization.SetLang(lang, native: false);
-                app.Host.StepSeconds(1);
-                var background = scheme.basicColor;
-
-                foreach (var setup in manager.screenSetups.Where(s => s.screen != null))
+                foreach (var (lang, code) in new[] { (ShortLang.ru, "ru-RU"), (ShortLang.en, "en-US") })
                 {
-                    var screen = setup.screen!;
-                    if (screen != main)
-                    {
-                        manager.Show(main);
-                        app.Host.StepSeconds(0.5);
-                        manager.Show(screen);
-                        app.Host.StepSeconds(0.2);
-                        Shot(setup.Name + "_slide", theme, lang.ToString(), background);
-                    }
+                    app.World.Application.DeviceLanguage = code;
+                    var name = "StartupFailure_" + why;
+                    app.World.Scenes.Register(name, _ => StartupFailureScreen.Build(app.World, why));
+                    var failure = app.World.Scenes.LoadNow(name);
+                    app.Host.Step(2);
+                    pass.Save(name, "light", lang);
+                    app.World.Scenes.Unload(failure);
+                }
+            }
+            app.World.Application.DeviceLanguage = device;
+            manager.currentWindowType = WindowType.Main;
+            app.Host.Step();
+        }
+
+        void Shoot(Shot shot)
+        {
+            var background = manager.globalColorScheme.basicColor;
+            // The lesson screens fill their lines from the day's lesson, which this scene without the
+            // start-up has not (they keep what they were built with); on the weekly progress the
+            // refill comes after the slide's first frames. Their labels are not checked here.
+            static bool Refilled(string name, bool slide) => !name.StartsWith("ExList", StringComparison.Ordinal) && !(slide && name == "MyProgress");
+            // The word choice needs a lesson's words to stay up; SelectionShotsTests draws it with them.
+            foreach (var setup in manager.screenSetups.Where(s => s.screen != null && s.screenType != WindowType.ExercisesLearn))
+            {
+                var screen = setup.screen!;
+                if (screen != main)
+                {
+                    manager.Show(main);
+                    app.Host.StepSeconds(0.5);
                     manager.Show(screen);
-                    app.Host.StepSeconds(0.5);
-                    Shot(setup.Name, theme, lang.ToString(), background);
-                }
-
-                manager.Show(main);
-                app.Host.StepSeconds(0.5);
-                var popups = manager.popupSetups.Where(p => p.popup != null).Select(p => p.popup!).ToList();
-                popups.AddRange(PopupManager.Instance!.ScenePopups.Where(p => p is not TwoButtonsPopup));
-                foreach (var path in SceneConfig.PopupTemplates.Keys.Where(p => p != TwoButtonsPopup.TemplatePath))
-                {
-                    var copy = app.World.Templates.Instantiate(path, manager.canvasGO);
-                    UIManager.AddToCashUIElement(copy);
-                    popups.Add(copy.GetComponent<Window>()!);
-                }
-                foreach (var popup in popups)
-                {
-                    // Labels the code fills are empty in the template: each pass gives them the sample in its language.
-                    foreach (var label in popup.GameObject.GetComponentsInChildren<Label>(includeInactive: true).Where(l => l.Text.Length == 0 || sampled.Contains(l)))
-                    {
-                        label.Text = Localization.Localize(SampleKey);
-                        sampled.Add(label);
-                    }
-                    popup.Show();
-                    // A popup's backdrop dims the whole canvas once it has faded in.
-                    var shown = popup is UIPopupWindow ? Dimmed(background) : background;
                     app.Host.StepSeconds(0.2);
-                    Shot(popup.GameObject.Name + "_slide", theme, lang.ToString(), popup is UIPopupWindow ? null : background);
-                    app.Host.StepSeconds(0.5);
-                    Shot(popup.GameObject.Name, theme, lang.ToString(), shown);
-                    popup.hideInstantly = true;
-                    popup.Hide();
-                    // A popup's hide takes its clip's time before the object goes.
-                    app.Host.StepSeconds(0.4);
+                    CheckCorner(shot.Save(setup.Name + "_slide", checkLabels: Refilled(setup.Name, slide: true)), background);
                 }
+                manager.Show(screen);
+                app.Host.StepSeconds(0.5);
+                Assert.True(ReferenceEquals(screen, manager.currentScreen), $"{setup.Name} did not stay up: {manager.currentScreen?.GameObject.Name} is shown");
+                CheckCorner(shot.Save(setup.Name, checkLabels: Refilled(setup.Name, slide: false)), background);
+            }
 
-                // The universal popup with each pose of the mascot, one button and two.
-                foreach (var kiro in new[] { KiroType.None, KiroType.Smile, KiroType.Sad, KiroType.Static })
+            manager.Show(main);
+            app.Host.StepSeconds(0.5);
+            var popups = manager.popupSetups.Where(p => p.popup != null).Select(p => p.popup!).ToList();
+            popups.AddRange(PopupManager.Instance!.ScenePopups.Where(p => p is not TwoButtonsPopup));
+            foreach (var path in SceneConfig.PopupTemplates.Keys.Where(p => p != TwoButtonsPopup.TemplatePath))
+            {
+                var copy = app.World.Templates.Instantiate(path, manager.canvasGO);
+                UIManager.AddToCashUIElement(copy);
+                popups.Add(copy.GetComponent<Window>()!);
+            }
+            foreach (var popup in popups)
+            {
+                // Labels the code fills are empty in the template: each pass gives them the sample in its language.
+                foreach (var label in popup.GameObject.GetComponentsInChildren<Label>(includeInactive: true).Where(l => l.Text.Length == 0 || sampled.Contains(l)))
                 {
-                    var universal = PopupManager.Instance.ShowUniversalPopup(new UniversalPopupModel
-                    {
-                        Header = Localization.Localize("str_popup_slow_internet_header"),
-                        Message = Localization.Localize("str_popup_slow_internet_message"),
-                        Btn1Text = Localization.Localize("str_account_login_update_sync_button"),
-                        Btn2Callback = kiro == KiroType.Sad ? () => { } : null,
-                        KiroType = kiro,
-                    });
-                    app.Host.StepSeconds(0.5);
-                    var universalFile = Path.Combine(folder, $"UniversalPopup_{kiro}_{theme}_{lang}.png");
-                    Assert.True(window!.SavePng(universalFile));
-                    written.Add(universalFile);
-                    universal.Hide();
-                    app.Host.StepSeconds(0.4);
+                    label.Text = Localization.Localize(SampleKey);
+                    sampled.Add(label);
                 }
+                popup.Show();
+                // A popup's backdrop dims the whole canvas once it has faded in.
+                var shown = popup is UIPopupWindow ? Dimmed(background) : background;
+                // The language buttons are labelled each in its own language.
+                string[]? ownNames = popup is ChangeLangPopup ? [.. Enum.GetValues<ShortLang>().Select(l => Localization.Localize(ChangeLangPopup.NameKey(l)))] : null;
+                app.Host.StepSeconds(0.2);
+                CheckCorner(shot.Save(popup.GameObject.Name + "_slide", ownNames), popup is UIPopupWindow ? null : background);
+                app.Host.StepSeconds(0.5);
+                CheckCorner(shot.Save(popup.GameObject.Name, ownNames), shown);
+                popup.hideInstantly = true;
+                popup.Hide();
+                // A popup's hide takes its clip's time before the object goes.
+                app.Host.StepSeconds(0.4);
+            }
+
+            // The universal popup with each pose of the mascot, one button and two.
+            foreach (var kiro in new[] { KiroType.None, KiroType.Smile, KiroType.Sad, KiroType.Static })
+            {
+                var universal = PopupManager.Instance.ShowUniversalPopup(new UniversalPopupModel
+                {
+                    Header = Localization.Localize("str_popup_slow_internet_header"),
+                    Message = Localization.Localize("str_popup_slow_internet_message"),
+                    Btn1Text = Localization.Localize("str_account_login_update_sync_button"),
+                    Btn2Callback = kiro == KiroType.Sad ? () => { } : null,
+                    KiroType = kiro,
+                });
+                app.Host.StepSeconds(0.5);
+                shot.Save($"UniversalPopup_{kiro}");
+                universal.Hide();
+                app.Host.StepSeconds(0.4);
             }
         }
+
+        var written = ShotMatrix.Run(app.Harness, "", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, Shoot, BeforeThemes);
 
         Assert.Contains(written, f => Path.GetFileName(f) == "Main_dark_ru.png");
         Assert.Contains(written, f => Path.GetFileName(f) == "TopInfoPopup_slide_light_en.png");
         Assert.Contains(written, f => Path.GetFileName(f) == "UniversalPopup_Smile_dark_ru.png");
         Assert.Contains(written, f => Path.GetFileName(f) == "StartupFailure_AlreadyOpen_light_ru.png");
-        output.WriteLine($"{written.Count} screenshots in {folder}");
+        output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
     }
 
     private static Color Dimmed(Color c)
