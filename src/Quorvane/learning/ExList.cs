@@ -68,6 +68,9 @@ public sealed partial class ExList : Window
 
     private string[] doneCountNames = [];
 
+    /// <summary>Whether the lines were filled from a lesson once, so a new interface language writes them again.</summary>
+    private bool filled;
+
     public ExList()
     {
         ecm = new LearnCycleManager();
@@ -129,6 +132,9 @@ public sealed partial class ExList : Window
         }
         BindDoneCounts();
         DisableButtonsWithoutWindow();
+        // The lines the code writes do not follow the language by themselves: a new language writes
+        // them again at once, so the next show does not slide in with the old language's lines.
+        CommandDispatcher.Bind(Localization.LOCAL_UPDATED, _ => WriteLines());
         inited = true;
     }
 
@@ -144,8 +150,7 @@ public sealed partial class ExList : Window
         var ct = Db.GetCurrentTypeWordsWorker();
         engine.LoadProgress(ct.getCurrentProgressWords(LessonLimit, Utils.ConvertToUnixTimestamp(Init.currentLearnDateTime), true));
         PressTodayTab();
-        intentionPanel?.targetOfPeriod?.SetText(Localization.Localize("prtstr_intention_target"));
-        intentionPanel?.targetText?.SetText(string.Format(CultureInfo.CurrentCulture, Localization.Localize("prtstr_intention_words"), TargetController.GetTarget(engine.currentWordType)));
+        WriteTargetLines();
         PressTodayTab();
         statsChart?.GameObject.SetActive(true);
         circleChart?.SetActive(false);
@@ -162,6 +167,7 @@ public sealed partial class ExList : Window
         repeatView?.updateState();
         statsChart?.UpdateChart(engine.wordsItemsForChange, true, false);
         StatisticsManager.Instance?.UpdateStatistics();
+        filled = true;
         StartCoroutine(PlusHeartBeatAnim());
         exercisesBar?.UpdateProgress(false);
         if (GlobalType == WordType.word && TutorialController.Instance is { } tutor && !tutor.IsCompleted(TutorialType.WordScreen))
@@ -189,6 +195,28 @@ public sealed partial class ExList : Window
     public void OnClickIntention() => UIManager.Instance!.Show(WindowType.Intention);
 
     public void OnClickRepeatSession() => ecm!.StartDayRepeatSessionWithAd(false, false);
+
+    /// <summary>The day's target above the buttons.</summary>
+    private void WriteTargetLines()
+    {
+        intentionPanel?.targetOfPeriod?.SetText(Localization.Localize("prtstr_intention_target"));
+        intentionPanel?.targetText?.SetText(string.Format(CultureInfo.CurrentCulture, Localization.Localize("prtstr_intention_words"), TargetController.GetTarget(ecm!.currentWordType)));
+    }
+
+    /// <summary>The lines written from the lesson, again in the language of the moment (once the screen was filled).</summary>
+    private void WriteLines()
+    {
+        if (!filled)
+        {
+            return;
+        }
+        WriteTargetLines();
+        foreach (var button in exerciseButtons)
+        {
+            button.updateState();
+        }
+        repeatView?.updateState();
+    }
 
     /// <summary>Puts each exercise button's counter under its "done" statistic of the screen's type, so every statistics update refreshes it.</summary>
     private void BindDoneCounts()

@@ -12,9 +12,6 @@ public sealed class WeeklyScreenShotTests
     [SkippableFact]
     public void The_three_tabs_of_a_week_under_way_draw_in_both_themes_and_languages()
     {
-        Needs.Display();
-        var folder = WindowGalleryTests.ShotsFolder();
-        Directory.CreateDirectory(folder);
         // Wednesday 2 April 2025: last week and March tested, this week's Monday done and repeated, today half done.
         var monday = new DateTime(2025, 3, 31);
         using var w = new WeeklyWorld(monday.AddDays(2).AddHours(9), [1, 2, 3, 4, 5]);
@@ -27,26 +24,18 @@ public sealed class WeeklyScreenShotTests
         w.Chosen(monday.AddDays(1), 10, learned: 10);
         w.Chosen(monday.AddDays(2), 10, learned: 4);
 
-        using var window = OffscreenWindow.TryOpen(w.App.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
         var manager = w.Manager;
-        foreach (var (theme, scheme) in new[] { ("light", manager.globalColorScheme), ("dark", manager.alternativeColorScheme!) })
+        ShotMatrix.Run(w.App.Harness, "Weekly", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, shot =>
         {
-            manager.ApplyThemes(scheme, manager.globalFontScheme);
-            foreach (var lang in new[] { ShortLang.ru, ShortLang.en })
+            foreach (var mode in new[] { ScreenMode.Learn, ScreenMode.Repeat, ScreenMode.Test })
             {
-                Localization.SetLang(lang, native: false);
-                foreach (var mode in new[] { ScreenMode.Learn, ScreenMode.Repeat, ScreenMode.Test })
-                {
-                    manager.Show(WindowType.Main);
-                    w.App.WaitFor(WindowType.Main);
-                    w.Show(mode);
-                    w.Host.StepSeconds(1.5);
-                    var file = Path.Combine(folder, $"Weekly_{mode}_{theme}_{lang}.png");
-                    Assert.True(window!.SavePng(file), $"{file} was not written");
-                }
+                manager.Show(WindowType.Main);
+                w.App.WaitFor(WindowType.Main);
+                w.Show(mode);
+                w.Host.StepSeconds(1.5);
+                shot.Save(mode.ToString());
             }
-        }
+        });
         Assert.Single(w.TestSlots(ScreenMode.Test));
     }
 }

@@ -13,9 +13,6 @@ public sealed class LessonScreenShotTests
     [SkippableFact]
     public void The_words_lesson_screen_half_done_draws_in_both_themes_and_languages()
     {
-        Needs.Display();
-        var folder = Environment.GetEnvironmentVariable("QUORVANE_SHOTS") is { Length: > 0 } f ? f : Path.Combine(Path.GetTempPath(), "quorvane-shots");
-        Directory.CreateDirectory(folder);
         using var w = new LearnWorld(new DateTime(2024, 5, 15, 15, 0, 0), lessonScreens: true);
         w.Target(WordType.word, 8);
         var words = w.Content(WordType.word, 8);
@@ -24,24 +21,15 @@ public sealed class LessonScreenShotTests
         {
             w.Db.pw.UpdateWordCurrentProgress(word.id_word!, 4, "onRepeat", 1);
         }
-        using var window = OffscreenWindow.TryOpen(w.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
-        var themes = new[] { ("light", w.Manager.globalColorScheme), ("dark", w.Manager.alternativeColorScheme!) };
-        foreach (var (theme, scheme) in themes)
+        ShotMatrix.Run(w.Harness, "ExListWords_halfdone", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, shot =>
         {
-            w.Manager.ApplyThemes(scheme, w.Manager.globalFontScheme);
-            foreach (var lang in new[] { ShortLang.ru, ShortLang.en })
-            {
-                Localization.SetLang(lang, native: false);
-                w.Manager.Show(WindowType.Main);
-                w.WaitFor(WindowType.Main);
-                LessonScreens.OpenToday(WordType.word);
-                w.WaitFor(WindowType.ExercisesMain);
-                w.Host.StepSeconds(3);
-                var file = Path.Combine(folder, $"ExListWords_halfdone_{theme}_{lang}.png");
-                Assert.True(window!.SavePng(file), $"{file} was not written");
-            }
-        }
+            w.Manager.Show(WindowType.Main);
+            w.WaitFor(WindowType.Main);
+            LessonScreens.OpenToday(WordType.word);
+            w.WaitFor(WindowType.ExercisesMain);
+            w.Host.StepSeconds(3);
+            shot.Save();
+        });
         var screen = (ExList)w.Manager.GetWindowByType(WindowType.ExercisesMain)!;
         // The lines the buttons fill follow the language of the last fill, English.
         Assert.Equal(Localization.Localize("str_exlist_spelling_sub"), screen.exerciseButtons[4].subLabel!.myTextComponent!.Text);

@@ -209,6 +209,25 @@ public sealed class LessonScreenTests
         Assert.Equal(1, second.PlayedCount);
     }
 
+    [Fact]
+    public void A_new_interface_language_writes_the_lines_again_before_the_screen_slides_in_next()
+    {
+        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        ShotMatrix.ChangeLanguage(ShortLang.ru);
+        var screen = Open(w, WordType.word, target: 10, chosen: 10);
+        w.Manager.Show(WindowType.Main);
+        w.WaitFor(WindowType.Main);
+
+        ShotMatrix.ChangeLanguage(ShortLang.en);
+
+        // What the next show slides in with, before its fill.
+        Assert.Equal(Text("str_exlist_ex1_sub"), screen.exerciseButtons[0].subLabel!.myTextComponent!.Text);
+        Assert.Equal(Text("str_exlist_word_to_translation_sub"), screen.exerciseButtons[1].subLabel!.myTextComponent!.Text);
+        Assert.Contains(Text("str_exwin_rpbtn_subtext"), screen.repeatView!.subLabel!.myTextComponent!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.CurrentCulture, Text("prtstr_intention_words"), 10), screen.intentionPanel!.targetText!.myTextComponent!.Text);
+        Assert.Equal("New words for today", Text("str_exlist_ex1_sub"));
+    }
+
     [Theory]
     [InlineData(new[] { 0, 1 }, 2, "str_exwin_rpbtn_available_repeats", UIColorType.Acceptable)]
     [InlineData(new[] { 1 }, 1, "str_exwin_rpbtn_active_tomorrow", UIColorType.Acceptable)]

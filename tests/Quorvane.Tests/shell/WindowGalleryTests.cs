@@ -1,6 +1,7 @@
 using Quorvane.Data;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
+using Quorvane.Tests.Learning;
 using Quorvane.Tests.Ui;
 using Quorvane.Ui;
 using Xunit.Abstractions;
@@ -18,6 +19,10 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>What a popup shows in a label its code fills (empty in the template).</summary>
     private const string SampleKey = "str_popup_update_sync_sucesfull_message";
+
+    /// <summary>The lesson screens, one per word type in the word types' order.</summary>
+    private static readonly WindowType[] LessonTypes =
+        [WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
 
     private readonly AppFolders folders = new();
 
@@ -81,12 +86,12 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
         void Shoot(Shot shot)
         {
             var background = manager.globalColorScheme.basicColor;
-            // The lesson screens fill their lines from the day's lesson, which this scene without the
-            // start-up has not (they keep what they were built with); on the weekly progress the
-            // refill comes after the slide's first frames. Their labels are not checked here.
-            static bool Refilled(string name, bool slide) => !name.StartsWith("ExList", StringComparison.Ordinal) && !(slide && name == "MyProgress");
+            // On the weekly progress the refill comes after the slide's first frames: its slide's labels are not checked.
+            static bool Refilled(string name, bool slide) => !(slide && name == "MyProgress");
             // The word choice needs a lesson's words to stay up; SelectionShotsTests draws it with them.
-            foreach (var setup in manager.screenSetups.Where(s => s.screen != null && s.screenType != WindowType.ExercisesLearn))
+            // The lesson screens fill their lines from the day's lesson, which this scene without the
+            // start-up has not: the test below draws them in the started app.
+            foreach (var setup in manager.screenSetups.Where(s => s.screen != null && s.screenType != WindowType.ExercisesLearn && !LessonTypes.Contains(s.screenType)))
             {
                 var screen = setup.screen!;
                 if (screen != main)
@@ -162,6 +167,41 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(written, f => Path.GetFileName(f) == "StartupFailure_AlreadyOpen_light_ru.png");
         output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
     }
+
+    [SkippableFact]
+    public void Every_lesson_screen_draws_as_the_learner_opens_it_from_home_in_both_themes_in_russian_and_english()
+    {
+        AppRun.FirstStartWithLevel(folders, AppHarness.DefaultStart);
+        using var app = new AppRun(folders);
+        app.WaitForWindow(WindowType.Main);
+        app.WaitUntilLoaded();
+        var manager = app.Manager;
+
+        void Shoot(Shot shot)
+        {
+            foreach (var type in LessonTypes)
+            {
+                var name = manager.screenSetups.Single(s => s.screenType == type).Name;
+                manager.Show(WindowType.Main);
+                app.WaitForWindow(WindowType.Main);
+                LessonScreens.OpenToday(WordTypeOf(type));
+                app.Host.StepSeconds(0.2);
+                shot.Save(name + "_slide");
+                app.WaitForWindow(type);
+                app.Host.StepSeconds(0.5);
+                Assert.Equal(type, manager.currentWindowType);
+                shot.Save(name);
+            }
+        }
+
+        var written = ShotMatrix.Run(app.Harness, "", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, Shoot);
+
+        Assert.Contains(written, f => Path.GetFileName(f) == "ExListWords_light_en.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "ExListIrregularVerbs_slide_dark_ru.png");
+        output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
+    }
+
+    private static WordType WordTypeOf(WindowType lesson) => (WordType)(lesson - WindowType.ExercisesMain);
 
     private static Color Dimmed(Color c)
     {
