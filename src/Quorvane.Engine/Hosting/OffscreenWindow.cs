@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvane.Engine.Core;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.Ui;
@@ -95,10 +94,11 @@ public sealed class OffscreenWindow : IDisposable
     {
         lock (Gate)
         {
-            var waited = Stopwatch.StartNew();
+            // A wait between test threads for the process's one window: real time, not a world's clock.
+            var started = TimeProvider.System.GetTimestamp();
             while (openFor is not null)
             {
-                var left = TurnLimit - waited.Elapsed;
+                var left = TurnLimit - TimeProvider.System.GetElapsedTime(started);
                 if (left <= TimeSpan.Zero || !Monitor.Wait(Gate, left))
                 {
                     throw new InvalidOperationException("another offscreen window is open");
