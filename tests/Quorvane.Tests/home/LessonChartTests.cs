@@ -130,14 +130,14 @@ public sealed class LessonChartTests
         Assert.Equal(english, Popup.header!.myTextComponent!.Text);
         Assert.Equal(string.Format(CultureInfo.CurrentCulture, Localization.Localize("str_hint_popup_info_yourwordpercents"), english), Popup.messageTxt!.Text);
         Assert.Equal(english, panel.wordLabel!.myTextComponent!.Text);
-        w.Input.Tap(Popup.buttons[0].GameObject);
+        w.Harness.Tap("OK");
         w.Host.StepSeconds(0.5);
         Assert.False(Popup.GameObject.ActiveSelf);
 
         // Another column moves the selection.
         Tap(w, chart.statsColumns[0]);
         Assert.Equal([true, false, false, false], chart.statsColumns.Select(c => c.selector!.ActiveSelf));
-        w.Input.Tap(Popup.buttons[0].GameObject);
+        w.Harness.Tap("OK");
         w.Host.StepSeconds(0.5);
 
         Tap(w, chart.statsColumns[0]);
