@@ -37,12 +37,15 @@ public sealed class IntentionWindowTests
         w.Host.Step();
     }
 
+    /// <summary>The day buttons' labels, Sunday first as the week's days are counted.</summary>
+    private static readonly string[] WeekdayLabels = ["Sun", "Mon", "Tue", "Wed", "Thu", "Fri", "Sat"];
+
     private static void TapDay(LearnWorld w, UIIntentionWindow window, int weekday) =>
-        w.Input.Tap(window.intentionController!.dayActives[weekday].GameObject);
+        w.Harness.Tap(WeekdayLabels[weekday]);
 
     private static void Apply(LearnWorld w, UIIntentionWindow window)
     {
-        w.Input.Tap(window.applyButton!.GameObject);
+        w.Harness.Tap("Apply");
         w.Host.StepSeconds(0.5);
     }
 
@@ -366,9 +369,9 @@ public sealed class IntentionWindowTests
         // Step: scroll down to the modes; every other day, then two on two off: one mode at a time.
         window.scroll!.VerticalNormalizedPosition = 0f;
         w.Host.Step();
-        w.Input.Tap(window.modeToggles[0].GameObject);
+        w.Harness.Tap("Every other day");
         Assert.Equal([0, 1, 3, 5], DaysOn(window));
-        w.Input.Tap(window.modeToggles[1].GameObject);
+        w.Harness.Tap("Two days on, two off");
         Assert.False(window.modeToggles[0].toggle!.IsOn);
         Assert.Equal([1, 2, 5, 6], DaysOn(window));
 
@@ -408,7 +411,7 @@ public sealed class IntentionWindowTests
         // Step: learn them, or back out.
         if (learn)
         {
-            w.Input.Tap(popup.buttons[0].GameObject);
+            w.Harness.Tap("@Button1");
         }
         else
         {
