@@ -37,7 +37,7 @@ public sealed class AllWordsRepeatTests
     private static bool Press(LearnWorld w, WordType type)
     {
         Open(w, RepeatType.Learned);
-        w.Input.Tap(Button(w, type).Button!.GameObject);
+        w.Harness.Tap("@Repeat_" + type);
         w.Host.Step();
         var flag = w.Db.sw.RepeatLearnedBadgeShowed;
         Assert.True(w.Host.StepUntil(() => w.Manager.currentScreen is TestQuizWin, 240), $"no repeat came up; {w.Manager.currentWindowType} is current");

@@ -139,7 +139,7 @@ public sealed class BottomMenuTests
         }
 
         // Step: the popup's button, back to the main window: the badge is gone only without a backend.
-        w.App.Input.Tap(((TwoButtonsPopup)popup).buttons[0].GameObject);
+        w.App.Harness.Tap("@Button1");
         w.App.Host.StepSeconds(0.5);
         w.Manager.Escape();
         w.App.WaitForWindow(WindowType.Main);
@@ -188,7 +188,7 @@ public sealed class BottomMenuTests
         w.ShowMainAgain();
         var name = MainBottomMenu.Entries.Single(e => e.Type == type).Name;
 
-        w.App.Input.Tap(Menu(w).GameObject.Find(MainBottomMenu.SlotName(name))!);
+        w.App.Harness.Tap("@" + MainBottomMenu.SlotName(name));
 
         w.App.WaitForWindow(type);
     }

@@ -273,30 +273,30 @@ public sealed class CalendarTests
         var item = calendar._wordsListItems[0];
 
         // Step: favourite, confirmed in its popup.
-        w.Input.Tap(item.addToFavorites!.GameObject);
+        w.Harness.Tap("@Favorite");
         w.Host.StepSeconds(0.5);
         var popup = PopupManager.Instance!.popupFavorites!;
         Assert.True(popup.GameObject.ActiveSelf);
-        w.Input.Tap(popup.buttons[0].GameObject);
+        w.Harness.Tap("Got it");
         w.Host.StepSeconds(0.5);
         Assert.True(w.Db.dBDynamicWordsWorker.getWordById(word.id_word!)!.is_favor);
         Assert.True(item.favoritesOn!.ActiveSelf);
         Assert.Single(w.Events, e => e.Name == "Word_added_to_favorites");
 
         // Step: the word is in learning, so its add button asks to take it out.
-        w.Input.Tap(item.addToLesson!.GameObject);
+        w.Harness.Tap("@AddToLesson");
         w.Host.StepSeconds(0.5);
         var remove = PopupManager.Instance.popupDeleteWarning!;
         Assert.True(remove.GameObject.ActiveSelf);
-        w.Input.Tap(remove.buttons[0].GameObject);
+        w.Harness.Tap("Stop learning");
         w.Host.StepSeconds(0.5);
         Assert.Null(w.Db.pw.GetWordProgress(word.id_word!));
         Assert.True(item.addToLessonPlus!.ActiveSelf);
 
         // Step: now it can be queued.
-        w.Input.Tap(item.addToLesson.GameObject);
+        w.Harness.Tap("@AddToLesson");
         w.Host.StepSeconds(0.5);
-        w.Input.Tap(PopupManager.Instance.popupQueue!.buttons[0].GameObject);
+        w.Harness.Tap("Got it");
         w.Host.StepSeconds(0.5);
         Assert.True(w.Db.dBDynamicWordsWorker.getWordById(word.id_word!)!.in_queue > 0);
         Assert.True(item.addToLessonGalka!.ActiveSelf);

@@ -50,7 +50,7 @@ public sealed class LessonChartShotTests
                 w.Host.StepSeconds(1);
                 Assert.True(window.SavePng(Path.Combine(folder, $"LessonChart_popup_{theme}_{lang}.png")));
                 var popup = PopupManager.Instance!.universalPopup!;
-                w.Input.Tap(popup.buttons[0].GameObject);
+                w.Harness.Tap("@Button1");
                 w.Host.StepSeconds(1);
                 Assert.True(chart.advancedChartInfo!.GameObject.ActiveSelf);
                 Assert.True(window.SavePng(Path.Combine(folder, $"LessonChart_panel_{theme}_{lang}.png")));

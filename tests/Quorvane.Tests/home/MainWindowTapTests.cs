@@ -146,7 +146,7 @@ public sealed class MainWindowTapTests
 
         // Step: confirm: the switch stays on and the slider stands at the lowest recommended target.
         w.App.Host.StepSeconds(0.5);
-        w.App.Input.Tap(popup.buttons[0].GameObject);
+        w.App.Harness.Tap("@Button1");
         w.App.Host.StepSeconds(0.5);
         var window = (UIIntentionWindow)w.Manager.GetWindowByType(WindowType.Intention)!;
         var slider = window.intentionController!.SliderOf(type)!;
@@ -154,7 +154,7 @@ public sealed class MainWindowTapTests
         Assert.Equal(lowestRecommended.ToString(System.Globalization.CultureInfo.InvariantCulture), slider.bubbleTarget!.myTextComponent!.Text);
 
         // Step: Apply: the lesson screen of the type comes up with that target.
-        w.App.Input.Tap(window.applyButton!.GameObject);
+        w.App.Harness.Tap("Apply");
         var lesson = WindowType.ExercisesMain + (int)type;
         w.App.WaitForWindow(lesson);
         Assert.False(w.App.Settings.getNotLearnFlag(type));
@@ -164,12 +164,12 @@ public sealed class MainWindowTapTests
 
         // Step: "Choose words": the word choice offers words of the type.
         w.App.Host.StepSeconds(1);
-        w.App.Input.Tap(screen.exerciseButtons[0].GameObject);
+        w.App.Harness.Tap("@Exercise1");
         w.App.Host.StepSeconds(0.5);
         if (PopupManager.Instance.GetLastPopup() is TwoButtonsPopup gate)
         {
             w.App.Host.StepSeconds(0.5);
-            w.App.Input.Tap(gate.buttons[0].GameObject);
+            w.App.Harness.Tap("@Button1");
         }
         w.App.WaitForWindow(WindowType.ExercisesLearn);
         var offered = screen.ecm!.wordsItemsInOrder;

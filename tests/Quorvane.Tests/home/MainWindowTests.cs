@@ -220,7 +220,7 @@ public sealed class MainWindowTests
         Assert.Equal(Localization.Localize("str_notification_popup_header"), popup.header!.myTextComponent!.Text);
         if (answer == "first")
         {
-            w.App.Input.Tap(popup.imgBtn1!.GameObject);
+            w.App.Harness.Tap("@Button1");
         }
         else
         {

@@ -30,12 +30,12 @@ public sealed class ProgressWindowShotTests
                 var screen = Reopen(w);
                 for (var tab = 0; tab < Periods.Length; tab++)
                 {
-                    w.Input.Tap(screen.tabPanel!.tabButtons[tab].GameObject);
+                    w.Harness.Tap("@Tab" + tab.ToString(System.Globalization.CultureInfo.InvariantCulture));
                     w.Host.StepSeconds(1.2);
                     var file = Path.Combine(folder, $"Progress_{Periods[tab]}_{theme}_{lang}.png");
                     Assert.True(window!.SavePng(file), $"{file} was not written");
                 }
-                w.Input.Tap(screen.tabPanel!.tabButtons[0].GameObject);
+                w.Harness.Tap("@Tab0");
                 screen.scroll!.VerticalNormalizedPosition = 0;
                 w.Host.StepSeconds(0.5);
                 var calendar = Path.Combine(folder, $"Progress_calendar_{theme}_{lang}.png");

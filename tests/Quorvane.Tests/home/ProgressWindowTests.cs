@@ -47,10 +47,10 @@ public sealed class ProgressWindowTests
         var window = Open(w);
 
         // Step: tap the tab.
-        w.Input.Tap(window.tabPanel!.tabButtons[tab].GameObject);
+        w.Harness.Tap("@Tab" + tab.ToString(System.Globalization.CultureInfo.InvariantCulture));
         w.Host.Step();
 
-        Assert.Equal(tab, window.tabPanel.ActiveTab);
+        Assert.Equal(tab, window.tabPanel!.ActiveTab);
         Assert.Equal(period, window.chart!.period);
         Assert.Equal(columns, window.chart.columns.Count(c => c.GameObject.ActiveSelf));
         Assert.Equal(caption, Text(window.intentionPanel!.targetOfPeriod));
@@ -62,7 +62,7 @@ public sealed class ProgressWindowTests
     {
         using var w = WeekOfTen();
         var window = Open(w);
-        w.Input.Tap(window.tabPanel!.tabButtons[3].GameObject);
+        w.Harness.Tap("@Tab3");
         w.Host.Step();
         Assert.Equal("0", Text(window.chart!.currentProgressLine!.lLabel));
 
@@ -86,10 +86,10 @@ public sealed class ProgressWindowTests
         (int, string[], System.Numerics.Vector2[], float[]) Drawing() =>
             (chart.sumOfTarget, [.. chart.columns.Take(chart.columnCount).Select(c => Text(c.textComponent))], [.. chart.uiLine!.Points], [.. chart.lines.Select(l => l.Y)]);
 
-        w.Input.Tap(window.tabPanel!.tabButtons[3].GameObject);
+        w.Harness.Tap("@Tab3");
         w.Host.Step();
         var year = Drawing();
-        w.Input.Tap(window.tabPanel.tabButtons[4].GameObject);
+        w.Harness.Tap("@Tab4");
         w.Host.Step();
         var total = Drawing();
 
@@ -111,7 +111,7 @@ public sealed class ProgressWindowTests
         window.scroll!.VerticalNormalizedPosition = 0;
         w.Host.Step();
 
-        w.Input.Tap(window.GameObject.Find("Viewport")!.Find("Content")!.Find("Button" + button.ToString(System.Globalization.CultureInfo.InvariantCulture))!);
+        w.Harness.Tap("@Button" + button.ToString(System.Globalization.CultureInfo.InvariantCulture));
         w.WaitFor(target);
     }
 }

@@ -160,7 +160,7 @@ public sealed class RatingWindowTests
         var window = Open(w, RatingType.Words);
 
         // Step: the learner taps the days' tab.
-        w.Input.Tap(window.proceduralTabs!.tabs[1].GameObject);
+        w.Harness.Tap("@TabDays");
         w.Host.StepSeconds(1);
 
         Assert.Equal("https://backend.test/days-rating/score/u42 {\"score\":2}", backend.Posts[^1]);
@@ -170,7 +170,7 @@ public sealed class RatingWindowTests
 
         // Step: the connection drops; the learner taps the words' tab.
         backend.Up = false;
-        w.Input.Tap(window.proceduralTabs.tabs[0].GameObject);
+        w.Harness.Tap("@TabWords");
         w.Host.StepSeconds(1);
 
         w.WaitFor(WindowType.Statistics);

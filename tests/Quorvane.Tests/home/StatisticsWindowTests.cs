@@ -173,7 +173,7 @@ public sealed class StatisticsWindowTests
 
         // Step: the learner taps the idioms' tab (third in word-type order), which has nothing learned.
         var tabs = window.proceduralTabs!.tabs;
-        w.Input.Tap(tabs[2].GameObject);
+        w.Harness.Tap("@Tab2");
         w.Host.StepSeconds(2);
 
         Assert.Equal("0", learned.textBar1.myTextComponent!.Text);
@@ -184,7 +184,7 @@ public sealed class StatisticsWindowTests
         Assert.Equal(["14", "0"], switches.Select(e => LearnWorld.Param(e.Params, "learned_words_count")));
 
         // Step: the phrasal verbs' tab is the second.
-        w.Input.Tap(tabs[1].GameObject);
+        w.Harness.Tap("@Tab1");
         w.Host.Step();
         Assert.Equal("pverb", LearnWorld.Param(w.Events[^1].Params, "word_type"));
     }

@@ -57,7 +57,7 @@ public sealed class LessonScreenTests
 
     private static void Close(LearnWorld w, TwoButtonsPopup popup)
     {
-        w.Input.Tap(popup.buttons[0].GameObject);
+        w.Harness.Tap("@Button1");
         w.Host.StepSeconds(0.5);
     }
 
