@@ -164,7 +164,7 @@ public sealed class MainWindowTapTests
 
         // Step: "Choose words": the word choice offers words of the type.
         w.App.Host.StepSeconds(1);
-        w.App.Harness.Tap("@Exercise1");
+        w.App.Harness.Tap("Choose words");
         w.App.Host.StepSeconds(0.5);
         if (PopupManager.Instance.GetLastPopup() is TwoButtonsPopup gate)
         {
