@@ -42,9 +42,12 @@ public sealed class MainWindowTapTests
         }
     }
 
+    /// <summary>The titles the main window's cards show, in word-type order.</summary>
+    private static readonly string[] CardTitles = ["Words", "Phrasal verbs", "Idioms", "Irregular verbs"];
+
     private static void TapCard(HomeWorld w, WordType type)
     {
-        w.App.Input.Tap(w.Row(type).txtHeader!.GameObject);
+        w.App.Harness.Tap(CardTitles[(int)type]);
         w.App.Host.Step();
     }
 
