@@ -31,43 +31,25 @@ public sealed class HomeScreensShotsTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_repeat_statistics_and_leaderboard_screens_draw_with_a_month_of_words_in_both_themes()
     {
-        Needs.Display();
-        var folder = Shell.WindowGalleryTests.ShotsFolder();
-        Directory.CreateDirectory(folder);
         using var w = new LearnWorld(Wednesday);
         Seed(w);
 
-        using var window = OffscreenWindow.TryOpen(w.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
-        var written = new List<string>();
-        void Shot(string name)
+        var written = ShotMatrix.Run(w.Harness, "", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, shot =>
         {
-            var file = Path.Combine(folder, name + ".png");
-            Assert.True(window!.SavePng(file), $"{file} was not written");
-            written.Add(file);
-        }
-        foreach (var (theme, scheme) in new[] { ("light", w.Manager.globalColorScheme), ("dark", w.Manager.alternativeColorScheme!) })
-        {
-            w.Manager.ApplyThemes(scheme, w.Manager.globalFontScheme);
-            foreach (var lang in new[] { ShortLang.ru, ShortLang.en })
+            // Each screen from Main, settled (its bars and counts grown) before the shot.
+            void Draw(string name, WindowType type, Action show, double settle)
             {
-                Localization.SetLang(lang, native: false);
-                w.Host.StepSeconds(1);
-                // Each screen from Main, settled (its bars and counts grown) before the shot.
-                void Draw(string name, WindowType type, Action show, double settle)
-                {
-                    w.Manager.Show(WindowType.Main);
-                    w.WaitFor(WindowType.Main);
-                    show();
-                    w.WaitFor(type);
-                    w.Host.StepSeconds(settle);
-                    Shot($"{name}_{theme}_{lang}");
-                }
-                Draw("AllWordsRepeat_learned", WindowType.AllWordsRepeat, () => w.Manager.ShowAllWordsRepeat(RepeatType.Learned), 1);
-                Draw("StatisticsWindow_month", WindowType.Statistics, () => w.Manager.Show(WindowType.Statistics), 2.5);
-                Draw("RatingWindow_words", WindowType.RatingWindow, () => w.Manager.ShowRatingWindow(RatingType.Words), 1.5);
+                w.Manager.Show(WindowType.Main);
+                w.WaitFor(WindowType.Main);
+                show();
+                w.WaitFor(type);
+                w.Host.StepSeconds(settle);
+                shot.Save(name);
             }
-        }
+            Draw("AllWordsRepeat_learned", WindowType.AllWordsRepeat, () => w.Manager.ShowAllWordsRepeat(RepeatType.Learned), 1);
+            Draw("StatisticsWindow_month", WindowType.Statistics, () => w.Manager.Show(WindowType.Statistics), 2.5);
+            Draw("RatingWindow_words", WindowType.RatingWindow, () => w.Manager.ShowRatingWindow(RatingType.Words), 1.5);
+        });
         output.WriteLine(string.Join(Environment.NewLine, written));
     }
 

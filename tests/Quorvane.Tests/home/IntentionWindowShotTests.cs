@@ -3,7 +3,6 @@ using Quorvane.Learning;
 using Quorvane.Screens.Home;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Learning;
-using Quorvane.Tests.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Home;
@@ -15,9 +14,6 @@ public sealed class IntentionWindowShotTests
     [SkippableFact]
     public void The_targets_window_draws_in_both_themes_and_languages()
     {
-        Needs.Display();
-        var folder = WindowGalleryTests.ShotsFolder();
-        Directory.CreateDirectory(folder);
         using var w = new LearnWorld(new DateTime(2025, 3, 13, 10, 0, 0));
         w.Db.sw.setTomorrowTarget(12, WordType.word);
         w.Db.sw.setTomorrowTarget(6, WordType.pverb);
@@ -25,40 +21,30 @@ public sealed class IntentionWindowShotTests
         w.Db.sw.setNotLearnFlag(WordType.idiom, true);
         w.Db.sw.setNotLearnFlag(WordType.irverb, true);
         w.Init.activeDays = [1, 2, 3, 4, 5];
-        using var window = OffscreenWindow.TryOpen(w.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
         var screen = (UIIntentionWindow)w.Manager.GetWindowByType(WindowType.Intention)!;
-        var themes = new[] { ("light", w.Manager.globalColorScheme), ("dark", w.Manager.alternativeColorScheme!) };
-        foreach (var (theme, scheme) in themes)
+        ShotMatrix.Run(w.Harness, "Intention", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, shot =>
         {
-            w.Manager.ApplyThemes(scheme, w.Manager.globalFontScheme);
-            foreach (var lang in new[] { ShortLang.ru, ShortLang.en })
-            {
-                Localization.SetLang(lang, native: false);
-                w.Manager.Show(WindowType.Main);
-                w.WaitFor(WindowType.Main);
-                // The targets window goes out of the scene once hidden, and takes the new language when it comes back.
-                w.Host.StepSeconds(0.5);
-                w.Manager.Show(WindowType.Intention);
-                w.WaitFor(WindowType.Intention);
-                w.Host.StepSeconds(1);
-                screen.scroll!.VerticalNormalizedPosition = 1f;
-                w.Host.StepSeconds(0.2);
-                var top = Path.Combine(folder, $"Intention_top_{theme}_{lang}.png");
-                Assert.True(window!.SavePng(top), $"{top} was not written");
-                // The forecast panel as a milestone ahead fills it, to see its drawing at the bottom of the form.
-                screen.achievmentWordsCount!.SetText(500);
-                screen.achievmentWordsTxt!.SetText(Localization.Localize(AchievmentsController.WordsLabelKey)!);
-                screen.achievmentDaysCount!.SetText(4);
-                screen.achievmentDaysTxt!.SetText(Quorvane.Core.Utils.GetDeclension(4, screen.nominativeStrDays, screen.genetiveStrDays, screen.pluralStrDays));
-                screen.achievmentPanel!.SetActive(true);
-                screen.scroll.VerticalNormalizedPosition = 0f;
-                w.Host.StepSeconds(0.2);
-                var bottom = Path.Combine(folder, $"Intention_bottom_{theme}_{lang}.png");
-                Assert.True(window.SavePng(bottom), $"{bottom} was not written");
-                screen.achievmentPanel.SetActive(false);
-            }
-        }
+            w.Manager.Show(WindowType.Main);
+            w.WaitFor(WindowType.Main);
+            // The targets window goes out of the scene once hidden, and takes the new language when it comes back.
+            w.Host.StepSeconds(0.5);
+            w.Manager.Show(WindowType.Intention);
+            w.WaitFor(WindowType.Intention);
+            w.Host.StepSeconds(1);
+            screen.scroll!.VerticalNormalizedPosition = 1f;
+            w.Host.StepSeconds(0.2);
+            shot.Save("top");
+            // The forecast panel as a milestone ahead fills it, to see its drawing at the bottom of the form.
+            screen.achievmentWordsCount!.SetText(500);
+            screen.achievmentWordsTxt!.SetText(Localization.Localize(AchievmentsController.WordsLabelKey)!);
+            screen.achievmentDaysCount!.SetText(4);
+            screen.achievmentDaysTxt!.SetText(Quorvane.Core.Utils.GetDeclension(4, screen.nominativeStrDays, screen.genetiveStrDays, screen.pluralStrDays));
+            screen.achievmentPanel!.SetActive(true);
+            screen.scroll.VerticalNormalizedPosition = 0f;
+            w.Host.StepSeconds(0.2);
+            shot.Save("bottom");
+            screen.achievmentPanel.SetActive(false);
+        });
         Assert.Equal(12, screen.intentionController!.SliderOf(WordType.word)!.Target);
     }
 }

@@ -1,6 +1,5 @@
 using Quorvane.Data;
 using Quorvane.Online;
-using Quorvane.Tests.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Home;
@@ -31,15 +30,7 @@ public sealed class MainWindowShotsTests
     [MemberData(nameof(Shots))]
     public void The_home_screen_draws_a_day_s_work(string theme, ShortLang lang, AB_Group_Name group)
     {
-        Needs.Display();
-        var folder = WindowGalleryTests.ShotsFolder();
-        Directory.CreateDirectory(folder);
         using var w = new HomeWorld(new DateTime(2025, 3, 12, 9, 0, 0));
-        using var window = OffscreenWindow.TryOpen(w.App.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
-        var manager = w.Manager;
-        manager.ApplyThemes(theme == "dark" ? manager.alternativeColorScheme! : manager.globalColorScheme, manager.globalFontScheme);
-        Localization.SetLang(lang, native: false);
         AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_241221_Main_Screen, group);
         w.App.Settings.DayInRowCount = 12;
         w.Target(WordType.word, 10);
@@ -49,10 +40,12 @@ public sealed class MainWindowShotsTests
         w.LearnedToday(WordType.pverb, 5);
         w.Seed(WordType.pverb, 4, $"is_learned_flag = 1, date_learned = {w.YesterdayStamp}, date_repeat = {w.TodayStamp}");
         w.Seed(WordType.idiom, 2, $"is_learned_flag = 1, is_repeated_flag = 1, is_finalized_flag = 1, date_finalize = {w.MondayStamp}");
-        w.ShowMainAgain();
-        w.App.Host.StepSeconds(1);
 
-        var file = Path.Combine(folder, $"MainWindowNew_{(group == AB_Group_Name.None ? "list" : "grid")}_{theme}_{lang}.png");
-        Assert.True(window!.SavePng(file), $"{file} was not written");
+        ShotMatrix.Run(w.App.Harness, $"MainWindowNew_{(group == AB_Group_Name.None ? "list" : "grid")}", [theme], [lang], shot =>
+        {
+            w.ShowMainAgain();
+            w.App.Host.StepSeconds(1);
+            shot.Save();
+        });
     }
 }
