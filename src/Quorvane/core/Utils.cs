@@ -176,21 +176,13 @@ public static partial class Utils
         return char.ToUpper(s[0], CultureInfo.CurrentCulture) + s[1..];
     }
 
-    /// <summary>The Russian noun form after a count: 1, 21 → nominative; 2-4, 22 → genitive; 0, 5-20, 25 → plural.</summary>
-    public static string GetDeclension(int number, string nominativ, string genetiv, string plural)
+    /// <summary>The Russian noun form after a count (<see cref="PluralRules.Russian"/>): 1, 21 → nominative; 2-4, 22 → genitive; 0, 5-20, 25 → plural.</summary>
+    public static string GetDeclension(int number, string nominativ, string genetiv, string plural) => PluralRules.Russian(number) switch
     {
-        var n = number % 100;
-        if (n is >= 11 and <= 19)
-        {
-            return plural;
-        }
-        return (n % 10) switch
-        {
-            1 => nominativ,
-            2 or 3 or 4 => genetiv,
-            _ => plural,
-        };
-    }
+        PluralForm.One => nominativ,
+        PluralForm.Few => genetiv,
+        _ => plural,
+    };
 
     public static string secondsToHMS(double seconds, bool h, bool m, bool s)
     {

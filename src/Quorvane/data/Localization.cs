@@ -36,6 +36,18 @@ public class Localization : SingletoneBehaviour<Localization>
         [ShortLang.pt] = "pt",
     };
 
+    /// <summary>
+    /// The culture each interface language is shown in (Portuguese is the Brazilian of the shipped
+    /// texts): day and month names, dates and decimals read in the language of the screen's texts.
+    /// </summary>
+    private static readonly Dictionary<ShortLang, string> CultureNames = new()
+    {
+        [ShortLang.en] = "en-US",
+        [ShortLang.es] = "es-ES",
+        [ShortLang.ru] = "ru-RU",
+        [ShortLang.pt] = "pt-BR",
+    };
+
     /// <summary>The connection to the string table; opened by <see cref="Init"/>.</summary>
     public SQLiteConnection? conn { get; private set; }
 
@@ -175,7 +187,29 @@ public class Localization : SingletoneBehaviour<Localization>
     }
 
     /// <summary>The month and day names and formats of the interface language's culture.</summary>
-    public static DateTimeFormatInfo GetDateTimeFormat() => CultureInfo.GetCultureInfo(Columns[GetLang()]).DateTimeFormat;
+    public static DateTimeFormatInfo GetDateTimeFormat() => GetCulture().DateTimeFormat;
+
+    /// <summary>
+    /// The interface language's culture (ru-RU, en-US, es-ES, pt-BR), the one every screen formats its
+    /// day and month names, dates and numbers with, so no screen mixes two languages; it follows the
+    /// language as it is changed. Before the settings store is connected, the culture of the interface
+    /// language the device gives. Stored values and logs keep the invariant culture.
+    /// </summary>
+    public static CultureInfo GetCulture()
+    {
+        var lang = DBController.instance?.sw is null
+            ? TryParseLang(GetSystemCode().UI_Code, out var device) ? device : ShortLang.en
+            : GetLang();
+        return CultureInfo.GetCultureInfo(CultureNames[lang]);
+    }
+
+    /// <summary>The short name of a weekday in the interface culture, with a capital first letter ("Пн", "Mon").</summary>
+    public static string ShortDayName(DayOfWeek day)
+    {
+        var culture = GetCulture();
+        var name = culture.DateTimeFormat.GetAbbreviatedDayName(day);
+        return name.Length > 0 ? char.ToUpper(name[0], culture) + name[1..] : name;
+    }
 
     /// <summary>The code of the language being learned: "en".</summary>
     public static string GetLearnTarget() => Columns[ShortLang.en];

@@ -154,7 +154,7 @@ public sealed class UILearnWinRepeat : Window
         {
             mainCard.category?.SetText(UIMainCard.CategoryText(item.category));
             mainCard.idTxt?.SetText(item.id.ToString(CultureInfo.InvariantCulture));
-            mainCard.SetLevel(item.difficulty);
+            mainCard.SetLevel(item.GetTranslatedWordDifficult());
         }
         transcriptionLabel?.SetText("");
         var native = sw.getNativeLanguage();

@@ -79,7 +79,7 @@ public class UI_LearnWordWindow : Window
         BindProgressBar();
         if (targetText is not null && ecm is not null)
         {
-            targetText.SetText(string.Format(CultureInfo.InvariantCulture, Localization.Localize("prtstr_intention_words") ?? "{0}", TargetController.GetTarget(ecm.currentWordType)));
+            targetText.SetText(Plurals.Count(TargetController.GetTarget(ecm.currentWordType), CountedNoun.Word));
         }
         soundAnim = false;
         wordItem = word;

@@ -124,7 +124,7 @@ public sealed partial class ExList
         PopupManager.Instance!.ShowUniversalPopup(new UniversalPopupModel
         {
             Header = Localization.Localize("str_popup_need_fill_lesson_header"),
-            Message = string.Format(CultureInfo.CurrentCulture, Localization.Localize("str_popup_need_fill_lesson_message"), chosen, target, (float)(target - chosen)),
+            Message = string.Format(Localization.GetCulture(), Localization.Localize("str_popup_need_fill_lesson_message"), chosen, new CountOf(target, CountedNoun.WordsOutOf), (float)(target - chosen)),
             KiroType = KiroType.Smile,
             Btn1Text = Localization.Localize("str_popup_need_fill_lesson_button"),
             Btn1Callback = OnClickLearningExercise,

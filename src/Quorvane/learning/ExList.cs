@@ -200,7 +200,7 @@ public sealed partial class ExList : Window
     private void WriteTargetLines()
     {
         intentionPanel?.targetOfPeriod?.SetText(Localization.Localize("prtstr_intention_target"));
-        intentionPanel?.targetText?.SetText(string.Format(CultureInfo.CurrentCulture, Localization.Localize("prtstr_intention_words"), TargetController.GetTarget(ecm!.currentWordType)));
+        intentionPanel?.targetText?.SetText(Plurals.Count(TargetController.GetTarget(ecm!.currentWordType), CountedNoun.Word));
     }
 
     /// <summary>The lines written from the lesson, again in the language of the moment (once the screen was filled).</summary>

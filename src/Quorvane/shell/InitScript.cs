@@ -99,28 +99,11 @@ public sealed partial class InitScript : SingletoneBehaviour<InitScript>
         [.. initObjects.Where(o => !o.Inited && !(firstStart && o.Secondly))];
 
     /// <summary>
-    /// The device's culture, once per run: the specific culture of the device language's language
-    /// ("ru-RU" and "ru" give Russian in Russia); "en-US" when the host's code names no known language.
+    /// The interface language's culture (<see cref="Localization.GetCulture"/>): the one the screens
+    /// format day and month names, dates and numbers with. It follows the language when the learner
+    /// changes it; <see cref="cultureInfo"/> keeps the last one given.
     /// </summary>
-    public CultureInfo GetCurrentCultureInfo()
-    {
-        if (cultureInfo is not null)
-        {
-            return cultureInfo;
-        }
-        try
-        {
-            var language = CultureInfo.GetCultureInfo(World.Application.DeviceLanguage).TwoLetterISOLanguageName;
-            // A code the system does not know still makes a culture, of no known language.
-            var known = CultureInfo.GetCultures(CultureTypes.NeutralCultures).Any(c => c.Name == language);
-            cultureInfo = known ? CultureInfo.CreateSpecificCulture(language) : CultureInfo.GetCultureInfo("en-US");
-        }
-        catch (CultureNotFoundException)
-        {
-            cultureInfo = CultureInfo.GetCultureInfo("en-US");
-        }
-        return cultureInfo;
-    }
+    public CultureInfo GetCurrentCultureInfo() => cultureInfo = Localization.GetCulture();
 
     /// <summary>Puts a step into the start-up queue.</summary>
     public void Enqueue(IEnumerator step) => queue.Enqueue(step);

@@ -6,17 +6,17 @@ using Quorvane.Ui;
 
 namespace Quorvane.Tests.Home;
 
-/// <summary>The lesson chart's word panel filled from a word row: the date in the device's culture, the word, its points and its difficulty against the type's average.</summary>
+/// <summary>The lesson chart's word panel filled from a word row: the date and the difficulty in the interface language's culture, the word, its points and its difficulty against the type's average.</summary>
 public sealed class AdvancedChartInfoTests
 {
     [Theory]
-    [InlineData("en-US", 1.26f, "10 March 2025", UIColorType.Warning)]
-    [InlineData("ru-RU", 1.26f, "10 марта 2025", UIColorType.Warning)]
-    [InlineData("en-US", 1.0f, "10 March 2025", UIColorType.Contrast)]
-    public void The_panel_shows_the_date_word_points_and_difficulty(string culture, float difficult, string date, UIColorType role)
+    [InlineData("en", 1.26f, "10 March 2025", "1.26", UIColorType.Warning)]
+    [InlineData("ru", 1.26f, "10 марта 2025", "1,26", UIColorType.Warning)]
+    [InlineData("en", 1.0f, "10 March 2025", "1.00", UIColorType.Contrast)]
+    public void The_panel_shows_the_date_word_points_and_difficulty(string language, float difficult, string date, string text, UIColorType role)
     {
         using var w = new LearnWorld(new DateTime(2025, 3, 12, 10, 0, 0));
-        w.Init.cultureInfo = CultureInfo.GetCultureInfo(culture);
+        w.Db.sw.UI_Lang = language;
         var word = w.Content(WordType.word, 1)[0];
         var o = new SceneObject("Info");
         var panel = o.AddComponent<AdvancedChartInfo>();
@@ -38,7 +38,6 @@ public sealed class AdvancedChartInfoTests
         Assert.Equal(date, panel.dateLabel.myTextComponent!.Text);
         Assert.Equal(word.question_en, panel.wordLabel.myTextComponent!.Text);
         Assert.Equal("70%", panel.progressLabel.myTextComponent!.Text);
-        var text = difficult.ToString("0.00", CultureInfo.InvariantCulture);
         Assert.Equal(Quorvane.Core.Utils.ColoredString(text, UIManager.htmlColors[role]), panel.difficultLabel.myTextComponent!.Text);
     }
 }

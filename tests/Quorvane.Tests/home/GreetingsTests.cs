@@ -11,12 +11,12 @@ public sealed class GreetingsTests
     {
         // days in a row, known or learned, learned, first study day of the week, draws -> template, arguments
         { 2, 10, 10, false, [4, 5, 1], "str_greeting_text_launch_1", [3] },
-        { 2, 10, 10, false, [5, 4, 2], "str_greeting_text_launch_2", [10, 15] },
-        { 3, 11, 11, false, [4], "str_greeting_text_launch_4", [11] },
-        { 3, 0, 0, false, [5], "str_greeting_text_launch_5", [3] },
+        { 2, 10, 10, false, [5, 4, 2], "str_greeting_text_launch_2", [new CountOf(10, CountedNoun.Word), 15] },
+        { 3, 11, 11, false, [4], "str_greeting_text_launch_4", [new CountOf(11, CountedNoun.Word)] },
+        { 3, 0, 0, false, [5], "str_greeting_text_launch_5", [new CountOf(3, CountedNoun.DayInRow)] },
         { 0, 0, 0, false, [2, 7, 6, 4, 5, 3], "str_greeting_text_launch_3", [] },
         { 0, 0, 0, true, [6], "str_greeting_text_launch_6", [] },
-        { 0, 4, 0, false, [7], "str_greeting_text_launch_7", [4] },
+        { 0, 4, 0, false, [7], "str_greeting_text_launch_7", [new CountOf(4, CountedNoun.Word)] },
         { 0, 0, 0, false, [8], "str_greeting_text_8", [] },
     };
 
@@ -37,8 +37,11 @@ public sealed class GreetingsTests
         w.App.Settings.DayInRowCount = 2;
         w.LearnedToday(WordType.word, 10);
         var label = w.Main.greetings!.txtGreeting!.myTextComponent!;
-        var banned = new[] { "str_greeting_text_launch_4", "str_greeting_text_launch_5" }
-            .Select(k => string.Format(System.Globalization.CultureInfo.CurrentCulture, Localization.Localize(k), 10)).ToHashSet();
+        var banned = new[]
+        {
+            string.Format(Localization.GetCulture(), Localization.Localize("str_greeting_text_launch_4"), new CountOf(10, CountedNoun.Word)),
+            string.Format(Localization.GetCulture(), Localization.Localize("str_greeting_text_launch_5"), new CountOf(2, CountedNoun.DayInRow)),
+        }.ToHashSet();
 
         var seen = new HashSet<string>();
         for (var i = 0; i < 200; i++)

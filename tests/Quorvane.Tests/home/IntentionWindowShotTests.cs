@@ -38,7 +38,7 @@ public sealed class IntentionWindowShotTests
             screen.achievmentWordsCount!.SetText(500);
             screen.achievmentWordsTxt!.SetText(Localization.Localize(AchievmentsController.WordsLabelKey)!);
             screen.achievmentDaysCount!.SetText(4);
-            screen.achievmentDaysTxt!.SetText(Quorvane.Core.Utils.GetDeclension(4, screen.nominativeStrDays, screen.genetiveStrDays, screen.pluralStrDays));
+            screen.achievmentDaysTxt!.SetText(Plurals.Pick(4, screen.nominativeStrDays, screen.genetiveStrDays, screen.pluralStrDays));
             screen.achievmentPanel!.SetActive(true);
             screen.scroll.VerticalNormalizedPosition = 0f;
             w.Host.StepSeconds(0.2);

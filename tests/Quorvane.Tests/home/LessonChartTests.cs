@@ -166,15 +166,14 @@ public sealed class LessonChartTests
     }
 
     [Theory]
-    [InlineData("en-US", 1.25f, "10 March 2025", UIColorType.Warning)]
-    [InlineData("ru-RU", 1.25f, "10 марта 2025", UIColorType.Warning)]
-    [InlineData("en-US", 1.26f, "10 March 2025", UIColorType.Contrast)]
-    [InlineData("ru-RU", 3f, "10 марта 2025", UIColorType.Contrast)]
-    public void The_panel_tells_the_day_added_in_the_device_language_the_points_and_the_difficulty_against_the_average(string device, float average, string date, UIColorType role)
+    [InlineData("en", 1.25f, "10 March 2025", "1.26", UIColorType.Warning)]
+    [InlineData("ru", 1.25f, "10 марта 2025", "1,26", UIColorType.Warning)]
+    [InlineData("en", 1.26f, "10 March 2025", "1.26", UIColorType.Contrast)]
+    [InlineData("ru", 3f, "10 марта 2025", "1,26", UIColorType.Contrast)]
+    public void The_panel_tells_the_day_added_in_the_interface_language_the_points_and_the_difficulty_against_the_average(string language, float average, string date, string difficulty, UIColorType role)
     {
         using var w = new LearnWorld(Monday, lessonScreens: true);
-        w.World.Application.DeviceLanguage = device;
-        w.Init.cultureInfo = null;
+        w.Db.sw.UI_Lang = language;
         w.Db.sw.SetAvgDifficult(average, WordType.word);
         Lesson(w, target: 2, chosen: 2, i => (70, 1.26f));
         var (_, chart) = Open(w);
@@ -183,7 +182,7 @@ public sealed class LessonChartTests
         var panel = chart.advancedChartInfo!;
         Assert.Equal(date, panel.dateLabel!.myTextComponent!.Text);
         Assert.Equal("70%", panel.progressLabel!.myTextComponent!.Text);
-        Assert.Equal(Utils.ColoredString("1.26", UIManager.htmlColors[role]), panel.difficultLabel!.myTextComponent!.Text);
+        Assert.Equal(Utils.ColoredString(difficulty, UIManager.htmlColors[role]), panel.difficultLabel!.myTextComponent!.Text);
     }
 
     [Theory]

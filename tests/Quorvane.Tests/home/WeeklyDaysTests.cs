@@ -142,7 +142,7 @@ public sealed class WeeklyDaysTests
         Assert.Equal(12, w.Db.cw.GetTargetDate(WeeklyWorld.Stamp(Monday.AddDays(1)))!.words_target);
         Assert.Equal(Monday.AddDays(1), init.currentLearnDateTime);
 
-        // Step 4: tomorrow, nothing chosen: the offer to choose tomorrow's words, through the ad gate, on the lesson screen.
+        // Step 4: tomorrow, nothing chosen: the offer to choose tomorrow's words, then the word choice at once.
         w.Show();
         w.Tap(w.Slot(Monday.AddDays(3)).firstButton!.GameObject);
         popup = w.Popup();

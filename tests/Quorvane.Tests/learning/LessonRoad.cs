@@ -149,16 +149,15 @@ internal sealed class LessonRoad : IDisposable
         Host.StepSeconds(0.5);
     }
 
-    /// <summary>The first gated item of the day explains the rewarded ad first: its button goes on.</summary>
-    public void PassAdGate()
+    /// <summary>
+    /// With ads off, the day's first "Choose words" opens the word choice at once: no popup comes
+    /// between, and none of them speaks of an ad.
+    /// </summary>
+    public void WordChoiceOpensAtOnce()
     {
-        Assert.True(Host.StepUntil(() => Popups.GetLastPopup() is TwoButtonsPopup, 120), "the ad gate did not explain itself");
-        // Its show ends before it takes taps.
-        Host.StepSeconds(0.5);
-        var popup = (TwoButtonsPopup)Popups.GetLastPopup()!;
-        Assert.Equal(Localization.Localize(PopupManager.AdExplanationHeaderKey), popup.header!.myTextComponent!.Text);
-        Tap(popup.buttons[0].GameObject);
-        Host.StepSeconds(0.5);
+        Run.WaitForWindow(WindowType.ExercisesLearn);
+        Assert.Empty(Popups.showedList);
+        Assert.Equal(default, Db.sw.AdPopupShowedDate);
     }
 
     /// <summary>Takes words into the lesson in window 64, as they are offered, until it closes at the target.</summary>

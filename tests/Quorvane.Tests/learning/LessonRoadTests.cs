@@ -21,9 +21,9 @@ public sealed class LessonRoadTests
     {
         road.OpenLesson();
 
-        // Exercise 1: the first gated item of the day explains the ad; then the word choice.
+        // Exercise 1: with ads off the word choice opens at once.
         road.TapStep(0);
-        road.PassAdGate();
+        road.WordChoiceOpensAtOnce();
         var taken = road.ChooseWords();
         Assert.Equal(taken.Count, road.Rows.Count);
 
@@ -44,9 +44,9 @@ public sealed class LessonRoadTests
         using var road = new LessonRoad(WordType.word, target: 10);
         road.OpenLesson();
 
-        // Exercise 1 through the ad gate: ten words taken, each stored in both tables with the day.
+        // Exercise 1, opened at once with ads off: ten words taken, each stored in both tables with the day.
         road.TapStep(0);
-        road.PassAdGate();
+        road.WordChoiceOpensAtOnce();
         var taken = road.ChooseWords();
         Assert.Equal(10, taken.Count);
         var rows = road.Rows;
@@ -101,7 +101,7 @@ public sealed class LessonRoadTests
         var monday = road.Slot(LessonRoad.Monday);
         Assert.Equal(("10", "10", ButtonState.NonActive, ButtonState.Active, RepeatSlotStatus.Available), (Text(monday.firstButtonText), Text(monday.secondButtonText), monday.firstButton!.State, monday.secondButton!.State, monday.status));
         road.Tap(monday.secondButton.GameObject);
-        road.PassAdGate();
+        road.WordChoiceOpensAtOnce();
         Assert.Equal(LessonRoad.Monday.Date, road.Run.Init.currentLearnDateTime);
         Assert.Equal(taken.Order(), road.PlayStep(WindowType.ExerciseTyping).Order());
         Assert.All(taken, id => Assert.True(road.Db.pw.GetWordProgress(id)!.is_repeated_flag));
@@ -146,7 +146,7 @@ public sealed class LessonRoadTests
         using var road = new LessonRoad(type, target: 3);
         road.OpenLesson();
         road.TapStep(0);
-        road.PassAdGate();
+        road.WordChoiceOpensAtOnce();
         road.ChooseWords();
         var lesson = WindowType.ExercisesMain + (int)type;
 
@@ -172,7 +172,7 @@ public sealed class LessonRoadTests
         using var road = new LessonRoad(WordType.word, target: 3);
         road.OpenLesson();
         road.TapStep(0);
-        road.PassAdGate();
+        road.WordChoiceOpensAtOnce();
         road.ChooseWords();
         road.Run.Clock.Advance(new DateTime(2025, 3, 10, 23, 59, 0) - road.Run.Clock.GetLocalNow().DateTime);
 
@@ -212,7 +212,7 @@ public sealed class LessonRoadTests
         Localization.SetLang(lang == "ru" ? ShortLang.ru : ShortLang.en, native: false);
         road.OpenLesson();
         road.TapStep(0);
-        road.PassAdGate();
+        road.WordChoiceOpensAtOnce();
         road.ChooseWords();
         WindowType[] windows = [WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingIdioms, WindowType.ExerciseTypingIdioms, WindowType.ExerciseSentenceVerb];
         for (var step = 1; step <= 5; step++)

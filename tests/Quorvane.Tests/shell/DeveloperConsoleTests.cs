@@ -119,7 +119,7 @@ public sealed class DeveloperConsoleTests : IDisposable
         // Step: the word card of the word choice.
         road.OpenLesson();
         road.TapStep(0);
-        road.PassAdGate();
+        road.WordChoiceOpensAtOnce();
         road.Run.WaitForWindow(WindowType.ExercisesLearn);
         road.Host.StepSeconds(1);
         Assert.True(console.btnShowConsole!.ActiveInHierarchy);

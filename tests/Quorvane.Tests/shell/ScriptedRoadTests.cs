@@ -52,7 +52,7 @@ public sealed class ScriptedRoadTests : IDisposable
         using var road = new LessonRoad(WordType.word, 10);
         road.OpenLesson();
         road.TapStep(0);
-        road.PassAdGate();
+        road.WordChoiceOpensAtOnce();
         road.ChooseWords();
         WindowType[] before = [WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseAudition, WindowType.ExerciseTyping];
         for (var step = 1; step <= 4; step++)

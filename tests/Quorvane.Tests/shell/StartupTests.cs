@@ -189,16 +189,24 @@ public sealed partial class StartupTests : IDisposable
     [Theory]
     [InlineData("ru-RU", "ru-RU")]
     [InlineData("ru", "ru-RU")]
+    [InlineData("uk-UA", "ru-RU")]
     [InlineData("pt-BR", "pt-BR")]
+    [InlineData("pl-PL", "pt-BR")]
     [InlineData("es-MX", "es-ES")]
     [InlineData("en-GB", "en-US")]
+    [InlineData("de-DE", "en-US")]
     [InlineData("zz-ZZ", "en-US")]
-    public void The_device_culture_is_its_language_s_specific_culture(string device, string culture)
+    public void The_culture_is_the_interface_language_s_and_follows_it_when_it_changes(string device, string culture)
     {
         using var app = new AppRun(folders, deviceLanguage: device);
-        Assert.True(app.Host.StepUntil(() => InitScript.Instance is not null, 60));
+        app.WaitUntilLoaded();
         Assert.Equal(culture, app.Init.GetCurrentCultureInfo().Name);
         Assert.Same(app.Init.GetCurrentCultureInfo(), app.Init.GetCurrentCultureInfo());
+
+        // Step: the learner picks another interface language; the device stays as it was.
+        var other = culture == "ru-RU" ? ShortLang.en : ShortLang.ru;
+        Localization.SetLang(other, native: false);
+        Assert.Equal(other == ShortLang.ru ? "ru-RU" : "en-US", app.Init.GetCurrentCultureInfo().Name);
     }
 
     /// <summary>A first start on the folders in which the learner chose a level.</summary>

@@ -268,7 +268,8 @@ public sealed class PopupManagerTests : IDisposable
     [Fact]
     public void The_ad_gate_explains_once_a_day_and_back_on_the_explanation_runs_neither_callback()
     {
-        new SceneObject("Ads").AddComponent<AdsController>();
+        // An ad network is there: its ads are on.
+        new SceneObject("Ads").AddComponent<AdsController>().adsEnabled = true;
         var settings = DBController.instance!.sw;
         var opened = 0;
         var failed = 0;
@@ -286,7 +287,7 @@ public sealed class PopupManagerTests : IDisposable
         app.Host.StepSeconds(0.5);
         Assert.Equal((0, 0), (opened, failed));
 
-        // Step: the next gated item goes straight to the ad (ads are off, so it opens at once).
+        // Step: the next gated item goes straight to the ad (there is no network behind it, so it opens at once).
         Popups.ShowAdPopup(() => opened++, () => failed++, Placement.All, AB_Group_Name.None);
         app.Host.Step(2);
         Assert.Equal((1, 0), (opened, failed));
@@ -299,6 +300,24 @@ public sealed class PopupManagerTests : IDisposable
         Tap((TwoButtonsPopup)Popups.GetLastPopup()!, 0);
         app.Host.Step(2);
         Assert.Equal((2, 0), (opened, failed));
+    }
+
+    [Fact]
+    public void With_ads_off_the_gate_opens_at_once_every_time_without_a_word_about_ads()
+    {
+        new SceneObject("Ads").AddComponent<AdsController>();
+        var settings = DBController.instance!.sw;
+        var opened = 0;
+
+        // Step: the day's first gated item and a second one both open at once.
+        Popups.ShowAdPopup(() => opened++, () => Assert.Fail("the gate failed"), Placement.All, AB_Group_Name.None);
+        Popups.ShowAdPopup(() => opened++, () => Assert.Fail("the gate failed"), Placement.All, AB_Group_Name.None);
+        app.Host.Step(2);
+
+        Assert.Equal(2, opened);
+        Assert.False(Popups.isPopupShowed);
+        // No explanation was shown, so none is remembered for the day.
+        Assert.Equal(default, settings.AdPopupShowedDate);
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public class UIMiniCard : DBBehaviour
         {
             if (state.is_learned)
             {
-                diffTxt?.SetText(state.difficult.ToString("0.0", CultureInfo.InvariantCulture));
+                diffTxt?.SetText(state.difficult.ToString("0.0", Localization.GetCulture()));
                 diffPill?.SetActive(true);
             }
             var type = Enum.TryParse<WordType>(state.type, out var parsed) ? parsed : WordType.word;

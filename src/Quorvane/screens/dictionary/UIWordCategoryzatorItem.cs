@@ -136,7 +136,7 @@ public class UIWordCategoryzatorItem : UIElement
             {
                 return;
             }
-            var text = model.difficult.ToString("0.00", CultureInfo.InvariantCulture);
+            var text = model.difficult.ToString("0.00", Localization.GetCulture());
             difficultyLabel.SetText(
                 model.is_learned && model.difficult > average ? text
                 : model.is_learned && model.difficult > 0 ? Utils.ColoredString(text, UIManager.htmlColors.GetValueOrDefault(UIColorType.Main, "FFFFFFFF"))

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Data;
 using Quorvane.Ui.Text;
 
@@ -25,6 +24,6 @@ public sealed class GreetingText : UITextElement
         {
             return;
         }
-        myTextComponent.Text = string.Format(CultureInfo.CurrentCulture, Localization.Localize(templateKey), args);
+        myTextComponent.Text = string.Format(Localization.GetCulture(), Localization.Localize(templateKey), args);
     }
 }

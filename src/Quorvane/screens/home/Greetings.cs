@@ -61,10 +61,10 @@ public sealed class Greetings : Behaviour
         object[] args = r switch
         {
             1 => [n.DaysInRow + 1],
-            2 => [n.KnownOrLearned, n.TodayTargets],
-            4 => [n.Learned],
-            5 => [n.DaysInRow],
-            7 => [n.KnownOrLearned],
+            2 => [new CountOf(n.KnownOrLearned, CountedNoun.Word), n.TodayTargets],
+            4 => [new CountOf(n.Learned, CountedNoun.Word)],
+            5 => [new CountOf(n.DaysInRow, CountedNoun.DayInRow)],
+            7 => [new CountOf(n.KnownOrLearned, CountedNoun.Word)],
             _ => [],
         };
         return (TemplateKeys[r - 1], args);

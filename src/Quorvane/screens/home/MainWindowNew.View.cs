@@ -102,7 +102,16 @@ public sealed partial class MainWindowNew
             column.Transform.AnchorMax = new Vector2((i + 1) / (float)counters.Length, 1);
             var value = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Band(column, "Value", top: 24, height: 76, left: 16, right: 16), "", TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center);
             value.SetText("0");
-            UIBuilder.Text(UIBuilder.Band(column, "Caption", top: 100, height: 68, left: 16, right: 16), captionKey, TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
+            var caption = UIBuilder.Band(column, "Caption", top: 100, height: 68, left: 16, right: 16);
+            // A caption that counts follows the count's number ("3 дня подряд"); any other is its key's text.
+            if (CounterNoun(type) is not null)
+            {
+                counterCaptions[type] = UIBuilder.Text<UICountNounText>(caption, captionKey, TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
+            }
+            else
+            {
+                UIBuilder.Text(caption, captionKey, TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
+            }
             var info = column.AddComponent<UIStatisticsInfo>();
             info.valueElements.Add(value);
             infos.Add(new StatsInfo(info, type));

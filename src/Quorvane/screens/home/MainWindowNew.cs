@@ -11,6 +11,7 @@ using Quorvane.Screens.Home.Weekly;
 using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
+using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Widgets;
 using Quorvane.Ui.Windows;
@@ -43,6 +44,9 @@ public sealed partial class MainWindowNew : Window, IDayView
     public SceneObject? greetingObject;
     public Greetings? greetings;
     public StatsInfo[] statsInfos = [];
+
+    /// <summary>The counters' captions that count, by the counter's kind.</summary>
+    private readonly Dictionary<StatsType, UICountNounText> counterCaptions = [];
     public WordTypeRowInfo[] wordTypeRows = [];
     public MainBottomMenu? bottomMenu;
 
@@ -103,6 +107,10 @@ public sealed partial class MainWindowNew : Window, IDayView
             if (CounterValue(info.StatsType) is { } value)
             {
                 info.UIStatsInfo.infoModel = new Data.StatisticsInfoModel(value, null);
+                if (counterCaptions.GetValueOrDefault(info.StatsType) is { } caption && CounterNoun(info.StatsType) is { } noun)
+                {
+                    caption.Show((int)value, noun);
+                }
             }
             info.UIStatsInfo.Refresh();
             yield return WaitForEndOfFrame.Instance;
@@ -129,6 +137,15 @@ public sealed partial class MainWindowNew : Window, IDayView
             yield return WaitForEndOfFrame.Instance;
         }
     }
+
+    /// <summary>The noun a counter's caption counts, in its form for the value; none for a caption that is a plain label.</summary>
+    public static CountedNoun? CounterNoun(StatsType type) => type switch
+    {
+        StatsType.DaysInRow => CountedNoun.DayInRow,
+        StatsType.LearnedWords => CountedNoun.WordLearned,
+        StatsType.KnownWords => CountedNoun.KnownWord,
+        _ => null,
+    };
 
     /// <summary>The value a counter of this kind shows; none for the kinds the home screen does not compute.</summary>
     public static float? CounterValue(StatsType type)

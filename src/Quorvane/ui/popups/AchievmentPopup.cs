@@ -108,7 +108,7 @@ public abstract class AchievmentPopup : UIPopupWindow
     protected abstract void FillDescriptions(AchievmentModel model, string headerText, string wordsPerDay, string daysPart, int days);
 
     /// <summary>The days noun of a count.</summary>
-    protected string DaysNoun(int days) => Utils.GetDeclension(days, nominativeStrDays, genetiveStrDays, pluralStrDays);
+    protected string DaysNoun(int days) => Plurals.Pick(days, nominativeStrDays, genetiveStrDays, pluralStrDays);
 
     /// <summary>A text in the colour of the main role.</summary>
     protected static string Colored(string text) =>
@@ -263,8 +263,8 @@ public abstract class AchievmentPopup : UIPopupWindow
             days = AchievmentsController.GetForecastDaysCustom(remaining, WordType.word, false);
             target = TargetController.GetTarget(WordType.word);
         }
-        var wordsPerDay = Colored(target.ToString(CultureInfo.InvariantCulture) + " " + Localization.Localize(AchievmentsController.WordsLabelKey));
-        var daysPart = Colored(days.ToString(CultureInfo.InvariantCulture) + " " + DaysNoun(days));
+        var wordsPerDay = Colored(Plurals.Count(target, CountedNoun.WordsADay));
+        var daysPart = Colored(days.ToString(Localization.GetCulture()) + " " + DaysNoun(days));
         FillDescriptions(model, Colored(headerText), wordsPerDay, daysPart, days);
         view!.Refresh();
         // The milestone on the picture reads as text on a filled colour once the picture turns to the warning colour.

@@ -1,7 +1,7 @@
+using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
-using Quorvane.Shell;
 using Quorvane.Sound;
 using Quorvane.Ui.Text;
 
@@ -31,6 +31,21 @@ public class ChangeLangPopup : UIPopupWindow
 
     public UITextElement? txtDesc;
 
+    /// <summary>The two-letter code of the device's language; "en" when its code names no known language.</summary>
+    private static string DeviceLanguage()
+    {
+        try
+        {
+            var language = CultureInfo.GetCultureInfo(World.Current?.Application.DeviceLanguage ?? "").TwoLetterISOLanguageName;
+            // A code the system does not know still makes a culture, of no known language.
+            return CultureInfo.GetCultures(CultureTypes.NeutralCultures).Any(c => c.Name == language && language.Length > 0) ? language : "en";
+        }
+        catch (CultureNotFoundException)
+        {
+            return "en";
+        }
+    }
+
     /// <summary>
     /// Shows the popup and reports it with the device's language. At the first start every language
     /// is offered and the texts stay as they are; otherwise the current language is left out.
@@ -41,7 +56,7 @@ public class ChangeLangPopup : UIPopupWindow
         Analytics.SendEvent(new AnalyticsEvent
         {
             Name = AnalyticsConstants.LANG_POPUP_SHOWN,
-            Params = { ["lang"] = InitScript.Instance?.GetCurrentCultureInfo().TwoLetterISOLanguageName ?? "" },
+            Params = { ["lang"] = DeviceLanguage() },
         });
         ShortLang? current = onStart ? null : Localization.GetLang();
         foreach (var button in langButton)

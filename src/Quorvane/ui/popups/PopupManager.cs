@@ -163,14 +163,15 @@ public sealed partial class PopupManager : SingletoneBehaviour<PopupManager>
     /// <summary>
     /// The gate in front of content that costs a rewarded ad. The first gated item of a calendar day
     /// explains why and stores the day; its button starts the ad, its back key runs neither
-    /// callback. Every later item of that day goes straight to the ad.
+    /// callback. Every later item of that day goes straight to the ad. With ads off (the desktop)
+    /// there is no ad to explain: the content opens at once and no day is stored.
     /// </summary>
     public void ShowAdPopup(Action successAd, Action errorAd, Placement placement, AB_Group_Name groupName)
     {
         ArgumentNullException.ThrowIfNull(successAd);
         ArgumentNullException.ThrowIfNull(errorAd);
         var ads = AdsController.Instance;
-        if (ads is null || ads.IsAdPopupShownToday())
+        if (ads is null || !ads.adsEnabled || ads.IsAdPopupShownToday())
         {
             StartAd(successAd, errorAd, placement, groupName);
             return;

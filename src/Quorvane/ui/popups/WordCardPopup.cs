@@ -143,7 +143,7 @@ public class WordCardPopup : UIPopupWindow
         }
         if (shown)
         {
-            txtDifficulty?.SetText(difficult.ToString("0.0", CultureInfo.CurrentCulture));
+            txtDifficulty?.SetText(difficult.ToString("0.0", Localization.GetCulture()));
         }
         return shown;
     }

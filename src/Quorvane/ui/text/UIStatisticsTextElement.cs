@@ -51,11 +51,11 @@ public partial class UIStatisticsTextElement : UITextElement, IUIStatisticsValue
         return statFormat switch
         {
             StatFormat.IntValue => (floorToInt ? (int)MathF.Truncate(value) : (int)MathF.Ceiling(value)).ToString(CultureInfo.InvariantCulture),
-            StatFormat.FloatValue => value.ToString("0.00", CultureInfo.CurrentCulture),
+            StatFormat.FloatValue => value.ToString("0.00", Localization.GetCulture()),
             StatFormat.Percentage => ((int)MathF.Floor(model.PercentageValue * 100f)).ToString(CultureInfo.InvariantCulture) + "%",
             // Minutes and seconds of the span: whole hours are dropped (3725 s shows as 02:05).
             StatFormat.Time => TimeSpan.FromSeconds(value).ToString(@"mm\:ss", CultureInfo.InvariantCulture),
-            StatFormat.FloatValueShort => value.ToString("0.0", CultureInfo.CurrentCulture),
+            StatFormat.FloatValueShort => value.ToString("0.0", Localization.GetCulture()),
             _ => "",
         };
     }
@@ -102,7 +102,8 @@ public partial class UIStatisticsTextElement : UITextElement, IUIStatisticsValue
         }
         myTextComponent ??= GetComponent<Label>();
         var digits = NotANumberPart().Replace(myTextComponent?.Text ?? "", "");
-        return float.TryParse(digits, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0f;
+        // The text reads in the interface culture, as the values are shown ("3,40" in Russian).
+        return float.TryParse(digits, NumberStyles.Float | NumberStyles.AllowThousands, Localization.GetCulture(), out var parsed) ? parsed : 0f;
     }
 
     [GeneratedRegex("[^0-9.,]")]

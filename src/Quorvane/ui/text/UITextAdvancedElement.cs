@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Ui.Theme;
@@ -31,7 +30,7 @@ public class UITextAdvancedElement : UITextElement
                 parts[i] = UIManager.htmlColors.TryGetValue(arg.colorType, out var html) ? Utils.ColoredString(text, html) : text;
             }
             myTextComponent ??= GetComponent<Label>();
-            myTextComponent!.Text = string.Format(CultureInfo.CurrentCulture, Localization.Localize(localizeKey), parts);
+            myTextComponent!.Text = string.Format(Localization.GetCulture(), Localization.Localize(localizeKey), parts);
         }
         catch (Exception)
         {

@@ -129,7 +129,7 @@ public class UITextElement : UIStatisticsElement
         string text;
         try
         {
-            text = Convert.ToString(value, CultureInfo.CurrentCulture) ?? "";
+            text = Convert.ToString(value, Localization.GetCulture()) ?? "";
         }
         catch (Exception)
         {

@@ -64,11 +64,11 @@ public partial class AchievmentsController
     public static string pluralStrDays => Loaded.DayForms[2] ?? Localization.Localize(AchievmentPopup.DayPluralKey);
 
     /// <summary>The day noun for a count of days, in the loaded forms.</summary>
-    public static string DaysNoun(int days) => Utils.GetDeclension(days, nominativeStrDays, genetiveStrDays, pluralStrDays);
+    public static string DaysNoun(int days) => Plurals.Pick(days, nominativeStrDays, genetiveStrDays, pluralStrDays);
 
     /// <summary>The status line of a word-count milestone still ahead: "500 words (42%)".</summary>
     public static string WordsCountStatus(int words, StatisticsInfoModel progress) =>
-        words.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + nominativeStrWords + " ("
+        Plurals.Count(words, CountedNoun.Word) + " ("
             + progress.PercentageValue.ToString("0%)", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Reads the milestones once per run, then caches the noun forms of the texts.</summary>

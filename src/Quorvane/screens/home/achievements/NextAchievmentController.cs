@@ -75,7 +75,6 @@ public class NextAchievmentController : Behaviour
         var model = AchievmentsController.achievments[index];
         var days = AchievmentsController.GetForecastDaysForAchievment(index);
         shown = model;
-        var wordsLabel = AchievmentsController.nominativeStrWords;
         calendarDays?.SetText(days.ToString(CultureInfo.InvariantCulture));
         txtDays?.SetText(AchievmentsController.DaysNoun(days));
         if (achievmentView is not { } view)
@@ -83,7 +82,7 @@ public class NextAchievmentController : Behaviour
             return;
         }
         view.countLabel?.SetText(model.words.ToString(CultureInfo.InvariantCulture));
-        view.textLabel?.SetText(wordsLabel);
+        view.textLabel?.SetText(Plurals.Noun(model.words, CountedNoun.Word));
         var progress = new StatisticsInfoModel(reached, model.words);
         if (view.progress is { } bar)
         {

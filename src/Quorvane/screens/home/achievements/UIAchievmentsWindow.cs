@@ -213,7 +213,7 @@ public class UIAchievmentsWindow : Window
                 break;
             }
             view.countLabel?.SetText(model.words.ToString(CultureInfo.InvariantCulture));
-            view.textLabel?.SetText(AchievmentsController.nominativeStrWords);
+            view.textLabel?.SetText(Plurals.Noun(model.words, CountedNoun.Word));
             view.ShowGlyph(null);
             view.progress!.infoModel = new StatisticsInfoModel(learned, model.words);
             Attach(view, model);
@@ -308,7 +308,7 @@ public class UIAchievmentsWindow : Window
             if (FromSheet(model))
             {
                 progress.infoModel = new StatisticsInfoModel(learned, model.words);
-                view.textLabel?.SetText(AchievmentsController.nominativeStrWords);
+                view.textLabel?.SetText(Plurals.Noun(model.words, CountedNoun.Word));
             }
             else
             {
@@ -340,7 +340,7 @@ public class UIAchievmentsWindow : Window
         var days = AchievmentsController.GetForecastDaysForAchievment(id);
         card.countLabel?.SetText(model.words.ToString(CultureInfo.InvariantCulture));
         calendarDays?.SetText(days.ToString(CultureInfo.InvariantCulture));
-        card.textLabel?.SetText(AchievmentsController.nominativeStrWords);
+        card.textLabel?.SetText(Plurals.Noun(model.words, CountedNoun.Word));
         txtDays?.SetText(AchievmentsController.DaysNoun(days));
         card.progress!.infoModel = new StatisticsInfoModel(learned, model.words);
         card.progress.Refresh();

@@ -89,10 +89,11 @@ public class UiGetAchievementWindow : Window
         if (series)
         {
             var days = sw.DayInRowCount;
-            textElement?.SetText(string.Format(CultureInfo.CurrentCulture, Localization.Localize(SeriesTextKey), days));
+            textElement?.SetText(string.Format(Localization.GetCulture(), Localization.Localize(SeriesTextKey), new CountOf(days, CountedNoun.DayInRow)));
             countText?.SetText(days.ToString(CultureInfo.InvariantCulture));
             nextAchievement?.GameObject.SetActive(false);
-            utilText?.SetText(Localization.Localize(SeriesUnitKey));
+            // Under the number, the noun in its form for it: "3 дня подряд", "5 дней подряд".
+            utilText?.SetText(Plurals.Noun(days, CountedNoun.DayInRow));
         }
         else
         {
@@ -101,7 +102,7 @@ public class UiGetAchievementWindow : Window
             var words = last >= 0 ? AchievmentsController.achievments[last].words : dw.GetLearnedWordsCount();
             countText?.SetText(words.ToString(CultureInfo.InvariantCulture));
             nextAchievement?.Init();
-            utilText?.SetText(Localization.Localize(WordsUnitKey));
+            utilText?.SetText(Plurals.Noun(words, CountedNoun.WordLearned));
             textElement?.SetText(Localization.Localize(CountTextKey));
         }
         base.Show();

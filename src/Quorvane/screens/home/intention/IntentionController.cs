@@ -314,13 +314,9 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
     /// <summary>The abbreviated weekday names of the interface culture, Sunday first, each with a capital first letter.</summary>
     private void SetDayNames()
     {
-        var culture = InitScript.Instance?.GetCurrentCultureInfo() ?? CultureInfo.GetCultureInfo("en-US");
-        var names = culture.DateTimeFormat.AbbreviatedDayNames;
-        for (var i = 0; i < dayActives.Count && i < names.Length; i++)
+        for (var i = 0; i < dayActives.Count && i < 7; i++)
         {
-            var name = names[i];
-            var text = name.Length > 0 ? char.ToUpper(name[0], culture) + name[1..] : name;
-            dayActives[i].dayName?.SetText(text);
+            dayActives[i].dayName?.SetText(Localization.ShortDayName((DayOfWeek)i));
         }
     }
 

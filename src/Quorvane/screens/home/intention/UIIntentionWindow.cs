@@ -154,8 +154,8 @@ public partial class UIIntentionWindow : Window, IRedirectingWindow
             {
                 achievmentWordsCount?.SetText(milestones[id].words);
                 achievmentDaysCount?.SetText(forecast);
-                achievmentWordsTxt?.SetText(Localization.Localize(AchievmentsController.WordsLabelKey) ?? "");
-                achievmentDaysTxt?.SetText(Utils.GetDeclension(forecast, nominativeStrDays, genetiveStrDays, pluralStrDays));
+                achievmentWordsTxt?.SetText(Plurals.Noun(milestones[id].words, CountedNoun.Word));
+                achievmentDaysTxt?.SetText(Plurals.Pick(forecast, nominativeStrDays, genetiveStrDays, pluralStrDays));
                 achievmentPanel?.SetActive(true);
                 return;
             }

@@ -248,7 +248,7 @@ public partial class MyProgressChart : UIElement
                 case Period.Week:
                     {
                         var dow = (n + 1) % 7;
-                        text = culture.DateTimeFormat.AbbreviatedDayNames[dow];
+                        text = Localization.ShortDayName((DayOfWeek)dow);
                         if (n > todayIndex)
                         {
                             if (studyDays.Contains(dow))
@@ -320,7 +320,8 @@ public partial class MyProgressChart : UIElement
                         {
                             label.FontSize = YearLabelFontSize;
                         }
-                        text = culture.DateTimeFormat.AbbreviatedMonthGenitiveNames[n].ToLower(culture);
+                        // An axis label stands alone: the nominative name ("май", not "мая").
+                        text = culture.DateTimeFormat.AbbreviatedMonthNames[n].ToLower(culture);
                         if (n < today.Month)
                         {
                             var y = AddPastPoint(points, total, x);
@@ -396,7 +397,7 @@ public partial class MyProgressChart : UIElement
 
     private static int[] StudyDays => InitScript.Instance?.activeDays ?? [];
 
-    private static CultureInfo Culture => InitScript.Instance?.GetCurrentCultureInfo() ?? CultureInfo.CurrentCulture;
+    private static CultureInfo Culture => Localization.GetCulture();
 
     private void Setup(Period p, float width, int lineCount, float colWidth, int colCount)
     {

@@ -129,8 +129,7 @@ public partial class MyProgressWindow : Window, IDayView
         if (intentionPanel is { } panel)
         {
             panel.targetOfPeriod?.SetText(Localization.Localize(CaptionKeys[tab]) ?? "");
-            var words = Localization.Localize(WordsKey) ?? "{0}";
-            panel.targetText?.SetText(string.Format(CultureInfo.InvariantCulture, words, chart?.sumOfTarget ?? 0));
+            panel.targetText?.SetText(Plurals.Count(chart?.sumOfTarget ?? 0, CountedNoun.Word));
         }
     }
 }

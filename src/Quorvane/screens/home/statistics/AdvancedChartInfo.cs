@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data;
 using Quorvane.Data.Rows;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -23,12 +23,12 @@ public class AdvancedChartInfo : UIElement
 
     public void UpdateWithModel(WordsTable word)
     {
-        var culture = InitScript.Instance?.GetCurrentCultureInfo() ?? CultureInfo.GetCultureInfo("en-US");
+        var culture = Localization.GetCulture();
         dateLabel?.SetText(Utils.ConvertFromUnixTimestamp(word.date_added).ToString(DateFormat, culture));
         wordLabel?.SetPlainText(ct.getWordById(word.id_word)?.question_en);
         progressLabel?.SetText(word.scores.ToString(CultureInfo.InvariantCulture) + "%");
         var average = sw.GetAvgDifficult(word.type);
         var role = word.difficult <= average ? UIColorType.Contrast : UIColorType.Warning;
-        difficultLabel?.SetText(Utils.ColoredString(word.difficult.ToString("0.00", CultureInfo.InvariantCulture), UIManager.htmlColors[role]));
+        difficultLabel?.SetText(Utils.ColoredString(word.difficult.ToString("0.00", culture), UIManager.htmlColors[role]));
     }
 }

@@ -327,7 +327,7 @@ public partial class StatisticsWindow : Window
         }
     }
 
-    private static CultureInfo Culture() => InitScript.Instance?.GetCurrentCultureInfo() ?? CultureInfo.CurrentCulture;
+    private static CultureInfo Culture() => Localization.GetCulture();
 
     /// <summary>The start-up singleton, whose tasks outlive the window; a scene without one (a bare screen test) runs them on the window manager.</summary>
     private static Behaviour Runner() => (Behaviour?)InitScript.Instance ?? UIManager.Instance ?? throw new InvalidOperationException("The scene holds no start-up singleton.");

@@ -119,11 +119,6 @@ public partial class CalendarController : UIElement
         {
             _wordsListItems.Add(NewWordRow());
         }
-        var culture = Culture;
-        for (var i = 0; i < daysNames.Count && i < 7; i++)
-        {
-            daysNames[i].SetText(culture.DateTimeFormat.AbbreviatedDayNames[i]);
-        }
         for (var i = 0; i < TotalCells; i++)
         {
             var day = (dayButtonTemplate ?? throw new InvalidOperationException("The calendar has no day template."))(calendarPanel!);
@@ -163,9 +158,11 @@ public partial class CalendarController : UIElement
         deltaH = Math.Clamp(goalsPanel?.Rect.Height / 5 ?? 150, 0, 150);
         reached_goals_dates = cw.GetGoalsReachedDaysForPeriod(Utils.ConvertToUnixTimestamp(first), Utils.ConvertToUnixTimestamp(last));
         AppLog.Debug("reached_goals_dates " + JsonSerializer.Serialize(reached_goals_dates));
-        foreach (var name in daysNames)
+        // The weekday names each fill, so they follow a change of the interface language.
+        for (var i = 0; i < daysNames.Count; i++)
         {
-            Header(name, UIColorType.Linear, TextType.SubLabel);
+            daysNames[i].SetText(i < 7 ? Localization.ShortDayName((DayOfWeek)i) : "");
+            Header(daysNames[i], UIColorType.Linear, TextType.SubLabel);
         }
         var today = Today;
         var studyDays = InitScript.Instance?.activeDays ?? [];
@@ -364,7 +361,7 @@ public partial class CalendarController : UIElement
 
     private static DateTime Today => Utils.localTime().Date;
 
-    private static CultureInfo Culture => InitScript.Instance?.GetCurrentCultureInfo() ?? CultureInfo.CurrentCulture;
+    private static CultureInfo Culture => Localization.GetCulture();
 
     private static string MonthName(DateTime date, CultureInfo culture) =>
         culture.TextInfo.ToTitleCase(date.ToString("MMMM", culture));

@@ -152,7 +152,7 @@ public sealed partial class UIWeeklyScreen
             var day = Day(date);
             if (item.isDisabled)
             {
-                var name = Utils.ToTitleCase(day.ToString("dddd", InitScript.Instance!.GetCurrentCultureInfo()));
+                var name = Utils.ToTitleCase(day.ToString("dddd", Localization.GetCulture()));
                 item.Title?.SetText(string.Format(CultureInfo.InvariantCulture, Localization.Localize("str_weekly_screen_day_not_active"), name));
                 return;
             }

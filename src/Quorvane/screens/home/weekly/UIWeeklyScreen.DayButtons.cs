@@ -19,7 +19,7 @@ public sealed partial class UIWeeklyScreen
     {
         var type = Type;
         var day = Day(selected_date);
-        var weekday = Utils.ToTitleCase(day.ToString("dddd", Init.GetCurrentCultureInfo()));
+        var weekday = Utils.ToTitleCase(day.ToString("dddd", Localization.GetCulture()));
         if (selected_date < firstTimestampOfLearning)
         {
             Popups.ShowOneBtnPopup(Localization.Localize("str_popup_firstweek_warn"), Localization.Localize("str_popup_firstweek_warn_text"), null, null, null, true);

@@ -214,8 +214,8 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
         var html = UIManager.htmlColors;
         weekTargetText?.SetText(
             Utils.ColoredString(Localization.Localize("str_week_screen_target_header"), html[UIColorType.Main]) + " "
-            + Utils.ColoredString(n.ToString(CultureInfo.InvariantCulture), html[UIColorType.Acceptable]) + " "
-            + Utils.ColoredString(Localization.Localize("str_week_screen_target_lower"), html[UIColorType.Main]));
+            + Utils.ColoredString(n.ToString(Localization.GetCulture()), html[UIColorType.Acceptable]) + " "
+            + Utils.ColoredString(Plurals.Noun(n, CountedNoun.Word), html[UIColorType.Main]));
         var last = today_date + 100;
         var dw = Db.dBDynamicWordsWorker;
         var learned = dw.GetLearnedWordsCount(0, last, type);
