@@ -12,22 +12,22 @@ public sealed record CountedNoun(string OneKey, string FewKey, string ManyKey)
     public static readonly CountedNoun Day = new("str_achievment_day_declension1", "str_achievment_day_declension2", "str_achievment_day_declension3");
 
     /// <summary>"1 день подряд", "3 дня подряд", "5 дней подряд"; "1 day in a row", "2 days in a row".</summary>
-    public static readonly CountedNoun DayInRow = Forms("str_plural_day_in_row");
+    public static readonly CountedNoun DayInRow = Forms("str_plural_day_in_row_");
 
     /// <summary>"1 слово", "3 слова", "5 слов"; "1 word", "2 words".</summary>
-    public static readonly CountedNoun Word = Forms("str_plural_word");
+    public static readonly CountedNoun Word = Forms("str_plural_word_");
 
     /// <summary>"1 слово выучено", "3 слова выучено", "5 слов выучено"; "1 word learned", "2 words learned".</summary>
-    public static readonly CountedNoun WordLearned = Forms("str_plural_word_learned");
+    public static readonly CountedNoun WordLearned = Forms("str_plural_word_learned_");
 
     /// <summary>"1 знакомое слово", "3 знакомых слова", "5 знакомых слов"; "1 known word", "2 known words".</summary>
-    public static readonly CountedNoun KnownWord = Forms("str_plural_known_word");
+    public static readonly CountedNoun KnownWord = Forms("str_plural_known_word_");
 
     /// <summary>A number of words each day: "по 1 слову", "по 3 слова", "по 5 слов" in a day; "1 word", "2 words" a day.</summary>
-    public static readonly CountedNoun WordsADay = Forms("str_plural_words_a_day");
+    public static readonly CountedNoun WordsADay = Forms("str_plural_words_a_day_");
 
     /// <summary>A whole that some are taken out of: "из 1 слова", "из 3 слов", "из 21 слова"; "of 1 word", "of 2 words".</summary>
-    public static readonly CountedNoun WordsOutOf = Forms("str_plural_words_out_of");
+    public static readonly CountedNoun WordsOutOf = Forms("str_plural_words_out_of_");
 
     /// <summary>The key of <paramref name="form"/>.</summary>
     public string Key(PluralForm form) => form switch
@@ -37,7 +37,7 @@ public sealed record CountedNoun(string OneKey, string FewKey, string ManyKey)
         _ => ManyKey,
     };
 
-    private static CountedNoun Forms(string stem) => new(stem + "_one", stem + "_few", stem + "_many");
+    private static CountedNoun Forms(string stem) => new(stem + "one", stem + "few", stem + "many");
 }
 
 /// <summary>

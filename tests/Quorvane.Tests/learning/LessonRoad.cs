@@ -153,9 +153,12 @@ internal sealed class LessonRoad : IDisposable
     /// With ads off, the day's first "Choose words" opens the word choice at once: no popup comes
     /// between, and none of them speaks of an ad.
     /// </summary>
-    public void WordChoiceOpensAtOnce()
+    public void WordChoiceOpensAtOnce() => OpensAtOnce(WindowType.ExercisesLearn);
+
+    /// <summary>With ads off, content behind the ad gate (<paramref name="window"/>) opens with no popup between.</summary>
+    public void OpensAtOnce(WindowType window)
     {
-        Run.WaitForWindow(WindowType.ExercisesLearn);
+        Run.WaitForWindow(window);
         Assert.Empty(Popups.showedList);
         Assert.Equal(default, Db.sw.AdPopupShowedDate);
     }

@@ -101,7 +101,7 @@ public sealed class LessonRoadTests
         var monday = road.Slot(LessonRoad.Monday);
         Assert.Equal(("10", "10", ButtonState.NonActive, ButtonState.Active, RepeatSlotStatus.Available), (Text(monday.firstButtonText), Text(monday.secondButtonText), monday.firstButton!.State, monday.secondButton!.State, monday.status));
         road.Tap(monday.secondButton.GameObject);
-        road.WordChoiceOpensAtOnce();
+        road.OpensAtOnce(WindowType.ExerciseTyping);
         Assert.Equal(LessonRoad.Monday.Date, road.Run.Init.currentLearnDateTime);
         Assert.Equal(taken.Order(), road.PlayStep(WindowType.ExerciseTyping).Order());
         Assert.All(taken, id => Assert.True(road.Db.pw.GetWordProgress(id)!.is_repeated_flag));

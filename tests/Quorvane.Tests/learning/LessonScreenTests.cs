@@ -73,7 +73,7 @@ public sealed class LessonScreenTests
             Tap(w, button.GameObject);
             var popup = Popup(w);
             Assert.Equal(Text("str_popup_need_fill_lesson_header"), popup.header!.myTextComponent!.Text);
-            Assert.Equal(string.Format(Text("str_popup_need_fill_lesson_message"), 3f, 4, 1f), popup.messageTxt!.Text);
+            Assert.Equal("You've chosen 3 of 4 words for this lesson. Choose 1 more to start the exercises.", popup.messageTxt!.Text);
             Assert.True(popup.smileCharacter!.ActiveSelf);
             Assert.Equal(Text("str_popup_need_fill_lesson_button"), popup.firstBtnTxt!.Text);
             Assert.Equal(WindowType.ExercisesMain, w.Manager.currentWindowType);

@@ -146,9 +146,17 @@ public sealed class AchievementsWindowTests : IDisposable
         Show(app, window, UiGetAchievementWindow.SeriesType);
 
         Assert.Equal(("3", "days in a row"), (Text(window.countText), Text(window.utilText)));
-        Assert.Equal(string.Format(CultureInfo.CurrentCulture, Localization.Localize(UiGetAchievementWindow.SeriesTextKey), 3), Text(window.textElement));
+        Assert.Equal("You've studied 3 days in a row! Keep it up.", Text(window.textElement));
         Assert.False(window.nextAchievement.GameObject.ActiveSelf);
         Assert.Equal((true, false), (window.flame!.ActiveSelf, window.trophy!.ActiveSelf));
+
+        // In Russian the noun under the number takes its form for 3.
+        Localization.SetLang(ShortLang.ru, native: false);
+        Show(app, window, UiGetAchievementWindow.SeriesType);
+        Assert.Equal(("3", "дня подряд"), (Text(window.countText), Text(window.utilText)));
+        Assert.Equal("Ты занимаешься 3 дня подряд без пропусков. Так держать!", Text(window.textElement));
+        Localization.SetLang(ShortLang.en, native: false);
+        Show(app, window, UiGetAchievementWindow.SeriesType);
 
         // Step: continue.
         app.Tap("Continue");

@@ -101,7 +101,8 @@ public sealed class StatisticsTextElementTests : IDisposable
     [InlineData(StatFormat.FloatValue, "ru-RU", 3.5f, 4f, 3.5f, 3.52f)]
     public void A_count_up_starts_from_the_value_shown_last_not_from_the_digits_of_its_text(StatFormat format, string cultureName, float first, float second, float low, float high)
     {
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
+        // No settings store here: the interface language is the device's.
+        host.World.Application.DeviceLanguage = cultureName;
         StatisticsInfoModel Model(float value) => format == StatFormat.Percentage ? Share(value, 1f) : new StatisticsInfoModel(value, null);
         var text = Text(format);
         text.SetValue(Model(first));
@@ -115,7 +116,7 @@ public sealed class StatisticsTextElementTests : IDisposable
         {
             StatFormat.Percentage => float.Parse(shown.TrimEnd('%'), CultureInfo.InvariantCulture),
             StatFormat.Time => (float)TimeSpan.ParseExact(shown, @"mm\:ss", CultureInfo.InvariantCulture).TotalSeconds,
-            _ => float.Parse(shown, CultureInfo.CurrentCulture),
+            _ => float.Parse(shown, CultureInfo.GetCultureInfo(cultureName)),
         };
         Assert.InRange(value, low, high);
         host.StepSeconds(1.1);

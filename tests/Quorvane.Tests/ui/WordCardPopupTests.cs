@@ -55,30 +55,23 @@ public sealed class WordCardPopupTests : IDisposable
         [.. Analytics.ReadEvents(Shell.World).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == name)];
 
     [Theory]
-    [InlineData(1.26f, "en-US", "1.3", 1f)]
-    [InlineData(1.26f, "ru-RU", "1,3", 1f)]
-    [InlineData(1f, "en-US", null, 0f)]
-    public void The_difficulty_shows_with_one_decimal_in_the_device_format_only_above_one(float difficult, string culture, string? shown, float alpha)
+    [InlineData(1.26f, "en", "1.3", 1f)]
+    [InlineData(1.26f, "ru", "1,3", 1f)]
+    [InlineData(1f, "en", null, 0f)]
+    public void The_difficulty_shows_with_one_decimal_in_the_interface_language_s_format_only_above_one(float difficult, string language, string? shown, float alpha)
     {
-        var saved = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-        try
-        {
-            // Step: the learner opens the card of a word learned the day before.
-            Open(Row(), new CategoryWord { id_word = "test-cat", difficult = difficult, is_learned = true });
+        DBController.instance!.sw.UI_Lang = language;
 
-            var label = Card.txtDifficulty!.myTextComponent!;
-            Assert.Equal(alpha, label.Color.A, 3);
-            if (shown is not null)
-            {
-                Assert.Equal(shown, label.Text);
-            }
-            Assert.True(Card.horWordInfo!.ActiveSelf);
-        }
-        finally
+        // Step: the learner opens the card of a word learned the day before.
+        Open(Row(), new CategoryWord { id_word = "test-cat", difficult = difficult, is_learned = true });
+
+        var label = Card.txtDifficulty!.myTextComponent!;
+        Assert.Equal(alpha, label.Color.A, 3);
+        if (shown is not null)
         {
-            CultureInfo.CurrentCulture = saved;
+            Assert.Equal(shown, label.Text);
         }
+        Assert.True(Card.horWordInfo!.ActiveSelf);
     }
 
     [Theory]
