@@ -27,6 +27,9 @@ public sealed class WordBrowserTests
         Assert.True(shown[0].IsActive);
         Assert.Equal(words[0].question_en, c.Browser.wordLabel!.myTextComponent!.Text);
         Assert.True(c.Browser.mainCard!.GameObject.ActiveSelf);
+        // The level on the big card is its name in the interface language, never the stored value.
+        Assert.Equal(words[0].GetTranslatedWordDifficult(), c.Browser.mainCard.level!.myTextComponent!.Text);
+        Assert.NotEqual(words[0].difficulty, c.Browser.mainCard.level.myTextComponent!.Text);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class LessonChartTests
     private static readonly DateTime Monday = new(2025, 3, 10, 15, 0, 0);
 
     /// <summary>Today's lesson of <paramref name="chosen"/> new words against a target of <paramref name="target"/>; <paramref name="set"/> gives word i its points and difficulty.</summary>
-    private static List<DB_Item_BaseWords> Lesson(LearnWorld w, int target, int chosen, Func<int, (int Scores, float Difficult)>? set = null)
+    internal static List<DB_Item_BaseWords> Lesson(LearnWorld w, int target, int chosen, Func<int, (int Scores, float Difficult)>? set = null)
     {
         w.Target(WordType.word, target);
         var words = w.Content(WordType.word, chosen);
@@ -30,7 +30,7 @@ public sealed class LessonChartTests
         return words;
     }
 
-    private static (ExList Screen, StatisticsColumnChart Chart) Open(LearnWorld w)
+    internal static (ExList Screen, StatisticsColumnChart Chart) Open(LearnWorld w)
     {
         if (w.Manager.currentWindowType != WindowType.Main)
         {
@@ -46,7 +46,7 @@ public sealed class LessonChartTests
         return (screen, screen.statsChart!);
     }
 
-    private static void Tap(LearnWorld w, StatsColumn column)
+    internal static void Tap(LearnWorld w, StatsColumn column)
     {
         w.Input.Tap(column.GameObject);
         w.Host.StepSeconds(0.5);

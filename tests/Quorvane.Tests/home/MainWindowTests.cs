@@ -137,6 +137,16 @@ public sealed class MainWindowTests
         var values = w.Main.statsInfos.Select(s => ((Label)s.UIStatsInfo.GameObject.Find("Value")!.GetComponent<Label>()!).Text);
         Assert.Equal(["6", "2", "2"], values);
         Assert.Equal((false, false, true), (w.Main.changeDiffMenuTapBadge!.ActiveSelf, w.Main.repeatLearnedBadge!.ActiveSelf, w.Main.repeatComplexBadge!.ActiveSelf));
+        string[] Captions() => [.. w.Main.statsInfos.Select(s => s.UIStatsInfo.GameObject.Find("Caption")!.GetComponent<Label>()!.Text)];
+        Assert.Equal(["days in a row", "words learned", "known words"], Captions());
+
+        // Each caption takes its noun's form for the number above it: 6 дней, 2 слова, 2 знакомых слова; then 1 день.
+        Localization.SetLang(ShortLang.ru, native: false);
+        w.ShowMainAgain();
+        Assert.Equal(["дней подряд", "слова выучено", "знакомых слова"], Captions());
+        w.App.Settings.DayInRowCount = 21;
+        w.ShowMainAgain();
+        Assert.Equal("день подряд", Captions()[0]);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Quorvane.Data;
-using Quorvane.Learning;
 using Quorvane.Screens.Home;
 using Quorvane.Tests.Learning;
 using Quorvane.Ui;
@@ -48,19 +47,9 @@ public sealed class OneLanguageTests
         Assert.Equal(title, Text(statistics.txtHeader));
 
         // Step: today's lesson with a started word; a tap on its column shows its difficulty.
-        w.Target(WordType.word, 2);
-        var words = w.Content(WordType.word, 2);
-        w.AddToLesson(words, WordType.word, w.Today);
-        w.Db.conn.Execute("UPDATE WordsTable SET scores = 70, difficult = 1.26");
-        w.Manager.Show(WindowType.Main);
-        w.WaitFor(WindowType.Main);
-        LessonScreens.OpenToday(WordType.word);
-        w.WaitFor(WindowType.ExercisesMain);
-        var screen = (ExList)w.Manager.currentScreen!;
-        Assert.True(w.Host.StepUntil(() => !w.Manager.blockerObject!.ActiveSelf, 60));
-        w.Host.StepSeconds(1.5);
-        w.Input.Tap(screen.statsChart!.statsColumns[0].GameObject);
-        w.Host.StepSeconds(0.5);
-        Assert.Contains(">" + difficulty + "<", Text(screen.statsChart.advancedChartInfo!.difficultLabel), StringComparison.Ordinal);
+        LessonChartTests.Lesson(w, target: 2, chosen: 2, _ => (70, 1.26f));
+        var (_, chart) = LessonChartTests.Open(w);
+        LessonChartTests.Tap(w, chart.statsColumns[0]);
+        Assert.Contains(">" + difficulty + "<", Text(chart.advancedChartInfo!.difficultLabel), StringComparison.Ordinal);
     }
 }
