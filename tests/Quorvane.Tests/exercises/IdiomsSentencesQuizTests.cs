@@ -100,7 +100,7 @@ public sealed class IdiomsSentencesQuizTests
         var wrong = t.Window.activeButtons.First(b => b.Text != t.Window.answer[0]);
         for (var i = 0; i < 3; i++)
         {
-            t.Input.Tap(wrong.GameObject);
+            t.W.Harness.Tap(wrong.Text);
         }
         Assert.True(t.PopupOpen);
         t.Input.Tap(t.Window.activeButtons.First(b => b.Text == t.Window.answer[0]).GameObject);

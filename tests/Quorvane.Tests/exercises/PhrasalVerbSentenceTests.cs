@@ -108,7 +108,8 @@ public sealed class PhrasalVerbSentenceTests
         Assert.True(t.PopupOpen);
         var mistakes = t.StoredWord(id).mistakes;
 
-        t.Type("q");
+        // Once decided the keys show no letters: the key q is tapped where it lies.
+        t.Input.Tap(t.Key('q').GameObject);
         Assert.Equal(mistakes, t.StoredWord(id).mistakes);
         Assert.Equal("We met at the café up.", Sentence(t));
     }

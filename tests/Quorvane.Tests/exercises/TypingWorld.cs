@@ -30,7 +30,6 @@ internal class LetterWorld<T> : IDisposable
     {
         this.windowType = windowType;
         W = windowType == WindowType.ExerciseTyping ? new LearnWorld(now ?? Wednesday, type, realTyping: true) : new LearnWorld(now ?? Wednesday, type, real: windowType);
-        Input = new InputSimulator(W.Host);
         Window = (T)W.Manager.GetWindowByType(windowType)!;
         if (lessonEndDone)
         {
@@ -47,7 +46,7 @@ internal class LetterWorld<T> : IDisposable
 
     public LearnWorld W { get; }
 
-    public InputSimulator Input { get; }
+    public InputSimulator Input => W.Input;
 
     public T Window { get; }
 
@@ -94,7 +93,7 @@ internal class LetterWorld<T> : IDisposable
     {
         foreach (var c in letters)
         {
-            Input.Tap(Key(c).GameObject);
+            W.Harness.Tap(Key(c).text!.Text);
         }
     }
 
@@ -112,15 +111,16 @@ internal class LetterWorld<T> : IDisposable
     public void TapWrongKey()
     {
         var next = char.ToLowerInvariant(Window.rightAnswer[Window.cursor]);
-        Input.Tap(Window.btns.First(k => k.btn!.Interactable && k.text!.Text.Length == 1 && char.IsLetter(k.text.Text[0]) && k.text.Text[0] != next).GameObject);
+        W.Harness.Tap(Window.btns.First(k => k.btn!.Interactable && k.text!.Text.Length == 1 && char.IsLetter(k.text.Text[0]) && k.text.Text[0] != next).text!.Text);
     }
 
-    public void TapHint() => Input.Tap(Window.hintBtn!.GameObject);
+    /// <summary>The light bulb with the hints left.</summary>
+    public void TapHint() => W.Harness.Tap("@hint");
 
-    /// <summary>Taps button <paramref name="index"/> of the answer popup.</summary>
-    public void TapPopupButton(int index)
+    /// <summary>The answer popup's Continue.</summary>
+    public void TapContinue()
     {
-        Input.Tap(Popup.buttons[index].GameObject);
+        W.Harness.Tap("Continue");
         Settle();
     }
 
@@ -139,7 +139,7 @@ internal class LetterWorld<T> : IDisposable
     {
         TypeRest();
         Assert.True(PopupOpen, "the answer popup did not open");
-        TapPopupButton(0);
+        TapContinue();
     }
 
     public void Dispose()
