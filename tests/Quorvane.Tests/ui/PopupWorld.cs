@@ -59,12 +59,10 @@ internal sealed class PopupWorld : IDisposable
         return !Popups.showedList.Contains(popup) && !popup.GameObject.ActiveSelf;
     }
 
-    /// <summary>Taps the object <paramref name="name"/> of the popup's card, and lets a frame run.</summary>
-    public void Tap(UIPopupWindow popup, string name)
+    /// <summary>Taps what a popup shows as <paramref name="what"/> (or, as "@name", the object of that name), and lets a frame run.</summary>
+    public void Tap(string what)
     {
-        var target = popup.GameObject.Find(PopupBuilder.CardName + "/" + name)
-            ?? throw new InvalidOperationException($"{popup.GameObject.Name} shows no {name}.");
-        App.Input.Tap(target);
+        App.Tap(what);
         App.Host.Step();
     }
 
