@@ -41,9 +41,10 @@ public sealed class LessonScreenTests
         return screen;
     }
 
-    private static void Tap(LearnWorld w, SceneObject o)
+    /// <summary>Taps what shows <paramref name="what"/>, as the learner sees it, and lets a frame run.</summary>
+    private static void Tap(LearnWorld w, string what)
     {
-        w.Input.Tap(o);
+        w.Harness.Tap(what);
         w.Host.Step();
     }
 
@@ -68,9 +69,9 @@ public sealed class LessonScreenTests
         var screen = Open(w, WordType.word, target: 4, chosen: 3);
         Assert.Equal(3, LearnWorld.Stat("Words_done_in_ex1").Value);
 
-        foreach (var button in screen.exerciseButtons.Skip(1))
+        foreach (var exercise in (string[])["Word → translation", "Translation → word", "Listening", "Spelling", "Exam"])
         {
-            Tap(w, button.GameObject);
+            Tap(w, exercise);
             var popup = Popup(w);
             Assert.Equal(Text("str_popup_need_fill_lesson_header"), popup.header!.myTextComponent!.Text);
             Assert.Equal(string.Format(Text("str_popup_need_fill_lesson_message"), 3f, 4, 1f), popup.messageTxt!.Text);
@@ -84,7 +85,7 @@ public sealed class LessonScreenTests
         Assert.Contains("OnClickTypingExerciseExam EMPTY", w.Log);
 
         // The popup's button runs exercise 1: the word choice (the tutorial still leads, so no ad gate).
-        Tap(w, screen.exerciseButtons[2].GameObject);
+        Tap(w, "Translation → word");
         Close(w, Popup(w));
         w.WaitFor(WindowType.ExercisesLearn);
         Assert.Equal(LearnType.None, w.Engine.learnType);
@@ -97,14 +98,14 @@ public sealed class LessonScreenTests
         new SceneObject("AdsController").AddComponent<AdsController>();
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
 
-        Tap(w, screen.exerciseButtons[0].GameObject);
+        Tap(w, "Choose words");
         w.WaitFor(WindowType.ExerciseRepeat);
         Assert.Contains("StatisticsManager.GetModelByProperty", w.Log);
 
         for (var i = 0; i < 2; i++)
         {
             OpenScreen(w, WordType.word);
-            Tap(w, screen.exerciseButtons[1].GameObject);
+            Tap(w, "Word → translation");
             w.WaitFor(WindowType.ExerciseQuiz);
             Assert.True(w.Db.sw.SecondExInterShown);
         }
@@ -119,13 +120,13 @@ public sealed class LessonScreenTests
         var screen = Open(w, WordType.word, target: 5, chosen: 0);
         Assert.False(w.Tutorial.IsCompleted(TutorialType.AddWords));
 
-        Tap(w, screen.exerciseButtons[0].GameObject);
+        Tap(w, "Choose words");
         w.WaitFor(WindowType.ExercisesLearn);
         Assert.Null(PopupManager.Instance!.GetLastPopup());
         Assert.Equal(1, w.World.Prefs.GetInt(ExList.FirstExerciseTapPref, 0));
 
         OpenScreen(w, WordType.word);
-        Tap(w, screen.exerciseButtons[0].GameObject);
+        Tap(w, "Choose words");
         w.Host.StepSeconds(0.5);
         Assert.Single(w.Events, e => e.Name == "First_exersize_start");
     }
@@ -140,7 +141,7 @@ public sealed class LessonScreenTests
         using var w = new LearnWorld(Wednesday, type, lessonScreens: true);
         var screen = Open(w, type, target: 2, chosen: 2, doneUpTo: 5);
 
-        Tap(w, screen.exerciseButtons[5].GameObject);
+        Tap(w, "Exam");
         w.WaitFor(window);
         Assert.Equal((6, LearnType.FirstLearn), (screen.ecm!.exNumber, screen.ecm.learnType));
     }
@@ -272,14 +273,14 @@ public sealed class LessonScreenTests
         using var w = new LearnWorld(Wednesday, lessonScreens: true);
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
 
-        Tap(w, screen.repeatView!.GameObject);
+        Tap(w, "Daily repeat");
         var popup = Popup(w);
         Assert.Equal(Text("str_repeatwin_tabs_daily"), popup.header!.myTextComponent!.Text);
         Assert.Equal(1, w.World.Prefs.GetInt(UIRepeatView.FirstPopupPref, 0));
         Close(w, popup);
         Assert.Equal(WindowType.ExercisesMain, w.Manager.currentWindowType);
 
-        Tap(w, screen.repeatView.GameObject);
+        Tap(w, "Daily repeat");
         w.WaitFor(WindowType.Weekly);
     }
 
@@ -344,7 +345,7 @@ public sealed class LessonScreenTests
         Assert.True(w.Db.GetCurrentTypeWordsWorker().SectionFinished());
         var rows = w.Db.conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable");
 
-        Tap(w, screen.exerciseButtons[0].GameObject);
+        Tap(w, "Choose words");
         var first = Popup(w);
         Assert.Equal(Text("str_popup_words_end"), first.messageTxt!.Text);
         Assert.Equal(Text("str_start_again"), first.firstBtnTxt!.Text);
@@ -374,10 +375,9 @@ public sealed class LessonScreenTests
         w.Init.current_day = new DB_Item_Calendar(LearnWorld.Stamp(w.Today.AddDays(-2)));
         // Idioms are switched on for learning, so their first tap opens their lesson screen.
         w.Db.sw.setNotLearnFlag(WordType.idiom, false);
-        var idioms = w.Manager.GetWindowByType(WindowType.Main)!.GameObject.Find("RowsList/Rowidiom/Card")!;
         Assert.True(w.Host.StepUntil(() => !w.Manager.blockerObject!.ActiveSelf, 60));
 
-        Tap(w, idioms);
+        Tap(w, "Idioms");
         w.WaitFor(WindowType.ExercisesIdioms);
 
         Assert.Equal((WordType.idiom, w.Today), (w.Init.globalWordType, w.Init.currentLearnDateTime));
@@ -396,7 +396,7 @@ public sealed class LessonScreenTests
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
 
         Assert.Contains("ExList | ExerciseAudition is not in the scene: exercise 4 stays inactive", w.Log);
-        Tap(w, screen.exerciseButtons[3].GameObject);
+        Tap(w, "Listening");
         w.Host.StepSeconds(0.5);
         Assert.Equal(WindowType.ExercisesMain, w.Manager.currentWindowType);
         Assert.Equal(0, w.Engine.exNumber);

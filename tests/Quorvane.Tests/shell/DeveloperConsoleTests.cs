@@ -132,7 +132,7 @@ public sealed class DeveloperConsoleTests : IDisposable
         NothingCovered("the exercise", "Auto", "AutoLoop", "AutoLoopErrors", "Count");
 
         // Step: the console's own button still opens the log.
-        road.Tap(console.btnShowConsole);
+        road.Tap("LOG");
         Assert.True(console.logConsole!.ActiveSelf);
     }
 
