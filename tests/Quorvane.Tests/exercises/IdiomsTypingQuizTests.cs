@@ -131,6 +131,7 @@ public sealed class IdiomsTypingQuizTests
         Assert.True(t.PopupOpen);
         Assert.Equal(3, t.Stored(id).mistakes);
 
+        // The answer popup covers the tiles: the tile is tapped where it lies.
         t.Input.Tap(t.Window.activeButtons.First(b => b.Text == "kick").GameObject);
         t.W.Host.StepSeconds(3);
         Assert.Equal(0, t.Window.stepCursor);

@@ -147,6 +147,7 @@ public sealed class IrrVerbSentencesQuizTests
         Assert.Equal(2, left.Count);
         var color = left[0].background!.Color;
 
+        // The answer popup covers the tiles: the tile is tapped where it lies.
         t.Input.Tap(left[0].GameObject);
         t.W.Host.StepSeconds(1);
         Assert.Equal(0, t.Stored(verb).mistakes);
