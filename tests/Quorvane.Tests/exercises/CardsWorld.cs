@@ -17,7 +17,7 @@ internal sealed class CardsWorld : IDisposable
 
     public CardsWorld(WordType type = WordType.word)
     {
-        W = new LearnWorld(Wednesday, type, realCards: true);
+        W = new LearnWorld(Wednesday, type, real: LearnWorld.CardWindows);
         Chooser = (UILearnAdvancedWindow)W.Manager.GetWindowByType(WindowType.ExercisesLearn)!;
         Browser = (UILearnWinRepeat)W.Manager.GetWindowByType(WindowType.ExerciseRepeat)!;
     }

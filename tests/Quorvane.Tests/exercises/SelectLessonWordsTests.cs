@@ -280,7 +280,7 @@ public sealed class SelectLessonWordsTests
     [InlineData(5, false)]
     public void The_lesson_screen_of_the_tile_group_brings_the_word_choice_up_after_the_step_has_started(int chosen, bool shown)
     {
-        using var w = new LearnWorld(SelectionWorld.Tuesday, lessonScreens: true);
+        using var w = new LearnWorld(SelectionWorld.Tuesday, real: LearnWorld.LessonScreens);
         AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_291221_SelectLessonWords, AB_Group_Name.AB_291221_Select_20_Words);
         w.Target(WordType.word, 5);
         w.AddToLesson(w.Content(WordType.word, chosen), WordType.word, w.Today);

@@ -29,7 +29,7 @@ internal class LetterWorld<T> : IDisposable
     public LetterWorld(WindowType windowType, WordType type = WordType.word, bool lessonEndDone = true, DateTime? now = null)
     {
         this.windowType = windowType;
-        W = windowType == WindowType.ExerciseTyping ? new LearnWorld(now ?? Wednesday, type, realTyping: true) : new LearnWorld(now ?? Wednesday, type, real: windowType);
+        W = new LearnWorld(now ?? Wednesday, type, real: windowType);
         Window = (T)W.Manager.GetWindowByType(windowType)!;
         if (lessonEndDone)
         {

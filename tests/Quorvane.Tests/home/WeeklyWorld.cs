@@ -16,7 +16,7 @@ internal sealed class WeeklyWorld : IDisposable
 {
     public WeeklyWorld(DateTime now, int[] studyDays, int target = 10, int mode = 0)
     {
-        App = new LearnWorld(now, lessonScreens: true);
+        App = new LearnWorld(now, real: LearnWorld.LessonScreens);
         App.Init.activeDays = studyDays;
         App.Init.sheldue_mode = mode;
         Db.sw.setActiveDays(studyDays);

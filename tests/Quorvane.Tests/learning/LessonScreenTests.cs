@@ -65,7 +65,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void One_word_short_of_the_target_every_exercise_and_the_exam_ask_for_the_words_first_and_lead_into_the_choice()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 4, chosen: 3);
         Assert.Equal(3, LearnWorld.Stat("Words_done_in_ex1").Value);
 
@@ -94,7 +94,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void At_the_target_exercise_1_opens_the_review_and_exercise_2_starts_one_interstitial_ever()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         new SceneObject("AdsController").AddComponent<AdsController>();
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
 
@@ -116,7 +116,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void The_first_tap_on_exercise_1_sends_its_event_once_and_skips_the_ad_gate_while_the_tutorial_leads()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 5, chosen: 0);
         Assert.False(w.Tutorial.IsCompleted(TutorialType.AddWords));
 
@@ -138,7 +138,7 @@ public sealed class LessonScreenTests
     [InlineData(WordType.irverb, WindowType.ExerciseTyping)]
     public void The_exam_of_each_type_opens_its_window_after_the_engine_started(WordType type, WindowType window)
     {
-        using var w = new LearnWorld(Wednesday, type, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, type, real: LearnWorld.LessonScreens);
         var screen = Open(w, type, target: 2, chosen: 2, doneUpTo: 5);
 
         Tap(w, "Exam");
@@ -149,7 +149,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void Back_with_the_targets_below_lands_on_Main()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         w.Manager.Show(WindowType.Intention);
         w.WaitFor(WindowType.Intention);
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
@@ -162,7 +162,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void The_plus_beats_first_six_seconds_after_the_fill_then_every_two_and_a_half()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 0);
         var beat = screen.plusBeat!;
         var beats = new List<double>();
@@ -186,7 +186,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void A_done_exercise_plays_its_clip_once_and_words_on_repeat_are_counted_in_the_warning_colour()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var words = w.Content(WordType.word, 3);
         w.Target(WordType.word, 3);
         w.AddToLesson(words, WordType.word, w.Today, doneUpTo: 2);
@@ -213,7 +213,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void A_new_interface_language_writes_the_lines_again_before_the_screen_slides_in_next()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         ShotMatrix.ChangeLanguage(ShortLang.ru);
         var screen = Open(w, WordType.word, target: 10, chosen: 10);
         w.Manager.Show(WindowType.Main);
@@ -235,7 +235,7 @@ public sealed class LessonScreenTests
     [InlineData(new int[0], 0, "str_exwin_rpbtn_subtext", UIColorType.SecondBasic)]
     public void The_repeat_button_counts_the_days_whose_repeat_is_open(int[] repeatDays, int badge, string key, UIColorType role)
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         foreach (var (day, i) in repeatDays.Select((d, i) => (d, i)))
         {
             var word = w.Content(WordType.word, 1, from: 100 * (i + 1));
@@ -270,7 +270,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void The_first_tap_on_the_repeat_button_explains_and_the_second_opens_the_week()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
 
         Tap(w, "Daily repeat");
@@ -287,7 +287,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void The_road_raises_the_exercise_in_progress_puts_the_done_one_down_and_starts_over_on_a_new_learn_date()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 0);
         var bar = screen.exercisesBar!;
         w.Host.StepSeconds(2.5);
@@ -322,7 +322,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void The_road_shows_exactly_one_circle_per_button()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 0);
         var bar = screen.exercisesBar!;
         bar.exerciseButtons = bar.exerciseButtons.Take(3).ToArray();
@@ -336,7 +336,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void With_the_words_used_up_starting_again_asks_twice_and_only_the_second_button_erases()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 0);
         var last = w.Db.conn.ExecuteScalar<int>("SELECT MAX(id) FROM BaseWordsTable");
         var lastWords = w.Content(WordType.word, 5, from: last - 4);
@@ -360,7 +360,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void With_a_target_of_0_no_exercise_counts_as_done()
     {
-        using var w = new LearnWorld(Wednesday, WordType.pverb, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, WordType.pverb, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.pverb, target: 0, chosen: 0);
 
         Assert.All(screen.exerciseButtons, b => Assert.Equal(ButtonStatus.InProgress, b.status));
@@ -370,7 +370,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void A_word_type_on_Main_opens_its_lesson_screen_for_today_with_today_s_row_held()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         w.Init.currentLearnDateTime = w.Today.AddDays(-2);
         w.Init.current_day = new DB_Item_Calendar(LearnWorld.Stamp(w.Today.AddDays(-2)));
         // Idioms are switched on for learning, so their first tap opens their lesson screen.
@@ -388,7 +388,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void A_button_whose_window_is_not_in_the_scene_stays_inactive_and_says_so()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         w.Manager.screenSetups = [.. w.Manager.screenSetups.Where(s => s.screenType != WindowType.ExerciseAudition)];
         w.Manager._Init();
         w.Manager.Show(WindowType.Main);

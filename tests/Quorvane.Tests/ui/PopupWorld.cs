@@ -12,11 +12,9 @@ namespace Quorvane.Tests.Ui;
 /// <summary>Scene "main" started on fresh folders with its popups, the links it opens recorded, for a popup's road from show to close.</summary>
 internal sealed class PopupWorld : IDisposable
 {
-    private readonly AppFolders folders = new();
-
     public PopupWorld(Action<ShellWorld>? beforeStart = null)
     {
-        App = new ShellWorld(folders);
+        App = new ShellWorld();
         PlatformServices.Of(App.World).UrlOpener = Urls;
         beforeStart?.Invoke(App);
         App.Start();
@@ -66,9 +64,5 @@ internal sealed class PopupWorld : IDisposable
         App.Host.Step();
     }
 
-    public void Dispose()
-    {
-        App.Dispose();
-        folders.Dispose();
-    }
+    public void Dispose() => App.Dispose();
 }
