@@ -81,10 +81,10 @@ internal sealed class ChoiceWorld : IDisposable
     /// <summary>The speaker that plays the word again.</summary>
     public void TapReplay() => W.Harness.Tap("@Replay");
 
-    /// <summary>The answer popup's Continue.</summary>
+    /// <summary>The answer popup's Continue, in the interface's language.</summary>
     public void TapContinue()
     {
-        W.Harness.Tap("Continue");
+        W.Harness.Tap(Localization.Localize("str_popup_rightanswer_btn_continue"));
         Settle();
     }
 

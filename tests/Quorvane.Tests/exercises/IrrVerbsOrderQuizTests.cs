@@ -211,10 +211,10 @@ internal sealed class OrderWorld : IDisposable
     /// <summary>The light bulb with the hints left.</summary>
     public void TapHint() => W.Harness.Tap("@hint");
 
-    /// <summary>The answer popup's Continue.</summary>
+    /// <summary>The answer popup's Continue, in the interface's language.</summary>
     public void TapContinue()
     {
-        W.Harness.Tap("Continue");
+        W.Harness.Tap(Localization.Localize("str_popup_rightanswer_btn_continue"));
         Settle();
     }
 

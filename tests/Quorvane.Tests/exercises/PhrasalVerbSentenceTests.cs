@@ -108,8 +108,7 @@ public sealed class PhrasalVerbSentenceTests
         Assert.True(t.PopupOpen);
         var mistakes = t.StoredWord(id).mistakes;
 
-        // Once decided the keys show no letters: the key q is tapped where it lies.
-        t.Input.Tap(t.Key('q').GameObject);
+        t.Type("q");
         Assert.Equal(mistakes, t.StoredWord(id).mistakes);
         Assert.Equal("We met at the café up.", Sentence(t));
     }

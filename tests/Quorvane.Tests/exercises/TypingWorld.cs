@@ -93,7 +93,16 @@ internal class LetterWorld<T> : IDisposable
     {
         foreach (var c in letters)
         {
-            W.Harness.Tap(Key(c).text!.Text);
+            var key = Key(c);
+            // A key the question leaves out shows no letter: it is tapped where it lies.
+            if (UiLookup.VisibleLabels(W.World).Any(l => ReferenceEquals(l.Label, key.text)))
+            {
+                W.Harness.Tap(key.text!.Text);
+            }
+            else
+            {
+                Input.Tap(key.GameObject);
+            }
         }
     }
 
@@ -117,10 +126,10 @@ internal class LetterWorld<T> : IDisposable
     /// <summary>The light bulb with the hints left.</summary>
     public void TapHint() => W.Harness.Tap("@hint");
 
-    /// <summary>The answer popup's Continue.</summary>
+    /// <summary>The answer popup's Continue, in the interface's language.</summary>
     public void TapContinue()
     {
-        W.Harness.Tap("Continue");
+        W.Harness.Tap(Localization.Localize("str_popup_rightanswer_btn_continue"));
         Settle();
     }
 

@@ -157,7 +157,7 @@ internal sealed class LessonRoad : IDisposable
         Host.StepSeconds(0.5);
         var popup = (TwoButtonsPopup)Popups.GetLastPopup()!;
         Assert.Equal(Localization.Localize(PopupManager.AdExplanationHeaderKey), popup.header!.myTextComponent!.Text);
-        Tap("Watch ad");
+        Tap(Localization.Localize("str_popup_btn_show_ads"));
         Host.StepSeconds(0.5);
     }
 
@@ -173,7 +173,7 @@ internal sealed class LessonRoad : IDisposable
             switch (Manager.currentScreen)
             {
                 case UILearnAdvancedWindow cards:
-                    Tap("Learn it");
+                    Tap(Localization.Localize("str_ex_learning_btn_add"));
                     break;
                 case SelectLessonWordsAB291221 tiles:
                     Tap(tiles.wordItems.First(t => t.GameObject.ActiveInHierarchy && !t.selected && t.model is not null).model!.question_en!);
@@ -217,7 +217,7 @@ internal sealed class LessonRoad : IDisposable
             asked.Add(Engine.getCurrentWordItemForChange().id_word);
             Answer(quiz);
             Assert.True(Host.StepUntil(() => AnswerPopupOpen, 600), $"{window}: no answer popup after a right answer");
-            Tap("Continue");
+            Tap(Localization.Localize("str_popup_rightanswer_btn_continue"));
             Host.StepSeconds(1);
         }
         return asked;
@@ -234,7 +234,7 @@ internal sealed class LessonRoad : IDisposable
     {
         Run.WaitForWindow(WindowType.LessonStats);
         Host.StepSeconds(2);
-        Tap("Continue");
+        Tap(Localization.Localize("str_lesson_stats_continue"));
         Host.StepSeconds(2);
     }
 
