@@ -37,9 +37,13 @@ public readonly record struct TapElement(string? Label, string Name, Vector2 Cen
 public static partial class UiLookup
 {
     /// <summary>
-    /// Finds the element a tap named by <paramref name="query"/> reaches. A container named by a
-    /// label's text is the nearest drawn box (an object with an image) around that label; one named
-    /// by a name is the object of that name.
+    /// Finds the element a tap named by <paramref name="query"/> reaches. A text names the nearest
+    /// object at or above its label that catches the pointer. A name names the object itself, tapped
+    /// on its centre, where the learner would tap it: it counts as reached when what catches the
+    /// pointer there is the object, lies inside it or holds it, never when something else covers it;
+    /// an object without a graphic of its own is thus not swapped for a bigger one around it. A
+    /// container named by a label's text is the nearest drawn box (an object with an image) around
+    /// that label; one named by a name is the object of that name.
     /// </summary>
     public static TapSearch Find(World world, TapQuery query)
     {
@@ -55,14 +59,14 @@ public static partial class UiLookup
         if (query.Index > 0)
         {
             var ordered = InReadingOrder(matches);
-            var pick = query.Index <= ordered.Count ? ordered[query.Index - 1].Element : null;
-            return new TapSearch(pick is not null && Tappable(world, pick) ? pick : null, ordered.Count, containerShown);
+            var pick = query.Index <= ordered.Count && Reached(world, ordered[query.Index - 1]) ? ordered[query.Index - 1].Element : null;
+            return new TapSearch(pick, ordered.Count, containerShown);
         }
         for (var i = matches.Count - 1; i >= 0; i--)
         {
-            if (matches[i].Element is { } element && Tappable(world, element))
+            if (Reached(world, matches[i]))
             {
-                return new TapSearch(element, matches.Count, containerShown);
+                return new TapSearch(matches[i].Element, matches.Count, containerShown);
             }
         }
         return new TapSearch(null, matches.Count, containerShown);
@@ -110,7 +114,22 @@ public static partial class UiLookup
         return walk.Hash.ToHashCode() + ((long)walk.Count << 32);
     }
 
-    private readonly record struct Match(SceneObject Anchor, SceneObject? Element, Vector2 Centre, float Height);
+    private readonly record struct Match(SceneObject Anchor, SceneObject? Element, Vector2 Centre, float Height, bool ByName = false);
+
+    /// <summary>Whether a tap on the match's element reaches it now (for a name, as <see cref="Find"/> says).</summary>
+    private static bool Reached(World world, Match match)
+    {
+        if (match.Element is not { } element)
+        {
+            return false;
+        }
+        if (!match.ByName)
+        {
+            return Tappable(world, element);
+        }
+        var hit = UiSystem.For(world).Raycast(TapPoint(element))?.GameObject;
+        return hit is not null && (IsWithin(hit, element) || IsWithin(element, hit));
+    }
 
     private static List<Match> Matches(World world, string text, bool byName)
     {
@@ -129,10 +148,9 @@ public static partial class UiLookup
         }
         var walk = new LabelWalk(text, world.Screen.CanvasRect);
         UiTreeWalker.Walk(world, ref walk);
-        for (var i = 0; i < walk.NamedObjects.Count; i++)
+        foreach (var o in walk.NamedObjects)
         {
-            var o = walk.NamedObjects[i];
-            list.Add(new Match(o, walk.Named[i], TapPoint(o), o.Transform.WorldRect.Height));
+            list.Add(new Match(o, o, TapPoint(o), o.Transform.WorldRect.Height, ByName: true));
         }
         return list;
     }

@@ -45,27 +45,15 @@ public static partial class UiLookup
         return null;
     }
 
-    /// <summary>The topmost tappable element named <paramref name="name"/> (or catching the pointer for it), or null.</summary>
-    public static SceneObject? FindTappableByName(World world, string name)
-    {
-        var walk = new LabelWalk(name, world.Screen.CanvasRect);
-        UiTreeWalker.Walk(world, ref walk);
-        for (var i = walk.Named.Count - 1; i >= 0; i--)
-        {
-            if (walk.Named[i] is { } element && Tappable(world, element))
-            {
-                return element;
-            }
-        }
-        return null;
-    }
+    /// <summary>The topmost object named <paramref name="name"/> that a tap on its centre reaches (see <see cref="Find"/>), or null.</summary>
+    public static SceneObject? FindTappableByName(World world, string name) => Find(world, new TapQuery(name, ByName: true)).Element;
 
     /// <summary>Whether an object of that name is drawn at all, tappable or not.</summary>
     public static bool AnyShownByName(World world, string name)
     {
         var walk = new LabelWalk(name, world.Screen.CanvasRect);
         UiTreeWalker.Walk(world, ref walk);
-        return walk.Named.Count > 0;
+        return walk.NamedObjects.Count > 0;
     }
 
     /// <summary>Whether a tap on the centre of <paramref name="element"/> would reach it (or one of its children).</summary>
@@ -115,7 +103,7 @@ public static partial class UiLookup
         return text.ToString();
     }
 
-    /// <summary>Collects the drawn labels with the element catching the pointer for each, and the objects of one name.</summary>
+    /// <summary>Collects the drawn labels with the element catching the pointer for each, or the objects of one name.</summary>
     private struct LabelWalk(string? name, Rect canvas) : IUiTreeVisitor
     {
         private readonly List<SceneObject?> catchers = [];
@@ -123,9 +111,7 @@ public static partial class UiLookup
 
         public List<VisibleLabel> Labels { get; } = [];
 
-        public List<SceneObject?> Named { get; } = [];
-
-        /// <summary>The objects of the name themselves, index for index with <see cref="Named"/>.</summary>
+        /// <summary>The drawn objects of the name, in drawing order.</summary>
         public List<SceneObject> NamedObjects { get; } = [];
 
         public readonly void Enter(in UiNode node)
@@ -143,7 +129,6 @@ public static partial class UiLookup
             catchers.Add(catcher);
             if (name is not null && o.Name == name)
             {
-                Named.Add(catcher);
                 NamedObjects.Add(o);
             }
             if (name is not null || !OnScreen(o.Transform))

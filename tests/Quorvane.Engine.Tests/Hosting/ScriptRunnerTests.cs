@@ -155,6 +155,30 @@ public sealed partial class ScriptRunnerTests : IDisposable
     }
 
     [Theory]
+    // A row button holding, without graphics of their own, a caption on its left and a tool strip
+    // on its right with a delete button inside. A tap by name lands where the named object lies.
+    // step, whether a box covers the caption -> exit code, what was clicked
+    [InlineData("tap @Tools", false, 0, "Delete")]
+    [InlineData("tap @Delete", false, 0, "Delete")]
+    [InlineData("tap @Row", false, 0, "Row")]
+    [InlineData("tap @Caption", false, 0, "Row")]
+    [InlineData("tap @Caption", true, 3, "")]
+    public void A_tap_by_name_lands_on_the_named_object_not_on_the_element_around_it(string step, bool covered, int exitCode, string clicked)
+    {
+        var row = UiFixture.Button(canvas, "Row", 0, 200, 1080, 300, clicks).GameObject;
+        UiFixture.Box(row, "Caption", 0, 0, 300, 300);
+        UiFixture.Button(UiFixture.Box(row, "Tools", 780, 0, 300, 300), "Delete", 50, 50, 200, 200, clicks);
+        if (covered)
+        {
+            UiFixture.Box(canvas, "Cover", 0, 200, 300, 300).AddComponent<Image>();
+        }
+        t.Host.Step();
+
+        Assert.Equal(exitCode, Play(step).Code);
+        Assert.Equal(clicked, string.Join(",", clicks));
+    }
+
+    [Theory]
     // script -> the line its failing step prints
     [InlineData("type hi", "1 type \"hi\" failed 0.0 s: no text field has the focus and no enabled on-screen key took \"h\"")]
     [InlineData("tap @Nowhere", "1 tap @Nowhere failed 0.3 s: no object named \"Nowhere\" is shown")]

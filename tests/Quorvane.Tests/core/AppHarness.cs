@@ -10,6 +10,9 @@ namespace Quorvane.Tests;
 /// <summary>How much of the app a harness starts.</summary>
 internal enum HarnessLevel
 {
+    /// <summary>A headless world alone, on folders without the shipped databases: for widgets, animations and stores a test opens itself.</summary>
+    Host,
+
     /// <summary>A headless world with the database controller installed; nothing drawn.</summary>
     Data,
 
@@ -21,7 +24,7 @@ internal enum HarnessLevel
 }
 
 /// <summary>
-/// The app on a headless host for a test, at one of three levels (<see cref="HarnessLevel"/>), on
+/// The app on a headless host for a test, at one of its levels (<see cref="HarnessLevel"/>), on
 /// <see cref="AppFolders"/> with the shipped content and a fake clock; by default Monday
 /// 2025-03-10, 09:00, Berlin time, the device speaking English. Built with <see cref="Create"/>.
 /// A test drives it as a learner does: <see cref="Tap"/> reaches only what is drawn and takes the
@@ -40,12 +43,16 @@ internal sealed class AppHarness : IDisposable
     private AppHarness(Builder b, HarnessLevel level)
     {
         Level = level;
-        ownFolders = b.Folders is null ? new AppFolders() : null;
+        ownFolders = b.Folders is null ? new AppFolders(shippedDatabases: level != HarnessLevel.Host) : null;
         Folders = b.Folders ?? ownFolders!;
         Clock = TestClocks.At(b.Start, b.Zone);
-        // Data only needs no canvas nor fonts: the host's own configuration serves there.
-        var config = b.ConfigSet ? b.Config : level == HarnessLevel.Data ? null : Program.Config;
+        // Data and the bare host need no canvas nor fonts: the host's own configuration serves there.
+        var config = b.ConfigSet ? b.Config : level is HarnessLevel.Data or HarnessLevel.Host ? null : Program.Config;
         Host = new HeadlessHost(new AppPaths(Folders.Data, Folders.Assets), Clock, Clock.Advance, b.DeviceLanguage, config: config);
+        if (b.FrameTime is { } frame)
+        {
+            Host.FrameTime = frame;
+        }
         Input = new InputSimulator(Host);
         b.BeforeStart?.Invoke(this);
         switch (level)
@@ -208,6 +215,8 @@ internal sealed class AppHarness : IDisposable
 
         internal List<(WindowType Type, Func<SceneObject, Window> Make)> Windows { get; } = [];
 
+        internal double? FrameTime { get; private set; }
+
         /// <summary>The clock shows <paramref name="local"/> as the local time.</summary>
         public Builder At(DateTime local)
         {
@@ -257,12 +266,22 @@ internal sealed class AppHarness : IDisposable
             return this;
         }
 
+        /// <summary>Each frame the host steps lasts <paramref name="seconds"/> (1/8 s keeps animation progress whole).</summary>
+        public Builder WithFrameTime(double seconds)
+        {
+            FrameTime = seconds;
+            return this;
+        }
+
         /// <summary>Windows of the test, each made under the scene's screens and registered under its type (the scene level).</summary>
         public Builder WithWindows(params (WindowType Type, Func<SceneObject, Window> Make)[] windows)
         {
             Windows.AddRange(windows);
             return this;
         }
+
+        /// <summary>A headless world alone (<see cref="HarnessLevel.Host"/>).</summary>
+        public AppHarness Host() => new(this, HarnessLevel.Host);
 
         /// <summary>A world with the database controller installed (<see cref="HarnessLevel.Data"/>).</summary>
         public AppHarness Data() => new(this, HarnessLevel.Data);

@@ -10,11 +10,12 @@ internal sealed class AppFolders : IDisposable
 {
     private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("quorvane-data-");
 
-    public AppFolders()
+    /// <param name="shippedDatabases">Whether the asset folder gets the shipped content and string table; a bare host needs neither.</param>
+    public AppFolders(bool shippedDatabases = true)
     {
         Directory.CreateDirectory(Data);
         Directory.CreateDirectory(Assets);
-        foreach (var name in (string[])[DBController.DatabaseName, Localization.DatabaseName])
+        foreach (var name in shippedDatabases ? (string[])[DBController.DatabaseName, Localization.DatabaseName] : [])
         {
             File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), Path.Combine(Assets, name));
         }

@@ -11,21 +11,21 @@ namespace Quorvane.Tests.Data;
 /// </summary>
 internal sealed class ContentFixture : IDisposable
 {
-    private readonly DirectoryInfo dir;
-
     public ContentFixture()
     {
-        dir = Directory.CreateTempSubdirectory("quorvane-content-");
-        Host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName));
-        Path = System.IO.Path.Combine(dir.FullName, "WordsDB.db3");
+        Harness = AppHarness.Create().Host();
+        Path = System.IO.Path.Combine(Harness.Folders.Data, "WordsDB.db3");
         File.Copy(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "WordsDB.db3"), Path);
         Conn = new SQLiteConnection(Path, storeDateTimeAsTicks: true);
         Settings = new DBSettingsWorker(Conn);
     }
 
-    public HeadlessHost Host { get; }
+    public AppHarness Harness { get; }
 
-    public string Folder => dir.FullName;
+    public HeadlessHost Host => Harness.Host;
+
+    /// <summary>The folder the host reads shipped files from.</summary>
+    public string Folder => Harness.Folders.Assets;
 
     public string Path { get; }
 
@@ -56,7 +56,6 @@ internal sealed class ContentFixture : IDisposable
     public void Dispose()
     {
         Conn.Dispose();
-        Host.Dispose();
-        dir.Delete(recursive: true);
+        Harness.Dispose();
     }
 }

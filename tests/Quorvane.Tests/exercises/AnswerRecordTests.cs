@@ -99,7 +99,7 @@ public sealed class AnswerRecordTests
 
         // A hint or a mistake lists the word as wrong and sends the test round again.
         Assert.True(t.Engine.wrongWords.Any(r => r.id_word == id) == !clean, $"{name}: the word is {(clean ? "" : "not ")}listed as wrong");
-        t.TapPopupButton(0);
+        t.TapContinue();
         Assert.True(t.W.Log.Contains("LearnSessionEnd | isCycled true") == !clean, $"{name}: the test {(clean ? "goes" : "does not go")} round again");
     }
 

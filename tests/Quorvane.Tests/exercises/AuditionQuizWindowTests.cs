@@ -58,7 +58,7 @@ public sealed class AuditionQuizWindowTests
         Assert.Equal(done + 1, LearnWorld.Stat(DoneStat).Value);
 
         // The same word once more: done already, so neither points nor the count again.
-        t.TapPopupButton(0);
+        t.TapContinue();
         t.ShowWindow();
         t.Engine.StartSessionStep(GameType.Audition);
         t.Type("apple");
@@ -144,7 +144,7 @@ public sealed class AuditionQuizWindowTests
         Assert.Equal(autoSound, t.Window.animationAudioImage!.IsPlaying);
 
         t.W.Host.StepSeconds(1);
-        t.Input.Tap(t.Window.animationAudioImage.GameObject);
+        t.W.Harness.Tap("@sound");
         Assert.True(t.Window.animationAudioImage.IsPlaying);
         Assert.Equal(heard + 1, TimesSpoken(t, id));
     }
@@ -184,7 +184,7 @@ public sealed class AuditionQuizWindowTests
         Assert.Equal(second, t.Window.rightAnswer);
         Assert.Equal(string.Concat(second.Distinct().Order()), EnabledKeys(t));
         t.Type(second[..1]);
-        t.Input.Tap(t.Window.btnAutopassage!.GameObject);
+        t.W.Harness.Tap("auto");
 
         // Step: the third question: its letters, and every key's face plain once the old colouring's delay is over.
         var third = Asked();

@@ -79,7 +79,7 @@ public sealed class CardChooserTests
         Assert.Equal(WindowType.ExercisesLearn, c.W.Manager.currentWindowType);
 
         var first = c.Engine.getCurrentSelectedWord()!;
-        c.Tap(c.AddButton);
+        c.Tap("Learn it");
 
         Assert.Equal(1f, c.DoneInEx1);
         Assert.Equal(LearnWorld.Stamp(c.W.Today), c.Row(first)!.date_added);
@@ -90,7 +90,7 @@ public sealed class CardChooserTests
         Assert.NotEqual(first, c.Chooser.wordItem);
         Assert.DoesNotContain(first, c.Engine.wordsItemsInOrder);
 
-        c.Tap(c.AddButton);
+        c.Tap("Learn it");
         Assert.Equal(2f, c.DoneInEx1);
         c.W.WaitFor(WindowType.ExercisesMain);
     }
@@ -105,7 +105,7 @@ public sealed class CardChooserTests
         var word = c.Engine.getCurrentSelectedWord()!;
         var before = popups.UniversalPopupsShown;
 
-        c.Tap(c.KnownButton);
+        c.Tap("I know it");
         Assert.Equal(before + 1, popups.UniversalPopupsShown);
         Assert.True(c.Db.sw.GetIKnowWordPoupShowed());
         Assert.Null(c.Row(word));
@@ -113,7 +113,7 @@ public sealed class CardChooserTests
         popups.GetLastPopup()!.Hide();
         c.Settle();
 
-        c.Tap(c.KnownButton);
+        c.Tap("I know it");
         Assert.Equal(before + 1, popups.UniversalPopupsShown);
         Assert.True(c.Row(word)!.is_known);
         Assert.DoesNotContain(word, c.Engine.wordsItemsInOrder);
@@ -135,7 +135,7 @@ public sealed class CardChooserTests
         var cards = c.Chooser.miniCards;
         var tenCards = cards[Math.Min(count, 10)].rt!.AnchoredPosition.X - cards[0].rt!.AnchoredPosition.X;
 
-        c.Input.Tap(c.SkipButton(place));
+        c.W.Harness.Tap(((string[])["Skip", "+10", "+50"])[place]);
         var moved = 0f;
         var frames = 0;
         while (!c.Chooser.skipAvaliable && frames < 200)
@@ -165,7 +165,7 @@ public sealed class CardChooserTests
         c.Tap(c.Chooser.miniCards[2].GameObject);
         Assert.Equal(third, c.Chooser.wordItem);
         Assert.True(c.Chooser.miniCards[2].IsActive);
-        c.Tap(c.SkipButton(0));
+        c.Tap("Skip");
 
         Assert.True(c.Row(third)!.is_skipped);
         Assert.Null(c.Row(first));
@@ -210,7 +210,7 @@ public sealed class CardChooserTests
         Assert.Equal(Math.Min(candidates.Count, 60), c.Chooser.miniCards.Count(m => m.GameObject.ActiveSelf));
         Assert.Equal(candidates[3].question_en, c.Chooser.miniCards[3].wordTxt!.myTextComponent!.Text);
 
-        c.Tap(c.Chooser.togleShowNative!);
+        c.Tap("Translation first");
         Assert.True(c.Chooser.isNativeLanguageChecked);
         Assert.False(c.Chooser.togleHideTranslate!.ActiveSelf);
         Assert.Equal(candidates[3].question_ru, c.Chooser.miniCards[3].wordTxt!.myTextComponent!.Text);

@@ -17,15 +17,14 @@ internal sealed class CardsWorld : IDisposable
 
     public CardsWorld(WordType type = WordType.word)
     {
-        W = new LearnWorld(Wednesday, type, realCards: true);
-        Input = new InputSimulator(W.Host);
+        W = new LearnWorld(Wednesday, type, real: LearnWorld.CardWindows);
         Chooser = (UILearnAdvancedWindow)W.Manager.GetWindowByType(WindowType.ExercisesLearn)!;
         Browser = (UILearnWinRepeat)W.Manager.GetWindowByType(WindowType.ExerciseRepeat)!;
     }
 
     public LearnWorld W { get; }
 
-    public InputSimulator Input { get; }
+    public InputSimulator Input => W.Input;
 
     public UILearnAdvancedWindow Chooser { get; }
 
@@ -55,7 +54,14 @@ internal sealed class CardsWorld : IDisposable
         Settle();
     }
 
-    /// <summary>Taps and lets the window's scroll and clips end.</summary>
+    /// <summary>Taps what shows <paramref name="what"/> (or, as "@name", the object of that name) and lets the window's scroll and clips end.</summary>
+    public void Tap(string what)
+    {
+        W.Harness.Tap(what);
+        Settle();
+    }
+
+    /// <summary>Taps an object no text or name tells apart (a mini card) and lets the window's scroll and clips end.</summary>
     public void Tap(SceneObject target)
     {
         Input.Tap(target);

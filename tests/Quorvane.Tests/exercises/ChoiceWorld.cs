@@ -20,7 +20,6 @@ internal sealed class ChoiceWorld : IDisposable
     public ChoiceWorld(WordType type = WordType.word, bool lessonEndDone = true)
     {
         W = new LearnWorld(TypingWorld.Wednesday, type, real: [WindowType.ExerciseQuiz, WindowType.ExercisePreposition]);
-        Input = new InputSimulator(W.Host);
         W.Db.sw.NativeLang = "ru";
         if (lessonEndDone)
         {
@@ -33,7 +32,7 @@ internal sealed class ChoiceWorld : IDisposable
 
     public LearnWorld W { get; }
 
-    public InputSimulator Input { get; }
+    public InputSimulator Input => W.Input;
 
     public UIPopupWindow Popup { get; }
 
@@ -69,19 +68,23 @@ internal sealed class ChoiceWorld : IDisposable
     /// <summary>The index of a shown button that holds another item.</summary>
     public int WrongButton() => Enumerable.Range(0, Window.wordsItems.Count).First(i => i != RightButton() && Window.variantBtns[i]!.GameObject.ActiveSelf);
 
+    /// <summary>Taps the variant that button <paramref name="i"/> shows, by its text.</summary>
     public void TapVariant(int i)
     {
-        Input.Tap(Window.variantBtns[i]!.GameObject);
+        W.Harness.Tap(Window.variantBtns[i]!.GameObject.GetComponentsInChildren<Label>().Single().Text);
         W.Host.Step();
     }
 
-    public void TapHint() => Input.Tap(Window.hintBtn!.GameObject);
+    /// <summary>The light bulb with the hints left.</summary>
+    public void TapHint() => W.Harness.Tap("@hint");
 
-    public void TapReplay() => Input.Tap(Window.audioButton!);
+    /// <summary>The speaker that plays the word again.</summary>
+    public void TapReplay() => W.Harness.Tap("@Replay");
 
-    public void TapPopupButton(int index)
+    /// <summary>The answer popup's Continue, in the interface's language.</summary>
+    public void TapContinue()
     {
-        Input.Tap(Popup.buttons[index].GameObject);
+        W.Harness.Tap(Localization.Localize("str_popup_rightanswer_btn_continue"));
         Settle();
     }
 

@@ -36,12 +36,12 @@ public sealed class FirstTypeQuizTests
         var progress = t.Progress(id);
         Assert.Equal((5, true, false), (progress.exercise_3_scores_achieved, progress.exercise_3_onRepeat, progress.exercise_3_done));
         Assert.Equal(0, stat.Value);
-        t.TapPopupButton(0);
+        t.TapContinue();
 
         // Step: the exercise again, a clean tap.
         t.Start(GameType.Variants);
         t.TapVariant(t.RightButton());
-        t.TapPopupButton(0);
+        t.TapContinue();
         progress = t.Progress(id);
         Assert.Equal(start + 15, t.Stored(id).scores);
         Assert.Equal((15, false, true), (progress.exercise_3_scores_achieved, progress.exercise_3_onRepeat, progress.exercise_3_done));
@@ -56,7 +56,7 @@ public sealed class FirstTypeQuizTests
                 t.TapHint();
             }
             t.TapVariant(t.RightButton());
-            t.TapPopupButton(0);
+            t.TapContinue();
             Assert.Equal(start + 15, t.Stored(id).scores);
             Assert.Equal((15, true), (t.Progress(id).exercise_3_scores_achieved, t.Progress(id).exercise_3_done));
             Assert.Equal(1, stat.Value);
@@ -168,7 +168,7 @@ public sealed class FirstTypeQuizTests
         // Step: a second tap after the loss changes nothing; the popup moves on to the next word.
         t.Window.answerBtnClick(t.RightButton());
         Assert.Equal(before, t.Stored(id).scores);
-        t.TapPopupButton(0);
+        t.TapContinue();
         Assert.Equal(2, t.Engine.questionNumber);
         Assert.NotEqual(id, t.CurrentId);
         Assert.All(t.Window.variantBtns.Where(b => b!.GameObject.ActiveSelf), b => Assert.True(b!.Interactable));
@@ -200,7 +200,7 @@ public sealed class FirstTypeQuizTests
         // Step: the right variant ends the question.
         t.TapVariant(t.RightButton());
         Assert.True(t.PopupOpen);
-        t.TapPopupButton(0);
+        t.TapContinue();
         Assert.NotEqual(WindowType.ExerciseQuiz, t.W.Manager.currentWindowType);
     }
 
@@ -220,7 +220,7 @@ public sealed class FirstTypeQuizTests
 
         // Step: the question is won and left while the replay still runs.
         t.TapVariant(t.RightButton());
-        t.TapPopupButton(0);
+        t.TapContinue();
         Assert.NotEqual(id, t.CurrentId);
         Assert.False(t.Window.isWordAnimation);
         var next = t.CurrentId;

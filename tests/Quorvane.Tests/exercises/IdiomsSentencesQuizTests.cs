@@ -100,9 +100,10 @@ public sealed class IdiomsSentencesQuizTests
         var wrong = t.Window.activeButtons.First(b => b.Text != t.Window.answer[0]);
         for (var i = 0; i < 3; i++)
         {
-            t.Input.Tap(wrong.GameObject);
+            t.W.Harness.Tap(wrong.Text);
         }
         Assert.True(t.PopupOpen);
+        // The answer popup covers the tiles: the tile is tapped where it lies.
         t.Input.Tap(t.Window.activeButtons.First(b => b.Text == t.Window.answer[0]).GameObject);
         t.W.Host.StepSeconds(3);
         Assert.Equal(0, t.Window.stepCursor);

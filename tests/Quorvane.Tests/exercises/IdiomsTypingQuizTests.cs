@@ -122,15 +122,16 @@ public sealed class IdiomsTypingQuizTests
         using var t = new World();
         var id = t.Start(GameType.IdiomTypingByWords, "He will {kick the bucket} soon");
         var wrong = t.Window.activeButtons.First(b => b.Text == "bucket");
-        t.Input.Tap(wrong.GameObject);
-        t.Input.Tap(wrong.GameObject);
+        t.W.Harness.Tap("bucket");
+        t.W.Harness.Tap("bucket");
         Assert.Single(t.Window.redHighlightedBtns);
         Assert.False(t.PopupOpen);
-        t.Input.Tap(wrong.GameObject);
+        t.W.Harness.Tap("bucket");
         t.W.Host.StepSeconds(0.2);
         Assert.True(t.PopupOpen);
         Assert.Equal(3, t.Stored(id).mistakes);
 
+        // The answer popup covers the tiles: the tile is tapped where it lies.
         t.Input.Tap(t.Window.activeButtons.First(b => b.Text == "kick").GameObject);
         t.W.Host.StepSeconds(3);
         Assert.Equal(0, t.Window.stepCursor);

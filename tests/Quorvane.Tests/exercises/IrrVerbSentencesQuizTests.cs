@@ -102,7 +102,7 @@ public sealed class IrrVerbSentencesQuizTests
 
         for (var i = 0; i < 3; i++)
         {
-            t.Input.Tap(wrong.GameObject);
+            t.W.Harness.Tap(wrong.Text);
             Assert.Equal(UIManager.corrTableColors[UIColorType.Warning] with { A = 0.2f }, wrong.background!.Color);
         }
         Assert.Equal(3, t.Stored(verb).mistakes);
@@ -115,9 +115,10 @@ public sealed class IrrVerbSentencesQuizTests
         Assert.False(w.isWin);
         Assert.True(t.Progress(verb).exercise_5_onRepeat);
 
-        // Step: after the loss neither a right nor a wrong tap, nor a hint's tap, changes anything.
+        // Step: after the loss neither a right nor a wrong tap, nor a hint's tap, changes anything
+        // (the popup covers the tiles: the wrong tile is tapped where it lies).
         var lines = t.Lines();
-        t.TapOnly(w.answer[0]);
+        t.Input.Tap(w.activeButtons.Last(b => b.Text == w.answer[0]).GameObject);
         t.Input.Tap(wrong.GameObject);
         w.hintClicked();
         t.Land();
@@ -146,6 +147,7 @@ public sealed class IrrVerbSentencesQuizTests
         Assert.Equal(2, left.Count);
         var color = left[0].background!.Color;
 
+        // The answer popup covers the tiles: the tile is tapped where it lies.
         t.Input.Tap(left[0].GameObject);
         t.W.Host.StepSeconds(1);
         Assert.Equal(0, t.Stored(verb).mistakes);
@@ -169,7 +171,7 @@ public sealed class IrrVerbSentencesQuizTests
         }
         Assert.Empty(speech.Spoken);
 
-        t.Input.Tap(PopupManager.Instance!.rightAnswerPopup!.buttons[1].GameObject);
+        t.W.Harness.Tap("Hear it again");
         Assert.Equal(string.Join(", ", verb.question_en, verb.question_form2, verb.question_form3), Assert.Single(speech.Spoken).Text);
     }
 
@@ -187,7 +189,7 @@ public sealed class IrrVerbSentencesQuizTests
         var w = t.Window;
         for (var i = 0; i < hints; i++)
         {
-            t.Input.Tap(w.hintBtn!.GameObject);
+            t.W.Harness.Tap("@hint");
             t.Land();
             Assert.Equal(i + 1, w.stepCursor);
         }
@@ -264,13 +266,12 @@ internal sealed class SentencesWorld : IDisposable
     public SentencesWorld(bool lessonEndDone = true)
     {
         W = OrderWorld.IrregularVerbs(WindowType.ExerciseSentenceIrrVerb, lessonEndDone);
-        Input = new InputSimulator(W.Host);
         Window = (IrrVerbSentencesQuiz)W.Manager.GetWindowByType(WindowType.ExerciseSentenceIrrVerb)!;
     }
 
     public LearnWorld W { get; }
 
-    public InputSimulator Input { get; }
+    public InputSimulator Input => W.Input;
 
     public IrrVerbSentencesQuiz Window { get; }
 
@@ -316,7 +317,7 @@ internal sealed class SentencesWorld : IDisposable
     public WordButton TapOnly(string word)
     {
         var tile = Window.activeButtons.Last(b => b.Text == word && b.myButtonComponent!.Interactable);
-        Input.Tap(tile.GameObject);
+        W.Harness.Tap(word);
         return tile;
     }
 

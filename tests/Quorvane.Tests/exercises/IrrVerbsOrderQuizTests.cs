@@ -118,7 +118,7 @@ public sealed class IrrVerbsOrderQuizTests
         t.TapForm(verb.question_form3!);
         Assert.Equal(start + 5, t.Stored(id).scores);
         Assert.Equal((5, true, false), (t.Progress(id).exercise_2_scores_achieved, t.Progress(id).exercise_2_onRepeat, t.Progress(id).exercise_2_done));
-        t.TapPopupButton(0);
+        t.TapContinue();
 
         // Step: clean, twice: the rest of the maximum, then nothing more.
         // Fixture: a target above one, so the statistic is not capped at the single verb.
@@ -133,7 +133,7 @@ public sealed class IrrVerbsOrderQuizTests
             t.TapForm(verb.question_form3!);
             // A clean answer counts in the statistic even when the exercise was done already.
             Assert.Equal(before + 1, Done());
-            t.TapPopupButton(0);
+            t.TapContinue();
             Assert.Equal(start + 10, t.Stored(id).scores);
             Assert.Equal((10, false, true), (t.Progress(id).exercise_2_scores_achieved, t.Progress(id).exercise_2_onRepeat, t.Progress(id).exercise_2_done));
         }
@@ -154,7 +154,6 @@ internal sealed class OrderWorld : IDisposable
     public OrderWorld(bool lessonEndDone = true)
     {
         W = IrregularVerbs(WindowType.ExerciseOrderIrrVerb, lessonEndDone);
-        Input = new InputSimulator(W.Host);
         Popup = TypingWorld.AnswerPopup();
     }
 
@@ -173,7 +172,7 @@ internal sealed class OrderWorld : IDisposable
 
     public LearnWorld W { get; }
 
-    public InputSimulator Input { get; }
+    public InputSimulator Input => W.Input;
 
     public UIPopupWindow Popup { get; }
 
@@ -202,17 +201,20 @@ internal sealed class OrderWorld : IDisposable
 
     public void TapForm(string form) => TapButton(Button(form));
 
+    /// <summary>Taps the form that button <paramref name="i"/> shows, by its text.</summary>
     public void TapButton(int i)
     {
-        Input.Tap(Window.variantBtns[i]!.GameObject);
+        W.Harness.Tap(Labels()[i]);
         W.Host.Step();
     }
 
-    public void TapHint() => Input.Tap(Window.hintBtn!.GameObject);
+    /// <summary>The light bulb with the hints left.</summary>
+    public void TapHint() => W.Harness.Tap("@hint");
 
-    public void TapPopupButton(int index)
+    /// <summary>The answer popup's Continue, in the interface's language.</summary>
+    public void TapContinue()
     {
-        Input.Tap(Popup.buttons[index].GameObject);
+        W.Harness.Tap(Localization.Localize("str_popup_rightanswer_btn_continue"));
         Settle();
     }
 

@@ -76,10 +76,10 @@ public sealed class KeyboardLayoutTests
         Assert.Equal(33, btns.Count);
         var c = data.FindIndex(d => d.str == "c");
         Assert.Equal("c", btns[c].text!.Text);
-        app.Input.Tap(btns[c].GameObject);
+        app.Tap("c");
         Assert.Equal([c], tapped);
         btns[c].lockBtn();
-        app.Input.Tap(btns[c].GameObject);
+        app.Tap("c");
         Assert.Equal([c], tapped);
     }
 }

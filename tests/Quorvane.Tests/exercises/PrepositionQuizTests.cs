@@ -52,7 +52,7 @@ public sealed class PrepositionQuizTests
             var progress = t.Progress(id);
             Assert.Equal((20, true, false), (progress.exercise_4_scores_achieved, progress.exercise_4_done, progress.exercise_4_onRepeat));
             Assert.Equal(1, stat.Value);
-            t.TapPopupButton(0);
+            t.TapContinue();
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class PrepositionQuizTests
         Assert.Equal(2, t.Played(id));
 
         // Step: the card's first button moves on to the next verb, its buttons fresh.
-        t.TapPopupButton(0);
+        t.TapContinue();
         Assert.NotEqual(id, t.CurrentId);
         Assert.All(t.Window.variantBtns, b => Assert.True(b!.Interactable));
         Assert.All(t.Window.variantBtnsImgs, i => Assert.Equal(colours[UIColorType.Basic], i!.Color));

@@ -26,7 +26,7 @@ public sealed class SelectLessonWordsTests
         using var s = new SelectionWorld();
         var queue = s.Queue(queued);
         s.Open(target: 10);
-        s.W.Input.Tap(s.Pages.btnQueue!.GameObject);
+        s.W.Harness.Tap("My queue");
         s.Settle();
 
         foreach (var swipe in swipes)
@@ -69,12 +69,12 @@ public sealed class SelectLessonWordsTests
         Assert.False(s.Pages.contCustomQueueInfo!.ActiveSelf);
         Assert.Equal(10, s.ShownRows.Count());
 
-        s.W.Input.Tap(s.Pages.btnQueue!.GameObject);
+        s.W.Harness.Tap("My queue");
         s.Settle();
         Assert.True(s.Pages.contCustomQueueInfo.ActiveSelf);
         Assert.Empty(s.ShownRows);
 
-        s.W.Input.Tap(s.Pages.btnAll!.GameObject);
+        s.W.Harness.Tap("All words");
         s.Settle();
         Assert.False(s.Pages.contCustomQueueInfo.ActiveSelf);
         Assert.Equal(10, s.ShownRows.Count());
@@ -91,7 +91,7 @@ public sealed class SelectLessonWordsTests
         var row = s.ShownRows.First();
         var word = row.model!;
 
-        s.W.Input.Tap(row.btnAddToLesson!.GameObject);
+        s.W.Harness.Tap("@AddToLesson", within: row.model!.question_en);
         s.Settle();
 
         Assert.Equal(LearnWorld.Stamp(s.W.Today), s.Row(word)!.date_added);
@@ -110,7 +110,7 @@ public sealed class SelectLessonWordsTests
         Assert.Equal((word.question_en, "False", "1"), (LearnWorld.Param(e.Params, "question_en"), LearnWorld.Param(e.Params, "isTutorShowed"), LearnWorld.Param(e.Params, "addedWordsCount")));
 
         // Given back: both rows go, the count and the statistic come down.
-        s.W.Input.Tap(row.btnAddToLesson.GameObject);
+        s.W.Harness.Tap("@AddToLesson", within: word.question_en);
         s.Settle();
         Assert.Null(s.Row(word));
         Assert.Null(s.W.Db.pw.GetWordProgress(word.id_word!));
@@ -127,20 +127,20 @@ public sealed class SelectLessonWordsTests
         // Queued from the content's start, so the whole list's first page holds them too.
         var queue = s.Queue(3, from: 0);
         s.Open(target: 10);
-        s.W.Input.Tap(s.Pages.btnQueue!.GameObject);
+        s.W.Harness.Tap("My queue");
         s.Settle();
         Assert.Equal(queue[0].id_word, s.ShownRows.First().model!.id_word);
 
-        s.W.Input.Tap(s.ShownRows.First().btnAddToLesson!.GameObject);
+        s.W.Harness.Tap("@AddToLesson", within: s.ShownRows.First().model!.question_en);
         s.Settle();
         Assert.Contains(s.W.Engine.wordsItems!, w => w.id_word == queue[0].id_word);
         // A taken word leaves the queue's list; the whole list keeps it, and there it is given back.
         Assert.DoesNotContain(s.ShownRows, r => r.model!.id_word == queue[0].id_word);
-        s.W.Input.Tap(s.Pages.btnAll!.GameObject);
+        s.W.Harness.Tap("All words");
         s.Settle();
         var row = s.ShownRows.Single(r => r.model!.id_word == queue[0].id_word);
         Assert.True(row.addToLessonCheckMark!.ActiveSelf);
-        s.W.Input.Tap(row.btnAddToLesson!.GameObject);
+        s.W.Harness.Tap("@AddToLesson", within: row.model!.question_en);
         s.Settle();
 
         var stored = s.Row(queue[0])!;
@@ -151,7 +151,7 @@ public sealed class SelectLessonWordsTests
         Assert.Equal(0f, LearnWorld.Stat("Words_done_in_ex1").Value);
         Assert.Equal(0, s.Pages.addedWordsCount);
         // A queue entry again, counted and listed.
-        s.W.Input.Tap(s.Pages.btnQueue.GameObject);
+        s.W.Harness.Tap("My queue");
         s.Settle();
         Assert.Equal(3, s.Pages.allWordsCount);
         Assert.Contains(s.ShownRows, r => r.model!.id_word == queue[0].id_word);
@@ -166,7 +166,7 @@ public sealed class SelectLessonWordsTests
         s.W.Engine.StartSessionStep(GameType.Learn);
         s.Settle();
 
-        s.W.Input.Tap(s.ShownRows.First().btnAddToLesson!.GameObject);
+        s.W.Harness.Tap("@AddToLesson", within: s.ShownRows.First().model!.question_en);
 
         s.W.WaitFor(WindowType.ExercisesMain);
     }
@@ -177,19 +177,18 @@ public sealed class SelectLessonWordsTests
         using var s = new SelectionWorld();
         s.Open(target: 10);
         var row = s.ShownRows.First();
-        var box = row.checkBoxBackground!.GameObject;
 
-        s.W.Input.Tap(box);
+        s.W.Harness.Tap("@Known", within: row.model!.question_en);
         s.Settle();
         Assert.True(s.W.Db.sw.GetIKnowWordPoupShowed());
         Assert.Null(s.Row(row.model!));
         var popup = PopupManager.Instance!.universalPopup!;
         Assert.True(popup.GameObject.ActiveSelf);
         Assert.Equal("Already know this word?", popup.header!.myTextComponent!.Text);
-        s.W.Input.Tap(popup.buttons[0].GameObject);
+        s.W.Harness.Tap("Got it");
         s.Settle();
 
-        s.W.Input.Tap(box);
+        s.W.Harness.Tap("@Known", within: row.model!.question_en);
         s.Settle();
         Assert.True(s.Row(row.model!)!.is_known);
         Assert.True(row.imgCheckmark!.ActiveSelf);
@@ -232,7 +231,7 @@ public sealed class SelectLessonWordsTests
         var tile = tiles[3];
         var word = tile.model!;
 
-        s.W.Input.Tap(tile.GameObject);
+        s.W.Harness.Tap(word.question_en!);
         s.Settle();
         Assert.Equal(LearnWorld.Stamp(s.W.Today), s.Row(word)!.date_added);
         Assert.Equal(1f, LearnWorld.Stat("Words_done_in_ex1").Value);
@@ -242,7 +241,7 @@ public sealed class SelectLessonWordsTests
         Assert.True(tile.selected && tile.canClick);
         Assert.Equal(scheme.acceptableColor, tile.background!.Color);
 
-        s.W.Input.Tap(tile.GameObject);
+        s.W.Harness.Tap(word.question_en!);
         s.W.Host.StepSeconds(WordItemAB291221.ColorSeconds / 2);
         Assert.NotEqual(scheme.quorvaneBlue, tile.background.Color);
         s.Settle();
@@ -251,7 +250,7 @@ public sealed class SelectLessonWordsTests
         Assert.Equal((0, 0f), (s.Tiles.addedWordsCount, LearnWorld.Stat("Words_done_in_ex1").Value));
 
         // A taken queue word leaves the queue's tiles; the next one moves up.
-        s.W.Input.Tap(tiles[0].GameObject);
+        s.W.Harness.Tap(tiles[0].model!.question_en!);
         s.Settle();
         Assert.Equal(queue[1].id_word, tiles[0].model!.id_word);
         s.Tiles.MoveToKnownUnselectedWords();
@@ -281,7 +280,7 @@ public sealed class SelectLessonWordsTests
     [InlineData(5, false)]
     public void The_lesson_screen_of_the_tile_group_brings_the_word_choice_up_after_the_step_has_started(int chosen, bool shown)
     {
-        using var w = new LearnWorld(SelectionWorld.Tuesday, lessonScreens: true);
+        using var w = new LearnWorld(SelectionWorld.Tuesday, real: LearnWorld.LessonScreens);
         AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_291221_SelectLessonWords, AB_Group_Name.AB_291221_Select_20_Words);
         w.Target(WordType.word, 5);
         w.AddToLesson(w.Content(WordType.word, chosen), WordType.word, w.Today);

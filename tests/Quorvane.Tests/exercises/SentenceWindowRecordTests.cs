@@ -242,7 +242,7 @@ public sealed class SentenceWindowRecordTests
                 case "idiom sentences":
                     foreach (var word in "They kick the bucket".Split(' '))
                     {
-                        idioms!.Input.Tap(idioms.Window.activeButtons.Last(b => b.Text == word && b.myButtonComponent!.Interactable).GameObject);
+                        idioms!.W.Harness.Tap(word);
                         W.Host.Step();
                     }
                     W.Host.StepSeconds(3);

@@ -94,7 +94,7 @@ public sealed class TypingPrepositionWindowTests
         var (t, _) = Start("look", "after");
         using var __ = t;
 
-        t.Input.Tap(t.Key('<').GameObject);
+        t.W.Harness.Tap("<");
         Assert.Equal("loo|______", Shown(t));
         t.Type("a");
         Assert.Equal(1, t.Window.errorCount);
@@ -124,7 +124,7 @@ public sealed class TypingPrepositionWindowTests
         var kept = t.Window.acceptedBuffer.ToList();
 
         // The next question keeps the keys that typed right letters before: a wrong "e" goes back to accepted.
-        t.TapPopupButton(0);
+        t.TapContinue();
         t.ShowWindow();
         t.Engine.StartSessionStep(GameType.Typing);
         Assert.Equal(kept, t.Window.acceptedBuffer);

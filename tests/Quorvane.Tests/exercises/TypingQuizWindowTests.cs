@@ -306,7 +306,7 @@ public sealed class TypingQuizWindowTests
         {
             t.TypeRest();
         }
-        t.TapPopupButton(0);
+        t.TapContinue();
 
         Assert.Equal(2, t.Engine.questionNumber);
         Assert.Equal("3", t.Window.hintCountLabel.Text);
@@ -351,7 +351,7 @@ public sealed class TypingQuizWindowTests
         Assert.True(t.Window.btnChangeField!.GameObject.ActiveSelf);
         Assert.True(t.Window.changeFieldBadge!.ActiveSelf);
 
-        t.Input.Tap(t.Window.btnChangeField.GameObject);
+        t.W.Harness.Tap("@keyboard-switch");
 
         Assert.Equal((int)TypingFieldType.Field, t.W.Db.sw.TypingFieldType);
         Assert.True(t.W.Db.sw.ChangeFieldButtonTap);
@@ -364,7 +364,7 @@ public sealed class TypingQuizWindowTests
         string Lines() => t.Window.inputFieldAnswer1!.Text + "|" + t.Window.inputFieldAnswer2!.Text;
         t.Type("wa");
         Assert.Equal("wa|", Lines());
-        t.Input.Tap(t.Key('<').GameObject);
+        t.W.Harness.Tap("<");
         Assert.Equal("w|", Lines());
         Assert.Equal(1, t.Window.cursor);
         t.Type("aswere");

@@ -29,8 +29,7 @@ internal class LetterWorld<T> : IDisposable
     public LetterWorld(WindowType windowType, WordType type = WordType.word, bool lessonEndDone = true, DateTime? now = null)
     {
         this.windowType = windowType;
-        W = windowType == WindowType.ExerciseTyping ? new LearnWorld(now ?? Wednesday, type, realTyping: true) : new LearnWorld(now ?? Wednesday, type, real: windowType);
-        Input = new InputSimulator(W.Host);
+        W = new LearnWorld(now ?? Wednesday, type, real: windowType);
         Window = (T)W.Manager.GetWindowByType(windowType)!;
         if (lessonEndDone)
         {
@@ -47,7 +46,7 @@ internal class LetterWorld<T> : IDisposable
 
     public LearnWorld W { get; }
 
-    public InputSimulator Input { get; }
+    public InputSimulator Input => W.Input;
 
     public T Window { get; }
 
@@ -94,7 +93,16 @@ internal class LetterWorld<T> : IDisposable
     {
         foreach (var c in letters)
         {
-            Input.Tap(Key(c).GameObject);
+            var key = Key(c);
+            // A key the question leaves out shows no letter: it is tapped where it lies.
+            if (UiLookup.VisibleLabels(W.World).Any(l => ReferenceEquals(l.Label, key.text)))
+            {
+                W.Harness.Tap(key.text!.Text);
+            }
+            else
+            {
+                Input.Tap(key.GameObject);
+            }
         }
     }
 
@@ -112,15 +120,16 @@ internal class LetterWorld<T> : IDisposable
     public void TapWrongKey()
     {
         var next = char.ToLowerInvariant(Window.rightAnswer[Window.cursor]);
-        Input.Tap(Window.btns.First(k => k.btn!.Interactable && k.text!.Text.Length == 1 && char.IsLetter(k.text.Text[0]) && k.text.Text[0] != next).GameObject);
+        W.Harness.Tap(Window.btns.First(k => k.btn!.Interactable && k.text!.Text.Length == 1 && char.IsLetter(k.text.Text[0]) && k.text.Text[0] != next).text!.Text);
     }
 
-    public void TapHint() => Input.Tap(Window.hintBtn!.GameObject);
+    /// <summary>The light bulb with the hints left.</summary>
+    public void TapHint() => W.Harness.Tap("@hint");
 
-    /// <summary>Taps button <paramref name="index"/> of the answer popup.</summary>
-    public void TapPopupButton(int index)
+    /// <summary>The answer popup's Continue, in the interface's language.</summary>
+    public void TapContinue()
     {
-        Input.Tap(Popup.buttons[index].GameObject);
+        W.Harness.Tap(Localization.Localize("str_popup_rightanswer_btn_continue"));
         Settle();
     }
 
@@ -139,7 +148,7 @@ internal class LetterWorld<T> : IDisposable
     {
         TypeRest();
         Assert.True(PopupOpen, "the answer popup did not open");
-        TapPopupButton(0);
+        TapContinue();
     }
 
     public void Dispose()

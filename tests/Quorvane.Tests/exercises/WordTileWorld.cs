@@ -15,14 +15,13 @@ internal sealed class WordTileWorld<T> : IDisposable
     public WordTileWorld(WindowType windowType)
     {
         W = new LearnWorld(LetterWorld<PhrasalVerbSentence>.Wednesday, WordType.idiom, real: [WindowType.ExerciseTypingIdioms, windowType]);
-        Input = new InputSimulator(W.Host);
         Window = (T)W.Manager.GetWindowByType(windowType)!;
         W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
     }
 
     public LearnWorld W { get; }
 
-    public InputSimulator Input { get; }
+    public InputSimulator Input => W.Input;
 
     public T Window { get; }
 
@@ -45,10 +44,10 @@ internal sealed class WordTileWorld<T> : IDisposable
         W.LoadLesson();
     }
 
-    /// <summary>Taps a tile in play carrying <paramref name="word"/> (the last such) and lets its flight land.</summary>
+    /// <summary>Taps a tile in play showing <paramref name="word"/> and lets its flight land.</summary>
     public void Tap(string word)
     {
-        Input.Tap(Window.activeButtons.Last(b => b.Text == word && b.myButtonComponent!.Interactable).GameObject);
+        W.Harness.Tap(word);
         W.Host.StepSeconds(3);
     }
 

@@ -128,7 +128,7 @@ public sealed class AllWordsRepeatTests
         LearnedWords(w);
 
         Open(w, RepeatType.Learned);
-        w.Input.Tap(Button(w, WordType.pverb).Button!.GameObject);
+        w.Harness.Tap("@Repeat_" + WordType.pverb);
         w.Host.Step();
 
         Assert.False(w.Db.sw.IsRepeatButtonPressed("str_mainwin_slot_phverbs_maintxt_Learned"));

@@ -173,7 +173,7 @@ public sealed class BottomMenuTests
             Assert.Equal(!registered, w.App.Log.Contains($"MainBottomMenu | no window {type} | button disabled"));
         }
         var missing = MainBottomMenu.Entries.First(e => w.Manager.GetWindowByType(e.Type) is null);
-        w.App.Input.Tap(bar.Find(MainBottomMenu.SlotName(missing.Name))!);
+        w.App.Harness.Tap("@" + MainBottomMenu.SlotName(missing.Name));
         w.App.Host.StepSeconds(0.5);
         Assert.Equal(WindowType.Main, w.Manager.currentWindowType);
     }

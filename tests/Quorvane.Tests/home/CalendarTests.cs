@@ -25,7 +25,7 @@ public sealed class CalendarTests
 
     private static void Tap(LearnWorld w, DayButton day)
     {
-        w.Input.Tap(day.GameObject);
+        w.Harness.Tap(Plain(day));
         w.Host.Step();
     }
 

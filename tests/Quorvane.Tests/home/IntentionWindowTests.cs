@@ -27,6 +27,9 @@ public sealed class IntentionWindowTests
 
     private static DescreetSliderDerived Slider(UIIntentionWindow window, WordType type) => window.intentionController!.SliderOf(type)!;
 
+    /// <summary>Taps the learn switch on the card of <paramref name="type"/>.</summary>
+    private static void TapSwitch(LearnWorld w, WordType type) => w.Harness.Tap("@Switch", within: "@Card" + type);
+
     /// <summary>Drags the handle of a type's slider to the place of <paramref name="target"/>.</summary>
     private static void DragTo(LearnWorld w, DescreetSliderDerived slider, int target)
     {
@@ -251,7 +254,7 @@ public sealed class IntentionWindowTests
         var words = form.toggleSwitchers[(int)WordType.word];
 
         // Step: switch off the only learned type.
-        w.Input.Tap(words.GameObject);
+        TapSwitch(w, WordType.word);
         Assert.True(words.isOn);
         Assert.False(form.sheldueInfo[(int)WordType.word].notLearn);
         Assert.True(Slider(window, WordType.word).interactable);
@@ -273,7 +276,7 @@ public sealed class IntentionWindowTests
         var window = Open(w);
         var form = window.intentionController!;
 
-        w.Input.Tap(form.toggleSwitchers[(int)WordType.idiom].GameObject);
+        TapSwitch(w, WordType.idiom);
 
         Assert.False(form.toggleSwitchers[(int)WordType.idiom].isOn);
         Assert.True(form.sheldueInfo[(int)WordType.idiom].notLearn);
@@ -396,11 +399,11 @@ public sealed class IntentionWindowTests
         // Step: switch phrasal verbs on, or touch their slider.
         if (how == "switch")
         {
-            w.Input.Tap(pverbs.GameObject);
+            TapSwitch(w, WordType.pverb);
         }
         else
         {
-            w.Input.Tap(Slider(window, WordType.pverb).GameObject);
+            w.Harness.Tap("@Slider", within: "@Card" + WordType.pverb);
         }
         w.Host.StepSeconds(PopupBuilder.ClipSeconds);
         var popup = Assert.IsType<TwoButtonsPopup>(PopupManager.Instance!.GetLastPopup());
@@ -430,8 +433,8 @@ public sealed class IntentionWindowTests
         LearnOnly(w, WordType.word, WordType.idiom);
         var window = Open(w);
         var idioms = window.intentionController!.toggleSwitchers[(int)WordType.idiom];
-        w.Input.Tap(idioms.GameObject);
-        w.Input.Tap(idioms.GameObject);
+        TapSwitch(w, WordType.idiom);
+        TapSwitch(w, WordType.idiom);
         w.Host.StepSeconds(0.5);
         Assert.True(idioms.isOn);
         Assert.Null(PopupManager.Instance!.GetLastPopup());
@@ -451,9 +454,9 @@ public sealed class IntentionWindowTests
         Open(w);
         if (turnOn)
         {
-            w.Input.Tap(window.intentionController!.toggleSwitchers[(int)WordType.pverb].GameObject);
+            TapSwitch(w, WordType.pverb);
             w.Host.StepSeconds(PopupBuilder.ClipSeconds);
-            w.Input.Tap(((TwoButtonsPopup)PopupManager.Instance!.GetLastPopup()!).buttons[0].GameObject);
+            w.Harness.Tap("Learn phrasal verbs");
             w.Host.StepSeconds(0.5);
         }
 
@@ -472,7 +475,7 @@ public sealed class IntentionWindowTests
         LearnOnly(w, WordType.word, WordType.idiom);
         var window = Open(w);
         DragTo(w, Slider(window, WordType.word), 20);
-        w.Input.Tap(window.intentionController!.toggleSwitchers[(int)WordType.idiom].GameObject);
+        TapSwitch(w, WordType.idiom);
         TapDay(w, window, 3);
 
         w.Manager.Escape();
@@ -480,7 +483,7 @@ public sealed class IntentionWindowTests
         Open(w);
 
         Assert.Equal(10, Slider(window, WordType.word).Target);
-        Assert.True(window.intentionController.toggleSwitchers[(int)WordType.idiom].isOn);
+        Assert.True(window.intentionController!.toggleSwitchers[(int)WordType.idiom].isOn);
         Assert.Equal([0, 1, 2, 3, 4, 5, 6], DaysOn(window));
         Assert.Equal(10, w.Db.sw.getTomorrowTarget(WordType.word));
     }

@@ -14,7 +14,7 @@ public sealed class LessonChartShotTests
     [SkippableFact]
     public void The_lesson_chart_and_its_panel_draw_in_both_themes_and_languages()
     {
-        using var w = new LearnWorld(new DateTime(2025, 3, 10, 15, 0, 0), lessonScreens: true);
+        using var w = new LearnWorld(new DateTime(2025, 3, 10, 15, 0, 0), real: LearnWorld.LessonScreens);
         w.Target(WordType.word, 10);
         w.Db.sw.SetAvgDifficult(2.5f, WordType.word);
         var words = w.Content(WordType.word, 10);

@@ -63,7 +63,7 @@ public sealed class LessonChartTests
     [Fact]
     public void A_target_of_ten_gives_ten_numbered_columns_for_the_first_ten_of_twelve_words_and_each_keeps_its_column()
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         Lesson(w, target: 10, chosen: 12);
         var (screen, chart) = Open(w);
         var rows = screen.ecm!.wordsItemsForChange;
@@ -92,7 +92,7 @@ public sealed class LessonChartTests
     [Fact]
     public void Columns_past_the_words_chosen_show_no_bar_and_an_invisible_dot_and_a_freed_column_takes_the_next_word()
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         // The last word's points run past 100: its bar stops at the top.
         Lesson(w, target: 6, chosen: 4, i => (i == 3 ? 130 : 20 * (i + 1), 1 + i));
         var (screen, chart) = Open(w);
@@ -115,7 +115,7 @@ public sealed class LessonChartTests
     [Fact]
     public void A_tap_on_a_started_word_opens_its_panel_and_the_hint_and_a_second_tap_closes_the_panel_without_a_popup()
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         var words = Lesson(w, target: 4, chosen: 4, i => (70, 1.26f));
         var (_, chart) = Open(w);
         var panel = chart.advancedChartInfo!;
@@ -151,7 +151,7 @@ public sealed class LessonChartTests
     [InlineData(2)] // a column without a word
     public void A_column_without_points_ignores_taps(int index)
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         Lesson(w, target: 3, chosen: 2, i => (i == 0 ? 40 : 0, 2));
         var (_, chart) = Open(w);
 
@@ -172,7 +172,7 @@ public sealed class LessonChartTests
     [InlineData("ru", 3f, "10 марта 2025", "1,26", UIColorType.Contrast)]
     public void The_panel_tells_the_day_added_in_the_interface_language_the_points_and_the_difficulty_against_the_average(string language, float average, string date, string difficulty, UIColorType role)
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         w.Db.sw.UI_Lang = language;
         w.Db.sw.SetAvgDifficult(average, WordType.word);
         Lesson(w, target: 2, chosen: 2, i => (70, 1.26f));
@@ -191,7 +191,7 @@ public sealed class LessonChartTests
     [InlineData(12.5f, 14f, 1f, 1f)]
     public void The_average_line_and_the_dots_stand_at_their_share_of_ten(float average, float difficult, float lineAt, float dotAt)
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         w.Db.sw.SetAvgDifficult(average, WordType.word);
         Lesson(w, target: 3, chosen: 1, i => (30, difficult));
         var (_, chart) = Open(w);
@@ -214,7 +214,7 @@ public sealed class LessonChartTests
     [InlineData(14)]
     public void The_average_line_runs_from_the_first_column_to_past_the_last(int target)
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         Lesson(w, target, chosen: 1, i => (30, 2));
         var (_, chart) = Open(w);
 
@@ -238,7 +238,7 @@ public sealed class LessonChartTests
     [Fact]
     public void A_day_target_of_0_leaves_an_empty_chart_without_its_average_line()
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         Lesson(w, target: 3, chosen: 2);
         var (_, chart) = Open(w);
         Assert.True(chart.medianLine!.GameObject.ActiveSelf);
@@ -256,7 +256,7 @@ public sealed class LessonChartTests
     [InlineData(10, 0f)]
     public void An_animated_update_refreshes_one_column_every_twentieth_of_a_real_second_whatever_the_time_scale(int target, float timeScale)
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         Lesson(w, target, chosen: target, i => (10, 2));
         var (screen, chart) = Open(w);
         var rows = screen.ecm!.wordsItemsForChange;

@@ -20,7 +20,7 @@ public sealed class OneLanguageTests
     [InlineData("ru-RU", "English", new[] { "Sun", "Mon", "Tue", "Wed", "Thu", "Fri", "Sat" }, "Statistics for March", "1.26")]
     public void A_screen_reads_in_the_interface_language_whatever_the_device_speaks(string device, string language, string[] chips, string title, string difficulty)
     {
-        using var w = new LearnWorld(Monday, lessonScreens: true);
+        using var w = new LearnWorld(Monday, real: LearnWorld.LessonScreens);
         w.World.Application.DeviceLanguage = device;
         // The interface the device gives, as on a first start on it.
         Localization.SetLang(ShortLang.en, native: true);

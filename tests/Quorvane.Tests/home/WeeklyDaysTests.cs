@@ -137,7 +137,7 @@ public sealed class WeeklyDaysTests
         w.Tap(w.Slot(Monday.AddDays(1)).firstButton!.GameObject);
         popup = w.Popup();
         Assert.Equal(Localization.Localize("str_popup_thisday_isnot_today"), popup.messageTxt!.Text);
-        w.Confirm();
+        w.Confirm("OK");
         Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.ExercisesMain, 120), "Tuesday's lesson did not open");
         Assert.Equal(12, w.Db.cw.GetTargetDate(WeeklyWorld.Stamp(Monday.AddDays(1)))!.words_target);
         Assert.Equal(Monday.AddDays(1), init.currentLearnDateTime);
@@ -147,7 +147,7 @@ public sealed class WeeklyDaysTests
         w.Tap(w.Slot(Monday.AddDays(3)).firstButton!.GameObject);
         popup = w.Popup();
         Assert.Equal(Localization.Localize("str_popup_tomorrow_adding_header"), WeeklyWorld.Text(popup.header));
-        w.Confirm();
+        w.Confirm("Choose words");
         Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.ExercisesLearn, 120), "the word choice for tomorrow did not open");
         Assert.Equal(Monday.AddDays(3), init.currentLearnDateTime);
         Assert.Contains("ShowPopupTomorrowAdding AB_291221_Select_20_Words: False", w.Log);
@@ -162,7 +162,7 @@ public sealed class WeeklyDaysTests
         w.Tap(w.Slot(Monday).firstButton!.GameObject);
         var popup = w.Popup();
         Assert.Equal((Localization.Localize("str_popup_alreadylearned_words_text"), Localization.Localize("str_btn_repeat_text")), (popup.messageTxt!.Text, popup.secondBtnTxt!.Text));
-        w.Tap(popup.buttons[1].GameObject);
+        w.Tap(Localization.Localize("str_btn_repeat_text"));
 
         Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.ExerciseTyping, 120), "Monday's repeat did not start");
         Assert.Equal(Monday, w.App.Init.currentLearnDateTime);
@@ -195,7 +195,7 @@ public sealed class WeeklyDaysTests
         w.Show();
         var popup = w.Popup();
         Assert.Equal(Localization.Localize("str_popup_repeat_left_words_text"), popup.messageTxt!.Text);
-        w.Confirm();
+        w.Confirm("Repeat now");
 
         Assert.Equal(Monday.AddDays(-1), w.App.Init.currentLearnDateTime);
         Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.ExerciseTyping, 120), "the repeat of the earlier words did not start");

@@ -24,7 +24,7 @@ public sealed class WeeklyTestsTabTests
         Assert.Equal(string.Format(Localization.Localize("str_tutorial_weekly_repeat_s1_2"), ""), WeeklyWorld.Text(screen.txtEmptyWeekRepeat));
         Assert.Empty(w.TestSlots(ScreenMode.Repeat));
 
-        w.Tap(screen.monthTabButton!.GameObject);
+        w.Tap("Month tests");
         Assert.Equal(ScreenMode.Test, screen.Mode);
         Assert.True(screen.monthArea!.ActiveSelf && !screen.weekArea!.ActiveSelf);
         Assert.Equal(string.Format(Localization.Localize("str_popup_activate_mounth"), "01.04.2025"), WeeklyWorld.Text(screen.txtEmptyMonthRepeat));
@@ -116,7 +116,7 @@ public sealed class WeeklyTestsTabTests
         Assert.True(w.Host.StepUntil(() => screen.weeklyTabButton!.IsBadgeActive() && screen.monthTabButton!.IsBadgeActive(), 60), "the tab badges did not light");
         Assert.Equal(["Week 12", "Week 10", "Week 6"], w.TestSlots(ScreenMode.Repeat).Select(s => WeeklyWorld.Plain(s.Title)));
 
-        w.Tap(screen.monthTabButton!.GameObject);
+        w.Tap("Month tests");
         var months = w.TestSlots(ScreenMode.Test).Select(WeeklyWorld.Shown).ToList();
         Assert.Equal(
             [("March", "Opens on 01.04.2025", "2", "0", ButtonState.Locked, ButtonState.Locked), ("February", "01.02.2025", "3", "3", ButtonState.Active, ButtonState.Active)],
@@ -156,8 +156,8 @@ public sealed class WeeklyTestsTabTests
 
         screen.ShowSortPopup();
         w.Host.StepSeconds(0.5);
-        w.Tap(screen.sortToggleGroupWeekly[0].GameObject);
-        w.Tap(screen.sortPopup!.buttons[0].GameObject);
+        w.Tap("Oldest first");
+        w.Tap("OK");
         w.Host.StepSeconds(0.5);
 
         Assert.True(w.Db.sw.getWeeklySortOldFirst());

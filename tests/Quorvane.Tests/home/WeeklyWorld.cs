@@ -16,7 +16,7 @@ internal sealed class WeeklyWorld : IDisposable
 {
     public WeeklyWorld(DateTime now, int[] studyDays, int target = 10, int mode = 0)
     {
-        App = new LearnWorld(now, lessonScreens: true);
+        App = new LearnWorld(now, real: LearnWorld.LessonScreens);
         App.Init.activeDays = studyDays;
         App.Init.sheldue_mode = mode;
         Db.sw.setActiveDays(studyDays);
@@ -114,7 +114,17 @@ internal sealed class WeeklyWorld : IDisposable
     public static (string Title, string Date, string First, string Second, ButtonState FirstState, ButtonState SecondState) Shown(UIWeeklyItem slot) =>
         (Plain(slot.Title), Plain(slot.dayItemDateText), Text(slot.firstButtonText), Text(slot.secondButtonText), slot.firstButton!.State, slot.secondButton!.State);
 
-    /// <summary>Taps <paramref name="target"/>, first dragging the list it lies in until it shows, as the learner scrolls.</summary>
+    /// <summary>Taps what shows <paramref name="what"/> (or, as "@name", the object of that name) and lets it answer.</summary>
+    public void Tap(string what)
+    {
+        App.Harness.Tap(what);
+        Host.StepSeconds(0.5);
+    }
+
+    /// <summary>
+    /// Taps <paramref name="target"/>, first dragging the list it lies in until it shows, as the learner
+    /// scrolls: for a slot's number buttons and rows, which only their slot tells apart.
+    /// </summary>
     public void Tap(SceneObject target)
     {
         ScrollTo(target);
@@ -164,8 +174,12 @@ internal sealed class WeeklyWorld : IDisposable
         return (TwoButtonsPopup)Popups.GetLastPopup()!;
     }
 
-    /// <summary>Taps the top popup's first button.</summary>
-    public void Confirm() => Tap(Popup().buttons[0].GameObject);
+    /// <summary>Once the top popup is up, taps its button showing <paramref name="shown"/>.</summary>
+    public void Confirm(string shown)
+    {
+        Popup();
+        Tap(shown);
+    }
 
     /// <summary>Closes whatever popups are open.</summary>
     public void ClosePopups()

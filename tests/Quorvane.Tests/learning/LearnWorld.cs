@@ -18,8 +18,8 @@ namespace Quorvane.Tests.Learning;
 /// fake clock (Berlin time), with the start-up singleton's day and targets set up, the statistics
 /// built and one learning engine. The windows the engine drives are the test's own, registered under
 /// the engine's window types: exercise windows and a word-choice window that answer on command, a
-/// results window that keeps its model (or, with <c>realResults</c>, the app's own), and plain
-/// screens for the lesson and weekly screens.
+/// results window that keeps its model, and plain screens for the lesson and weekly screens; any of
+/// them the scene's own where the test says so.
 /// </summary>
 internal sealed class LearnWorld : IDisposable
 {
@@ -30,40 +30,47 @@ internal sealed class LearnWorld : IDisposable
         WindowType.ExerciseOrderIrrVerb, WindowType.ExerciseSentenceIrrVerb,
     ];
 
-    private static readonly WindowType[] PlainTypes = [WindowType.Weekly, WindowType.ExerciseRepeat];
+    private static readonly WindowType[] PlainTypes =
+        [WindowType.Weekly, WindowType.ExerciseRepeat, WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
 
-    private static readonly WindowType[] LessonTypes =
-        [WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
+    /// <summary>The scene's own lesson screens of the four types and the weekly screen.</summary>
+    public static readonly WindowType[] LessonScreens =
+        [WindowType.Weekly, WindowType.ExercisesMain, WindowType.ExercisesPhVerbs, WindowType.ExercisesIdioms, WindowType.ExercisesIrrVerbs];
+
+    /// <summary>The scene's own card chooser (64) and word browser (65).</summary>
+    public static readonly WindowType[] CardWindows = [WindowType.ExercisesLearn, WindowType.ExerciseRepeat];
+
+    private TestChoiceWin? choice;
+    private TestResultsWin? results;
 
     /// <param name="now">The fake clock's start.</param>
     /// <param name="type">The app's word type.</param>
-    /// <param name="realTyping">The scene's own typing window serves <see cref="WindowType.ExerciseTyping"/> instead of a test window.</param>
-    /// <param name="realResults">The scene's own lesson results window serves <see cref="WindowType.LessonStats"/> instead of a test window.</param>
-    /// <param name="lessonScreens">The scene's own lesson screens (and weekly screen) serve, instead of plain ones.</param>
-    /// <param name="realCards">The scene's own card chooser (64) and word browser (65) serve, instead of test windows.</param>
-    /// <param name="real">Further window types the scene's own windows serve.</param>
-    public LearnWorld(DateTime now, WordType type = WordType.word, bool realTyping = false, bool realResults = false, bool lessonScreens = false, bool realCards = false, params WindowType[] real)
+    /// <param name="real">
+    /// The window types the scene's own windows serve instead of the test's: exercise windows,
+    /// <see cref="WindowType.LessonStats"/> for the lesson results, <see cref="LessonScreens"/>, <see cref="CardWindows"/>.
+    /// </param>
+    public LearnWorld(DateTime now, WordType type = WordType.word, params WindowType[] real)
     {
-        Harness = AppHarness.Create().At(now).Scene();
-        var screens = Harness.Screens;
-        foreach (var quiz in QuizTypes.Where(q => (!realTyping || q != WindowType.ExerciseTyping) && !real.Contains(q)))
+        var own = new List<(WindowType, Func<SceneObject, Window>)>();
+        foreach (var quiz in QuizTypes.Where(q => !real.Contains(q)))
         {
-            Harness.AddWindow(quiz, UIBuilder.Window<TestQuizWin>(screens, quiz.ToString()));
+            own.Add((quiz, screens => UIBuilder.Window<TestQuizWin>(screens, quiz.ToString())));
         }
-        foreach (var plain in (lessonScreens ? PlainTypes.Skip(1) : [.. PlainTypes, .. LessonTypes]).Where(p => !realCards || p != WindowType.ExerciseRepeat))
+        foreach (var plain in PlainTypes.Where(p => !real.Contains(p)))
         {
-            Harness.AddWindow(plain, UIBuilder.Window<PlainWindow>(screens, plain.ToString()));
+            own.Add((plain, screens => UIBuilder.Window<PlainWindow>(screens, plain.ToString())));
         }
-        Choice = UIBuilder.Window<TestChoiceWin>(screens, "ExercisesLearn");
-        if (!realCards)
+        if (!real.Contains(WindowType.ExercisesLearn))
         {
-            Harness.AddWindow(WindowType.ExercisesLearn, Choice);
+            own.Add((WindowType.ExercisesLearn, screens => choice = UIBuilder.Window<TestChoiceWin>(screens, "ExercisesLearn")));
         }
-        Results = UIBuilder.Window<TestResultsWin>(screens, "TestLessonStats");
-        if (!realResults)
+        if (!real.Contains(WindowType.LessonStats))
         {
-            Harness.AddWindow(WindowType.LessonStats, Results);
+            own.Add((WindowType.LessonStats, screens => results = UIBuilder.Window<TestResultsWin>(screens, "TestLessonStats")));
         }
+        Harness = AppHarness.Create().At(now).WithWindows([.. own]).Scene();
+        Choice = choice ?? UIBuilder.Window<TestChoiceWin>(Harness.Screens, "ExercisesLearn");
+        Results = results ?? UIBuilder.Window<TestResultsWin>(Harness.Screens, "TestLessonStats");
         Harness.StartScene();
 
         var managers = new SceneObject("Managers");

@@ -35,7 +35,7 @@ public sealed class LessonResultsGalleryTests(ITestOutputHelper output)
 
     private void Shoot(string folder, bool milestones)
     {
-        using var w = new LearnWorld(Wednesday, realResults: true);
+        using var w = new LearnWorld(Wednesday, real: WindowType.LessonStats);
         // The world's cache of the remote configuration, as the backend would fill it.
         if (milestones)
         {

@@ -38,7 +38,7 @@ public sealed class LessonResultsTests
     [Fact]
     public void An_exam_rates_its_words_stores_the_type_average_and_lists_them_hardest_first()
     {
-        using var w = new LearnWorld(Wednesday, realResults: true);
+        using var w = new LearnWorld(Wednesday, real: WindowType.LessonStats);
         var words = w.Lesson(WordType.word, 4, doneUpTo: 5);
         var ids = words.Select(c => c.id_word!).ToArray();
         // Step: the exercises left their marks: a clean word, 1 mistake and 1 hint over 2 attempts, a clean word, 2 mistakes.
@@ -76,7 +76,7 @@ public sealed class LessonResultsTests
     [Fact]
     public void A_day_repeat_rewrites_difficulty_and_complexity_but_keeps_the_first_rating_and_the_average()
     {
-        using var w = new LearnWorld(Thursday, realResults: true);
+        using var w = new LearnWorld(Thursday, real: WindowType.LessonStats);
         var words = w.Content(WordType.word, 3);
         w.AddLearned(words, WordType.word, LearnDay, r => r.first_difficult = 1.7f);
         w.Init.currentLearnDateTime = LearnDay;
@@ -106,7 +106,7 @@ public sealed class LessonResultsTests
     [InlineData(2.5f, "0%")]
     public void The_summary_shows_the_count_against_the_target_uncapped_and_the_share_of_learners_beaten(float average, string share)
     {
-        using var w = new LearnWorld(Thursday, realResults: true);
+        using var w = new LearnWorld(Thursday, real: WindowType.LessonStats);
         w.Db.conn.Execute("DELETE FROM DifficultPercentages");
         foreach (var (d, p) in new[] { (1.0, 90), (1.5, 70), (2.0, 40) })
         {
@@ -134,7 +134,7 @@ public sealed class LessonResultsTests
     [InlineData(false, 0)]
     public void Two_shows_on_a_day_with_every_target_met_count_it_once_and_only_on_a_study_day(bool studyDay, int rise)
     {
-        using var w = new LearnWorld(Thursday, realResults: true);
+        using var w = new LearnWorld(Thursday, real: WindowType.LessonStats);
         w.Target(WordType.word, 2);
         var words = w.LearnedOn(w.Today, 2);
         w.Init.activeDays = studyDay ? [1, 2, 3, 4, 5] : [1, 2, 3, 5];
@@ -168,7 +168,7 @@ public sealed class LessonResultsTests
     [InlineData(LearnType.AllRepeat, WindowType.Main, true, true, "_ActivateRepeat 1", true)]
     public void Continue_without_a_backend_goes_to_the_exit_window_and_only_an_unreachable_one_explains(LearnType kind, WindowType exit, bool tomorrowDone, bool configured, string logLine, bool noInternet)
     {
-        using var w = new LearnWorld(Thursday, realResults: true);
+        using var w = new LearnWorld(Thursday, real: WindowType.LessonStats);
         if (configured)
         {
             AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
@@ -199,7 +199,7 @@ public sealed class LessonResultsTests
     [Fact]
     public void With_a_backend_a_learner_not_logged_in_is_asked_to_log_in_and_a_logged_in_one_uploads_and_sees_the_milestone()
     {
-        using var w = new LearnWorld(Thursday, realResults: true);
+        using var w = new LearnWorld(Thursday, real: WindowType.LessonStats);
         AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
         w.Server.fetch = _ => Task.FromResult("{}");
         var uploads = new List<string>();
@@ -250,7 +250,7 @@ public sealed class LessonResultsTests
     [Fact]
     public void The_rate_me_popup_comes_three_seconds_after_the_first_session_end_and_never_again()
     {
-        using var w = new LearnWorld(Thursday, realResults: true);
+        using var w = new LearnWorld(Thursday, real: WindowType.LessonStats);
         w.Tutorial.ShowTutorial(TutorialType.Finish, 1);
         var words = w.LearnedOn(w.Today, 2);
         w.Engine.learnType = LearnType.FirstLearn;

@@ -115,7 +115,7 @@ internal sealed class LessonRoad : IDisposable
         var main = (MainWindowNew)Manager.currentScreen!;
         var row = main.wordTypeRows[(int)Type];
         var card = new[] { row.WordTypeRowHorizontal, row.WordTypeCell }.First(r => r is not null && r.GameObject.ActiveInHierarchy)!;
-        Tap(card.txtHeader!.GameObject);
+        Tap(Shown(card.txtHeader));
         Assert.True(Host.StepUntil(() => Manager.currentWindowType != WindowType.Main, 300), "the card led nowhere");
     }
 
@@ -145,7 +145,7 @@ internal sealed class LessonRoad : IDisposable
         Assert.True(
             Host.StepUntil(() => Manager.currentWindowType == screen && Manager.blockerObject is { ActiveSelf: false }, 600),
             $"the lesson screen did not come back: {Manager.currentWindowType} is current, popups: {string.Join(", ", Popups.showedList.Select(p => p.GameObject.Name))}; log: {string.Join(" / ", Run.Log.TakeLast(60)).Replace("\n", " ", StringComparison.Ordinal)}");
-        Tap(Screen.exerciseButtons[index].GameObject);
+        Tap(Shown(Screen.exerciseButtons[index].subLabel));
         Host.StepSeconds(0.5);
     }
 
@@ -175,10 +175,10 @@ internal sealed class LessonRoad : IDisposable
             switch (Manager.currentScreen)
             {
                 case UILearnAdvancedWindow cards:
-                    Tap(cards.GameObject.Find("AddButton")!);
+                    Tap(Localization.Localize("str_ex_learning_btn_add"));
                     break;
                 case SelectLessonWordsAB291221 tiles:
-                    Tap(tiles.wordItems.First(t => t.GameObject.ActiveInHierarchy && !t.selected && t.model is not null).GameObject);
+                    Tap(tiles.wordItems.First(t => t.GameObject.ActiveInHierarchy && !t.selected && t.model is not null).model!.question_en!);
                     break;
                 case SelectLessonWordsWindow pages:
                     var rows = pages.screens[pages.scrollSnap!.TargetPanel].wordItems.Where(r => r.active && !r.addToLessonCheckMark!.ActiveSelf).ToList();
@@ -187,7 +187,7 @@ internal sealed class LessonRoad : IDisposable
                         Run.Input.Drag(new Vector2(900, 1000), new Vector2(180, 1000), frames: 10);
                         break;
                     }
-                    Tap(rows[0].btnAddToLesson!.GameObject);
+                    Tap("@AddToLesson", within: rows[0].model!.question_en);
                     break;
                 default:
                     Assert.Fail($"window 64 is a {Manager.currentScreen?.GetType().Name}");
@@ -219,7 +219,7 @@ internal sealed class LessonRoad : IDisposable
             asked.Add(Engine.getCurrentWordItemForChange().id_word);
             Answer(quiz);
             Assert.True(Host.StepUntil(() => AnswerPopupOpen, 600), $"{window}: no answer popup after a right answer");
-            Tap(Popups.rightAnswerPopup!.buttons[0].GameObject);
+            Tap(Localization.Localize("str_popup_rightanswer_btn_continue"));
             Host.StepSeconds(1);
         }
         return asked;
@@ -236,7 +236,7 @@ internal sealed class LessonRoad : IDisposable
     {
         Run.WaitForWindow(WindowType.LessonStats);
         Host.StepSeconds(2);
-        Tap(Manager.currentScreen!.GameObject.Find("Continue")!);
+        Tap(Localization.Localize("str_lesson_stats_continue"));
         Host.StepSeconds(2);
     }
 
@@ -256,11 +256,25 @@ internal sealed class LessonRoad : IDisposable
         Host.StepSeconds(0.5);
     }
 
+    /// <summary>Taps what shows <paramref name="what"/> (or, as "@name", the object of that name), within the element <paramref name="within"/> names when given, and lets a frame run.</summary>
+    public void Tap(string what, string? within = null)
+    {
+        Run.Harness.Tap(what, within: within);
+        Host.Step();
+    }
+
+    /// <summary>
+    /// Taps <paramref name="target"/> where it lies: for what no text or name tells apart (a day
+    /// slot's number button, an order button beside one showing the same form, a variant with no text).
+    /// </summary>
     public void Tap(SceneObject target)
     {
         Run.Input.Tap(target);
         Host.Step();
     }
+
+    /// <summary>The text a label shows, as the learner reads it.</summary>
+    private static string Shown(UITextElement? text) => UiLookup.ShownText(text!.myTextComponent!);
 
     public void Dispose()
     {
@@ -278,7 +292,15 @@ internal sealed class LessonRoad : IDisposable
         {
             case ChoiceQuizWin choice:
                 var right = choice.wordsItems.FindIndex(v => v.question_en == choice.currentWordItem!.question_en);
-                Tap(choice.variantBtns[right]!.GameObject);
+                var variant = choice.variantBtns[right]!.GameObject;
+                if (variant.GetComponentsInChildren<Label>().FirstOrDefault(l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0) is { } label)
+                {
+                    Tap(UiLookup.ShownText(label));
+                }
+                else
+                {
+                    Tap(variant);
+                }
                 break;
             case LetterQuizWin letters:
                 // A question of several fields (the forms of an irregular verb) asks them one after another.
@@ -286,7 +308,7 @@ internal sealed class LessonRoad : IDisposable
                 {
                     foreach (var c in letters.rightAnswer[letters.cursor..])
                     {
-                        Run.Input.Tap(letters.btns.First(b => b.text!.Text == char.ToLowerInvariant(c).ToString()).GameObject);
+                        Run.Harness.Tap(char.ToLowerInvariant(c).ToString());
                     }
                     Host.StepSeconds(1);
                 }
@@ -305,7 +327,7 @@ internal sealed class LessonRoad : IDisposable
                 while (tiles.stepCursor < tiles.answer.Length && !AnswerPopupOpen)
                 {
                     var word = tiles.answer[tiles.stepCursor];
-                    Tap(tiles.activeButtons.Last(b => b.Text == word && b.myButtonComponent!.Interactable).GameObject);
+                    Tap(word);
                     Host.StepSeconds(3);
                 }
                 break;

@@ -157,8 +157,7 @@ public sealed class LessonRoadTests
             road.Run.WaitForWindow(windows[step - 1]);
             road.Host.StepSeconds(1);
             var window = road.Manager.currentScreen!;
-            var arrow = window.GameObject.Find("TopBar")!.Find(TopBar.BackName)!;
-            road.Tap(arrow);
+            road.Tap("@" + TopBar.BackName);
             road.Run.WaitForWindow(lesson);
             road.Host.StepSeconds(0.5);
             Assert.False(window.GameObject.ActiveSelf, $"{windows[step - 1]} stayed after its back arrow");
@@ -189,7 +188,7 @@ public sealed class LessonRoadTests
         Assert.DoesNotContain(road.Run.Log, l => l.EndsWith("InitScript | the day turned while open", StringComparison.Ordinal));
 
         // Step: back on the lesson screen the new day is taken.
-        road.Tap(road.Manager.currentScreen!.GameObject.Find("TopBar")!.Find(TopBar.BackName)!);
+        road.Tap("@" + TopBar.BackName);
         road.Run.WaitForWindow(WindowType.ExercisesMain);
         road.Host.StepSeconds(1.5);
         Assert.Equal(LessonRoad.Monday.Date.AddDays(1), road.Run.Init.currentLearnDateTime);

@@ -13,7 +13,7 @@ public sealed class LessonScreenShotTests
     [SkippableFact]
     public void The_words_lesson_screen_half_done_draws_in_both_themes_and_languages()
     {
-        using var w = new LearnWorld(new DateTime(2024, 5, 15, 15, 0, 0), lessonScreens: true);
+        using var w = new LearnWorld(new DateTime(2024, 5, 15, 15, 0, 0), real: LearnWorld.LessonScreens);
         w.Target(WordType.word, 8);
         var words = w.Content(WordType.word, 8);
         w.AddToLesson(words, WordType.word, w.Today, doneUpTo: 3);

@@ -41,9 +41,10 @@ public sealed class LessonScreenTests
         return screen;
     }
 
-    private static void Tap(LearnWorld w, SceneObject o)
+    /// <summary>Taps what shows <paramref name="what"/>, as the learner sees it, and lets a frame run.</summary>
+    private static void Tap(LearnWorld w, string what)
     {
-        w.Input.Tap(o);
+        w.Harness.Tap(what);
         w.Host.Step();
     }
 
@@ -64,13 +65,13 @@ public sealed class LessonScreenTests
     [Fact]
     public void One_word_short_of_the_target_every_exercise_and_the_exam_ask_for_the_words_first_and_lead_into_the_choice()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 4, chosen: 3);
         Assert.Equal(3, LearnWorld.Stat("Words_done_in_ex1").Value);
 
-        foreach (var button in screen.exerciseButtons.Skip(1))
+        foreach (var exercise in (string[])["Word → translation", "Translation → word", "Listening", "Spelling", "Exam"])
         {
-            Tap(w, button.GameObject);
+            Tap(w, exercise);
             var popup = Popup(w);
             Assert.Equal(Text("str_popup_need_fill_lesson_header"), popup.header!.myTextComponent!.Text);
             Assert.Equal("You've chosen 3 of 4 words for this lesson. Choose 1 more to start the exercises.", popup.messageTxt!.Text);
@@ -84,7 +85,7 @@ public sealed class LessonScreenTests
         Assert.Contains("OnClickTypingExerciseExam EMPTY", w.Log);
 
         // The popup's button runs exercise 1: the word choice (the tutorial still leads, so no ad gate).
-        Tap(w, screen.exerciseButtons[2].GameObject);
+        Tap(w, "Translation → word");
         Close(w, Popup(w));
         w.WaitFor(WindowType.ExercisesLearn);
         Assert.Equal(LearnType.None, w.Engine.learnType);
@@ -93,18 +94,18 @@ public sealed class LessonScreenTests
     [Fact]
     public void At_the_target_exercise_1_opens_the_review_and_exercise_2_starts_one_interstitial_ever()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         new SceneObject("AdsController").AddComponent<AdsController>();
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
 
-        Tap(w, screen.exerciseButtons[0].GameObject);
+        Tap(w, "Choose words");
         w.WaitFor(WindowType.ExerciseRepeat);
         Assert.Contains("StatisticsManager.GetModelByProperty", w.Log);
 
         for (var i = 0; i < 2; i++)
         {
             OpenScreen(w, WordType.word);
-            Tap(w, screen.exerciseButtons[1].GameObject);
+            Tap(w, "Word → translation");
             w.WaitFor(WindowType.ExerciseQuiz);
             Assert.True(w.Db.sw.SecondExInterShown);
         }
@@ -115,17 +116,17 @@ public sealed class LessonScreenTests
     [Fact]
     public void The_first_tap_on_exercise_1_sends_its_event_once_and_skips_the_ad_gate_while_the_tutorial_leads()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 5, chosen: 0);
         Assert.False(w.Tutorial.IsCompleted(TutorialType.AddWords));
 
-        Tap(w, screen.exerciseButtons[0].GameObject);
+        Tap(w, "Choose words");
         w.WaitFor(WindowType.ExercisesLearn);
         Assert.Null(PopupManager.Instance!.GetLastPopup());
         Assert.Equal(1, w.World.Prefs.GetInt(ExList.FirstExerciseTapPref, 0));
 
         OpenScreen(w, WordType.word);
-        Tap(w, screen.exerciseButtons[0].GameObject);
+        Tap(w, "Choose words");
         w.Host.StepSeconds(0.5);
         Assert.Single(w.Events, e => e.Name == "First_exersize_start");
     }
@@ -137,10 +138,10 @@ public sealed class LessonScreenTests
     [InlineData(WordType.irverb, WindowType.ExerciseTyping)]
     public void The_exam_of_each_type_opens_its_window_after_the_engine_started(WordType type, WindowType window)
     {
-        using var w = new LearnWorld(Wednesday, type, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, type, real: LearnWorld.LessonScreens);
         var screen = Open(w, type, target: 2, chosen: 2, doneUpTo: 5);
 
-        Tap(w, screen.exerciseButtons[5].GameObject);
+        Tap(w, "Exam");
         w.WaitFor(window);
         Assert.Equal((6, LearnType.FirstLearn), (screen.ecm!.exNumber, screen.ecm.learnType));
     }
@@ -148,7 +149,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void Back_with_the_targets_below_lands_on_Main()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         w.Manager.Show(WindowType.Intention);
         w.WaitFor(WindowType.Intention);
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
@@ -161,7 +162,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void The_plus_beats_first_six_seconds_after_the_fill_then_every_two_and_a_half()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 0);
         var beat = screen.plusBeat!;
         var beats = new List<double>();
@@ -185,7 +186,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void A_done_exercise_plays_its_clip_once_and_words_on_repeat_are_counted_in_the_warning_colour()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var words = w.Content(WordType.word, 3);
         w.Target(WordType.word, 3);
         w.AddToLesson(words, WordType.word, w.Today, doneUpTo: 2);
@@ -212,7 +213,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void A_new_interface_language_writes_the_lines_again_before_the_screen_slides_in_next()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         ShotMatrix.ChangeLanguage(ShortLang.ru);
         var screen = Open(w, WordType.word, target: 10, chosen: 10);
         w.Manager.Show(WindowType.Main);
@@ -234,7 +235,7 @@ public sealed class LessonScreenTests
     [InlineData(new int[0], 0, "str_exwin_rpbtn_subtext", UIColorType.SecondBasic)]
     public void The_repeat_button_counts_the_days_whose_repeat_is_open(int[] repeatDays, int badge, string key, UIColorType role)
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         foreach (var (day, i) in repeatDays.Select((d, i) => (d, i)))
         {
             var word = w.Content(WordType.word, 1, from: 100 * (i + 1));
@@ -269,24 +270,24 @@ public sealed class LessonScreenTests
     [Fact]
     public void The_first_tap_on_the_repeat_button_explains_and_the_second_opens_the_week()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
 
-        Tap(w, screen.repeatView!.GameObject);
+        Tap(w, "Daily repeat");
         var popup = Popup(w);
         Assert.Equal(Text("str_repeatwin_tabs_daily"), popup.header!.myTextComponent!.Text);
         Assert.Equal(1, w.World.Prefs.GetInt(UIRepeatView.FirstPopupPref, 0));
         Close(w, popup);
         Assert.Equal(WindowType.ExercisesMain, w.Manager.currentWindowType);
 
-        Tap(w, screen.repeatView.GameObject);
+        Tap(w, "Daily repeat");
         w.WaitFor(WindowType.Weekly);
     }
 
     [Fact]
     public void The_road_raises_the_exercise_in_progress_puts_the_done_one_down_and_starts_over_on_a_new_learn_date()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 0);
         var bar = screen.exercisesBar!;
         w.Host.StepSeconds(2.5);
@@ -321,7 +322,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void The_road_shows_exactly_one_circle_per_button()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 0);
         var bar = screen.exercisesBar!;
         bar.exerciseButtons = bar.exerciseButtons.Take(3).ToArray();
@@ -335,7 +336,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void With_the_words_used_up_starting_again_asks_twice_and_only_the_second_button_erases()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.word, target: 3, chosen: 0);
         var last = w.Db.conn.ExecuteScalar<int>("SELECT MAX(id) FROM BaseWordsTable");
         var lastWords = w.Content(WordType.word, 5, from: last - 4);
@@ -344,7 +345,7 @@ public sealed class LessonScreenTests
         Assert.True(w.Db.GetCurrentTypeWordsWorker().SectionFinished());
         var rows = w.Db.conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable");
 
-        Tap(w, screen.exerciseButtons[0].GameObject);
+        Tap(w, "Choose words");
         var first = Popup(w);
         Assert.Equal(Text("str_popup_words_end"), first.messageTxt!.Text);
         Assert.Equal(Text("str_start_again"), first.firstBtnTxt!.Text);
@@ -359,7 +360,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void With_a_target_of_0_no_exercise_counts_as_done()
     {
-        using var w = new LearnWorld(Wednesday, WordType.pverb, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, WordType.pverb, real: LearnWorld.LessonScreens);
         var screen = Open(w, WordType.pverb, target: 0, chosen: 0);
 
         Assert.All(screen.exerciseButtons, b => Assert.Equal(ButtonStatus.InProgress, b.status));
@@ -369,15 +370,14 @@ public sealed class LessonScreenTests
     [Fact]
     public void A_word_type_on_Main_opens_its_lesson_screen_for_today_with_today_s_row_held()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         w.Init.currentLearnDateTime = w.Today.AddDays(-2);
         w.Init.current_day = new DB_Item_Calendar(LearnWorld.Stamp(w.Today.AddDays(-2)));
         // Idioms are switched on for learning, so their first tap opens their lesson screen.
         w.Db.sw.setNotLearnFlag(WordType.idiom, false);
-        var idioms = w.Manager.GetWindowByType(WindowType.Main)!.GameObject.Find("RowsList/Rowidiom/Card")!;
         Assert.True(w.Host.StepUntil(() => !w.Manager.blockerObject!.ActiveSelf, 60));
 
-        Tap(w, idioms);
+        Tap(w, "Idioms");
         w.WaitFor(WindowType.ExercisesIdioms);
 
         Assert.Equal((WordType.idiom, w.Today), (w.Init.globalWordType, w.Init.currentLearnDateTime));
@@ -388,7 +388,7 @@ public sealed class LessonScreenTests
     [Fact]
     public void A_button_whose_window_is_not_in_the_scene_stays_inactive_and_says_so()
     {
-        using var w = new LearnWorld(Wednesday, lessonScreens: true);
+        using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
         w.Manager.screenSetups = [.. w.Manager.screenSetups.Where(s => s.screenType != WindowType.ExerciseAudition)];
         w.Manager._Init();
         w.Manager.Show(WindowType.Main);
@@ -396,7 +396,7 @@ public sealed class LessonScreenTests
         var screen = Open(w, WordType.word, target: 3, chosen: 3);
 
         Assert.Contains("ExList | ExerciseAudition is not in the scene: exercise 4 stays inactive", w.Log);
-        Tap(w, screen.exerciseButtons[3].GameObject);
+        Tap(w, "Listening");
         w.Host.StepSeconds(0.5);
         Assert.Equal(WindowType.ExercisesMain, w.Manager.currentWindowType);
         Assert.Equal(0, w.Engine.exNumber);

@@ -69,8 +69,7 @@ public sealed class DeveloperConsoleTests : IDisposable
         var console = ConsoleHelpers.Instance!;
 
         // Step: the tester opens the log.
-        app.Input.Tap(console.btnShowConsole!);
-        app.Host.Step();
+        app.Tap("LOG");
         Assert.True(console.logConsole!.ActiveSelf);
         Assert.Contains("InitScript | Init 8", console.logText!.Text, StringComparison.Ordinal);
 
@@ -133,7 +132,7 @@ public sealed class DeveloperConsoleTests : IDisposable
         NothingCovered("the exercise", "Auto", "AutoLoop", "AutoLoopErrors", "Count");
 
         // Step: the console's own button still opens the log.
-        road.Tap(console.btnShowConsole);
+        road.Tap("LOG");
         Assert.True(console.logConsole!.ActiveSelf);
     }
 

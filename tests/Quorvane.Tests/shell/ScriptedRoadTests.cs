@@ -73,7 +73,7 @@ public sealed class ScriptedRoadTests : IDisposable
             var (typed, said) = Play(road.Host, $"type \"{letters}\"\n");
             Assert.True(typed == 0, said);
             Assert.True(road.Host.StepUntil(() => road.AnswerPopupOpen, 600), "no answer popup after the typed answer");
-            road.Tap(road.Popups.rightAnswerPopup!.buttons[0].GameObject);
+            road.Tap("Continue");
             road.Host.StepSeconds(1);
             letters = new string([.. quiz.rightAnswer.Where(TypingAnswer.IsKeyed)]);
         }

@@ -156,7 +156,7 @@ public sealed class AchievementPopupTests : IDisposable
         Assert.Equal(Localization.Localize("str_popup1_achevment_btn_remove"), Text(info.btnText));
 
         // Step: the button.
-        app.Input.Tap(info.buttons[0].GameObject);
+        app.Tap("Remove from queue");
         app.Host.StepSeconds(0.5);
         Assert.False(info.GameObject.ActiveSelf);
         Assert.False(Bundle().GameObject.ActiveSelf);
@@ -177,7 +177,7 @@ public sealed class AchievementPopupTests : IDisposable
         Assert.Equal(Localization.Localize("str_popup1_achevment_btn"), Text(info.btnText));
 
         // Step: the button leads on to the bundle popup, filled from the same row.
-        app.Input.Tap(info.buttons[0].GameObject);
+        app.Tap("Learn these words");
         app.Host.StepSeconds(0.5);
         var bundle = Bundle();
         Assert.Equal([bundle], manager.showedList);
@@ -186,7 +186,7 @@ public sealed class AchievementPopupTests : IDisposable
         Assert.Contains(Colored("8 days"), Text(bundle.desc2));
 
         // Step: its button closes it.
-        app.Input.Tap(bundle.buttons[0].GameObject);
+        app.Tap("Got it");
         app.Host.StepSeconds(0.5);
         Assert.Empty(manager.showedList);
         Assert.False(bundle.GameObject.ActiveSelf);

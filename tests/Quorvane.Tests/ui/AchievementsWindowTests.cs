@@ -50,17 +50,17 @@ public sealed class AchievementsWindowTests : IDisposable
         Assert.Equal(0.42f, card.progress!.infoModel!.PercentageValue, 3);
 
         // Step: a tap on the reached milestone does nothing.
-        app.Input.Tap(reached.countLabel!.GameObject);
+        app.Tap("100");
         app.Host.StepSeconds(0.5);
         Assert.False(popup.GameObject.ActiveSelf);
 
         // Step: a tap on the milestone ahead opens its popup.
-        TapOpensOnePopup(app, ahead.countLabel!.GameObject, "500 words");
+        TapOpensOnePopup(app, "500", "500 words");
         popup.Hide();
         app.Host.StepSeconds(0.5);
 
         // Step: a tap on the card opens the same popup.
-        TapOpensOnePopup(app, window.calendarDays!.GameObject, "500 words");
+        TapOpensOnePopup(app, Text(window.calendarDays), "500 words");
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class AchievementsWindowTests : IDisposable
         Assert.Equal("1000", Text(window.nextAchievment.countLabel));
 
         // Step: one tap, one popup, for the milestone shown now.
-        TapOpensOnePopup(app, window.calendarDays!.GameObject, "1000 words");
+        TapOpensOnePopup(app, Text(window.calendarDays), "1000 words");
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public sealed class AchievementsWindowTests : IDisposable
         Show(app, window, UiGetAchievementWindow.CountType);
         window.nextAchievement!.Init();
 
-        TapOpensOnePopup(app, window.nextAchievement.calendarDays!.GameObject, "500 words");
+        TapOpensOnePopup(app, Text(window.nextAchievement.calendarDays), "500 words");
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public sealed class AchievementsWindowTests : IDisposable
 
         // Step: the drag ends; the next tap opens the achievements.
         panel.scrollRect.DragEnded.Invoke();
-        app.Input.Tap(panel.GameObject);
+        app.Tap("@Strip");
         app.WaitForWindow(WindowType.Achievements);
         Assert.Equal(["BeginDrag", "EndDrag", "GOOD"], app.Log.Where(l => l is "BeginDrag" or "EndDrag" or "GOOD"));
     }
@@ -301,11 +301,11 @@ public sealed class AchievementsWindowTests : IDisposable
         app.WaitForWindow(WindowType.GetAchievement);
     }
 
-    /// <summary>A tap on <paramref name="target"/> opens the milestone popup once, headed by <paramref name="header"/>.</summary>
-    private static void TapOpensOnePopup(AppRun app, SceneObject target, string header)
+    /// <summary>A tap on what shows <paramref name="shown"/> opens the milestone popup once, headed by <paramref name="header"/>.</summary>
+    private static void TapOpensOnePopup(AppRun app, string shown, string header)
     {
         var popup = PopupManager.Instance!.achievmentPopup1!;
-        app.Input.Tap(target);
+        app.Harness.Tap(shown);
         app.Host.StepSeconds(0.5);
         Assert.Equal(1, PopupManager.Instance.showedList.Count(p => p == popup));
         Assert.Equal(header, Text(((AchievmentPopup)popup).header));

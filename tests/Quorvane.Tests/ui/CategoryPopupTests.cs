@@ -50,7 +50,7 @@ public sealed class CategoryPopupTests
         Assert.Equal(Localization.Localize(labelKey), popup.txtAddOrRemoveBundle!.myTextComponent!.Text);
 
         // Step: the learner taps the add-or-remove button.
-        w.Tap(popup, "AddOrRemove");
+        w.Tap(Localization.Localize(labelKey));
 
         Assert.Equal([expected], ran);
         Assert.True(w.ClosedAfterHide(popup));
@@ -77,7 +77,7 @@ public sealed class CategoryPopupTests
         w.Settle();
 
         // Step: the learner taps the word-list button.
-        w.Tap(popup, "OpenList");
+        w.Tap("Open the word list");
 
         Assert.False(tutorial.isTutorShowed);
         Assert.Equal(errorLogged, w.App.Log.Any(l => l.Contains("AddCategoryPopup | ShowDictionaryWordList_OnClick |", StringComparison.Ordinal)));
@@ -101,7 +101,7 @@ public sealed class CategoryPopupTests
             popup.subHeader!.myTextComponent!.Text);
 
         // Step: the learner adds the category.
-        w.Tap(popup, "Add");
+        w.Tap("Add to queue");
 
         Assert.Equal(1, added);
         Assert.True(w.ClosedAfterHide(popup));
@@ -118,10 +118,10 @@ public sealed class CategoryPopupTests
         Assert.False(w.Settings.DontShowPopupAddQueue);
 
         // Step: the learner ticks "don't show again", then taps the button.
-        w.Tap(popup, "DontShow");
+        w.Tap("Don't show this again");
         Assert.True(w.Settings.DontShowPopupAddQueue);
         Assert.True(popup.dontShowTick!.ActiveSelf);
-        w.Tap(popup, "Button");
+        w.Tap("Got it");
 
         Assert.Equal(1, queued);
         Assert.True(w.ClosedAfterHide(popup));

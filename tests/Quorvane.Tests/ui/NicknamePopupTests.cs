@@ -30,7 +30,7 @@ public sealed class NicknamePopupTests
 
         // Step: the learner types the name and asks for the leaderboard.
         popup.fieldNickname!.Text = nickname;
-        w.Tap(popup, "ShowRating");
+        w.Tap("Show the leaderboard");
         w.Settle();
 
         Assert.Equal((lengthMarked, latinMarked), (Warned(popup.txtDescription!), Warned(popup.txtCyrWarning!)));
@@ -71,7 +71,7 @@ public sealed class NicknamePopupTests
 
         // Step: the learner types a name of three letters, a blank and a digit and asks for the leaderboard.
         popup.fieldNickname!.Text = "abc 1";
-        w.Tap(popup, "ShowRating");
+        w.Tap("Show the leaderboard");
 
         Assert.Equal("abc 1", w.Settings.Nickname);
         Assert.Contains(w.App.Log, l => l == "RatingNamePopup | ShowRatingOnClick | abc 1 | u42");

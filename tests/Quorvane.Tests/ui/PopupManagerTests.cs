@@ -28,11 +28,11 @@ public sealed class PopupManagerTests : IDisposable
 
     private static string Text(string key) => Localization.Localize(key);
 
-    /// <summary>Taps a button of the popup once its card has popped in, as a learner would.</summary>
-    private void Tap(UIPopupWindow popup, int button)
+    /// <summary>Taps what shows <paramref name="what"/> (or, as "@name", the object of that name) once the popup's card has popped in, as a learner would.</summary>
+    private void Tap(string what)
     {
         app.Host.StepSeconds(PopupBuilder.ClipSeconds);
-        app.Input.Tap(popup.buttons[button].GameObject);
+        app.Tap(what);
         app.Host.Step();
     }
 
@@ -85,7 +85,7 @@ public sealed class PopupManagerTests : IDisposable
         });
         app.Host.StepSeconds(0.5);
 
-        Tap(first, 0);
+        Tap("OK");
 
         Assert.NotNull(next);
         Assert.True(next.isNewInstance);
@@ -100,7 +100,7 @@ public sealed class PopupManagerTests : IDisposable
     {
         var popup = Popups.ShowUniversalPopup(new UniversalPopupModel { Header = "Once" });
         app.Host.StepSeconds(0.5);
-        Tap(popup, 0);
+        Tap("OK");
         app.Host.StepSeconds(0.2);
         Assert.True(popup.GameObject.ActiveSelf);
 
@@ -155,7 +155,7 @@ public sealed class PopupManagerTests : IDisposable
         popup.Show();
         app.Host.StepSeconds(0.5);
 
-        Tap(popup, button);
+        Tap("@B" + button.ToString(System.Globalization.CultureInfo.InvariantCulture));
         app.Host.StepSeconds(0.5);
 
         Assert.Equal(10, ran);
@@ -211,7 +211,7 @@ public sealed class PopupManagerTests : IDisposable
         Assert.True(popup.buttons[0].GameObject.ActiveSelf);
         Assert.False(popup.buttons[1].GameObject.ActiveSelf);
         Assert.False(popup.contCharacter!.ActiveSelf);
-        Tap(popup, 0);
+        Tap("OK");
         app.Host.StepSeconds(0.5);
 
         var second = false;
@@ -222,7 +222,7 @@ public sealed class PopupManagerTests : IDisposable
         Assert.True(popup.sadCharacter!.ActiveSelf);
         Assert.False(popup.smileCharacter!.ActiveSelf);
         Assert.Equal(UIColorType.Warning, popup.imgBtn2!.colorType);
-        Tap(popup, 1);
+        Tap("Cancel");
         Assert.True(second);
         Assert.False(Popups.isPopupShowed);
     }
@@ -243,7 +243,7 @@ public sealed class PopupManagerTests : IDisposable
         app.Host.StepSeconds(0.5);
         var again = Popups.ShowNoInternetPopup(() => runs++);
         Assert.Equal(Text("rating_no_internet_popup_header"), Header(again));
-        Tap(again, 0);
+        Tap("Got it");
         Assert.Equal(2, runs);
     }
 
@@ -256,12 +256,12 @@ public sealed class PopupManagerTests : IDisposable
         Popups.ShowLongOneBtnPopup("Header", "Message", () => ran++, null, "", hide: true);
         Assert.Equal(Text(PopupManager.UnderstandablyKey), long1.btnTxt!.Text);
 
-        Tap(long1, 0);
+        Tap("Got it");
         Assert.Equal(1, ran);
         Assert.True(Popups.isPopupShowed);
 
         long1.hideAfterBtnClick = true;
-        Tap(long1, 0);
+        Tap("Got it");
         Assert.False(Popups.isPopupShowed);
     }
 
@@ -297,7 +297,7 @@ public sealed class PopupManagerTests : IDisposable
         app.Clock.Advance(TimeSpan.FromDays(1));
         Popups.ShowAdPopup(() => opened++, () => failed++, Placement.All, AB_Group_Name.None);
         Assert.Equal(new DateTime(2025, 3, 11), settings.AdPopupShowedDate);
-        Tap((TwoButtonsPopup)Popups.GetLastPopup()!, 0);
+        Tap("Watch ad");
         app.Host.Step(2);
         Assert.Equal((2, 0), (opened, failed));
     }
@@ -359,7 +359,7 @@ public sealed class PopupManagerTests : IDisposable
         Assert.Equal("u-1", login.GetProperty("params").GetProperty("userId").GetString());
         var top = (TwoButtonsPopup)Popups.GetLastPopup()!;
         Assert.True(top.staticCharacter!.ActiveSelf);
-        Tap(top, 0);
+        Tap("OK");
         Assert.True(called);
         Assert.NotSame(success, top);
     }

@@ -82,7 +82,7 @@ public sealed class PopupRightAnswerTests : IDisposable
         Assert.Contains("Мы", Shown(Card.sentencesNative), StringComparison.Ordinal);
 
         // Step: the learner taps the speaker.
-        Shell.Input.Tap(speak);
+        Shell.Tap("@sound-sentence");
         Shell.Host.StepSeconds(0.5f);
 
         Assert.Equal("We go home.", Assert.Single(Speech.Spoken).Text);

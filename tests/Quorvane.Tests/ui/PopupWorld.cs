@@ -12,11 +12,9 @@ namespace Quorvane.Tests.Ui;
 /// <summary>Scene "main" started on fresh folders with its popups, the links it opens recorded, for a popup's road from show to close.</summary>
 internal sealed class PopupWorld : IDisposable
 {
-    private readonly AppFolders folders = new();
-
     public PopupWorld(Action<ShellWorld>? beforeStart = null)
     {
-        App = new ShellWorld(folders);
+        App = new ShellWorld();
         PlatformServices.Of(App.World).UrlOpener = Urls;
         beforeStart?.Invoke(App);
         App.Start();
@@ -59,18 +57,12 @@ internal sealed class PopupWorld : IDisposable
         return !Popups.showedList.Contains(popup) && !popup.GameObject.ActiveSelf;
     }
 
-    /// <summary>Taps the object <paramref name="name"/> of the popup's card, and lets a frame run.</summary>
-    public void Tap(UIPopupWindow popup, string name)
+    /// <summary>Taps what a popup shows as <paramref name="what"/> (or, as "@name", the object of that name), and lets a frame run.</summary>
+    public void Tap(string what)
     {
-        var target = popup.GameObject.Find(PopupBuilder.CardName + "/" + name)
-            ?? throw new InvalidOperationException($"{popup.GameObject.Name} shows no {name}.");
-        App.Input.Tap(target);
+        App.Tap(what);
         App.Host.Step();
     }
 
-    public void Dispose()
-    {
-        App.Dispose();
-        folders.Dispose();
-    }
+    public void Dispose() => App.Dispose();
 }

@@ -20,7 +20,7 @@ public sealed class RateAndHelpPopupTests
         // Step: the learner answers no.
         popup.Show();
         w.Settle();
-        w.Tap(popup, "DontLikeIt");
+        w.Tap("Not really, write to us");
         Assert.StartsWith("mailto:" + Screens.Dictionary.MailToUs.Address, Assert.Single(w.Urls.Opened), StringComparison.Ordinal);
         Assert.True(w.ClosedAfterHide(popup));
         Assert.Equal(0, w.App.World.Prefs.GetInt(PopupRateme.LikeItPref, 0));
@@ -28,7 +28,7 @@ public sealed class RateAndHelpPopupTests
         // Step: another time, the learner answers yes.
         popup.Show();
         w.Settle();
-        w.Tap(popup, "LikeIt");
+        w.Tap("Yes, rate the app");
         Assert.Equal("https://quorvane.app/rate", w.Urls.Opened[^1]);
         Assert.Equal(1, w.App.World.Prefs.GetInt(PopupRateme.LikeItPref, 0));
         Assert.True(w.ClosedAfterHide(popup));

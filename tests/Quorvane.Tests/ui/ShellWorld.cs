@@ -14,12 +14,16 @@ namespace Quorvane.Tests.Ui;
 /// </summary>
 internal sealed class ShellWorld : IDisposable
 {
-    /// <param name="folders">The app's data and assets folders.</param>
+    /// <param name="folders">The app's data and assets folders, shared with other starts; the harness makes and removes its own when not given.</param>
     /// <param name="deviceLanguage">The device's language, e.g. "ru-RU".</param>
     /// <param name="config">The host's configuration; the app's own (its canvas and fonts) when not given.</param>
-    public ShellWorld(AppFolders folders, string deviceLanguage = "en-US", HostConfig? config = null)
+    public ShellWorld(AppFolders? folders = null, string deviceLanguage = "en-US", HostConfig? config = null)
     {
-        var b = AppHarness.Create().OnFolders(folders).WithDeviceLanguage(deviceLanguage);
+        var b = AppHarness.Create().WithDeviceLanguage(deviceLanguage);
+        if (folders is not null)
+        {
+            b.OnFolders(folders);
+        }
         Harness = (config is null ? b : b.WithConfig(config)).Scene();
     }
 

@@ -9,17 +9,18 @@ namespace Quorvane.Tests.Ui;
 /// </summary>
 internal sealed class TweenWorld : IDisposable
 {
-    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-tween-");
     private readonly List<string> frames = [];
 
     public TweenWorld()
     {
-        Host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName)) { FrameTime = 0.125 };
+        Harness = AppHarness.Create().WithFrameTime(0.125).Host();
         Controller = new SceneObject("animations").AddComponent<AnimationController>();
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public AppHarness Harness { get; }
+
+    public HeadlessHost Host => Harness.Host;
 
     public AnimationController Controller { get; }
 
@@ -63,9 +64,5 @@ internal sealed class TweenWorld : IDisposable
         return o.Transform;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        dir.Delete(recursive: true);
-    }
+    public void Dispose() => Harness.Dispose();
 }

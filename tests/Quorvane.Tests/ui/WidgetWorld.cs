@@ -8,16 +8,16 @@ namespace Quorvane.Tests.Ui;
 /// <summary>A headless world on the app's canvas with the light theme's colours, stepping frames of 1/8 s, and helpers to lay widgets out.</summary>
 internal sealed class WidgetWorld : IDisposable
 {
-    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("quorvane-widgets-");
-
     public WidgetWorld()
     {
-        Host = new HeadlessHost(new AppPaths(dir.FullName, dir.FullName), config: Quorvane.Program.Config) { FrameTime = 0.125 };
+        Harness = AppHarness.Create().WithConfig(Quorvane.Program.Config).WithFrameTime(0.125).Host();
         UIThemeTables.Current.Colors = UIManager.ColorTable(new UIColorScheme());
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public AppHarness Harness { get; }
+
+    public HeadlessHost Host => Harness.Host;
 
     public IReadOnlyList<string> Log => Host.World.Log.RecentLines;
 
@@ -33,9 +33,5 @@ internal sealed class WidgetWorld : IDisposable
 
     public static StatisticsInfoModel Share(float value, float of) => new(value, new StatisticsInfoModel(of, null));
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        dir.Delete(recursive: true);
-    }
+    public void Dispose() => Harness.Dispose();
 }

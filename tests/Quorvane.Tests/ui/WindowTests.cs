@@ -48,6 +48,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(24, X(a));
         Assert.Equal([ShowHideEvent.BeforeShow], a.Events);
         Assert.True(Blocked);
+        // The blocker covers the button: it is tapped where it lies.
         app.Input.Tap(a.GameObject.Find("To B")!);
         Assert.Same(a, Manager.currentScreen);
 

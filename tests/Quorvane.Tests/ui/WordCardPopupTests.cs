@@ -45,9 +45,10 @@ public sealed class WordCardPopupTests : IDisposable
         return row;
     }
 
-    private void Tap(string name)
+    /// <summary>Taps what the card shows as <paramref name="what"/> (or, as "@name", its icon of that name) and lets it answer.</summary>
+    private void Tap(string what)
     {
-        Shell.Input.Tap(PopupBuilder.Card(Card).Find(name)!);
+        Shell.Tap(what);
         Shell.Host.StepSeconds(0.5f);
     }
 
@@ -166,7 +167,7 @@ public sealed class WordCardPopupTests : IDisposable
         // Step: the learner opens the word from the dictionary and taps the heart.
         Open(content, state);
         Assert.Equal(UIManager.corrTableColors[UIColorType.TopLightGray], Card.imgFavorites!.Color);
-        Tap("favourite");
+        Tap("@favourite");
 
         Assert.True(dw.getWordById(content.id_word!)!.is_favor);
         var added = Assert.Single(Events("Word_added_to_favorites"));
@@ -176,7 +177,7 @@ public sealed class WordCardPopupTests : IDisposable
         // Step: the learner opens it again: the heart is filled; a tap takes the mark off.
         Open(content, state);
         Assert.Equal(UIManager.corrTableColors[UIColorType._Remove], Card.imgFavorites.Color);
-        Tap("favourite");
+        Tap("@favourite");
 
         Assert.False(dw.getWordById(content.id_word!)!.is_favor);
         Assert.Single(Events("Word_added_to_favorites"));
@@ -194,7 +195,7 @@ public sealed class WordCardPopupTests : IDisposable
         Assert.NotEqual(0, state.date_added);
 
         Open(content, state);
-        Tap("favourite");
+        Tap("@favourite");
 
         var stored = dw.getWordById(content.id_word!)!;
         Assert.True(stored.is_favor);
@@ -210,7 +211,7 @@ public sealed class WordCardPopupTests : IDisposable
         new SceneObject("SoundManager").AddComponent<SoundManager>();
         Open(Row(), new CategoryWord { id_word = "test-cat" });
 
-        Tap(button);
+        Tap("@" + button);
 
         Assert.Equal(said, Assert.Single(Speech.Spoken).Text);
         Assert.True(Card.GameObject.ActiveSelf);
@@ -225,7 +226,7 @@ public sealed class WordCardPopupTests : IDisposable
         dictionaryRow.wordCatModel = new CategoryWord { id_word = "test-cat" };
         PopupManager.Instance!.ShowWordCardTop(dictionaryRow);
         Shell.Host.StepSeconds(0.5f);
-        Tap("Learn");
+        Tap("Learn this word");
         Assert.Equal(1, dictionaryRow.Taps);
         Assert.False(Card.GameObject.ActiveSelf);
 
@@ -236,7 +237,7 @@ public sealed class WordCardPopupTests : IDisposable
         PopupManager.Instance.ShowWordCardTop(selectionRow);
         Shell.Host.StepSeconds(0.5f);
         Assert.Equal(content.id_word, Card.wordCatModel!.id_word);
-        Tap("Learn");
+        Tap("Learn this word");
         Assert.Equal(1, selectionRow.Taps);
         Assert.Equal(1, dictionaryRow.Taps);
         Assert.False(Card.GameObject.ActiveSelf);
