@@ -8,6 +8,7 @@ using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Screens.Dictionary;
 using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
@@ -136,6 +137,10 @@ public sealed partial class InitScript : SingletoneBehaviour<InitScript>
         TargetController.InstallHooks(this);
         // The n-gram index loads as a task of this object, which lives as long as the app.
         NgramController.Instance.TaskHost = this;
+        // The dictionary's counters and bulk changes run here too, and its tabs switch the current type.
+        var dictionary = DictionaryHost.Current;
+        dictionary.TaskHost = this;
+        dictionary.SetWordType = type => globalWordType = type;
     }
 
     protected override void Start() => Init();
