@@ -71,6 +71,8 @@ public sealed class DictionaryCategoryItem : DBBehaviour
         wordTab = tab;
         accordionItem = section;
         wordListType = category.Key ?? "";
+        // A row made while its tab is on screen is active before it knows its section.
+        FirstActivation();
         if (txtName is not null)
         {
             txtName.LocKey = category.TitleKey;
@@ -124,19 +126,26 @@ public sealed class DictionaryCategoryItem : DBBehaviour
 
     protected override void OnEnable()
     {
-        if (!seenActive)
-        {
-            seenActive = true;
-            canvasGroup ??= GetComponent<CanvasGroup>();
-            if (canvasGroup is not null && accordionItem is not null && accordionItem.BodyHeight == 0)
-            {
-                canvasGroup.Alpha = 0;
-            }
-        }
+        FirstActivation();
         // The theme may have changed while the row was hidden.
         foreach (var element in GameObject.GetComponentsInChildren<UIElement>(includeInactive: true))
         {
             element.Refresh();
+        }
+    }
+
+    /// <summary>The first time the row is on screen in its section: it starts transparent when the section is closed.</summary>
+    private void FirstActivation()
+    {
+        if (seenActive || accordionItem is null || !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        seenActive = true;
+        canvasGroup ??= GetComponent<CanvasGroup>();
+        if (canvasGroup is not null && accordionItem.BodyHeight == 0)
+        {
+            canvasGroup.Alpha = 0;
         }
     }
 
