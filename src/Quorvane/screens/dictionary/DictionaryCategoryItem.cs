@@ -180,7 +180,8 @@ public sealed class DictionaryCategoryItem : DBBehaviour
         count.myTextComponent!.Color = count.myTextComponent.Color with { A = 0.6f };
         count.myTextComponent.WordWrapping = false;
         row.txtWordCount = count;
-        var holder = UIBuilder.Pinned(o, "OpenIcon", new Vector2(1, 0.5f), new Vector2(-UILayout.Margin, 0), new Vector2(48, 48), new Vector2(1, 0.5f));
+        // A back chevron turned round its centre to point onwards.
+        var holder = UIBuilder.Pinned(o, "OpenIcon", new Vector2(1, 0.5f), new Vector2(-UILayout.Margin - 24, 0), new Vector2(48, 48), new Vector2(0.5f, 0.5f));
         holder.AddComponent<UIElement>();
         holder.Transform.LocalRotationZ = 180;
         Icons.BackArrow(holder, "Chevron", 48, UIColorType.QuorvaneBlue);

@@ -144,7 +144,8 @@ public sealed partial class DictionaryWindow
         var toggle = header.AddComponent<Toggle>();
         var title = UIBuilder.Text(UIBuilder.Stretch(header, "Title", left: Margin, right: 136), titleKey, TextType.MainLabel, UIColorType.Contrast);
         title.myTextComponent!.FontStyle = FontStyle.Bold;
-        var chevron = UIBuilder.Pinned(header, "Chevron", new Vector2(1, 0.5f), new Vector2(-Margin, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
+        // Turned round its centre.
+        var chevron = UIBuilder.Pinned(header, "Chevron", new Vector2(1, 0.5f), new Vector2(-Margin - 28, 0), new Vector2(56, 56), new Vector2(0.5f, 0.5f));
         Icons.BackArrow(chevron, "Arrow", 56, UIColorType.QuorvaneBlue);
         // Points down while closed, up while open.
         chevron.Transform.LocalRotationZ = 90;
