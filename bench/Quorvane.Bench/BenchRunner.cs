@@ -45,6 +45,8 @@ public static class BenchRunner
         ["progresschart"] = ProgressBench.RunChart,
         ["progresscalendar"] = ProgressBench.RunCalendar,
         ["progressframes"] = ProgressBench.RunFrames,
+        ["dictfirst"] = DictionaryBench.RunFirstActivation,
+        ["dictframes"] = DictionaryBench.RunFrames,
     };
 
     public static int Run(string[] args)
