@@ -26,6 +26,7 @@ public sealed partial class DictionaryWindow : Window
     /// <summary>The "new" badge on the custom queue's counter, shown until the learner has once cleared the queue.</summary>
     public SceneObject? customQueueBadge;
 
+    /// <summary>The scene's busy overlay.</summary>
     public Loader? loader;
 
     /// <summary>The tab bodies in the tabs' order.</summary>
@@ -34,6 +35,7 @@ public sealed partial class DictionaryWindow : Window
     public override void Show()
     {
         base.Show();
+        loader ??= Loader.Instance;
         if (DBController.instance?.conn is null)
         {
             return;
