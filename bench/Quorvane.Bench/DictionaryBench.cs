@@ -67,8 +67,8 @@ public static class DictionaryBench
 
         void FirstActivation()
         {
-            Drain(window.UpdateStatsInfo(words.statsInfos, false));
-            Drain(words.FillCategories());
+            BenchRunner.Drain(window.UpdateStatsInfo(words.statsInfos, false));
+            BenchRunner.Drain(words.FillCategories());
         }
 
         var (median, bareMedian) = BenchRunner.PairedMedians(Runs, FirstActivation, Bare, Clear);
@@ -103,13 +103,6 @@ public static class DictionaryBench
         LessonScene.Require(moves > 10, "the section did not move");
         return new BenchResult(moving, "ms/frame", string.Create(CultureInfo.InvariantCulture,
             $"dictionary, the topics' section opening and closing ({moves} moves), raylib 540 x 960; the same screen still {still:F2} ms, ratio {moving / still:F2}"));
-    }
-
-    private static void Drain(IEnumerator task)
-    {
-        while (task.MoveNext())
-        {
-        }
     }
 
     /// <summary>The first 1,200 words learned, 100 of them known beside it, 50 more queued by the learner and 30 favourites.</summary>
