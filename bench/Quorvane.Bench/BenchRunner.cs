@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -45,6 +46,8 @@ public static class BenchRunner
         ["progresschart"] = ProgressBench.RunChart,
         ["progresscalendar"] = ProgressBench.RunCalendar,
         ["progressframes"] = ProgressBench.RunFrames,
+        ["dictfirst"] = DictionaryBench.RunFirstActivation,
+        ["dictframes"] = DictionaryBench.RunFrames,
     };
 
     public static int Run(string[] args)
@@ -122,6 +125,15 @@ public static class BenchRunner
         Array.Sort(samples);
         Array.Sort(bareSamples);
         return (samples[runs / 2], bareSamples[runs / 2]);
+    }
+
+    /// <summary>Runs a frame-stepped task to its end at once, its waits left out.</summary>
+    public static void Drain(IEnumerator task)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        while (task.MoveNext())
+        {
+        }
     }
 
     /// <summary>Runs <paramref name="step"/> repeatedly for about <paramref name="seconds"/> and returns iterations per second.</summary>

@@ -32,8 +32,8 @@ public static class MainWindowBench
         void Refresh()
         {
             main.greetings!.ShowGreeting();
-            Drain(main.UpdateStatsInfo());
-            Drain(main.UpdateWordTypeRows());
+            BenchRunner.Drain(main.UpdateStatsInfo());
+            BenchRunner.Drain(main.UpdateWordTypeRows());
         }
 
         var (median, bareMedian) = BenchRunner.PairedMedians(Runs, Refresh, bare.Run);
@@ -65,13 +65,6 @@ public static class MainWindowBench
         LessonScene.Require(during > 10, "the carousel did not turn");
         return new BenchResult(turning, "ms/frame", string.Create(CultureInfo.InvariantCulture,
             $"home screen, carousel turning every 0.5 s ({during} turns), raylib 540 x 960; the same screen still {still:F2} ms, ratio {turning / still:F2}"));
-    }
-
-    private static void Drain(IEnumerator task)
-    {
-        while (task.MoveNext())
-        {
-        }
     }
 
     /// <summary>5,000 words in progress of the four types in turn, learned on days of the past year; every fifth due for its day repeat today, every seventh in this week's test.</summary>

@@ -16,6 +16,9 @@ public static class ThemeBench
     public const int Images = 1500;
     public const int Texts = 500;
 
+    /// <summary>The type the bench's screen is registered under: one the scene leaves free.</summary>
+    private const WindowType ListType = WindowType.Advices;
+
     public static BenchResult Run()
     {
         var dir = Directory.CreateTempSubdirectory("quorvane-bench-theme-");
@@ -61,7 +64,7 @@ public static class ThemeBench
             var show = new List<double>();
             var switchMs = BenchRunner.Median(step: () =>
             {
-                target = target == WindowType.Main ? WindowType.Dictionary : WindowType.Main;
+                target = target == WindowType.Main ? ListType : WindowType.Main;
                 var watch = Stopwatch.StartNew();
                 manager.Show(target);
                 show.Add(watch.Elapsed.TotalMilliseconds);
@@ -73,7 +76,7 @@ public static class ThemeBench
                 }
             }, runs: 21, warmup: 2);
             show.Sort();
-            manager.Show(WindowType.Dictionary);
+            manager.Show(ListType);
             host.StepSeconds(1);
             var floorSwitch = BenchRunner.Median(step: () => host.Step(frames), runs: 21, warmup: 2);
 
@@ -87,7 +90,7 @@ public static class ThemeBench
         }
     }
 
-    /// <summary>A screen above Main holding 100 cards of 15 images and 5 texts, registered as Dictionary.</summary>
+    /// <summary>A screen above Main holding 100 cards of 15 images and 5 texts, registered under a type of its own.</summary>
     private static Window Build(UIManager manager)
     {
         var screens = manager.canvases[0].Find("Screens")!;
@@ -106,7 +109,7 @@ public static class ThemeBench
                     .myTextComponent!.Text = "Слово " + l;
             }
         }
-        manager.screenSetups = [.. manager.screenSetups, new UIManager.ScreenSetup { Name = "List", screenType = WindowType.Dictionary, screen = window }];
+        manager.screenSetups = [.. manager.screenSetups, new UIManager.ScreenSetup { Name = "List", screenType = ListType, screen = window }];
         UIManager.AddToCashUIElement(window.GameObject);
         return window;
     }

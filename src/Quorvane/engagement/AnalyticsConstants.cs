@@ -80,6 +80,8 @@ public static class AnalyticsConstants
 
     public const string STATISTICS_ENTER = "STATISTICS_ENTER";
 
+    public const string CHAPTER_ENTER = "CHAPTER_ENTER";
+
     public const string STATISTICS_WORD_TABS_SWITCH = "STATISTICS_WORD_TABS_SWITCH";
 
     public const string LOGIN_SUCCESS = "LOGIN_SUCCESS";

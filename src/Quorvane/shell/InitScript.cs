@@ -8,6 +8,7 @@ using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Screens.Dictionary;
 using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
@@ -117,7 +118,12 @@ public sealed partial class InitScript : SingletoneBehaviour<InitScript>
         // The start-up migration rates the words of an old table with it, so it is in place before the database starts.
         hooks.CalculateDifficult = DifficultManager.CalculateDifficult;
         TargetController.InstallHooks(this);
-        // The n-gram index loads as a task of this object, which lives as long as the app.
+        // The dictionary's counters and bulk changes run as tasks of this object, which lives as long
+        // as the app, and its tabs switch the current type.
+        var dictionary = DictionaryHost.Current;
+        dictionary.TaskHost = this;
+        dictionary.SetWordType = type => globalWordType = type;
+        // The n-gram index loads here too.
         NgramController.Instance.TaskHost = this;
     }
 

@@ -23,6 +23,19 @@ namespace Quorvane.Shell;
 /// </summary>
 public static class SceneConfig
 {
+    /// <summary>Each word type with the key of its title, in word-type order: the dictionary's tabs.</summary>
+    public static readonly IReadOnlyList<(WordType Type, string Key)> WordTypeTitleKeys = [.. WordTypeInfo.All.Select(t => (t.Type, t.TitleKey))];
+
+    /// <summary>The counters of each dictionary tab, in order, with their captions: the learner's own lists of the tab's type.</summary>
+    public static readonly IReadOnlyList<(StatsType Type, string CaptionKey)> DictionaryCounters =
+    [
+        (StatsType.LearnedWords, "str_sort_type_popup_learned"),
+        (StatsType.ComplexWords, "str_sort_type_popup_difficult"),
+        (StatsType.KnownWords, "str_dictionary_known"),
+        (StatsType.CustomQueueWords, "str_dictionary_custom_queue"),
+        (StatsType.FavoriteWords, "str_mywords_selector_favorites"),
+    ];
+
     /// <summary>The screens, in sibling order (a later one lies above an earlier one).</summary>
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
@@ -56,6 +69,7 @@ public static class SceneConfig
         new("StatisticsWindow", WindowType.Statistics, StatisticsWindow.Build),
         new("RatingWindow", WindowType.RatingWindow, RatingWindow.Build),
         new("MyProgress", WindowType.Targets, MyProgressWindow.Build),
+        new("Dictionary", WindowType.Dictionary, p => DictionaryWindow.Build(p, WordTypeTitleKeys, DictionaryCounters)),
     ];
 
     /// <summary>
@@ -65,7 +79,7 @@ public static class SceneConfig
     public const bool ParticleChoiceButton = false;
 
     /// <summary>The all-words repeat's buttons, in order: each word type with the key of its name.</summary>
-    public static readonly IReadOnlyList<(WordType Type, string LocKey)> RepeatButtons = [.. WordTypeInfo.All.Select(t => (t.Type, t.TitleKey))];
+    public static readonly IReadOnlyList<(WordType Type, string LocKey)> RepeatButtons = WordTypeTitleKeys;
 
     /// <summary>
     /// The statistics screen's tabs in word-type order, each with the index its stage bars take

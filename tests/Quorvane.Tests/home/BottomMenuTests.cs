@@ -162,26 +162,29 @@ public sealed class BottomMenuTests
     [Fact]
     public void Entries_whose_window_the_scene_lacks_are_disabled_and_say_so_and_a_tap_on_them_does_nothing()
     {
-        using var w = new HomeWorld(Wednesday);
-        w.ShowMainAgain();
-        var bar = Menu(w).GameObject;
+        // A scene without its dictionary: that entry has no window.
+        using var h = AppHarness.Create().At(Wednesday).Scene();
+        h.Manager.screenSetups = [.. h.Manager.screenSetups.Where(s => s.screenType != WindowType.Dictionary)];
+        h.StartScene();
+        var bar = h.Manager.GetWindowByType(WindowType.Main)!.GameObject.GetComponentInChildren<MainBottomMenu>()!.GameObject;
 
         foreach (var (type, _, name) in MainBottomMenu.Entries)
         {
-            var registered = w.Manager.GetWindowByType(type) is not null;
+            var registered = type != WindowType.Dictionary;
+            Assert.Equal(registered, h.Manager.GetWindowByType(type) is not null);
             Assert.Equal(registered, bar.Find(MainBottomMenu.SlotName(name))!.GetComponent<Button>()!.Interactable);
-            Assert.Equal(!registered, w.App.Log.Contains($"MainBottomMenu | no window {type} | button disabled"));
+            Assert.Equal(!registered, h.Log.Contains($"MainBottomMenu | no window {type} | button disabled"));
         }
-        var missing = MainBottomMenu.Entries.First(e => w.Manager.GetWindowByType(e.Type) is null);
-        w.App.Harness.Tap("@" + MainBottomMenu.SlotName(missing.Name));
-        w.App.Host.StepSeconds(0.5);
-        Assert.Equal(WindowType.Main, w.Manager.currentWindowType);
+        h.Tap("@" + MainBottomMenu.SlotName("Dictionary"));
+        h.Host.StepSeconds(0.5);
+        Assert.Equal(WindowType.Main, h.Manager.currentWindowType);
     }
 
     [Theory]
     [InlineData(WindowType.Targets)]
     [InlineData(WindowType.Statistics)]
     [InlineData(WindowType.Achievements)]
+    [InlineData(WindowType.Dictionary)]
     public void An_entry_of_the_bar_opens_its_window_from_main(WindowType type)
     {
         using var w = new HomeWorld(Wednesday);

@@ -35,9 +35,9 @@ public sealed class ScriptedRoadTests : IDisposable
 
         Assert.Equal(ScriptRunner.FailedExitCode, code);
         var listed = output.Split('\n').Select(l => l.Trim()).ToList();
-        // Five slots across the 1080-unit bar, 192 units high; the dictionary has no window yet.
+        // Five slots across the 1080-unit bar, 192 units high, each with its window.
         string[] icons = ["@menu-main at 108 96, enabled", "@menu-targets at 324 96, enabled", "@menu-statistics at 540 96, enabled",
-            "@menu-achievements at 756 96, enabled", "@menu-dictionary at 972 96, disabled"];
+            "@menu-achievements at 756 96, enabled", "@menu-dictionary at 972 96, enabled"];
         foreach (var icon in icons)
         {
             Assert.Contains(icon, listed);

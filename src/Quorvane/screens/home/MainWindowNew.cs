@@ -3,6 +3,7 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
+using Quorvane.Data.Workers;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
@@ -34,6 +35,9 @@ public interface IRedirectingWindow
 public sealed partial class MainWindowNew : Window, IDayView
 {
     public const string LogPrefix = "MainWindowNew";
+
+    // The lists of the counter kinds LearnedWords to FavoriteWords, in their order.
+    private static readonly string[] ListKeys = ["learned", "complex", "known", "custom_queue", "favorites"];
 
     public Carousel? scrollSnap;
     public SceneObject? contCell;
@@ -155,11 +159,23 @@ public sealed partial class MainWindowNew : Window, IDayView
         {
             StatsType.DaysInRow => db.sw.DayInRowCount,
             StatsType.LearnedWords => BadgeController.LearnedWordsCount(),
-            StatsType.ComplexWords => db.dBWordsBaseWorker.GetWordsCountByType("complex", false, false),
-            StatsType.KnownWords => db.dBWordsBaseWorker.GetWordsCountByType("known", false, false),
+            StatsType.ComplexWords or StatsType.KnownWords => db.dBWordsBaseWorker.GetWordsCountByType(ListKey(type)!, false, false),
             StatsType.AllWords => db.dBDynamicWordsWorker.GetLearnedWordsCount(),
             _ => null,
         };
+    }
+
+    /// <summary>
+    /// The learner's list a counter of this kind counts ("learned", "complex", "known",
+    /// "custom_queue", "favorites"); none for the kinds that are no list.
+    /// </summary>
+    public static string? ListKey(StatsType type) => (uint)type < (uint)ListKeys.Length ? ListKeys[(int)type] : null;
+
+    /// <summary>What the dictionary's counter of this kind shows: its list's count of the worker's word type; none for the kinds that are no list.</summary>
+    public static float? ListCount(StatsType type, DB_AllWordsWorker worker)
+    {
+        ArgumentNullException.ThrowIfNull(worker);
+        return ListKey(type) is { } key ? worker.GetWordsCountByType(key, false, true) : null;
     }
 
     /// <summary>
