@@ -4,6 +4,7 @@ using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Exercises;
 
@@ -128,43 +129,36 @@ public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow, ISelec
             return;
         }
         var target = scrollSnap.TargetPanel;
-        switch (target - lastTargetPage)
+        var (move, page) = RingPaging.Decide(target, lastTargetPage, currentPage, PanelCount, wordCount, allWordsCount);
+        if (move == RingPaging.Move.Refused)
         {
-            case 1 or -(PanelCount - 1):
-                currentPage++;
-                if (wordCount * currentPage >= allWordsCount)
-                {
-                    currentPage--;
-                    Paging(() => scrollSnap.GoToPanel(scrollSnap.CurrentPanel));
-                    return;
-                }
-                break;
-            case -1 or PanelCount - 1:
-                if (currentPage <= 0)
-                {
-                    GoToFirstPanel();
-                    return;
-                }
-                currentPage--;
-                break;
+            Paging(() => scrollSnap.GoToPanel(scrollSnap.CurrentPanel));
+            return;
         }
+        if (move == RingPaging.Move.ToFirst)
+        {
+            GoToFirstPanel();
+            return;
+        }
+        currentPage = page;
         lastTargetPage = target;
         if (!LessonWordToggle.TutorialShown)
         {
             Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.SCREEN_SWIPED, Params = { ["pageNumber"] = currentPage, ["isTutorShowed"] = false } });
         }
-        if (currentPage == 0 && target == 0)
+        var (behind, ahead) = RingPaging.Refills(currentPage, target, PanelCount, wordCount);
+        if (behind is { } b)
+        {
+            StartCoroutine(AddData(b.Offset, b.Panel, false));
+        }
+        else
         {
             foreach (var row in screens[PanelCount - 1].wordItems)
             {
                 row.ChangeVisibility(false);
             }
         }
-        else
-        {
-            StartCoroutine(AddData(wordCount * (currentPage - 2), (target + 3) % PanelCount, false));
-        }
-        StartCoroutine(AddData(wordCount * (currentPage + 2), (target + 2) % PanelCount, false));
+        StartCoroutine(AddData(ahead.Offset, ahead.Panel, false));
     }
 
     public override void Escape()

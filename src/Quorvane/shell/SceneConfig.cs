@@ -56,6 +56,7 @@ public static class SceneConfig
         new("StatisticsWindow", WindowType.Statistics, StatisticsWindow.Build),
         new("RatingWindow", WindowType.RatingWindow, RatingWindow.Build),
         new("MyProgress", WindowType.Targets, MyProgressWindow.Build),
+        new("DictionaryWordListWindow", WindowType.DictionaryWordListWindow, DictionaryWordListWindow.Build),
     ];
 
     /// <summary>
