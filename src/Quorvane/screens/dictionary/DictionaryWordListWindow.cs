@@ -66,6 +66,11 @@ public class DictionaryWordListWindow : CustomScrollSnap, IWindowModel<string>
                 Busy?.Show();
                 break;
             case ShowHideEvent.AfterShow:
+                // At once, without a glide across the panels of the list shown before.
+                if (scrollSnap is not null)
+                {
+                    scrollSnap.StartingPanel = 0;
+                }
                 GoToFirstPanel();
                 if (emptyItemsInstantiated)
                 {
