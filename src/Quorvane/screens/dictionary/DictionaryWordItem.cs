@@ -144,8 +144,11 @@ public class DictionaryWordItem : DBBehaviour
         _ => new(true, true, false, false, 0f),
     };
 
-    /// <summary>The stage the circle shows: the furthest one the word reached, or none.</summary>
-    public static float? StageFill(CategoryWord? word) => word switch
+    /// <summary>
+    /// The stage the circle shows: the furthest one the word reached, or none. Read from the
+    /// learner's row: the joined views carry no month repeat.
+    /// </summary>
+    public static float? StageFill(WordsTable? word) => word switch
     {
         null => null,
         { is_tested: true } => 1f,
@@ -167,7 +170,7 @@ public class DictionaryWordItem : DBBehaviour
         wordListType = listType ?? "";
         var look = LookOf(wordListType);
         ChangeRightElementsVisibility(look);
-        if (txtDifficulty?.myTextComponent is { } label)
+        if (DifficultyFade is { } label)
         {
             label.KillTweens();
             label.FadeTo(look.DifficultyAlpha, fillTime);
@@ -444,6 +447,9 @@ public class DictionaryWordItem : DBBehaviour
         background?.Refresh();
     }
 
+    /// <summary>The difficulty label's fade.</summary>
+    private CanvasGroup? DifficultyFade => txtDifficulty?.GetComponent<CanvasGroup>();
+
     private void ChangeRightElementsVisibility(Look look)
     {
         contCircle?.GameObject.SetActive(look.Circle);
@@ -522,7 +528,7 @@ public class DictionaryWordItem : DBBehaviour
             yield break;
         }
         circle.KillTweens();
-        if (StageFill(wordCatModel) is { } fill)
+        if (StageFill(dynamicWord) is { } fill)
         {
             contCircle?.KillTweens();
             contCircle?.FadeTo(1f, fadeTime);
@@ -564,7 +570,8 @@ public class DictionaryWordItem : DBBehaviour
         var info = UIBuilder.Pinned(body, "Info", new Vector2(1, 0.5f), new Vector2(-UILayout.Margin, 0), new Vector2(300, 96), new Vector2(1, 0.5f));
         item.txtDifficulty = UIBuilder.Text(UIBuilder.Stretch(info, "Difficulty", right: 112), "", TextType.SubLabel, UIColorType.Main, TextAlignment.Right);
         item.txtDifficulty.myTextComponent!.FontStyle = FontStyle.Bold;
-        item.txtDifficulty.myTextComponent.Color = item.txtDifficulty.myTextComponent.Color with { A = 0 };
+        // Faded as a group, so a change of its colour role leaves the fade alone.
+        item.txtDifficulty.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var circle = UIBuilder.Pinned(info, "Circle", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(80, 80), new Vector2(1, 0.5f));
         item.contCircle = circle.AddComponent<CanvasGroup>();
         item.circleWordProgress = UICircleProgressBar.BuildRing(circle, 12, UIColorType.Acceptable, UIColorType.Linear, 0.6f);
