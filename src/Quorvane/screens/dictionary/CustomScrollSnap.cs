@@ -85,6 +85,8 @@ public class CustomScrollSnap : Window
                 t.SizeDelta = new System.Numerics.Vector2(0, DictionaryWordItem.Height);
                 t.AnchoredPosition = new System.Numerics.Vector2(0, -i * DictionaryWordItem.Height);
                 row.ChangeVisibility(false);
+                // Made after the scene's themes were applied: the next change of theme reaches them too.
+                Ui.UIManager.AddToCashUIElement(row.GameObject);
                 screen.wordItems[i] = row;
             }
         }

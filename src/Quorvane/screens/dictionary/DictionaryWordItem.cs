@@ -559,12 +559,17 @@ public class DictionaryWordItem : DBBehaviour
         UIBuilder.HitArea(left);
         item.contLeftElements = left.AddComponent<Button>();
         item.contLeftElements.OnClick.AddListener(item.LeftElements_OnClick);
-        item.txtIndex = UIBuilder.Text(UIBuilder.LeftCentred(left, "Index", UILayout.Margin - 16, 96, 60), "", TextType.LittleSign, UIColorType.Linear);
+        item.txtIndex = UIBuilder.Text(UIBuilder.LeftCentred(left, "Index", UILayout.Margin - 16, 96, 60), "", TextType.LittleSign, UIColorType.Contrast);
         item.txtEnglishWord = UIBuilder.Text(UIBuilder.Band(left, "English", top: 24, height: 60, left: 136), "", TextType.MainLabel, UIColorType.Contrast);
-        item.txtTranslatedWord = UIBuilder.Text(UIBuilder.Band(left, "Translation", top: 88, height: 48, left: 136), "", TextType.SubLabel, UIColorType.Linear);
+        item.txtTranslatedWord = UIBuilder.Text(UIBuilder.Band(left, "Translation", top: 88, height: 48, left: 136), "", TextType.SubLabel, UIColorType.Contrast);
         foreach (var text in new[] { item.txtEnglishWord, item.txtTranslatedWord })
         {
             text.myTextComponent!.WordWrapping = false;
+        }
+        // Secondary text: the contrast colour at 60 % (a theme change keeps the alpha).
+        foreach (var text in new[] { item.txtIndex, item.txtTranslatedWord })
+        {
+            text.myTextComponent!.Color = text.myTextComponent.Color with { A = 0.6f };
         }
 
         var info = UIBuilder.Pinned(body, "Info", new Vector2(1, 0.5f), new Vector2(-UILayout.Margin, 0), new Vector2(300, 96), new Vector2(1, 0.5f));
@@ -595,7 +600,7 @@ public class DictionaryWordItem : DBBehaviour
         {
             var know = RoundButton(right, "Known", UILayout.Margin + 112 + UILayout.ItemGap, UIColorType.SecondBasic);
             item.checkBoxBackground = know.Image.GetComponent<UIElement>();
-            var tick = Icons.Check(know.Image, "Checkmark", 56, UIColorType.Acceptable);
+            var tick = Icons.Check(know.Image, "Checkmark", 56, UIColorType.Main);
             item.imgCheckmark = tick.AddComponent<CanvasGroup>();
             item.imgCheckmark.Alpha = 0f;
             item.btnAddToKnown = know.Button;
@@ -617,6 +622,11 @@ public class DictionaryWordItem : DBBehaviour
     {
         var o = UIBuilder.Pinned(right, name, new Vector2(1, 0.5f), new Vector2(-fromRight + 4, 0), new Vector2(120, 120), new Vector2(1, 0.5f));
         UIBuilder.HitArea(o);
+        if (fill == UIColorType.SecondBasic)
+        {
+            // A rim keeps a face of the page's second colour visible on the page.
+            UIBuilder.Fill(UIBuilder.Centred(o, "Rim", 116, 116), UIColorType.Linear, radius: 58, alpha: 0.8f).GetComponent<Image>()!.RaycastTarget = false;
+        }
         var image = UIBuilder.Centred(o, "Image", 112, 112);
         UIBuilder.Fill(image, fill, radius: 56).GetComponent<Image>()!.RaycastTarget = false;
         return (o.AddComponent<Button>(), image);

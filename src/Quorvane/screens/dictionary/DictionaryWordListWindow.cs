@@ -52,7 +52,7 @@ public class DictionaryWordListWindow : CustomScrollSnap, IWindowModel<string>
         }
         if (GameObject.ActiveInHierarchy && emptyItemsInstantiated)
         {
-            StartCoroutine(FillFirstThreePages());
+            FromFirstPage();
         }
         btnClearCustomQueue?.GameObject.SetActive(wordListType == DictionaryWordItem.CustomQueue);
         Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.CHAPTER_ENTER, Params = { ["category"] = wordListType } });
@@ -66,17 +66,22 @@ public class DictionaryWordListWindow : CustomScrollSnap, IWindowModel<string>
                 Busy?.Show();
                 break;
             case ShowHideEvent.AfterShow:
-                // At once, without a glide across the panels of the list shown before.
-                if (scrollSnap is not null)
-                {
-                    scrollSnap.StartingPanel = 0;
-                }
-                GoToFirstPanel();
-                if (emptyItemsInstantiated)
-                {
-                    StartCoroutine(FillFirstThreePages());
-                }
+                FromFirstPage();
                 break;
+        }
+    }
+
+    /// <summary>The list from its first page, on panel 0, which the carousel takes at once, without a glide across the panels of the list shown before.</summary>
+    private void FromFirstPage()
+    {
+        if (scrollSnap is not null)
+        {
+            scrollSnap.StartingPanel = 0;
+        }
+        GoToFirstPanel();
+        if (emptyItemsInstantiated)
+        {
+            StartCoroutine(FillFirstThreePages());
         }
     }
 
