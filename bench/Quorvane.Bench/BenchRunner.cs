@@ -45,6 +45,10 @@ public static class BenchRunner
         ["progresschart"] = ProgressBench.RunChart,
         ["progresscalendar"] = ProgressBench.RunCalendar,
         ["progressframes"] = ProgressBench.RunFrames,
+        ["dictrows"] = DictionaryBench.RunRows,
+        ["dictcompact"] = DictionaryBench.RunCompactRows,
+        ["dictswipe"] = DictionaryBench.RunSwipe,
+        ["dictframes"] = DictionaryBench.RunFrames,
     };
 
     public static int Run(string[] args)

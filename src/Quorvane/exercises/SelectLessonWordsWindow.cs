@@ -93,12 +93,7 @@ public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow, ISelec
             {
                 var row = rowTemplate(screen.GameObject);
                 row.GameObject.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "WordItem_{0}", i);
-                var t = row.Transform;
-                t.AnchorMin = new System.Numerics.Vector2(0, 1);
-                t.AnchorMax = System.Numerics.Vector2.One;
-                t.Pivot = new System.Numerics.Vector2(0.5f, 1);
-                t.SizeDelta = new System.Numerics.Vector2(0, WordItem.Height);
-                t.AnchoredPosition = new System.Numerics.Vector2(0, -i * WordItem.Height);
+                RingPaging.PlaceRow(row.Transform, i, WordItem.Height);
                 row.ChangeVisibility(false);
                 screen.wordItems[i] = row;
             }
@@ -128,20 +123,11 @@ public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow, ISelec
         {
             return;
         }
-        var target = scrollSnap.TargetPanel;
-        var (move, page) = RingPaging.Decide(target, lastTargetPage, currentPage, PanelCount, wordCount, allWordsCount);
-        if (move == RingPaging.Move.Refused)
+        if (!RingPaging.Turn(scrollSnap, ref lastTargetPage, ref currentPage, wordCount, allWordsCount, Paging, GoToFirstPanel))
         {
-            Paging(() => scrollSnap.GoToPanel(scrollSnap.CurrentPanel));
             return;
         }
-        if (move == RingPaging.Move.ToFirst)
-        {
-            GoToFirstPanel();
-            return;
-        }
-        currentPage = page;
-        lastTargetPage = target;
+        var target = lastTargetPage;
         if (!LessonWordToggle.TutorialShown)
         {
             Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.SCREEN_SWIPED, Params = { ["pageNumber"] = currentPage, ["isTutorShowed"] = false } });

@@ -78,12 +78,7 @@ public class CustomScrollSnap : Window
             {
                 var row = wordItemTemplate(screen.GameObject);
                 row.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "WordItem_{0}", i);
-                var t = row.Transform;
-                t.AnchorMin = new System.Numerics.Vector2(0, 1);
-                t.AnchorMax = System.Numerics.Vector2.One;
-                t.Pivot = new System.Numerics.Vector2(0.5f, 1);
-                t.SizeDelta = new System.Numerics.Vector2(0, DictionaryWordItem.Height);
-                t.AnchoredPosition = new System.Numerics.Vector2(0, -i * DictionaryWordItem.Height);
+                RingPaging.PlaceRow(row.Transform, i, DictionaryWordItem.Height);
                 row.ChangeVisibility(false);
                 // Made after the scene's themes were applied: the next change of theme reaches them too.
                 Ui.UIManager.AddToCashUIElement(row.GameObject);
@@ -109,20 +104,11 @@ public class CustomScrollSnap : Window
         {
             return;
         }
-        var target = scrollSnap.TargetPanel;
-        var (move, page) = RingPaging.Decide(target, lastTargetPage, currentPage, PanelCount, wordCount, allWordsCount);
-        if (move == RingPaging.Move.Refused)
+        if (!RingPaging.Turn(scrollSnap, ref lastTargetPage, ref currentPage, wordCount, allWordsCount, Paging, GoToFirstPanel))
         {
-            Paging(() => scrollSnap.GoToPanel(scrollSnap.CurrentPanel));
             return;
         }
-        if (move == RingPaging.Move.ToFirst)
-        {
-            GoToFirstPanel();
-            return;
-        }
-        currentPage = page;
-        lastTargetPage = target;
+        var target = lastTargetPage;
         PageTurned();
         StartCoroutine(Refill(currentPage, target));
     }

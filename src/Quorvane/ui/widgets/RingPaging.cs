@@ -48,6 +48,46 @@ public static class RingPaging
     }
 
     /// <summary>
+    /// Acts on a change of <paramref name="carousel"/>'s target for a list of <paramref name="count"/>
+    /// rows: a refused page on sends the carousel back to the panel it rests on (through
+    /// <paramref name="guarded"/>, which keeps that move from counting as a swipe); a page back from
+    /// the first page runs <paramref name="toFirst"/>; otherwise the page and the last target move
+    /// on. True when the page turned (or stayed on a jump), so the caller reports it and refills.
+    /// </summary>
+    public static bool Turn(Carousel carousel, ref int lastTarget, ref int page, int rowsPerPage, int count, Action<Action> guarded, Action toFirst)
+    {
+        ArgumentNullException.ThrowIfNull(carousel);
+        ArgumentNullException.ThrowIfNull(guarded);
+        ArgumentNullException.ThrowIfNull(toFirst);
+        var target = carousel.TargetPanel;
+        var (move, next) = Decide(target, lastTarget, page, carousel.PanelCount, rowsPerPage, count);
+        switch (move)
+        {
+            case Move.Refused:
+                guarded(() => carousel.GoToPanel(carousel.CurrentPanel));
+                return false;
+            case Move.ToFirst:
+                toFirst();
+                return false;
+            default:
+                page = next;
+                lastTarget = target;
+                return true;
+        }
+    }
+
+    /// <summary>Puts row <paramref name="index"/> of a panel in its place: across the panel, <paramref name="height"/> high, the first at the top.</summary>
+    public static void PlaceRow(RectTransform row, int index, float height)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        row.AnchorMin = new System.Numerics.Vector2(0, 1);
+        row.AnchorMax = System.Numerics.Vector2.One;
+        row.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        row.SizeDelta = new System.Numerics.Vector2(0, height);
+        row.AnchoredPosition = new System.Numerics.Vector2(0, -index * height);
+    }
+
+    /// <summary>
     /// The two panels a move to <paramref name="page"/> on panel <paramref name="panel"/> refills, with
     /// the list offsets they take: the one two behind (none on page 0 at panel 0, where the panel
     /// behind is emptied instead) and the one two ahead. An offset before the list's start reads
