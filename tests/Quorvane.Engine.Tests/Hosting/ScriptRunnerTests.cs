@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Quorvane.Engine.Tests.Ui;
 
@@ -216,6 +217,29 @@ public sealed partial class ScriptRunnerTests : IDisposable
         var steps = Script.Parse("expect Ready\nexpect Ready 2.5\nexpect \"Day 2\"");
         Assert.Equal([10.0, 2.5, 10.0], steps.Select(s => s.Numbers[0]));
         Assert.Equal(["Ready", "Ready", "Day 2"], steps.Select(s => s.Text));
+    }
+
+    [Fact]
+    public void A_wheel_step_turns_the_wheel_over_its_point_one_notch_a_frame()
+    {
+        var canvas = UiFixture.Canvas();
+        var o = UiFixture.Box(canvas, "carousel", 100, 500, 800, 400);
+        var carousel = o.AddComponent<Carousel>();
+        var content = new SceneObject("Content", o).Transform;
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(0, 1);
+        content.SizeDelta = Vector2.Zero;
+        carousel.Content = content;
+        for (var i = 0; i < 4; i++)
+        {
+            new SceneObject($"Panel{i}", content.GameObject).AddComponent<Image>();
+        }
+
+        var (code, lines) = Play("wheel -2 500 700\nwait 1\nwheel 1\nwait 1");
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("1 wheel -2 500 700 ok", lines[0], StringComparison.Ordinal);
+        Assert.Equal((1, 1), (carousel.CurrentPanel, carousel.TargetPanel));
     }
 
     [Theory]
