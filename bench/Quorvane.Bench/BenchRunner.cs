@@ -46,8 +46,12 @@ public static class BenchRunner
         ["progresschart"] = ProgressBench.RunChart,
         ["progresscalendar"] = ProgressBench.RunCalendar,
         ["progressframes"] = ProgressBench.RunFrames,
-        ["dictfirst"] = DictionaryBench.RunFirstActivation,
-        ["dictframes"] = DictionaryBench.RunFrames,
+        ["dictfirst"] = DictionaryWindowBench.RunFirstActivation,
+        ["dictframes"] = DictionaryWindowBench.RunFrames,
+        ["dictrows"] = DictionaryBench.RunRows,
+        ["dictcompact"] = DictionaryBench.RunCompactRows,
+        ["dictswipe"] = DictionaryBench.RunSwipe,
+        ["wordlistframes"] = DictionaryBench.RunFrames,
     };
 
     public static int Run(string[] args)

@@ -47,6 +47,25 @@ public sealed class InputSimulator(HeadlessHost host)
         host.Step();
     }
 
+    /// <summary>
+    /// Turns the mouse wheel <paramref name="notches"/> notches, one a frame (positive away from the
+    /// user, negative towards), with the pointer at <paramref name="at"/> (canvas units, y up), or
+    /// where it is when none is given.
+    /// </summary>
+    public void Wheel(int notches, Vector2? at = null)
+    {
+        UiSystem.For(host.World);
+        if (at is { } point)
+        {
+            Input.MovePointer(point);
+        }
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            Input.AddWheel(Math.Sign(notches));
+            host.Step();
+        }
+    }
+
     /// <summary>The back key (Escape) for one frame.</summary>
     public void PressBack()
     {

@@ -62,6 +62,19 @@ public sealed class OffscreenWindow : IDisposable
     /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
     public void DrawFrame() => Draw(null);
 
+    /// <summary>Draws one frame made only of <paramref name="draw"/>'s calls on the window's renderer, no scene drawn: the bare floor a frame bench replays a screen's drawing on.</summary>
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
+    public void DrawBare(Action<IRenderer> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var drawing = renderer ?? Open();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibRenderer.ToRl(world.Screen.BackgroundColor));
+        draw(drawing);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Draws one frame and writes it as a PNG; false when the file cannot be written or the window could not be opened.</summary>
     public bool SavePng(string path)
     {

@@ -25,7 +25,7 @@ public static class Script
     public static readonly IReadOnlyList<string> KeyNames = ["Enter", "Backspace", "Escape", "Tab"];
 
     public const string Steps =
-        "tap TEXT [#N] [in CONTAINER] | tap @NAME [#N] [in CONTAINER] | tap X Y | type TEXT | key NAME | back | drag X1 Y1 X2 Y2 SECONDS | " +
+        "tap TEXT [#N] [in CONTAINER] | tap @NAME [#N] [in CONTAINER] | tap X Y | type TEXT | key NAME | back | drag X1 Y1 X2 Y2 SECONDS | wheel N [X Y] | " +
         "expect TEXT [SECONDS] | expect-not TEXT [SECONDS] | wait SECONDS | wait-still [SECONDS] | clock +HOURS | clock \"" + ClockFormat + "\" | " +
         "focus lost | focus back | shot FILE | dump FILE | log TEXT | quit | if-shown TEXT [SECONDS] | if-not-shown TEXT [SECONDS] | else | end | " +
         "repeat N | repeat-while-shown TEXT | include FILE";
@@ -246,6 +246,10 @@ public static class Script
             case "drag" when args.Count == 5 && args.Select(Number).ToList() is var n && n.All(v => v is not null) && n[4] >= 0:
                 var numbers = n.Select(v => v!.Value).ToArray();
                 return Make(ScriptVerb.Drag, numbers: numbers, shown: "drag " + string.Join(' ', numbers.Select(Format)));
+            case "wheel" when args.Count is 1 or 3 && args.Select(Number).ToList() is var w && w.All(v => v is not null)
+                && w[0] is var turns && turns == Math.Floor(turns!.Value) && turns != 0 && Math.Abs(turns.Value) <= MaxRounds:
+                var wheel = w.Select(v => v!.Value).ToArray();
+                return Make(ScriptVerb.Wheel, numbers: wheel, shown: "wheel " + string.Join(' ', wheel.Select(Format)));
             case "wait" when args.Count == 1 && Number(args[0]) is >= 0 and var wait:
                 return Make(ScriptVerb.Wait, numbers: [wait], shown: $"wait {Format(wait)}");
             case "wait-still" when args.Count == 0:

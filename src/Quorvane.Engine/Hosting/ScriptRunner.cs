@@ -357,6 +357,18 @@ public sealed class ScriptRunner
                 input.SetPointer(to, down: false);
                 yield return true;
                 break;
+            case ScriptVerb.Wheel:
+                if (step.Numbers.Count == 3)
+                {
+                    input.MovePointer(new Vector2((float)step.Numbers[1], (float)step.Numbers[2]));
+                }
+                UiSystem.For(world);
+                for (var i = 0; i < Math.Abs(step.Numbers[0]); i++)
+                {
+                    input.AddWheel(Math.Sign(step.Numbers[0]));
+                    yield return true;
+                }
+                break;
             case ScriptVerb.Expect or ScriptVerb.ExpectNot:
                 foreach (var frame in Settle())
                 {

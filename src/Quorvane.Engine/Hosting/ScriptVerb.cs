@@ -9,6 +9,9 @@ public enum ScriptVerb
     Type,
     Back,
     Drag,
+
+    /// <summary>Mouse wheel notches, one a frame, over a point or where the pointer is.</summary>
+    Wheel,
     Expect,
     ExpectNot,
     Wait,

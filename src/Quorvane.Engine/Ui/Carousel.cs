@@ -22,6 +22,9 @@ public sealed class Carousel : ScrollViewport, IBeginDragHandler, IDragHandler, 
     private float scrollStart;
     private float velocity;
 
+    // Wheel notches not yet turned into a panel (a touchpad sends parts of one).
+    private float wheelRest;
+
     // The panel's place on an endless strip: equal to the target panel unless looping, where it
     // counts the turns of the ring too, so a glide from the last panel to the first goes forward.
     private int targetSlot;
@@ -208,6 +211,35 @@ public sealed class Carousel : ScrollViewport, IBeginDragHandler, IDragHandler, 
     {
         dragging = false;
         velocity = 0f;
+        wheelRest = 0f;
+    }
+
+    /// <summary>
+    /// The mouse wheel over the carousel: each notch towards the user moves one panel on, each
+    /// notch away one panel back, the same way a swipe's release does (so its listeners decide as
+    /// for a swipe); without <see cref="Loop"/> there is no panel past the ends to go to.
+    /// </summary>
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.Wheel == 0 || dragging || Content is null || !TakesWheel(input.PointerPosition))
+        {
+            return;
+        }
+        wheelRest += input.Wheel;
+        var notches = (int)wheelRest;
+        wheelRest -= notches;
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            if (notches < 0)
+            {
+                NextPanel();
+            }
+            else
+            {
+                PreviousPanel();
+            }
+        }
     }
 
     protected override void LateUpdate()

@@ -121,13 +121,8 @@ public sealed class ScrollView : ScrollViewport, IBeginDragHandler, IDragHandler
     protected override void Update()
     {
         var input = World.Input;
-        if (input.Wheel == 0 || Content is null || !Viewport.ContainsCanvasPoint(input.PointerPosition))
-        {
-            return;
-        }
-        // The innermost scroll view under the pointer takes the wheel.
-        var hit = UiSystem.For(World).Raycast(input.PointerPosition);
-        if (hit is not null && !ReferenceEquals(hit.GetComponentInParent<ScrollView>(), this))
+        // The innermost scroll view or carousel under the pointer takes the wheel.
+        if (input.Wheel == 0 || Content is null || !TakesWheel(input.PointerPosition))
         {
             return;
         }

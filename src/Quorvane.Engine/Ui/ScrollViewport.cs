@@ -28,6 +28,17 @@ public abstract class ScrollViewport : Behaviour
         }
     }
 
+    /// <summary>Whether the wheel at <paramref name="point"/> is this one's: the point lies in the viewport and no scroll view or carousel nested inside takes it first.</summary>
+    private protected bool TakesWheel(System.Numerics.Vector2 point)
+    {
+        if (!Viewport.ContainsCanvasPoint(point))
+        {
+            return false;
+        }
+        var hit = UiSystem.For(World).Raycast(point);
+        return hit is null || ReferenceEquals(hit.GetComponentInParent<ScrollViewport>(), this);
+    }
+
     internal override void OnAttached()
     {
         UiSystem.For(World);

@@ -95,4 +95,8 @@ public static class AnalyticsConstants
     public const string WORD_CARD_SEEN = "WORD_CARD_SEEN";
 
     public const string WORD_ADDED_TO_FAVORITES = "Word_added_to_favorites";
+
+    public const string WORD_ADDED_TO_CLUE = "Word_added_to_clue";
+
+    public const string WORD_ADDED_FROM_SEARCH = "Word_added_from_search";
 }

@@ -4,6 +4,7 @@ using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Exercises;
 
@@ -92,12 +93,7 @@ public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow, ISelec
             {
                 var row = rowTemplate(screen.GameObject);
                 row.GameObject.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "WordItem_{0}", i);
-                var t = row.Transform;
-                t.AnchorMin = new System.Numerics.Vector2(0, 1);
-                t.AnchorMax = System.Numerics.Vector2.One;
-                t.Pivot = new System.Numerics.Vector2(0.5f, 1);
-                t.SizeDelta = new System.Numerics.Vector2(0, WordItem.Height);
-                t.AnchoredPosition = new System.Numerics.Vector2(0, -i * WordItem.Height);
+                RingPaging.PlaceRow(row.Transform, i, WordItem.Height);
                 row.ChangeVisibility(false);
                 screen.wordItems[i] = row;
             }
@@ -127,44 +123,28 @@ public sealed partial class SelectLessonWordsWindow : UI_LearnWordWindow, ISelec
         {
             return;
         }
-        var target = scrollSnap.TargetPanel;
-        switch (target - lastTargetPage)
+        if (!RingPaging.Turn(scrollSnap, ref lastTargetPage, ref currentPage, wordCount, allWordsCount, Paging, GoToFirstPanel))
         {
-            case 1 or -(PanelCount - 1):
-                currentPage++;
-                if (wordCount * currentPage >= allWordsCount)
-                {
-                    currentPage--;
-                    Paging(() => scrollSnap.GoToPanel(scrollSnap.CurrentPanel));
-                    return;
-                }
-                break;
-            case -1 or PanelCount - 1:
-                if (currentPage <= 0)
-                {
-                    GoToFirstPanel();
-                    return;
-                }
-                currentPage--;
-                break;
+            return;
         }
-        lastTargetPage = target;
+        var target = lastTargetPage;
         if (!LessonWordToggle.TutorialShown)
         {
             Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.SCREEN_SWIPED, Params = { ["pageNumber"] = currentPage, ["isTutorShowed"] = false } });
         }
-        if (currentPage == 0 && target == 0)
+        var (behind, ahead) = RingPaging.Refills(currentPage, target, PanelCount, wordCount);
+        if (behind is { } b)
+        {
+            StartCoroutine(AddData(b.Offset, b.Panel, false));
+        }
+        else
         {
             foreach (var row in screens[PanelCount - 1].wordItems)
             {
                 row.ChangeVisibility(false);
             }
         }
-        else
-        {
-            StartCoroutine(AddData(wordCount * (currentPage - 2), (target + 3) % PanelCount, false));
-        }
-        StartCoroutine(AddData(wordCount * (currentPage + 2), (target + 2) % PanelCount, false));
+        StartCoroutine(AddData(ahead.Offset, ahead.Panel, false));
     }
 
     public override void Escape()

@@ -70,6 +70,7 @@ public static class SceneConfig
         new("RatingWindow", WindowType.RatingWindow, RatingWindow.Build),
         new("MyProgress", WindowType.Targets, MyProgressWindow.Build),
         new("Dictionary", WindowType.Dictionary, p => DictionaryWindow.Build(p, WordTypeTitleKeys, DictionaryCounters)),
+        new("DictionaryWordListWindow", WindowType.DictionaryWordListWindow, DictionaryWordListWindow.Build),
     ];
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Quorvane.Engine.Tests.Ui;
 
@@ -224,6 +225,8 @@ public sealed partial class ScriptRunnerTests : IDisposable
     [InlineData("clock \"2025-03-11 08:00\"", ScriptVerb.ClockAt, "clock \"2025-03-11 08:00\"")]
     [InlineData("clock 2025-03-11 08:00", ScriptVerb.ClockAt, "clock \"2025-03-11 08:00\"")]
     [InlineData("drag 1 2 3 4 0.25", ScriptVerb.Drag, "drag 1 2 3 4 0.25")]
+    [InlineData("wheel -2", ScriptVerb.Wheel, "wheel -2")]
+    [InlineData("wheel 1 500 700", ScriptVerb.Wheel, "wheel 1 500 700")]
     [InlineData("focus lost", ScriptVerb.FocusLost, "focus lost")]
     [InlineData("shot shots/01.png", ScriptVerb.Shot, "shot shots/01.png")]
     public void Each_step_reads_from_its_line(string line, ScriptVerb verb, string shown)
@@ -240,6 +243,29 @@ public sealed partial class ScriptRunnerTests : IDisposable
         Assert.Equal(["Ready", "Ready", "Day 2"], steps.Select(s => s.Text));
     }
 
+    [Fact]
+    public void A_wheel_step_turns_the_wheel_over_its_point_one_notch_a_frame()
+    {
+        var canvas = UiFixture.Canvas();
+        var o = UiFixture.Box(canvas, "carousel", 100, 500, 800, 400);
+        var carousel = o.AddComponent<Carousel>();
+        var content = new SceneObject("Content", o).Transform;
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(0, 1);
+        content.SizeDelta = Vector2.Zero;
+        carousel.Content = content;
+        for (var i = 0; i < 4; i++)
+        {
+            new SceneObject($"Panel{i}", content.GameObject).AddComponent<Image>();
+        }
+
+        var (code, lines) = Play("wheel -2 500 700\nwait 1\nwheel 1\nwait 1");
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("1 wheel -2 500 700 ok", lines[0], StringComparison.Ordinal);
+        Assert.Equal((1, 1), (carousel.CurrentPanel, carousel.TargetPanel));
+    }
+
     [Theory]
     [InlineData("tapp Open")]
     [InlineData("wait")]
@@ -248,6 +274,10 @@ public sealed partial class ScriptRunnerTests : IDisposable
     [InlineData("clock +")]
     [InlineData("clock +-5")]
     [InlineData("drag 1 2 3")]
+    [InlineData("wheel")]
+    [InlineData("wheel 0")]
+    [InlineData("wheel 1.5")]
+    [InlineData("wheel 1 500")]
     [InlineData("tap \"Open")]
     [InlineData("tap \"Open\" now")]
     [InlineData("focus away")]

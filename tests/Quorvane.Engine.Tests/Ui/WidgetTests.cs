@@ -181,6 +181,32 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(new Rect(-700, 500, 800, 400), content.GetChild((panel + 4) % 5).WorldRect);
     }
 
+    [Theory]
+    // looping, start panel, wheel notches (negative: towards the user) -> panel it rests on, events heard
+    [InlineData(false, 0, -1, 1, new[] { 1 })]
+    [InlineData(false, 1, 1, 0, new[] { 0 })]
+    [InlineData(false, 0, 1, 0, new int[0])]
+    [InlineData(false, 4, -2, 4, new int[0])]
+    [InlineData(true, 4, -1, 0, new[] { 0 })]
+    [InlineData(true, 0, 2, 3, new[] { 4, 3 })]
+    public void A_wheel_notch_over_the_carousel_moves_one_panel_as_a_swipe_does_and_not_past_a_plain_ones_ends(bool loop, int start, int notches, int panel, int[] heard)
+    {
+        var events = new List<int>();
+        var carousel = Carousel(5, events);
+        carousel.Loop = loop;
+        carousel.StartingPanel = start;
+        t.Host.Step();
+
+        input.Wheel(notches, new Vector2(500, 700));
+        Assert.True(t.Host.StepUntil(() => carousel.CurrentPanel == panel && carousel.TargetPanel == panel, 120));
+        // Beside the carousel the wheel moves nothing.
+        input.Wheel(-1, new Vector2(50, 700));
+        t.Host.Step(30);
+
+        Assert.Equal(heard, events);
+        Assert.Equal(new Rect(100, 500, 800, 400), carousel.Content!.GetChild(panel).WorldRect);
+    }
+
     [Fact]
     public void A_looping_carousel_sent_from_code_takes_the_short_way_round_and_a_plain_one_stays_at_its_end()
     {

@@ -100,7 +100,8 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                     app.Host.StepSeconds(0.5);
                     manager.Show(screen);
                     app.Host.StepSeconds(0.2);
-                    CheckCorner(shot.Save(setup.Name + "_slide", checkLabels: Refilled(setup.Name, slide: true)), background);
+                    // The word list slides in under its busy overlay, which goes once its first pages are filled.
+                    CheckCorner(shot.Save(setup.Name + "_slide", checkLabels: Refilled(setup.Name, slide: true)), setup.screenType == WindowType.DictionaryWordListWindow ? null : background);
                 }
                 manager.Show(screen);
                 app.Host.StepSeconds(0.5);

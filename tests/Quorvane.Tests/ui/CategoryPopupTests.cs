@@ -62,13 +62,8 @@ public sealed class CategoryPopupTests
     [InlineData(1, false)]
     public void The_word_list_button_closes_the_tutorial_step_and_opens_the_list_titled_by_the_category(int thirdChapterStep, bool errorLogged)
     {
-        DictionaryWordListWindow? list = null;
-        using var w = new PopupWorld(app =>
-        {
-            list = UIBuilder.Window<DictionaryWordListWindow>(app.Screens, "WordList");
-            list.txtHeader = UIBuilder.Text(UIBuilder.Band(list.GameObject, "Title", 0, 176), "", TextType.HearderMain, UIColorType.Contrast);
-            app.Manager.screenSetups = [.. app.Manager.screenSetups, new UIManager.ScreenSetup { Name = "WordList", screenType = WindowType.DictionaryWordListWindow, screen = list }];
-        });
+        using var w = new PopupWorld();
+        var list = (DictionaryWordListWindow)w.App.Manager.GetWindowByType(WindowType.DictionaryWordListWindow)!;
         w.Settings.setTutorialStep(TutorialType.VocabularyThird, thirdChapterStep);
         var tutorial = w.Tutorial;
         tutorial.isTutorShowed = true;
@@ -83,7 +78,7 @@ public sealed class CategoryPopupTests
         Assert.Equal(errorLogged, w.App.Log.Any(l => l.Contains("AddCategoryPopup | ShowDictionaryWordList_OnClick |", StringComparison.Ordinal)));
         Assert.True(w.ClosedAfterHide(popup));
         Assert.Same(list, w.App.Manager.currentScreen);
-        Assert.Equal("travel", list!.wordListType);
+        Assert.Equal("travel", list.wordListType);
         Assert.Equal(Localization.Localize("str_c_categories_travel"), list.txtHeader!.myTextComponent!.Text);
     }
 

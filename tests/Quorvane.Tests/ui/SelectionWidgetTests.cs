@@ -233,6 +233,16 @@ public sealed class SelectionWidgetTests : IDisposable
         Assert.Equal(FontStyle.Bold, content.GetChild(2).GetComponent<Label>()!.FontStyle);
         Assert.Equal(FontStyle.Normal, content.GetChild(0).GetComponent<Label>()!.FontStyle);
         Assert.True(list.isShowed);
+
+        // A wheel notch away from the learner over the open list chooses the item above; past the last there is none.
+        var input = new InputSimulator(w.Host);
+        input.Wheel(1, UiLookup.TapPoint(carouselObject));
+        w.Host.StepSeconds(0.5);
+        Assert.Equal("weekly", captionObject.GetComponent<Label>()!.Text);
+        input.Wheel(-2, UiLookup.TapPoint(carouselObject));
+        w.Host.StepSeconds(0.5);
+        Assert.Equal("never", captionObject.GetComponent<Label>()!.Text);
+        Assert.Equal(2, carousel.TargetPanel);
         list.OnDropDownClicked();
         Assert.False(listRect.ActiveSelf);
         Assert.Equal(0f, listRect.Transform.SizeDelta.Y);

@@ -166,7 +166,8 @@ public sealed class WindowManagerTests : IDisposable
     public void A_typed_show_prepares_its_window_with_the_model_then_shows_it()
     {
         var reset = ResetPasswordScreen.Build(app.Screens);
-        Manager.screenSetups = [.. Manager.screenSetups, new UIManager.ScreenSetup { screenType = WindowType.EndResetPassword, screen = reset }];
+        // The word list stays unregistered here: a typed show of a type without a window does nothing.
+        Manager.screenSetups = [.. Manager.screenSetups.Where(s => s.screenType != WindowType.DictionaryWordListWindow), new UIManager.ScreenSetup { screenType = WindowType.EndResetPassword, screen = reset }];
         Manager._Init();
 
         Manager.ShowEndResetPasswordWindow(new EndResetPasswordModel("learner@example.org", 4711));

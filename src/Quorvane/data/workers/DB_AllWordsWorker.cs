@@ -105,10 +105,24 @@ public partial class DB_AllWordsWorker
         return words;
     }
 
-    public void ClearCustomQueue() =>
-        conn.Execute(
-            "DELETE FROM WordsTable WHERE is_skipped == 0 AND is_known == 0 AND custom_queue == 1 AND type=? AND id_word NOT IN (SELECT id_word FROM CurrentProgress)",
-            CurrentTypeName());
+    /// <summary>
+    /// Empties the learner's own queue of the current type (words not skipped, not known, not in
+    /// learning). A row that holds nothing but its queue entry is deleted; a row that holds more (a
+    /// favourite, points, attempts or stages of a word once studied) only leaves the queue, so
+    /// nothing else the learner did is lost. One commit.
+    /// </summary>
+    public void ClearCustomQueue()
+    {
+        const string queued = "is_skipped == 0 AND is_known == 0 AND custom_queue == 1 AND type=? AND id_word NOT IN (SELECT id_word FROM CurrentProgress)";
+        const string onlyQueued = "is_favor == 0 AND scores == 0 AND date_added == 0 AND date_learned == 0 AND count_attempts == 0 AND mistakes == 0 AND hints_used == 0"
+            + " AND is_learned == 0 AND is_repeated == 0 AND is_month_repeated == 0 AND is_tested == 0 AND is_complex == 0";
+        var type = CurrentTypeName();
+        conn.RunInTransaction(() =>
+        {
+            conn.Execute("DELETE FROM WordsTable WHERE " + queued + " AND " + onlyQueued, type);
+            conn.Execute("UPDATE WordsTable SET in_queue = -1, custom_queue = 0 WHERE " + queued, type);
+        });
+    }
 
     /// <summary>Puts the word into the queue (behind the last queued one when <paramref name="add_inQueue"/>); a new row is inserted only when the word has none.</summary>
     public void AddWordToQueue(CategoryWord word, bool add_inQueue, bool customQueue)

@@ -79,18 +79,7 @@ public class UIWordCategoryzatorItem : UIElement
         var warning = UIBuilder.Rect(right, "Warning", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, 18), new Vector2(4, -37));
         UIBuilder.Fill(warning, UIColorType.Warning).GetComponent<Image>()!.Shape = ImageShape.Circle;
         item.warningImage = warning;
-        var lamps = new List<UIElement>();
-        for (var i = 0; i < 3; i++)
-        {
-            // A faint rim keeps an unlit lamp (second basic) visible on a card of its own colour.
-            var rim = UIBuilder.Rect(right, "Lamp" + i, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(26, 26), new Vector2(35 + (i * 30), -93));
-            UIBuilder.Fill(rim, UIColorType.Linear, alpha: 0.6f).GetComponent<Image>()!.Shape = ImageShape.Circle;
-            var lamp = UIBuilder.Stretch(rim, "Light", left: 3, top: 3, right: 3, bottom: 3);
-            var element = UIBuilder.Fill(lamp, UIColorType.SecondBasic);
-            lamp.GetComponent<Image>()!.Shape = ImageShape.Circle;
-            lamps.Add(element);
-        }
-        item.progressImages = [.. lamps];
+        item.progressImages = [.. Enumerable.Range(0, 3).Select(i => Lamp(right, i, 26, new Vector2(35 + (i * 30), -93)))];
         (item.addToFavorites, item.addToFavorImage) = RoundButton(right, "Favorite", 140);
         item.favoritesOn = Icons.Heart(item.addToFavorImage, "On", 56, UIColorType.Warning, filled: true);
         item.favoritesOff = Icons.Heart(item.addToFavorImage, "Off", 56, UIColorType.Linear);
@@ -121,11 +110,13 @@ public class UIWordCategoryzatorItem : UIElement
         {
             return;
         }
-        var average = 1f;
+        // Against the default average of 1 unless the word's type is read.
+        var harder = model.difficult > 1f;
         Block(() =>
         {
-            average = sw.GetAvgDifficult(Enum.Parse<WordType>(model.type));
-            warningImage?.SetActive(average < model.difficult);
+            _ = Enum.Parse<WordType>(model.type);
+            harder = WordStudy.Harder(model.difficult, model.type, sw);
+            warningImage?.SetActive(harder);
             number?.SetText(model.id);
             wordLable?.SetPlainText(model.word);
             translateLabel?.SetPlainText(model.GetTranslate());
@@ -138,17 +129,13 @@ public class UIWordCategoryzatorItem : UIElement
             }
             var text = model.difficult.ToString("0.00", Localization.GetCulture());
             difficultyLabel.SetText(
-                model.is_learned && model.difficult > average ? text
+                model.is_learned && harder ? text
                 : model.is_learned && model.difficult > 0 ? Utils.ColoredString(text, UIManager.htmlColors.GetValueOrDefault(UIColorType.Main, "FFFFFFFF"))
                 : "");
         });
         Block(() =>
         {
-            bool[] flags = [model.is_learned, model.is_repeated, model.is_tested];
-            for (var i = 0; i < progressImages.Length && i < flags.Length; i++)
-            {
-                progressImages[i].SetColor(flags[i] ? UIColorType.Acceptable : UIColorType.SecondBasic);
-            }
+            ShowLamps(model.is_learned, model.is_repeated, model.is_tested);
             ShowFavorite(model.is_favor);
             ShowAdded(IsWordInProgressOrQueue(model));
         });
@@ -187,27 +174,18 @@ public class UIWordCategoryzatorItem : UIElement
         {
             return;
         }
-        var queued = model.in_queue;
-        var scores = model.scores;
-        model.in_queue = -1;
-        model.scores = 0;
-        if (queued > 0)
-        {
-            dw.updateWordField(model.id_word, "in_queue", -1);
-        }
-        if (scores > 0)
-        {
-            pw.deleteWordFromStudy(model.id_word);
-        }
+        WordStudy.TakeOutOfStudy(model, dw, pw);
         ShowAdded(false);
     }
 
     /// <summary>
-    /// The add tap: a word neither queued nor in learning is queued (at once when the learner asked
-    /// not to be asked), else the owner is asked to take it out.
+    /// The add tap: an open tutorial step closes; a word neither queued nor in learning is queued (at
+    /// once when the learner asked not to be asked, else the owner confirms) and the add is
+    /// reported; a word queued or in learning is offered to the owner for taking out.
     /// </summary>
     public virtual void OnAddToLessonButtonClick()
     {
+        WordStudy.CloseTutorialStep();
         if (myModel is not { } model)
         {
             return;
@@ -215,8 +193,9 @@ public class UIWordCategoryzatorItem : UIElement
         if (IsWordInProgressOrQueue(model))
         {
             onRemoveFromQueue?.Invoke(this);
+            return;
         }
-        else if (sw.DontShowPopupAddQueue)
+        if (sw.DontShowPopupAddQueue)
         {
             AddToQueue();
         }
@@ -224,6 +203,7 @@ public class UIWordCategoryzatorItem : UIElement
         {
             onAddToQueueBtnClicked?.Invoke(this);
         }
+        WordStudy.SendAdded(GameObject, model.word);
     }
 
     /// <summary>
@@ -236,34 +216,42 @@ public class UIWordCategoryzatorItem : UIElement
         {
             return;
         }
-        if (model.in_queue > 0)
-        {
-            dw.updateWordField(model.id_word, "in_queue", -1);
-            model.in_queue = -1;
-        }
-        else if (!pw.GetWordExerciseProgress(model.id_word, 1))
-        {
-            model.difficult = Math.Clamp(model.difficult, 1, 10);
-            dw.addInQueueWord(model, true, true);
-            model.in_queue = 1;
-        }
+        WordStudy.ToggleQueue(model, dw, pw);
         ShowAdded(IsWordInProgressOrQueue(model));
     }
 
     /// <summary>Whether the word is queued or has a learning row.</summary>
-    public bool IsWordInProgressOrQueue(CategoryWord model)
+    public bool IsWordInProgressOrQueue(CategoryWord model) => WordStudy.QueuedOrLearning(model, pw);
+
+    /// <summary>The stage lamps: lit (acceptable) for each stage the word reached, unlit (second basic) otherwise.</summary>
+    protected void ShowLamps(bool learned, bool repeated, bool tested)
     {
-        ArgumentNullException.ThrowIfNull(model);
-        return model.in_queue > 0 || pw.GetWordProgress(model.id_word) is not null;
+        bool[] flags = [learned, repeated, tested];
+        for (var i = 0; i < progressImages.Length && i < flags.Length; i++)
+        {
+            progressImages[i].SetColor(flags[i] ? UIColorType.Acceptable : UIColorType.SecondBasic);
+        }
     }
 
-    private void ShowFavorite(bool on)
+    /// <summary>Stage lamp <paramref name="index"/> of <paramref name="size"/> at <paramref name="position"/> from the top left of <paramref name="parent"/>; returns its light.</summary>
+    protected static UIElement Lamp(SceneObject parent, int index, float size, Vector2 position)
+    {
+        // A faint rim keeps an unlit lamp (second basic) visible on a card of its own colour.
+        var rim = UIBuilder.Rect(parent, "Lamp" + index.ToString(CultureInfo.InvariantCulture), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(size, size), position);
+        UIBuilder.Fill(rim, UIColorType.Linear, alpha: 0.6f).GetComponent<Image>()!.Shape = ImageShape.Circle;
+        var lamp = UIBuilder.Stretch(rim, "Light", left: 3, top: 3, right: 3, bottom: 3);
+        var element = UIBuilder.Fill(lamp, UIColorType.SecondBasic);
+        lamp.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        return element;
+    }
+
+    protected void ShowFavorite(bool on)
     {
         favoritesOn?.SetActive(on);
         favoritesOff?.SetActive(!on);
     }
 
-    private void ShowAdded(bool added)
+    protected void ShowAdded(bool added)
     {
         addToLessonPlus?.SetActive(!added);
         addToLessonGalka?.SetActive(added);

@@ -53,6 +53,15 @@ public static partial class Icons
         return icon;
     }
 
+    /// <summary>A cross, the close (and take-off-the-list) mark.</summary>
+    public static SceneObject Close(SceneObject parent, string name, float size, UIColorType role)
+    {
+        var icon = Root(parent, name, size);
+        Line(icon, "Rising", size, role, (16, 16), (48, 48));
+        Line(icon, "Falling", size, role, (16, 48), (48, 16));
+        return icon;
+    }
+
     /// <summary>The back arrow of a top bar: a chevron pointing left.</summary>
     public static SceneObject BackArrow(SceneObject parent, string name, float size, UIColorType role)
     {
