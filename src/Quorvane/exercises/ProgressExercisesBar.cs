@@ -1,7 +1,7 @@
 using System.Collections;
 using Quorvane.Core;
+using Quorvane.Data;
 using Quorvane.Learning;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Widgets;
@@ -211,5 +211,5 @@ public sealed class ProgressExercisesBar : ProgressRoad
     }
 
     private static double LearnDate() =>
-        Utils.ConvertToUnixTimestamp(InitScript.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
+        Utils.ConvertToUnixTimestamp(AppState.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
 }

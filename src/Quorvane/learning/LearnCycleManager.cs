@@ -5,7 +5,6 @@ using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
 using Quorvane.Data.Workers;
 using Quorvane.Exercises;
-using Quorvane.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Learning;
@@ -167,7 +166,7 @@ public sealed partial class LearnCycleManager
 
     private static DBController Db => DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.");
 
-    private static InitScript Init => InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
+    private static AppState Init => AppState.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
 
     private static UIManager Windows => UIManager.Instance ?? throw new InvalidOperationException("The window manager is not in the scene.");
 

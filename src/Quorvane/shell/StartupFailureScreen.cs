@@ -1,5 +1,6 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Store;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;

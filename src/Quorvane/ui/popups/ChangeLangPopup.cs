@@ -1,7 +1,6 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
-using Quorvane.Shell;
 using Quorvane.Sound;
 using Quorvane.Ui.Text;
 
@@ -41,7 +40,7 @@ public class ChangeLangPopup : UIPopupWindow
         Analytics.SendEvent(new AnalyticsEvent
         {
             Name = AnalyticsConstants.LANG_POPUP_SHOWN,
-            Params = { ["lang"] = InitScript.Instance?.GetCurrentCultureInfo().TwoLetterISOLanguageName ?? "" },
+            Params = { ["lang"] = AppState.Instance?.GetCurrentCultureInfo().TwoLetterISOLanguageName ?? "" },
         });
         ShortLang? current = onStart ? null : Localization.GetLang();
         foreach (var button in langButton)

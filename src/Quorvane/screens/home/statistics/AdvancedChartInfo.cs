@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data;
 using Quorvane.Data.Rows;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -23,7 +23,7 @@ public class AdvancedChartInfo : UIElement
 
     public void UpdateWithModel(WordsTable word)
     {
-        var culture = InitScript.Instance?.GetCurrentCultureInfo() ?? CultureInfo.GetCultureInfo("en-US");
+        var culture = AppState.Instance?.GetCurrentCultureInfo() ?? CultureInfo.GetCultureInfo("en-US");
         dateLabel?.SetText(Utils.ConvertFromUnixTimestamp(word.date_added).ToString(DateFormat, culture));
         wordLabel?.SetPlainText(ct.getWordById(word.id_word)?.question_en);
         progressLabel?.SetText(word.scores.ToString(CultureInfo.InvariantCulture) + "%");

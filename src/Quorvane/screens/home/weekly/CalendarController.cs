@@ -7,7 +7,6 @@ using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home.Progress;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;
@@ -168,7 +167,7 @@ public partial class CalendarController : UIElement
             Header(name, UIColorType.Linear, TextType.SubLabel);
         }
         var today = Today;
-        var studyDays = InitScript.Instance?.activeDays ?? [];
+        var studyDays = AppState.Instance?.activeDays ?? [];
         var bars = new GoalRun();
         var c = 0;
         for (var i = 0; i < _dateItems.Count; i++)
@@ -364,7 +363,7 @@ public partial class CalendarController : UIElement
 
     private static DateTime Today => Utils.localTime().Date;
 
-    private static CultureInfo Culture => InitScript.Instance?.GetCurrentCultureInfo() ?? CultureInfo.CurrentCulture;
+    private static CultureInfo Culture => AppState.Instance?.GetCurrentCultureInfo() ?? CultureInfo.CurrentCulture;
 
     private static string MonthName(DateTime date, CultureInfo culture) =>
         culture.TextInfo.ToTitleCase(date.ToString("MMMM", culture));
