@@ -18,7 +18,6 @@ public sealed class AppLayerTests
     /// </summary>
     private static readonly string[] KnownUpwardUses =
     [
-        "core/TolvarkExtensions.cs -> Online",
         "core/Utils.cs -> Data",
         "data/Localization.cs -> Online",
         "data/Localization.cs -> Ui",
@@ -29,26 +28,16 @@ public sealed class AppLayerTests
         "learning/LearnCycleManager.Steps.cs -> Exercises",
         "learning/LearnCycleManager.WordChoice.cs -> Exercises",
         "learning/LearnCycleManager.cs -> Exercises",
-        "learning/UIExerciseButton.cs -> Screens",
         "learning/UILessonStats.cs -> Screens",
         "online/TolvarkServer.cs -> Ui",
         "ui/UIManager.cs -> Exercises",
         "ui/UIManager.cs -> Learning",
-        "ui/popups/AchievmentPopup.cs -> Learning",
-        "ui/popups/AchievmentPopup.cs -> Screens",
-        "ui/popups/PopupAchievmentAddBundle.cs -> Screens",
-        "ui/popups/PopupAchievmentInfo.cs -> Screens",
-        "ui/popups/PopupManager.Achievements.cs -> Screens",
         "ui/popups/PopupManager.cs -> Exercises",
         "ui/popups/PopupManager.cs -> Screens",
         "ui/popups/PopupRateme.cs -> Screens",
         "ui/popups/TotalWordsFAQPopupsController.cs -> Learning",
         "ui/popups/WordCardPopup.cs -> Exercises",
         "ui/popups/WordCardPopup.cs -> Screens",
-        "ui/progress/BarColumn.cs -> Screens",
-        "ui/progress/UIChartStatsArea.cs -> Screens",
-        "ui/widgets/UICategoryCard.cs -> Screens",
-        "ui/widgets/UICategorySubItem.cs -> Screens",
     ];
 
     /// <summary>The one place a word type's data is switched on.</summary>

@@ -6,7 +6,6 @@ using Quorvane.Data.Settings;
 using Quorvane.Data.Workers;
 using Quorvane.Engagement;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 
 namespace Quorvane.Exercises;

@@ -3,7 +3,6 @@ using Quorvane.Core;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Workers;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;

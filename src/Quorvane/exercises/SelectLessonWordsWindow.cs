@@ -3,7 +3,7 @@ using Quorvane.Core;
 using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui;
 
 namespace Quorvane.Exercises;
 

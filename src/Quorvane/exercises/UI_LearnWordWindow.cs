@@ -4,8 +4,8 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Sound;
+using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Windows;
 

@@ -8,7 +8,6 @@ using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home.Achievements;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Progress;

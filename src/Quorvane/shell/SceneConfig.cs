@@ -10,6 +10,7 @@ using Quorvane.Screens.Home.Intention;
 using Quorvane.Screens.Home.Progress;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Screens.Home.Weekly;
+using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Windows;

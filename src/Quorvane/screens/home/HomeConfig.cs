@@ -1,6 +1,6 @@
 using Quorvane.Data;
-using Quorvane.Screens.Home.Achievements;
 using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Theme;
 
 namespace Quorvane.Screens.Home;

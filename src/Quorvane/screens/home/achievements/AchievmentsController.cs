@@ -4,6 +4,7 @@ using Quorvane.Data.Store;
 using Quorvane.Data.Workers;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
 
 namespace Quorvane.Screens.Home.Achievements;

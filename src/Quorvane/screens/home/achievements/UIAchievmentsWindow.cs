@@ -7,6 +7,7 @@ using Quorvane.Data.Store;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;

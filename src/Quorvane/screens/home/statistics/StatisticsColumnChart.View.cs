@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvane.Ui;
-using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 

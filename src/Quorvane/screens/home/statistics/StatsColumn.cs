@@ -1,5 +1,6 @@
 using Quorvane.Data;
 using Quorvane.Data.Rows;
+using Quorvane.Ui;
 using Quorvane.Ui.Text;
 
 namespace Quorvane.Screens.Home.Statistics;
