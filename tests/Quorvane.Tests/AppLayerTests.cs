@@ -19,8 +19,6 @@ public sealed class AppLayerTests
     private static readonly string[] KnownUpwardUses =
     [
         "core/Utils.cs -> Data",
-        "data/Localization.cs -> Online",
-        "data/Localization.cs -> Ui",
         "learning/ExList.Layout.cs -> Exercises",
         "learning/ExList.Layout.cs -> Screens",
         "learning/ExList.cs -> Exercises",
@@ -29,15 +27,6 @@ public sealed class AppLayerTests
         "learning/LearnCycleManager.WordChoice.cs -> Exercises",
         "learning/LearnCycleManager.cs -> Exercises",
         "learning/UILessonStats.cs -> Screens",
-        "online/TolvarkServer.cs -> Ui",
-        "ui/UIManager.cs -> Exercises",
-        "ui/UIManager.cs -> Learning",
-        "ui/popups/PopupManager.cs -> Exercises",
-        "ui/popups/PopupManager.cs -> Screens",
-        "ui/popups/PopupRateme.cs -> Screens",
-        "ui/popups/TotalWordsFAQPopupsController.cs -> Learning",
-        "ui/popups/WordCardPopup.cs -> Exercises",
-        "ui/popups/WordCardPopup.cs -> Screens",
     ];
 
     /// <summary>The one place a word type's data is switched on.</summary>

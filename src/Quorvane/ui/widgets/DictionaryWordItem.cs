@@ -1,7 +1,7 @@
 using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
 
-namespace Quorvane.Screens.Dictionary;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>A row of a dictionary list: one word with the learner's state of it.</summary>
 public class DictionaryWordItem : DBBehaviour
