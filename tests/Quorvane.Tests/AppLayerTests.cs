@@ -19,14 +19,9 @@ public sealed class AppLayerTests
     private static readonly string[] KnownUpwardUses =
     [
         "core/Utils.cs -> Data",
-        "learning/ExList.Layout.cs -> Exercises",
-        "learning/ExList.Layout.cs -> Screens",
-        "learning/ExList.cs -> Exercises",
-        "learning/ExList.cs -> Screens",
         "learning/LearnCycleManager.Steps.cs -> Exercises",
         "learning/LearnCycleManager.WordChoice.cs -> Exercises",
         "learning/LearnCycleManager.cs -> Exercises",
-        "learning/UILessonStats.cs -> Screens",
     ];
 
     /// <summary>The one place a word type's data is switched on.</summary>

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Quorvane.Data;
-using Quorvane.Exercises;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;

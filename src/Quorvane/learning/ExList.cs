@@ -5,8 +5,6 @@ using Quorvane.Data;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
 using Quorvane.Engagement;
-using Quorvane.Exercises;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Widgets;
 using Quorvane.Ui.Windows;

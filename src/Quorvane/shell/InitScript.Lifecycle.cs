@@ -5,6 +5,7 @@ using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
+using Quorvane.Screens.Lesson;
 using Quorvane.Ui;
 using Quorvane.Ui.Windows;
 

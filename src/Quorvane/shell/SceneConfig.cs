@@ -10,6 +10,7 @@ using Quorvane.Screens.Home.Intention;
 using Quorvane.Screens.Home.Progress;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Screens.Home.Weekly;
+using Quorvane.Screens.Lesson;
 using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Theme;
@@ -178,7 +179,7 @@ public static class SceneConfig
 
     public const string CharPlaceTemplate = "Prefabs/Exercises/CharPlace";
 
-    public const string StatColumnTemplate = HomeConfig.StatColumnTemplate;
+    public const string StatColumnTemplate = StatColumnBuilder.TemplatePath;
 
     public const string WordButtonTemplate = WordButton.TemplatePath;
 

@@ -1,7 +1,6 @@
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Settings;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;

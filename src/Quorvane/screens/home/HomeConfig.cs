@@ -86,6 +86,4 @@ public static class HomeConfig
         new("str_hint_popup_header_complex_words", "str_hint_popup_info_complex_words", "str_btn_repeat_text", w => w.RepeatComplexWords_OnClick(), MainCarouselBadge.RepeatComplex),
         new("str_faq_q05", "str_faq_group_2", "str_mainwin_faq_btn", w => w.ShowFAQ_OnClick("str_faq_q05, str_faq_q05_answer")),
     ];
-
-    public const string StatColumnTemplate = "Prefabs/Statistics/StatColumn";
 }

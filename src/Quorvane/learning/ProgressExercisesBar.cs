@@ -1,12 +1,11 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Learning;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Widgets;
 
-namespace Quorvane.Exercises;
+namespace Quorvane.Learning;
 
 /// <summary>
 /// The vertical road beside the lesson screen's exercise buttons: the exercise in progress has its

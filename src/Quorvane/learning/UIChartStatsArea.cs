@@ -1,6 +1,6 @@
 using Quorvane.Ui;
 
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Learning;
 
 /// <summary>The row of the lesson chart's columns: up to 10 columns keep their widths, more are sized by the row.</summary>
 public class UIChartStatsArea : UIElement

@@ -5,6 +5,7 @@ using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Settings;
 using Quorvane.Engagement;
+using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home.Achievements;
@@ -15,7 +16,7 @@ using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Windows;
 
-namespace Quorvane.Learning;
+namespace Quorvane.Screens.Lesson;
 
 /// <summary>
 /// The lesson results (window 43) that close a lesson's exam and every clean repeat. Before it is
