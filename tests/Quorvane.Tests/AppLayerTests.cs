@@ -12,16 +12,13 @@ public sealed class AppLayerTests
         ["Core", "Data", "Sound", "Online", "Engagement", "Ui", "Learning", "Screens", "Exercises", "Shell"];
 
     /// <summary>
-    /// The upward uses the app still has, as "file -> layer": the scene's managers (InitScript,
-    /// SceneConfig, PopupManager, UIManager, Localization) are reached from below. Temporary: take an
-    /// entry out when its use is gone (the test then insists); never add one for new code.
+    /// The upward uses the app still has, as "file -> layer", each with why it stays. Take an entry
+    /// out when its use is gone (the test then insists); never add one for new code.
     /// </summary>
     private static readonly string[] KnownUpwardUses =
     [
+        // Utils.Settings hands its callers the settings worker itself (they read members Core has no type for).
         "core/Utils.cs -> Data",
-        "learning/LearnCycleManager.Steps.cs -> Exercises",
-        "learning/LearnCycleManager.WordChoice.cs -> Exercises",
-        "learning/LearnCycleManager.cs -> Exercises",
     ];
 
     /// <summary>The one place a word type's data is switched on.</summary>
