@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Exercises;

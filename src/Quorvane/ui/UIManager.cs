@@ -1,7 +1,6 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Online;

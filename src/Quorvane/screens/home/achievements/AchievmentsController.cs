@@ -5,7 +5,6 @@ using Quorvane.Data.Workers;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Ui.Achievements;
-using Quorvane.Ui.Popups;
 
 namespace Quorvane.Screens.Home.Achievements;
 

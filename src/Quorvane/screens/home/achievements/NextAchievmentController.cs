@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quorvane.Data;
 using Quorvane.Data.Store;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;

@@ -5,7 +5,6 @@ using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
