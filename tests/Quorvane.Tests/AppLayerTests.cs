@@ -12,14 +12,10 @@ public sealed class AppLayerTests
         ["Core", "Data", "Sound", "Online", "Engagement", "Ui", "Learning", "Screens", "Exercises", "Shell"];
 
     /// <summary>
-    /// The upward uses the app still has, as "file -> layer", each with why it stays. Take an entry
-    /// out when its use is gone (the test then insists); never add one for new code.
+    /// The upward uses the app still has, as "file -> layer", each with a comment on why it stays.
+    /// None is left; a use that truly cannot go is the only reason to add one.
     /// </summary>
-    private static readonly string[] KnownUpwardUses =
-    [
-        // Utils.Settings hands its callers the settings worker itself (they read members Core has no type for).
-        "core/Utils.cs -> Data",
-    ];
+    private static readonly string[] KnownUpwardUses = [];
 
     /// <summary>The one place a word type's data is switched on.</summary>
     private static readonly string[] WordTypeTables = ["data/WordTypeInfo.cs", "learning/WordTypeView.cs"];
