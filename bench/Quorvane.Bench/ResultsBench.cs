@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Learning;
+using Quorvane.Screens.Lesson;
 using Quorvane.Shell;
 using Quorvane.Ui;
 using SQLite;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Data.Store;
 using Quorvane.Shell;
 
 namespace Quorvane;

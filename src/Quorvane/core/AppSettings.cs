@@ -12,6 +12,9 @@ public sealed class AppSettings
 {
     public const string ResourcePath = "app-settings.json";
 
+    /// <summary>The app's name as the learner sees it: the window title, the splash and the level choice's top bar.</summary>
+    public const string AppTitle = "Quorvane";
+
     /// <summary>The backend's root address; none ships.</summary>
     [JsonPropertyName("backendRoot")]
     public string BackendRoot { get; init; } = "";

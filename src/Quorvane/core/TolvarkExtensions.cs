@@ -8,7 +8,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
-using Quorvane.Online;
 
 namespace Quorvane.Core;
 
@@ -129,10 +128,6 @@ public static partial class TolvarkExtensions
         }
         return str[start..end];
     }
-
-    public static string ParseServerError(this ServerError serverError) =>
-        string.Format(CultureInfo.InvariantCulture, "\nCode:{0}\nName:{1}\nMessage:{2}\nStatus:{3}\nType:{4}",
-            serverError.Code, serverError.Name, serverError.Message, serverError.Status, serverError.Type);
 
     /// <summary>Starts the frame-stepped task on <paramref name="host"/>.</summary>
     public static Coroutine Start(this IEnumerator task, Behaviour host) => host.StartCoroutine(task);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Quorvane.Data.Settings;
 
 namespace Quorvane.Core;
 
@@ -28,7 +27,7 @@ public static partial class Utils
     public static readonly int[] emptyPattern = [];
 
     /// <summary>The settings store the date and reminder utilities read; set when the database connects.</summary>
-    public static DBSettingsWorker? Settings
+    public static IStoredSettings? Settings
     {
         get => Sources.Current.Settings;
         set => Sources.Current.Settings = value;
@@ -54,7 +53,7 @@ public static partial class Utils
 
         public static Sources Current => RunningWorld.ServiceOr(static _ => new Sources(), OutsideWorld);
 
-        public DBSettingsWorker? Settings { get; set; }
+        public IStoredSettings? Settings { get; set; }
 
         public Func<double?>? FirstCalendarDay { get; set; }
     }
@@ -301,8 +300,8 @@ public static partial class Utils
         {
             return 0;
         }
-        var start = ReadTimeOfDay(Settings?.getNotifyStartTime(), DBSettingsWorker.DefaultNotifyStartTime, "NotifyStartTime");
-        var end = ReadTimeOfDay(Settings?.getNotifyEndTime(), DBSettingsWorker.DefaultNotifyEndTime, "NotifyEndTime");
+        var start = ReadTimeOfDay(Settings?.getNotifyStartTime(), IStoredSettings.DefaultNotifyStartTime, "NotifyStartTime");
+        var end = ReadTimeOfDay(Settings?.getNotifyEndTime(), IStoredSettings.DefaultNotifyEndTime, "NotifyEndTime");
         var minutes = (int)Math.Abs((end - start).TotalMinutes) / notifCount;
         return Math.Max(1, minutes);
     }

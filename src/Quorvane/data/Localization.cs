@@ -5,8 +5,6 @@ using Quorvane.Core;
 using Quorvane.Data.Content;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
-using Quorvane.Online;
-using Quorvane.Ui.Text;
 using SQLite;
 
 namespace Quorvane.Data;
@@ -161,10 +159,10 @@ public class Localization : SingletoneBehaviour<Localization>
     /// </summary>
     public IEnumerator RefreshActiveTextsLocalization()
     {
-        var elements = World.FindAllByType<UITextElement>();
+        var elements = World.FindAllByType<ILocalizedText>();
         foreach (var element in elements)
         {
-            if (element)
+            if (element is EngineObject alive && alive)
             {
                 element.localize();
             }
@@ -183,7 +181,7 @@ public class Localization : SingletoneBehaviour<Localization>
         {
             return lang;
         }
-        return GeoLocation.Instance is { } geo && geo.IsRuRegion ? ShortLang.ru : ShortLang.en;
+        return DeviceRegion.Instance is { } geo && geo.IsRuRegion ? ShortLang.ru : ShortLang.en;
     }
 
     /// <summary>The month and day names and formats of the interface language's culture.</summary>

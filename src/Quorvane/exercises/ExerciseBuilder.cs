@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Quorvane.Core;
-using Quorvane.Shell;
 
 namespace Quorvane.Exercises;
 
@@ -42,7 +41,7 @@ public sealed class IdiomsContainer : Behaviour
         var next = 0;
         foreach (var row in rows)
         {
-            while (next < words.Count && row.AddWord(words[next], wordButton ?? SceneConfig.WordButtonTemplate, width, spacing, onClick, onLanded, quiz) is { } tile)
+            while (next < words.Count && row.AddWord(words[next], wordButton ?? WordButton.TemplatePath, width, spacing, onClick, onLanded, quiz) is { } tile)
             {
                 placed.Add(tile);
                 next++;

@@ -2,7 +2,6 @@ using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
-using Quorvane.Shell;
 using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
@@ -45,7 +44,7 @@ public sealed class IdiomsTypingQuiz : WordTileQuizWin
         var (window, rowsObject) = BuildScreen<IdiomsTypingQuiz>(parent);
         window.txtTestModeAnswer = UIBuilder.Text(UIBuilder.Band(window.GameObject, "TestAnswer", SentenceTop + SentenceHeight - 40, 40, left: ExerciseBuilder.Margin, right: ExerciseBuilder.Margin), "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center);
         var container = rowsObject.AddComponent<IdiomsContainer>();
-        container.wordButton = UIManager.Instance?.wordButtonTemplate ?? SceneConfig.WordButtonTemplate;
+        container.wordButton = UIManager.Instance?.wordButtonTemplate ?? WordButton.TemplatePath;
         container.width = 1080 - (2 * ExerciseBuilder.Margin);
         container.spacing = TileSpacing;
         container.rows = Enumerable.Range(0, RowCount)

@@ -1,8 +1,8 @@
 using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Sound;
+using Quorvane.Ui;
 
 namespace Quorvane.Exercises;
 

@@ -1,5 +1,4 @@
 using Quorvane.Data;
-using Quorvane.Shell;
 
 namespace Quorvane.Exercises;
 
@@ -32,7 +31,7 @@ public abstract partial class QuizWin
     public void AutoPassage_OnClick()
     {
         var word = CurrentWord;
-        if (autopassageLoopedWithErrors && erroredWords <= 3 && word.difficult <= sw.GetAvgDifficult(InitScript.Instance?.globalWordType ?? WordType.word))
+        if (autopassageLoopedWithErrors && erroredWords <= 3 && word.difficult <= sw.GetAvgDifficult(AppState.Instance?.globalWordType ?? WordType.word))
         {
             word.mistakes++;
         }

@@ -6,8 +6,6 @@ using Quorvane.Data.Settings;
 using Quorvane.Data.Workers;
 using Quorvane.Engagement;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Exercises;
@@ -88,7 +86,7 @@ public abstract partial class QuizWin
         if (n == 6)
         {
             AppLog.Write(Format("FillBaseLearnFlags | {0} | {1}", e.learnType, word.date_learned));
-            var learnDate = Utils.ConvertToUnixTimestamp(InitScript.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
+            var learnDate = Utils.ConvertToUnixTimestamp(AppState.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
             if (StageMarks.TryGetValue(e.learnType, out var stage))
             {
                 stage.Mark(word, learnDate);

@@ -4,7 +4,6 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
@@ -23,7 +22,7 @@ namespace Quorvane.Exercises;
 /// time scale 2 while shown, the lesson progress bar, the test-mode auto-passage and the recording
 /// of a finished typing question.
 /// </summary>
-public abstract partial class QuizWin : Window
+public abstract partial class QuizWin : Window, IQuestionWindow
 {
     /// <summary>The question; may be absent.</summary>
     public UITextElement? questionText;
@@ -47,6 +46,12 @@ public abstract partial class QuizWin : Window
 
     /// <summary>The engine of the running session; set before every question.</summary>
     public LearnCycleManager? ecm;
+
+    LearnCycleManager? IQuestionWindow.ecm
+    {
+        get => ecm;
+        set => ecm = value;
+    }
 
     /// <summary>The text the learner must produce.</summary>
     public string rightAnswer = "";

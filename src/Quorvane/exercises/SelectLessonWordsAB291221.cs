@@ -3,7 +3,6 @@ using Quorvane.Core;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Workers;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -16,7 +15,7 @@ namespace Quorvane.Exercises;
 /// then the next content words, of which the learner taps the lesson's words. Refilled at every
 /// step of the engine.
 /// </summary>
-public class SelectLessonWordsAB291221 : UI_LearnWordWindow, ISelectionWindow
+public class SelectLessonWordsAB291221 : UI_LearnWordWindow, ISelectionWindow, ITileWordChoice
 {
     public const int Columns = 2;
     public const int Rows = 10;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;

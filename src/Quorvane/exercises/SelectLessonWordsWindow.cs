@@ -4,6 +4,7 @@ using Quorvane.Data.Rows;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui;
 using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Exercises;

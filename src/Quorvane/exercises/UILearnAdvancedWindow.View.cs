@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvane.Screens.Dictionary;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Progress;

@@ -7,7 +7,6 @@ using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Dictionary;
-using Quorvane.Shell;
 using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
@@ -81,13 +80,13 @@ public sealed partial class UILearnAdvancedWindow : UI_LearnWordWindow
 
     private static PreferenceStore Prefs => World.Current!.Prefs;
 
-    private static WordType GlobalType => InitScript.Instance?.globalWordType ?? WordType.word;
+    private static WordType GlobalType => AppState.Instance?.globalWordType ?? WordType.word;
 
     public override void SetLearnCycleManager(LearnCycleManager lcm)
     {
         ArgumentNullException.ThrowIfNull(lcm);
         ecm = lcm;
-        var learnDay = Utils.ConvertToUnixTimestamp(InitScript.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
+        var learnDay = Utils.ConvertToUnixTimestamp(AppState.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
         // The first day offers taking only.
         var later = learnDay != cw.GetFirstDayTimestamp();
         skipButtonsGroup?.SetActive(later);

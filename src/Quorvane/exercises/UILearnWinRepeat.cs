@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Core;
+using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Screens.Dictionary;
-using Quorvane.Shell;
 using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
@@ -103,7 +103,7 @@ public sealed class UILearnWinRepeat : Window
     /// <summary>Loads the words of the learn date's lesson (known ones too) and rebuilds the strip; the big card shows the first, or hides with none.</summary>
     public void UpdateView()
     {
-        var day = Utils.ConvertToUnixTimestamp(InitScript.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
+        var day = Utils.ConvertToUnixTimestamp(AppState.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
         wordList = ct.getCurrentProgressWords(MaxWords, day, false);
         while (miniCards.Count < wordList.Count && miniCardsContent is not null)
         {

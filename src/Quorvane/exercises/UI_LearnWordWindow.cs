@@ -4,8 +4,8 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Learning;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Sound;
+using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Windows;
 
@@ -17,7 +17,7 @@ namespace Quorvane.Exercises;
 /// operations (<see cref="LearnCycleManager.AddWord"/>, <see cref="LearnCycleManager.SkipWord"/>, ...).
 /// On its own it is a single-card chooser: take the candidate, or reveal its translation and pass it.
 /// </summary>
-public class UI_LearnWordWindow : Window
+public class UI_LearnWordWindow : Window, ILearnWordWindow
 {
     public UI_LearnWordWindow()
     {

@@ -18,6 +18,9 @@ public sealed class WordButton : UIElement
 {
     public const string TemplateName = "WordButton";
 
+    /// <summary>The resource path of the tile's template.</summary>
+    public const string TemplatePath = "Prefabs/Exercises/WordButton";
+
     /// <summary>The pause before a flight starts, scaled seconds.</summary>
     public const float FlightDelay = 0.25f;
 

@@ -16,7 +16,7 @@ namespace Quorvane.Exercises;
 /// translation, which the learner may take into today's lesson (the add button), mark known (the
 /// box) or open as a word card (the row's body).
 /// </summary>
-public class WordItem : UIElement
+public class WordItem : UIElement, ILessonWordRow
 {
     public const float Height = 150f;
 
@@ -24,6 +24,8 @@ public class WordItem : UIElement
 
     /// <summary>The row's content word; none until the row is filled.</summary>
     public DB_Item_BaseWords? model;
+
+    DB_Item_BaseWords? ILessonWordRow.model => model;
 
     public LearnCycleManager? ecm;
 

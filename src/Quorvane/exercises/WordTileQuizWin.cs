@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Quorvane.Core;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -104,7 +103,7 @@ public abstract class WordTileQuizWin : QuizWin
         {
             return;
         }
-        var template = UIManager.Instance?.wordButtonTemplate ?? SceneConfig.WordButtonTemplate;
+        var template = UIManager.Instance?.wordButtonTemplate ?? WordButton.TemplatePath;
         for (var i = 0; i < count; i++)
         {
             var tile = World.Current!.Templates.Instantiate(template, anchorsForWordBtns).GetComponent<WordButton>()!;

@@ -5,7 +5,6 @@ using Quorvane.Data;
 using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Online;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Theme;
@@ -284,7 +283,7 @@ public sealed partial class ExList
 
     private static void StartCoroutineOnRunner(IEnumerator task)
     {
-        var runner = (Behaviour?)InitScript.Instance ?? UIManager.Instance ?? throw new InvalidOperationException("No runner for the task.");
+        var runner = (Behaviour?)AppState.Instance ?? UIManager.Instance ?? throw new InvalidOperationException("No runner for the task.");
         runner.StartCoroutine(task);
     }
 }

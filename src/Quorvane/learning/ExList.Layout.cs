@@ -1,8 +1,5 @@
 using System.Numerics;
 using Quorvane.Data;
-using Quorvane.Exercises;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -46,7 +43,7 @@ public sealed partial class ExList
         top += PanelHeight + 32;
 
         var steps = new List<WordTypeView.Step> { new("str_popup_need_fill_lesson_button", "str_exlist_ex1_sub", s => s.OnClickLearningExercise(), WindowType.ExercisesLearn) };
-        steps.AddRange(view.Exercises.Select(step => SceneConfig.ParticleChoiceButton ? step.ParticleChoice ?? step : step));
+        steps.AddRange(view.Exercises.Select(step => ParticleChoiceButton ? step.ParticleChoice ?? step : step));
         steps.Add(new("str_exlist_exam", "str_exlist_exam_sub", s => s.OnClickTypingExerciseExam(), view.ExamWindow));
 
         var list = UIBuilder.Band(root, "Exercises", top: top, height: (steps.Count + 1) * (ButtonHeight + ButtonGap), left: Margin + RoadWidth + 24, right: Margin);

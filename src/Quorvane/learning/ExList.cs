@@ -5,9 +5,6 @@ using Quorvane.Data;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
 using Quorvane.Engagement;
-using Quorvane.Exercises;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Widgets;
 using Quorvane.Ui.Windows;
@@ -31,6 +28,12 @@ public sealed partial class ExList : Window
     public const float FirstBeatWait = 3.5f;
 
     public const float BeatGap = 2.5f;
+
+    /// <summary>
+    /// Whether the phrasal verbs' lesson screen offers the particle choice (window 71) on a button of
+    /// its own. Off: exercise 4 of phrasal verbs is the particle typing, as the screen's handlers bind it.
+    /// </summary>
+    public const bool ParticleChoiceButton = false;
 
     /// <summary>The most lesson words loaded for the learn date.</summary>
     public const int LessonLimit = 40;
@@ -79,9 +82,9 @@ public sealed partial class ExList : Window
 
     private static DBController Db => DBController.instance!;
 
-    private static InitScript Init => InitScript.Instance!;
+    private static AppState Init => AppState.Instance!;
 
-    private static WordType GlobalType => InitScript.Instance?.globalWordType ?? WordType.word;
+    private static WordType GlobalType => AppState.Instance?.globalWordType ?? WordType.word;
 
     public override void CustomReactions(ShowHideEvent showHideEvent)
     {
@@ -140,7 +143,7 @@ public sealed partial class ExList : Window
 
     public void FillInfo()
     {
-        if (InitScript.Instance is null)
+        if (AppState.Instance is null)
         {
             // Without the start-up singleton there is no learn date or target to show (a screen drawn on its own).
             AppLog.Write("ExList | FillInfo | no InitScript");

@@ -3,7 +3,6 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Engagement;
-using Quorvane.Exercises;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Learning;
@@ -178,7 +177,7 @@ public sealed partial class LearnCycleManager
         if (questionNumber < wordsItemsForChange.Count && questionsCount >= incorrectAnswers)
         {
             questionNumber++;
-            if (GetLearnWindow() is not QuizWin window)
+            if (GetLearnWindow() is not { } learnWindow || learnWindow is not IQuestionWindow window)
             {
                 AppLog.Error(Format("LCM | no exercise window for {0}", gameType));
                 return;
@@ -191,7 +190,7 @@ public sealed partial class LearnCycleManager
                 AppLog.Error("LCM | no content row for " + getCurrentWordItemForChange().id_word);
                 return;
             }
-            AppLog.Write("LCM | Question '" + word.question_en + "' set to '" + window.GameObject.Name + "' screen");
+            AppLog.Write("LCM | Question '" + word.question_en + "' set to '" + learnWindow.GameObject.Name + "' screen");
             window.SetQuestion(word);
             return;
         }

@@ -3,7 +3,6 @@ using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Settings;
 using Quorvane.Engagement;
-using Quorvane.Exercises;
 using Quorvane.Online;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Windows;
@@ -54,7 +53,7 @@ public sealed partial class LearnCycleManager
     /// <summary>One step of the word choice: the next candidate, or the end of the choice once the day's target is reached or no candidate is left.</summary>
     private void learnStep()
     {
-        currentLearnWin = Windows.GetWindowByType(WindowType.ExercisesLearn) as UI_LearnWordWindow;
+        currentLearnWin = Windows.GetWindowByType(WindowType.ExercisesLearn) as ILearnWordWindow;
         currentLearnWin?.SetLearnCycleManager(this);
         if (WordChoiceGoesOn)
         {
@@ -137,7 +136,7 @@ public sealed partial class LearnCycleManager
             // Only the tile window can mark the candidates left over as known.
             if (group == AB_Group_Name.AB_291221_Select_20_Words && currentWordType == WordType.word
                 && TutorialController.Instance?.IsCompleted(TutorialType.FirstExercise) == true
-                && currentLearnWin is SelectLessonWordsAB291221 tiles)
+                && currentLearnWin is ITileWordChoice tiles)
             {
                 PopupManager.Instance?.ShowSelectWordsEndPopup(tiles.MoveToKnownUnselectedWords, () => { });
             }

@@ -4,8 +4,6 @@ using Quorvane.Data.Rows;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
 using Quorvane.Data.Workers;
-using Quorvane.Exercises;
-using Quorvane.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Learning;
@@ -14,8 +12,8 @@ namespace Quorvane.Learning;
 /// The session engine of the learning loop: runs one session at a time (the word choice of a
 /// lesson, its exercises 2 to 5, the exam, the day, week, month and all-words repeats) and keeps
 /// every piece of session state in memory. What the learner achieves is written at once through the
-/// database workers; windows are driven only through the <see cref="QuizWin"/> and
-/// <see cref="UI_LearnWordWindow"/> bases. Main thread only.
+/// database workers; windows are driven only through <see cref="IQuestionWindow"/> and
+/// <see cref="ILearnWordWindow"/>. Main thread only.
 /// </summary>
 /// <remarks>
 /// Invariant: every entry of the question queue has a word in <see cref="wordsItems"/> with the same
@@ -54,10 +52,10 @@ public sealed partial class LearnCycleManager
     public int queue_offset;
 
     /// <summary>The exercise window of the current question.</summary>
-    public QuizWin? currentQuestionWin;
+    public IQuestionWindow? currentQuestionWin;
 
     /// <summary>The word-choice window of the running word choice.</summary>
-    public UI_LearnWordWindow? currentLearnWin;
+    public ILearnWordWindow? currentLearnWin;
 
     /// <summary>Content order number of the last candidate taken from the content; the next refill reads on from it.</summary>
     public int lastRightWordOrderNumber = 1;
@@ -167,7 +165,7 @@ public sealed partial class LearnCycleManager
 
     private static DBController Db => DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.");
 
-    private static InitScript Init => InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
+    private static AppState Init => AppState.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
 
     private static UIManager Windows => UIManager.Instance ?? throw new InvalidOperationException("The window manager is not in the scene.");
 

@@ -4,6 +4,7 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
+using Quorvane.Ui;
 
 namespace Quorvane.Learning;
 
@@ -14,14 +15,6 @@ public enum StatsPeriod
     Week = 1,
     Month = 2,
     All = 3,
-}
-
-/// <summary>A view that shows one statistics model and redraws it on <see cref="Refresh"/>.</summary>
-public interface IStatisticsView
-{
-    StatisticsInfoModel? infoModel { get; set; }
-
-    void Refresh();
 }
 
 /// <summary>

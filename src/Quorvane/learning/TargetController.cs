@@ -4,7 +4,6 @@ using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
-using Quorvane.Shell;
 
 namespace Quorvane.Learning;
 
@@ -16,7 +15,7 @@ namespace Quorvane.Learning;
 public static class TargetController
 {
     /// <summary>Puts the targets and the study days in the rows' seams.</summary>
-    internal static void InstallHooks(InitScript init)
+    internal static void InstallHooks(AppState init)
     {
         var hooks = RowHooks.Current;
         hooks.Target = GetTarget;
@@ -161,16 +160,16 @@ public static class TargetController
     public static int GetMaxTarget(WordType wordType) => Range(wordType).MaxTarget;
 
     /// <summary>The sum of today's four targets.</summary>
-    public static int GetSummaryTarget() => InitScript.Instance is { } init ? init.targets.Sum() : 0;
+    public static int GetSummaryTarget() => AppState.Instance is { } init ? init.targets.Sum() : 0;
 
-    private static InitScript Init() => InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
+    private static AppState Init() => AppState.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
 
     private static DBController DB() => DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.");
 
     private static WordTarget Range(WordType wordType) => Init().wordTargets.First(t => t.WordType == wordType);
 
     /// <summary>Mirrors the targets and their sum into the held row, stores it and rebuilds the statistics.</summary>
-    private static void StoreTargets(InitScript init)
+    private static void StoreTargets(AppState init)
     {
         var day = init.current_day ?? throw new InvalidOperationException("The current calendar day is not set up.");
         day.today_target = init.targets.Sum();

@@ -3,8 +3,6 @@ using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Store;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -90,7 +88,7 @@ public class UIExerciseButton : UIElement
         var onRepeat = 0;
         if (exerciseNumber is >= 2 and <= 6)
         {
-            var init = InitScript.Instance;
+            var init = AppState.Instance;
             var day = Utils.ConvertToUnixTimestamp(init?.currentLearnDateTime ?? Utils.localTime().Date);
             onRepeat = DBController.instance!.pw.GetCountWordsOnRepeatInExercise(day, exerciseNumber, init?.globalWordType ?? WordType.word, true);
         }

@@ -1,21 +1,19 @@
 using System.Collections;
 using System.Text.Json;
 using Quorvane.Core;
-using Quorvane.Data.Store;
+using Quorvane.Data;
 
 namespace Quorvane.Online;
 
-/// <summary>The device's region as the stored IP-geolocation reply ("GeoInfo") tells it.</summary>
-public class GeoLocation : SingletoneBehaviour<GeoLocation>
+/// <summary>Looks the device's region up and stores the reply ("GeoInfo") that <see cref="DeviceRegion"/> reads.</summary>
+public class GeoLocation : DeviceRegion
 {
-    /// <summary>
-    /// True when the reply stored in "GeoInfo" parses and its location's country code is "RU"; false
-    /// when the setting is empty or unreadable or anything fails. Never throws.
-    /// </summary>
-    public bool IsRuRegion => CountryCode() == "RU";
-
-    /// <summary>True when the stored reply holds a location with a country; never fails.</summary>
-    public bool GeoExists => CountryCode() is not null;
+    /// <summary>The scene's region lookup: the <see cref="DeviceRegion"/> it holds, as the lookup.</summary>
+    public static new GeoLocation? Instance
+    {
+        get => DeviceRegion.Instance as GeoLocation;
+        set => DeviceRegion.Instance = value;
+    }
 
     /// <summary>
     /// Frame-stepped task, started before the database is open: looks the region up when no reply is
@@ -49,27 +47,6 @@ public class GeoLocation : SingletoneBehaviour<GeoLocation>
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             AppLog.Write("GetGeoString | API Limit reached 2");
-        }
-    }
-
-    /// <summary>The country code of the stored reply's location; none when there is none or anything fails.</summary>
-    public string? CountryCode()
-    {
-        try
-        {
-            using var reply = JsonDocument.Parse(sw.GeoInfo);
-            return reply.RootElement.TryGetProperty("location", out var location)
-                && location.ValueKind == JsonValueKind.Object
-                && location.TryGetProperty("country", out var country)
-                && country.ValueKind == JsonValueKind.Object
-                && country.TryGetProperty("code", out var code)
-                && code.ValueKind == JsonValueKind.String
-                    ? code.GetString()
-                    : null;
-        }
-        catch (Exception)
-        {
-            return null;
         }
     }
 

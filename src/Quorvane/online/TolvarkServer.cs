@@ -3,7 +3,6 @@ using System.Text.Json;
 using Quorvane.Core;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Store;
-using Quorvane.Ui.Windows;
 
 namespace Quorvane.Online;
 
@@ -56,7 +55,7 @@ public sealed class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     public IEnumerator CheckServerAvaliable(Action<bool> callback, bool showLoader)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var loader = showLoader ? Loader.Instance : null;
+        var loader = showLoader ? BusyOverlay.Instance : null;
         loader?.Show();
         var answered = false;
         yield return StartCoroutine(GetForceUpdate(_ => answered = true, _ => answered = false));

@@ -1,3 +1,5 @@
+using Quorvane.Data.Store;
+
 namespace Quorvane.Shell;
 
 /// <summary>

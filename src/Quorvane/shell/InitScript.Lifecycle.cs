@@ -1,10 +1,10 @@
 using System.Globalization;
 using Quorvane.Core;
-using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Learning;
+using Quorvane.Screens.Lesson;
 using Quorvane.Ui;
 using Quorvane.Ui.Windows;
 
@@ -13,9 +13,6 @@ namespace Quorvane.Shell;
 /// <summary>The session life cycle: the back key, focus loss and return with the day roll-over, pause, quit and the rebuild on demand.</summary>
 public sealed partial class InitScript
 {
-    /// <summary>The calendar day the targets were last set up for; a different today is a roll-over.</summary>
-    private DateTime setUpDay;
-
     /// <summary>A session is open: loaded, and no focus loss since the last return.</summary>
     private bool sessionOpen;
 
@@ -27,13 +24,6 @@ public sealed partial class InitScript
 
     /// <summary>True while the engine reports the app paused.</summary>
     public bool IsPaused { get; private set; }
-
-    /// <summary>Remembers the day the targets were set up for (called by the targets' set-up).</summary>
-    internal void MarkDaySetUp(DateTime day)
-    {
-        setUpDay = day.Date;
-        RowHooks.Current.CurrentDay ??= () => current_day ?? throw new InvalidOperationException("The current calendar day is not set up.");
-    }
 
     protected override void Update()
     {

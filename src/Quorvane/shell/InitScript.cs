@@ -22,10 +22,18 @@ namespace Quorvane.Shell;
 /// run one at a time, waits until the awaited components have reported ready, shows the first window,
 /// and holds the app-wide state screens read and write directly (the word type, the calendar row
 /// being worked on, the study days, today's targets, the lesson day). Its session life cycle is in
-/// the other half of the class.
+/// the other half of the class. The state lives in <see cref="AppState"/>, so the layers below reach
+/// it without the start-up.
 /// </summary>
-public sealed partial class InitScript : SingletoneBehaviour<InitScript>
+public sealed partial class InitScript : AppState
 {
+    /// <summary>The scene's start-up singleton: the <see cref="AppState"/> it holds, as the start-up.</summary>
+    public static new InitScript? Instance
+    {
+        get => AppState.Instance as InitScript;
+        set => AppState.Instance = value;
+    }
+
     /// <summary>The gap after each queued step, and the poll of an empty queue and of the readiness.</summary>
     public const float QueueGap = 0.1f;
 
@@ -52,40 +60,10 @@ public sealed partial class InitScript : SingletoneBehaviour<InitScript>
     /// <summary>The components whose readiness the start-up awaits, one entry per type.</summary>
     public InitObject[] initObjects = [];
 
-    public WordType globalWordType = WordType.word;
-
-    /// <summary>The calendar row today's learning writes to; none until the targets are set up.</summary>
-    public DB_Item_Calendar? current_day;
-
-    public DB_Item_Calendar? last_day;
-
-    public int sheldue_mode;
-
-    /// <summary>The study days as weekdays, 0 = Sunday.</summary>
-    public int[] activeDays = [];
-
-    /// <summary>Today's target per word type.</summary>
-    public int[] targets = new int[4];
-
-    public WordTarget[] wordTargets = [];
-
-    /// <summary>The lesson day.</summary>
-    public DateTime currentLearnDateTime;
-
-    public CultureInfo? cultureInfo;
-
     private readonly Queue<IEnumerator> queue = new();
-    private bool firstStart;
-    private bool appLoaded;
-
-    public bool FirstStart => firstStart;
-
-    public bool AppLoaded => appLoaded;
 
     /// <summary>Steps waiting for the queue runner.</summary>
     public int QueuedCount => queue.Count;
-
-    public List<int> GetActiveDays() => [.. activeDays];
 
     /// <summary>Sets <c>Inited</c> of the entry of that type.</summary>
     public void SetObjectInited(InitObjectType type)
@@ -98,13 +76,6 @@ public sealed partial class InitScript : SingletoneBehaviour<InitScript>
     /// <summary>The awaited entries not ready yet (on a first start those marked <c>Secondly</c> are not awaited).</summary>
     public List<InitObject> GetNotInitedObjects() =>
         [.. initObjects.Where(o => !o.Inited && !(firstStart && o.Secondly))];
-
-    /// <summary>
-    /// The interface language's culture (<see cref="Localization.GetCulture"/>): the one the screens
-    /// format day and month names, dates and numbers with. It follows the language when the learner
-    /// changes it; <see cref="cultureInfo"/> keeps the last one given.
-    /// </summary>
-    public CultureInfo GetCurrentCultureInfo() => cultureInfo = Localization.GetCulture();
 
     /// <summary>Puts a step into the start-up queue.</summary>
     public void Enqueue(IEnumerator step) => queue.Enqueue(step);

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Screens.Dictionary;
+using Quorvane.Online;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Windows;

@@ -1,3 +1,4 @@
+using Quorvane.Core;
 using Quorvane.Ui;
 using Quorvane.Ui.Windows;
 
@@ -6,7 +7,7 @@ namespace Quorvane.Shell;
 /// <summary>The first scene: the splash, with the app's name and the loading bar on a light background, which loads scene "main".</summary>
 public static class StartScene
 {
-    public const string Title = "Quorvane";
+    public const string Title = AppSettings.AppTitle;
 
     private static readonly Color Background = Color.FromHex("FFFFFF");
     private static readonly Color Brand = Color.FromHex("016FD2");

@@ -1,6 +1,7 @@
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Screens.Dictionary;
+using Quorvane.Data.Store;
+using Quorvane.Online;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 using SQLite;

@@ -1,11 +1,8 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
 using Quorvane.Engagement;
-using Quorvane.Exercises;
-using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Windows;
@@ -142,7 +139,7 @@ public partial class UIManager : SingletoneBehaviour<UIManager>, IEscapeable
         {
             return setups;
         }
-        return setups.OrderBy(s => s is { screenType: WindowType.ExercisesLearn, screen: SelectLessonWordsAB291221 } ? 0 : 1);
+        return setups.OrderBy(s => s is { screenType: WindowType.ExercisesLearn, screen: ITileWordChoice } ? 0 : 1);
     }
 
     /// <summary>Shows the window registered for <paramref name="type"/>; <see cref="WindowType.Main"/> clears the back stack first.</summary>
@@ -278,10 +275,6 @@ public partial class UIManager : SingletoneBehaviour<UIManager>, IEscapeable
     public void ShowAllWordsRepeat(RepeatType repeatType) =>
         ShowWithModel(GetWindowByType(WindowType.AllWordsRepeat), repeatType);
 
-    /// <summary>Opens the lesson results with the words to list, the engine whose session ended and the window to go to afterwards.</summary>
-    public void ShowLessonStats(List<WordsTable> words, LearnCycleManager lcm, WindowType exitWindowType) =>
-        ShowWithModel(GetWindowByType(WindowType.LessonStats), new LessonStatsModel(words, lcm, exitWindowType));
-
     /// <summary>The back key: nothing while a tutorial step is shown; the top popup's when one is open; else the current screen's own back action.</summary>
     public virtual void Escape()
     {
@@ -350,7 +343,7 @@ public partial class UIManager : SingletoneBehaviour<UIManager>, IEscapeable
         screenSetups.FirstOrDefault(s => s is not null && s.screenType == type)?.screen;
 
     /// <summary>Prepares the window with the model when it takes one, then shows it by reference.</summary>
-    private void ShowWithModel<TModel>(Window? window, TModel model)
+    internal void ShowWithModel<TModel>(Window? window, TModel model)
     {
         if (window == null)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvane.Data;
+using Quorvane.Learning;
 using Quorvane.Screens.Home;
 using Quorvane.Tests.Learning;
 using Quorvane.Ui;

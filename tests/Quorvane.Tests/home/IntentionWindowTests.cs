@@ -4,6 +4,7 @@ using Quorvane.Learning;
 using Quorvane.Screens.Home;
 using Quorvane.Tests.Learning;
 using Quorvane.Ui;
+using Quorvane.Ui.Achievements;
 
 namespace Quorvane.Tests.Home;
 

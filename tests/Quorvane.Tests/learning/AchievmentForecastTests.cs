@@ -5,6 +5,7 @@ using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Shell;
+using Quorvane.Ui.Achievements;
 
 namespace Quorvane.Tests.Learning;
 

@@ -2,6 +2,7 @@ using Quorvane.Data;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
+using Quorvane.Screens.Lesson;
 using Quorvane.Ui;
 using Xunit.Abstractions;
 

@@ -5,6 +5,7 @@ using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
+using Quorvane.Screens.Lesson;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Learning;

@@ -215,7 +215,7 @@ internal sealed class LessonRoad : IDisposable
             {
                 break;
             }
-            var quiz = Engine.currentQuestionWin!;
+            var quiz = (QuizWin)Engine.currentQuestionWin!;
             asked.Add(Engine.getCurrentWordItemForChange().id_word);
             Answer(quiz);
             Assert.True(Host.StepUntil(() => AnswerPopupOpen, 600), $"{window}: no answer popup after a right answer");

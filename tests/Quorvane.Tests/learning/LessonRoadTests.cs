@@ -3,6 +3,7 @@ using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Home;
+using Quorvane.Screens.Lesson;
 using Quorvane.Tests.Shell;
 using Quorvane.Ui;
 

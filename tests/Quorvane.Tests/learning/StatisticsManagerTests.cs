@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvane.Data;
 using Quorvane.Learning;
+using Quorvane.Ui;
 using static Quorvane.Learning.StatisticsManager;
 using static Quorvane.Tests.Learning.StatisticsWorld;
 

@@ -6,6 +6,7 @@ using Quorvane.Tests.Data;
 using Quorvane.Tests.Learning;
 using Quorvane.Tests.Shell;
 using Quorvane.Ui;
+using Quorvane.Ui.Achievements;
 
 namespace Quorvane.Tests.Ui;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Learning;
 using Quorvane.Screens.Home;
 using Quorvane.Ui;
 using static Quorvane.Tests.Ui.WidgetWorld;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Learning;
+using Quorvane.Screens.Home;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Ui;
@@ -21,7 +22,7 @@ public sealed class RateAndHelpPopupTests
         popup.Show();
         w.Settle();
         w.Tap("Not really, write to us");
-        Assert.StartsWith("mailto:" + Screens.Dictionary.MailToUs.Address, Assert.Single(w.Urls.Opened), StringComparison.Ordinal);
+        Assert.StartsWith("mailto:" + Quorvane.Online.MailToUs.Address, Assert.Single(w.Urls.Opened), StringComparison.Ordinal);
         Assert.True(w.ClosedAfterHide(popup));
         Assert.Equal(0, w.App.World.Prefs.GetInt(PopupRateme.LikeItPref, 0));
 

@@ -12,12 +12,12 @@ namespace Quorvane.Data.Settings;
 /// "TomorrowTarget"), float 0 or a null string deletes the key, so it reads back as the reader's
 /// default. No cache: every read and write is one statement. Main thread only.
 /// </summary>
-public partial class DBSettingsWorker
+public partial class DBSettingsWorker : IStoredSettings
 {
     public const string CATEGORY_CHANGED = "DB_SET_CATEGORY_CHANGED";
 
-    public const string DefaultNotifyStartTime = "10:00";
-    public const string DefaultNotifyEndTime = "23:00";
+    public const string DefaultNotifyStartTime = IStoredSettings.DefaultNotifyStartTime;
+    public const string DefaultNotifyEndTime = IStoredSettings.DefaultNotifyEndTime;
 
     private const string RunnedSuffix = "_runned";
 

@@ -6,7 +6,6 @@ using Quorvane.Data.Rows;
 using Quorvane.Data.Settings;
 using Quorvane.Data.Transfer;
 using Quorvane.Data.Workers;
-using Quorvane.Shell;
 using SQLite;
 
 namespace Quorvane.Data.Store;
@@ -166,7 +165,7 @@ public class DBController : Behaviour
         {
             new DBMigrate().migrate(conn);
         }
-        catch (Exception e) when (StartupFailure.StopsWriting(e))
+        catch (Exception e) when (FailureClassifier.StopsWriting(e))
         {
             // Nothing can be stored in this folder (full disk, read-only): the start cannot go on.
             AppLog.Error("DBController | Migrate | failed, the data folder cannot be written: " + e.Message);

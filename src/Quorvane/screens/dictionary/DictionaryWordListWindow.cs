@@ -6,6 +6,7 @@ using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Dictionary;

@@ -1,3 +1,5 @@
+using Quorvane.Ui.Widgets;
+
 namespace Quorvane.Screens.Dictionary;
 
 /// <summary>One panel of a paged word list: its rows, made by the window.</summary>

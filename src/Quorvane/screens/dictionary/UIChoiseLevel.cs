@@ -1,5 +1,6 @@
+using Quorvane.Core;
+using Quorvane.Data;
 using Quorvane.Data.Settings;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -37,7 +38,7 @@ public sealed class UIChoiseLevel : Window
         var root = window.GameObject;
         var bar = UIBuilder.Band(root, "TopBar", top: 0, height: TopBarHeight);
         UIBuilder.Text(UIBuilder.Stretch(bar, "Title", left: Margin, right: Margin), "", TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center)
-            .myTextComponent!.Text = StartScene.Title;
+            .myTextComponent!.Text = AppSettings.AppTitle;
         UIBuilder.Fill(UIBuilder.Band(bar, "Divider", top: TopBarHeight - 2, height: 2), UIColorType.Linear);
         for (var i = 0; i < Levels.Length; i++)
         {
@@ -56,6 +57,6 @@ public sealed class UIChoiseLevel : Window
         sw.Set(SettingKeys.DifficultyLevel, Levels[index].Level);
         sw.Set(SettingKeys.FirstOpenedLevel, index);
         sw.FirstLevelChoose = true;
-        UIManager.Instance!.Show(InitScript.Instance is { AppLoaded: true } ? WindowType.Main : WindowType.LoadWait);
+        UIManager.Instance!.Show(AppState.Instance is { AppLoaded: true } ? WindowType.Main : WindowType.LoadWait);
     }
 }

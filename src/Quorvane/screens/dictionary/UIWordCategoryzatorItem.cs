@@ -8,6 +8,8 @@ using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
+using Quorvane.Ui.Widgets;
+
 namespace Quorvane.Screens.Dictionary;
 
 /// <summary>

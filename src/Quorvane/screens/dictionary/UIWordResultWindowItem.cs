@@ -3,12 +3,13 @@ using System.Numerics;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Settings;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
+
+using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Screens.Dictionary;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quorvane.Data;
 using Quorvane.Learning;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -82,7 +81,7 @@ public class AllWordsRepeat : Window, IWindowModel<RepeatType>
     public void StartRepeat_OnClick(string wordType)
     {
         var type = Enum.TryParse<WordType>(wordType, ignoreCase: false, out var parsed) && Enum.IsDefined(parsed) ? parsed : WordType.word;
-        var init = InitScript.Instance;
+        var init = AppState.Instance;
         init?.globalWordType = type;
         if (repeatButtons.FirstOrDefault(b => b.WordType == type) is not { } button)
         {
@@ -138,7 +137,7 @@ public class AllWordsRepeat : Window, IWindowModel<RepeatType>
         window.txtQuestion.myTextComponent!.FontStyle = FontStyle.Bold;
         var buttons = new List<RepeatButton>();
         var top = IntroTop + IntroHeight + 64f;
-        foreach (var (type, key) in SceneConfig.RepeatButtons)
+        foreach (var (type, key) in HomeConfig.RepeatButtons)
         {
             buttons.Add(TypeButton(root, window, type, key, top));
             top += ButtonHeight + ButtonGap;

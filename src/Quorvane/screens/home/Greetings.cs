@@ -2,7 +2,6 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Store;
 using Quorvane.Screens.Home.Weekly;
-using Quorvane.Shell;
 
 namespace Quorvane.Screens.Home;
 
@@ -74,7 +73,7 @@ public sealed class Greetings : Behaviour
     public static Numbers Read()
     {
         var db = DBController.instance!;
-        var activeDays = InitScript.Instance?.GetActiveDays() ?? [];
+        var activeDays = AppState.Instance?.GetActiveDays() ?? [];
         return new Numbers(
             db.sw.DayInRowCount,
             db.dBDynamicWordsWorker.GetLearnedWordsCount(),

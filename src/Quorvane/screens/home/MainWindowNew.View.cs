@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -50,7 +49,7 @@ public sealed partial class MainWindowNew
         window.contHor = UIBuilder.Band(root, "RowsList", top: RowsTop, height: (4 * RowHeight) + (3 * Gap), left: Margin, right: Margin);
         window.contCell = UIBuilder.Band(root, "RowsGrid", top: RowsTop, height: (4 * RowHeight) + (3 * Gap), left: Margin, right: Margin);
         window.contCell.SetActive(false);
-        var rows = SceneConfig.MainWordTypeRows();
+        var rows = HomeConfig.MainWordTypeRows();
         var cellWidth = (UILayout.ContentWidth - Gap) / 2;
         var cellHeight = ((4 * RowHeight) + Gap) / 2;
         for (var i = 0; i < rows.Length; i++)
@@ -92,7 +91,7 @@ public sealed partial class MainWindowNew
     {
         var card = UIBuilder.Band(root, "Counters", top: CountersTop, height: CountersHeight, left: Margin, right: Margin);
         UIBuilder.Card(card, radius: 32);
-        var counters = SceneConfig.MainCounters();
+        var counters = HomeConfig.MainCounters();
         var infos = new List<StatsInfo>();
         for (var i = 0; i < counters.Length; i++)
         {
@@ -126,7 +125,7 @@ public sealed partial class MainWindowNew
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = new Vector2(0, 1);
         content.SizeDelta = Vector2.Zero;
-        var panels = SceneConfig.MainCarouselPanels();
+        var panels = HomeConfig.MainCarouselPanels();
         foreach (var panel in panels)
         {
             var page = new SceneObject("Panel_" + panel.HeaderKey, content.GameObject);

@@ -9,7 +9,6 @@ using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Screens.Home.Weekly;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;
@@ -95,7 +94,7 @@ public sealed partial class MainWindowNew : Window, IDayView
     {
         greetingObject?.SetActive(true);
         greetings?.ShowGreeting();
-        var host = (Behaviour?)InitScript.Instance ?? this;
+        var host = (Behaviour?)AppState.Instance ?? this;
         host.StartCoroutine(UpdateStatsInfo());
         host.StartCoroutine(UpdateWordTypeRows());
         changeDiffMenuTapBadge?.SetActive(sw.Get(SettingKeys.ChangeDifficultyMenuTapCount) == 0);
@@ -260,7 +259,7 @@ public sealed partial class MainWindowNew : Window, IDayView
     public static void TapWordType(WordType type)
     {
         var view = WordTypeView.Of(type) ?? throw new ArgumentOutOfRangeException(nameof(type), type, "Not a word type.");
-        if (InitScript.Instance is { } init)
+        if (AppState.Instance is { } init)
         {
             init.globalWordType = type;
         }
@@ -304,7 +303,7 @@ public sealed partial class MainWindowNew : Window, IDayView
     /// <summary>Today becomes the learn date, with today's day row current (a held row of another day gives way to today's).</summary>
     public static void PrepareTodaysLesson()
     {
-        if (InitScript.Instance is not { } init)
+        if (AppState.Instance is not { } init)
         {
             return;
         }

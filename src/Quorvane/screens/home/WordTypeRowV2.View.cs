@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -16,7 +15,7 @@ public sealed partial class WordTypeRowV2
         UIBuilder.Card(card, radius: 32);
         var row = card.AddComponent<WordTypeRowV2>();
         row.window = window;
-        (row.toLearnLocKey, row.learnCompletedLocKey, row.toRepeatLocKey, row.repeatCompletedLocKey, row.toTestLocKey, row.testCompletedLocKey) = SceneConfig.MainRowLabelKeys;
+        (row.toLearnLocKey, row.learnCompletedLocKey, row.toRepeatLocKey, row.repeatCompletedLocKey, row.toTestLocKey, row.testCompletedLocKey) = HomeConfig.MainRowLabelKeys;
         card.AddComponent<Button>().OnClick.AddListener(row.WordTypeRow_OnClick);
 
         // The icon on a blue disc; the title beside it (list) or under it (grid); the blocks below.

@@ -5,7 +5,6 @@ using Quorvane.Data.Store;
 using Quorvane.Data.Workers;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Weekly;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -129,7 +128,7 @@ public sealed partial class WordTypeRowV2 : Behaviour
     /// <summary>The weekly screen of <paramref name="type"/>, on its repeat area.</summary>
     public void GoToRepeatScreen(WordType type)
     {
-        if (InitScript.Instance is { } init)
+        if (AppState.Instance is { } init)
         {
             init.globalWordType = type;
         }

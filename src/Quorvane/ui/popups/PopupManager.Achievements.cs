@@ -1,7 +1,7 @@
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Store;
-using Quorvane.Screens.Home.Achievements;
+using Quorvane.Ui.Achievements;
 
 namespace Quorvane.Ui.Popups;
 
@@ -19,15 +19,15 @@ public sealed partial class PopupManager
     /// already added, and otherwise opens the bundle popup (whose first button closes it). The
     /// button is hidden with <paramref name="withoutButton"/>.
     /// </summary>
-    private void ShowAchievment(AchievmentModel model, bool withoutButton, Action<PopupAchievmentInfo> fillInfo, Action<PopupAchievmentAddBundle> fillBundle)
+    private void ShowAchievment(AchievmentModel model, bool withoutButton, Action<IAchievementPopup> fillInfo, Action<IAchievementPopup> fillBundle)
     {
         ArgumentNullException.ThrowIfNull(model);
-        if (achievmentPopup1 is not PopupAchievmentInfo info)
+        if (achievmentPopup1 is not { } info || info is not IAchievementPopup infoPopup)
         {
             AppLog.Error("PopupManager | ShowAchievmentPopup | the scene holds no achievement popup");
             return;
         }
-        fillInfo(info);
+        fillInfo(infoPopup);
         Action? action = null;
         string key;
         if (DBController.instance!.sw.isBundleAddedWords(model.tags))
@@ -39,16 +39,16 @@ public sealed partial class PopupManager
             key = "str_popup1_achevment_btn";
             action = () =>
             {
-                if (achievmentPopup2 is not PopupAchievmentAddBundle bundle)
+                if (achievmentPopup2 is not { } bundle || bundle is not IAchievementPopup bundlePopup)
                 {
                     return;
                 }
-                fillBundle(bundle);
+                fillBundle(bundlePopup);
                 bundle.SetDelegate(0, null, false);
                 bundle.Show();
             };
         }
-        info.btnText?.SetText(Localization.Localize(key));
+        infoPopup.btnText?.SetText(Localization.Localize(key));
         info.SetDelegate(0, action, false);
         if (info.buttons.Length > 0)
         {

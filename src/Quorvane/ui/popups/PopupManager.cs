@@ -2,10 +2,9 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Store;
 using Quorvane.Engagement;
-using Quorvane.Exercises;
 using Quorvane.Online;
-using Quorvane.Screens.Dictionary;
 using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Ui.Popups;
 
@@ -199,7 +198,7 @@ public sealed partial class PopupManager : SingletoneBehaviour<PopupManager>
         StartCoroutine(ads.ShowAd(AdType.Rewarded, placement, groupName, successAd, errorAd, false));
     }
 
-    public void ShowWordCardTop(WordItem wordItem) => ShowFilled(wordCardTop, p => p.SetModel(wordItem));
+    public void ShowWordCardTop(ILessonWordRow wordItem) => ShowFilled(wordCardTop, p => p.SetModel(wordItem));
 
     public void ShowWordCardTop(DictionaryWordItem wordItem) => ShowFilled(wordCardTop, p => p.SetModel(wordItem));
 

@@ -1,5 +1,5 @@
 using Quorvane.Core;
-using Quorvane.Screens.Dictionary;
+using Quorvane.Online;
 using Quorvane.Ui.Theme;
 
 namespace Quorvane.Ui.Popups;

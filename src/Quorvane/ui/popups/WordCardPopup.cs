@@ -2,12 +2,11 @@ using System.Globalization;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Engagement;
-using Quorvane.Exercises;
-using Quorvane.Screens.Dictionary;
 using Quorvane.Sound;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Ui.Popups;
 
@@ -49,7 +48,7 @@ public class WordCardPopup : UIPopupWindow
     public float fadeTime = 0.25f;
 
     /// <summary>The lesson-selection row that opened the card, or none.</summary>
-    public WordItem? wordItem;
+    public ILessonWordRow? wordItem;
 
     /// <summary>The dictionary row that opened the card, or none.</summary>
     public DictionaryWordItem? dicWordItem;
@@ -70,7 +69,7 @@ public class WordCardPopup : UIPopupWindow
         SetPopupDataFromModel();
     }
 
-    public void SetModel(WordItem row)
+    public void SetModel(ILessonWordRow row)
     {
         ArgumentNullException.ThrowIfNull(row);
         wordItem = row;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
-using Quorvane.Screens.Home.Statistics;
 
 namespace Quorvane.Ui.Progress;
 

@@ -12,7 +12,7 @@ namespace Quorvane.Ui.Text;
 /// a text without one is set by code only. Failures to reach the label or the string table are
 /// swallowed: the text keeps what it showed.
 /// </summary>
-public class UITextElement : UIStatisticsElement
+public class UITextElement : UIStatisticsElement, ILocalizedText
 {
     /// <summary>The text role; it picks the font in the theme's font pass.</summary>
     public TextType textType = TextType.None;

@@ -1,4 +1,3 @@
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui.Text;
 
 namespace Quorvane.Ui.Widgets;

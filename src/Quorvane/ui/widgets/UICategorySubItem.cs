@@ -1,5 +1,3 @@
-using Quorvane.Screens.Home.Statistics;
-
 namespace Quorvane.Ui.Widgets;
 
 /// <summary>A category entry with a status bar.</summary>

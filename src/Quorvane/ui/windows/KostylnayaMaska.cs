@@ -1,4 +1,4 @@
-using Quorvane.Shell;
+using Quorvane.Data;
 
 namespace Quorvane.Ui.Windows;
 
@@ -23,7 +23,7 @@ public sealed class KostylnayaMaska : Behaviour
     public void Show()
     {
         GameObject.SetActive(true);
-        var host = (Behaviour?)InitScript.Instance ?? UIManager.Instance ?? throw new InvalidOperationException("No start-up singleton to run the wait.");
+        var host = (Behaviour?)AppState.Instance ?? UIManager.Instance ?? throw new InvalidOperationException("No start-up singleton to run the wait.");
         host.StartCoroutine(UIManager.Instance!.DelayCoroutine(1f, () => GameObject.SetActive(false), false));
     }
 

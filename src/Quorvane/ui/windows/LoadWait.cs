@@ -1,7 +1,7 @@
 using System.Collections;
 using Quorvane.Core;
+using Quorvane.Data;
 using Quorvane.Engagement;
-using Quorvane.Shell;
 
 namespace Quorvane.Ui.Windows;
 
@@ -50,7 +50,7 @@ public sealed class LoadWait : Window
 
     private IEnumerator WaitForLoad()
     {
-        while (InitScript.Instance is not { AppLoaded: true })
+        while (AppState.Instance is not { AppLoaded: true })
         {
             yield return Delay.FrameEnd;
         }

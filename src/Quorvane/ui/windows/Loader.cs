@@ -1,4 +1,4 @@
-using Quorvane.Data.Store;
+using Quorvane.Online;
 using Quorvane.Ui.Theme;
 
 namespace Quorvane.Ui.Windows;
@@ -9,8 +9,15 @@ namespace Quorvane.Ui.Windows;
 /// <see cref="Show"/>s. A show during a fade-out, or a hide during a fade-in, stops the running fades first,
 /// so the overlay ends in the state asked for last.
 /// </summary>
-public sealed class Loader : SingletoneBehaviour<Loader>
+public sealed class Loader : BusyOverlay
 {
+    /// <summary>The scene's busy overlay: the <see cref="BusyOverlay"/> it holds, as the loader.</summary>
+    public static new Loader? Instance
+    {
+        get => BusyOverlay.Instance as Loader;
+        set => BusyOverlay.Instance = value;
+    }
+
     public const float FadeSeconds = 0.25f;
     public const float BackgroundAlpha = 0.25f;
     public const float SpinnerDegreesPerSecond = 360f;
@@ -40,7 +47,7 @@ public sealed class Loader : SingletoneBehaviour<Loader>
         return loader;
     }
 
-    public void Show()
+    public override void Show()
     {
         Kill();
         bg!.Enabled = true;
@@ -49,7 +56,7 @@ public sealed class Loader : SingletoneBehaviour<Loader>
         circle.FadeTo(1f, FadeSeconds);
     }
 
-    public void Hide()
+    public override void Hide()
     {
         Kill();
         var spinner = circle!;

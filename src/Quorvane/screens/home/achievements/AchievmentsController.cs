@@ -4,8 +4,7 @@ using Quorvane.Data.Store;
 using Quorvane.Data.Workers;
 using Quorvane.Learning;
 using Quorvane.Online;
-using Quorvane.Shell;
-using Quorvane.Ui.Popups;
+using Quorvane.Ui.Achievements;
 
 namespace Quorvane.Screens.Home.Achievements;
 
@@ -33,7 +32,7 @@ public partial class AchievmentsController
 
     /// <summary>The scene's controller of the running world, holding the scene's milestones.</summary>
     public static AchievmentsController Instance =>
-        RunningWorld.ServiceOr(static _ => new AchievmentsController { achievmentsManual = SceneConfig.AchievmentsManual() }, OutsideController);
+        RunningWorld.ServiceOr(static _ => new AchievmentsController { achievmentsManual = HomeConfig.AchievmentsManual() }, OutsideController);
 
     private static readonly AchievmentsController OutsideController = new();
 
@@ -299,7 +298,7 @@ public partial class AchievmentsController
     /// <summary>What today's targets of every type still allow.</summary>
     private static int RoomToday() => TargetController.GetSummaryTarget() - LearnedToday(dw => dw.GetLearnedWordsCount(Today()));
 
-    private static InitScript Init() => InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
+    private static AppState Init() => AppState.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
 
     private static DBController Db() => DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.");
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Quorvane.Data;
 using Quorvane.Data.Store;
-using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Ui;
+using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Home.Achievements;

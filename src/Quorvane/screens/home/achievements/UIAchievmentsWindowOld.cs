@@ -3,6 +3,7 @@ using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Ui;
+using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Windows;

@@ -1,3 +1,4 @@
+using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
 
 namespace Quorvane.Screens.Home.Achievements;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Ui.Achievements;
 
 namespace Quorvane.Screens.Home.Achievements;
 

@@ -5,7 +5,6 @@ using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Weekly;
-using Quorvane.Shell;
 using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Screens.Home.Intention;
@@ -185,7 +184,7 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
     public void ApplyChangesTargetAndSheldue()
     {
         var days = GetActiveDays();
-        if (InitScript.Instance is { } init)
+        if (AppState.Instance is { } init)
         {
             init.activeDays = days;
         }
@@ -322,7 +321,7 @@ public class IntentionController : SingletoneBehaviour<IntentionController>
 
     private void SelectStudyDays()
     {
-        var days = InitScript.Instance?.activeDays ?? [];
+        var days = AppState.Instance?.activeDays ?? [];
         for (var i = 0; i < dayActives.Count; i++)
         {
             dayActives[i].SetToggle(days.Contains(i));

@@ -2,7 +2,6 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Achievements;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;
@@ -205,7 +204,7 @@ public partial class UIIntentionWindow : Window, IRedirectingWindow
         form.ApplyChangesTargetAndSheldue();
         sw.setSheldueMode(ModeOfToggles);
         var manager = UIManager.Instance ?? throw new InvalidOperationException("The window manager is not in the scene.");
-        var type = InitScript.Instance?.globalWordType ?? WordType.word;
+        var type = AppState.Instance?.globalWordType ?? WordType.word;
         var learned = form.sheldueInfo.FirstOrDefault(s => s.wordType == type) is not { notLearn: true };
         if (redirectWindow is { } target && learned)
         {

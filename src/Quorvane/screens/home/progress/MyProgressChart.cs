@@ -4,7 +4,6 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 
@@ -395,7 +394,7 @@ public partial class MyProgressChart : UIElement
 
     private static DateTime Today => Utils.localTime().Date;
 
-    private static int[] StudyDays => InitScript.Instance?.activeDays ?? [];
+    private static int[] StudyDays => AppState.Instance?.activeDays ?? [];
 
     private static CultureInfo Culture => Localization.GetCulture();
 

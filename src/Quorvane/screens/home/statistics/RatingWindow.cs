@@ -5,7 +5,6 @@ using Quorvane.Data.Store;
 using Quorvane.Data.Workers;
 using Quorvane.Engagement;
 using Quorvane.Online;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;
@@ -28,8 +27,8 @@ public class RatingWindow : Window, IWindowModel<RatingType>
     public const float TabsTop = TopBar.Height + 24f;
     public const float TabsHeight = TabStrip.Height;
     public const float TopListTop = TabsTop + TabsHeight + 24f;
-    public const int TopRows = SceneConfig.RatingTopRows;
-    public const int YourRows = SceneConfig.RatingYourRows;
+    public const int TopRows = HomeConfig.RatingTopRows;
+    public const int YourRows = HomeConfig.RatingYourRows;
     public const float YourLabelTop = TopListTop + (TopRows * RatingItem.Height) + 16f;
     public const float YourLabelHeight = 56f;
     public const float YourListTop = YourLabelTop + YourLabelHeight + 8f;
@@ -225,7 +224,7 @@ public class RatingWindow : Window, IWindowModel<RatingType>
     private static List<RatingItem> Rows(SceneObject? list) => list is null ? [] : [.. list.GetComponentsInChildren<RatingItem>()];
 
     /// <summary>The start-up singleton, whose tasks outlive the window; a scene without one (a bare screen test) runs them on the window manager.</summary>
-    private static Behaviour Runner() => (Behaviour?)InitScript.Instance ?? UIManager.Instance ?? throw new InvalidOperationException("The scene holds no start-up singleton.");
+    private static Behaviour Runner() => (Behaviour?)AppState.Instance ?? UIManager.Instance ?? throw new InvalidOperationException("The scene holds no start-up singleton.");
 
     /// <summary>The window: the title with the developer button, the two tabs, the first places, the user's place and its neighbours, the blocker and the loader over the lists.</summary>
     public static Window Build(SceneObject parent)

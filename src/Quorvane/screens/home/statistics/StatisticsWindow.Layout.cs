@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvane.Online;
 using Quorvane.Screens.Home.Progress;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
@@ -43,7 +42,7 @@ public partial class StatisticsWindow
         var bar = TopBar.Build(root, "", window.ShowMainWindow);
         window.txtHeader = bar.Find("Title")!.GetComponent<UITextElement>();
         window.proceduralTabs = TabStrip.Build(root, TabsTop, Margin, TextType.LittleSign,
-            [.. SceneConfig.StatisticsTabs.Select((t, i) => ("Tab" + i, t.Key, (Action)(() => window.FillHorizontalBars(t.Tab))))]);
+            [.. HomeConfig.StatisticsTabs.Select((t, i) => ("Tab" + i, t.Key, (Action)(() => window.FillHorizontalBars(t.Tab))))]);
         window.columnGraph = Chart(root);
         StageBars(root, window);
         window.statsInfos = CounterCards(root, out var numbers);
@@ -146,10 +145,10 @@ public partial class StatisticsWindow
     {
         var infos = new List<StatsInfo>();
         var texts = new List<UITextElement>();
-        var width = (1080f - (2 * Margin) - (2 * 24f)) / SceneConfig.StatisticsCounters.Count;
-        for (var i = 0; i < SceneConfig.StatisticsCounters.Count; i++)
+        var width = (1080f - (2 * Margin) - (2 * 24f)) / HomeConfig.StatisticsCounters.Count;
+        for (var i = 0; i < HomeConfig.StatisticsCounters.Count; i++)
         {
-            var (type, key) = SceneConfig.StatisticsCounters[i];
+            var (type, key) = HomeConfig.StatisticsCounters[i];
             var left = Margin + (i * (width + 24f));
             var card = UIBuilder.Band(root, "Counter_" + type, CountersTop, CountersHeight, left, 1080f - left - width);
             UIBuilder.Card(card, 32);

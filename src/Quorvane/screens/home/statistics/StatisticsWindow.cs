@@ -8,7 +8,6 @@ using Quorvane.Data.Workers;
 using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Screens.Home.Progress;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
@@ -330,7 +329,7 @@ public partial class StatisticsWindow : Window
     private static CultureInfo Culture() => Localization.GetCulture();
 
     /// <summary>The start-up singleton, whose tasks outlive the window; a scene without one (a bare screen test) runs them on the window manager.</summary>
-    private static Behaviour Runner() => (Behaviour?)InitScript.Instance ?? UIManager.Instance ?? throw new InvalidOperationException("The scene holds no start-up singleton.");
+    private static Behaviour Runner() => (Behaviour?)AppState.Instance ?? UIManager.Instance ?? throw new InvalidOperationException("The scene holds no start-up singleton.");
 
     /// <summary>One day of the month chart.</summary>
     public struct ChartModelV2

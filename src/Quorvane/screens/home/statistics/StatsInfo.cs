@@ -1,3 +1,5 @@
+using Quorvane.Ui;
+
 namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>A counter widget of a screen and what it counts.</summary>

@@ -7,7 +7,6 @@ using Quorvane.Data.Rows;
 using Quorvane.Data.Store;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home.Progress;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;
@@ -165,7 +164,7 @@ public partial class CalendarController : UIElement
             Header(daysNames[i], UIColorType.Linear, TextType.SubLabel);
         }
         var today = Today;
-        var studyDays = InitScript.Instance?.activeDays ?? [];
+        var studyDays = AppState.Instance?.activeDays ?? [];
         var bars = new GoalRun();
         var c = 0;
         for (var i = 0; i < _dateItems.Count; i++)

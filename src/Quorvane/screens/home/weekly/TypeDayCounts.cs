@@ -2,7 +2,6 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Workers;
 using Quorvane.Learning;
-using Quorvane.Shell;
 
 namespace Quorvane.Screens.Home.Weekly;
 
@@ -29,7 +28,7 @@ public readonly record struct TypeDayCounts(int Learned, int Target, int Repeate
     }
 
     /// <summary>Today's target of the type; 0 in a scene without the start-up object (nothing to learn there).</summary>
-    public static int TargetOf(WordType type) => InitScript.Instance is null ? 0 : TargetController.GetTarget(type);
+    public static int TargetOf(WordType type) => AppState.Instance is null ? 0 : TargetController.GetTarget(type);
 
     /// <summary>Something is left to do: today's lesson unfinished, day repeats or week tests outstanding.</summary>
     public bool HasWorkLeft =>

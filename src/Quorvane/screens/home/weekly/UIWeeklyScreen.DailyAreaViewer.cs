@@ -5,7 +5,6 @@ using Quorvane.Data.Rows;
 using Quorvane.Data.Workers;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Achievements;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Widgets;
@@ -128,7 +127,7 @@ public sealed partial class UIWeeklyScreen
 
         public bool isActiveData(int index) => index >= 0 && index < _data.Count && isActiveData(_data[index]);
 
-        public bool isActiveData(double date) => (InitScript.Instance?.activeDays ?? []).Contains((int)Day(date).DayOfWeek);
+        public bool isActiveData(double date) => (AppState.Instance?.activeDays ?? []).Contains((int)Day(date).DayOfWeek);
 
         /// <summary>The study days among slot dates 0 to <paramref name="index"/>.</summary>
         public int CountActiveDays(int index)

@@ -7,8 +7,6 @@ using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Achievements;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -101,9 +99,9 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
 
     private static DBController Db => DBController.instance ?? throw new InvalidOperationException("The database controller is not installed.");
 
-    private static InitScript Init => InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
+    private static AppState Init => AppState.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
 
-    private static WordType Type => InitScript.Instance?.globalWordType ?? WordType.word;
+    private static WordType Type => AppState.Instance?.globalWordType ?? WordType.word;
 
     private static double Stamp(DateTime day) => Utils.ConvertToUnixTimestamp(day);
 

@@ -3,7 +3,7 @@ using System.Text;
 using Quorvane.Core;
 using Quorvane.Data.Store;
 
-namespace Quorvane.Screens.Dictionary;
+namespace Quorvane.Online;
 
 /// <summary>The support mail: a "mailto:" link with the device and account details in its body, opened by the machine's handler.</summary>
 public static class MailToUs

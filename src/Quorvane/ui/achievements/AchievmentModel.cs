@@ -1,4 +1,4 @@
-namespace Quorvane.Screens.Home.Achievements;
+namespace Quorvane.Ui.Achievements;
 
 /// <summary>One achievement: its milestone of learned words, what it counts and the tag of its word bundle.</summary>
 public class AchievmentModel

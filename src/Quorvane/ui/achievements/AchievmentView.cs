@@ -1,11 +1,9 @@
 using System.Numerics;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Ui;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home.Achievements;
+namespace Quorvane.Ui.Achievements;
 
 /// <summary>An achievement's row: picture, icon, texts and progress.</summary>
 public class AchievmentView : UIElement

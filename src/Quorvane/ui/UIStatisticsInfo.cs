@@ -1,8 +1,6 @@
 using Quorvane.Data;
-using Quorvane.Learning;
-using Quorvane.Ui;
 
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Ui;
 
 /// <summary>
 /// Binds one statistics model to the widgets that show it: the value elements show the model, the

@@ -3,7 +3,7 @@ using Quorvane.Data;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Learning;
 
 /// <summary>
 /// A dot that rides up its column to the model's share of the maximum, and shades from

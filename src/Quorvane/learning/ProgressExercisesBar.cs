@@ -1,12 +1,11 @@
 using System.Collections;
 using Quorvane.Core;
-using Quorvane.Learning;
-using Quorvane.Shell;
+using Quorvane.Data;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Widgets;
 
-namespace Quorvane.Exercises;
+namespace Quorvane.Learning;
 
 /// <summary>
 /// The vertical road beside the lesson screen's exercise buttons: the exercise in progress has its
@@ -211,5 +210,5 @@ public sealed class ProgressExercisesBar : ProgressRoad
     }
 
     private static double LearnDate() =>
-        Utils.ConvertToUnixTimestamp(InitScript.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
+        Utils.ConvertToUnixTimestamp(AppState.Instance?.currentLearnDateTime ?? Utils.localTime().Date);
 }

@@ -1,9 +1,11 @@
 using System.Globalization;
-using Quorvane.Screens.Home.Achievements;
+using Quorvane.Ui;
+using Quorvane.Ui.Achievements;
+using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui.Popups;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>An achievement's details: how far the learner is and when the milestone will be reached.</summary>
 public class PopupAchievmentInfo : AchievmentPopup

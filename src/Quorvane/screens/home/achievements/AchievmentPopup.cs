@@ -3,19 +3,21 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Learning;
 using Quorvane.Screens.Home.Achievements;
-using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui;
+using Quorvane.Ui.Achievements;
+using Quorvane.Ui.Popups;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Ui.Popups;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>
 /// What the two achievement popups share: the achievement's own row (its picture with the
 /// milestone, its icon and its progress bar), the header with the status, the progress line, two
 /// descriptions with the forecast and the first button; filled from a row on screen or from a record.
 /// </summary>
-public abstract class AchievmentPopup : UIPopupWindow
+public abstract class AchievmentPopup : UIPopupWindow, IAchievementPopup
 {
     public const string DayNominativeKey = "str_achievment_day_declension1";
     public const string DayGenitiveKey = "str_achievment_day_declension2";
@@ -38,6 +40,8 @@ public abstract class AchievmentPopup : UIPopupWindow
 
     /// <summary>The first button's label, set by the popup manager.</summary>
     public UITextElement? btnText;
+
+    UITextElement? IAchievementPopup.btnText => btnText;
 
     /// <summary>The popup's own achievement row.</summary>
     public AchievmentView? view;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Data;
 using Quorvane.Ui;
 
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Learning;
 
 /// <summary>The chart's horizontal line at the model's share of the maximum (the type's average difficulty).</summary>
 public class StatsMedian : UIElement, IUIStatisticsValueElement

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Quorvane.Exercises;
+namespace Quorvane.Learning;
 
 /// <summary>
 /// What the lesson's progress roads share: circles with their rise and put-down clips, the dots

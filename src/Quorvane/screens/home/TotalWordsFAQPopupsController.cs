@@ -3,8 +3,9 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Store;
 using Quorvane.Learning;
+using Quorvane.Ui.Popups;
 
-namespace Quorvane.Ui.Popups;
+namespace Quorvane.Screens.Home;
 
 /// <summary>The help on the total of learned words: its message tells the first study day, the days since then and the words learned.</summary>
 public class TotalWordsFAQPopupsController : FAQPopupsController

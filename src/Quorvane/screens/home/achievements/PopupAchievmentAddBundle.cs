@@ -1,7 +1,8 @@
 using Quorvane.Data;
-using Quorvane.Screens.Home.Achievements;
+using Quorvane.Ui.Achievements;
+using Quorvane.Ui.Popups;
 
-namespace Quorvane.Ui.Popups;
+namespace Quorvane.Screens.Home.Achievements;
 
 /// <summary>The follow-up to an achievement's details that offers its word bundle.</summary>
 public class PopupAchievmentAddBundle : AchievmentPopup

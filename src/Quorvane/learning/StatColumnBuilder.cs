@@ -4,7 +4,7 @@ using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Learning;
 
 /// <summary>
 /// The template of one column of the lesson chart: a rounded track, the points bar growing from its
@@ -12,6 +12,9 @@ namespace Quorvane.Screens.Home.Statistics;
 /// </summary>
 public static class StatColumnBuilder
 {
+    /// <summary>The resource path of the column's template.</summary>
+    public const string TemplatePath = "Prefabs/Statistics/StatColumn";
+
     public const float Width = 72f;
 
     public const float NumberHeight = 40f;

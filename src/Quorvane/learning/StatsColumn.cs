@@ -1,8 +1,9 @@
 using Quorvane.Data;
 using Quorvane.Data.Rows;
+using Quorvane.Ui;
 using Quorvane.Ui.Text;
 
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Learning;
 
 /// <summary>
 /// A column of the lesson screen's word chart: its number, a bar of the word's points out of 100

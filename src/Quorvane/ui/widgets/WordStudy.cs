@@ -6,7 +6,7 @@ using Quorvane.Engagement;
 using Quorvane.Ui;
 using Quorvane.Ui.Windows;
 
-namespace Quorvane.Screens.Dictionary;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>
 /// What every word row does the same way with a word's place in study: queued or in learning, the

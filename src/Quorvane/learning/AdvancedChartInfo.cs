@@ -6,7 +6,7 @@ using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Learning;
 
 /// <summary>The detail panel of one word: the day it was added, its English text, its points and its difficulty against the type's average.</summary>
 public class AdvancedChartInfo : UIElement

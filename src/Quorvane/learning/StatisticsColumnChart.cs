@@ -3,13 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Data;
 using Quorvane.Data.Rows;
-using Quorvane.Learning;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Progress;
 
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Learning;
 
 /// <summary>
 /// The lesson screen's chart of its words: one numbered column per word of the day's target, built
@@ -117,7 +115,7 @@ public partial class StatisticsColumnChart : UIElement
 
     public StatsColumn AddColumn()
     {
-        var template = UIManager.Instance?.statColumnTemplate ?? SceneConfig.StatColumnTemplate;
+        var template = UIManager.Instance?.statColumnTemplate ?? StatColumnBuilder.TemplatePath;
         var o = World.Current!.Templates.Instantiate(template, chartArea?.GameObject ?? GameObject);
         var column = o.GetComponent<StatsColumn>()!;
         column.numberLabel?.SetText((statsColumns.Count + 1).ToString(CultureInfo.InvariantCulture));
@@ -253,7 +251,7 @@ public partial class StatisticsColumnChart : UIElement
         });
     }
 
-    private static WordType WordTypeNow() => InitScript.Instance?.globalWordType ?? WordType.word;
+    private static WordType WordTypeNow() => AppState.Instance?.globalWordType ?? WordType.word;
 
-    private static int Target() => InitScript.Instance is null ? 0 : TargetController.GetTarget(InitScript.Instance.globalWordType);
+    private static int Target() => AppState.Instance is null ? 0 : TargetController.GetTarget(AppState.Instance.globalWordType);
 }

@@ -1,6 +1,6 @@
 using Quorvane.Data;
 
-namespace Quorvane.Screens.Home.Achievements;
+namespace Quorvane.Ui.Achievements;
 
 /// <summary>An achievement as a record: its texts, pictures and progress.</summary>
 public class AchievementInfo

@@ -1,6 +1,6 @@
-using Quorvane.Screens.Home.Statistics;
+using Quorvane.Ui;
 
-namespace Quorvane.Ui.Progress;
+namespace Quorvane.Learning;
 
 /// <summary>The row of the lesson chart's columns: up to 10 columns keep their widths, more are sized by the row.</summary>
 public class UIChartStatsArea : UIElement

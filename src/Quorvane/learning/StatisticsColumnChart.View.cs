@@ -1,10 +1,9 @@
 using System.Numerics;
 using Quorvane.Ui;
-using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Home.Statistics;
+namespace Quorvane.Learning;
 
 public partial class StatisticsColumnChart
 {

@@ -12,7 +12,7 @@ using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Screens.Dictionary;
+namespace Quorvane.Ui.Widgets;
 
 /// <summary>
 /// A row of a dictionary list: one content word with its order number, English text and

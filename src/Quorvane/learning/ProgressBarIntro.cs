@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quorvane.Exercises;
+namespace Quorvane.Learning;
 
 /// <summary>
 /// The small horizontal road of an introductory sequence: the circles up to <see cref="step"/> are

@@ -1,4 +1,4 @@
-namespace Quorvane.Screens.Home.Achievements;
+namespace Quorvane.Ui.Achievements;
 
 /// <summary>What an achievement counts.</summary>
 public enum AchievmentType

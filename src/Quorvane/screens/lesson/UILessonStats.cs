@@ -5,11 +5,10 @@ using Quorvane.Data;
 using Quorvane.Data.Rows;
 using Quorvane.Data.Settings;
 using Quorvane.Engagement;
+using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home.Achievements;
-using Quorvane.Screens.Home.Statistics;
-using Quorvane.Shell;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Progress;
@@ -17,7 +16,7 @@ using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Windows;
 
-namespace Quorvane.Learning;
+namespace Quorvane.Screens.Lesson;
 
 /// <summary>
 /// The lesson results (window 43) that close a lesson's exam and every clean repeat. Before it is
@@ -235,7 +234,7 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
             }
             if (sw.getLoginMethod() == LoginMethod.NotLogged)
             {
-                var firstRun = InitScript.Instance is { FirstStart: true };
+                var firstRun = AppState.Instance is { FirstStart: true };
                 AppLog.Write(firstRun ? "_ActivateRepeat 4" : "_ActivateRepeat 2");
                 SetAchives(false);
                 windows.Show(_exitWindowType);
@@ -395,9 +394,9 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
 
     private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 
-    private static WordType WordTypeNow() => InitScript.Instance?.globalWordType ?? WordType.word;
+    private static WordType WordTypeNow() => AppState.Instance?.globalWordType ?? WordType.word;
 
-    private static Behaviour Runner() => (Behaviour?)InitScript.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
+    private static Behaviour Runner() => (Behaviour?)AppState.Instance ?? throw new InvalidOperationException("The start-up singleton is not in the scene.");
 
     /// <summary>The list starts below the next milestone while that shows, else right below the summary.</summary>
     private void PlaceList()
@@ -416,7 +415,7 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
         var now = Utils.localTime();
         var today = now.Date;
         if (cw.AllWordsLearnedByDate(today) && settings.getLastSeriesDay() != today
-            && (InitScript.Instance?.GetActiveDays() ?? []).Contains((int)today.DayOfWeek))
+            && (AppState.Instance?.GetActiveDays() ?? []).Contains((int)today.DayOfWeek))
         {
             settings.setLastSeriesDay(today);
             settings.DayInRowCount++;
