@@ -32,6 +32,7 @@ public static class BenchRunner
         ["results"] = ResultsBench.Run,
         ["achievpreview"] = AchievmentsBench.RunPreview,
         ["lessonscreen"] = LessonScreenBench.Run,
+        ["lessonframes"] = LessonScreenBench.RunFrames,
         ["choice"] = ChoiceBench.Run,
         ["cardframes"] = CardsBench.RunFrames,
         ["addword"] = CardsBench.RunAddWord,

@@ -13,7 +13,8 @@ namespace Quorvane.Bench;
 /// The lesson screen's fill, which runs at every return from an exercise, with the frame after it: a
 /// 10-word lesson on the shipped database with 5,000 words in progress, loaded into the engine, the
 /// buttons' repeat counts, the repeat days, the chart and the road. Beside it, turn by turn on the same file through a second
-/// connection, the same reads as bare sqlite-net statements with no app code.
+/// connection, the same reads as bare sqlite-net statements with no app code. And the lesson screen's
+/// frame time drawn by raylib (540 x 960, under a display), its chart and bars standing still.
 /// </summary>
 public static class LessonScreenBench
 {
@@ -52,6 +53,20 @@ public static class LessonScreenBench
         }
         return new BenchResult(median, "ms/fill", string.Create(CultureInfo.InvariantCulture,
             $"bare sqlite-net reads {bareMedian:F2} ms, ratio {median / bareMedian:F2}; median of {Runs}, a frame after each fill; {LessonWords} lesson words, 5000 in progress, {bare.Statements} statements"));
+    }
+
+    public static BenchResult RunFrames()
+    {
+        using var scene = new ExerciseScene();
+        using var window = OffscreenWindow.TryOpen(scene.Host.World, 540, 960, out var reason);
+        if (window is null)
+        {
+            return new BenchResult(double.NaN, "ms/frame", $"not measured: {reason}");
+        }
+        scene.ShowLesson(WindowType.ExercisesMain);
+        var (still, again) = scene.Scene.Frames(window, () => { });
+        return new BenchResult(still, "ms/frame", string.Create(CultureInfo.InvariantCulture,
+            $"lesson screen of {ExerciseScene.LessonWords} words, still, raylib 540 x 960; median of 600 frames, a second later {again:F2} ms"));
     }
 
     /// <summary>The fill's reads, with the same values, straight through sqlite-net.</summary>

@@ -66,7 +66,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var config = World.Config;
         Raylib.InitWindow(config.WindowWidth, config.WindowHeight, config.WindowTitle);
         if (!Raylib.IsWindowReady())

@@ -118,7 +118,7 @@ public sealed class OffscreenWindow : IDisposable
                 }
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
             Raylib.InitWindow(size.W, size.H, world.Config.WindowTitle + " offscreen");
             if (!Raylib.IsWindowReady())
             {

@@ -24,6 +24,22 @@ public interface IRenderer
     /// <summary>A triangle fan: the first point is the centre, the rest run along the border (repeat the first border point at the end to close it).</summary>
     void FillFan(ReadOnlySpan<Vector2> points, Color color);
 
+    /// <summary>
+    /// A simple polygon cut into triangles (<paramref name="triangles"/>: three indices into
+    /// <paramref name="points"/> each). Unless a renderer smooths the polygon's border, it draws each triangle as a fan.
+    /// </summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangles, Color color)
+    {
+        Span<Vector2> triangle = stackalloc Vector2[3];
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            triangle[0] = points[triangles[i]];
+            triangle[1] = points[triangles[i + 1]];
+            triangle[2] = points[triangles[i + 2]];
+            FillFan(triangle, color);
+        }
+    }
+
     /// <summary>Connected segments with round joins and ends.</summary>
     void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false);
 

@@ -13,6 +13,8 @@ namespace Quorvane.Engine.Rendering;
 /// at (once per size, least recently used sizes unloaded past a limit), and every glyph is placed
 /// with the metrics text layout measured with, so what was measured is what is drawn. Glyphs the
 /// face lacks come from DejaVu Sans; a glyph no font has is drawn as a box and logged once.
+/// Edges are smooth: rounded rectangles, circles and strokes (round-capped) are covered in a shader
+/// (<see cref="CoverageShapes"/>), and filled fans and polygons get a one-pixel smooth rim of the same.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -23,8 +25,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<(FontMetrics Metrics, int Pixels), (LoadedFont Font, long LastUse)> fonts = [];
     private readonly Dictionary<string, Texture2D?> textures = [];
     private readonly Stack<Rect> clips = new();
+    private readonly Stack<float> turns = new();
+    private readonly CoverageShapes coverage;
     private long uses;
-    private int rotations;
 
     /// <remarks>Font files are found by <see cref="FontLibrary"/>, which searches the running world's asset folder first.</remarks>
     public RaylibRenderer(ScreenInfo screen, EngineLog log, FontConfig fontConfig)
@@ -34,6 +37,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         this.fontConfig = fontConfig;
         // Fans and strips come in either winding; nothing here is seen from behind.
         Rlgl.DisableBackfaceCulling();
+        coverage = new CoverageShapes();
+        if (!coverage.Valid)
+        {
+            log.Error("RaylibRenderer | Shapes | the edge shader did not compile; shapes are drawn with stepped edges");
+        }
     }
 
     public void FillRect(Rect rect, Color color)
@@ -44,14 +52,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void FillRoundedRect(Rect rect, float radius, Color color)
     {
-        var r = screen.CanvasToScreen(rect);
-        var shortest = Math.Min(r.Width, r.Height);
-        if (shortest <= 0)
+        if (rect.Width <= 0 || rect.Height <= 0)
         {
             return;
         }
-        var roundness = Math.Clamp(radius * screen.Scale * 2f / shortest, 0f, 1f);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, Segments(radius * screen.Scale), ToRl(color));
+        if (coverage.Valid)
+        {
+            var r = screen.CanvasToScreen(rect);
+            coverage.RoundedBox(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), new Vector2(r.Width / 2f, r.Height / 2f), radius * screen.Scale, ToRl(color));
+            return;
+        }
+        // One fan, not raylib's rounded rectangle: that one rounds a small radius with a segment or
+        // two, so a thin bar would end in a point.
+        FillOutline(ShapeGeometry.Outline(ImageShape.RoundedRectangle, rect, radius), rect.Center, color);
     }
 
     public void DrawRoundedRectOutline(Rect rect, float radius, float thickness, Color color)
@@ -82,12 +95,22 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (MathF.Abs(r.Width - r.Height) < 0.5f)
         {
             var radius = r.Width / 2f;
+            if (coverage.Valid)
+            {
+                coverage.RoundedBox(centre, new Vector2(radius, radius), radius, ToRl(color));
+                return;
+            }
             Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius) * 4, ToRl(color));
             return;
         }
-        var outline = ShapeGeometry.Outline(ImageShape.Circle, rect, 0);
+        FillOutline(ShapeGeometry.Outline(ImageShape.Circle, rect, 0), rect.Center, color);
+    }
+
+    /// <summary>A convex border filled as one fan from its centre.</summary>
+    private void FillOutline(List<Vector2> outline, Vector2 centre, Color color)
+    {
         outline.Add(outline[0]);
-        outline.Insert(0, rect.Center);
+        outline.Insert(0, centre);
         FillFan(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(outline), color);
     }
 
@@ -106,6 +129,45 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.DrawTriangle(centre, prev, next, c);
             prev = next;
         }
+        // The fan's border: its rim, and the two radii where it does not close round the centre.
+        var closed = Vector2.DistanceSquared(points[^1], points[1]) < 1e-6f;
+        Rim(closed ? points[1..] : points, c);
+    }
+
+    /// <remarks>Triangles whose edges lie inside the polygon get no rim: only its border is smoothed.</remarks>
+    public void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangles, Color color)
+    {
+        var c = ToRl(color);
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            Raylib.DrawTriangle(screen.CanvasToScreen(points[triangles[i]]), screen.CanvasToScreen(points[triangles[i + 1]]), screen.CanvasToScreen(points[triangles[i + 2]]), c);
+        }
+        Rim(points, c);
+    }
+
+    /// <summary>
+    /// A smooth line a pixel wide along the closed border of a fill: a fill's own edge is stepped
+    /// (a pixel is in or out), the line's coverage falls off over the pixel outside it.
+    /// </summary>
+    private void Rim(ReadOnlySpan<Vector2> border, RlColor color)
+    {
+        if (coverage.Valid && border.Length >= 2)
+        {
+            Capsules(border, closed: true, 0.5f, color);
+        }
+    }
+
+    /// <summary>Each segment of a line as a capsule, so joins and ends are round with no extra discs.</summary>
+    private void Capsules(ReadOnlySpan<Vector2> points, bool closed, float radiusPixels, RlColor color)
+    {
+        var count = closed ? points.Length + 1 : points.Length;
+        var prev = screen.CanvasToScreen(points[0]);
+        for (var i = 1; i < count; i++)
+        {
+            var next = screen.CanvasToScreen(points[i % points.Length]);
+            coverage.Capsule(prev, next, radiusPixels, color);
+            prev = next;
+        }
     }
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false)
@@ -117,6 +179,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var c = ToRl(color);
         var px = thickness * screen.Scale;
         var count = closed ? points.Length + 1 : points.Length;
+        if (coverage.Valid)
+        {
+            Capsules(points, closed, px / 2f, c);
+            return;
+        }
         var prev = screen.CanvasToScreen(points[0]);
         for (var i = 1; i < count; i++)
         {
@@ -283,16 +350,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // Canvas angles turn counter-clockwise with y up; the screen's y points down.
         Rlgl.Rotatef(-degrees, 0, 0, 1);
         Rlgl.Translatef(-p.X, -p.Y, 0);
-        rotations++;
+        turns.Push(coverage.TurnDegrees);
+        coverage.TurnDegrees -= degrees;
     }
 
     public void PopRotation()
     {
-        if (rotations == 0)
+        if (turns.Count == 0)
         {
             return;
         }
-        rotations--;
+        coverage.TurnDegrees = turns.Pop();
         Rlgl.PopMatrix();
     }
 
@@ -429,6 +497,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        coverage.Dispose();
         foreach (var (font, _) in fonts.Values)
         {
             font.Dispose();

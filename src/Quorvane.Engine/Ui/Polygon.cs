@@ -32,14 +32,6 @@ public sealed class Polygon : Graphic
             return;
         }
         triangles ??= ShapeMath.Triangulate(points);
-        var canvas = ShapeMath.ToCanvas(Transform, points);
-        Span<Vector2> tri = stackalloc Vector2[3];
-        for (var i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            tri[0] = canvas[triangles[i]];
-            tri[1] = canvas[triangles[i + 1]];
-            tri[2] = canvas[triangles[i + 2]];
-            renderer.FillFan(tri, color);
-        }
+        renderer.FillPolygon(ShapeMath.ToCanvas(Transform, points), triangles, color);
     }
 }

@@ -72,6 +72,68 @@ public sealed class RenderTests(ITestOutputHelper output) : IDisposable
         Assert.True(WhitePixelsOn(png, 150, 600, 390, 650) > 100, "the caption has no white text on the pill");
     }
 
+    [SkippableFact]
+    public void Edges_of_rounded_shapes_and_strokes_are_smooth_and_a_thin_bar_ends_round()
+    {
+        Needs.Display();
+        t.World.Screen.BackgroundColor = Color.White;
+        var canvas = UiFixture.Canvas();
+        // At 540 x 960 a canvas unit is half a pixel: the pill's end spans pixels 24 to 60 across, 188 to 260 down.
+        var pill = UiFixture.Box(canvas, "pill", 48, 1400, 984, 144).AddComponent<Image>();
+        pill.Shape = ImageShape.RoundedRectangle;
+        pill.CornerRadius = 72;
+        pill.Color = Blue;
+        // A bar 12 pixels high from pixel 24 (rows 348 to 360), its ends round with a radius of 6 pixels.
+        var bar = UiFixture.Box(canvas, "bar", 48, 1200, 600, 24).AddComponent<Image>();
+        bar.Shape = ImageShape.RoundedRectangle;
+        bar.CornerRadius = 12;
+        bar.Color = Blue;
+        // An icon's slanted stroke, 6 units wide on a 64-unit grid drawn 96 across.
+        var stroke = UiFixture.Box(canvas, "stroke", 100, 800, 400, 200).AddComponent<Polyline>();
+        stroke.Points = [new(0, 0), new(400, 200)];
+        stroke.Thickness = 9;
+        stroke.Color = Blue;
+        // A pill turned a quarter about its lower left corner: it stands from (640, 100) to (700, 340).
+        var turned = UiFixture.Box(canvas, "turned", 700, 100, 240, 60);
+        turned.Transform.LocalRotationZ = 90;
+        var upright = turned.AddComponent<Image>();
+        upright.Shape = ImageShape.RoundedRectangle;
+        upright.CornerRadius = 30;
+        upright.Color = Blue;
+        // A see-through diamond: a polygon cut into two triangles along its upright diagonal.
+        var diamond = UiFixture.Box(canvas, "diamond", 600, 400, 300, 300).AddComponent<Polygon>();
+        diamond.Points = [new(150, 0), new(300, 150), new(150, 300), new(0, 150)];
+        diamond.Color = Blue with { A = 0.5f };
+        t.Host.Step();
+
+        var shot = Screenshot.Take(t, "edges", output);
+
+        // Its inside is one shade, on the diagonal as beside it, and its slanted border is smooth.
+        var glass = shot.AtCanvas(700, 550);
+        Assert.Equal(glass, shot.AtCanvas(750, 500));
+        Assert.Equal(glass, shot.AtCanvas(750, 600));
+        var seen = new Color(glass.Item1 / 255f, glass.Item2 / 255f, glass.Item3 / 255f);
+        Assert.True(EdgeShades.Intermediate(shot.Pixels, (300, 610, 150, 150), seen, Color.White) >= 40, "the polygon's slanted border is stepped");
+        Assert.Equal(Bytes(Blue), shot.AtCanvas(670, 325));   // near its upper end
+        Assert.Equal(Bytes(Blue), shot.AtCanvas(670, 115));   // near its lower end
+        Assert.Equal(Bytes(Color.White), shot.AtCanvas(820, 130)); // where it lay before the turn
+
+        var png = shot.Pixels;
+        var pillEnd = (X: 20, Y: 184, W: 40, H: 80);
+        var strokeBox = (X: 60, Y: 450, W: 200, H: 110);
+        var zoomed = Path.Combine(Path.GetTempPath(), "quorvane-ui-edges-pill-end.png");
+        EdgeShades.SaveZoomed(Path.Combine(t.DataDir, "edges.png"), pillEnd, 8, zoomed);
+        output.WriteLine($"zoomed: {zoomed}");
+        Assert.True(EdgeShades.Intermediate(png, pillEnd, Blue, Color.White) >= 12, "the pill's rounded end is stepped: no shades between its colour and the background");
+        Assert.True(EdgeShades.Intermediate(png, strokeBox, Blue, Color.White) >= 40, "the slanted stroke is stepped: no shades between its colour and the background");
+        // A round end holds about 4.5 pixels of the bar in its first column (a chamfered one 2.4, a
+        // square one 12, like every column of the bar's middle).
+        var first = EdgeShades.Column(png, 24, 344, 20, Blue, Color.White);
+        var middle = EdgeShades.Column(png, 170, 344, 20, Blue, Color.White);
+        Assert.True(middle > 11.5f, $"the bar's middle holds {middle:F1} pixels of it, not 12");
+        Assert.True(first is > 3.6f and < 5.5f, $"the bar's end is not round: its first column holds {first:F1} pixels of it");
+    }
+
     private static (byte, byte, byte, byte) Bytes(Color c) => c.ToBytes();
 
     private static int DarkPixels(PngPixels png, int x0, int y0, int x1, int y1)
