@@ -21,8 +21,11 @@ public sealed class ShotMatrixTests : IDisposable
     public void Dispose() => folders.Dispose();
 
     [Fact]
-    public void No_test_writes_a_picture_but_through_the_shot_matrix() =>
-        Assert.Empty(Tests.Where(s => s.Lines.Any(l => l.Contains(".SavePng(", StringComparison.Ordinal))).Select(s => s.File));
+    public void No_test_writes_a_picture_but_through_the_shot_matrix()
+    {
+        var save = "." + nameof(OffscreenWindow.SavePng) + "(";
+        Assert.Empty(Tests.Where(s => s.Lines.Any(l => l.Contains(save, StringComparison.Ordinal))).Select(s => s.File));
+    }
 
     [Fact]
     public void Every_test_file_that_draws_pictures_is_tagged_as_shots() =>
