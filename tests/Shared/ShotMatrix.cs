@@ -13,6 +13,13 @@ internal sealed class Shot(ShotMatrix.Pass pass, string theme, ShortLang lang)
     public ShortLang Lang { get; } = lang;
 
     /// <summary>
+    /// The learner's own language for the picture's translations: Russian under the Russian
+    /// interface, Spanish under the English one (a learner who is not Russian), so that an English
+    /// picture holds no Cyrillic at all.
+    /// </summary>
+    public string LearnerLanguage => Lang == ShortLang.ru ? "ru" : "es";
+
+    /// <summary>
     /// Checks the labels drawn now and saves the picture as "name[_part]_theme_lang.png" in the
     /// shots folder. In an English picture no label may show Cyrillic but the learner's own words in
     /// <paramref name="native"/> (a translation the test keeps Russian); in a Russian one no label may

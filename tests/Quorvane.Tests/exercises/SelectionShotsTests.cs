@@ -1,13 +1,12 @@
 using Quorvane.Data;
-using Quorvane.Tests.Shell;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Exercises;
 
 /// <summary>
-/// Screenshots of the page window and the tile window with some words taken (and, on the pages,
-/// one marked known), in both colour themes, in Russian and English, into QUORVANE_SHOTS for
-/// people to look at. Needs a display (xvfb-run -a).
+/// Pictures of the page window and the tile window with some words taken (and, on the pages, one
+/// marked known), in both colour themes and in Russian and English (see <see cref="ShotMatrix"/>).
+/// Needs a display (xvfb-run -a).
 /// </summary>
 [Trait("Kind", "Shots")]
 public sealed class SelectionShotsTests
@@ -17,39 +16,33 @@ public sealed class SelectionShotsTests
     [InlineData(true)]
     public void The_selection_windows_draw_in_both_themes_and_languages(bool tiles)
     {
-        Needs.Display();
-        var folder = WindowGalleryTests.ShotsFolder();
-        Directory.CreateDirectory(folder);
         using var s = new SelectionWorld(tiles);
-        using var window = OffscreenWindow.TryOpen(s.W.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
-        var manager = s.W.Manager;
         s.W.Db.sw.SetIKnowWordPoupShowed(true);
-        s.Open(target: 10);
-        if (tiles)
+        var chosen = false;
+        ShotMatrix.Run(s.W.Harness, tiles ? "SelectLessonWordsAB291221_filled" : "SelectLessonWordsWindow_filled", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, shot =>
         {
-            s.W.Input.Tap(s.Tiles.wordItems[1].GameObject);
-            s.W.Input.Tap(s.Tiles.wordItems[4].GameObject);
-        }
-        else
-        {
-            s.W.Input.Tap(s.ShownRows.ElementAt(1).btnAddToLesson!.GameObject);
-            s.W.Input.Tap(s.ShownRows.ElementAt(3).checkBoxBackground!.GameObject);
-        }
-        foreach (var (theme, scheme) in new[] { ("light", manager.globalColorScheme), ("dark", manager.alternativeColorScheme!) })
-        {
-            manager.ApplyThemes(scheme, manager.globalFontScheme);
-            foreach (var lang in new[] { ShortLang.ru, ShortLang.en })
+            s.W.Db.sw.NativeLang = shot.LearnerLanguage;
+            // The choice opened from home each time, as the learner comes back to it: what was taken stays taken.
+            s.W.Manager.Show(WindowType.Main);
+            s.W.WaitFor(WindowType.Main);
+            s.Open(target: 10);
+            if (!chosen)
             {
-                Localization.SetLang(lang, native: false);
-                // The interface language changes; the learner's own stays Russian.
-                s.W.Db.sw.NativeLang = "ru";
-                // A refill, as every step of the engine makes, redraws the rows in the new theme.
-                s.W.Engine.StartSessionStep(GameType.Learn);
+                if (tiles)
+                {
+                    s.W.Input.Tap(s.Tiles.wordItems[1].GameObject);
+                    s.W.Input.Tap(s.Tiles.wordItems[4].GameObject);
+                }
+                else
+                {
+                    s.W.Input.Tap(s.ShownRows.ElementAt(1).btnAddToLesson!.GameObject);
+                    s.W.Input.Tap(s.ShownRows.ElementAt(3).checkBoxBackground!.GameObject);
+                }
                 s.Settle();
-                var file = Path.Combine(folder, $"{(tiles ? "SelectLessonWordsAB291221" : "SelectLessonWordsWindow")}_filled_{theme}_{lang}.png");
-                Assert.True(window!.SavePng(file), $"{file} was not written");
+                chosen = true;
             }
-        }
+            Assert.Equal(WindowType.ExercisesLearn, s.W.Manager.currentWindowType);
+            shot.Save();
+        });
     }
 }

@@ -14,11 +14,8 @@ public sealed class LessonChartShotTests
     [SkippableFact]
     public void The_lesson_chart_and_its_panel_draw_in_both_themes_and_languages()
     {
-        using var w = new LearnWorld(new DateTime(2025, 3, 10, 15, 0, 0), real: LearnWorld.LessonScreens);
-        w.Target(WordType.word, 10);
+        using var w = LessonScreenShotTests.WordsLesson(new DateTime(2025, 3, 10, 15, 0, 0), 10, out var words);
         w.Db.sw.SetAvgDifficult(2.5f, WordType.word);
-        var words = w.Content(WordType.word, 10);
-        w.AddToLesson(words, WordType.word, w.Today, doneUpTo: 3);
         for (var i = 0; i < words.Count; i++)
         {
             w.Db.conn.Execute("UPDATE WordsTable SET scores = ?, difficult = ? WHERE id_word = ?", (i * 37 % 96) + 5, 1 + (i * 3 % 7 * 0.9f), words[i].id_word);
@@ -28,14 +25,9 @@ public sealed class LessonChartShotTests
             // The chart's dates follow the device's culture, read afresh.
             w.World.Application.DeviceLanguage = shot.Lang == ShortLang.ru ? "ru-RU" : "en-US";
             w.Init.cultureInfo = null;
-            w.Manager.Show(WindowType.Main);
-            w.WaitFor(WindowType.Main);
-            LessonScreens.OpenToday(WordType.word);
-            w.WaitFor(WindowType.ExercisesMain);
-            w.Host.StepSeconds(3);
+            var chart = LessonScreenShotTests.OpenFromHome(w).statsChart!;
             shot.Save();
 
-            var chart = ((ExList)w.Manager.currentScreen!).statsChart!;
             w.Input.Tap(chart.statsColumns[3].GameObject);
             w.Host.StepSeconds(1);
             shot.Save("popup");

@@ -9,9 +9,8 @@ using Xunit.Abstractions;
 namespace Quorvane.Tests.Learning;
 
 /// <summary>
-/// Screenshots of the results of a real ten-word lesson, in both themes and in Russian and English,
-/// into the folder QUORVANE_SHOTS names (a temporary folder when unset), for people to look at.
-/// Needs a display (xvfb-run -a).
+/// Pictures of the results of a real ten-word lesson, in both themes and in Russian and English
+/// (see <see cref="ShotMatrix"/>). Needs a display (xvfb-run -a).
 /// </summary>
 [Trait("Kind", "Shots")]
 public sealed class LessonResultsGalleryTests(ITestOutputHelper output)
@@ -26,15 +25,6 @@ public sealed class LessonResultsGalleryTests(ITestOutputHelper output)
     public void With_milestones_the_results_and_the_milestone_window_draw_in_both_themes() => Draw(milestones: true);
 
     private void Draw(bool milestones)
-    {
-        Needs.Display();
-        var folder = Environment.GetEnvironmentVariable("QUORVANE_SHOTS");
-        folder = string.IsNullOrWhiteSpace(folder) ? Path.Combine(Path.GetTempPath(), "quorvane-shots") : folder;
-        Directory.CreateDirectory(folder);
-        Shoot(folder, milestones);
-    }
-
-    private void Shoot(string folder, bool milestones)
     {
         using var w = new LearnWorld(Wednesday, real: WindowType.LessonStats);
         // The world's cache of the remote configuration, as the backend would fill it.
@@ -57,39 +47,29 @@ public sealed class LessonResultsGalleryTests(ITestOutputHelper output)
         var results = (UILessonStats)w.Manager.GetWindowByType(WindowType.LessonStats)!;
         var rows = results.Words.ToList();
 
-        using var window = OffscreenWindow.TryOpen(w.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
-        var written = new List<string>();
-        void Shot(string name)
+        var written = ShotMatrix.Run(w.Harness, "", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, shot =>
         {
-            var file = Path.Combine(folder, name + ".png");
-            Assert.True(window!.SavePng(file), $"{file} was not written");
-            written.Add(file);
-        }
-        foreach (var (theme, scheme) in new[] { ("light", w.Manager.globalColorScheme), ("dark", w.Manager.alternativeColorScheme!) })
-        {
-            w.Manager.ApplyThemes(scheme, w.Manager.globalFontScheme);
-            foreach (var (lang, native) in new[] { (ShortLang.ru, "ru"), (ShortLang.en, "es") })
+            w.Db.sw.NativeLang = shot.LearnerLanguage;
+            // The results as the lesson's end shows them, over the weekly screen it came from.
+            w.Manager.Show(WindowType.Weekly);
+            w.WaitFor(WindowType.Weekly);
+            w.Manager.ShowLessonStats(rows, w.Engine, WindowType.Weekly);
+            w.WaitFor(WindowType.LessonStats);
+            w.Host.StepSeconds(2);
+            Assert.Equal(10, results.Items.Count);
+            Assert.Equal(milestones, results.nextAchievment!.GameObject.ActiveSelf);
+            // The hardest word leads the list, in English beside its translation in the learner's language.
+            var hardest = words[Array.IndexOf(mistakes, mistakes.Max())];
+            Assert.True(w.Harness.Shows(hardest.question_en!) && w.Harness.Shows(hardest.questionLang(shot.LearnerLanguage)), $"{hardest.question_en} is not shown with its translation; shown: {string.Join(" | ", UiLookup.VisibleLabels(w.World).Select(l => l.Text))}");
+            shot.Save($"LessonStats_10_words{(milestones ? "_next" : "")}");
+            if (milestones)
             {
-                Localization.SetLang(lang, native: false);
-                w.Db.sw.NativeLang = native;
-                w.Manager.Show(WindowType.Weekly);
-                w.WaitFor(WindowType.Weekly);
-                w.Manager.ShowLessonStats(rows, w.Engine, WindowType.Weekly);
-                w.WaitFor(WindowType.LessonStats);
+                w.Manager.Show(WindowType.GetAchievement);
+                w.WaitFor(WindowType.GetAchievement);
                 w.Host.StepSeconds(2);
-                Assert.Equal(10, results.Items.Count);
-                Assert.Equal(milestones, results.nextAchievment!.GameObject.ActiveSelf);
-                Shot($"LessonStats_10_words{(milestones ? "_next" : "")}_{theme}_{lang}");
-                if (milestones)
-                {
-                    w.Manager.Show(WindowType.GetAchievement);
-                    w.WaitFor(WindowType.GetAchievement);
-                    w.Host.StepSeconds(2);
-                    Shot($"GetAchievement_count_{theme}_{lang}");
-                }
+                shot.Save("GetAchievement_count_lesson");
             }
-        }
+        });
         output.WriteLine(string.Join(Environment.NewLine, written));
     }
 }

@@ -18,7 +18,8 @@ public sealed class LessonRoadTests
 {
     private static readonly double Monday = LearnWorld.Stamp(LessonRoad.Monday.Date);
 
-    private static void Lesson(LessonRoad road, WindowType[] windows)
+    /// <summary>The type's lesson from the lesson screen through its five exercises to the results, and, unless told not to, on from them.</summary>
+    private static void Lesson(LessonRoad road, WindowType[] windows, bool continueFromResults = true)
     {
         road.OpenLesson();
 
@@ -34,7 +35,10 @@ public sealed class LessonRoadTests
             var asked = road.PlayStep(windows[step - 1]);
             Assert.Equal(taken.Order(), asked.Order());
         }
-        road.ContinueFromResults();
+        if (continueFromResults)
+        {
+            road.ContinueFromResults();
+        }
     }
 
     private static string Text(UITextElement? text) => text!.myTextComponent!.Text;
@@ -197,33 +201,19 @@ public sealed class LessonRoadTests
 
     [SkippableTheory]
     [Trait("Kind", "Shots")]
-    [InlineData("light", "en")]
-    [InlineData("dark", "ru")]
-    public void The_results_of_a_lesson_tapped_through_are_drawn_in_each_theme(string theme, string lang)
+    [InlineData("light", ShortLang.en)]
+    [InlineData("dark", ShortLang.ru)]
+    public void The_results_of_a_lesson_tapped_through_are_drawn_in_each_theme(string theme, ShortLang lang)
     {
-        Needs.Display();
-        var folder = WindowGalleryTests.ShotsFolder();
-        Directory.CreateDirectory(folder);
         using var road = new LessonRoad(WordType.idiom, target: 3);
-        using var window = OffscreenWindow.TryOpen(road.Run.World, 540, 960, out var reason);
-        Needs.That(window is not null, $"the window did not open: {reason}");
-        var manager = road.Manager;
-        manager.ApplyThemes(theme == "dark" ? manager.alternativeColorScheme! : manager.globalColorScheme, manager.globalFontScheme);
-        Localization.SetLang(lang == "ru" ? ShortLang.ru : ShortLang.en, native: false);
-        road.OpenLesson();
-        road.TapStep(0);
-        road.WordChoiceOpensAtOnce();
-        road.ChooseWords();
-        WindowType[] windows = [WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingIdioms, WindowType.ExerciseTypingIdioms, WindowType.ExerciseSentenceVerb];
-        for (var step = 1; step <= 5; step++)
+        ShotMatrix.Run(road.Run.Harness, "LessonRoad_results", [theme], [lang], shot =>
         {
-            road.TapStep(step);
-            road.PlayStep(windows[step - 1]);
-        }
-        road.Run.WaitForWindow(WindowType.LessonStats);
-        road.Host.StepSeconds(2);
-
-        var file = Path.Combine(folder, $"LessonRoad_results_{theme}_{lang}.png");
-        Assert.True(window!.SavePng(file), $"{file} was not written");
+            road.Db.sw.NativeLang = shot.LearnerLanguage;
+            Lesson(road, [WindowType.ExerciseQuiz, WindowType.ExerciseQuiz, WindowType.ExerciseTypingIdioms, WindowType.ExerciseTypingIdioms, WindowType.ExerciseSentenceVerb], continueFromResults: false);
+            road.Run.WaitForWindow(WindowType.LessonStats);
+            road.Host.StepSeconds(2);
+            Assert.Equal(3, ((UILessonStats)road.Manager.currentScreen!).Items.Count(i => i.GameObject.ActiveSelf));
+            shot.Save();
+        });
     }
 }
