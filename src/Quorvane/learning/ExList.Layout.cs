@@ -161,7 +161,7 @@ public sealed partial class ExList
         bar.exerciseButtons = buttons;
         var first = ButtonHeight / 2;
         var track = UIBuilder.TopCentred(road, "Track", first, 16, (n - 1) * step);
-        UIBuilder.Fill(track, UIColorType.SecondBasic, radius: 8);
+        UIBuilder.Fill(track, UIColorType.Track, radius: 8);
         var fill = UIBuilder.TopCentred(road, "Fill", first, 16, ProgressExercisesBar.FillOverhang);
         UIBuilder.Fill(fill, UIColorType.QuorvaneBlue, radius: 8);
         bar.progressAll = fill;
@@ -220,7 +220,8 @@ public sealed partial class ExList
             var t = tab.Transform;
             t.AnchorMin = new Vector2((float)i / TabKeys.Length, 0);
             t.AnchorMax = new Vector2((float)(i + 1) / TabKeys.Length, 1);
-            var activeText = UIBuilder.Text(UIBuilder.Stretch(tab, "Active", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.QuorvaneBlue, TextAlignment.Center);
+            // Blue on the strip's grey does not read as text: the selected caption is bold in the contrast colour, the blue underline marks it.
+            var activeText = UIBuilder.Text(UIBuilder.Stretch(tab, "Active", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
             activeText.myTextComponent!.FontStyle = FontStyle.Bold;
             // The selected tab is underlined; the mark lives under the selected caption, so it shows with it.
             var mark = UIBuilder.Band(activeText.GameObject, "Underline", top: TabsHeight - 14, height: 6, left: 40, right: 40);

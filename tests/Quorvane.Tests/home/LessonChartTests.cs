@@ -183,7 +183,7 @@ public sealed class LessonChartTests
         var panel = chart.advancedChartInfo!;
         Assert.Equal(date, panel.dateLabel!.myTextComponent!.Text);
         Assert.Equal("70%", panel.progressLabel!.myTextComponent!.Text);
-        Assert.Equal(Utils.ColoredString("1.26", UIManager.htmlColors[role]), panel.difficultLabel!.myTextComponent!.Text);
+        Assert.Equal("<b>" + Utils.ColoredString("1.26", UIManager.htmlColors[role]) + "</b>", panel.difficultLabel!.myTextComponent!.Text);
     }
 
     [Theory]

@@ -223,7 +223,7 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
 
     private static Color Dimmed(Color c)
     {
-        var keep = 1f - UIPopupWindow.BackdropAlpha;
+        var keep = 1f - UIPopupWindow.ThemeBackdropAlpha;
         return new Color(c.R * keep, c.G * keep, c.B * keep, c.A);
     }
 

@@ -214,7 +214,7 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
         var html = UIManager.htmlColors;
         weekTargetText?.SetText(
             Utils.ColoredString(Localization.Localize("str_week_screen_target_header"), html[UIColorType.Main]) + " "
-            + Utils.ColoredString(n.ToString(CultureInfo.InvariantCulture), html[UIColorType.Acceptable]) + " "
+            + Utils.ColoredString(n.ToString(CultureInfo.InvariantCulture), html[UIColorType.QuorvaneBlue]) + " "
             + Utils.ColoredString(Localization.Localize("str_week_screen_target_lower"), html[UIColorType.Main]));
         var last = today_date + 100;
         var dw = Db.dBDynamicWordsWorker;
