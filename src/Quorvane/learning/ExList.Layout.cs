@@ -92,10 +92,12 @@ public sealed partial class ExList
 
         var chartHolder = UIBuilder.Band(root, "Chart", top: top, height: 1920 - top - Margin, left: Margin, right: Margin);
         UIBuilder.Card(chartHolder, radius: 32);
-        screen.chartHint = UIBuilder.Stretch(chartHolder, "Hint", left: 48, right: 48);
-        UIBuilder.Text(screen.chartHint, "str_exlist_chart_empty", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
         var chart = StatisticsColumnChart.Build(chartHolder);
         screen.statsChart = chart;
+        // The empty chart's hint lies over its columns' tracks, on a plate of the card's colour, so it reads.
+        screen.chartHint = UIBuilder.Centred(chartHolder, "Hint", 1080 - (4 * Margin), 112);
+        UIBuilder.Fill(screen.chartHint, UIColorType.TopWhite, radius: 24);
+        UIBuilder.Text(UIBuilder.Stretch(screen.chartHint, "Label", left: 24, right: 24), "str_exlist_chart_empty", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
         var circle = UIBuilder.Stretch(chartHolder, "CircleChart");
         var ring = UIBuilder.Centred(circle, "Ring", 200, 200).AddComponent<Arc>();
         ring.Sweep = 360f;

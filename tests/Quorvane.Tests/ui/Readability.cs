@@ -12,7 +12,8 @@ namespace Quorvane.Tests.Ui;
 /// that carry meaning (tracks, outlines, knobs, columns) reach 3:1 against their surface (but the
 /// light scheme's given success lime, see <see cref="GivenSuccess"/>). The colour
 /// beneath is the drawn fills under the element's centre, nearest first, blended down to the first
-/// opaque one (or the page). A fault names the picture, the element, the colours and the ratio.
+/// opaque one (or the page); and no text is hidden under a fill its own window draws after it. A
+/// fault names the picture, the element, the colours and the ratio.
 /// </summary>
 internal static class Readability
 {
@@ -66,6 +67,10 @@ internal static class Readability
                     faults.Add($"{name} is {Num(nominal)} high, under {Num(SmallestText)}");
                     break;
                 }
+            }
+            if (runs.Select(r => Above(drawn, r)).FirstOrDefault(a => a is not null) is { } cover)
+            {
+                faults.Add($"{name} is hidden under {Path(cover.Source!)}, drawn after it");
             }
             foreach (var run in runs)
             {
@@ -244,6 +249,34 @@ internal static class Readability
             colour = Over(layers[i], colour);
         }
         return colour;
+    }
+
+    /// <summary>An opaque fill of the same window drawn after a run of text over its centre, which hides it.</summary>
+    private static Drawn? Above(List<Drawn> drawn, Drawn run)
+    {
+        var window = WindowOf(run.Source!.GameObject);
+        for (var i = run.Order + 1; i < drawn.Count; i++)
+        {
+            var d = drawn[i];
+            if (d.Kind == DrawnKind.Fill && d.Color.A >= 0.999f && d.Source is { } s && d.Covers(run.Bounds.Center) && WindowOf(s.GameObject) == window)
+            {
+                return d;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The window or popup an object belongs to (a window over another may cover it; that is no fault).</summary>
+    private static SceneObject? WindowOf(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<Window>() is not null)
+            {
+                return p;
+            }
+        }
+        return null;
     }
 
     private static bool Within(SceneObject o, SceneObject root)

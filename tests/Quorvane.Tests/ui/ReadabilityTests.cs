@@ -32,6 +32,15 @@ public sealed class ReadabilityTests : IDisposable
         return new Card(surface, caption, card);
     }
 
+    /// <summary>A knob on the card: a rim in <paramref name="rim"/> round a white body.</summary>
+    private static void Knob(Card c, UIColorType rim)
+    {
+        var knob = Box("Knob", 60, 60, c.Root);
+        knob.Transform.AnchoredPosition = new(0, -100);
+        Box("Rim", 60, 60, knob).AddComponent<Image>().Color = Role(rim);
+        Box("Inside", 54, 54, knob).AddComponent<Image>().Color = Role(UIColorType.Basic);
+    }
+
     public static TheoryData<string, Action<Card>, string?> Cases() => new()
     {
         { "as built", _ => { }, null },
@@ -81,26 +90,9 @@ public sealed class ReadabilityTests : IDisposable
             },
             "track Canvas/Card/Track SecondBasic EEEEEE on Basic FFFFFF is 1.16:1, under 3:1"
         },
-        {
-            "a knob whose rim and body both melt into the switch", c =>
-            {
-                var knob = Box("Knob", 60, 60, c.Root);
-                knob.Transform.AnchoredPosition = new(0, -100);
-                Box("Rim", 60, 60, knob).AddComponent<Image>().Color = Role(UIColorType.SecondBasic);
-                Box("Inside", 54, 54, knob).AddComponent<Image>().Color = Role(UIColorType.Basic);
-            },
-            "knob Canvas/Card/Knob/Rim SecondBasic EEEEEE on Basic FFFFFF is 1.16:1, under 3:1"
-        },
-        {
-            "a knob with a visible rim", c =>
-            {
-                var knob = Box("Knob", 60, 60, c.Root);
-                knob.Transform.AnchoredPosition = new(0, -100);
-                Box("Rim", 60, 60, knob).AddComponent<Image>().Color = Role(UIColorType.QuorvaneBlue);
-                Box("Inside", 54, 54, knob).AddComponent<Image>().Color = Role(UIColorType.Basic);
-            },
-            null
-        },
+        { "a caption hidden under a plate drawn after it", c => Box("Plate", 500, 100, c.Root).AddComponent<Image>().Color = Role(UIColorType.SecondBasic), "\"Слова\" is hidden under Canvas/Card/Plate, drawn after it" },
+        { "a knob whose rim and body both melt into the card", c => Knob(c, UIColorType.SecondBasic), "knob Canvas/Card/Knob/Rim SecondBasic EEEEEE on Basic FFFFFF is 1.16:1, under 3:1" },
+        { "a knob with a visible rim", c => Knob(c, UIColorType.QuorvaneBlue), null },
     };
 
     [Theory]
