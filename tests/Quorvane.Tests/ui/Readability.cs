@@ -6,8 +6,8 @@ namespace Quorvane.Tests.Ui;
 
 /// <summary>
 /// The measured rules of the look, checked on one recorded frame (<see cref="DrawRecorder"/>), no
-/// pixels needed: every label fits its rectangle (or wraps at spaces, ellipsises, or shrinks by at
-/// most a fifth), nothing read is smaller than the smallest text role (28), text reaches the WCAG
+/// pixels needed: every label fits its rectangle (or wraps at spaces, shrinks by at most a fifth, or,
+/// for a text that is not the string table's, ellipsises), nothing read is smaller than the smallest text role (28), text reaches the WCAG
 /// contrast ratio against the colour beneath it (4.5:1; 3:1 from 48, or bold from 38), and the shapes
 /// that carry meaning (tracks, outlines, knobs, columns) reach 3:1 against their surface (but the
 /// light scheme's given success lime, see <see cref="GivenSuccess"/>). The colour
@@ -189,6 +189,11 @@ internal static class Readability
         if (cut && !ellipsis)
         {
             yield return $"is cut after \"{Shorten(string.Concat(layout.Glyphs.TakeLast(12).Select(g => char.ConvertFromUtf32(g.Codepoint))))}\" without an ellipsis";
+        }
+        // An ellipsis keeps a learner's word or a name whole-looking; an interface text from the string table must fit.
+        if (ellipsis && label.GetComponent<UITextElement>() is { localizeKey.Length: > 0 } keyed)
+        {
+            yield return $"(\"{keyed.localizeKey}\") ends in an ellipsis in a box of {Num(box.X)} x {Num(box.Y)}";
         }
         if (ellipsis || label.Overflow != TextOverflow.Overflow)
         {

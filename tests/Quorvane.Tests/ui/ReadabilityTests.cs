@@ -75,6 +75,26 @@ public sealed class ReadabilityTests : IDisposable
             "shrinks to"
         },
         {
+            "a Russian interface text widened past its box, ellipsised", c =>
+            {
+                var text = c.Caption.GameObject.AddComponent<UITextElement>();
+                text.localizeKey = "str_mainwin_block_to_learn";
+                // No string table here: switched off, the element leaves the text as the change sets it.
+                text.Enabled = false;
+                c.Caption.Text = "Повторить выученные слова и фразы";
+                (c.Caption.WordWrapping, c.Caption.Overflow) = (false, TextOverflow.Ellipsis);
+            },
+            "(\"str_mainwin_block_to_learn\") ends in an ellipsis in a box of 400 x 60"
+        },
+        {
+            "a learner's long word ellipsised", c =>
+            {
+                c.Caption.Text = "Повторить выученные слова и фразы";
+                (c.Caption.WordWrapping, c.Caption.Overflow) = (false, TextOverflow.Ellipsis);
+            },
+            null
+        },
+        {
             "cut without an ellipsis", c =>
             {
                 c.Caption.Text = "Повторить выученные слова и фразы";
