@@ -12,7 +12,7 @@ namespace Quorvane.Tests.Ui;
 /// that carry meaning (tracks, outlines, knobs, columns) reach 3:1 against their surface (but the
 /// light scheme's given success lime, see <see cref="GivenSuccess"/>). The colour
 /// beneath is the drawn fills under the element's centre, nearest first, blended down to the first
-/// opaque one (or the page); and no text is hidden under a fill its own window draws after it. A
+/// opaque one (or the page); and no text is hidden under a fill of its own group drawn after it. A
 /// fault names the picture, the element, the colours and the ratio.
 /// </summary>
 internal static class Readability
@@ -256,29 +256,25 @@ internal static class Readability
         return colour;
     }
 
-    /// <summary>An opaque fill of the same window drawn after a run of text over its centre, which hides it.</summary>
+    /// <summary>
+    /// An opaque fill drawn after a run of text over its centre, of the text's own group (the label's
+    /// parent or the parent's parent holds both), which hides it. A window over another, or a panel a
+    /// tap opens over a screen, lies in another group and may cover it.
+    /// </summary>
     private static Drawn? Above(List<Drawn> drawn, Drawn run)
     {
-        var window = WindowOf(run.Source!.GameObject);
+        var label = run.Source!.GameObject;
+        var group = label.Parent?.Parent ?? label.Parent;
+        if (group is null)
+        {
+            return null;
+        }
         for (var i = run.Order + 1; i < drawn.Count; i++)
         {
             var d = drawn[i];
-            if (d.Kind == DrawnKind.Fill && d.Color.A >= 0.999f && d.Source is { } s && d.Covers(run.Bounds.Center) && WindowOf(s.GameObject) == window)
+            if (d.Kind == DrawnKind.Fill && d.Color.A >= 0.999f && d.Source is { } s && d.Covers(run.Bounds.Center) && Within(s.GameObject, group))
             {
                 return d;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>The window or popup an object belongs to (a window over another may cover it; that is no fault).</summary>
-    private static SceneObject? WindowOf(SceneObject o)
-    {
-        for (var p = o; p is not null; p = p.Parent)
-        {
-            if (p.GetComponent<Window>() is not null)
-            {
-                return p;
             }
         }
         return null;
