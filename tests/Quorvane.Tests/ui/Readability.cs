@@ -7,8 +7,8 @@ namespace Quorvane.Tests.Ui;
 /// <summary>
 /// The measured rules of the look, checked on one recorded frame (<see cref="DrawRecorder"/>), no
 /// pixels needed: every label fits its rectangle (or wraps at spaces, shrinks by at most a fifth, or,
-/// for a text that is not the string table's, ellipsises), nothing read is smaller than the smallest text role (28), text reaches the WCAG
-/// contrast ratio against the colour beneath it (4.5:1; 3:1 from 48, or bold from 38), and the shapes
+/// for a text that is not the string table's, ellipsises), nothing read is drawn smaller than the
+/// smallest text role (28, after any shrinking), text reaches the WCAG contrast ratio against the colour beneath it (4.5:1; 3:1 from 48, or bold from 38), and the shapes
 /// that carry meaning (tracks, outlines, knobs, columns) reach 3:1 against their surface (but the
 /// light scheme's given success lime, see <see cref="GivenSuccess"/>). The colour
 /// beneath is the drawn fills under the element's centre, nearest first, blended down to the first
@@ -58,13 +58,12 @@ internal static class Readability
             var label = runs.Key;
             var name = $"{where}: label {Path(label)} \"{Shorten(label.Text)}\"";
             faults.AddRange(Fit(label).Select(f => $"{name} {f}"));
-            var scale = label.FontSize > 0f ? label.RenderedFontSize / label.FontSize : 1f;
+            // As drawn: a caption of 28 may not shrink at all.
             foreach (var run in runs)
             {
-                var nominal = scale > 0f ? run.Size / scale : run.Size;
-                if (nominal < SmallestText - 0.05f)
+                if (run.Size < SmallestText - 0.05f)
                 {
-                    faults.Add($"{name} is {Num(nominal)} high, under {Num(SmallestText)}");
+                    faults.Add($"{name} is {Num(run.Size)} high, under {Num(SmallestText)}");
                     break;
                 }
             }

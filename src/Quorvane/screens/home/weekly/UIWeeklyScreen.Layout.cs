@@ -112,7 +112,8 @@ public sealed partial class UIWeeklyScreen
         var track = UIBuilder.Stretch(o, "Track", right: 120, top: 3, bottom: 3);
         UIBuilder.Fill(track, UIColorType.Track, radius: 7);
         info.valueElements.Add(LineBars.Bar(track, 14, fill));
-        var count = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Stretch(o, "Count", left: 1000 - 360 - 120 - 120 + 24, top: -6, bottom: -6), "", TextType.LittleSign, UIColorType.Contrast, TextAlignment.Right);
+        // A box of a whole line of captions (35), so the count keeps the captions' size.
+        var count = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Stretch(o, "Count", left: 1000 - 360 - 120 - 120 + 24, top: -8, bottom: -8), "", TextType.LittleSign, UIColorType.Contrast, TextAlignment.Right);
         info.valueElements.Add(count);
         return info;
     }
