@@ -12,6 +12,9 @@ internal sealed class Shot(ShotMatrix.Pass pass, string theme, ShortLang lang)
 
     public ShortLang Lang { get; } = lang;
 
+    /// <summary>Whether <see cref="Save"/> writes a picture; false when the pass only checks what is drawn.</summary>
+    public bool Pixels => pass.Pixels;
+
     /// <summary>
     /// The learner's own language for the picture's translations: Russian under the Russian
     /// interface, Spanish under the English one (a learner who is not Russian), so that an English
@@ -22,13 +25,16 @@ internal sealed class Shot(ShotMatrix.Pass pass, string theme, ShortLang lang)
     /// <summary>
     /// Checks the labels drawn now and saves the picture as "name[_part]_theme_lang.png" in the
     /// shots folder. In an English picture no label may show Cyrillic but the learner's own words in
-    /// <paramref name="native"/> (a translation the test keeps Russian); in a Russian one no label may
-    /// show a string key ("str_…") that found no text. Returns the file written.
+    /// <paramref name="native"/> (a translation the test keeps Russian); in another language no label
+    /// may show a string key ("str_…") that found no text; and what is drawn keeps the measured rules
+    /// of the look (<see cref="Ui.Readability"/>). Returns the file written (the name it would have,
+    /// when the pass only checks).
     /// </summary>
     /// <param name="part">What state of the window the picture shows, when the test draws more than one.</param>
     /// <param name="native">Texts of the learner's own language that an English picture may show.</param>
     /// <param name="checkLabels">False only where the test knows the window cannot be in its real state and says why.</param>
-    public string Save(string? part = null, IEnumerable<string>? native = null, bool checkLabels = true) => pass.Save(part, Theme, checkLabels ? Lang : null, native, Lang);
+    /// <param name="moving">The window is half-way through its slide or fade: its colours are in between, so only its labels' language is checked.</param>
+    public string Save(string? part = null, IEnumerable<string>? native = null, bool checkLabels = true, bool moving = false) => pass.Save(part, Theme, checkLabels ? Lang : null, native, Lang, measured: !moving);
 }
 
 /// <summary>
@@ -37,12 +43,17 @@ internal sealed class Shot(ShotMatrix.Pass pass, string theme, ShortLang lang)
 /// the state to draw and saves it through <see cref="Shot.Save"/>. Every picture's labels are checked
 /// before it is written (see <see cref="Shot.Save"/>), and no two picture tests may write one file
 /// name. Needs a display (xvfb-run -a); the pictures go to QUORVANE_SHOTS (a temporary folder when unset).
+/// <see cref="Check"/> walks the same road on the headless host with no window and no pictures, only
+/// the checks, so it runs fast and everywhere the fonts are.
 /// </summary>
 internal static class ShotMatrix
 {
     public static readonly string[] BothThemes = ["light", "dark"];
 
     public static readonly ShortLang[] BothLanguages = [ShortLang.ru, ShortLang.en];
+
+    /// <summary>Every interface language: Russian and Portuguese run longest.</summary>
+    public static readonly ShortLang[] AllLanguages = [ShortLang.ru, ShortLang.en, ShortLang.es, ShortLang.pt];
 
     /// <summary>The files written in this test run, so no picture overwrites another (shared by the tests running at once, hence concurrent).</summary>
     private static readonly ConcurrentDictionary<string, string> Written = new(StringComparer.OrdinalIgnoreCase);
@@ -73,7 +84,24 @@ internal static class ShotMatrix
         Needs.Display();
         using var window = OffscreenWindow.TryOpen(harness.World, 540, 960, out var reason);
         Needs.That(window is not null, $"the window did not open: {reason}");
-        var pass = new Pass(harness, window!, name);
+        return Walk(new Pass(harness, window, name), themes, languages, shoot, first);
+    }
+
+    /// <summary>
+    /// <see cref="Run"/> without a window: the same road on the headless host, every frame that
+    /// would be a picture checked (labels and the measured rules), nothing written. Needs the fonts only.
+    /// </summary>
+    public static List<string> Check(AppHarness harness, string name, IEnumerable<string> themes, IEnumerable<ShortLang> languages, Action<Shot> shoot, Action<Pass>? first = null)
+    {
+        ArgumentNullException.ThrowIfNull(harness);
+        ArgumentNullException.ThrowIfNull(shoot);
+        Needs.Fonts();
+        return Walk(new Pass(harness, null, name), themes, languages, shoot, first);
+    }
+
+    private static List<string> Walk(Pass pass, IEnumerable<string> themes, IEnumerable<ShortLang> languages, Action<Shot> shoot, Action<Pass>? first)
+    {
+        var harness = pass.Harness;
         first?.Invoke(pass);
         var manager = harness.Manager;
         var schemes = new Dictionary<string, UIColorScheme> { ["light"] = manager.globalColorScheme, ["dark"] = manager.alternativeColorScheme! };
@@ -88,7 +116,7 @@ internal static class ShotMatrix
             }
         }
         // Every picture is written first, so the faulty ones can be looked at.
-        Assert.True(pass.Faults.Count == 0, string.Join("\n", pass.Faults));
+        Assert.True(pass.Faults.Count == 0, $"{pass.Faults.Count} faults:\n" + string.Join("\n", pass.Faults));
         return pass.Files;
     }
 
@@ -110,11 +138,16 @@ internal static class ShotMatrix
     private static bool IsCyrillic(char c) => c is >= '\u0400' and <= '\u04FF';
 
     /// <summary>The pictures of one <see cref="Run"/>.</summary>
-    internal sealed class Pass(AppHarness harness, OffscreenWindow window, string name)
+    internal sealed class Pass(AppHarness harness, OffscreenWindow? window, string name)
     {
+        public AppHarness Harness { get; } = harness;
+
+        /// <summary>Whether pictures are written (a window is open), or only checked.</summary>
+        public bool Pixels => window is not null;
+
         public List<string> Files { get; } = [];
 
-        /// <summary>The pictures whose labels break their language, with what they show.</summary>
+        /// <summary>The pictures whose labels break their language or the measured rules, with what they show.</summary>
         public List<string> Faults { get; } = [];
 
         /// <summary>Checks and saves what is drawn as "name[_part][_theme][_lang].png" (see <see cref="Shot.Save"/>); no language, no check.</summary>
@@ -123,22 +156,31 @@ internal static class ShotMatrix
         /// <param name="lang">The language the labels are checked for, or null for no check.</param>
         /// <param name="native">Texts of the learner's own language that an English picture may show.</param>
         /// <param name="named">The language in the file name, when it is not <paramref name="lang"/>.</param>
-        public string Save(string? part, string? theme, ShortLang? lang, IEnumerable<string>? native = null, ShortLang? named = null)
+        /// <param name="measured">Whether the measured rules are checked too (with the labels).</param>
+        public string Save(string? part, string? theme, ShortLang? lang, IEnumerable<string>? native = null, ShortLang? named = null, bool measured = true)
         {
             var stem = string.Join("_", new[] { name, part, theme, (named ?? lang)?.ToString() }.Where(p => !string.IsNullOrEmpty(p)));
             var file = Path.Combine(Folder(), stem + ".png");
             if (lang is { } l)
             {
-                var wrong = WrongLabels(harness.World, l, native);
+                var wrong = WrongLabels(Harness.World, l, native);
                 if (wrong.Count > 0)
                 {
                     Faults.Add($"{stem} shows {(l == ShortLang.en ? "Russian" : "string keys")}: {string.Join(" | ", wrong)}");
                 }
+                if (measured)
+                {
+                    Faults.AddRange(Ui.Readability.Faults(Harness.World, stem));
+                }
+            }
+            Files.Add(file);
+            if (window is null)
+            {
+                return file;
             }
             Assert.True(Written.TryAdd(file, name), $"{Path.GetFileName(file)} is written twice in this run");
             Assert.True(window.SavePng(file), $"{file} was not written");
             Assert.True(new FileInfo(file).Length > 0, $"{file} is empty");
-            Files.Add(file);
             return file;
         }
     }

@@ -8,7 +8,8 @@ namespace Quorvane.Engine.Ui;
 /// Draws every active drawable component of the loaded scenes along the UI tree walk
 /// (<see cref="UiTreeWalker"/>), later on top: canvas groups multiply their alpha into the graphics
 /// below them (a group at alpha 0 hides its subtree), a <see cref="RectMask"/> clips its children
-/// to its rectangle, and a rotated object turns its subtree about its pivot.
+/// to its rectangle, and a rotated object turns its subtree about its pivot. A renderer that is an
+/// <see cref="IDrawSourceListener"/> hears which component each draw call comes from.
 /// </summary>
 public static class SceneDrawer
 {
@@ -20,6 +21,8 @@ public static class SceneDrawer
 
     private readonly struct Drawing(World world, IRenderer renderer) : IUiTreeVisitor
     {
+        private readonly IDrawSourceListener? listener = renderer as IDrawSourceListener;
+
         public void Enter(in UiNode node)
         {
             var o = node.Object;
@@ -37,6 +40,7 @@ public static class SceneDrawer
                     {
                         g.GroupAlpha = node.Alpha;
                     }
+                    listener?.Drawing(components[i]);
                     try
                     {
                         d.Draw(renderer);

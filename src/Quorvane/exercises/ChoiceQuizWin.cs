@@ -217,8 +217,8 @@ public abstract class ChoiceQuizWin : QuizWin
             outline.CornerRadius = 28;
             outline.OutlineWidth = 3;
             outline.RaycastTarget = false;
-            outline.Color = ThemeColor(UIColorType.SecondBasic);
-            rim.AddComponent<UIElement>().colorType = UIColorType.SecondBasic;
+            outline.Color = ThemeColor(UIColorType.Track);
+            rim.AddComponent<UIElement>().colorType = UIColorType.Track;
             window.variantBtnsImgs[i] = surface.GetComponent<Image>();
             var button = o.AddComponent<Button>();
             button.TargetGraphic = window.variantBtnsImgs[i];

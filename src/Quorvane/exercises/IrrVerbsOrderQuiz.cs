@@ -104,6 +104,8 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
             window.variantBtnsImgs[i] = o.Find("Surface")!.GetComponent<Image>();
             var button = o.AddComponent<Button>();
             button.TargetGraphic = window.variantBtnsImgs[i];
+            // A placed form's button stays in its lime once it takes no more taps, so its label keeps reading on it.
+            button.Colors = ColorBlock.Default with { DisabledColor = Color.White };
             var index = i;
             button.OnClick.AddListener(() => window.answerBtnClick(index));
             window.variantBtns[i] = button;

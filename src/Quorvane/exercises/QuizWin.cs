@@ -257,6 +257,14 @@ public abstract partial class QuizWin : Window, IQuestionWindow
         {
             image.KillTweens();
             image.Color = ThemeColor(role);
+            // The variant's texts take the role that reads on its new fill.
+            foreach (var text in image.GameObject.Parent?.GetComponentsInChildren<UITextElement>() ?? [])
+            {
+                if (text.colorType is UIColorType.Contrast or UIColorType.Basic or UIColorType.OnLight)
+                {
+                    text.SetColor(UIManager.TextRoleOn(role));
+                }
+            }
         }
     }
 

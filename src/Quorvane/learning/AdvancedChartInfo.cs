@@ -29,6 +29,7 @@ public class AdvancedChartInfo : UIElement
         progressLabel?.SetText(word.scores.ToString(CultureInfo.InvariantCulture) + "%");
         var average = sw.GetAvgDifficult(word.type);
         var role = word.difficult <= average ? UIColorType.Contrast : UIColorType.Warning;
-        difficultLabel?.SetText(Utils.ColoredString(word.difficult.ToString("0.00", culture), UIManager.htmlColors[role]));
+        // Bold, so the warning colour of a hard word reads on the card (3:1 from bold 38).
+        difficultLabel?.SetText("<b>" + Utils.ColoredString(word.difficult.ToString("0.00", culture), UIManager.htmlColors[role]) + "</b>");
     }
 }

@@ -89,10 +89,12 @@ public sealed partial class ExList
 
         var chartHolder = UIBuilder.Band(root, "Chart", top: top, height: 1920 - top - Margin, left: Margin, right: Margin);
         UIBuilder.Card(chartHolder, radius: 32);
-        screen.chartHint = UIBuilder.Stretch(chartHolder, "Hint", left: 48, right: 48);
-        UIBuilder.Text(screen.chartHint, "str_exlist_chart_empty", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
         var chart = StatisticsColumnChart.Build(chartHolder);
         screen.statsChart = chart;
+        // The empty chart's hint lies over its columns' tracks, on a plate of the card's colour, so it reads.
+        screen.chartHint = UIBuilder.Centred(chartHolder, "Hint", 1080 - (4 * Margin), 112);
+        UIBuilder.Fill(screen.chartHint, UIColorType.TopWhite, radius: 24);
+        UIBuilder.Text(UIBuilder.Stretch(screen.chartHint, "Label", left: 24, right: 24), "str_exlist_chart_empty", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
         var circle = UIBuilder.Stretch(chartHolder, "CircleChart");
         var ring = UIBuilder.Centred(circle, "Ring", 200, 200).AddComponent<Arc>();
         ring.Sweep = 360f;
@@ -158,7 +160,7 @@ public sealed partial class ExList
         bar.exerciseButtons = buttons;
         var first = ButtonHeight / 2;
         var track = UIBuilder.TopCentred(road, "Track", first, 16, (n - 1) * step);
-        UIBuilder.Fill(track, UIColorType.SecondBasic, radius: 8);
+        UIBuilder.Fill(track, UIColorType.Track, radius: 8);
         var fill = UIBuilder.TopCentred(road, "Fill", first, 16, ProgressExercisesBar.FillOverhang);
         UIBuilder.Fill(fill, UIColorType.QuorvaneBlue, radius: 8);
         bar.progressAll = fill;
@@ -217,7 +219,8 @@ public sealed partial class ExList
             var t = tab.Transform;
             t.AnchorMin = new Vector2((float)i / TabKeys.Length, 0);
             t.AnchorMax = new Vector2((float)(i + 1) / TabKeys.Length, 1);
-            var activeText = UIBuilder.Text(UIBuilder.Stretch(tab, "Active", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.QuorvaneBlue, TextAlignment.Center);
+            // Blue on the strip's grey does not read as text: the selected caption is bold in the contrast colour, the blue underline marks it.
+            var activeText = UIBuilder.Text(UIBuilder.Stretch(tab, "Active", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
             activeText.myTextComponent!.FontStyle = FontStyle.Bold;
             // The selected tab is underlined; the mark lives under the selected caption, so it shows with it.
             var mark = UIBuilder.Band(activeText.GameObject, "Underline", top: TabsHeight - 14, height: 6, left: 40, right: 40);

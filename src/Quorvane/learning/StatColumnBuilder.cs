@@ -36,7 +36,7 @@ public static class StatColumnBuilder
         column.selector = selector;
 
         var track = UIBuilder.Stretch(o, "Track", left: 12, top: DotSize / 2, right: 12, bottom: NumberHeight + 8);
-        UIBuilder.Fill(track, UIColorType.Linear, radius: 12, alpha: 0.3f);
+        UIBuilder.Fill(track, UIColorType.Track, radius: 12);
         var fill = UIBuilder.Stretch(track, "Value");
         UIBuilder.Fill(fill, UIColorType.QuorvaneBlue, radius: 12);
         fill.Transform.AnchorMax = new Vector2(1, 0);

@@ -95,7 +95,8 @@ public class UIExerciseButton : UIElement
         ChangeStatus(infoCompletedCount?.infoModel?.PercentageValue == 1f ? ButtonStatus.Completed : ButtonStatus.InProgress);
         subLabel?.SetText(onRepeat <= 0
             ? DefaultLabel
-            : Localization.Localize("prtstr_exbtn_subtext_onrepeat") + Utils.ColoredString(onRepeat.ToString(CultureInfo.InvariantCulture), UIManager.htmlColors[UIColorType.Warning]));
+            // The warning red does not read as small text on the card: the count stands out in bold instead.
+            : Localization.Localize("prtstr_exbtn_subtext_onrepeat") + "<b>" + Utils.ColoredString(onRepeat.ToString(CultureInfo.InvariantCulture), UIManager.htmlColors[UIColorType.Contrast]) + "</b>");
     }
 
     public void ChangeStatus(ButtonStatus newStatus)

@@ -209,7 +209,8 @@ public static class SceneConfig
         linearColor = Color.FromHex("4A515A"),
         contrastColor = Color.FromHex("F2F4F5"),
         topBlue = Color.FromHex("3BA3C3"),
-        quorvaneBlue = Color.FromHex("3D8EF0"),
+        // Light enough to read as a secondary button's label on a popup's card (4.5:1 on 2B3037).
+        quorvaneBlue = Color.FromHex("4F9BF3"),
         // The light scheme keeps this equal to the main colour; so does the dark one.
         _RemoveOldBlue = Color.FromHex("3BA3C3"),
         acceptableColor = Color.FromHex("9CCB2A"),
@@ -222,7 +223,8 @@ public static class SceneConfig
         topGray = Color.FromHex("1F2C33"),
         topWhite = Color.FromHex("23272D"),
         topLightGray = Color.FromHex("2B3037"),
-        topCatsBlue = Color.FromHex("3D8EF0"),
+        topCatsBlue = Color.FromHex("4F9BF3"),
+        trackColor = Color.FromHex("7A818A"),
     };
 
     /// <summary>The default font scheme ("roboto_con").</summary>

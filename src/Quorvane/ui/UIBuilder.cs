@@ -122,7 +122,7 @@ public static class UIBuilder
         label.WordWrapping = true;
         label.AutoSize = true;
         label.Overflow = TextOverflow.Ellipsis;
-        label.Color = ThemeColor(role, 1f);
+        label.Color = UIManager.TextColor(role) ?? ThemeColor(role, 1f);
         if (UIManager.corrTableFonts.TryGetValue(type, out var font))
         {
             label.Font = font.Face;
@@ -132,6 +132,7 @@ public static class UIBuilder
         text.myTextComponent = label;
         text.textType = type;
         text.colorType = role;
+        text.AlphaOutsideSecondary = role == UIColorType.Linear && label.Color.A < 1f ? 1f : null;
         text.localizeKey = key;
         return text;
     }

@@ -93,7 +93,34 @@ public partial class UIManager
         [UIColorType.TopLightGray] = scheme.topLightGray,
         [UIColorType.TopWhite] = scheme.topWhite,
         [UIColorType.TopCatsBlue] = scheme.topCatsBlue,
+        [UIColorType.OnLight] = scheme.onLightColor,
+        [UIColorType.Track] = scheme.trackColor,
     };
+
+    /// <summary>Secondary text (translations, transcriptions, captions, hints) is the contrast colour at this alpha.</summary>
+    public const float SecondaryTextAlpha = 0.6f;
+
+    /// <summary>
+    /// The text role that reads on a fill of <paramref name="fill"/>: the basic colour on the blue
+    /// fills, near-black on the light ones (lime, yellow) and on the warning red, the contrast colour
+    /// on the rest (the page, cards, orange, the disabled grey).
+    /// </summary>
+    public static UIColorType TextRoleOn(UIColorType fill) => fill switch
+    {
+        UIColorType.QuorvaneBlue or UIColorType.TopCatsBlue or UIColorType.Main or UIColorType._Remove => UIColorType.Basic,
+        // White on the light warning red is 3.9:1, too little for regular text; near-black reads on it in both themes.
+        UIColorType.Acceptable or UIColorType.TopAcceptable or UIColorType.WarningSecond or UIColorType.BrightYellow or UIColorType.Warning => UIColorType.OnLight,
+        _ => UIColorType.Contrast,
+    };
+
+    /// <summary>
+    /// The colour a text of <paramref name="role"/> is drawn in: the role's colour, but the grey line
+    /// colour, which does not read as text, becomes secondary text (<see cref="SecondaryTextAlpha"/>
+    /// of the contrast colour). Null when the theme has no colour for the role.
+    /// </summary>
+    public static Color? TextColor(UIColorType role) =>
+        role == UIColorType.Linear && corrTableColors.TryGetValue(UIColorType.Contrast, out var contrast) ? contrast with { A = SecondaryTextAlpha }
+        : corrTableColors.TryGetValue(role, out var color) ? color : null;
 
     /// <summary>The font of each text role in a scheme; <see cref="TextType.None"/> takes the <see cref="TextType.SubLabel"/> font.</summary>
     public static Dictionary<TextType, UIFont> FontTable(UIFontScheme scheme) => new()

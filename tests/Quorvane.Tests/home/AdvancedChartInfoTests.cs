@@ -39,6 +39,6 @@ public sealed class AdvancedChartInfoTests
         Assert.Equal(date, panel.dateLabel.myTextComponent!.Text);
         Assert.Equal(word.question_en, panel.wordLabel.myTextComponent!.Text);
         Assert.Equal("70%", panel.progressLabel.myTextComponent!.Text);
-        Assert.Equal(Quorvane.Core.Utils.ColoredString(text, UIManager.htmlColors[role]), panel.difficultLabel.myTextComponent!.Text);
+        Assert.Equal("<b>" + Quorvane.Core.Utils.ColoredString(text, UIManager.htmlColors[role]) + "</b>", panel.difficultLabel.myTextComponent!.Text);
     }
 }

@@ -182,7 +182,7 @@ public sealed class LessonChartTests
         var panel = chart.advancedChartInfo!;
         Assert.Equal(date, panel.dateLabel!.myTextComponent!.Text);
         Assert.Equal("70%", panel.progressLabel!.myTextComponent!.Text);
-        Assert.Equal(Utils.ColoredString(difficulty, UIManager.htmlColors[role]), panel.difficultLabel!.myTextComponent!.Text);
+        Assert.Equal("<b>" + Utils.ColoredString(difficulty, UIManager.htmlColors[role]) + "</b>", panel.difficultLabel!.myTextComponent!.Text);
     }
 
     [Theory]

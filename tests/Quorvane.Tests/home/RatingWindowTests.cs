@@ -90,12 +90,12 @@ public sealed class RatingWindowTests
 
         var top = Shown(window.topRatingItems);
         Assert.Equal(4, top.Count);
-        // Place 1 of the first places: the crown instead of "1.", in the first place's colour.
+        // Place 1 of the first places: the crown instead of "1.", on a row tinted in the first place's colour.
         Assert.Equal(RatingItemStyle.First, top[0].Style);
         Assert.Equal("1.", Text(top[0].txtRating));
         Assert.False(top[0].txtRating!.GameObject.ActiveSelf);
         Assert.True(top[0].contCrown!.ActiveSelf);
-        Assert.Equal(UIColorType.TopAcceptable, top[0].txtName!.colorType);
+        Assert.Equal((UIColorType.Contrast, UIColorType.TopAcceptable), (top[0].txtName!.colorType, top[0].imgBg!.colorType));
         Assert.Equal(("2.", "Anonymous", "800"), (Text(top[1].txtRating), Text(top[1].txtName), Text(top[1].txtScore)));
         // A name is shown as typed: no markup read from it, one line.
         var typed = top[2].txtName!.myTextComponent!;
@@ -111,7 +111,7 @@ public sealed class RatingWindowTests
         var your = Shown(window.yourRatingItems);
         Assert.Equal([RatingItemStyle.Regular, RatingItemStyle.Your], your.Select(r => r.Style));
         Assert.True(your[0].txtRating!.GameObject.ActiveSelf);
-        Assert.Equal(UIColorType.Warning, your[1].txtName!.colorType);
+        Assert.Equal((UIColorType.Contrast, UIColorType.Warning), (your[1].txtName!.colorType, your[1].imgBg!.colorType));
         Assert.Equal("41.", Text(your[1].txtRating));
         Assert.False(window.imgWhiteBlocker!.GameObject.ActiveSelf);
         Assert.False(window.loader!.ActiveSelf);

@@ -82,9 +82,9 @@ public sealed class StatisticsWindowTests
         // Step: the 30-day month leaves the 31st column hidden.
         Assert.False(columns[30].GameObject.ActiveSelf);
         Assert.All(columns.Take(30), c => Assert.True(c.GameObject.ActiveSelf));
-        // The day off's 2 words count; Sunday the 2nd, past and empty, keeps their height in the linear colour.
+        // The day off's 2 words count; Sunday the 2nd, past and empty, keeps their height in the track colour.
         Assert.Equal([2f, 2f, 7f, 7f], columns.Take(4).Select(c => c.height));
-        Assert.Equal(RoleColor(UIColorType.Linear), columns[1].background!.Color);
+        Assert.Equal(RoleColor(UIColorType.Track), columns[1].background!.Color);
         Assert.Equal(RoleColor(UIColorType.TopAcceptable), columns[2].background!.Color);
         // Today, 12 of 10: reached, with its dot.
         Assert.Equal(19f, columns[29].height);
@@ -124,7 +124,7 @@ public sealed class StatisticsWindowTests
     [Theory]
     [InlineData(12, UIColorType.TopAcceptable)]
     [InlineData(10, UIColorType.TopAcceptable)]
-    [InlineData(9, UIColorType.SecondBasic)]
+    [InlineData(9, UIColorType.Track)]
     public void Todays_column_shows_the_target_reached_at_it_or_above(int learnedToday, UIColorType expected)
     {
         using var w = new LearnWorld(new DateTime(2025, 11, 12, 18, 0, 0));

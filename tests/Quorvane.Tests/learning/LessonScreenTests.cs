@@ -202,7 +202,7 @@ public sealed class LessonScreenTests
         Assert.Equal(1, second.PlayedCount);
         Assert.True(second.completedIcon!.ActiveSelf);
         Assert.Equal(ButtonStatus.InProgress, screen.exerciseButtons[2].status);
-        Assert.Equal(Text("prtstr_exbtn_subtext_onrepeat") + Utils.ColoredString("3", UIManager.htmlColors[UIColorType.Warning]), screen.exerciseButtons[2].subLabel!.myTextComponent!.Text);
+        Assert.Equal(Text("prtstr_exbtn_subtext_onrepeat") + "<b>" + Utils.ColoredString("3", UIManager.htmlColors[UIColorType.Contrast]) + "</b>", screen.exerciseButtons[2].subLabel!.myTextComponent!.Text);
         Assert.Equal(Text("str_exlist_word_to_translation_sub"), second.subLabel!.myTextComponent!.Text);
 
         OpenScreen(w, WordType.word);

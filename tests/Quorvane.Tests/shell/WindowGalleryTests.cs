@@ -30,18 +30,45 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
 
     internal static string ShotsFolder() => ShotMatrix.Folder();
 
+    /// <summary>How a road is walked: with pictures (<see cref="ShotMatrix.Run"/>) or checks only (<see cref="ShotMatrix.Check"/>).</summary>
+    internal delegate List<string> Walk(AppHarness harness, string name, IEnumerable<string> themes, IEnumerable<ShortLang> languages, Action<Shot> shoot, Action<ShotMatrix.Pass>? first = null);
+
     [SkippableFact]
     public void Every_registered_window_and_popup_draws_in_both_themes_in_russian_and_english()
+    {
+        var written = EveryRegisteredWindow(folders, ShotMatrix.Run, ShotMatrix.BothLanguages);
+
+        Assert.Contains(written, f => Path.GetFileName(f) == "Main_dark_ru.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "TopInfoPopup_slide_light_en.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "UniversalPopup_Smile_dark_ru.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "StartupFailure_AlreadyOpen_light_ru.png");
+        output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
+    }
+
+    [SkippableFact]
+    public void Every_lesson_screen_draws_as_the_learner_opens_it_from_home_in_both_themes_in_russian_and_english()
+    {
+        var written = EveryLessonScreen(folders, ShotMatrix.Run, ShotMatrix.BothLanguages);
+
+        Assert.Contains(written, f => Path.GetFileName(f) == "ExListWords_light_en.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "ExListIrregularVerbs_slide_dark_ru.png");
+        output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
+    }
+
+    /// <summary>Every window and popup the scene registers, each in its real state and half-way through its slide, in both themes.</summary>
+    internal static List<string> EveryRegisteredWindow(AppFolders folders, Walk walk, ShortLang[] languages)
     {
         using var app = new ShellWorld(folders).Start();
         var manager = app.Manager;
         var main = manager.GetWindowByType(WindowType.Main)!;
         var sampled = new HashSet<Label>();
 
+        var pixels = true;
+
         void CheckCorner(string file, Color? background)
         {
             // A corner of the canvas that no window covers shows the theme's basic colour (dimmed under a popup).
-            if (background is { } expected)
+            if (pixels && background is { } expected)
             {
                 var (r, g, b, a) = CornerPixel(file);
                 var e = expected.ToBytes();
@@ -51,6 +78,7 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
 
         void BeforeThemes(ShotMatrix.Pass pass)
         {
+            pixels = pass.Pixels;
             // The splash, mid-load, over everything (scene "main" stays away, so it keeps loading); it has no theme and no language.
             app.World.Scenes.Register(AppScenes.Start, StartScene.Build);
             app.World.Scenes.Register(AppScenes.Main, _ => { });
@@ -101,7 +129,7 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                     manager.Show(screen);
                     app.Host.StepSeconds(0.2);
                     // The word list slides in under its busy overlay, which goes once its first pages are filled.
-                    CheckCorner(shot.Save(setup.Name + "_slide", checkLabels: Refilled(setup.Name, slide: true)), setup.screenType == WindowType.DictionaryWordListWindow ? null : background);
+                    CheckCorner(shot.Save(setup.Name + "_slide", checkLabels: Refilled(setup.Name, slide: true), moving: true), setup.screenType == WindowType.DictionaryWordListWindow ? null : background);
                 }
                 manager.Show(screen);
                 app.Host.StepSeconds(0.5);
@@ -133,7 +161,7 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                 // The language buttons are labelled each in its own language.
                 string[]? ownNames = popup is ChangeLangPopup ? [.. Enum.GetValues<ShortLang>().Select(l => Localization.Localize(ChangeLangPopup.NameKey(l)))] : null;
                 app.Host.StepSeconds(0.2);
-                CheckCorner(shot.Save(popup.GameObject.Name + "_slide", ownNames), popup is UIPopupWindow ? null : background);
+                CheckCorner(shot.Save(popup.GameObject.Name + "_slide", ownNames, moving: true), popup is UIPopupWindow ? null : background);
                 app.Host.StepSeconds(0.5);
                 CheckCorner(shot.Save(popup.GameObject.Name, ownNames), shown);
                 popup.hideInstantly = true;
@@ -160,17 +188,11 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        var written = ShotMatrix.Run(app.Harness, "", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, Shoot, BeforeThemes);
-
-        Assert.Contains(written, f => Path.GetFileName(f) == "Main_dark_ru.png");
-        Assert.Contains(written, f => Path.GetFileName(f) == "TopInfoPopup_slide_light_en.png");
-        Assert.Contains(written, f => Path.GetFileName(f) == "UniversalPopup_Smile_dark_ru.png");
-        Assert.Contains(written, f => Path.GetFileName(f) == "StartupFailure_AlreadyOpen_light_ru.png");
-        output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
+        return walk(app.Harness, "", ShotMatrix.BothThemes, languages, Shoot, BeforeThemes);
     }
 
-    [SkippableFact]
-    public void Every_lesson_screen_draws_as_the_learner_opens_it_from_home_in_both_themes_in_russian_and_english()
+    /// <summary>Every lesson screen as the learner opens it from home, half-way through its slide and up, in both themes.</summary>
+    internal static List<string> EveryLessonScreen(AppFolders folders, Walk walk, ShortLang[] languages)
     {
         AppRun.FirstStartWithLevel(folders, AppHarness.DefaultStart);
         using var app = new AppRun(folders);
@@ -187,7 +209,7 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                 app.WaitForWindow(WindowType.Main);
                 LessonScreens.OpenToday(WordTypeOf(type));
                 app.Host.StepSeconds(0.2);
-                shot.Save(name + "_slide");
+                shot.Save(name + "_slide", moving: true);
                 app.WaitForWindow(type);
                 app.Host.StepSeconds(0.5);
                 Assert.Equal(type, manager.currentWindowType);
@@ -195,18 +217,14 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        var written = ShotMatrix.Run(app.Harness, "", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, Shoot);
-
-        Assert.Contains(written, f => Path.GetFileName(f) == "ExListWords_light_en.png");
-        Assert.Contains(written, f => Path.GetFileName(f) == "ExListIrregularVerbs_slide_dark_ru.png");
-        output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
+        return walk(app.Harness, "", ShotMatrix.BothThemes, languages, Shoot);
     }
 
     private static WordType WordTypeOf(WindowType lesson) => (WordType)(lesson - WindowType.ExercisesMain);
 
     private static Color Dimmed(Color c)
     {
-        var keep = 1f - UIPopupWindow.BackdropAlpha;
+        var keep = 1f - UIPopupWindow.ThemeBackdropAlpha;
         return new Color(c.R * keep, c.G * keep, c.B * keep, c.A);
     }
 

@@ -114,6 +114,21 @@ public sealed class PopupManagerTests : IDisposable
         Assert.Equal(UIPopupWindow.BackdropAlpha, popup.backdrop!.Color.A, 3);
     }
 
+    [Theory]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 0.6f)]
+    public void An_open_popup_dims_what_lies_below_by_half_over_the_light_theme_and_more_over_the_dark(bool dark, float alpha)
+    {
+        var manager = app.Manager;
+        manager.ApplyThemes(dark ? manager.alternativeColorScheme! : manager.globalColorScheme, manager.globalFontScheme);
+        app.Host.Step();
+
+        var popup = Popups.ShowUniversalPopup(new UniversalPopupModel { Header = "Dim" });
+        app.Host.StepSeconds(0.5);
+
+        Assert.Equal(new Color(0f, 0f, 0f, alpha), popup.backdrop!.Color);
+    }
+
     [Fact]
     public void A_protected_popup_ignores_back_with_one_log_line_and_runs_no_callback()
     {

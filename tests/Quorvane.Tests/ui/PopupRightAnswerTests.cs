@@ -62,7 +62,7 @@ public sealed class PopupRightAnswerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, UIColorType.Acceptable, "Correct!")]
+    [InlineData(true, UIColorType.Contrast, "Correct!")]
     [InlineData(false, UIColorType.Warning, "Incorrect")]
     public void The_header_says_whether_the_answer_was_right_in_its_colour(bool right, UIColorType role, string text)
     {

@@ -139,6 +139,51 @@ public sealed class ThemeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_text_in_the_grey_line_role_shows_secondary_text_and_another_role_gives_it_its_full_alpha_back(bool dark)
+    {
+        var a = NewApp();
+        var scheme = dark ? SceneConfig.DarkColors() : SceneConfig.LightColors();
+        a.Manager.InitcorrTableColors(scheme);
+        var text = UIBuilder.Text(new SceneObject("Caption", new SceneObject("Canvas")), "", TextType.SubLabel, UIColorType.Linear);
+        var label = text.myTextComponent!;
+        var secondary = scheme.contrastColor with { A = UIManager.SecondaryTextAlpha };
+        Assert.Equal(secondary, label.Color);
+
+        // A chart's line label turns to the main colour and is recoloured again in the same frame (a theme pass).
+        text.SetColor(UIColorType.Main);
+        text.SetColor(UIManager.corrTableColors[UIColorType.Main]);
+        a.Host.Step();
+        Assert.Equal(scheme.topBlue, label.Color);
+
+        text.SetColor(UIColorType.Linear);
+        a.Host.Step();
+        Assert.Equal(secondary, label.Color);
+    }
+
+    [Theory]
+    [InlineData(UIColorType.QuorvaneBlue, UIColorType.Basic)]
+    [InlineData(UIColorType.Main, UIColorType.Basic)]
+    [InlineData(UIColorType.Acceptable, UIColorType.OnLight)]
+    [InlineData(UIColorType.TopAcceptable, UIColorType.OnLight)]
+    [InlineData(UIColorType.WarningSecond, UIColorType.OnLight)]
+    [InlineData(UIColorType.BrightYellow, UIColorType.OnLight)]
+    [InlineData(UIColorType.Warning, UIColorType.OnLight)]
+    [InlineData(UIColorType.Linear, UIColorType.Contrast)]
+    [InlineData(UIColorType.SecondBasic, UIColorType.Contrast)]
+    public void Text_on_a_fill_takes_the_role_that_reads_on_it_in_both_themes(UIColorType fill, UIColorType text)
+    {
+        Assert.Equal(text, UIManager.TextRoleOn(fill));
+        foreach (var scheme in new[] { SceneConfig.LightColors(), SceneConfig.DarkColors() })
+        {
+            var table = UIManager.ColorTable(scheme);
+            // Regular text needs 4.5:1.
+            Assert.True(Readability.Ratio(table[text], table[fill]) >= 4.5, $"{text} on {fill}: {Readability.Ratio(table[text], table[fill]):0.00}");
+        }
+    }
+
+    [Theory]
     [InlineData(TextType.HearderMain, true, 60)]
     [InlineData(TextType.HeaderHighlighted, true, 52)]
     [InlineData(TextType.MainLabel, false, 44)]

@@ -62,6 +62,8 @@ public class AllWordsRepeat : Window, IWindowModel<RepeatType>
             {
                 face.GetComponent<UIElement>()?.SetColor(active ? UIColorType.QuorvaneBlue : UIColorType.Linear);
             }
+            // A disabled button's grey takes the contrast colour's text, the blue the basic colour's.
+            button.Text?.SetColor(UIManager.TextRoleOn(active ? UIColorType.QuorvaneBlue : UIColorType.Linear));
             if (!active)
             {
                 button.Badge?.SetActive(false);

@@ -131,8 +131,10 @@ public sealed partial class MainWindowNew
             var page = new SceneObject("Panel_" + panel.HeaderKey, content.GameObject);
             var card = UIBuilder.Stretch(page, "Card", left: Margin, right: Margin, top: 8, bottom: 16);
             UIBuilder.Card(card, radius: 32);
-            UIBuilder.Text(UIBuilder.Band(card, "Header", top: 24, height: 64, left: Margin, right: 320), panel.HeaderKey, TextType.MainLabel, UIColorType.Contrast).myTextComponent!.FontStyle = FontStyle.Bold;
-            UIBuilder.Text(UIBuilder.Band(card, "Text", top: 92, height: 112, left: Margin, right: 320), panel.TextKey, TextType.LittleSign, UIColorType.Contrast);
+            // Room for a header of two lines (a question of the help runs long in Spanish and Russian)
+            // and a text of three (the Russian hints).
+            UIBuilder.Text(UIBuilder.Band(card, "Header", top: 16, height: 88, left: Margin, right: 320), panel.HeaderKey, TextType.MainLabel, UIColorType.Contrast).myTextComponent!.FontStyle = FontStyle.Bold;
+            UIBuilder.Text(UIBuilder.Band(card, "Text", top: 108, height: 108, left: Margin, right: 320), panel.TextKey, TextType.LittleSign, UIColorType.Contrast);
             var button = UIBuilder.LeftCentred(card, "Button", UILayout.ContentWidth - 272 - 40, 272, 112);
             UIBuilder.Fill(button, UIColorType.QuorvaneBlue, radius: 56);
             UIBuilder.Text(UIBuilder.Stretch(button, "Label", left: 16, right: 16), panel.ButtonKey, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center);

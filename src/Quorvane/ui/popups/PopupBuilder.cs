@@ -65,7 +65,7 @@ public static class PopupBuilder
         var o = UIBuilder.Band(card, name, top, ButtonHeight, Padding, Padding);
         var image = UIBuilder.Fill(o, role, radius: ButtonHeight / 2);
         var button = o.AddComponent<Button>();
-        var label = UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 24, right: 24), key, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center);
+        var label = UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 24, right: 24), key, TextType.MainLabel, UIManager.TextRoleOn(role), TextAlignment.Center);
         label.myTextComponent!.FontStyle = FontStyle.Bold;
         return new PopupButton(button, image, label);
     }

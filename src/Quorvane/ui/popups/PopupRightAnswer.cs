@@ -46,7 +46,8 @@ public class PopupRightAnswer : UIPopupWindow
         ArgumentNullException.ThrowIfNull(word);
         if (header is not null)
         {
-            header.SetColor(isRightAnswer ? UIColorType.Acceptable : UIColorType.Warning);
+            // Lime does not read as text on the card: a right answer's header is in the contrast colour.
+            header.SetColor(isRightAnswer ? UIColorType.Contrast : UIColorType.Warning);
             header.LocKey = isRightAnswer ? RightKey : WrongKey;
         }
         var withForms = !string.IsNullOrEmpty(word.question_form2) && !string.IsNullOrEmpty(word.question_form3);
@@ -108,7 +109,7 @@ public class PopupRightAnswer : UIPopupWindow
         var popup = PopupBuilder.Popup<PopupRightAnswer>(parent, "PopupRightAnswer", height);
         popup.isContainSentences = withSentences;
         var card = PopupBuilder.Card(popup);
-        popup.header = PopupBuilder.Text(card, "Header", pad, 72f, RightKey, TextType.HeaderHighlighted, UIColorType.Acceptable);
+        popup.header = PopupBuilder.Text(card, "Header", pad, 72f, RightKey, TextType.HeaderHighlighted, UIColorType.Contrast);
         (popup.wordTxt, popup.transcriptionTxt, popup.translationTxt) = CardParts.WordBlock(card, wordTop);
         Button speak;
         if (withSentences)

@@ -65,6 +65,9 @@ public class TwoButtonsPopup : UIPopupWindow
         SetDelegate(1, model.Btn2Callback, true);
         imgBtn1?.SetColor(model.Btn1Color);
         imgBtn2?.SetColor(model.Btn2Color);
+        // Each button's label takes the text role that reads on its fill.
+        firstBtnTxt?.GetComponent<UITextElement>()?.SetColor(UIManager.TextRoleOn(model.Btn1Color));
+        secondBtnTxt?.GetComponent<UITextElement>()?.SetColor(UIManager.TextRoleOn(model.Btn2Color));
         EnableCharacter(model.KiroType);
         escapeCallBack = model.EscapeCallback;
         protectedFromEscButton = model.ProtectFromEscape;

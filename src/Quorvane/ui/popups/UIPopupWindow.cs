@@ -18,8 +18,15 @@ public class UIPopupWindow : Popup
     /// <summary>Alpha of the backdrop as a show begins.</summary>
     public const float BackdropStartAlpha = 25f / 255f;
 
-    /// <summary>Alpha the backdrop fades to while open.</summary>
-    public const float BackdropAlpha = 0.1f;
+    /// <summary>Alpha the black backdrop fades to while open over the light theme: what lies below dims by half.</summary>
+    public const float BackdropAlpha = 0.5f;
+
+    /// <summary>The same over the dark theme, whose page is already dark.</summary>
+    public const float DarkBackdropAlpha = 0.6f;
+
+    /// <summary>The backdrop's alpha while open in the current theme.</summary>
+    public static float ThemeBackdropAlpha =>
+        UIManager.Instance is { } m && m.alternativeColorScheme is { } dark && ReferenceEquals(m.globalColorScheme, dark) ? DarkBackdropAlpha : BackdropAlpha;
 
     public const float FadeSeconds = 0.25f;
 
@@ -112,7 +119,7 @@ public class UIPopupWindow : Popup
     {
         GameObject.SetAsLastSibling();
         GameObject.SetActive(true);
-        backdrop?.FadeTo(BackdropAlpha, FadeSeconds);
+        backdrop?.FadeTo(ThemeBackdropAlpha, FadeSeconds);
     }
 
     /// <summary>Deactivates the popup after <see cref="HideSeconds"/> (a new show cancels it) and fades the backdrop out.</summary>

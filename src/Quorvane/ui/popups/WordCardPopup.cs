@@ -298,12 +298,14 @@ public class WordCardPopup : UIPopupWindow
         var row = UIBuilder.TopCentred(card, "WordInfo", top, difficultyWidth + 16f + CircleSize, CircleSize);
         popup.horWordInfo = row;
         var difficulty = UIBuilder.Stretch(row, "Difficulty", right: 16f + CircleSize);
-        popup.txtDifficulty = UIBuilder.Text(difficulty, "", TextType.SubLabel, UIColorType.Warning, TextAlignment.Right);
+        // Large and bold, so the warning colour reads on the card (3:1 from bold 38).
+        popup.txtDifficulty = UIBuilder.Text(difficulty, "", TextType.MainLabel, UIColorType.Warning, TextAlignment.Right);
         popup.txtDifficulty.myTextComponent!.FontStyle = FontStyle.Bold;
+        popup.txtDifficulty.myTextComponent.MinFontSize = 38;
         var circle = UIBuilder.Stretch(row, "Circle", left: difficultyWidth + 16f);
         popup.contCircle = circle;
         // A ring: the track all round, the stage's share of it drawn over the track from the top.
-        var fill = UICircleProgressBar.BuildRing(circle, RingWidth, UIColorType.Acceptable, UIColorType.Linear, 0.6f);
+        var fill = UICircleProgressBar.BuildRing(circle, RingWidth, UIColorType.Acceptable, UIColorType.Track, 1f);
         popup.circleWordProgress = fill;
     }
 }

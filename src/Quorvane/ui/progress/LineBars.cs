@@ -3,17 +3,18 @@ using Quorvane.Ui.Theme;
 
 namespace Quorvane.Ui.Progress;
 
-/// <summary>Builds the rounded progress line of the results and milestone widgets: a faint track and a bar that grows over it.</summary>
+/// <summary>Builds the rounded progress line of the results and milestone widgets: a track and a bar that grows over it.</summary>
 public static class LineBars
 {
+    /// <summary>The alpha of the faint line colour tracks once had; a faint track vanished on a dark card, so tracks take the opaque track colour now.</summary>
     public const float TrackAlpha = 0.35f;
 
     /// <summary>A track over the whole object (<paramref name="height"/> high) and its bar, filled in <paramref name="fill"/>; the bar shows no count of its own.</summary>
     public static UiLineProgressBar Build(SceneObject o, float height, UIColorType fill = UIColorType.QuorvaneBlue)
     {
         var track = UIBuilder.Stretch(o, "Track");
-        // A faint line colour reads on cards and on the screen's background in both themes.
-        UIBuilder.Fill(track, UIColorType.Linear, radius: height / 2, alpha: TrackAlpha);
+        // The track colour keeps 3:1 on cards and on the screen's background in both themes.
+        UIBuilder.Fill(track, UIColorType.Track, radius: height / 2);
         return Bar(track, height, fill);
     }
 

@@ -29,6 +29,12 @@ public class UITextElement : UIStatisticsElement, ILocalizedText
     /// <summary>The binding to "LOCAL_UPDATED" while the object is active.</summary>
     public CommandBind? changeLocalBind;
 
+    /// <summary>
+    /// Once the text has shown secondary text: the label's alpha outside it, which every other
+    /// colour takes (read from the label, it could be a secondary alpha not yet replaced).
+    /// </summary>
+    internal float? AlphaOutsideSecondary { get; set; }
+
     /// <summary>Stores the key and localises at once.</summary>
     public string LocKey
     {
@@ -84,6 +90,35 @@ public class UITextElement : UIStatisticsElement, ILocalizedText
             // No label or no string table yet: the text stays as it was.
         }
     }
+
+    /// <summary>
+    /// Gives the label a theme colour. The grey line colour does not read as text: a text given it
+    /// shows secondary text instead (<see cref="UIManager.TextColor"/>), and returns to its full
+    /// alpha when it is given another colour.
+    /// </summary>
+    public override void SetColor(Color color)
+    {
+        var graphic = GetComponent<Graphic>();
+        if (graphic is null)
+        {
+            return;
+        }
+        var linear = UIManager.corrTableColors.TryGetValue(UIColorType.Linear, out var l) && SameRgb(l, color);
+        if (linear && UIManager.TextColor(UIColorType.Linear) is { } secondary)
+        {
+            AlphaOutsideSecondary ??= graphic.Color.A;
+            graphic.ColorTo(secondary, 0f);
+            return;
+        }
+        if (AlphaOutsideSecondary is { } alpha)
+        {
+            graphic.ColorTo(color with { A = alpha }, 0f);
+            return;
+        }
+        base.SetColor(color);
+    }
+
+    private static bool SameRgb(Color a, Color b) => a.ToHex()[..6] == b.ToHex()[..6];
 
     /// <summary>Gives the label the face and size of <paramref name="font"/>.</summary>
     public virtual void SetFont(UIFont font)

@@ -25,4 +25,10 @@ public sealed class UIColorScheme
     public Color topWhite = Color.FromHex("FFFFFF");
     public Color topLightGray = Color.FromHex("FFFFFF");
     public Color topCatsBlue = Color.FromHex("016FD2");
+
+    /// <summary>Text on the light fills; the light scheme's contrast colour, kept in the dark scheme too.</summary>
+    public Color onLightColor = Color.FromHex("000000");
+
+    /// <summary>Tracks and outlines: the lightest grey that keeps 3:1 on the page, the cards and the second basic colour.</summary>
+    public Color trackColor = Color.FromHex("858585");
 }

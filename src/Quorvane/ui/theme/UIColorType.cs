@@ -24,4 +24,10 @@ public enum UIColorType
     TopCatsBlue = 17,
     TopAcceptable = 18,
     QuorvaneBlue = 19,
+
+    /// <summary>Text on the light fills (<see cref="Acceptable"/>, <see cref="TopAcceptable"/>, <see cref="WarningSecond"/>, <see cref="BrightYellow"/>): near-black in both themes.</summary>
+    OnLight = 20,
+
+    /// <summary>Progress tracks and the outlines of answer buttons and fields: 3:1 against the page and the cards in both themes.</summary>
+    Track = 21,
 }

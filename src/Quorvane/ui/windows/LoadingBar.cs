@@ -19,7 +19,7 @@ public static class LoadingBar
     public static (Image Fill, Label Percent) Build(SceneObject parent, float top = 1180f)
     {
         var track = UIBuilder.TopCentred(parent, "ProgressTrack", top: top, width: Width, height: Height);
-        UIBuilder.Fill(track, UIColorType.SecondBasic, radius: Height / 2);
+        UIBuilder.Fill(track, UIColorType.Track, radius: Height / 2);
         var fillObject = UIBuilder.Stretch(track, "ProgressFill");
         UIBuilder.Fill(fillObject, UIColorType.QuorvaneBlue, radius: Height / 2);
         var fill = fillObject.GetComponent<Image>()!;

@@ -197,7 +197,7 @@ public abstract class AchievmentPopup : UIPopupWindow, IAchievementPopup
         var row = band.AddComponent<AchievmentView>();
         // A thin halo keeps the picture apart from the card in either colour.
         var halo = UIBuilder.TopCentred(band, "Halo", -10, BadgeSize + 20, BadgeSize + 20);
-        UIBuilder.Fill(halo, UIColorType.Linear);
+        UIBuilder.Fill(halo, UIColorType.Track);
         var haloImage = halo.GetComponent<Image>()!;
         haloImage.Shape = ImageShape.Circle;
         haloImage.OutlineWidth = 4;
@@ -213,7 +213,7 @@ public abstract class AchievmentPopup : UIPopupWindow, IAchievementPopup
         var progressBand = UIBuilder.Band(card, "Progress", 0, BarHeight, 168, 168);
         row.progress = progressBand.AddComponent<UIStatisticsInfo>();
         var bar = UIBuilder.Stretch(progressBand, "Bar");
-        UIBuilder.Fill(UIBuilder.Stretch(bar, "Track"), UIColorType.SecondBasic, radius: BarHeight / 2);
+        UIBuilder.Fill(UIBuilder.Stretch(bar, "Track"), UIColorType.Track, radius: BarHeight / 2);
         var fill = UIBuilder.Stretch(UIBuilder.Stretch(bar, "FillArea"), "Fill");
         UIBuilder.Fill(fill, UIColorType.QuorvaneBlue, radius: BarHeight / 2);
         var slider = bar.AddComponent<Slider>();

@@ -150,7 +150,7 @@ public class UIAchievmentsWindow : Window
         var view = card.AddComponent<AchievmentView>();
         card.AddComponent<Button>();
         var ring = UIBuilder.LeftCentred(card, "Ring", Margin, RingSize, RingSize);
-        var fill = UICircleProgressBar.BuildRing(ring, RingWidth, UIColorType.QuorvaneBlue, UIColorType.Linear, LineBars.TrackAlpha);
+        var fill = UICircleProgressBar.BuildRing(ring, RingWidth, UIColorType.QuorvaneBlue, UIColorType.Track, 1f);
         fill.FillAmount = 0;
         var bar = ring.AddComponent<UICircleProgressBar>();
         bar.filledImage = fill;

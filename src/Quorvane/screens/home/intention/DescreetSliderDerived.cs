@@ -137,7 +137,9 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
         {
             slider.Interactable = interactable;
         }
-        dotHandler?.handler?.SetColor(interactable ? UIColorType.Acceptable : UIColorType.SecondBasic);
+        var face = interactable ? UIColorType.Acceptable : UIColorType.SecondBasic;
+        dotHandler?.handler?.SetColor(face);
+        dotHandler?.uiText?.SetColor(UIManager.TextRoleOn(face));
         reccomendedZone?.SetActive(interactable);
         bubble?.SetActive(interactable);
         var value = slider?.Value ?? 0f;

@@ -105,15 +105,16 @@ public partial class UIIntentionWindow
     {
         var o = UIBuilder.Rect(card, "Switch", Vector2.One, Vector2.One, Vector2.One, new Vector2(144, 80), new Vector2(-Margin, -24));
         var switcher = o.AddComponent<UIToggleSwitcher>();
-        switcher.background = Rimmed(o, UIColorType.Linear, UIColorType.SecondBasic, 40, 3, circle: false).Inside;
+        switcher.background = Rimmed(o, UIColorType.Track, UIColorType.SecondBasic, 40, 3, circle: false).Inside;
         var knob = UIBuilder.Rect(o, "Knob", new Vector2(0, 0.129f), new Vector2(0, 0.94f), new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(5, 0));
-        Rimmed(knob, UIColorType.Linear, UIColorType.Basic, 31, 3, circle: true);
+        // A rim in the contrast colour keeps the knob visible on the lime of a switch that is on and on the grey of one that is off.
+        Rimmed(knob, UIColorType.Contrast, UIColorType.Basic, 31, 3, circle: true);
         switcher.handler = knob.Transform;
         return switcher;
     }
 
     /// <summary>
-    /// The target slider of a type across the card: a faint track, the recommended zone, a dot per
+    /// The target slider of a type across the card: a track, the recommended zone, a dot per
     /// step with its number under it, and the handle with the target on it and in a bubble above.
     /// It starts as its switch does, off.
     /// </summary>
@@ -127,7 +128,7 @@ public partial class UIIntentionWindow
         descreet.slider = slider;
         descreet.currentWordType = type;
         descreet.interactable = false;
-        UIBuilder.Fill(Line(o, "Track", 8), UIColorType.Linear, radius: 4, alpha: 0.5f);
+        UIBuilder.Fill(Line(o, "Track", 8), UIColorType.Track, radius: 4);
         var zone = Line(o, "RecommendedZone", 28);
         UIBuilder.Fill(zone, UIColorType.Acceptable, radius: 14, alpha: 0.3f);
         descreet.reccomendedZone = zone;
@@ -138,7 +139,7 @@ public partial class UIIntentionWindow
         var handle = UIBuilder.Rect(o, "Handle", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(HandleSize, HandleSize), Vector2.Zero);
         var dotHandler = handle.AddComponent<DotHandler>();
         // A rim keeps the handle of a switched-off type visible on a card of its own colour.
-        dotHandler.handler = Rimmed(handle, UIColorType.Linear, UIColorType.SecondBasic, HandleSize / 2, 3, circle: true).Inside;
+        dotHandler.handler = Rimmed(handle, UIColorType.Track, UIColorType.SecondBasic, HandleSize / 2, 3, circle: true).Inside;
         dotHandler.uiText = UIBuilder.Text(UIBuilder.Stretch(handle, "Value"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
         dotHandler.uiText.myTextComponent!.FontStyle = FontStyle.Bold;
         dotHandler.handlerEvents = handle.AddComponent<SliderHandlerEvents>();

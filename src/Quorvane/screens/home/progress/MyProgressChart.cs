@@ -352,6 +352,8 @@ public partial class MyProgressChart : UIElement
                 text = "<b>" + Utils.ColoredString(text, mainHtml) + "</b>";
             }
             column.textComponent?.SetText(text);
+            // A marked day's colour comes from its tag, at full strength: the secondary grey's alpha would fade it.
+            column.textComponent?.SetColor(mark ? UIColorType.Contrast : UIColorType.Linear);
             column.SetMaximum(scaleTop);
             column.SetValue(new StatisticsInfoModel(total, prefixes[n]));
             column.GameObject.SetActive(true);

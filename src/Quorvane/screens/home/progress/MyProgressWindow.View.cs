@@ -198,7 +198,8 @@ public partial class MyProgressWindow
         calendar.goalBarTemplate = p =>
         {
             var bar = UIBuilder.Rect(p, "Goal", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(DayButton.Width, RowHeight), Vector2.Zero);
-            UIBuilder.Fill(UIBuilder.Stretch(bar, "Pill", left: 4, top: 14, right: 4, bottom: 14), UIColorType.Acceptable, radius: (RowHeight - 28) / 2, alpha: 0.3f);
+            // Faint enough that a secondary day number still reads on it in the dark theme.
+            UIBuilder.Fill(UIBuilder.Stretch(bar, "Pill", left: 4, top: 14, right: 4, bottom: 14), UIColorType.Acceptable, radius: (RowHeight - 28) / 2, alpha: 0.16f);
             return bar;
         };
 

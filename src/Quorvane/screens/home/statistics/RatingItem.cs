@@ -48,7 +48,7 @@ public class RatingItem : Behaviour
             : RatingItemStyle.Regular);
     }
 
-    /// <summary>The first place shows a crown for its number; the user's own row is in the warning colour.</summary>
+    /// <summary>The first place shows a crown for its number; the first place's row is tinted lime, the user's own in the warning colour.</summary>
     public void SetStyle(RatingItemStyle style)
     {
         Style = style;
@@ -60,12 +60,14 @@ public class RatingItem : Behaviour
             RatingItemStyle.Your => (UIColorType.Warning, UIColorType.Warning),
             _ => (UIColorType.Contrast, UIColorType._Remove),
         };
-        if (place is { } role)
+        // The tint of the row marks the first place and the user's own; lime and the warning red do not read as text on it.
+        var text = style == RatingItemStyle.Regular ? rest : UIColorType.Contrast;
+        if (place is not null)
         {
-            txtRating?.SetColor(role);
+            txtRating?.SetColor(style == RatingItemStyle.Regular ? place.Value : UIColorType.Contrast);
         }
-        txtName?.SetColor(rest);
-        txtScore?.SetColor(rest);
+        txtName?.SetColor(text);
+        txtScore?.SetColor(text);
         imgBg?.SetColor(rest);
     }
 

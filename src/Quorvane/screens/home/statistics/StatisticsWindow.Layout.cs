@@ -114,7 +114,7 @@ public partial class StatisticsWindow
         var all = NumberLabel(numbers, "All", 0.5f, UIColorType.QuorvaneBlue);
         var complex = NumberLabel(numbers, "Complex", 1f, UIColorType.Warning);
         var track = UIBuilder.Band(row, "Track", top: 64, height: 28);
-        UIBuilder.Fill(track, UIColorType.SecondBasic, radius: 14);
+        UIBuilder.Fill(track, UIColorType.Track, radius: 14);
         var bar = track.AddComponent<HorizontalBar>();
         bar.rect = track.Transform;
         bar.bar1 = BarFill(track, "Bar1", UIColorType.QuorvaneBlue);

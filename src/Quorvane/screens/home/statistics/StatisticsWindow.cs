@@ -253,11 +253,13 @@ public partial class StatisticsWindow : Window
                     var day = Month[i];
                     column.SetBarHeightAnimated(day.LearnedCount, max, columnGraph.MaxColumnHeight);
                     var isToday = day.Day == now.Date;
-                    var role = day.SkippedDay ? UIColorType.Linear : day.ForecastDay ? UIColorType.SecondBasic : UIColorType.TopAcceptable;
+                    // A column that did not reach the target (skipped, forecast, today below it) is in the
+                    // track colour, which stands out from the page in both themes; a reached one in the success lime.
+                    var role = day.SkippedDay || day.ForecastDay ? UIColorType.Track : UIColorType.TopAcceptable;
                     if (isToday)
                     {
                         // Reached at the target or above it.
-                        role = learned[i] >= target ? UIColorType.TopAcceptable : UIColorType.SecondBasic;
+                        role = learned[i] >= target ? UIColorType.TopAcceptable : UIColorType.Track;
                     }
                     column.SetColor(UIManager.corrTableColors.GetValueOrDefault(role, Color.White));
                     column.SetTodayDot(isToday);

@@ -42,7 +42,7 @@ public class DayActiveSelectorItem : UIElement
         toggledOn = on;
         toggleOnImage?.GameObject.SetActive(on);
         // The name reads on the fill while the day is on, on the card while it is off.
-        dayName?.SetColor(on ? UIColorType.Basic : UIColorType.Contrast);
+        dayName?.SetColor(on ? UIManager.TextRoleOn(UIColorType.Acceptable) : UIColorType.Contrast);
     }
 
     public void SetInteractible(bool b)

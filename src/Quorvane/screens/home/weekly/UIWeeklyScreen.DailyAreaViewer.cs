@@ -188,7 +188,7 @@ public sealed partial class UIWeeklyScreen
             string? firstCaption = null;
             if (date == today)
             {
-                dateLine = Utils.ColoredString(Localization.Localize("str_repeatslot_repeat_today"), UIManager.htmlColors[UIColorType.Acceptable]);
+                dateLine = Utils.ColoredString(Localization.Localize("str_repeatslot_repeat_today"), UIManager.htmlColors[UIColorType.QuorvaneBlue]);
                 if (full && repeatDone)
                 {
                     (status, numbers, states) = (RepeatSlotStatus.Completed, (repeated, hard), completedStates);

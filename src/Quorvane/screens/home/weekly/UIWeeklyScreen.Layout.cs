@@ -110,9 +110,10 @@ public sealed partial class UIWeeklyScreen
         var o = UIBuilder.Band(row, name, top: top, height: 20, left: 360);
         var info = o.AddComponent<UIStatisticsInfo>();
         var track = UIBuilder.Stretch(o, "Track", right: 120, top: 3, bottom: 3);
-        UIBuilder.Fill(track, UIColorType.Linear, radius: 7, alpha: LineBars.TrackAlpha);
+        UIBuilder.Fill(track, UIColorType.Track, radius: 7);
         info.valueElements.Add(LineBars.Bar(track, 14, fill));
-        var count = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Stretch(o, "Count", left: 1000 - 360 - 120 - 120 + 24, top: -6, bottom: -6), "", TextType.LittleSign, UIColorType.Contrast, TextAlignment.Right);
+        // A box of a whole line of captions (35), so the count keeps the captions' size.
+        var count = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Stretch(o, "Count", left: 1000 - 360 - 120 - 120 + 24, top: -8, bottom: -8), "", TextType.LittleSign, UIColorType.Contrast, TextAlignment.Right);
         info.valueElements.Add(count);
         return info;
     }
@@ -298,7 +299,7 @@ public sealed partial class UIWeeklyScreen
         var blueLine = Look(o, "Secondary", UIColorType.QuorvaneBlue, r, outline: true);
         var greenLine = Look(o, "Learned", UIColorType.Acceptable, r, outline: true);
         var lockIcon = Icons.Lock(Pin(UIBuilder.Stretch(o, "LockIcon")), "Lock", 40, UIColorType.Contrast);
-        var check = Icons.Check(Pin(UIBuilder.Stretch(o, "CheckIcon")), "Check", 40, UIColorType.Basic);
+        var check = Icons.Check(Pin(UIBuilder.Stretch(o, "CheckIcon")), "Check", 40, UIManager.TextRoleOn(UIColorType.Acceptable));
         number = UIBuilder.Text(UIBuilder.Stretch(o, "Number", left: 20, right: 300), "", TextType.HeaderHighlighted, UIColorType.Basic, TextAlignment.Center);
         number.myTextComponent!.FontStyle = FontStyle.Bold;
         // The caption follows the state's key; without a key of its own a later localisation cannot put the first state's back.
@@ -311,8 +312,9 @@ public sealed partial class UIWeeklyScreen
             new StateInfo(ButtonState.Locked, UIColorType.None, UIColorType.Contrast, captions[0], [grey, lockIcon.Parent!]),
             new StateInfo(ButtonState.Active, UIColorType.None, UIColorType.Basic, captions[1], [blue]),
             new StateInfo(ButtonState.NonActive, UIColorType.None, UIColorType.QuorvaneBlue, captions[2], [blueLine]),
-            new StateInfo(ButtonState.RepeatActive, UIColorType.None, UIColorType.Basic, captions[3], [green, check.Parent!]),
-            new StateInfo(ButtonState.HardLearned, UIColorType.None, UIColorType.Acceptable, captions[4], [greenLine]),
+            // Lime does not read as text: near-black on the lime fill, the contrast colour inside the lime outline.
+            new StateInfo(ButtonState.RepeatActive, UIColorType.None, UIManager.TextRoleOn(UIColorType.Acceptable), captions[3], [green, check.Parent!]),
+            new StateInfo(ButtonState.HardLearned, UIColorType.None, UIColorType.Contrast, captions[4], [greenLine]),
         ];
         button.ChangeState(ButtonState.Active);
         button.ChangeState(ButtonState.Locked);
@@ -407,7 +409,7 @@ public sealed partial class UIWeeklyScreen
         t.AnchorMin = t.AnchorMax = new Vector2(0.5f, 1);
         t.Pivot = new Vector2(0.5f, 0.5f);
         t.SizeDelta = new Vector2(12, 0);
-        UIBuilder.Fill(UIBuilder.Stretch(o, "Track"), UIColorType.SecondBasic, radius: 6);
+        UIBuilder.Fill(UIBuilder.Stretch(o, "Track"), UIColorType.Track, radius: 6);
         var fill = UIBuilder.Fill(UIBuilder.Stretch(o, "Fill"), UIColorType.Main, radius: 6).GetComponent<Image>()!;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;

@@ -212,7 +212,7 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
         var html = UIManager.htmlColors;
         weekTargetText?.SetText(
             Utils.ColoredString(Localization.Localize("str_week_screen_target_header"), html[UIColorType.Main]) + " "
-            + Utils.ColoredString(n.ToString(Localization.GetCulture()), html[UIColorType.Acceptable]) + " "
+            + Utils.ColoredString(n.ToString(Localization.GetCulture()), html[UIColorType.QuorvaneBlue]) + " "
             + Utils.ColoredString(Plurals.Noun(n, CountedNoun.Word), html[UIColorType.Main]));
         var last = today_date + 100;
         var dw = Db.dBDynamicWordsWorker;
