@@ -90,20 +90,15 @@ public sealed partial class ExList
         screen.tabPanel = BuildTabs(root, top);
         top += TabsHeight + 16;
 
-        var chartHolder = UIBuilder.Band(root, "Chart", top: top, height: 1920 - top - Margin, left: Margin, right: Margin);
+        var chartHeight = 1920 - top - Margin;
+        var chartHolder = UIBuilder.Band(root, "Chart", top: top, height: chartHeight, left: Margin, right: Margin);
         UIBuilder.Card(chartHolder, radius: 32);
         screen.chartHint = UIBuilder.Stretch(chartHolder, "Hint", left: 48, right: 48);
         UIBuilder.Text(screen.chartHint, "str_exlist_chart_empty", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
         var chart = StatisticsColumnChart.Build(chartHolder);
         screen.statsChart = chart;
-        var circle = UIBuilder.Stretch(chartHolder, "CircleChart");
-        var ring = UIBuilder.Centred(circle, "Ring", 200, 200).AddComponent<Arc>();
-        ring.Sweep = 360f;
-        ring.Thickness = 16f;
-        ring.Color = UIManager.corrTableColors.GetValueOrDefault(UIColorType.SecondBasic, Color.White);
-        ring.GameObject.AddComponent<UIElement>().colorType = UIColorType.SecondBasic;
-        circle.SetActive(false);
-        screen.circleChart = circle;
+        screen.periodChart = LessonCircleChart.Build(chartHolder, chartHeight);
+        screen.circleChart = screen.periodChart.GameObject;
 
         screen.kostylnayaMaska = KostylnayaMaska.Create(root);
         return screen;
