@@ -2,13 +2,13 @@ using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Store;
-using Quorvane.Screens.Home.Statistics;
+using Quorvane.Learning;
 using Quorvane.Ui;
 using Quorvane.Ui.Progress;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 
-namespace Quorvane.Learning;
+namespace Quorvane.Screens.Home.Statistics;
 
 /// <summary>
 /// The circle chart of the lesson screen's week, month and all-time tabs: three rings, one inside
