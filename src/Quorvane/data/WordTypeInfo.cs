@@ -171,6 +171,10 @@ public sealed class WordTypeInfo
 
     public string ComplexCountColumn => field ??= "complex_" + ColumnPrefix + "_list_count";
 
+    public string WithoutMistakesColumn => field ??= ColumnPrefix + "_count_without_mistakes";
+
+    public string WithoutHintsColumn => field ??= ColumnPrefix + "_count_without_hints";
+
     /// <summary>The type switched off for learning; its default is the type's state before the first target set-up.</summary>
     public required SettingKey<bool> NotLearnKey { get; init; }
 

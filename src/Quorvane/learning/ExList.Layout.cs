@@ -87,22 +87,17 @@ public sealed partial class ExList
         screen.tabPanel = BuildTabs(root, top);
         top += TabsHeight + 16;
 
-        var chartHolder = UIBuilder.Band(root, "Chart", top: top, height: 1920 - top - Margin, left: Margin, right: Margin);
+        var chartHeight = 1920 - top - Margin;
+        var chartHolder = UIBuilder.Band(root, "Chart", top: top, height: chartHeight, left: Margin, right: Margin);
         UIBuilder.Card(chartHolder, radius: 32);
         var chart = StatisticsColumnChart.Build(chartHolder);
         screen.statsChart = chart;
+        screen.periodChart = LessonCircleChart.Build(chartHolder, chartHeight);
+        screen.circleChart = screen.periodChart.GameObject;
         // The empty chart's hint lies over its columns' tracks, on a plate of the card's colour, so it reads.
         screen.chartHint = UIBuilder.Centred(chartHolder, "Hint", 1080 - (4 * Margin), 112);
         UIBuilder.Fill(screen.chartHint, UIColorType.TopWhite, radius: 24);
         UIBuilder.Text(UIBuilder.Stretch(screen.chartHint, "Label", left: 24, right: 24), "str_exlist_chart_empty", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
-        var circle = UIBuilder.Stretch(chartHolder, "CircleChart");
-        var ring = UIBuilder.Centred(circle, "Ring", 200, 200).AddComponent<Arc>();
-        ring.Sweep = 360f;
-        ring.Thickness = 16f;
-        ring.Color = UIManager.corrTableColors.GetValueOrDefault(UIColorType.SecondBasic, Color.White);
-        ring.GameObject.AddComponent<UIElement>().colorType = UIColorType.SecondBasic;
-        circle.SetActive(false);
-        screen.circleChart = circle;
 
         screen.kostylnayaMaska = KostylnayaMaska.Create(root);
         return screen;

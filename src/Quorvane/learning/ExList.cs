@@ -63,13 +63,19 @@ public sealed partial class ExList : Window
     /// <summary>The repeat button (updated with the exercise buttons; the road does not follow it).</summary>
     public UIRepeatView? repeatView;
 
-    /// <summary>The hint over the chart while the lesson holds no words.</summary>
+    /// <summary>The hint over the chart while the chart of the tab shown has nothing to show.</summary>
     public SceneObject? chartHint;
+
+    /// <summary>The chart of the week, month and all-time tabs (on <see cref="circleChart"/>).</summary>
+    public LessonCircleChart? periodChart;
 
     /// <summary>The window each exercise button's handler shows, in button order.</summary>
     private readonly List<WindowType> buttonWindows = [];
 
     private string[] doneCountNames = [];
+
+    /// <summary>Whether the today tab is the one shown (else the circle chart's).</summary>
+    private bool todayShown = true;
 
     /// <summary>Whether the lines were filled from a lesson once, so a new interface language writes them again.</summary>
     private bool filled;
@@ -130,6 +136,12 @@ public sealed partial class ExList : Window
             {
                 statsChart?.GameObject.SetActive(today);
                 circleChart?.SetActive(!today);
+                todayShown = today;
+                if (!today)
+                {
+                    periodChart?.Show(ecm.currentWordType, period);
+                }
+                ShowChartHint();
                 StatisticsManager.Instance?.UpdatePeriod(period);
             };
         }
@@ -159,7 +171,7 @@ public sealed partial class ExList : Window
         circleChart?.SetActive(false);
         AppLog.Write(string.Format(CultureInfo.InvariantCulture, "wordsItemsForChange: {0}", engine.wordsItemsForChange.Count));
         statsChart?.Init(engine.wordsItemsForChange);
-        chartHint?.SetActive(engine.wordsItemsForChange.Count == 0);
+        ShowChartHint();
         statisticColumChartPoupTouchzone?.SetActive(engine.currentWordType == WordType.word && engine.questionsCount == 0);
         // The done counts are bound before the buttons read them: a rebuild since the last show replaced the models.
         StatisticsManager.Instance?.UpdateStatistics(doneCountNames);
@@ -267,6 +279,10 @@ public sealed partial class ExList : Window
             }
         }
     }
+
+    /// <summary>The hint stands where the chart shown has nothing: the lesson without words, or a period without a learned item.</summary>
+    private void ShowChartHint() =>
+        chartHint?.SetActive(todayShown ? ecm!.wordsItemsForChange.Count == 0 : periodChart?.IsEmpty ?? true);
 
     private void PressTodayTab()
     {

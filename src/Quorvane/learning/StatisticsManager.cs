@@ -260,6 +260,24 @@ public class StatisticsManager : SingletoneBehaviour<StatisticsManager>
     /// <summary>As <see cref="UpdateStatistics()"/>: every model is of the current day whatever the period.</summary>
     public void UpdatePeriod(StatsPeriod period) => UpdateStatistics();
 
+    /// <summary>
+    /// The target model of a word type for a period of the rebuild: a day's, a week's (a day's times
+    /// the study days), a month's (times the days of the month) or all time's; a value that is none
+    /// of the four types counts as words.
+    /// </summary>
+    public StatisticsInfoModel GetTargetOfPeriod(WordType type, StatsPeriod period)
+    {
+        StatisticsInfoModel[] byType = period switch
+        {
+            StatsPeriod.Week => [wordsLearnedTargetPerWeek, pverbsLearnedTargetPerWeek, idiomsLearnedTargetPerWeek, irrverbsLearnedTargetPerWeek],
+            StatsPeriod.Month => [wordsLearnedTargetPerMonth, pverbsLearnedTargetPerMonth, idiomsLearnedTargetPerMonth, irrverbsLearnedTargetPerMonth],
+            StatsPeriod.All => [wordsLearnedTargetAll, pverbsLearnedTargetAll, idiomsLearnedTargetAll, irrverbsLearnedTargetAll],
+            _ => [wordsLearnedTargetPerDay, pverbsLearnedTargetPerDay, idiomsLearnedTargetPerDay, irrverbsLearnedTargetPerDay],
+        };
+        // The fields are in the word types' order.
+        return byType[(int)WordTypeInfo.OrWords(type).Type];
+    }
+
     /// <summary>Adds <paramref name="value"/> to a registered model, capped by its maximum. The name must have a model.</summary>
     public void UpdateValueModelByProperty(string propertyName, float value)
     {

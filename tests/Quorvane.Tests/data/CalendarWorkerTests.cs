@@ -239,6 +239,38 @@ public sealed class CalendarWorkerTests : IDisposable
         Assert.True(f.Cw.IsNullOrEmptyWeekBefore(day));
     }
 
+    /// <summary>Two days in the period and one after it, each type with its own counts: a type's sums read only its own three columns.</summary>
+    [Theory]
+    [InlineData(WordType.word, 3, 2, 1)]
+    [InlineData(WordType.pverb, 30, 20, 10)]
+    [InlineData(WordType.idiom, 300, 200, 100)]
+    [InlineData(WordType.irverb, 3000, 2000, 1000)]
+    public void A_type_s_counts_over_a_period_add_up_its_own_columns_of_the_days_in_it(WordType type, int learned, int withoutMistakes, int withoutHints)
+    {
+        var day = Stamp(new DateTime(2024, 3, 25));
+        foreach (var date in (double[])[day, day + 86400, day + (2 * 86400)])
+        {
+            f.Cw.addCalendarItem(new DB_Item_Calendar
+            {
+                date = date,
+                words_list_count = 3,
+                words_count_without_mistakes = 2,
+                words_count_without_hints = 1,
+                pverbs_list_count = 30,
+                pverbs_count_without_mistakes = 20,
+                pverbs_count_without_hints = 10,
+                idioms_list_count = 300,
+                idioms_count_without_mistakes = 200,
+                idioms_count_without_hints = 100,
+                irverbs_list_count = 3000,
+                irverbs_count_without_mistakes = 2000,
+                irverbs_count_without_hints = 1000,
+            });
+        }
+
+        Assert.Equal((2 * learned, 2 * withoutMistakes, 2 * withoutHints), f.Cw.GetTypeCountsInPeriod(type, day, day + 86400));
+    }
+
     [Fact]
     public void The_week_before_sums_the_seven_days_before_the_date_and_a_days_target_reads_back()
     {

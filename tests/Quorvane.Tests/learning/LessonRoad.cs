@@ -225,6 +225,28 @@ internal sealed class LessonRoad : IDisposable
         return asked;
     }
 
+    /// <summary>
+    /// The lesson on the lesson screen, whole: the word choice (opened at once with ads off), then
+    /// exercises 2 to 5 and the exam in <paramref name="windows"/>, each asking every chosen word,
+    /// and the results' continue button.
+    /// </summary>
+    public void Learn(WindowType[] windows, bool continueFromResults = true)
+    {
+        TapStep(0);
+        WordChoiceOpensAtOnce();
+        var taken = ChooseWords();
+        Assert.Equal(taken.Count, Rows.Count);
+        for (var step = 1; step <= 5; step++)
+        {
+            TapStep(step);
+            Assert.Equal(taken.Order(), PlayStep(windows[step - 1]).Order());
+        }
+        if (continueFromResults)
+        {
+            ContinueFromResults();
+        }
+    }
+
     /// <summary>The analytics events sent so far, in order: their names and parameters.</summary>
     public List<(string Name, JsonElement Params)> Events() =>
         [.. Analytics.ReadEvents(Run.World).Select(l => JsonDocument.Parse(l).RootElement).Select(e => (e.GetProperty("event").GetString()!, e.GetProperty("params")))];

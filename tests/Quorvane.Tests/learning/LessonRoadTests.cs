@@ -22,23 +22,7 @@ public sealed class LessonRoadTests
     private static void Lesson(LessonRoad road, WindowType[] windows, bool continueFromResults = true)
     {
         road.OpenLesson();
-
-        // Exercise 1: with ads off the word choice opens at once.
-        road.TapStep(0);
-        road.WordChoiceOpensAtOnce();
-        var taken = road.ChooseWords();
-        Assert.Equal(taken.Count, road.Rows.Count);
-
-        for (var step = 1; step <= 5; step++)
-        {
-            road.TapStep(step);
-            var asked = road.PlayStep(windows[step - 1]);
-            Assert.Equal(taken.Order(), asked.Order());
-        }
-        if (continueFromResults)
-        {
-            road.ContinueFromResults();
-        }
+        road.Learn(windows, continueFromResults);
     }
 
     private static string Text(UITextElement? text) => text!.myTextComponent!.Text;

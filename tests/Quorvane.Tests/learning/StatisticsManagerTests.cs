@@ -193,6 +193,11 @@ public sealed class StatisticsManagerTests : IDisposable
         Assert.Equal([310f, 124f, 0f, 62f], new[] { m.wordsLearnedTargetPerMonth, m.pverbsLearnedTargetPerMonth, m.idiomsLearnedTargetPerMonth, m.irrverbsLearnedTargetPerMonth }.Select(x => x.Value));
         Assert.Equal([8100f, 500f, 550f, 200f], new[] { m.wordsLearnedTargetAll, m.pverbsLearnedTargetAll, m.idiomsLearnedTargetAll, m.irrverbsLearnedTargetAll }.Select(x => x.Value));
         Assert.Equal((16f, 496f, 9350f), (m.allwordsLearnedTargetPerDay.Value, m.allwordsLearnedTargetPerMonth.Value, m.allwordsLearnedTargetAll.Value));
+        // Looked up by type and period, as the lesson screen's tabs ask; a value outside the four types counts as words.
+        WordType[] types = [WordType.word, WordType.pverb, WordType.idiom, WordType.irverb, (WordType)7];
+        Assert.Equal(
+            [(10f, 30f, 310f, 8100f), (4f, 12f, 124f, 500f), (0f, 0f, 0f, 550f), (2f, 6f, 62f, 200f), (10f, 30f, 310f, 8100f)],
+            types.Select(t => (m.GetTargetOfPeriod(t, StatsPeriod.Today).Value, m.GetTargetOfPeriod(t, StatsPeriod.Week).Value, m.GetTargetOfPeriod(t, StatsPeriod.Month).Value, m.GetTargetOfPeriod(t, StatsPeriod.All).Value)));
     }
 
     [Fact]

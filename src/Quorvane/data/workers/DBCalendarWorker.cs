@@ -138,6 +138,13 @@ public partial class DBCalendarWorker
 
     public int GetLearnedAllComplexWordsCountInPeriod(double startDate, double lastDate) => SumInPeriod(AllComplexCounts, startDate, lastDate);
 
+    /// <summary>What a type's days from <paramref name="startDate"/> to <paramref name="lastDate"/> add up to: the items learned, those without mistakes and those without hints.</summary>
+    public (int Learned, int WithoutMistakes, int WithoutHints) GetTypeCountsInPeriod(WordType wordType, double startDate, double lastDate)
+    {
+        var type = WordTypeInfo.OrWords(wordType);
+        return (SumInPeriod(type.CountColumn, startDate, lastDate), SumInPeriod(type.WithoutMistakesColumn, startDate, lastDate), SumInPeriod(type.WithoutHintsColumn, startDate, lastDate));
+    }
+
     public int GetHintUsedCount(double startDate, double lastDate) =>
         conn.ExecuteScalar<int>("SELECT SUM(hints_used) FROM Calendar WHERE date BETWEEN ? AND ?", startDate, lastDate);
 
