@@ -3,6 +3,7 @@ using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
 
 namespace Quorvane.Tests.Dictionary;
 
@@ -13,7 +14,7 @@ public sealed class DictionaryWindowTests
         [StatsType.LearnedWords, StatsType.ComplexWords, StatsType.KnownWords, StatsType.CustomQueueWords, StatsType.FavoriteWords];
 
     [Fact]
-    public void From_the_bottom_menu_the_words_tab_opens_and_a_category_row_asks_for_its_word_list()
+    public void From_the_bottom_menu_a_category_opens_its_word_list_and_a_free_word_added_there_goes_behind_the_queue()
     {
         using var w = new DictionaryWorld();
 
@@ -34,6 +35,22 @@ public sealed class DictionaryWindowTests
         w.App.WaitForWindow(WindowType.DictionaryWordListWindow);
         Assert.Same(w.WordList, w.Manager.currentScreen);
         Assert.Equal("man", w.WordList.wordListType);
+        w.Settle();
+
+        // Step: the learner adds the list's first word, which nobody studies yet, and confirms.
+        var highest = w.Db.conn.ExecuteScalar<int>("SELECT IFNULL(MAX(in_queue), 0) FROM WordsTable");
+        // The topmost row's add button, as the learner sees it.
+        var add = w.App.Harness.Find("@AddToLesson", 1);
+        var row = w.WordList.screens.SelectMany(p => p.wordItems).Single(r => r.btnAddToQueue!.GameObject == add);
+        var id = row.model!.id_word;
+        Assert.Null(w.Db.dBDynamicWordsWorker.getWordById(id!));
+        w.App.Harness.Tap("@AddToLesson", 1);
+        w.Settle();
+        w.App.Harness.Tap(Localization.Localize(PopupManager.UnderstandablyKey)!);
+        w.Settle();
+
+        var stored = w.Db.dBDynamicWordsWorker.getWordById(id!)!;
+        Assert.Equal((highest + 1, true), (stored.in_queue, stored.custom_queue));
     }
 
     [Fact]

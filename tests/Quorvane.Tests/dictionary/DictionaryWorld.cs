@@ -11,7 +11,6 @@ namespace Quorvane.Tests.Dictionary;
 /// <summary>
 /// The app on its first day after the level choice, on the home screen, with the learner's own
 /// words of any type seeded straight into the store, and the dictionary opened from the bottom menu.
-/// The word list window is a stand-in of the test that keeps the key it was opened with.
 /// </summary>
 internal sealed class DictionaryWorld : IDisposable
 {
@@ -23,10 +22,6 @@ internal sealed class DictionaryWorld : IDisposable
         App = new AppRun(folders);
         App.WaitForWindow(WindowType.Main);
         App.WaitUntilLoaded();
-        var screens = Manager.canvases[0].Find("Screens")!;
-        WordList = UIBuilder.Window<DictionaryWordListWindow>(screens, "WordListStandIn");
-        Manager.screenSetups = [new UIManager.ScreenSetup { Name = "WordListStandIn", screenType = WindowType.DictionaryWordListWindow, screen = WordList }, .. Manager.screenSetups];
-        Manager._Init();
     }
 
     public AppRun App { get; }
@@ -35,7 +30,7 @@ internal sealed class DictionaryWorld : IDisposable
 
     public UIManager Manager => App.Manager;
 
-    public DictionaryWordListWindow WordList { get; }
+    public DictionaryWordListWindow WordList => (DictionaryWordListWindow)Manager.GetWindowByType(WindowType.DictionaryWordListWindow)!;
 
     public DictionaryWindow Window => (DictionaryWindow)Manager.GetWindowByType(WindowType.Dictionary)!;
 
