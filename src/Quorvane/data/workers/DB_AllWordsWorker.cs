@@ -285,8 +285,12 @@ public partial class DB_AllWordsWorker
     /// </summary>
     public int KeepUserAddedWords()
     {
+        // The full read is only prepared: a table that lacks one of its columns fails here, as it
+        // fails to be read; the kept table holds what the write takes.
+        _ = conn.Query<Question>(UserAddedWordsQuery() + " LIMIT 0");
         conn.Execute("DROP TABLE IF EXISTS temp." + KeptUserWordsTable);
-        conn.Execute("CREATE TEMP TABLE " + KeptUserWordsTable + " AS " + UserAddedWordsQuery());
+        conn.Execute("CREATE TEMP TABLE " + KeptUserWordsTable + " AS SELECT id_word AS questionId, " + string.Join(", ", KeptTexts) + " FROM "
+            + GetTableName() + UserAddedCondition);
         return conn.ExecuteScalar<int>("SELECT COUNT(*) FROM temp." + KeptUserWordsTable);
     }
 
@@ -299,14 +303,16 @@ public partial class DB_AllWordsWorker
     public void AddKeptUserAddedWords()
     {
         var table = GetTableName();
-        var max = MaxOrderId.ToString(CultureInfo.InvariantCulture);
-        // The last order number is read once, before the first row goes in; the n-th kept word (its
-        // row id in the kept table, from 1) takes the number n after it. A missing text is written
-        // empty, as a word read into a row object and written back has it.
+        // The n-th kept word (its row id in the kept table, from 1) takes the n-th number after the
+        // last one below the limit, and the limit once past it. The last number is read before the
+        // write: a write that read the table it fills would go through a copy of every row.
+        var last = conn.ExecuteScalar<double>("SELECT COALESCE(MAX(id), 0) FROM " + table + " WHERE id > 0 AND id < " + MaxOrderId.ToString(CultureInfo.InvariantCulture));
+        var full = last + Math.Ceiling(MaxOrderId - last);
+        // A missing text is written empty, as a word read into a row object and written back has it.
         conn.Execute(
             "INSERT INTO " + table + " (" + AddedWordColumns + ") SELECT questionId, " + Texts("question_ru", "question_en", "question_es", "question_pt")
-            + ", MIN((SELECT COALESCE(MAX(id), 0) FROM " + table + " WHERE id > 0 AND id < " + max + ") + rowid, " + max + "), "
-            + Texts("transcription", "part_of_speach", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt") + " FROM temp." + KeptUserWordsTable + " ORDER BY rowid");
+            + ", MIN(? + rowid, ?), " + Texts("transcription", "part_of_speach", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt") + " FROM temp." + KeptUserWordsTable + " ORDER BY rowid",
+            last, full);
         conn.Execute("DROP TABLE temp." + KeptUserWordsTable);
     }
 
@@ -365,11 +371,16 @@ public partial class DB_AllWordsWorker
     /// <summary>The columns a word the user added is written with, in the order of the values.</summary>
     private const string AddedWordColumns = "id_word, question_ru, question_en, question_es, question_pt, id, transcription, part_of_speach, sentence_en, sentence_ru, sentence_es, sentence_pt";
 
+    /// <summary>The text columns a word the user added is written back with.</summary>
+    private static readonly string[] KeptTexts = ["question_ru", "question_en", "question_es", "question_pt", "transcription", "part_of_speach", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt"];
+
+    private const string UserAddedCondition = " WHERE part_of_speach ='user_added'";
+
     private static string Texts(params string[] columns) => string.Join(", ", columns.Select(c => "COALESCE(" + c + ", '')"));
 
     private string UserAddedWordsQuery() =>
         "SELECT id_word as questionId, id, part_of_speach, transcription, question_ru, question_en, question_fr, question_de, question_it, question_es, question_pt, question_sw, question_cn, question_jp, question_ger, question_nor, sentence_ru, sentence_en, sentence_es, sentence_pt, category, class_number, top, difficulty FROM "
-        + GetTableName() + " WHERE part_of_speach ='user_added'";
+        + GetTableName() + UserAddedCondition;
 
     private DBSettingsWorker Settings => new(conn);
 
