@@ -273,7 +273,7 @@ public partial class DB_AllWordsWorker
 
     // ---- words the user added ----
 
-    /// <summary>Every word the user added, read in full (the start-up migration drops the table right after).</summary>
+    /// <summary>Every word the user added, read in full.</summary>
     public List<Question> getAllUserAddedWords() =>
         conn.Query<Question>(UserAddedWordsQuery());
 
