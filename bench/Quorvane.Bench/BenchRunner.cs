@@ -23,6 +23,7 @@ public static class BenchRunner
         ["speech"] = SpeechBench.Run,
         ["themes"] = ThemeBench.Run,
         ["startup"] = StartupBench.Run,
+        ["yearstart"] = StartupBench.RunYear,
         ["stats"] = StatisticsBench.Run,
         ["statswindow"] = StatisticsWindowBench.Run,
         ["popups"] = PopupBench.Run,

@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
+using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Shell;
 using Quorvane.Ui;
 using Raylib_cs;
+using SQLite;
 
 namespace Quorvane.Bench;
 
@@ -18,6 +21,10 @@ namespace Quorvane.Bench;
 public static class StartupBench
 {
     public const int Runs = 9;
+
+    private const int WordsPerDay = 5;
+
+    private const int OwnWords = 400;
 
     public static BenchResult Run()
     {
@@ -49,6 +56,103 @@ public static class StartupBench
         var floor = window is { } w ? string.Create(CultureInfo.InvariantCulture, $"bare Raylib-cs window start {w:F1} ms") : "bare window: no display";
         return new BenchResult(laterMs, "ms later start", string.Create(CultureInfo.InvariantCulture,
             $"to Main: {laterMs:F1} ms of work + {laterWaits:F2} s of fixed waits ({laterPolls} x 0.5 s load polls, the rest 0.1 s queue gaps and checks); first start to the level choice: {firstMs:F1} ms + {firstWaits:F2} s of waits; {floor}; medians of {Runs}"));
+    }
+
+    /// <summary>
+    /// A later start of a learner with a year of history (five words learned every day for 365 days,
+    /// a calendar row for each) whose database lacks the series-rebuild setting, beside the ordinary
+    /// later start of the same database (the setting there, so the daily check only looks at the last
+    /// study day), turn by turn in the same run. Each start is reported as its work plus its
+    /// frame-clock waits: a frame stepped over by the start-up costs a frame on a window.
+    /// </summary>
+    public static BenchResult RunYear()
+    {
+        var ordinary = new List<(double Ms, double Waits, int Polls)>();
+        var year = new List<(double Ms, double Waits, int Polls)>();
+        var series = 0;
+        for (var i = 0; i < Runs + 1; i++)
+        {
+            var dir = Directory.CreateTempSubdirectory("quorvane-bench-year-");
+            try
+            {
+                var data = Path.Combine(dir.FullName, "data");
+                Directory.CreateDirectory(data);
+                StartOnce(data, WindowType.ChangeDifficulty_v2, chooseLevel: true);
+                SeedYear(data);
+                SetSeriesRebuilt(data, rebuilt: true);
+                var plain = StartOnce(data, WindowType.Main, chooseLevel: false);
+                SetSeriesRebuilt(data, rebuilt: false);
+                var rebuilt = StartOnce(data, WindowType.Main, chooseLevel: false);
+                series = SeriesCount(data);
+                if (i > 0)
+                {
+                    ordinary.Add(plain);
+                    year.Add(rebuilt);
+                }
+            }
+            finally
+            {
+                dir.Delete(recursive: true);
+            }
+        }
+        var (plainMs, plainWaits, _) = Median(ordinary);
+        var (yearMs, yearWaits, _) = Median(year);
+        var plainTotal = plainMs + (plainWaits * 1000);
+        var yearTotal = yearMs + (yearWaits * 1000);
+        return new BenchResult(yearTotal, "ms year start", string.Create(CultureInfo.InvariantCulture,
+            $"a year of history without the series-rebuild setting: {yearMs:F1} ms of work + {yearWaits:F2} s of frame-clock waits (series rebuilt to {series}); the ordinary later start of the same database: {plainMs:F1} ms + {plainWaits:F2} s = {plainTotal:F0} ms; ratio {yearTotal / plainTotal:F2}; medians of {Runs}"));
+    }
+
+    /// <summary>
+    /// Five words (the least target that makes a study day count) learned on each of the 365 days
+    /// before today, with their lesson rows and calendar rows; the shipped words and 400 of the
+    /// learner's own.
+    /// </summary>
+    private static void SeedYear(string data)
+    {
+        using var conn = MainDatabase.Open(Path.Combine(data, DBController.DatabaseName), create: false);
+        var today = Utils.localTime().Date;
+        conn.RunInTransaction(() =>
+        {
+            var words = new DB_AllWordsWorker(conn, WordType.word);
+            words.AddWords([.. Enumerable.Range(0, OwnWords).Select(n => new Question
+            {
+                questionId = Convert.ToBase64String(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"own {n}user_added"))),
+                question_en = "own " + n,
+                question_ru = "своё " + n,
+                part_of_speach = "user_added",
+            })]);
+            var ids = conn.QueryScalars<string>("SELECT id_word FROM BaseWordsTable ORDER BY id");
+            for (var d = 1; d <= 365; d++)
+            {
+                var stamp = Utils.ConvertToUnixTimestamp(today.AddDays(-d));
+                var learned = new List<string>();
+                for (var k = 0; k < WordsPerDay; k++)
+                {
+                    var id = ids[((d - 1) * WordsPerDay) + k];
+                    learned.Add(id);
+                    conn.InsertOrReplace(new WordsTable { id_word = id, type = "word", is_learned = true, date_added = stamp, date_learned = stamp, difficult = 1, first_difficult = 1, in_queue = -1 });
+                    conn.InsertOrReplace(new DB_Item_CurrentProgressWord { id_word = id, type = "word", exercise_1_done = true, is_learned_flag = true, date_added = stamp, date_learned = stamp });
+                }
+                conn.InsertOrReplace(new DB_Item_Calendar { date = stamp, words_list_learned = string.Concat(learned.Select(w => w + ", ")), words_list_count = WordsPerDay, words_target = WordsPerDay, today_target = WordsPerDay, time_in_app = 600, sessions_count = 1 });
+            }
+        });
+    }
+
+    /// <summary>Stores the series-rebuild setting, or takes it away; either way the daily check is due.</summary>
+    private static void SetSeriesRebuilt(string data, bool rebuilt)
+    {
+        using var conn = MainDatabase.Open(Path.Combine(data, DBController.DatabaseName), create: false);
+        var sw = new DBSettingsWorker(conn);
+        conn.Execute("DELETE FROM SettingsValues WHERE key = ?", "SeriesCounterMigration");
+        sw.DayInRowCounterMigration = rebuilt;
+        sw.LastDaysInRowCheckDate = Utils.localTime().Date.AddDays(-1);
+    }
+
+    private static int SeriesCount(string data)
+    {
+        using var conn = MainDatabase.Open(Path.Combine(data, DBController.DatabaseName), create: false);
+        return new DBSettingsWorker(conn).DayInRowCount;
     }
 
     /// <summary>One start on <paramref name="data"/> until <paramref name="expected"/> is shown: the wall milliseconds and the frame-clock seconds.</summary>

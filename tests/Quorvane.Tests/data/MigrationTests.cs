@@ -343,22 +343,141 @@ public sealed class MigrationTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    // The shipped order numbers end just below the limit: the third word and all after it take 65536.
+    [InlineData(65533)]
+    public void The_users_words_come_back_as_the_rows_that_writing_them_one_by_one_gives(int lastShippedId)
+    {
+        if (lastShippedId > 0)
+        {
+            using var shipped = new SQLiteConnection(store.Paths.Asset("WordsDB.db3"));
+            shipped.Execute("UPDATE BaseWordsTable SET id = ? WHERE id = (SELECT MAX(id) FROM BaseWordsTable)", lastShippedId);
+        }
+        // Out of order numbers, missing and empty texts, and columns the words do not carry over.
+        store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru, transcription, sentence_en, category, question_fr) VALUES ('b3duMQ==', 70005, 'user_added', 'one', 'один', '[wʌn]', 'One {one}.', 'food', 'un')");
+        store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en) VALUES ('b3duMg==', 70001, 'user_added', 'two')");
+        store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru, question_es, question_pt, sentence_ru, sentence_es, sentence_pt) VALUES ('b3duMw==', 3, 'user_added', 'three', '', 'tres', 'três', 'Три.', 'Tres.', 'Três.')");
+        store.AddOwnWords(3);
+        var words = new DB_AllWordsWorker(store.Conn, WordType.word).getAllUserAddedWords();
+
+        Migrate();
+
+        using var oneByOne = new UserStoreFixture();
+        File.Copy(store.Paths.Asset("WordsDB.db3"), oneByOne.Paths.Asset("WordsDB.db3"), overwrite: true);
+        new DBMigrate(oneByOne.Paths, oneByOne.Prefs, null).migrate(oneByOne.Conn);
+        oneByOne.Conn.RunInTransaction(() => new DB_AllWordsWorker(oneByOne.Conn, WordType.word).AddWords(words));
+        Assert.Equal(OwnWords(oneByOne.Conn), OwnWords(store.Conn));
+        Assert.Equal(6, OwnWords(store.Conn).Count);
+        if (lastShippedId > 0)
+        {
+            Assert.Equal([65534, 65535, 65536, 65536, 65536, 65536], store.Conn.QueryScalars<int>("SELECT id FROM BaseWordsTable WHERE part_of_speach = 'user_added' ORDER BY rowid"));
+        }
+    }
+
+    /// <summary>The user's words in the content table, every column, in the order they are stored.</summary>
+    private static List<string> OwnWords(SQLiteConnection conn)
+    {
+        var columns = conn.QueryScalars<string>("SELECT name FROM pragma_table_info('BaseWordsTable')");
+        return conn.QueryScalars<string>("SELECT " + string.Join(" || '|' || ", columns.Select(c => $"quote(\"{c}\")")) + " FROM BaseWordsTable WHERE part_of_speach = 'user_added' ORDER BY rowid");
+    }
+
+    [Fact]
+    public void A_start_runs_as_many_statements_for_a_thousand_own_words_as_for_one()
+    {
+        int Statements(int ownWords)
+        {
+            using var fresh = new UserStoreFixture();
+            fresh.AddOwnWords(ownWords);
+            return Traced(fresh.Conn, () => new DBMigrate(fresh.Paths, fresh.Prefs, null).migrate(fresh.Conn)).Count;
+        }
+
+        Assert.Equal(Statements(1), Statements(1000));
+    }
+
+    [Fact]
+    public void The_clean_up_finds_the_contents_ids_through_an_index_that_the_start_takes_away_again()
+    {
+        store.AddOwnWords(50);
+        string[] content = ["BaseWordsTable", "PhrasalVerbsTable", "IdiomsTable", "IrrVerbsTable"];
+        var plans = new List<(string Sql, string Plan)>();
+
+        Traced(store.Conn, Migrate, sql =>
+        {
+            if (sql.StartsWith("DELETE", StringComparison.OrdinalIgnoreCase))
+            {
+                plans.Add((sql, string.Join("; ", store.Conn.Query<PlanLine>("EXPLAIN QUERY PLAN " + sql).Select(l => l.detail))));
+            }
+        });
+
+        Assert.True(plans.Count >= 12, $"{plans.Count} deletes");
+        var scan = plans.FirstOrDefault(p => content.Any(t => p.Plan.Contains("SCAN " + t, StringComparison.Ordinal)));
+        Assert.True(scan.Sql is null, $"{scan.Sql} => {scan.Plan}");
+        // The app's own queries read the content as it was copied.
+        Assert.Empty(store.Conn.QueryScalars<string>("SELECT name FROM sqlite_master WHERE type = 'index' AND tbl_name IN ('BaseWordsTable', 'PhrasalVerbsTable', 'IdiomsTable', 'IrrVerbsTable')"));
+    }
+
+    /// <summary>The statements <paramref name="run"/> starts on <paramref name="conn"/>, each shown to <paramref name="look"/> as it starts.</summary>
+    private static List<string> Traced(SQLiteConnection conn, Action run, Action<string>? look = null)
+    {
+        var statements = new List<string>();
+        var looking = false;
+        raw.sqlite3_trace(conn.Handle, new strdelegate_trace((_, sql) =>
+        {
+            if (looking)
+            {
+                return;
+            }
+            statements.Add(sql);
+            looking = true;
+            try
+            {
+                look?.Invoke(sql);
+            }
+            finally
+            {
+                looking = false;
+            }
+        }), null);
+        try
+        {
+            run();
+        }
+        finally
+        {
+            raw.sqlite3_trace(conn.Handle, (strdelegate_trace?)null, null);
+        }
+        return statements;
+    }
+
+    private sealed class PlanLine
+    {
+        public string detail { get; set; } = "";
+    }
+
+    [Theory]
     [InlineData(-5, 0)]
     [InlineData(1, 0)]
     [InlineData(946684799, 0)]
     [InlineData(946684800, 946684800)]
     [InlineData(1741564800, 1741564800)]
-    public void Dates_before_2000_become_unset(double stored, double expected)
+    [InlineData(0, 0)]
+    public void Dates_before_2000_become_unset_and_only_the_rows_holding_one_are_written(double stored, double expected)
     {
         var id = store.IdAt("BaseWordsTable", 11);
-        store.Conn.Insert(new WordsTable { id_word = id, type = "word", date_added = stored, date_of_month_repeat = stored });
-        store.Conn.Insert(new DB_Item_CurrentProgressWord { id_word = id, type = "word", date_finalize = stored });
+        // The other dates are 0, unset already, but for the day the word was learned.
+        store.Conn.Insert(new WordsTable { id_word = id, type = "word", date_added = stored, date_of_month_repeat = stored, date_learned = 1741564800 });
+        store.Conn.Insert(new DB_Item_CurrentProgressWord { id_word = id, type = "word", date_finalize = stored, date_learned = 1741564800 });
+        var written = new List<string>();
+        raw.sqlite3_update_hook(store.Conn.Handle, new strdelegate_update((_, _, _, table, _) => written.Add(table)), null);
 
         Migrate();
 
+        raw.sqlite3_update_hook(store.Conn.Handle, (strdelegate_update?)null, null);
         var row = store.Conn.Find<WordsTable>(id)!;
-        Assert.Equal((expected, expected), (row.date_added, row.date_of_month_repeat));
-        Assert.Equal(expected, store.Conn.Find<DB_Item_CurrentProgressWord>(id)!.date_finalize);
+        Assert.Equal((expected, expected, 1741564800d), (row.date_added, row.date_of_month_repeat, row.date_learned));
+        var lesson = store.Conn.Find<DB_Item_CurrentProgressWord>(id)!;
+        Assert.Equal((expected, 1741564800d), (lesson.date_finalize, lesson.date_learned));
+        Assert.Equal(stored == expected ? [] : ["CurrentProgress", "WordsTable"], written.Intersect(ProgressTables).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -216,16 +216,20 @@ public class DBController : Behaviour
     }
 
     /// <summary>
-    /// Frame-stepped task: rebuilds the series counter by walking back from yesterday, one day per
-    /// frame, while the day counts as complete and is not older than the oldest learned word. The
-    /// count replaces the old counter; only then is the rebuild marked as done, so a walk that fails
-    /// is tried again at the next check.
+    /// Frame-stepped task: rebuilds the series counter by walking back from yesterday while the day
+    /// counts as complete and is not older than the oldest learned word. The learned counts of every
+    /// day are read in one grouped query when the walk first needs them, and the active types once,
+    /// so a long history is walked within the frame. The count replaces the old counter; only then
+    /// is the rebuild marked as done, so a walk that fails is tried again at the next check.
     /// </summary>
     public IEnumerator DayInRowCounterMigration()
     {
         var currentDay = Utils.localTime().Date;
         var completeDaysCount = 0;
         var oldestLearnDate = pw.GetOldestLearnedWordDate();
+        List<WordType>? activeTypes = null;
+        Func<DateTime, WordType, int>? learned = null;
+        List<WordType> ActiveTypes() => activeTypes ??= cw.GetActiveWordTypes();
         while (true)
         {
             currentDay = currentDay.AddDays(-1);
@@ -234,14 +238,14 @@ public class DBController : Behaviour
                 AppLog.Write(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | {0} | no older learned words", currentDay));
                 break;
             }
-            if (!cw.MinWordsLearnedByDate(currentDay))
+            var day = currentDay;
+            if (!DBCalendarWorker.MinWordsLearnedByDate(day, ActiveTypes, type => (learned ??= pw.GetLearnedCountsByDay())(day, type)))
             {
                 AppLog.Write(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | {0} | NO WORDS", currentDay));
                 break;
             }
             AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "DayInRowMigration | +1 | currentDay: {0} | oldestLearnDate: {1}", currentDay, oldestLearnDate));
             completeDaysCount++;
-            yield return Delay.FrameEnd;
         }
         var oldCount = sw.DayInRowCount;
         var both = oldCount > 0 && completeDaysCount > 0;
@@ -255,6 +259,7 @@ public class DBController : Behaviour
             completeDaysCount));
         sw.DayInRowCount = completeDaysCount;
         sw.DayInRowCounterMigration = true;
+        yield break;
     }
 
     /// <summary>

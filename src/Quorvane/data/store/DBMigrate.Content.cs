@@ -10,7 +10,8 @@ public partial class DBMigrate
 {
     /// <summary>
     /// Replaces the five content tables with those of the working copy, writes the user's own words
-    /// back and makes the views again, all in one transaction: any failure rolls it back, so the old
+    /// back (kept aside in a temporary table, in one statement each way), indexes the word tables'
+    /// ids for the steps after it and makes the views again, all in one transaction: any failure rolls it back, so the old
     /// content and the user's words stay. The copy is detached on every path.
     /// </summary>
     private void ReplaceContent(SQLiteConnection conn)
@@ -23,7 +24,7 @@ public partial class DBMigrate
             var contentWords = new DB_AllWordsWorker(conn, WordType.word);
             InTransaction(conn, () =>
             {
-                var userWords = contentWords.getAllUserAddedWords();
+                var userWords = contentWords.KeepUserAddedWords();
                 foreach (var table in ContentTables)
                 {
                     conn.Execute("DROP TABLE IF EXISTS main." + table);
@@ -32,12 +33,17 @@ public partial class DBMigrate
                 {
                     conn.Execute("CREATE TABLE main." + table + " AS SELECT * FROM " + BuildBase + "." + table);
                 }
-                contentWords.AddWords(userWords);
+                contentWords.AddKeptUserAddedWords();
+                // The copies have no index: the clean-up steps look ids up in them.
+                foreach (var table in WordTables)
+                {
+                    conn.Execute("CREATE INDEX main." + IdIndex(table) + " ON " + table + " (id_word)");
+                }
                 FixViews(conn);
                 var written = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM main.BaseWordsTable WHERE part_of_speach ='user_added'");
-                if (written != userWords.Count)
+                if (written != userWords)
                 {
-                    throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"DBMigrate | {userWords.Count} words of the user were read but {written} written back"));
+                    throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"DBMigrate | {userWords} words of the user were read but {written} written back"));
                 }
             });
         }
@@ -77,6 +83,32 @@ public partial class DBMigrate
             {
                 throw new InvalidDataException("DBMigrate | the shipped content has no rows in " + table);
             }
+        }
+    }
+
+    private static string IdIndex(string table) => table + "_id_word";
+
+    /// <summary>
+    /// Drops the id indices the content replacement made for the clean-up steps: the app reads the
+    /// content tables as they were copied, so its queries keep their plans and their rows' order.
+    /// After a failed step (<paramref name="quietly"/>) a failure here is only logged, so the step's
+    /// own error reaches the caller; the next start copies the tables, without them, anew.
+    /// </summary>
+    private static void DropIdIndices(SQLiteConnection conn, bool quietly)
+    {
+        try
+        {
+            InTransaction(conn, () =>
+            {
+                foreach (var table in WordTables)
+                {
+                    conn.Execute("DROP INDEX IF EXISTS main." + IdIndex(table));
+                }
+            });
+        }
+        catch (Exception e) when (quietly && e is SQLiteException or InvalidOperationException)
+        {
+            AppLog.Error("DBMigrate | the id indices of the content were not dropped: " + e.Message);
         }
     }
 

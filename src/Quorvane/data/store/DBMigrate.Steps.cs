@@ -103,18 +103,19 @@ public partial class DBMigrate
         }
     }
 
-    /// <summary>Dates before 2000 mean "not set": they become 0.</summary>
+    /// <summary>
+    /// Dates before 2000 mean "not set": they become 0. One pass over each table, writing only the
+    /// rows that hold such a date other than 0 (a date already 0 stays as it is).
+    /// </summary>
     public void FixNegativeDates(SQLiteConnection conn)
     {
         ArgumentNullException.ThrowIfNull(conn);
         var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
-        foreach (var column in WordsTableDates)
+        foreach (var (table, columns) in new[] { ("WordsTable", WordsTableDates), ("CurrentProgress", CurrentProgressDates) })
         {
-            conn.Execute("UPDATE WordsTable SET " + column + " = 0 WHERE " + column + " < " + limit);
-        }
-        foreach (var column in CurrentProgressDates)
-        {
-            conn.Execute("UPDATE CurrentProgress SET " + column + " = 0 WHERE " + column + " < " + limit);
+            var set = string.Join(", ", columns.Select(c => c + " = CASE WHEN " + c + " < " + limit + " THEN 0 ELSE " + c + " END"));
+            var where = string.Join(" OR ", columns.Select(c => "(" + c + " < " + limit + " AND " + c + " <> 0)"));
+            conn.Execute("UPDATE " + table + " SET " + set + " WHERE " + where);
         }
     }
 

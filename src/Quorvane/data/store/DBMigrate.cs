@@ -88,21 +88,30 @@ public partial class DBMigrate
         {
             DeleteCopy();
         }
-        FixCurrentProgress(conn);
-        FixWordsTable(conn);
-        FixKnown(conn);
-        FixDifficult(conn);
-        RemoveOldWrongWords(conn);
-        AddCustomQueueColumn(conn);
-        RemoveMissingIds(conn);
-        RemoveWordIfNotExists(conn);
-        FixNegativeDates(conn);
-        ReturnHalfTakenWords(conn);
-        AddTestAttemptsColumn(conn);
-        AddAllRepeatAttemptsColumn(conn);
-        RenameFlags(conn);
-        FixFirstDifficult(conn);
-        PrefsMigration(conn);
+        try
+        {
+            FixCurrentProgress(conn);
+            FixWordsTable(conn);
+            FixKnown(conn);
+            FixDifficult(conn);
+            RemoveOldWrongWords(conn);
+            AddCustomQueueColumn(conn);
+            RemoveMissingIds(conn);
+            RemoveWordIfNotExists(conn);
+            FixNegativeDates(conn);
+            ReturnHalfTakenWords(conn);
+            AddTestAttemptsColumn(conn);
+            AddAllRepeatAttemptsColumn(conn);
+            RenameFlags(conn);
+            FixFirstDifficult(conn);
+            PrefsMigration(conn);
+        }
+        catch
+        {
+            DropIdIndices(conn, quietly: true);
+            throw;
+        }
+        DropIdIndices(conn, quietly: false);
         AppLog.Write("DBMigrate | Migration finished");
     }
 
@@ -167,9 +176,13 @@ public partial class DBMigrate
         {
             Rebuild<DB_Item_CurrentProgressWord>(conn, table, logColumns: false, rows => TypesFromWordsTable(conn, rows), null);
         }
-        conn.Execute("UPDATE CurrentProgress SET type='irverb' WHERE id_word IN (SELECT id_word FROM IrrVerbsTable where id_word IN (SELECT id_word FROM CurrentProgress WHERE type = 'word'))");
-        conn.Execute("UPDATE CurrentProgress SET type='idiom' WHERE id_word IN (SELECT id_word FROM IdiomsTable where id_word IN (SELECT id_word FROM CurrentProgress WHERE type = 'word'))");
-        conn.Execute("UPDATE CurrentProgress SET type='pverb' WHERE id_word IN (SELECT id_word FROM PhrasalVerbsTable where id_word IN (SELECT id_word FROM CurrentProgress WHERE type = 'word'))");
+        // The ids of the type's content that a row typed "word" holds: looked up item by item in the
+        // lesson rows, so the cost follows the content of the type, not the learner's rows.
+        foreach (var (type, content) in new[] { ("irverb", "IrrVerbsTable"), ("idiom", "IdiomsTable"), ("pverb", "PhrasalVerbsTable") })
+        {
+            conn.Execute("UPDATE CurrentProgress SET type='" + type + "' WHERE id_word IN (SELECT t.id_word FROM " + content
+                + " AS t WHERE EXISTS (SELECT 1 FROM CurrentProgress AS c WHERE c.id_word = t.id_word AND c.type = 'word'))");
+        }
         conn.Execute("Delete FROM CurrentProgress WHERE ((CurrentProgress.type = 'idiom' AND CurrentProgress.id_word NOT IN(SELECT id_word FROM IdiomsTable)) OR (CurrentProgress.type = 'word' AND CurrentProgress.id_word NOT in (SELECT id_word FROM BaseWordsTable)) OR (CurrentProgress.type = 'irverb' AND CurrentProgress.id_word NOT IN (SELECT id_word FROM IrrVerbsTable)) OR (CurrentProgress.type = 'pverb' AND CurrentProgress.id_word NOT in (SELECT id_word FROM PhrasalVerbsTable)))");
     }
 

@@ -57,16 +57,27 @@ public partial class DBCalendarWorker
     /// <summary>True when the day is not a study day, or when some active word type learned at least its minimum that day.</summary>
     public bool MinWordsLearnedByDate(DateTime dateTime)
     {
+        var progress = new DBCurrentProgresWorker(conn);
+        return MinWordsLearnedByDate(dateTime, GetActiveWordTypes, type => progress.GetLearnedByDateByType(dateTime, type).Count);
+    }
+
+    /// <summary>
+    /// <see cref="MinWordsLearnedByDate(DateTime)"/> with the active types and the day's learned
+    /// counts given, for a walk over many days that reads them once.
+    /// </summary>
+    public static bool MinWordsLearnedByDate(DateTime dateTime, Func<List<WordType>> activeTypes, Func<WordType, int> learnedCount)
+    {
+        ArgumentNullException.ThrowIfNull(activeTypes);
+        ArgumentNullException.ThrowIfNull(learnedCount);
         if (!IsStudyDay(dateTime))
         {
             return true;
         }
         var studyDays = string.Join(", ", RowHooks.Current.RequireStudyDays().Select(d => ((DayOfWeek)d).ToString()));
         AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "MinWordsLearnedByDate | DayOfWeek: {0} | {1} | {2}", dateTime.DayOfWeek, studyDays, dateTime));
-        var progress = new DBCurrentProgresWorker(conn);
-        foreach (var type in GetActiveWordTypes())
+        foreach (var type in activeTypes())
         {
-            var n = progress.GetLearnedByDateByType(dateTime, type).Count;
+            var n = learnedCount(type);
             AppLog.Debug(string.Format(CultureInfo.InvariantCulture, "MinWordsLearnedByDate | count: {0} | DayOfWeek: {1} | {2}", n, dateTime.DayOfWeek, dateTime.Date));
             if (n >= RowHooks.Current.RequireMinTarget(type))
             {

@@ -229,6 +229,21 @@ public class DBCurrentProgresWorker
         return [.. conn.Query<DB_Item_id_word>(sql).Select(r => new DB_Item_BaseWords { id_word = r.id_word })];
     }
 
+    /// <summary>
+    /// For every day and type at once, what <see cref="GetLearnedByDateByType"/> counts: the lesson
+    /// rows of the type's learned, not known words, by the day they were learned. One grouped read
+    /// for a walk over many days; a day or type without a word counts 0.
+    /// </summary>
+    public Func<DateTime, WordType, int> GetLearnedCountsByDay()
+    {
+        // A word's row is counted once per day and type it was learned on, as the per-day look-up
+        // counts each lesson row whose id it finds; only numeric dates and text types can match there.
+        var counts = conn.Query<LearnedCount>(
+            "SELECT w.type AS Type, w.date_learned AS Day, COUNT(*) AS Count FROM CurrentProgress AS c JOIN (SELECT DISTINCT id_word, type, date_learned FROM WordsTable WHERE NOT is_known AND is_learned AND typeof(type) = 'text' AND typeof(date_learned) IN ('integer', 'real')) AS w ON c.id_word = w.id_word GROUP BY w.type, w.date_learned")
+            .ToDictionary(r => (r.Type, r.Day), r => r.Count);
+        return (date, type) => counts.GetValueOrDefault((Name(type), Math.Floor(Stamp(date))));
+    }
+
     // ---- counts and single values ----
 
     public int GetCountWordsOnRepeat(DateTime date) =>
@@ -415,5 +430,15 @@ public class DBCurrentProgresWorker
     {
         AppLog.Debug(sql);
         return conn.Query<DB_Item_CurrentProgressWord>(sql);
+    }
+
+    /// <summary>One row of <see cref="GetLearnedCountsByDay"/>.</summary>
+    private sealed class LearnedCount
+    {
+        public string Type { get; set; } = "";
+
+        public double Day { get; set; }
+
+        public int Count { get; set; }
     }
 }

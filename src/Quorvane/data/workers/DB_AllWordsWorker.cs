@@ -287,11 +287,48 @@ public partial class DB_AllWordsWorker
 
     // ---- words the user added ----
 
-    /// <summary>Every word the user added, read in full (the start-up migration drops the table right after).</summary>
+    /// <summary>Every word the user added, read in full.</summary>
     public List<Question> getAllUserAddedWords() =>
-        conn.Query<Question>(
-            "SELECT id_word as questionId, id, part_of_speach, transcription, question_ru, question_en, question_fr, question_de, question_it, question_es, question_pt, question_sw, question_cn, question_jp, question_ger, question_nor, sentence_ru, sentence_en, sentence_es, sentence_pt, category, class_number, top, difficulty FROM "
-            + GetTableName() + " WHERE part_of_speach ='user_added'");
+        conn.Query<Question>(UserAddedWordsQuery());
+
+    /// <summary>
+    /// Keeps every word the user added, read as <see cref="getAllUserAddedWords"/> reads them, in a
+    /// temporary table of this connection, so that <see cref="AddKeptUserAddedWords"/> can write them
+    /// back in one statement once the content table was replaced; returns how many were kept. Run
+    /// both inside the caller's transaction: a rollback takes the temporary table with it.
+    /// </summary>
+    public int KeepUserAddedWords()
+    {
+        // The full read is only prepared: a table that lacks one of its columns fails here, as it
+        // fails to be read; the kept table holds what the write takes.
+        _ = conn.Query<Question>(UserAddedWordsQuery() + " LIMIT 0");
+        conn.Execute("DROP TABLE IF EXISTS temp." + KeptUserWordsTable);
+        conn.Execute("CREATE TEMP TABLE " + KeptUserWordsTable + " AS SELECT id_word AS questionId, " + string.Join(", ", KeptTexts) + " FROM "
+            + GetTableName() + UserAddedCondition);
+        return conn.ExecuteScalar<int>("SELECT COUNT(*) FROM temp." + KeptUserWordsTable);
+    }
+
+    /// <summary>
+    /// Writes the words <see cref="KeepUserAddedWords"/> kept back into the content table in the
+    /// order they were read, with the same columns and order numbers as <see cref="AddWords"/> gives
+    /// them one by one (the next number below 65536 each, 65536 once the range is full), and drops the
+    /// temporary table.
+    /// </summary>
+    public void AddKeptUserAddedWords()
+    {
+        var table = GetTableName();
+        // The n-th kept word (its row id in the kept table, from 1) takes the n-th number after the
+        // last one below the limit, and the limit once past it. The last number is read before the
+        // write: a write that read the table it fills would go through a copy of every row.
+        var last = conn.ExecuteScalar<double>("SELECT COALESCE(MAX(id), 0) FROM " + table + " WHERE id > 0 AND id < " + MaxOrderId.ToString(CultureInfo.InvariantCulture));
+        var full = last + Math.Ceiling(MaxOrderId - last);
+        // A missing text is written empty, as a word read into a row object and written back has it.
+        conn.Execute(
+            "INSERT INTO " + table + " (" + AddedWordColumns + ") SELECT questionId, " + Texts("question_ru", "question_en", "question_es", "question_pt")
+            + ", MIN(? + rowid, ?), " + Texts("transcription", "part_of_speach", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt") + " FROM temp." + KeptUserWordsTable + " ORDER BY rowid",
+            last, full);
+        conn.Execute("DROP TABLE temp." + KeptUserWordsTable);
+    }
 
     public int GetMaxId() => conn.ExecuteScalarDefValue<int?>("SELECT MAX(id) FROM " + GetTableName(), 0) ?? 0;
 
@@ -331,7 +368,7 @@ public partial class DB_AllWordsWorker
             conn.Execute("CREATE INDEX IF NOT EXISTS " + index + " ON " + table + " (id)");
         }
         conn.ExecuteEach(
-            "INSERT INTO " + table + " (id_word, question_ru, question_en, question_es, question_pt, id, transcription , part_of_speach,sentence_en,sentence_ru,sentence_es,sentence_pt)VALUES (?,?,?,?,?, (SELECT COALESCE(Max( id), 0)+1 FROM "
+            "INSERT INTO " + table + " (" + AddedWordColumns + ") VALUES (?,?,?,?,?, (SELECT COALESCE(Max( id), 0)+1 FROM "
             + table + " WHERE id >0 AND id<" + MaxOrderId.ToString(CultureInfo.InvariantCulture) + "),?,?,?,?,?,?);",
             words.Select(q => new object?[] { q.questionId, q.question_ru, q.question_en, q.question_es, q.question_pt, q.transcription, q.part_of_speach, q.sentence_en, q.sentence_ru, q.sentence_es, q.sentence_pt }));
         if (index is not null)
@@ -341,6 +378,23 @@ public partial class DB_AllWordsWorker
     }
 
     // ---- helpers ----
+
+    /// <summary>The temporary table the start-up migration keeps the user's words in while the content is replaced.</summary>
+    private const string KeptUserWordsTable = "KeptUserAddedWords";
+
+    /// <summary>The columns a word the user added is written with, in the order of the values.</summary>
+    private const string AddedWordColumns = "id_word, question_ru, question_en, question_es, question_pt, id, transcription, part_of_speach, sentence_en, sentence_ru, sentence_es, sentence_pt";
+
+    /// <summary>The text columns a word the user added is written back with.</summary>
+    private static readonly string[] KeptTexts = ["question_ru", "question_en", "question_es", "question_pt", "transcription", "part_of_speach", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt"];
+
+    private const string UserAddedCondition = " WHERE part_of_speach ='user_added'";
+
+    private static string Texts(params string[] columns) => string.Join(", ", columns.Select(c => "COALESCE(" + c + ", '')"));
+
+    private string UserAddedWordsQuery() =>
+        "SELECT id_word as questionId, id, part_of_speach, transcription, question_ru, question_en, question_fr, question_de, question_it, question_es, question_pt, question_sw, question_cn, question_jp, question_ger, question_nor, sentence_ru, sentence_en, sentence_es, sentence_pt, category, class_number, top, difficulty FROM "
+        + GetTableName() + UserAddedCondition;
 
     private DBSettingsWorker Settings => new(conn);
 
