@@ -15,6 +15,7 @@ public sealed class PlatformServices : IDisposable
     private ISpeechService? speech;
     private IUrlOpener? urlOpener;
     private IHttpService? http;
+    private IMachineTranslation? translation;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -49,6 +50,16 @@ public sealed class PlatformServices : IDisposable
     {
         get => http ??= new OfflineHttpService(world.Log, "no network in this host");
         set => Replace(ref http, value);
+    }
+
+    /// <summary>
+    /// Translates words; until the app configures the service (or a test puts a fake in place) one
+    /// with no address, which never replies.
+    /// </summary>
+    public IMachineTranslation Translation
+    {
+        get => translation ??= new HttpMachineTranslation(world, () => Http, url: "", key: "");
+        set => translation = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>

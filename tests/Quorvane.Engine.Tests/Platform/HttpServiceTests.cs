@@ -106,32 +106,4 @@ public sealed class HttpServiceTests : IDisposable
 
     /// <summary>Waits for the network's side of a request, which ends off the main thread; the wall clock stands still meanwhile.</summary>
     private static bool Ended(HttpRequest request) => SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(30));
-
-    /// <summary>The network: records what reaches it and replies, or stalls until the request is cancelled.</summary>
-    private sealed class FakeNetwork : HttpMessageHandler
-    {
-        public bool Stall { get; init; }
-
-        public HttpStatusCode Status { get; init; } = HttpStatusCode.OK;
-
-        public string Reply { get; init; } = "";
-
-        public List<string> Seen { get; } = [];
-
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
-            var type = request.Content?.Headers.ContentType?.MediaType ?? "";
-            var auth = request.Headers.TryGetValues("Authorization", out var values) ? string.Join(",", values) : "";
-            lock (Seen)
-            {
-                Seen.Add($"{request.Method} {request.RequestUri} {type} {body} {auth}".Trim());
-            }
-            if (Stall)
-            {
-                await Task.Delay(Timeout.Infinite, cancellationToken);
-            }
-            return new HttpResponseMessage(Status) { Content = new StringContent(Reply, Encoding.UTF8) };
-        }
-    }
 }
