@@ -70,6 +70,8 @@ public static class SceneConfig
         new("RatingWindow", WindowType.RatingWindow, RatingWindow.Build),
         new("MyProgress", WindowType.Targets, MyProgressWindow.Build),
         new("Dictionary", WindowType.Dictionary, p => DictionaryWindow.Build(p, WordTypeTitleKeys, DictionaryCounters)),
+        new("FaqWindow", WindowType.FAQ, UIFaqWindow.Build),
+        new("FaqQuestionWindow", WindowType.Recommendation, FAQ_QuestionWindow.Build),
     ];
 
     /// <summary>
@@ -124,6 +126,7 @@ public static class SceneConfig
         [StatColumnTemplate] = StatColumnBuilder.Build,
         [WordButtonTemplate] = WordButton.Build,
         [CalendarController.WordRowTemplate] = p => UIWordCategoryzatorItem.Build(p!).GameObject,
+        [UIFaqWindow.ItemTemplatePath] = p => UIFaqWindow.FaqItemTemplate(p).GameObject,
     };
 
     /// <summary>

@@ -78,6 +78,29 @@ public static partial class Icons
         return icon;
     }
 
+    /// <summary>A magnifying glass: a round lens with its handle to the lower right.</summary>
+    public static SceneObject Search(SceneObject parent, string name, float size, UIColorType role)
+    {
+        var icon = Root(parent, name, size);
+        var lens = Shape<Polyline>(icon, "Lens", role);
+        lens.Closed = true;
+        lens.Thickness = Stroke * size / Grid;
+        var points = new List<Vector2>();
+        AddArc(points, new Vector2(27, 37), 16, 0f, 345f);
+        lens.Points = [.. points.Select(p => p * (size / Grid))];
+        Line(icon, "Handle", size, role, (39, 25), (54, 10));
+        return icon;
+    }
+
+    /// <summary>A cross, as on a close or clear button.</summary>
+    public static SceneObject Close(SceneObject parent, string name, float size, UIColorType role)
+    {
+        var icon = Root(parent, name, size);
+        Line(icon, "Down", size, role, (16, 48), (48, 16));
+        Line(icon, "Up", size, role, (16, 16), (48, 48));
+        return icon;
+    }
+
     /// <summary>
     /// The heart's border on the grid: two lobes of radius 12 meeting in the notch at (32, 40),
     /// their tangents running down to the tip.
