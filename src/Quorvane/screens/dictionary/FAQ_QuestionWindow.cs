@@ -1,8 +1,8 @@
 using Quorvane.Core;
-using Quorvane.Ui.Theme;
 using Quorvane.Data;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
+using Quorvane.Ui.Theme;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Screens.Dictionary;
