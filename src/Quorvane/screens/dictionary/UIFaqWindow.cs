@@ -9,7 +9,8 @@ namespace Quorvane.Screens.Dictionary;
 /// <summary>
 /// The FAQ: its questions in numbered groups, as "configs/config_faq" lists them with string-table
 /// keys; a tap on a question opens it in the question window (<see cref="WindowType.Recommendation"/>).
-/// The list is built once, when the window is first shown, and kept for the run.
+/// The list is built when the window is first shown and kept; a change of the interface language
+/// has it built again at the next show, in the new language.
 /// </summary>
 public sealed partial class UIFaqWindow : Window
 {
@@ -31,6 +32,19 @@ public sealed partial class UIFaqWindow : Window
     public List<FAQ_Group> groups = [];
 
     private bool built;
+    private CommandBind? languageBinding;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        languageBinding = CommandDispatcher.Bind(Localization.LOCAL_UPDATED, _ => built = false);
+    }
+
+    protected override void OnDestroy()
+    {
+        CommandDispatcher.Unbind(languageBinding);
+        base.OnDestroy();
+    }
 
     protected override void OnEnable()
     {
@@ -40,6 +54,7 @@ public sealed partial class UIFaqWindow : Window
             return;
         }
         built = true;
+        ClearArea();
         LoadConfig();
         CreateArea();
         if (content is not null)
@@ -125,6 +140,16 @@ public sealed partial class UIFaqWindow : Window
             row.SetDelegate(() => ShowQuestionWindow(record.question_str, record.answer_str, record.button_str, record.link_id));
             UIManager.AddToCashUIElement(row.GameObject);
         }
+    }
+
+    /// <summary>Takes the groups and separators of an earlier build away.</summary>
+    private void ClearArea()
+    {
+        foreach (var child in content?.GameObject.Children.ToList() ?? [])
+        {
+            SceneObject.Destroy(child);
+        }
+        groups.Clear();
     }
 
     /// <summary>Fills the question window with the question, its answer and its button, and shows it.</summary>
