@@ -48,6 +48,7 @@ public static class BenchRunner
         ["progressframes"] = ProgressBench.RunFrames,
         ["dictfirst"] = DictionaryBench.RunFirstActivation,
         ["dictframes"] = DictionaryBench.RunFrames,
+        ["faqkeystroke"] = FaqBench.RunKeystroke,
     };
 
     public static int Run(string[] args)

@@ -13,11 +13,9 @@ namespace Quorvane.Tests.Dictionary;
 public sealed class FaqShotsTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public void The_faq_draws_its_groups_a_search_and_a_question_in_both_themes()
+    public void The_faq_draws_its_shipped_groups_a_search_and_a_question_in_both_themes()
     {
         using var h = AppHarness.Create().Scene().StartScene();
-        var configs = Directory.CreateDirectory(Path.Combine(h.Folders.Assets, "configs"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", UIFaqWindow.ConfigPath + ".json"), Path.Combine(configs.FullName, "config_faq.json"));
         var faq = (UIFaqWindow)h.Manager.GetWindowByType(WindowType.FAQ)!;
         var search = faq.GetComponent<FAQSearch>()!;
 
