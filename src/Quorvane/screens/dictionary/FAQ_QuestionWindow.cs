@@ -86,11 +86,7 @@ public class FAQ_QuestionWindow : Window
         column.Padding = new RectOffset(UILayout.Margin, UILayout.Margin, 8, UILayout.GroupGap);
 
         var card = new SceneObject("Card", items);
-        var texts = card.AddComponent<VerticalLayoutGroup>();
-        texts.ChildControlWidth = true;
-        texts.ChildForceExpandWidth = true;
-        texts.ChildControlHeight = true;
-        texts.ChildForceExpandHeight = false;
+        var texts = UIBuilder.Column(card);
         texts.Spacing = UILayout.ItemGap;
         texts.Padding = new RectOffset(UILayout.Margin, UILayout.Margin, UILayout.Margin, UILayout.Margin);
         var surface = UIBuilder.Stretch(card, "Surface");

@@ -63,20 +63,12 @@ public sealed partial class UIFaqWindow
     public static FAQ_Group FaqGroupTemplate(SceneObject parent)
     {
         var o = new SceneObject("FaqGroup", parent);
-        var layout = o.AddComponent<VerticalLayoutGroup>();
-        layout.ChildControlWidth = true;
-        layout.ChildForceExpandWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandHeight = false;
+        UIBuilder.Column(o);
         var card = UIBuilder.Stretch(o, "Card");
         card.AddComponent<LayoutElement>().IgnoreLayout = true;
         UIBuilder.Card(card, radius: 32);
         var rows = new SceneObject("Rows", o);
-        var column = rows.AddComponent<VerticalLayoutGroup>();
-        column.ChildControlWidth = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandHeight = false;
+        var column = UIBuilder.Column(rows);
         column.Padding = new RectOffset(0, 0, 0, UILayout.InnerGap);
         var header = new SceneObject("Header", rows);
         header.AddComponent<LayoutElement>().PreferredHeight = GroupHeaderHeight;

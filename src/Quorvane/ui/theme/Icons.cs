@@ -82,12 +82,9 @@ public static partial class Icons
     public static SceneObject Search(SceneObject parent, string name, float size, UIColorType role)
     {
         var icon = Root(parent, name, size);
-        var lens = Shape<Polyline>(icon, "Lens", role);
-        lens.Closed = true;
-        lens.Thickness = Stroke * size / Grid;
-        var points = new List<Vector2>();
-        AddArc(points, new Vector2(27, 37), 16, 0f, 345f);
-        lens.Points = [.. points.Select(p => p * (size / Grid))];
+        var lens = new List<Vector2>();
+        AddArc(lens, new Vector2(27, 37), 16, 0f, 345f);
+        Outline(icon, "Lens", size, role, [.. lens.Select(p => (p.X, p.Y))]);
         Line(icon, "Handle", size, role, (39, 25), (54, 10));
         return icon;
     }
