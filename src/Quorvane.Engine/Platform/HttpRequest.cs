@@ -39,8 +39,10 @@ public sealed class HttpRequest : CustomYieldInstruction
 
     public override bool KeepWaiting => !IsDone;
 
-    // The reply task never faults: the service turns every failure into a reply.
-    private HttpReply? Done => reply.IsCompletedSuccessfully ? reply.Result : null;
+    // The service turns every failure it knows into a reply; anything else still ends the request.
+    private HttpReply? Done => !reply.IsCompleted ? null
+        : reply.IsCompletedSuccessfully ? reply.Result
+        : new HttpReply(HttpResult.ConnectionError, 0, "", reply.Exception?.GetBaseException().Message ?? "the request was cancelled");
 
     /// <summary>A request that ended before it was sent, as a connection error.</summary>
     internal static HttpRequest Refused(HttpMethod method, string url, string error) =>

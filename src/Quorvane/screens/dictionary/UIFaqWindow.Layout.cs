@@ -33,7 +33,8 @@ public sealed partial class UIFaqWindow
         TopBar.Build(root, HeaderKey, window.Escape);
         var field = SearchField.Build(root, "Search", FieldTop, PlaceholderKey);
 
-        var viewport = UIBuilder.Stretch(root, "List", top: ListTop);
+        // The cards scroll out of sight a gap above the screen's bottom edge.
+        var viewport = UIBuilder.Stretch(root, "List", top: ListTop, bottom: UILayout.ItemGap);
         viewport.AddComponent<RectMask>();
         UIBuilder.HitArea(viewport);
         var (_, items) = UIBuilder.ScrolledList(viewport);

@@ -166,9 +166,9 @@ public sealed partial class UIFaqWindow : Window
         windows.Show(WindowType.Recommendation);
     }
 
-    /// <summary>The first record whose question or answer has the key <paramref name="str_key"/>, or none.</summary>
-    public FAQConfigItem? GetConfigItem(string str_key) =>
-        configItems.FirstOrDefault(r => r.question_str == str_key || r.answer_str == str_key);
+    /// <summary>The first record whose question or answer has the key <paramref name="key"/>, or none.</summary>
+    public FAQConfigItem? GetConfigItem(string key) =>
+        configItems.FirstOrDefault(r => r.question_str == key || r.answer_str == key);
 
     /// <summary>The list is built once; nothing changes it afterwards.</summary>
     public void UpdateArea()
