@@ -54,6 +54,7 @@ public static class BenchRunner
         ["dictcompact"] = DictionaryBench.RunCompactRows,
         ["dictswipe"] = DictionaryBench.RunSwipe,
         ["wordlistframes"] = DictionaryBench.RunFrames,
+        ["faqkeystroke"] = FaqBench.RunKeystroke,
     };
 
     public static int Run(string[] args)

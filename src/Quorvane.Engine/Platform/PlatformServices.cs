@@ -5,7 +5,7 @@ namespace Quorvane.Engine.Platform;
 /// <summary>
 /// The platform services a world runs with, a service of the world itself. The host chooses them
 /// (<see cref="UseDesktopDevices"/> in a window); until then, and in a headless run, they are the null
-/// ones: a silent audio device and speech that completes at once. Tests put fakes in place through the
+/// ones: a silent audio device, speech that completes at once and no network. Tests put fakes in place through the
 /// setters. The services held are disposed when they are replaced and when the world ends.
 /// </summary>
 public sealed class PlatformServices : IDisposable
@@ -14,6 +14,8 @@ public sealed class PlatformServices : IDisposable
     private IAudioService? audio;
     private ISpeechService? speech;
     private IUrlOpener? urlOpener;
+    private IHttpService? http;
+    private IMachineTranslation? translation;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -43,7 +45,24 @@ public sealed class PlatformServices : IDisposable
         set => urlOpener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
+    /// <summary>Sends HTTP requests; headless, and until a host chooses, one that fails every request at once.</summary>
+    public IHttpService Http
+    {
+        get => http ??= new OfflineHttpService(world.Log, "no network in this host");
+        set => Replace(ref http, value);
+    }
+
+    /// <summary>
+    /// Translates words; until the app configures the service (or a test puts a fake in place) one
+    /// with no address, which never replies.
+    /// </summary>
+    public IMachineTranslation Translation
+    {
+        get => translation ??= new HttpMachineTranslation(world, () => Http, url: "", key: "");
+        set => translation = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>
     public void UseDesktopDevices()
     {
         var device = RaylibAudioService.Open(world);
@@ -51,6 +70,7 @@ public sealed class PlatformServices : IDisposable
         Speech = new EspeakSpeechService(world, device);
         Audio = device;
         UrlOpener = new XdgUrlOpener(world.Log);
+        Http = new HttpClientService(world.Log, world.WallClock);
     }
 
     public void Dispose()
@@ -58,8 +78,10 @@ public sealed class PlatformServices : IDisposable
         // Speech plays on the audio device, so it goes first.
         (speech as IDisposable)?.Dispose();
         (audio as IDisposable)?.Dispose();
+        (http as IDisposable)?.Dispose();
         speech = null;
         audio = null;
+        http = null;
     }
 
     private static void Replace<T>(ref T? held, T value) where T : class

@@ -253,17 +253,19 @@ public class Localization : SingletoneBehaviour<Localization>
     }
 
     /// <summary>
-    /// The FAQ entries (keys "str" + one character + "faq" + three characters + anything) whose Russian
-    /// text contains <paramref name="str"/>, whatever the interface language and ignoring case, in the
-    /// table's order; null when there is none. Database errors reach the caller.
+    /// The FAQ entries (keys "str" + one character + "faq" + three characters + anything) whose text
+    /// in the interface language contains <paramref name="str"/> literally ("%" and "_" are plain
+    /// characters), ignoring case in that language's culture, in the table's order; null when there is
+    /// none. The typed text reaches no SQL. Database errors reach the caller.
     /// </summary>
     public static List<FAQSearchQuestion>? SearchFAQString(string str)
     {
         ArgumentNullException.ThrowIfNull(str);
         var table = Self.conn ?? throw new InvalidOperationException("The string table is not open.");
-        var text = str.ToLower(CultureInfo.CurrentCulture);
-        var hits = table.Query<FaqText>("SELECT str_key, ru FROM LocalizedStringTable WHERE str_key LIKE 'str_faq___%'")
-            .Where(row => row.ru is not null && row.ru.Contains(text, StringComparison.CurrentCultureIgnoreCase))
+        var lang = GetLang();
+        var culture = CultureInfo.GetCultureInfo(CultureNames[lang]);
+        var hits = table.Query<FaqText>("SELECT str_key, " + Columns[lang] + " AS text FROM LocalizedStringTable WHERE str_key LIKE 'str_faq___%'")
+            .Where(row => row.text is not null && culture.CompareInfo.IndexOf(row.text, str, CompareOptions.IgnoreCase) >= 0)
             .Select(row => new FAQSearchQuestion { str_key = row.str_key })
             .ToList();
         return hits.Count == 0 ? null : hits;
@@ -293,6 +295,6 @@ public class Localization : SingletoneBehaviour<Localization>
     {
         public string str_key { get; set; } = "";
 
-        public string? ru { get; set; }
+        public string? text { get; set; }
     }
 }

@@ -1,3 +1,4 @@
+using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Store;
 using Quorvane.Engagement;
@@ -43,6 +44,15 @@ public static class MainScene
         init._server = Add<TolvarkServer>();
         init.initObjects = SceneConfig.InitObjects();
         init.wordTargets = SceneConfig.WordTargets();
+        UseTranslationService(RunningWorld.Require());
+    }
+
+    /// <summary>The machine-translation service at the configured address (none ships: then it never replies).</summary>
+    private static void UseTranslationService(World world)
+    {
+        var platform = PlatformServices.Of(world);
+        var settings = AppSettings.Current.Translation;
+        platform.Translation = new HttpMachineTranslation(world, () => platform.Http, settings.Url, settings.Key);
     }
 
     /// <summary>Composes the scene's objects in the scene being built and installs its singletons; returns the window manager.</summary>

@@ -73,6 +73,8 @@ public static class SceneConfig
         new("MyProgress", WindowType.Targets, MyProgressWindow.Build),
         new("Dictionary", WindowType.Dictionary, p => DictionaryWindow.Build(p, WordTypeTitleKeys, DictionaryCounters)),
         new("DictionaryWordListWindow", WindowType.DictionaryWordListWindow, DictionaryWordListWindow.Build),
+        new("FaqWindow", WindowType.FAQ, UIFaqWindow.Build),
+        new("FaqQuestionWindow", WindowType.Recommendation, FAQ_QuestionWindow.Build),
     ];
 
     /// <summary>Whether the phrasal verbs' lesson screen offers the particle choice on a button of its own (<see cref="ExList.ParticleChoiceButton"/>).</summary>
@@ -110,6 +112,7 @@ public static class SceneConfig
         [StatColumnTemplate] = StatColumnBuilder.Build,
         [WordButtonTemplate] = WordButton.Build,
         [CalendarController.WordRowTemplate] = p => UIWordCategoryzatorItem.Build(p!).GameObject,
+        [UIFaqWindow.ItemTemplatePath] = p => UIFaqWindow.FaqItemTemplate(p).GameObject,
     };
 
     /// <summary>

@@ -153,14 +153,21 @@ public static class UIBuilder
         items.Transform.AnchorMax = Vector2.One;
         items.Transform.Pivot = new Vector2(0.5f, 1);
         items.Transform.SizeDelta = Vector2.Zero;
-        var column = items.AddComponent<VerticalLayoutGroup>();
+        Column(items);
+        items.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = items.Transform;
+        return (scroll, items);
+    }
+
+    /// <summary>A column on <paramref name="o"/>: its children stacked, stretched across, each as high as it asks.</summary>
+    public static VerticalLayoutGroup Column(SceneObject o)
+    {
+        var column = o.AddComponent<VerticalLayoutGroup>();
         column.ChildControlWidth = true;
         column.ChildForceExpandWidth = true;
         column.ChildControlHeight = true;
         column.ChildForceExpandHeight = false;
-        items.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = items.Transform;
-        return (scroll, items);
+        return column;
     }
 
     /// <summary>An object whose rectangle has the given anchors, pivot, size and offset from its anchor.</summary>

@@ -10,7 +10,7 @@ internal sealed class AppFolders : IDisposable
 {
     private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("quorvane-data-");
 
-    /// <param name="shippedDatabases">Whether the asset folder gets the shipped content and string table; a bare host needs neither.</param>
+    /// <param name="shippedDatabases">Whether the asset folder gets the shipped content, string table and configurations; a bare host needs none.</param>
     public AppFolders(bool shippedDatabases = true)
     {
         Directory.CreateDirectory(Data);
@@ -18,6 +18,14 @@ internal sealed class AppFolders : IDisposable
         foreach (var name in shippedDatabases ? (string[])[DBController.DatabaseName, Localization.DatabaseName] : [])
         {
             File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), Path.Combine(Assets, name));
+        }
+        if (shippedDatabases)
+        {
+            var configs = Directory.CreateDirectory(Path.Combine(Assets, "configs"));
+            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "configs")))
+            {
+                File.Copy(file, Path.Combine(configs.FullName, Path.GetFileName(file)));
+            }
         }
     }
 

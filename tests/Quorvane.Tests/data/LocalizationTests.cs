@@ -176,9 +176,9 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void The_faq_search_reads_the_russian_texts_of_faq_keys_ignoring_case()
+    public void The_faq_search_reads_the_faq_keys_texts_in_a_russian_interface_ignoring_case()
     {
-        Start();
+        Start("ru-RU");
 
         Assert.Null(Localization.SearchFAQString("зебра"));
         Assert.Equal(

@@ -87,6 +87,17 @@ public static partial class Icons
         return icon;
     }
 
+    /// <summary>A magnifying glass: a round lens with its handle to the lower right.</summary>
+    public static SceneObject Search(SceneObject parent, string name, float size, UIColorType role)
+    {
+        var icon = Root(parent, name, size);
+        var lens = new List<Vector2>();
+        AddArc(lens, new Vector2(27, 37), 16, 0f, 345f);
+        Outline(icon, "Lens", size, role, [.. lens.Select(p => (p.X, p.Y))]);
+        Line(icon, "Handle", size, role, (39, 25), (54, 10));
+        return icon;
+    }
+
     /// <summary>
     /// The heart's border on the grid: two lobes of radius 12 meeting in the notch at (32, 40),
     /// their tangents running down to the tip.

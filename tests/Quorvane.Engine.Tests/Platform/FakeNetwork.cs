@@ -1,0 +1,35 @@
+using System.Net;
+using System.Text;
+
+namespace Quorvane.Engine.Tests.Platform;
+
+/// <summary>The network: records what reaches it and replies, or stalls until the request is cancelled.</summary>
+internal sealed class FakeNetwork : HttpMessageHandler
+{
+    public bool Stall { get; init; }
+
+    public HttpStatusCode Status { get; init; } = HttpStatusCode.OK;
+
+    public string Reply { get; init; } = "";
+
+    /// <summary>The reply by the request's path, in place of <see cref="Reply"/>.</summary>
+    public Func<string, string>? Replies { get; init; }
+
+    public List<string> Seen { get; } = [];
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
+        var type = request.Content?.Headers.ContentType?.MediaType ?? "";
+        var auth = request.Headers.TryGetValues("Authorization", out var values) ? string.Join(",", values) : "";
+        lock (Seen)
+        {
+            Seen.Add($"{request.Method} {request.RequestUri} {type} {body} {auth}".Trim());
+        }
+        if (Stall)
+        {
+            await Task.Delay(Timeout.Infinite, cancellationToken);
+        }
+        return new HttpResponseMessage(Status) { Content = new StringContent(Replies is { } replies ? replies(request.RequestUri!.AbsolutePath) : Reply, Encoding.UTF8) };
+    }
+}
