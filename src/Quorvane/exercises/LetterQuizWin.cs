@@ -206,12 +206,14 @@ public abstract partial class LetterQuizWin : QuizWin
         }
     }
 
-    /// <summary>Waits <see cref="ColoringDelay"/>, then gives the key's face <paramref name="color"/>.</summary>
+    /// <summary>Waits <see cref="ColoringDelay"/>, then gives the key's face <paramref name="color"/>, its label in the contrast colour.</summary>
     public IEnumerator DelayedColoringButton(CaracterBtn btn, Color color)
     {
         ArgumentNullException.ThrowIfNull(btn);
         yield return new WaitForSeconds(ColoringDelay);
         btn.setBackImgColor(color);
+        // The highlight colour of an answer's key does not read on a tinted face (3:1 on the lime tint); the contrast colour does in both themes.
+        btn.setTextColor(ThemeColor(UIColorType.Contrast));
     }
 
     protected override void Update() => wordTimer += Time.DeltaTime;

@@ -64,20 +64,9 @@ public sealed partial class SelectLessonWordsWindow
             {
                 continue;
             }
-            tab.GameObject.GetComponent<UIElement>()?.SetColor(on ? UIColorType.QuorvaneBlue : UIColorType.SecondBasic);
-            if (tab.GameObject.GetComponentInChildren<UITextElement>() is { } text)
-            {
-                // White on the blue half in either theme.
-                if (on)
-                {
-                    text.colorType = UIColorType.None;
-                    text.SetColor(Color.White);
-                }
-                else
-                {
-                    text.SetColor(UIColorType.Contrast);
-                }
-            }
+            var fill = on ? UIColorType.QuorvaneBlue : UIColorType.SecondBasic;
+            tab.GameObject.GetComponent<UIElement>()?.SetColor(fill);
+            tab.GameObject.GetComponentInChildren<UITextElement>()?.SetColor(UIManager.TextRoleOn(fill));
         }
     }
 

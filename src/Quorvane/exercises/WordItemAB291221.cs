@@ -84,9 +84,15 @@ public sealed class WordItemAB291221 : UIElement
     {
         var scheme = UIManager.Instance?.globalColorScheme ?? new UIColorScheme();
         background?.ColorTo(selected ? scheme.acceptableColor : scheme.quorvaneBlue, ColorSeconds);
+        // The texts take the role that reads on the face: the basic colour on blue, near-black on lime.
+        var role = UIManager.TextRoleOn(selected ? UIColorType.Acceptable : UIColorType.QuorvaneBlue);
+        foreach (var text in new[] { txtWordEN, txtWordRU })
+        {
+            text?.SetColor(role);
+        }
     }
 
-    /// <summary>A tile: its face, the English word and, smaller, the translation, both white.</summary>
+    /// <summary>A tile: its face, the English word and, smaller, the translation, both in the text role of the blue face.</summary>
     public static WordItemAB291221 Build(SceneObject parent, string name)
     {
         var o = new SceneObject(name, parent);
@@ -97,15 +103,10 @@ public sealed class WordItemAB291221 : UIElement
         image.Color = UIManager.Instance?.globalColorScheme.quorvaneBlue ?? new UIColorScheme().quorvaneBlue;
         tile.background = image;
         o.AddComponent<Button>().OnClick.AddListener(tile.Select_OnClick);
-        tile.txtWordEN = UIBuilder.Text(UIBuilder.Band(o, "English", top: 22, height: 56, left: 24, right: 24), "", TextType.MainLabel, UIColorType.TopWhite, TextAlignment.Center);
-        tile.txtWordRU = UIBuilder.Text(UIBuilder.Band(o, "Translation", top: 80, height: 44, left: 24, right: 24), "", TextType.SubLabel, UIColorType.TopWhite, TextAlignment.Center);
+        var onBlue = UIManager.TextRoleOn(UIColorType.QuorvaneBlue);
+        tile.txtWordEN = UIBuilder.Text(UIBuilder.Band(o, "English", top: 22, height: 56, left: 24, right: 24), "", TextType.MainLabel, onBlue, TextAlignment.Center);
+        tile.txtWordRU = UIBuilder.Text(UIBuilder.Band(o, "Translation", top: 80, height: 44, left: 24, right: 24), "", TextType.SubLabel, onBlue, TextAlignment.Center);
         tile.txtWordEN.myTextComponent!.FontStyle = FontStyle.Bold;
-        // White on both faces in either theme.
-        foreach (var text in new[] { tile.txtWordEN, tile.txtWordRU })
-        {
-            text.colorType = UIColorType.None;
-            text.myTextComponent!.Color = Color.White;
-        }
         return tile;
     }
 }

@@ -122,7 +122,7 @@ public sealed class LessonCircleChart : Behaviour
             var (key, color) = Series[i];
             var inset = i * (RingWidth + RingGap);
             var ring = UIBuilder.Stretch(rings, "Ring" + i, inset, inset, inset, inset);
-            var fill = UICircleProgressBar.BuildRing(ring, RingWidth, color, UIColorType.Linear, LineBars.TrackAlpha);
+            var fill = UICircleProgressBar.BuildRing(ring, RingWidth, color, UIColorType.Track, 1f);
             fill.FillAmount = 0;
             var bar = ring.AddComponent<UICircleProgressBar>();
             bar.filledImage = fill;

@@ -56,8 +56,12 @@ public partial class UIManager
     /// </summary>
     public static Dictionary<UIColorType, string> htmlColors => UIThemeTables.Current.Html;
 
-    /// <summary>The current theme's colours of a content sentence's marks (warning) and of the whole sentence (main).</summary>
-    public static SentenceColors sentenceColors => new(htmlColors[UIColorType.Warning], htmlColors[UIColorType.Main]);
+    /// <summary>
+    /// The current theme's colours of a content sentence's marks and of the whole sentence, both the
+    /// main colour: the warning red reads as an error and stays under 4.5:1 on the light page and on
+    /// the dark theme's raised cards, where the main colour reads in both themes.
+    /// </summary>
+    public static SentenceColors sentenceColors => new(htmlColors[UIColorType.Main], htmlColors[UIColorType.Main]);
 
     /// <summary>The current theme's font of each text role.</summary>
     public static Dictionary<TextType, UIFont> corrTableFonts => UIThemeTables.Current.Fonts;

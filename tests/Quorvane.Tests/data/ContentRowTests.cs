@@ -6,7 +6,8 @@ namespace Quorvane.Tests.Data;
 [Collection("Outside world")]
 public sealed class ContentRowTests
 {
-    private static readonly string W = UIManager.htmlColors[UIColorType.Warning];
+    // A sentence's marks are in the main colour, which reads as text in both themes (the warning red reads as an error).
+    private static readonly string W = UIManager.htmlColors[UIColorType.Main];
     private static readonly string M = UIManager.htmlColors[UIColorType.Main];
 
     [Theory]

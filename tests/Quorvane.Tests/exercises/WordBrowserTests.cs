@@ -2,6 +2,7 @@ using Quorvane.Data;
 using Quorvane.Exercises;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Tests.Learning;
+using Quorvane.Tests.Ui;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Exercises;
@@ -89,7 +90,7 @@ public sealed class WordBrowserTests
     [InlineData(true, 2.5f, 3, true, "2.5", UIColorType.Acceptable, true)]
     [InlineData(true, 1.5f, 0, true, "1.5", UIColorType.QuorvaneBlue, false)]
     [InlineData(true, 1.5f, 0, false, "", UIColorType.QuorvaneBlue, false)]
-    public void A_mini_card_tells_the_word_state_by_its_fill_dot_and_difficulty(bool stored, float difficult, int queue, bool learned, string shown, UIColorType fill, bool dot)
+    public void A_mini_card_tells_the_word_state_by_its_fill_dot_and_difficulty_its_number_and_word_reading_on_the_fill(bool stored, float difficult, int queue, bool learned, string shown, UIColorType fill, bool dot)
     {
         using var c = new CardsWorld();
         c.Db.sw.Set(SettingKeys.AvgDifficult.For(WordType.word), 1.5f);
@@ -112,6 +113,13 @@ public sealed class WordBrowserTests
         if (learned)
         {
             Assert.Equal(difficult > 1.5f ? UIColorType.Warning : UIColorType.Main, card.diffTxt.colorType);
+        }
+        // The number (a caption) and the word read on whichever fill the state gives: 4.5:1 (the colours land in the frame's tween step).
+        c.W.Host.Step();
+        var under = UIManager.corrTableColors[fill];
+        foreach (var text in new[] { card.idTxt, card.wordTxt! })
+        {
+            Assert.InRange(Readability.Ratio(text.myTextComponent!.Color with { A = 1f }, under), 4.5, 21);
         }
     }
 

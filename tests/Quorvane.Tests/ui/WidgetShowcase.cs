@@ -15,8 +15,8 @@ internal sealed class WidgetShowcase : Window
     private const float Left = 48;
     private const float Width = 984;
 
-    /// <summary>Tracks lie on cards, which are <see cref="UIColorType.SecondBasic"/> in the dark theme, so they take a role that stands off a card in both.</summary>
-    private const UIColorType Track = UIColorType.TopLightBlue;
+    /// <summary>Tracks lie on cards, which are <see cref="UIColorType.SecondBasic"/> in the dark theme, so they take the track role, which keeps 3:1 on a card in both.</summary>
+    private const UIColorType Track = UIColorType.Track;
 
     private readonly List<IUIStatisticsValueElement> values = [];
     private readonly List<BarColumn> bars = [];
@@ -276,7 +276,7 @@ internal sealed class WidgetShowcase : Window
         [
             new StateInfo(ButtonState.Active, UIColorType.QuorvaneBlue, UIColorType.Basic, "", [fill]),
             new StateInfo(ButtonState.NonActive, UIColorType.QuorvaneBlue, UIColorType.QuorvaneBlue, "", [outline]),
-            new StateInfo(ButtonState.Locked, UIColorType.Linear, UIColorType.Basic, "", [fill]),
+            new StateInfo(ButtonState.Locked, UIColorType.Linear, UIManager.TextRoleOn(UIColorType.Linear), "", [fill]),
         ];
         // Not the locked state first, so that Locked, the starting state, applies its look too.
         button.ChangeState(ButtonState.NonActive);
@@ -288,7 +288,7 @@ internal sealed class WidgetShowcase : Window
         t.AnchoredPosition = new Vector2(-20, -12);
         t.SizeDelta = new Vector2(56, 56);
         var bubble = Painted<UIBadge>(badgeObject, UIColorType.Warning, i => i.Shape = ImageShape.Circle);
-        bubble.counter = Caption(Inside(badgeObject, "Count"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
+        bubble.counter = Caption(Inside(badgeObject, "Count"), "", TextType.LittleSign, UIManager.TextRoleOn(UIColorType.Warning), TextAlignment.Center);
         bubble.SetNumber(badge);
         button.badge = badgeObject;
         return button;
@@ -315,7 +315,8 @@ internal sealed class WidgetShowcase : Window
 
     private static UITabRedesignedPanel RedesignedTabs(SceneObject o, string[] names)
     {
-        Painted<UIElement>(Inside(o, "Track"), UIColorType.SecondBasic, i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 48; });
+        // The strip's plate is a surface, not a track: the selected segment's blue is what shows the choice.
+        Painted<UIElement>(Inside(o, "Plate"), UIColorType.SecondBasic, i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 48; });
         o.SetActive(false);
         var panel = o.AddComponent<UITabRedesignedPanel>();
         var width = o.Transform.SizeDelta.X / names.Length;
@@ -361,12 +362,13 @@ internal sealed class WidgetShowcase : Window
 
     private static UIToggleSwitcher Switch(SceneObject o, bool on)
     {
-        var background = Painted<UIElement>(Inside(o, "Track"), UIColorType.SecondBasic, i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 36; });
-        Painted<UIElement>(Inside(o, "Rim"), UIColorType.Linear, i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 36; i.OutlineWidth = 3; });
+        // Built as the targets window's switch is: a rim in the track colour round the switch's fill, and a knob rimmed in the contrast colour, which reads on lime and on grey.
+        var background = Painted<UIElement>(Inside(o, "Inside"), UIColorType.SecondBasic, i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 36; });
+        Painted<UIElement>(Inside(o, "Rim"), UIColorType.Track, i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 36; i.OutlineWidth = 3; });
         var knob = new SceneObject("Knob", o);
         knob.Transform.SizeDelta = new Vector2(58, 0);
         Painted<UIElement>(knob, UIColorType.Basic, i => i.Shape = ImageShape.Circle);
-        Painted<UIElement>(Inside(knob, "Rim"), UIColorType.Linear, i => { i.Shape = ImageShape.Circle; i.OutlineWidth = 3; });
+        Painted<UIElement>(Inside(knob, "Rim"), UIColorType.Contrast, i => { i.Shape = ImageShape.Circle; i.OutlineWidth = 3; });
         var s = o.AddComponent<UIToggleSwitcher>();
         s.background = background;
         s.handler = knob.Transform;
@@ -401,7 +403,7 @@ internal sealed class WidgetShowcase : Window
 
     private static void DropDown(SceneObject o, string[] items)
     {
-        Painted<UIElement>(Inside(o, "Frame"), UIColorType.Linear, i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 20; i.OutlineWidth = 3; });
+        Painted<UIElement>(Inside(o, "Frame"), UIColorType.Track, i => { i.Shape = ImageShape.RoundedRectangle; i.CornerRadius = 20; i.OutlineWidth = 3; });
         var caption = Caption(Inside(o, "Caption", 16), items[0], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Left);
         var chevron = At(o, "Chevron", 212, 32, 24, 16);
         chevron.AddComponent<Polygon>().Points = [new(0, 16), new(24, 16), new(12, 0)];

@@ -91,7 +91,8 @@ public class UIMainCard : UIElement
             var s = y + 420;
             UIBuilder.Fill(UIBuilder.Band(o, "Divider", s, 2, pad, pad), UIColorType.Linear, alpha: 0.5f);
             card.sentenceEn = UIBuilder.Text(UIBuilder.Band(o, "SentenceEn", s + 32, 120, pad, pad), "", TextType.MainLabel, UIColorType.Contrast, TextAlignment.Center);
-            card.sentenceNative = UIBuilder.Text(UIBuilder.Band(o, "SentenceNative", s + 160, 100, pad, pad), "", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
+            // The English sentence holds the learned word's mark, which does not read at the secondary text's alpha: it is drawn in full contrast.
+            card.sentenceNative = UIBuilder.Text(UIBuilder.Band(o, "SentenceNative", s + 160, 100, pad, pad), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
         }
         card.anim = o.AddComponent<Animation>();
         var rest = new Vector2(0, -top);

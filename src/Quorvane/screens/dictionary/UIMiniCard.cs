@@ -53,12 +53,13 @@ public class UIMiniCard : DBBehaviour
         var card = o.AddComponent<UIMiniCard>();
         card.rt = t;
         card.bg = UIBuilder.Fill(UIBuilder.Stretch(o, "Bg"), UIColorType.QuorvaneBlue, radius: 28);
-        card.idTxt = UIBuilder.Text(UIBuilder.Band(o, "Id", top: 10, height: 34, left: 20, right: 20), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Left);
+        // A box of a whole caption line (1.25 x 28), so the number keeps the caption's size.
+        card.idTxt = UIBuilder.Text(UIBuilder.Band(o, "Id", top: 10, height: 36, left: 20, right: 20), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Left);
         // The difficulty on a light pill, so its own colour reads on any card fill.
-        var pill = UIBuilder.Band(o, "DifficultyPill", top: 10, height: 34, right: 40);
+        var pill = UIBuilder.Band(o, "DifficultyPill", top: 10, height: 36, right: 40);
         pill.Transform.AnchorMin = new Vector2(1, 1);
-        pill.Transform.OffsetMin = new Vector2(-40 - 64, -44);
-        UIBuilder.Fill(pill, UIColorType.Basic, radius: 17);
+        pill.Transform.OffsetMin = new Vector2(-40 - 64, -46);
+        UIBuilder.Fill(pill, UIColorType.Basic, radius: 18);
         card.diffTxt = UIBuilder.Text(UIBuilder.Stretch(pill, "Difficulty"), "", TextType.LittleSign, UIColorType.Main, TextAlignment.Center);
         pill.SetActive(false);
         card.diffPill = pill;
@@ -115,6 +116,9 @@ public class UIMiniCard : DBBehaviour
         }
         SetRole(bg, background);
         SetRole(diffTxt, diffColor);
+        // The number and the word take the role that reads on the card's fill (near-black on the warning red and on lime).
+        SetRole(idTxt, UIManager.TextRoleOn(background));
+        SetRole(wordTxt, UIManager.TextRoleOn(background));
     }
 
     public void SetActiveCard(bool b)

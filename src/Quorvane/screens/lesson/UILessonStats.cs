@@ -352,7 +352,8 @@ public class UILessonStats : Window, IWindowModel<LessonStatsModel>
         UIBuilder.Fill(UIBuilder.Band(card, "Split", top: 48, height: 160, left: 491, right: 491), UIColorType.Linear, alpha: 0.5f);
         UIBuilder.Fill(UIBuilder.Band(card, "Rule", top: 232, height: 2, left: Margin, right: Margin), UIColorType.Linear, alpha: 0.5f);
         UIBuilder.Text(UIBuilder.Band(card, "BetterThan", top: 258, height: 60, left: Margin, right: 240), BetterThanKey, TextType.MainLabel, UIColorType.Contrast);
-        var share = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Band(card, "Share", top: 252, height: 68, left: 744, right: Margin), "", TextType.HeaderHighlighted, UIColorType.Acceptable, TextAlignment.Right);
+        // The lime stays on the bar below; as text it does not read on the card, so the share is in the contrast colour.
+        var share = UIBuilder.Text<UIStatisticsTextElement>(UIBuilder.Band(card, "Share", top: 252, height: 68, left: 744, right: Margin), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Right);
         share.statFormat = UIStatisticsTextElement.StatFormat.Percentage;
         var line = UIBuilder.Band(card, "ShareBar", top: 336, height: 24, left: Margin, right: Margin);
         var better = line.AddComponent<UIStatisticsInfo>();

@@ -30,7 +30,7 @@ public class AchievmentView : UIElement
     /// <summary>The star of a reached milestone; shown only once the progress is full.</summary>
     public SceneObject? reachedMark;
 
-    /// <summary>What lies on the picture (its labels and glyphs): the basic colour on the reached colour, the contrast one otherwise.</summary>
+    /// <summary>What lies on the picture (its labels and glyphs): the text role of the picture's fill (near-black on the reached colour, the contrast one otherwise).</summary>
     public List<UIElement> onPicture = [];
 
     /// <summary>The glyphs drawn on the picture, one per milestone kind; the kind of the milestone shown is the one visible.</summary>
@@ -47,9 +47,10 @@ public class AchievmentView : UIElement
     {
         progress?.Refresh();
         var complete = IsComplete;
+        var fill = complete ? UIColorType.Warning : UIColorType.SecondBasic;
         if (image is not null)
         {
-            Paint(image, complete ? UIColorType.Warning : UIColorType.SecondBasic);
+            Paint(image, fill);
         }
         if (progress?.valueElements.FirstOrDefault() is { } first)
         {
@@ -58,7 +59,7 @@ public class AchievmentView : UIElement
         reachedMark?.SetActive(complete);
         foreach (var element in onPicture)
         {
-            element.SetColor(complete ? UIColorType.Basic : UIColorType.Contrast);
+            element.SetColor(UIManager.TextRoleOn(fill));
         }
     }
 
