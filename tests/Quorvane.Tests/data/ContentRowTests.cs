@@ -38,16 +38,16 @@ public sealed class ContentRowTests
     public static TheoryData<string, bool, bool, bool, string> BaseSentences => new()
     {
         { "I {saw} him", true, false, false, $"I <color=#{W}>{{.....}}</color> him" },
-        { "I {saw} him", false, true, false, $"I <color=#{W}>saw</color> him" },
+        { "I {saw} him", false, true, false, $"I <b><color=#{W}>saw</color></b> him" },
         { "I {saw} him", false, false, false, "I saw him" },
-        { "I {saw} him", true, true, false, $"I <color=#{W}>saw</color> him" },
+        { "I {saw} him", true, true, false, $"I <b><color=#{W}>saw</color></b> him" },
         { "I {saw} him", false, false, true, $"<color=#{M}>I saw him</color>" },
         { "{saw} it, {saw} him", true, false, false, $"<color=#{W}>{{.....}}</color> it, <color=#{W}>{{.....}}</color> him" },
-        { "I (often) {saw} him", false, true, false, $"I <color=#{W}>often</color> <color=#{W}>saw</color> him" },
+        { "I (often) {saw} him", false, true, false, $"I <b><color=#{W}>often</color></b> <b><color=#{W}>saw</color></b> him" },
         { "I saw} him {there", true, false, false, "I saw} him {there" },
         { "I saw him", true, false, false, "I saw him" },
         // A learner's own sentence keeps its angle brackets as text; only the braces become tags.
-        { "I <b>{saw}</b> him", false, true, false, $"I <lt>b><color=#{W}>saw</color><lt>/b> him" },
+        { "I <b>{saw}</b> him", false, true, false, $"I <lt>b><b><color=#{W}>saw</color></b><lt>/b> him" },
         { "a <size=300>{b}", false, false, true, $"<color=#{M}>a <lt>size=300>b</color>" },
     };
 
@@ -94,7 +94,7 @@ public sealed class ContentRowTests
 
     [Theory]
     [InlineData("I {saw} him", true, false, "I <color=#FF4000FF>{.....}</color> him")]
-    [InlineData("I {saw} (him)", false, true, "I <color=#FF4000FF>saw</color> (him)")]
+    [InlineData("I {saw} (him)", false, true, "I <b><color=#FF4000FF>saw</color></b> (him)")]
     [InlineData("I {saw} him", false, false, "I saw him")]
     [InlineData("I saw} {him", true, false, "I saw} {him")]
     public void Question_sentence_uses_its_fixed_colour_and_leaves_brackets(string sentence, bool hide, bool heightLight, string expected)

@@ -185,11 +185,13 @@ public class DB_Item_BaseWords : IEquatable<DB_Item_BaseWords>, ITranslatedRow
         text = RichText.Escape(text);
         if (heightLight)
         {
-            var open = "<color=#" + color() + ">";
-            text = text.Replace("{", open, StringComparison.Ordinal).Replace("}", "</color>", StringComparison.Ordinal);
+            // Bold as well as coloured: the mark's colour may be the sentence's own, and must still stand out.
+            var open = "<b><color=#" + color() + ">";
+            const string close = "</color></b>";
+            text = text.Replace("{", open, StringComparison.Ordinal).Replace("}", close, StringComparison.Ordinal);
             if (bracketsToo)
             {
-                text = text.Replace("(", open, StringComparison.Ordinal).Replace(")", "</color>", StringComparison.Ordinal);
+                text = text.Replace("(", open, StringComparison.Ordinal).Replace(")", close, StringComparison.Ordinal);
             }
         }
         if (hide)
