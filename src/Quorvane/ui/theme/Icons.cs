@@ -62,6 +62,19 @@ public static partial class Icons
         return icon;
     }
 
+    /// <summary>The search icon: a lens with its handle down to the right.</summary>
+    public static SceneObject Search(SceneObject parent, string name, float size, UIColorType role)
+    {
+        var icon = Root(parent, name, size);
+        var ring = new List<Vector2>();
+        AddArc(ring, new Vector2(28, 36), 15, 0f, 360f);
+        var lens = Shape<Polyline>(icon, "Lens", role);
+        lens.Thickness = Stroke * size / Grid;
+        lens.Points = [.. ring.Select(p => p * (size / Grid))];
+        Line(icon, "Handle", size, role, (39, 25), (52, 12));
+        return icon;
+    }
+
     /// <summary>The back arrow of a top bar: a chevron pointing left.</summary>
     public static SceneObject BackArrow(SceneObject parent, string name, float size, UIColorType role)
     {
