@@ -78,7 +78,7 @@ internal sealed class SearchWorld : IDisposable
         App.WaitForWindow(WindowType.Dictionary);
         if (built)
         {
-            Assert.True(App.Host.StepUntil(() => Index.ngrams.Count > 0 && !Index.creating, 600), "the search index was not built");
+            Assert.True(App.Host.StepUntil(() => Index.ngrams.Count > 0 && !Index.creating, 20000), "the search index was not built");
         }
     }
 

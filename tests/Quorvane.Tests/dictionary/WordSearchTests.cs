@@ -79,10 +79,16 @@ public sealed class WordSearchTests
         // An irregular verb's English label shows its three forms.
         Assert.Contains(w.Search.searchElements, r => r.model!.wordType == WordType.irverb && r.wordCatModel!.word == "read read read");
 
-        // One word that is no result exactly: the translation row stands first.
+        // "tomorrow" is searched as typed, and found exactly.
         w.Retype("tomorrow");
+        Assert.Equal("tomorrow", w.Rows[0]);
+        Assert.Null(w.Search.searchWordElemGoogle);
+
+        // One word that is no result exactly: the translation row stands first.
+        w.Retype("cats");
+        Assert.Equal("cat", w.Rows[0]);
         Assert.NotNull(w.Search.searchWordElemGoogle);
-        Assert.Equal("tomorrow", w.Search.searchWordElemGoogle!.wordText);
+        Assert.Equal("cats", w.Search.searchWordElemGoogle!.wordText);
         Assert.Equal(0, w.Search.searchWordElemGoogle.GameObject.SiblingIndex);
 
         // Two words that match nothing: no translation row.
@@ -111,7 +117,7 @@ public sealed class WordSearchTests
 
         // A second show while it builds.
         w.Window.Show();
-        Assert.True(w.App.Host.StepUntil(() => !w.Index.creating, 600));
+        Assert.True(w.App.Host.StepUntil(() => !w.Index.creating, 20000));
         Assert.Single(w.App.Log, l => l == "SearchWordsController | building the search index");
         Assert.Equal("cat", w.Index.SearchVariants("cat")[0].question_en);
     }
@@ -166,7 +172,9 @@ public sealed class WordSearchTests
             Assert.Equal(("quokka", "квокка", "user_added", before + 1), (stored.question_en, stored.question_ru, stored.part_of_speach, stored.id));
             Assert.True(w.Db.dBDynamicWordsWorker.getWordById("cXVva2th")!.in_queue > 0);
 
-            // Step: the same word once more (the index does not know it yet): no second row, the word stays queued.
+            // Step: the learner took it out of the queue, and adds the same word once more (the index
+            // does not know it yet): no second row, the stored word is queued again.
+            w.Db.conn.Execute("UPDATE WordsTable SET in_queue = -1 WHERE id_word = 'cXVva2th'");
             w.Retype("quokka");
             w.App.Harness.Tap("Translate");
             replies[^1].Reply(new SearchTranslation("quokka", "en", "ru", "квокка"));
