@@ -53,6 +53,8 @@ public static class BenchRunner
         ["dictcompact"] = DictionaryBench.RunCompactRows,
         ["dictswipe"] = DictionaryBench.RunSwipe,
         ["wordlistframes"] = DictionaryBench.RunFrames,
+        ["searchkey"] = SearchBench.RunKeystroke,
+        ["searchbuild"] = SearchBench.RunBuild,
     };
 
     public static int Run(string[] args)

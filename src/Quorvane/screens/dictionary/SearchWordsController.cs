@@ -274,11 +274,24 @@ public sealed class SearchWordsController
 
     private static void AddTrigrams(Dictionary<string, List<QuestionOneLangOnly>> map, QuestionOneLangOnly entry)
     {
-        foreach (var trigram in Trigrams(entry.question()))
+        var text = entry.question();
+        if (string.IsNullOrEmpty(text))
         {
-            if (!map.TryGetValue(trigram, out var list))
+            return;
+        }
+        // Looked up by span: a string is made only for a trigram met for the first time, which keeps
+        // the filling thread's garbage (and the collections that pause the main thread) small.
+        var lookup = map.GetAlternateLookup<ReadOnlySpan<char>>();
+        for (var i = 0; i + 3 <= text.Length; i++)
+        {
+            var trigram = text.AsSpan(i, 3);
+            if (trigram.Contains(','))
             {
-                map[trigram] = list = [];
+                continue;
+            }
+            if (!lookup.TryGetValue(trigram, out var list))
+            {
+                lookup[trigram] = list = [];
             }
             list.Add(entry);
         }
