@@ -55,6 +55,8 @@ public static class BenchRunner
         ["dictswipe"] = DictionaryBench.RunSwipe,
         ["wordlistframes"] = DictionaryBench.RunFrames,
         ["faqkeystroke"] = FaqBench.RunKeystroke,
+        ["searchkey"] = SearchBench.RunKeystroke,
+        ["searchbuild"] = SearchBench.RunBuild,
     };
 
     public static int Run(string[] args)

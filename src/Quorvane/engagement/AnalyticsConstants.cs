@@ -99,4 +99,7 @@ public static class AnalyticsConstants
     public const string WORD_ADDED_TO_CLUE = "Word_added_to_clue";
 
     public const string WORD_ADDED_FROM_SEARCH = "Word_added_from_search";
+
+    /// <summary>A search whose query shares no trigram with any indexed text; parameter "ngramm", the query.</summary>
+    public const string SEARCH_NO_RESULT = "Search_no_result";
 }

@@ -91,6 +91,18 @@ public sealed class NgramStoreTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_shipped_file_the_stored_index_is_empty_and_the_failure_logged()
+    {
+        var index = new Dictionary<string, List<QuestionOneLangOnly>>();
+
+        Assert.Empty(Load(index));
+
+        Assert.Empty(index);
+        Assert.Contains(host.World.Log.RecentLines, l => l.StartsWith("NgramController | the n-gram file cannot be opened", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(dir.FullName, NgramController.FileName)));
+    }
+
+    [Fact]
     public void The_row_per_entry_form_stores_one_row_per_entry()
     {
         Ship(0);

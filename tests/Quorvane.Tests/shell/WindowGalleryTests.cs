@@ -55,6 +55,49 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
     }
 
+    [SkippableFact]
+    public void The_dictionary_search_draws_its_results_and_a_translated_row_in_both_themes_in_russian_and_english()
+    {
+        var written = DictionarySearch(ShotMatrix.Run, ShotMatrix.BothLanguages);
+
+        Assert.Contains(written, f => Path.GetFileName(f) == "DictionarySearch_dark_ru.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "DictionarySearchTranslated_light_en.png");
+        output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
+    }
+
+    /// <summary>
+    /// The dictionary with the search field in use: "cat" lists its words under the translation row
+    /// of the typed word, then the row shows a translation with its add button; in both themes.
+    /// </summary>
+    internal static List<string> DictionarySearch(Walk walk, ShortLang[] languages)
+    {
+        using var search = new Dictionary.SearchWorld();
+        // The translation comes in the learner's language of the pass.
+        Screens.Dictionary.SearchTranslator.Current.Request = (text, reply) =>
+        {
+            var native = search.Db.sw.getNativeLanguage();
+            reply(native == "ru" ? new Screens.Dictionary.SearchTranslation(text, "en", "ru", "кошки") : new Screens.Dictionary.SearchTranslation(text, "en", "es", "gatos"));
+        };
+        search.OpenDictionary();
+
+        void Shoot(Shot shot)
+        {
+            search.App.Manager.Show(WindowType.Dictionary);
+            search.App.WaitForWindow(WindowType.Dictionary);
+            search.TapField();
+            search.Retype("cats");
+            search.App.Host.StepSeconds(0.5);
+            shot.Save("DictionarySearch");
+            search.App.Harness.Tap(Localization.Localize(Screens.Dictionary.SearchWordElemTranslate.TranslateKey)!);
+            search.App.Host.StepSeconds(0.5);
+            shot.Save("DictionarySearchTranslated");
+            search.App.Harness.Tap(Localization.Localize(Screens.Dictionary.WordSearch.CancelKey)!);
+            search.App.Host.StepSeconds(0.3);
+        }
+
+        return walk(search.App.Harness, "", ShotMatrix.BothThemes, languages, Shoot);
+    }
+
     /// <summary>Every window and popup the scene registers, each in its real state and half-way through its slide, in both themes.</summary>
     internal static List<string> EveryRegisteredWindow(AppFolders folders, Walk walk, ShortLang[] languages)
     {

@@ -27,7 +27,7 @@ public class NgramController : IDisposable
     private NgramController(World world)
     {
         this.world = world;
-        conn = new SQLiteConnection(DatabasePath, storeDateTimeAsTicks: true);
+        conn = Open();
         dBNgramWorker = new DBNgramWorker(conn);
     }
 
@@ -53,6 +53,29 @@ public class NgramController : IDisposable
             return path;
         }
     }
+
+    /// <summary>
+    /// The file in the data folder; when it cannot be put there (no shipped file, an unreadable one)
+    /// the failure is logged and an empty table in memory serves, so the index is simply empty: the
+    /// search builds its own from the content tables.
+    /// </summary>
+    private SQLiteConnection Open()
+    {
+        try
+        {
+            return new SQLiteConnection(DatabasePath, storeDateTimeAsTicks: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SQLiteException)
+        {
+            AppLog.Write("NgramController | the n-gram file cannot be opened, the stored index is empty: " + e.Message);
+            var memory = new SQLiteConnection(":memory:", storeDateTimeAsTicks: true);
+            memory.Execute(EmptyTable);
+            return memory;
+        }
+    }
+
+    /// <summary>The n-gram table as the shipped file holds it.</summary>
+    private const string EmptyTable = "CREATE TABLE NgramTable (ngram varchar, id_word varchar, question_txt varchar, list_json varchar, is_native integer)";
 
     public void SaveNgrams(IReadOnlyDictionary<string, List<QuestionOneLangOnly>> ngrams) => dBNgramWorker.SaveNgrams(ngrams);
 

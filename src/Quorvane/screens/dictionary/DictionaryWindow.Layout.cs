@@ -21,7 +21,8 @@ public sealed partial class DictionaryWindow
         ["str_dictionary_section_themes", "str_dictionary_section_classes", "str_dictionary_section_levels", "str_dictionary_section_frequency"];
 
     public const float Margin = UILayout.Margin;
-    public const float TabsTop = TopBar.Height + UILayout.ItemGap;
+    public const float SearchTop = TopBar.Height + UILayout.ItemGap;
+    public const float TabsTop = SearchTop + PillSearchField.Height + UILayout.ItemGap;
     public const float BodiesTop = TabsTop + TabStrip.Height + UILayout.ItemGap;
     public const float CounterHeight = 184f;
     public const float CountersHeight = (2 * CounterHeight) + UILayout.ItemGap;
@@ -32,7 +33,7 @@ public sealed partial class DictionaryWindow
     private const int FirstRowCounters = 3;
 
     /// <summary>
-    /// The screen: the title, one tab per word type (titled by <paramref name="titles"/>), the tab
+    /// The screen: the title, the search field, one tab per word type (titled by <paramref name="titles"/>), the tab
     /// bodies with their counters (<paramref name="counters"/>, each with its caption) and the
     /// bottom menu. The words tab also holds the category sections; the other tabs a button that
     /// lists the type's whole content.
@@ -78,6 +79,7 @@ public sealed partial class DictionaryWindow
         window.tabs = [.. tabs];
         window.pTabs = TabStrip.Build(root, TabsTop, Margin, TextType.LittleSign, entries);
         window.pTabs.tabBodies = [.. tabs.Select(t => t.GameObject.GetComponent<CanvasGroup>()!)];
+        window.wordSearch = WordSearch.Build(window, SearchTop, MainBottomMenu.Height);
         MainBottomMenu.Build(root, WindowType.Dictionary);
         return window;
     }

@@ -29,6 +29,9 @@ public sealed partial class DictionaryWindow : Window
     /// <summary>The scene's busy overlay.</summary>
     public Loader? loader;
 
+    /// <summary>The search field over the tabs.</summary>
+    public WordSearch? wordSearch;
+
     /// <summary>The tab bodies in the tabs' order.</summary>
     public IWordTab[] tabs = [];
 

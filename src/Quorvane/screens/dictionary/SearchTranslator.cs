@@ -1,5 +1,6 @@
 using Quorvane.Core;
 using Quorvane.Online;
+using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 
 namespace Quorvane.Screens.Dictionary;
@@ -14,6 +15,19 @@ namespace Quorvane.Screens.Dictionary;
 /// </summary>
 public sealed class SearchTranslator
 {
+    public SearchTranslator() =>
+        Request = (text, reply) => Translate(text, DictionaryHost.Current.TaskHost ?? UIManager.Instance ?? throw new InvalidOperationException("No object to run the request on."),
+            done => reply(new SearchTranslation(done.text, done.langFrom, done.langTo, done.translated)));
+
+    /// <summary>The run's translator, which the search's translation row asks.</summary>
+    public static SearchTranslator Current => RunningWorld.Service(static _ => new SearchTranslator());
+
+    /// <summary>
+    /// How the translation row asks: the text and a reply called on the main thread at most once.
+    /// By default <see cref="Translate"/>; a test puts a fake here.
+    /// </summary>
+    public Action<string, Action<SearchTranslation>> Request { get; set; }
+
     /// <summary>The request in flight whose reply still counts, or none.</summary>
     public SearchTranslateRequest? lastRequest { get; private set; }
 

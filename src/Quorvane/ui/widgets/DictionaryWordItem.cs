@@ -227,7 +227,7 @@ public class DictionaryWordItem : DBBehaviour
         }
     }
 
-    public void ShowWordCard()
+    public virtual void ShowWordCard()
     {
         if (model is null)
         {
@@ -547,10 +547,14 @@ public class DictionaryWordItem : DBBehaviour
     /// the left (one button), and on the right the difficulty and the stage circle, or the list's
     /// buttons: I-know (unless <paramref name="withKnown"/> is false), add, and take off the list.
     /// </summary>
-    public static DictionaryWordItem Build(SceneObject parent, bool withKnown = true)
+    public static DictionaryWordItem Build(SceneObject parent, bool withKnown = true) => Build<DictionaryWordItem>(parent, withKnown);
+
+    /// <summary>The row's template (see <see cref="Build(SceneObject, bool)"/>) carried by a row of a kind that derives from it.</summary>
+    public static T Build<T>(SceneObject parent, bool withKnown = true)
+        where T : DictionaryWordItem, new()
     {
         var o = new SceneObject("WordItem", parent);
-        var item = o.AddComponent<DictionaryWordItem>();
+        var item = o.AddComponent<T>();
         var body = UIBuilder.Stretch(o, "Body");
         item.contBody = body.AddComponent<CanvasGroup>();
         item.background = UIBuilder.Fill(body, UIColorType.Basic);
