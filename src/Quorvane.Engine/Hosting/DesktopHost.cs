@@ -95,6 +95,8 @@ public sealed class DesktopHost : IDisposable
         var focused = true;
         var minimised = false;
         var exitCode = 0;
+        var gate = new RedrawGate(renderer);
+        var (width, height) = (0, 0);
         for (long frame = 1; ; frame++)
         {
             if (Raylib.WindowShouldClose())
@@ -103,27 +105,42 @@ public sealed class DesktopHost : IDisposable
                 return exitCode;
             }
             var fps = World.Application.TargetFrameRate > 0 ? World.Application.TargetFrameRate : DefaultFrameRate;
-            World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            {
+                (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                World.Screen.Resize(width, height);
+                gate.Invalidate();
+            }
             // A script owns the pointer, so a mouse over the window cannot disturb its taps.
             ReadInput(readPointer: script is null);
             if (Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
                 World.Application.SetFocus(focused);
+                // Focus comes back when the window is raised, often over what covered it.
+                gate.Invalidate();
             }
             if (Raylib.IsWindowMinimized() != minimised)
             {
                 minimised = !minimised;
                 World.Application.SetPause(minimised);
+                gate.Invalidate();
             }
             var now = Raylib.GetTime();
             var delta = now - last;
             last = now;
             var lastFrame = options.Frames > 0 && frame >= options.Frames;
             script?.BeforeFrame(delta);
-            Raylib.BeginDrawing();
             World.RunFrame(delta, () =>
             {
+                // A script's screenshots read the frame being drawn, so a scripted run draws them all.
+                if (!gate.NeedsDraw(World) && script is null && !(lastFrame && options.Screenshot is not null))
+                {
+                    // The window keeps the last picture; input is still read every frame.
+                    Raylib.PollInputEvents();
+                    return;
+                }
+                Raylib.BeginDrawing();
                 Raylib.ClearBackground(RaylibRenderer.ToRl(World.Screen.BackgroundColor));
                 SceneDrawer.Draw(World, renderer);
                 script?.AfterDraw(SaveScreenshot);
@@ -131,8 +148,8 @@ public sealed class DesktopHost : IDisposable
                 {
                     exitCode = 2;
                 }
+                Raylib.EndDrawing();
             });
-            Raylib.EndDrawing();
             Pace(now, fps);
             if (script is { Finished: true })
             {
