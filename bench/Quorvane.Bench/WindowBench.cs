@@ -15,14 +15,14 @@ namespace Quorvane.Bench;
 /// <list type="bullet">
 /// <item>`--window prepare DIR`: a first start headless into DIR with the level chosen, so later starts land on Main;</item>
 /// <item>`--window app DIR SECONDS`: the app in its desktop window on DIR until Main is interactive, then SECONDS of a still
-/// Main (after 2 s of settling), printing the CPU seconds of that stretch; SECONDS 0 ends at Main;</item>
+/// Main (after 5 s of settling), printing the CPU seconds of that stretch; SECONDS 0 ends at Main;</item>
 /// <item>`--window bare SECONDS`: the floor, a bare raylib window of the same size that draws one frame and then only
 /// polls input at 60 Hz, printing the same figure.</item>
 /// </list>
 /// </summary>
 public static class WindowBench
 {
-    private const double SettleSeconds = 2;
+    private const double SettleSeconds = 5;
 
     public static int Run(string[] args)
     {
