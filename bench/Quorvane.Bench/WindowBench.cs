@@ -15,14 +15,14 @@ namespace Quorvane.Bench;
 /// <list type="bullet">
 /// <item>`--window prepare DIR`: a first start headless into DIR with the level chosen, so later starts land on Main;</item>
 /// <item>`--window app DIR SECONDS`: the app in its desktop window on DIR until Main is interactive, then SECONDS of a still
-/// Main (after 5 s of settling), printing the CPU seconds of that stretch; SECONDS 0 ends at Main;</item>
+/// Main (after SETTLE seconds, 5 unless given as a fourth argument), printing the CPU seconds of that stretch; SECONDS 0 ends at Main;</item>
 /// <item>`--window bare SECONDS`: the floor, a bare raylib window of the same size that draws one frame and then only
 /// polls input at 60 Hz, printing the same figure.</item>
 /// </list>
 /// </summary>
 public static class WindowBench
 {
-    private const double SettleSeconds = 5;
+    private const double DefaultSettleSeconds = 5;
 
     public static int Run(string[] args)
     {
@@ -30,7 +30,7 @@ public static class WindowBench
         return mode switch
         {
             "prepare" when args.Length == 2 => Prepare(args[1]),
-            "app" when args.Length == 3 => App(args[1], Seconds(args[2])),
+            "app" when args.Length is 3 or 4 => App(args[1], Seconds(args[2]), args.Length == 4 ? Seconds(args[3]) : DefaultSettleSeconds),
             "bare" when args.Length == 2 => Bare(Seconds(args[1])),
             _ => Usage(),
         };
@@ -38,7 +38,7 @@ public static class WindowBench
 
     private static int Usage()
     {
-        Console.Error.WriteLine("--window prepare DIR | --window app DIR SECONDS | --window bare SECONDS");
+        Console.Error.WriteLine("--window prepare DIR | --window app DIR SECONDS [SETTLE] | --window bare SECONDS");
         return 64;
     }
 
@@ -63,11 +63,12 @@ public static class WindowBench
 
     private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    private static int App(string dir, double idleSeconds)
+    private static int App(string dir, double idleSeconds, double settleSeconds)
     {
         using var host = new DesktopHost(Quorvane.Program.Config, new HostOptions { DataDir = dir, AssetsDir = Assets });
         var watch = host.World.GetOrAddSystem<MainWatch>();
         watch.IdleSeconds = idleSeconds;
+        watch.SettleSeconds = settleSeconds;
         using (Quorvane.Program.Start(host.World))
         {
             host.Run();
@@ -112,6 +113,8 @@ public static class WindowBench
         private bool measuring;
 
         public double IdleSeconds { get; set; }
+
+        public double SettleSeconds { get; set; }
 
         public bool Done { get; private set; }
 
