@@ -22,6 +22,9 @@ public sealed class AnimationSystem : IFrameSystem
     /// <summary>Tweens still running.</summary>
     public IReadOnlyList<Tween> Tweens => tweens;
 
+    /// <summary>Whether a tween or a clip is running (a delayed tween too, though it draws nothing yet).</summary>
+    public bool Running => tweens.Count > 0 || players.Exists(static p => !p.IsDestroyed && p.IsActiveAndEnabled && p.IsPlaying);
+
     internal void Add(Tween tween) => tweens.Add(tween);
 
     internal void Add(Animation player) => players.Add(player);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Engine.Animation;
 using Quorvane.Engine.Core;
 using Quorvane.Engine.Platform;
 using Quorvane.Engine.Rendering;
@@ -17,6 +18,12 @@ namespace Quorvane.Engine.Hosting;
 public sealed class DesktopHost : IDisposable
 {
     public const int DefaultFrameRate = 60;
+
+    /// <summary>
+    /// The longest a still window goes between frames of its world: behaviours that count time in
+    /// their updates (a carousel's turn, a day's end) act at most this late. Waits of tasks end on time.
+    /// </summary>
+    public const double IdleFrameSeconds = 0.25;
     private readonly HostOptions options;
 
     public DesktopHost(HostConfig config, HostOptions options)
@@ -95,6 +102,11 @@ public sealed class DesktopHost : IDisposable
         var focused = true;
         var minimised = false;
         var exitCode = 0;
+        var gate = new RedrawGate(renderer);
+        var (width, height) = (0, 0);
+        // Frames run by a script or counted by --frames keep the frame rate.
+        var mayIdle = script is null && options.Frames <= 0;
+        var stillFrames = 0;
         for (long frame = 1; ; frame++)
         {
             if (Raylib.WindowShouldClose())
@@ -103,27 +115,48 @@ public sealed class DesktopHost : IDisposable
                 return exitCode;
             }
             var fps = World.Application.TargetFrameRate > 0 ? World.Application.TargetFrameRate : DefaultFrameRate;
-            World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (mayIdle && stillFrames >= 2)
+            {
+                IdleUntilDue(last, fps, focused, minimised);
+            }
+            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            {
+                (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                World.Screen.Resize(width, height);
+                gate.Invalidate();
+            }
             // A script owns the pointer, so a mouse over the window cannot disturb its taps.
             ReadInput(readPointer: script is null);
             if (Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
                 World.Application.SetFocus(focused);
+                // Focus comes back when the window is raised, often over what covered it.
+                gate.Invalidate();
             }
             if (Raylib.IsWindowMinimized() != minimised)
             {
                 minimised = !minimised;
                 World.Application.SetPause(minimised);
+                gate.Invalidate();
             }
             var now = Raylib.GetTime();
             var delta = now - last;
             last = now;
             var lastFrame = options.Frames > 0 && frame >= options.Frames;
             script?.BeforeFrame(delta);
-            Raylib.BeginDrawing();
             World.RunFrame(delta, () =>
             {
+                // A script's screenshots read the frame being drawn, so a scripted run draws them all.
+                if (!gate.NeedsDraw(World) && script is null && !(lastFrame && options.Screenshot is not null))
+                {
+                    // The window keeps the last picture; input is still read every frame.
+                    stillFrames++;
+                    Raylib.PollInputEvents();
+                    return;
+                }
+                stillFrames = 0;
+                Raylib.BeginDrawing();
                 Raylib.ClearBackground(RaylibRenderer.ToRl(World.Screen.BackgroundColor));
                 SceneDrawer.Draw(World, renderer);
                 script?.AfterDraw(SaveScreenshot);
@@ -131,8 +164,8 @@ public sealed class DesktopHost : IDisposable
                 {
                     exitCode = 2;
                 }
+                Raylib.EndDrawing();
             });
-            Raylib.EndDrawing();
             Pace(now, fps);
             if (script is { Finished: true })
             {
@@ -145,6 +178,49 @@ public sealed class DesktopHost : IDisposable
                 return exitCode;
             }
         }
+    }
+
+    /// <summary>
+    /// A still window with nothing running: reads input at the frame rate and leaves the world be
+    /// until input comes, the window changes, or the first task's wait or
+    /// <see cref="IdleFrameSeconds"/> since the last world frame is over.
+    /// </summary>
+    private void IdleUntilDue(double lastFrame, int fps, bool focused, bool minimised)
+    {
+        if (World.GetOrAddSystem<AnimationSystem>().Running)
+        {
+            return;
+        }
+        var due = lastFrame + Math.Min(IdleFrameSeconds, World.Tasks.SecondsUntilDue(World.Clock.TimeScale));
+        while (Raylib.GetTime() + (0.5 / fps) < due)
+        {
+            var tick = Raylib.GetTime();
+            Pace(tick, fps);
+            Raylib.PollInputEvents();
+            if (InputCame() || Raylib.WindowShouldClose() || Raylib.IsWindowResized()
+                || Raylib.IsWindowFocused() != focused || Raylib.IsWindowMinimized() != minimised)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether the last poll saw the pointer or a key move, without taking any of it from the next frame.</summary>
+    private static bool InputCame()
+    {
+        if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0
+            || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            return true;
+        }
+        for (var key = (int)KeyboardKey.Space; key <= (int)KeyboardKey.KpEqual; key++)
+        {
+            if (Raylib.IsKeyPressed((KeyboardKey)key) || Raylib.IsKeyReleased((KeyboardKey)key))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

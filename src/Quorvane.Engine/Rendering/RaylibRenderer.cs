@@ -22,7 +22,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ScreenInfo screen;
     private readonly EngineLog log;
     private readonly FontConfig fontConfig;
-    private readonly Dictionary<(FontMetrics Metrics, int Pixels), (LoadedFont Font, long LastUse)> fonts = [];
+    private readonly Dictionary<(FontMetrics Metrics, int Pixels, bool Phonetic), (LoadedFont Font, long LastUse)> fonts = [];
     private readonly Dictionary<string, Texture2D?> textures = [];
     private readonly Stack<Rect> clips = new();
     private readonly Stack<float> turns = new();
@@ -266,6 +266,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var baseline = origin.Y + (set.AscentEm * em);
         var x = origin.X;
         FontMetrics? lastMetrics = null;
+        var lastPage = false;
         LoadedFont? lastFont = null;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -292,11 +293,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 }
                 else
                 {
-                    // A run is mostly one font: look it up once, not per glyph.
-                    if (!ReferenceEquals(metrics, lastMetrics))
+                    // A run is mostly one font and one page: look it up once, not per glyph.
+                    var page = IsPhonetic(cp);
+                    if (!ReferenceEquals(metrics, lastMetrics) || page != lastPage)
                     {
                         lastMetrics = metrics;
-                        lastFont = FontAt(metrics, em);
+                        lastPage = page;
+                        lastFont = FontAt(metrics, em, page);
                     }
                     var glyphTop = baseline - (metrics.AscentEm * em);
                     lastFont!.Draw(cp, new Vector2(MathF.Round(x), MathF.Round(glyphTop)), c);
@@ -373,11 +376,20 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     // Segments per quarter turn: about one per 3 pixels of radius, so small shapes stay cheap and large ones round.
     private static int Segments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f), 2, 32);
 
-    /// <summary>The font rasterised so that its em is <paramref name="em"/> pixels (raylib sizes a font by ascent plus descent).</summary>
-    private LoadedFont FontAt(FontMetrics metrics, float em)
+    /// <summary>
+    /// Whether a code point is on the phonetic page (the IPA letters, spacing modifiers and Greek of
+    /// transcriptions): only the sizes transcriptions are drawn at rasterise that page.
+    /// </summary>
+    private static bool IsPhonetic(int codepoint) => codepoint is >= 0x250 and <= 0x3FF;
+
+    /// <summary>
+    /// One page of the font rasterised so that its em is <paramref name="em"/> pixels (raylib sizes a
+    /// font by ascent plus descent), made the first time a glyph of that page is drawn at that size.
+    /// </summary>
+    private LoadedFont FontAt(FontMetrics metrics, float em, bool phonetic)
     {
         var pixels = Math.Max(4, (int)MathF.Round(em * (metrics.AscentEm + metrics.DescentEm)));
-        var key = (metrics, pixels);
+        var key = (metrics, pixels, phonetic);
         uses++;
         if (fonts.TryGetValue(key, out var entry))
         {
@@ -388,7 +400,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             EvictOldest();
         }
-        var codepoints = fontConfig.Codepoints.Where(metrics.Has).ToArray();
+        var codepoints = fontConfig.Codepoints.Where(cp => IsPhonetic(cp) == phonetic && metrics.Has(cp)).ToArray();
+        if (codepoints.Length == 0 && phonetic)
+        {
+            // A page the configuration gives this font nothing of: the main page draws the glyph as raylib can.
+            return FontAt(metrics, em, phonetic: false);
+        }
         var font = Raylib.LoadFontEx(metrics.Path, pixels, codepoints, codepoints.Length);
         LoadedFont loaded;
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)

@@ -67,6 +67,32 @@ public sealed class FrameTaskScheduler
         return n;
     }
 
+    /// <summary>
+    /// Real seconds until the first task's wait can end: 0 when a task waits on a frame, a condition
+    /// or a background task (those are checked every frame), infinite when none waits at all.
+    /// </summary>
+    public double SecondsUntilDue(float timeScale)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var t in running)
+        {
+            if (t.IsDone)
+            {
+                continue;
+            }
+            var seconds = t.Kind switch
+            {
+                WaitKind.RealSeconds => t.Due - clock.RealtimeSinceStartup,
+                WaitKind.ScaledSeconds => timeScale > 0 ? (t.Due - clock.Time) / timeScale : double.PositiveInfinity,
+                // A task waiting on another ends when that one does: the other's wait counts.
+                WaitKind.Instruction when t.Awaited is Coroutine => double.PositiveInfinity,
+                _ => 0,
+            };
+            soonest = Math.Min(soonest, Math.Max(0, seconds));
+        }
+        return soonest;
+    }
+
     /// <summary>Resumes every task whose wait is over (one frame, seconds, conditions, tasks).</summary>
     internal void ResumeDue()
     {

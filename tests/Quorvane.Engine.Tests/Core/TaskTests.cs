@@ -225,4 +225,48 @@ public sealed class TaskTests : IDisposable
             throw new InvalidOperationException("boom");
         }
     }
+
+    public static TheoryData<string, double> Waits => new()
+    {
+        { "seconds", 0.5 },
+        { "scaled seconds at half speed", 1.0 },
+        { "real seconds", 0.25 },
+        { "a nested task's seconds", 0.5 },
+        { "a condition", 0 },
+        { "a frame", 0 },
+        { "nothing", double.PositiveInfinity },
+    };
+
+    /// <summary>A still window sleeps until the first wait can end: that is the soonest time a task's wait says.</summary>
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void The_first_wait_to_end_bounds_how_long_a_window_may_sleep(string wait, double seconds)
+    {
+        var p = NewProbe();
+        var scale = wait.EndsWith("half speed", StringComparison.Ordinal) ? 0.5f : 1f;
+        if (wait != "nothing")
+        {
+            p.StartCoroutine(Routine());
+        }
+
+        Assert.Equal(seconds, t.World.Tasks.SecondsUntilDue(scale), 3);
+
+        IEnumerator Routine()
+        {
+            yield return wait switch
+            {
+                "seconds" or "scaled seconds at half speed" => new WaitForSeconds(0.5f),
+                "real seconds" => new WaitForSecondsRealtime(0.25f),
+                "a nested task's seconds" => p.StartCoroutine(Inner()),
+                "a condition" => new WaitUntil(() => false),
+                _ => null,
+            };
+            yield return new WaitUntil(() => false);
+        }
+
+        IEnumerator Inner()
+        {
+            yield return new WaitForSeconds(0.5f);
+        }
+    }
 }

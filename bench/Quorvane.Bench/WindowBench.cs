@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorvane.Data;
+using Quorvane.Data.Store;
+using Quorvane.Shell;
+using Quorvane.Ui;
+using Raylib_cs;
+using Console = System.Console;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// Whole-process window benches, each run as its own process so an outside timer (/usr/bin/time -v,
+/// or any tool that pairs two commands) sees its start, CPU and peak memory:
+/// <list type="bullet">
+/// <item>`--window prepare DIR`: a first start headless into DIR with the level chosen, so later starts land on Main;</item>
+/// <item>`--window app DIR SECONDS`: the app in its desktop window on DIR until Main is interactive, then SECONDS of a still
+/// Main (after SETTLE seconds, 5 unless given as a fourth argument), printing the CPU seconds of that stretch; SECONDS 0 ends at Main;</item>
+/// <item>`--window bare SECONDS`: the floor, a bare raylib window of the same size that draws one frame and then only
+/// polls input at 60 Hz, printing the same figure.</item>
+/// </list>
+/// </summary>
+public static class WindowBench
+{
+    private const double DefaultSettleSeconds = 5;
+
+    public static int Run(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "";
+        return mode switch
+        {
+            "prepare" when args.Length == 2 => Prepare(args[1]),
+            "app" when args.Length is 3 or 4 => App(args[1], Seconds(args[2]), args.Length == 4 ? Seconds(args[3]) : DefaultSettleSeconds),
+            "bare" when args.Length == 2 => Bare(Seconds(args[1])),
+            _ => Usage(),
+        };
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("--window prepare DIR | --window app DIR SECONDS [SETTLE] | --window bare SECONDS");
+        return 64;
+    }
+
+    private static double Seconds(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+
+    private static int Prepare(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        using var host = new HeadlessHost(new AppPaths(dir, Assets), config: Quorvane.Program.Config);
+        using var session = Quorvane.Program.Start(host.World);
+        if (!host.StepUntil(() => UIManager.Instance is { currentWindowType: WindowType.ChangeDifficulty_v2 } && AppState.Instance is { AppLoaded: true }, 5000))
+        {
+            Console.Error.WriteLine("the level choice did not come up");
+            return 1;
+        }
+        DBController.instance!.sw.FirstLevelChoose = true;
+        host.Step(10);
+        Localization.Instance?.conn?.Dispose();
+        DBController.instance?.conn?.Dispose();
+        return 0;
+    }
+
+    private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    private static int App(string dir, double idleSeconds, double settleSeconds)
+    {
+        using var host = new DesktopHost(Quorvane.Program.Config, new HostOptions { DataDir = dir, AssetsDir = Assets });
+        var watch = host.World.GetOrAddSystem<MainWatch>();
+        watch.IdleSeconds = idleSeconds;
+        watch.SettleSeconds = settleSeconds;
+        using (Quorvane.Program.Start(host.World))
+        {
+            host.Run();
+        }
+        return watch.Done ? 0 : 1;
+    }
+
+    private static int Bare(double idleSeconds)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(540, 960, "bench");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        var start = Raylib.GetTime();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        while (Raylib.GetTime() - start < idleSeconds && !Raylib.WindowShouldClose())
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(TimeSpan.FromSeconds(1.0 / 60));
+        }
+        if (idleSeconds > 0)
+        {
+            Report(idleSeconds, cpu);
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Report(double seconds, TimeSpan cpuBefore)
+    {
+        var used = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle {used.TotalSeconds:F3} CPU-s over {seconds:F0} s"));
+    }
+
+    /// <summary>Watches for the interactive Main, then times the still stretch and ends the app.</summary>
+    private sealed class MainWatch : IFrameSystem
+    {
+        private double readyAt = -1;
+        private TimeSpan cpu;
+        private bool measuring;
+
+        public double IdleSeconds { get; set; }
+
+        public double SettleSeconds { get; set; }
+
+        public bool Done { get; private set; }
+
+        public void BeforeFrame(World world)
+        {
+            var now = world.Clock.RealtimeSinceStartup;
+            if (readyAt < 0)
+            {
+                if (UIManager.Instance is { currentWindowType: WindowType.Main } && AppState.Instance is { AppLoaded: true })
+                {
+                    readyAt = now;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main {now:F2} s after the host's first frame"));
+                    if (IdleSeconds <= 0)
+                    {
+                        Done = true;
+                        world.Application.Quit();
+                    }
+                }
+                return;
+            }
+            if (!measuring && now - readyAt >= SettleSeconds)
+            {
+                measuring = true;
+                cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            }
+            else if (measuring && now - readyAt >= SettleSeconds + IdleSeconds && !Done)
+            {
+                Report(IdleSeconds, cpu);
+                Done = true;
+                world.Application.Quit();
+            }
+        }
+    }
+}
