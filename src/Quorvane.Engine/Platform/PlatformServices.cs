@@ -14,6 +14,7 @@ public sealed class PlatformServices : IDisposable
     private IAudioService? audio;
     private ISpeechService? speech;
     private IUrlOpener? urlOpener;
+    private ISpreadsheetConnector? spreadsheet;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -41,6 +42,16 @@ public sealed class PlatformServices : IDisposable
     {
         get => urlOpener ??= new LoggingUrlOpener(world.Log);
         set => urlOpener = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// The connector to the spreadsheet service of the app's remote configuration. No host has one
+    /// yet: every host's is the one that answers "not configured".
+    /// </summary>
+    public ISpreadsheetConnector Spreadsheet
+    {
+        get => spreadsheet ??= new NotConfiguredSpreadsheetConnector(world.Log);
+        set => spreadsheet = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>

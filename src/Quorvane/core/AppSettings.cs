@@ -31,6 +31,13 @@ public sealed class AppSettings
     [JsonPropertyName("storePageUrl")]
     public string StorePageUrl { get; init; } = "";
 
+    /// <summary>
+    /// The address of the spreadsheet service that serves the remote configuration; none ships, and
+    /// the app reads the configuration's shipped copy only.
+    /// </summary>
+    [JsonPropertyName("spreadsheet.url")]
+    public string SpreadsheetUrl { get; init; } = "";
+
     /// <summary>The running world's settings, read from the assets on first use (the defaults when the file is missing or unreadable).</summary>
     public static AppSettings Current
     {
