@@ -66,17 +66,26 @@ public sealed class AB_Manager : SingletoneBehaviour<AB_Manager>
             SetGroupByName(abTest.Name, AB_Group_Name.None);
             return;
         }
-        var random = AppRandom.Current;
-        AB_Group group;
-        int r;
-        do
-        {
-            r = random.Next(100);
-            group = abTest.Groups[random.Next(abTest.Groups.Length)];
-        }
-        while (r > group.Probability);
+        var group = Draw(abTest.Groups, AppRandom.Current);
         SetGroupByName(abTest.Name, group.Name);
         AppLog.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AB_Manager | SET {0}", group.Name));
+    }
+
+    /// <summary>
+    /// The rejection draw: a uniform 0..99 and a uniformly chosen group, both drawn again while the
+    /// number is above the group's probability. At least one group must have a probability of 0 or more.
+    /// </summary>
+    internal static AB_Group Draw(IReadOnlyList<AB_Group> groups, Random random)
+    {
+        while (true)
+        {
+            var r = random.Next(100);
+            var group = groups[random.Next(groups.Count)];
+            if (r <= group.Probability)
+            {
+                return group;
+            }
+        }
     }
 
     /// <summary>The user's group of the test; <see cref="AB_Group_Name.None"/> when none is stored or it does not parse.</summary>
