@@ -59,6 +59,15 @@ public sealed class DeveloperConsoleTests : IDisposable
         Assert.Equal(["None", "AB_241221_cell", "AB_241221_hor"], row.GetComponentInChildren<Dropdown>(includeInactive: true)!.Options.Select(o => o.Text));
         Assert.Equal("AB Name: AB_241221_Main_Screen", row.GetComponentInChildren<Label>(includeInactive: true)!.Text);
         Assert.False(console.abChangePopup!.ActiveSelf);
+
+        // Step: the tester picks a group in the row's list: it is stored for the row's test.
+        var item = row.GetComponent<AB_Item>()!;
+        Assert.Equal(AB_Test_Name.AB_241221_Main_Screen, item.testName);
+        item.dropdown!.Value = 1;
+        Assert.Equal("AB_241221_cell", app.Settings.getStrValue("AB_241221_Main_Screen", ""));
+        Assert.Contains(app.Log, l => l.EndsWith("AB_Dropdown | SetAbGroup: AB_241221_cell", StringComparison.Ordinal));
+        item.dropdown.Value = 0;
+        Assert.Equal("None", app.Settings.getStrValue("AB_241221_Main_Screen", ""));
     }
 
     [Fact]
