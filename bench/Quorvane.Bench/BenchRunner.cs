@@ -32,6 +32,7 @@ public static class BenchRunner
         ["typingframes"] = TypingAnswerBench.RunFrames,
         ["results"] = ResultsBench.Run,
         ["achievpreview"] = AchievmentsBench.RunPreview,
+        ["cloudparse"] = CloudParseBench.Run,
         ["lessonscreen"] = LessonScreenBench.Run,
         ["lessonframes"] = LessonScreenBench.RunFrames,
         ["choice"] = ChoiceBench.Run,

@@ -1,7 +1,8 @@
 namespace Quorvane.ContentBuilder;
 
 /// <summary>
-/// Builds the shipped databases from the content sources, and the click sound:
+/// Builds the shipped databases from the content sources, the click sound and the shipped copy of
+/// the remote configuration:
 /// <c>Quorvane.ContentBuilder --source DIR --out DIR</c>. Exits 1 with "file:line: problem" on the
 /// first bad row, so a build never ships broken content, and 64 with the usage on arguments it
 /// does not take.
@@ -32,8 +33,9 @@ public static class Program
             }
             DatabaseWriter.WriteAll(content, source, output);
             ClickSound.Write(output);
+            var sheets = ConfigWriter.Write(source, output);
             Console.WriteLine($"ContentBuilder | {content.Words.Rows.Count} words, {content.PhrasalVerbs.Rows.Count} phrasal verbs, " +
-                $"{content.Idioms.Rows.Count} idioms, {content.IrregularVerbs.Rows.Count} irregular verbs, {content.Strings.Rows.Count} strings -> {output}");
+                $"{content.Idioms.Rows.Count} idioms, {content.IrregularVerbs.Rows.Count} irregular verbs, {content.Strings.Rows.Count} strings, {sheets} configuration sheets -> {output}");
             return 0;
         }
         catch (ContentException e)

@@ -26,18 +26,22 @@ internal sealed class TsvTable
 
     public List<TsvRow> Rows { get; } = [];
 
+    /// <summary>The header's column names, in order.</summary>
+    public IReadOnlyList<string> Columns { get; private set; } = [];
+
     public int IndexOf(string column) =>
         columns.TryGetValue(column, out var i) ? i : throw new ContentException($"{FileName}:1", $"no column \"{column}\"");
 
     /// <param name="path">The TSV file.</param>
-    /// <param name="expectedColumns">The header the file must start with, column by column; every data row has as many cells.</param>
+    /// <param name="expectedColumns">The header the file must start with, column by column, or null for any header; every data row has as many cells.</param>
     /// <param name="keepTrailingSpaces">Cells keep the spaces they end in (interface texts that a number follows); they still lose leading ones.</param>
-    public static TsvTable Read(string path, IReadOnlyList<string> expectedColumns, bool keepTrailingSpaces = false)
+    public static TsvTable Read(string path, IReadOnlyList<string>? expectedColumns, bool keepTrailingSpaces = false)
     {
         var name = Path.GetFileName(path);
         var table = new TsvTable(name);
         var lines = File.ReadAllLines(path);
         var headerSeen = false;
+        var width = 0;
         for (var i = 0; i < lines.Length; i++)
         {
             var text = lines[i].TrimEnd('\r');
@@ -50,6 +54,9 @@ internal sealed class TsvTable
             if (!headerSeen)
             {
                 headerSeen = true;
+                expectedColumns ??= cells;
+                width = expectedColumns.Count;
+                table.Columns = cells;
                 if (!cells.SequenceEqual(expectedColumns))
                 {
                     throw new ContentException(where, $"the header must be: {string.Join(" | ", expectedColumns)}");
@@ -60,9 +67,9 @@ internal sealed class TsvTable
                 }
                 continue;
             }
-            if (cells.Length != expectedColumns.Count)
+            if (cells.Length != width)
             {
-                throw new ContentException(where, $"{cells.Length} cells, the header has {expectedColumns.Count}");
+                throw new ContentException(where, $"{cells.Length} cells, the header has {width}");
             }
             table.Rows.Add(new TsvRow(table, i + 1, [.. cells.Select(c => keepTrailingSpaces ? c.TrimStart() : c.Trim())]));
         }

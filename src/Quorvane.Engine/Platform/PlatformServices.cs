@@ -16,6 +16,7 @@ public sealed class PlatformServices : IDisposable
     private IUrlOpener? urlOpener;
     private IHttpService? http;
     private IMachineTranslation? translation;
+    private ISpreadsheetConnector? spreadsheet;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -61,6 +62,18 @@ public sealed class PlatformServices : IDisposable
         get => translation ??= new HttpMachineTranslation(world, () => Http, url: "", key: "");
         set => translation = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>
+    /// The connector to the spreadsheet service of the app's remote configuration. No host has one
+    /// yet: every host's is the one that answers "not configured".
+    /// </summary>
+    public ISpreadsheetConnector Spreadsheet
+    {
+        get => spreadsheet ??= new NotConfiguredSpreadsheetConnector(world.Log);
+        set => spreadsheet = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
 
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>
     public void UseDesktopDevices()

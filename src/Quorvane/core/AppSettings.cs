@@ -47,6 +47,21 @@ public sealed class AppSettings
     public TranslationSettings Translation { get; init; } = new();
 
     /// <summary>
+    /// The spreadsheet service that serves the remote configuration; none ships, and the app reads
+    /// the configuration's shipped copy only.
+    /// </summary>
+    [JsonPropertyName("spreadsheet")]
+    public SpreadsheetSettings Spreadsheet { get; init; } = new();
+
+    /// <summary>The spreadsheet service's address (<see cref="Spreadsheet"/>).</summary>
+    [JsonIgnore]
+    public string SpreadsheetUrl
+    {
+        get => Spreadsheet.Url;
+        init => Spreadsheet = new SpreadsheetSettings { Url = value };
+    }
+
+    /// <summary>
     /// The running world's settings, read from the assets on first use with the process's
     /// environment over them (the defaults when the file is missing or unreadable).
     /// </summary>

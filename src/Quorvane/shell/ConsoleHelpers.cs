@@ -104,7 +104,7 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
             var row = 0;
             foreach (var test in ab.AB_Tests.Where(t => t.Enabled))
             {
-                AddAbRow(ab, test, row++);
+                AB_Item.Create(abChangeContent, ab, test, row++);
             }
         }
         abChangePopup?.SetActive(false);
@@ -223,26 +223,5 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
             txtBuildInfo.Text = BuildInfo(World);
         }
         yield break;
-    }
-
-    private void AddAbRow(AB_Manager ab, AB_Test test, int index)
-    {
-        var row = UIBuilder.Band(abChangeContent!, "AB_" + test.Name, top: 24 + (index * 144), height: 120, left: 24, right: 24);
-        UIBuilder.Text(UIBuilder.Stretch(row, "Name", right: 480), "", TextType.SubLabel, UIColorType.Contrast).myTextComponent!.Text =
-            string.Format(CultureInfo.InvariantCulture, "AB Name: {0}", test.Name);
-        var dropdown = UIBuilder.Stretch(row, "Groups", left: 520).AddComponent<Dropdown>();
-        dropdown.AddOptions(["None", .. test.Groups.Select(g => g.Name.ToString())]);
-        var current = ab.GetGroupName(test.Name).ToString();
-        var selected = dropdown.Options.Select((o, i) => (o, i)).FirstOrDefault(p => p.o.Text == current).i;
-        dropdown.SetValueWithoutNotify(selected);
-        dropdown.OnValueChanged.AddListener(v =>
-        {
-            var text = dropdown.Options[v].Text;
-            if (Enum.TryParse<AB_Group_Name>(text, out var group))
-            {
-                ab.SetGroupByName(test.Name, group);
-            }
-            AppLog.Write("AB_Dropdown | SetAbGroup: " + text);
-        });
     }
 }

@@ -9,6 +9,7 @@ using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Dictionary;
+using Quorvane.Screens.Home.Achievements;
 using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
@@ -195,6 +196,7 @@ public sealed partial class InitScript : AppState
             yield break;
         }
         firstStart = !sw.FirstStartBeen;
+        LoadRemoteConfiguration();
         Console.Log("InitScript | Init 4");
         Enqueue(Require(_abManager).Init(firstStart));
         Console.Log("InitScript | Init 5");
@@ -222,6 +224,27 @@ public sealed partial class InitScript : AppState
         {
             Console.Log("InitScript | Init 10");
             Enqueue(TryForceUpdate());
+        }
+    }
+
+    /// <summary>
+    /// Reads the shipped copy of the remote configuration (the milestones among it) before anything
+    /// asks for it, so a start without a network, the very first included, has it; with a spreadsheet
+    /// service configured, the book is then fetched, and its sheets replace the shipped ones.
+    /// </summary>
+    private static void LoadRemoteConfiguration()
+    {
+        PelmoraCloud.Init();
+        PelmoraCloudHelper.Instance?.ReadBookFromFile("", ok =>
+        {
+            if (!ok)
+            {
+                AppLog.Error("InitScript | no shipped configuration in " + PelmoraCloud.FallbackFile);
+            }
+        });
+        if (AppSettings.Current.SpreadsheetUrl.Length > 0 && PelmoraCloud.AllData.Count > 0)
+        {
+            PelmoraCloud.FetchBookConfig(PelmoraCloud.AllData.GetAt(0).Key, AchievmentsController.ConfigSheet, null, local: false);
         }
     }
 

@@ -37,6 +37,7 @@ public static class MainScene
         init._localization = Localization.Instance;
         init._uiManager = manager;
         init._abManager = Add<AB_Manager>();
+        init._abManager.AB_Tests = SceneConfig.AbTests();
         init._consoleHelpers = ConsoleHelpers.Create(manager.canvases[0]);
         init._statisticsManager = Add<StatisticsManager>();
         init._statisticsManager.statisticsElements = SceneConfig.StatisticsElements();

@@ -3,6 +3,7 @@ using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Exercises.Keyboard;
 using Quorvane.Learning;
+using Quorvane.Online;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home;
 using Quorvane.Screens.Home.Achievements;
@@ -174,6 +175,48 @@ public static class SceneConfig
         new(0, 20, WordType.pverb),
         new(0, 20, WordType.idiom),
         new(0, 20, WordType.irverb),
+    ];
+
+    /// <summary>
+    /// The A/B tests, in the order of the draw. The first-word-number test is over: everyone gets
+    /// "None". The two 2021 tests are decided: every new installation gets the winning group, and
+    /// analytics reports it.
+    /// </summary>
+    public static AB_Test[] AbTests() =>
+    [
+        new()
+        {
+            Label = "First word number",
+            Name = AB_Test_Name.АВ_170521_first_word_number,
+            Groups =
+            [
+                new() { Name = AB_Group_Name.АВ_170521_first_word_number_1500, Probability = 20 },
+                new() { Name = AB_Group_Name.АВ_170521_first_word_number_1750, Probability = 20 },
+                new() { Name = AB_Group_Name.АВ_170521_first_word_number_2000, Probability = 20 },
+                new() { Name = AB_Group_Name.АВ_170521_first_word_number_2250, Probability = 20 },
+                new() { Name = AB_Group_Name.АВ_170521_first_word_number_2500, Probability = 20 },
+            ],
+        },
+        new()
+        {
+            Label = "Main screen layout",
+            Enabled = true,
+            GiveOut = true,
+            Analytics = true,
+            Name = AB_Test_Name.AB_241221_Main_Screen,
+            WinGroup = AB_Group_Name.AB_241221_hor,
+            Groups = [new() { Name = AB_Group_Name.AB_241221_cell, Probability = 50 }, new() { Name = AB_Group_Name.AB_241221_hor, Probability = 50 }],
+        },
+        new()
+        {
+            Label = "Lesson word choice",
+            Enabled = true,
+            GiveOut = true,
+            Analytics = true,
+            Name = AB_Test_Name.AB_291221_SelectLessonWords,
+            WinGroup = AB_Group_Name.AB_291221_Control,
+            Groups = [new() { Name = AB_Group_Name.AB_291221_Control, Probability = 50 }, new() { Name = AB_Group_Name.AB_291221_Select_20_Words, Probability = 50 }],
+        },
     ];
 
     /// <summary>The achievements window's milestones of its own (<see cref="HomeConfig.AchievmentsManual"/>).</summary>

@@ -36,6 +36,13 @@ internal sealed class AppFolders : IDisposable
         return this;
     }
 
+    /// <summary>Adds a copy of the shipped remote configuration ("config.txt", the milestones among it) to the asset folder.</summary>
+    public AppFolders WithShippedConfiguration()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", Quorvane.Online.PelmoraCloud.FallbackFile), Path.Combine(Assets, Quorvane.Online.PelmoraCloud.FallbackFile), overwrite: true);
+        return this;
+    }
+
     public string Data => Path.Combine(root.FullName, "data");
 
     public string Assets => Path.Combine(root.FullName, "assets");

@@ -33,7 +33,7 @@ public sealed class NeighbourServicesTests
                 Placement = Placement.All,
                 MediationConfigs =
                 [
-                    new MediationConfig { AB_Group = AB_Group_Name.A, Android_Ads = [new Ad { Id = "a", AdType = AdType.Rewarded, Advertiser = Advertiser.DefaultNetwork }] },
+                    new MediationConfig { AB_Group = AB_Group_Name.AB_200920_Rewarded_No_First_Ad, Android_Ads = [new Ad { Id = "a", AdType = AdType.Rewarded, Advertiser = Advertiser.DefaultNetwork }] },
                     new MediationConfig
                     {
                         AB_Group = AB_Group_Name.None,

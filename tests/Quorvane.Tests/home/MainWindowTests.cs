@@ -111,7 +111,7 @@ public sealed class MainWindowTests
     public void A_group_of_another_test_leaves_both_layouts_as_they_are_and_refreshes_no_card()
     {
         using var w = new HomeWorld(Wednesday);
-        AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_241221_Main_Screen, AB_Group_Name.A);
+        AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_241221_Main_Screen, AB_Group_Name.AB_291221_Control);
         w.Target(WordType.word, 10);
         w.LearnedToday(WordType.word, 3);
 

@@ -16,7 +16,7 @@ namespace Quorvane.Tests.Shell;
 /// </summary>
 internal sealed class AppRun : IDisposable
 {
-    public AppRun(AppFolders folders, DateTime? at = null, string deviceLanguage = "en-US", string? version = null, AppSettings? settings = null, string? forceUpdateReply = null, bool testMode = false)
+    public AppRun(AppFolders folders, DateTime? at = null, string deviceLanguage = "en-US", string? version = null, AppSettings? settings = null, string? forceUpdateReply = null, bool testMode = false, ISpreadsheetConnector? spreadsheet = null)
     {
         Harness = AppHarness.Create().OnFolders(folders).At(at ?? AppHarness.DefaultStart).WithDeviceLanguage(deviceLanguage).InTestMode(testMode)
             .BeforeStarting(h =>
@@ -26,6 +26,10 @@ internal sealed class AppRun : IDisposable
                     h.World.Application.Version = version;
                 }
                 PlatformServices.Of(h.World).UrlOpener = Urls;
+                if (spreadsheet is not null)
+                {
+                    PlatformServices.Of(h.World).Spreadsheet = spreadsheet;
+                }
                 if (settings is not null)
                 {
                     AppSettings.Use(settings);

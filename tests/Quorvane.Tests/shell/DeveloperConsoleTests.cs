@@ -45,8 +45,8 @@ public sealed class DeveloperConsoleTests : IDisposable
         Assert.True(app.Host.StepUntil(() => AB_Manager.Instance is not null, 60));
         AB_Manager.Instance!.AB_Tests =
         [
-            new AB_Test { Name = AB_Test_Name.None, Enabled = true, Groups = [new AB_Group { Name = AB_Group_Name.A }, new AB_Group { Name = AB_Group_Name.B }] },
-            new AB_Test { Name = AB_Test_Name.None, Enabled = false, Groups = [new AB_Group { Name = AB_Group_Name.A }] },
+            new AB_Test { Name = AB_Test_Name.AB_241221_Main_Screen, Enabled = true, Groups = [new AB_Group { Name = AB_Group_Name.AB_241221_cell }, new AB_Group { Name = AB_Group_Name.AB_241221_hor }] },
+            new AB_Test { Name = AB_Test_Name.AB_291221_SelectLessonWords, Enabled = false, Groups = [new AB_Group { Name = AB_Group_Name.AB_291221_Control }] },
         ];
         app.WaitForWindow(WindowType.ChangeDifficulty_v2);
         var console = ConsoleHelpers.Instance!;
@@ -56,9 +56,18 @@ public sealed class DeveloperConsoleTests : IDisposable
         Assert.Equal(app.World.Application.Version + " | PROD_SERVER | NO_GEO", console.txtBuildInfo!.Text);
         Assert.Equal(["en", "es", "ru", "pt"], console.ddSelectLoc!.Options.Select(o => o.Text));
         var row = Assert.Single(console.abChangeContent!.Children);
-        Assert.Equal(["None", "A", "B"], row.GetComponentInChildren<Dropdown>(includeInactive: true)!.Options.Select(o => o.Text));
-        Assert.Equal("AB Name: None", row.GetComponentInChildren<Label>(includeInactive: true)!.Text);
+        Assert.Equal(["None", "AB_241221_cell", "AB_241221_hor"], row.GetComponentInChildren<Dropdown>(includeInactive: true)!.Options.Select(o => o.Text));
+        Assert.Equal("AB Name: AB_241221_Main_Screen", row.GetComponentInChildren<Label>(includeInactive: true)!.Text);
         Assert.False(console.abChangePopup!.ActiveSelf);
+
+        // Step: the tester picks a group in the row's list: it is stored for the row's test.
+        var item = row.GetComponent<AB_Item>()!;
+        Assert.Equal(AB_Test_Name.AB_241221_Main_Screen, item.testName);
+        item.dropdown!.Value = 1;
+        Assert.Equal("AB_241221_cell", app.Settings.getStrValue("AB_241221_Main_Screen", ""));
+        Assert.Contains(app.Log, l => l.EndsWith("AB_Dropdown | SetAbGroup: AB_241221_cell", StringComparison.Ordinal));
+        item.dropdown.Value = 0;
+        Assert.Equal("None", app.Settings.getStrValue("AB_241221_Main_Screen", ""));
     }
 
     [Fact]

@@ -50,6 +50,38 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.Empty(Directory.GetFiles(output, "*.building"));
     }
 
+    [Fact]
+    public void The_configuration_sheets_are_written_as_books_the_app_reads_back_with_typed_cells()
+    {
+        var book = Directory.CreateDirectory(Path.Combine(dir.FullName, ConfigWriter.SourceFolder, "book1"));
+        File.WriteAllText(Path.Combine(book.FullName, "Milestones.tsv"), "# a comment\nwords\ttype\tlabel\tweight\tshown\n10\t0\tfirst steps\t1.5\ttrue\n25\t0\t\t-2\tfalse\n");
+        File.WriteAllText(Path.Combine(book.FullName, "Empty.tsv"), "id\n");
+        var output = Directory.CreateDirectory(Path.Combine(dir.FullName, "out")).FullName;
+
+        Assert.Equal(2, ConfigWriter.Write(dir.FullName, output));
+
+        using var world = new Quorvane.Tests.Online.NeighbourWorld();
+        Quorvane.Online.PelmoraCloud.AllData.Clear();
+        Assert.True(Quorvane.Online.PelmoraCloud.ParseFromString(File.ReadAllText(Path.Combine(output, ConfigWriter.OutFile)), ""));
+        Assert.Equal(["Empty", "Milestones"], Quorvane.Online.PelmoraCloud.AllData["book1"].sheetNames!);
+        Assert.Equal("[]", Quorvane.Online.PelmoraCloud.GetRawData("Empty", "book1"));
+        Assert.Equal("[{\"words\":10,\"type\":0,\"label\":\"first steps\",\"weight\":1.5,\"shown\":true},{\"words\":25,\"type\":0,\"weight\":-2,\"shown\":false}]",
+            Quorvane.Online.PelmoraCloud.GetRawData("Milestones", "book1"));
+    }
+
+    [Fact]
+    public void A_configuration_row_without_a_name_fails_the_build_at_its_line_and_no_sheets_write_an_empty_file()
+    {
+        var output = Directory.CreateDirectory(Path.Combine(dir.FullName, "out")).FullName;
+        Assert.Equal(0, ConfigWriter.Write(dir.FullName, output));
+        Assert.Equal("", File.ReadAllText(Path.Combine(output, ConfigWriter.OutFile)));
+
+        var book = Directory.CreateDirectory(Path.Combine(dir.FullName, ConfigWriter.SourceFolder, "book1"));
+        File.WriteAllText(Path.Combine(book.FullName, "Milestones.tsv"), "words\ttype\n10\t0\n\t0\n");
+        var e = Assert.Throws<ContentException>(() => ConfigWriter.Write(dir.FullName, output));
+        Assert.Equal("Milestones.tsv:3", e.Where);
+    }
+
     [Theory]
     // arguments ("@": the test's folder) -> the problem the builder names before its usage
     [InlineData(new[] { "--source", "@", "--out" }, "--out needs a folder")]

@@ -89,15 +89,7 @@ public partial class AchievmentsController
     /// <summary>Reads the sheet; a missing or unreadable one leaves the list empty without a message.</summary>
     private static void Load(LoadedMilestones state)
     {
-        string? raw;
-        try
-        {
-            raw = PelmoraCloud.GetRawData(ConfigSheet, "");
-        }
-        catch (InvalidOperationException)
-        {
-            return;
-        }
+        var raw = PelmoraCloud.GetRawData(ConfigSheet, "");
         if (raw is null)
         {
             return;
