@@ -104,9 +104,10 @@ public partial class MyProgressWindow
             // The tab shows and hides its selected look through a label; an empty one on the pill
             // makes the whole pill, caption included, that look.
             var handle = active.AddComponent<Label>();
-            var activeText = UIBuilder.Text(UIBuilder.Stretch(active, "Label", left: 8, right: 8), TabKeys[i], TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
+            var activeText = UIBuilder.Text(UIBuilder.Stretch(active, "Label", left: 8, right: 8), TabKeys[i], TextType.SubLabel, UIColorType.Basic, TextAlignment.Center);
             activeText.myTextComponent!.FontStyle = FontStyle.Bold;
-            var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 8, right: 8), TabKeys[i], TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
+            var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 8, right: 8), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+            inactiveText.myTextComponent!.FontStyle = FontStyle.Bold;
             UIBuilder.HitArea(tab);
             tab.AddComponent<Button>();
             var button = tab.AddComponent<UITabButton>();
