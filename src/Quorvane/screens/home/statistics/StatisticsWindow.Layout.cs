@@ -44,7 +44,7 @@ public partial class StatisticsWindow
         var root = window.GameObject;
         var bar = TopBar.Build(root, "", window.ShowMainWindow);
         window.txtHeader = bar.Find("Title")!.GetComponent<UITextElement>();
-        window.proceduralTabs = TabStrip.Build(root, TabsTop, Margin, TextType.SubLabel,
+        window.proceduralTabs = TabStrip.Build(root, TabsTop, Margin, TextType.LittleSign,
             [.. HomeConfig.StatisticsTabs.Select((t, i) => ("Tab" + i, t.Key, (Action)(() => window.FillHorizontalBars(t.Tab))))]);
         window.columnGraph = Chart(root);
         StageBars(root, window);
