@@ -50,6 +50,13 @@ public static class UIBuilder
     public static SceneObject TopCentred(SceneObject parent, string name, float top, float width, float height) =>
         Pinned(parent, name, new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(width, height));
 
+    /// <summary>
+    /// Like <see cref="TopCentred"/>, but turning round its own centre: a spinner stays in place
+    /// whatever its angle.
+    /// </summary>
+    public static SceneObject TopCentredTurning(SceneObject parent, string name, float top, float width, float height) =>
+        Pinned(parent, name, new Vector2(0.5f, 1), new Vector2(0, -top - (height / 2)), new Vector2(width, height), new Vector2(0.5f, 0.5f));
+
     /// <summary>A rectangle of the given size in the centre of the parent.</summary>
     public static SceneObject Centred(SceneObject parent, string name, float width, float height) =>
         Pinned(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));

@@ -184,10 +184,21 @@ public sealed class DictionaryWordRowTests
         Assert.Equal(word.question_en, LearnWorld.Param(search.Params, "Word"));
         Assert.True(d.Row(word.id_word)!.in_queue > 0);
 
-        // Step: taps add again: the popup offers to take it out of study; confirming does.
+        // Step: taps add again: the popup offers to take it out of study; its outlined cancel keeps the word.
         d.Tap(row.btnAddToQueue.GameObject);
-        Assert.True(d.Popups.popupDeleteWarning!.GameObject.ActiveSelf);
-        d.Confirm(d.Popups.popupDeleteWarning);
+        var warning = d.Popups.popupDeleteWarning!;
+        Assert.True(warning.GameObject.ActiveSelf);
+        var cancel = warning.GameObject.Find(PopupBuilder.CardName + "/Cancel")!;
+        Assert.Equal("Cancel", cancel.GetComponentInChildren<Label>()!.Text);
+        Assert.True(cancel.GetComponent<Image>()!.OutlineWidth > 0);
+        d.Tap(cancel);
+        Assert.False(warning.GameObject.ActiveSelf);
+        Assert.True(d.Row(word.id_word)!.in_queue > 0);
+
+        // Step: taps add again and confirms: the word leaves study.
+        d.Tap(row.btnAddToQueue.GameObject);
+        Assert.True(warning.GameObject.ActiveSelf);
+        d.Confirm(warning);
         Assert.Equal(-1, d.Row(word.id_word)!.in_queue);
         Assert.True(row.addToLessonPlus!.ActiveSelf);
         Assert.True(row.btnAddToKnown!.GameObject.ActiveSelf);

@@ -117,6 +117,12 @@ public sealed class IntentionWindowTests
         Assert.Equal(20, slider.Target);
         Assert.Equal("20", slider.bubbleTarget!.myTextComponent!.Text);
         Assert.True(slider.bubble!.ActiveSelf);
+        // The value reads once, in the bubble; the fill reaches the handle's centre.
+        Assert.False(slider.dotHandler!.uiText!.GameObject.ActiveInHierarchy);
+        var handle = slider.slider!.HandleRect!.WorldRect;
+        var fill = slider.fill!.Transform.WorldRect;
+        Assert.True(slider.fill.ActiveInHierarchy);
+        Assert.InRange(fill.XMax, handle.Center.X - 1, handle.Center.X + 1);
 
         // Step: a switched-off type's slider does not move and has no bubble.
         var idioms = Slider(window, WordType.idiom);
@@ -125,6 +131,9 @@ public sealed class IntentionWindowTests
         DragTo(w, idioms, 15);
         Assert.Equal(before, idioms.Target);
         Assert.False(idioms.bubble!.ActiveSelf);
+        // Without its bubble the handle carries the value, with no fill of a type that is not learned.
+        Assert.True(idioms.dotHandler!.uiText!.GameObject.ActiveInHierarchy);
+        Assert.False(idioms.fill!.ActiveInHierarchy);
     }
 
     /// <summary>Words 10 → 6 with 8 chosen today: the unlearned ones with the highest rating go; a favourite or queue word keeps its user row, undated.</summary>
@@ -551,5 +560,23 @@ public sealed class IntentionWindowTests
 
         Apply(w, window);
         Assert.Equal(slow, AchievmentsController.GetForecastDaysForAchievment(1));
+    }
+
+    [Fact]
+    public void The_study_days_show_whole_above_apply_when_the_window_opens()
+    {
+        using var w = new LearnWorld(Thursday);
+        var window = Open(w);
+
+        var viewport = window.scroll!.Transform.WorldRect;
+        foreach (var chip in window.intentionController!.dayActives)
+        {
+            var r = chip.Transform.WorldRect;
+            Assert.True(r.Y >= viewport.Y && r.YMax <= viewport.YMax, $"{chip.GameObject.Name} at {r} is cut by the edge of {viewport}");
+            // The day's name keeps inside the ring.
+            var name = chip.dayName!.Transform.WorldRect;
+            var reach = Vector2.Distance(name.Center, new Vector2(name.X, name.Y));
+            Assert.True(reach < (r.Width / 2) - 4, $"{chip.GameObject.Name}: its name's box reaches the ring");
+        }
     }
 }

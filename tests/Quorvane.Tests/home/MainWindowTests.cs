@@ -128,6 +128,7 @@ public sealed class MainWindowTests
         // Step: four words learned, two of them since marked known; a streak of 6; the difficulty menu tapped once, the learned-words repeat seen.
         w.LearnedToday(WordType.word, 4);
         w.Db.conn.Execute("UPDATE WordsTable SET is_known = 1 WHERE rowid IN (SELECT rowid FROM WordsTable LIMIT 2)");
+        w.Db.conn.Execute("UPDATE WordsTable SET is_complex = 1 WHERE rowid IN (SELECT rowid FROM WordsTable WHERE is_known = 0 LIMIT 1)");
         w.App.Settings.DayInRowCount = 6;
         w.App.Settings.Set(SettingKeys.ChangeDifficultyMenuTapCount, 1);
         w.App.Settings.Set(SettingKeys.RepeatLearnedBadgeShowed, true);
@@ -241,5 +242,16 @@ public sealed class MainWindowTests
         Assert.Single(w.App.Events, e => e == "notifApruvePopupShowedRejected");
         Assert.Equal(answer == "first", Notifications.PushesCustomPopupShownCurrrentAppInstall);
         Assert.Equal(answer == "back", w.App.Settings.Get(SettingKeys.NotifyPopupShown));
+    }
+
+    [Fact]
+    public void A_newcomers_home_marks_no_repeat_entry_while_there_is_nothing_to_repeat()
+    {
+        using var w = new HomeWorld(Wednesday);
+
+        w.ShowMainAgain();
+
+        // The level choice is new to them; the two repeat entries have no word yet.
+        Assert.Equal((true, false, false), (w.Main.changeDiffMenuTapBadge!.ActiveSelf, w.Main.repeatLearnedBadge!.ActiveSelf, w.Main.repeatComplexBadge!.ActiveSelf));
     }
 }

@@ -114,4 +114,58 @@ public sealed class ProgressWindowTests
         w.Harness.Tap("@Button" + button.ToString(System.Globalization.CultureInfo.InvariantCulture));
         w.WaitFor(target);
     }
+
+    /// <summary>A newcomer (no target, nothing learned) and a learner whose 23 words of the week lie just above the value line of 20.</summary>
+    public static TheoryData<int> Learned => new() { -1, 23 };
+
+    [Theory]
+    [MemberData(nameof(Learned))]
+    public void Every_period_shows_its_value_labels_apart_and_all_three_buttons_without_scrolling(int learned)
+    {
+        using var w = learned < 0 ? new LearnWorld(Thursday) : WeekOfTen();
+        if (learned >= 0)
+        {
+            w.Db.conn.Execute("UPDATE Calendar SET words_list_count = ? WHERE date = ?", learned, LearnWorld.Stamp(Thursday.Date));
+        }
+        var window = Open(w);
+        var chart = window.chart!;
+
+        // The window as it opens: each of the three buttons whole inside the visible body.
+        var viewport = window.scroll!.Transform.WorldRect;
+        for (var i = 0; i < 3; i++)
+        {
+            var button = w.Harness.Find("@Button" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).Transform.WorldRect;
+            Assert.True(button.X >= viewport.X && button.XMax <= viewport.XMax && button.Y >= viewport.Y && button.YMax <= viewport.YMax, $"button {i} at {button} runs off {viewport}");
+        }
+
+        for (var tab = 0; tab < MyProgressWindow.TabKeys.Length; tab++)
+        {
+            // Step: tap the period.
+            w.Harness.Tap("@Tab" + tab.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            w.Host.Step();
+
+            // The value labels the learner sees: no two boxes touch, no value twice on a side.
+            var shown = chart.lines.Append(chart.currentProgressLine!)
+                .Where(l => l.GameObject.ActiveInHierarchy)
+                .SelectMany(l => new[] { l.lLabel!, l.rLabel! })
+                .Where(l => l.GameObject.ActiveInHierarchy && Text(l).Length > 0)
+                .ToList();
+            Assert.NotEmpty(shown);
+            for (var a = 0; a < shown.Count; a++)
+            {
+                for (var b = a + 1; b < shown.Count; b++)
+                {
+                    var (ra, rb) = (shown[a].Transform.WorldRect, shown[b].Transform.WorldRect);
+                    var apart = ra.XMax <= rb.X || rb.XMax <= ra.X || ra.YMax < rb.Y || rb.YMax < ra.Y;
+                    Assert.True(apart, $"tab {tab}: \"{Text(shown[a])}\" at {ra} touches \"{Text(shown[b])}\" at {rb}");
+                }
+            }
+            Assert.All(shown.GroupBy(l => (l.Transform.WorldRect.X, Text(l))), g => Assert.Single(g));
+        }
+        if (learned > 0)
+        {
+            // The marker's total reads on its own, the value line it sits by gives way.
+            Assert.Equal("23", Text(chart.currentProgressLine!.lLabel));
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Settings;
@@ -205,5 +206,31 @@ public sealed class RatingWindowTests
         w.AddLearned(w.Content(WordType.word, 1, from: 300), WordType.word, w.Today);
         Assert.Equal((true, false), Badges());
         Assert.Equal(1f, statistics.wordRatingBadge.Color.A, 0.01f);
+    }
+
+    [Fact]
+    public void While_the_board_is_awaited_its_spinner_turns_in_place_in_the_middle()
+    {
+        using var w = new LearnWorld(Sunday);
+        var backend = LoggedIn(w);
+        var reply = new TaskCompletionSource<string>();
+        backend.PostReply = _ => reply.Task;
+
+        // Step: the learner opens the leaderboard; the answer is slow to come.
+        w.Manager.Show(WindowType.Statistics);
+        w.WaitFor(WindowType.Statistics);
+        w.Manager.ShowRatingWindow(RatingType.Words);
+        w.WaitFor(WindowType.RatingWindow);
+        var spinner = Window(w).loader!.Transform;
+        Assert.True(spinner.GameObject.ActiveInHierarchy);
+        foreach (var seconds in new[] { 0.6, 0.35 })
+        {
+            w.Host.StepSeconds(seconds);
+            // The drawn centre is the unturned rectangle's centre, on the window's middle line.
+            var centre = spinner.WorldRect.Center;
+            Assert.True(Vector2.Distance(spinner.UnrotatePoint(centre), centre) < 0.5f, $"at {spinner.LocalRotationZ}° the spinner's centre moved off {centre}");
+            Assert.Equal(540f, centre.X, 0.5f);
+        }
+        reply.SetResult(Reply);
     }
 }

@@ -110,6 +110,9 @@ public sealed class WeeklyDaysTests
         Assert.Equal((true, true, false), (dots[0].IsActive, dots[1].IsActive, dots[2].IsActive));
         Assert.Equal([1f, 0f, 0f, 0f], w.Screen.dailyRoadMap.roads.Select(r => r.FillAmount));
         Assert.Equal(["10", "20", "30", "40", "50"], dots.Select(d => WeeklyWorld.Text(d.infoText)));
+        // Each number says what it counts.
+        Assert.All(dots, d => Assert.True(d.descText!.GameObject.ActiveInHierarchy));
+        Assert.Equal("words", WeeklyWorld.Text(dots[1].descText));
     }
 
     [Fact]
@@ -282,5 +285,24 @@ public sealed class WeeklyDaysTests
         w.Tap(tuesday.GameObject.Children[0].Children[1]);
 
         Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.Intention, 120), "the study days did not open");
+    }
+
+    [Fact]
+    public void The_screen_slides_in_with_its_title_and_its_open_tab_as_they_stay()
+    {
+        using var w = new WeeklyWorld(Monday.AddDays(2).AddHours(9), Weekdays);
+        w.App.Init.globalWordType = WordType.word;
+        var screen = w.Screen;
+        var blue = UIManager.corrTableColors[UIColorType.QuorvaneBlue];
+
+        // Step: the main window opens the screen; its first frames of the slide.
+        w.Manager.Show(WindowType.Weekly);
+        w.Host.Step(2);
+        var sliding = (WeeklyWorld.Text(screen.titleText), screen.tabPanel!.tabButtons[0].GetComponent<Image>()!.Color);
+
+        Assert.True(w.Host.StepUntil(() => w.Manager.currentWindowType == WindowType.Weekly && !w.Manager.blockerObject!.ActiveSelf, 300), "the weekly screen did not come up");
+        w.Host.StepSeconds(1);
+        Assert.Equal(("Words", blue), sliding);
+        Assert.Equal(("Words", blue), (WeeklyWorld.Text(screen.titleText), screen.tabPanel.tabButtons[0].GetComponent<Image>()!.Color));
     }
 }

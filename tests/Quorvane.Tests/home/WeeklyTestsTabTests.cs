@@ -42,6 +42,8 @@ public sealed class WeeklyTestsTabTests
         var slot = Assert.Single(w.TestSlots(ScreenMode.Repeat));
         var shown = WeeklyWorld.Shown(slot);
         Assert.Equal(("Week 11", "Opens on 17.03.2025", ButtonState.Locked, ButtonState.Locked), (shown.Title, shown.Date, shown.FirstState, shown.SecondState));
+        // The test's number is the size of the hard words' beside it.
+        Assert.Equal(slot.secondButtonText!.myTextComponent!.FontSize, slot.firstButtonText!.myTextComponent!.FontSize);
         Assert.False(slot.HasBadge);
         Assert.False(w.Screen.weeklyTabButton!.IsBadgeActive());
 

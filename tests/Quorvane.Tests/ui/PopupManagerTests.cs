@@ -236,7 +236,8 @@ public sealed class PopupManagerTests : IDisposable
         Assert.True(popup.contCharacter!.ActiveSelf);
         Assert.True(popup.sadCharacter!.ActiveSelf);
         Assert.False(popup.smileCharacter!.ActiveSelf);
-        Assert.Equal(UIColorType.Warning, popup.imgBtn2!.colorType);
+        // The model's default red for the second button is drawn as the outlined way out (see below).
+        Assert.Equal(UIColorType.Warning, new UniversalPopupModel().Btn2Color);
         Tap("Cancel");
         Assert.True(second);
         Assert.False(Popups.isPopupShowed);
@@ -377,5 +378,23 @@ public sealed class PopupManagerTests : IDisposable
         Tap("OK");
         Assert.True(called);
         Assert.NotSame(success, top);
+    }
+
+    [Theory]
+    [InlineData(UIColorType.Warning, UIColorType.QuorvaneBlue, true)]
+    [InlineData(UIColorType.Acceptable, UIColorType.Acceptable, false)]
+    public void The_universal_popups_default_second_button_is_an_outlined_way_out_and_a_chosen_colour_stays_a_fill(UIColorType asked, UIColorType shown, bool outlined)
+    {
+        var popup = Popups.ShowUniversalPopup(new UniversalPopupModel { Header = "Sure?", Btn2Callback = () => { }, Btn2Color = asked, KiroType = KiroType.Sad });
+        app.Host.StepSeconds(0.5);
+
+        Assert.Equal(shown, popup.imgBtn2!.colorType);
+        Assert.Equal(outlined, popup.imgBtn2.GetComponent<Image>()!.OutlineWidth > 0);
+        Assert.Equal(outlined ? UIColorType.QuorvaneBlue : UIManager.TextRoleOn(shown), popup.secondBtnTxt!.GetComponent<UITextElement>()!.colorType);
+
+        // Step: the learner backs out with it.
+        Tap("Cancel");
+        app.Host.StepSeconds(0.5);
+        Assert.False(popup.GameObject.ActiveSelf);
     }
 }

@@ -213,6 +213,9 @@ public sealed class WindowTests : IDisposable
         popup.Show();
         app.Host.StepSeconds(0.4);
         Assert.Equal(0, asked);
+        // The toast covers the content between the margins, so nothing under it pokes out beside it.
+        var card = popup.GameObject.Find("Card")!.Transform.WorldRect;
+        Assert.True(card.X <= UILayout.Margin && card.XMax >= 1080 - UILayout.Margin, $"the toast spans only {card}");
         app.Host.StepSeconds(0.2);
         Assert.Equal(closes, asked > 0);
         var after = asked;

@@ -133,11 +133,12 @@ public sealed partial class MainWindowNew
             UIBuilder.Card(card, radius: 32);
             // Room for a header of two lines (a question of the help runs long in Spanish and Russian)
             // and a text of three (the Russian hints).
-            UIBuilder.Text(UIBuilder.Band(card, "Header", top: 16, height: 88, left: Margin, right: 320), panel.HeaderKey, TextType.MainLabel, UIColorType.Contrast).myTextComponent!.FontStyle = FontStyle.Bold;
-            UIBuilder.Text(UIBuilder.Band(card, "Text", top: 108, height: 108, left: Margin, right: 320), panel.TextKey, TextType.LittleSign, UIColorType.Contrast);
+            UIBuilder.Text(UIBuilder.Band(card, "Header", top: 16, height: 96, left: Margin, right: 320), panel.HeaderKey, TextType.MainLabel, UIColorType.Contrast).myTextComponent!.FontStyle = FontStyle.Bold;
+            UIBuilder.Text(UIBuilder.Band(card, "Text", top: 112, height: 105, left: Margin, right: 320), panel.TextKey, TextType.LittleSign, UIColorType.Contrast);
             var button = UIBuilder.LeftCentred(card, "Button", UILayout.ContentWidth - 272 - 40, 272, 112);
             UIBuilder.Fill(button, UIColorType.QuorvaneBlue, radius: 56);
-            UIBuilder.Text(UIBuilder.Stretch(button, "Label", left: 16, right: 16), panel.ButtonKey, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center);
+            UIBuilder.Text(UIBuilder.Stretch(button, "Label", left: 16, right: 16), panel.ButtonKey, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center)
+                .myTextComponent!.FontStyle = FontStyle.Bold;
             var click = panel.OnClick;
             button.AddComponent<Button>().OnClick.AddListener(() => click(this));
             var badge = Badge(button, new Vector2(124, 44));

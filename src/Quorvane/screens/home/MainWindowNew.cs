@@ -98,8 +98,9 @@ public sealed partial class MainWindowNew : Window, IDayView
         host.StartCoroutine(UpdateStatsInfo());
         host.StartCoroutine(UpdateWordTypeRows());
         changeDiffMenuTapBadge?.SetActive(sw.Get(SettingKeys.ChangeDifficultyMenuTapCount) == 0);
-        repeatLearnedBadge?.SetActive(!sw.Get(SettingKeys.RepeatLearnedBadgeShowed));
-        repeatComplexBadge?.SetActive(!sw.Get(SettingKeys.RepeatComplexBadgeShowed));
+        // A repeat entry's "new" badge waits until its list has a word: there is nothing to do before.
+        repeatLearnedBadge?.SetActive(!sw.Get(SettingKeys.RepeatLearnedBadgeShowed) && CounterValue(StatsType.LearnedWords) > 0);
+        repeatComplexBadge?.SetActive(!sw.Get(SettingKeys.RepeatComplexBadgeShowed) && CounterValue(StatsType.ComplexWords) > 0);
     }
 
     /// <summary>Frame-stepped task: each counter gets its value, one per frame.</summary>

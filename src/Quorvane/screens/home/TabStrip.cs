@@ -30,7 +30,9 @@ public static class TabStrip
                 tabs.SelectTab(name);
                 tapped();
             });
-            UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 12, right: 12), key, textType, UIColorType.Contrast, TextAlignment.Center);
+            // Bold as every button's label; a long one shrinks, then takes a second line.
+            UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 12, right: 12), key, textType, UIColorType.Contrast, TextAlignment.Center)
+                .myTextComponent!.FontStyle = FontStyle.Bold;
             buttons.Add(button);
         }
         tabs.tabs = [.. buttons];

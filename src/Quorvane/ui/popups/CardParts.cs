@@ -87,7 +87,7 @@ internal static class CardParts
     {
         var o = UIBuilder.Band(card, name, top, SecondaryButtonHeight, left, right);
         var image = UIBuilder.Fill(o, UIColorType.QuorvaneBlue, radius: SecondaryButtonHeight / 2);
-        image.GetComponent<Image>()!.OutlineWidth = 4f;
+        image.GetComponent<Image>()!.OutlineWidth = PopupBuilder.OutlineWidth;
         var button = o.AddComponent<Button>();
         var label = UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 24, right: 24), key, TextType.SubLabel, UIColorType.QuorvaneBlue, TextAlignment.Center);
         label.myTextComponent!.FontStyle = FontStyle.Bold;

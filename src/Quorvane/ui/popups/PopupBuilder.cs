@@ -19,6 +19,9 @@ public static class PopupBuilder
 
     public const float ButtonHeight = 144f;
 
+    /// <summary>Width of a secondary button's outline.</summary>
+    public const float OutlineWidth = 4f;
+
     /// <summary>Space between related items of a card.</summary>
     public const float Gap = UILayout.ItemGap;
 

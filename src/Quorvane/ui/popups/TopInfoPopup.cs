@@ -12,8 +12,8 @@ public class TopInfoPopup : Popup
 {
     public const string TemplatePath = "Prefabs/Popups/TopInfoPopup";
 
-    /// <summary>Width of the card.</summary>
-    public const float CardWidth = 936f;
+    /// <summary>Width of the card: the content's, so it covers whatever lies under it between the margins.</summary>
+    public const float CardWidth = UILayout.ContentWidth;
 
     /// <summary>Height of the card: two lines of text, within the top bar and the margin below it.</summary>
     public const float CardHeight = 176f;

@@ -64,10 +64,17 @@ public class TwoButtonsPopup : UIPopupWindow
         SetDelegate(0, model.Btn1Callback, true);
         SetDelegate(1, model.Btn2Callback, true);
         imgBtn1?.SetColor(model.Btn1Color);
-        imgBtn2?.SetColor(model.Btn2Color);
-        // Each button's label takes the text role that reads on its fill.
+        // Each button's label takes the text role that reads on its fill. The second button left at
+        // its default red is the way out, not a danger: an outlined secondary button.
+        var cancel = model.Btn2Color == UIColorType.Warning;
+        var second = cancel ? UIColorType.QuorvaneBlue : model.Btn2Color;
+        imgBtn2?.SetColor(second);
+        if (imgBtn2?.GetComponent<Image>() is { } outline)
+        {
+            outline.OutlineWidth = cancel ? PopupBuilder.OutlineWidth : 0;
+        }
         firstBtnTxt?.GetComponent<UITextElement>()?.SetColor(UIManager.TextRoleOn(model.Btn1Color));
-        secondBtnTxt?.GetComponent<UITextElement>()?.SetColor(UIManager.TextRoleOn(model.Btn2Color));
+        secondBtnTxt?.GetComponent<UITextElement>()?.SetColor(cancel ? UIColorType.QuorvaneBlue : UIManager.TextRoleOn(second));
         EnableCharacter(model.KiroType);
         escapeCallBack = model.EscapeCallback;
         protectedFromEscButton = model.ProtectFromEscape;

@@ -31,15 +31,23 @@ public class UIStateButton : UIButton
     /// </summary>
     public void ChangeState(ButtonState state)
     {
-        if (state != _state)
+        var changed = state != _state;
+        _state = state;
+        // The look first: what a listener does (and whatever fails in it) never leaves the old look up.
+        ShowLook(_state);
+        if (changed)
         {
-            _state = state;
             _stateUpdatedAction?.Invoke(state);
         }
-        var info = stateInfo.FirstOrDefault(i => i.state == _state);
+    }
+
+    /// <summary>Shows the look of <paramref name="state"/> without changing the button's state.</summary>
+    public void ShowLook(ButtonState state)
+    {
+        var info = stateInfo.FirstOrDefault(i => i.state == state);
         if (info is null)
         {
-            AppLog.Write("State button " + GameObject.Name + " has no look for " + _state + "; it keeps its look.");
+            AppLog.Write("State button " + GameObject.Name + " has no look for " + state + "; it keeps its look.");
             return;
         }
         UpdateObjects(info);

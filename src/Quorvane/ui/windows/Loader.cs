@@ -34,7 +34,7 @@ public sealed class Loader : BusyOverlay
         var background = UIBuilder.Stretch(o, "Background");
         loader.bg = background.AddComponent<Image>();
         loader.bg.Color = (UIManager.corrTableColors.TryGetValue(UIColorType.Contrast, out var dim) ? dim : Color.Black) with { A = 0 };
-        var spinner = UIBuilder.TopCentred(o, "Spinner", top: 880, width: 160, height: 160);
+        var spinner = UIBuilder.TopCentredTurning(o, "Spinner", top: 880, width: 160, height: 160);
         loader.circle = spinner.AddComponent<Image>();
         loader.circle.Shape = ImageShape.RoundedRectangle;
         loader.circle.CornerRadius = 80;

@@ -1,3 +1,4 @@
+using Quorvane.Data;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
@@ -45,6 +46,7 @@ public class UIRoadMapDot : Behaviour
     public void SetComplete()
     {
         infoText?.GameObject.SetActive(false);
+        descText?.GameObject.Parent?.SetActive(false);
         completedIcon?.SetActive(true);
     }
 
@@ -55,5 +57,12 @@ public class UIRoadMapDot : Behaviour
     {
         completedIcon?.SetActive(false);
         infoText?.GameObject.SetActive(true);
+        // A number of words carries its noun under the dot: "31 слово", "41 слово", "51 слово".
+        if (descText is not null)
+        {
+            var counted = int.TryParse(infoText?.myTextComponent?.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var count);
+            descText.SetText(counted ? Plurals.Noun(count, CountedNoun.Word) : "");
+            descText.GameObject.Parent?.SetActive(counted);
+        }
     }
 }

@@ -37,6 +37,9 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
 
     public SceneObject? reccomendedZone;
 
+    /// <summary>The track from its start to the handle, drawn while the type is switched on.</summary>
+    public SceneObject? fill;
+
     public bool useDots = true;
 
     /// <summary>Where the dots are made.</summary>
@@ -141,7 +144,10 @@ public class DescreetSliderDerived : UIElement, IPointerUpHandler
         dotHandler?.handler?.SetColor(face);
         dotHandler?.uiText?.SetColor(UIManager.TextRoleOn(face));
         reccomendedZone?.SetActive(interactable);
+        fill?.SetActive(interactable);
         bubble?.SetActive(interactable);
+        // The target reads once: in the bubble while it is up, on the handle while it is not.
+        dotHandler?.uiText?.GameObject.SetActive(!interactable || bubble is null);
         var value = slider?.Value ?? 0f;
         descreetSliderIndex = (int)Math.Round(value * dotsCount, MidpointRounding.ToEven);
         for (var k = 0; k < numbers.Count; k++)

@@ -19,9 +19,12 @@ public partial class UIIntentionWindow
     public const string ApplyKey = "str_intention_apply";
 
     public const float Margin = UILayout.Margin;
-    public const float CardHeight = 304f;
+    public const float CardHeight = 288f;
     public const float ButtonHeight = 144f;
     public const float ChipSize = 112f;
+
+    /// <summary>Side of a day name's box: the square inside a chip's ring, less a little room.</summary>
+    private const float DayNameSide = ((ChipSize - 8f) / 1.41421356f) - 4f;
     public const float ModeHeight = 112f;
     public const float ForecastHeight = 232f;
 
@@ -132,6 +135,10 @@ public partial class UIIntentionWindow
         var zone = Line(o, "RecommendedZone", 28);
         UIBuilder.Fill(zone, UIColorType.Acceptable, radius: 14, alpha: 0.3f);
         descreet.reccomendedZone = zone;
+        // The fill runs from the track's start to the handle's centre, under the handle.
+        var fill = UIBuilder.Rect(o, "Fill", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 8), Vector2.Zero);
+        UIBuilder.Fill(fill, UIColorType.Acceptable, radius: 4);
+        descreet.fill = fill;
         var dots = UIBuilder.Stretch(o, "Dots");
         descreet.dotArea = dots;
         descreet.dotTemplate = Dot;
@@ -145,6 +152,7 @@ public partial class UIIntentionWindow
         dotHandler.handlerEvents = handle.AddComponent<SliderHandlerEvents>();
         descreet.dotHandler = dotHandler;
         slider.HandleRect = handle.Transform;
+        slider.FillRect = fill.Transform;
 
         var bubble = UIBuilder.Rect(handle, "Bubble", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(104, 56), new Vector2(0, 4));
         UIBuilder.Fill(bubble, UIColorType.QuorvaneBlue, radius: 28);
@@ -182,7 +190,8 @@ public partial class UIIntentionWindow
         var on = UIBuilder.Stretch(o, "On");
         item.toggleOnImage = UIBuilder.Fill(on, UIColorType.Acceptable);
         on.GetComponent<Image>()!.Shape = ImageShape.Circle;
-        item.dayName = UIBuilder.Text(UIBuilder.Stretch(o, "Name", left: 8, right: 8), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+        // The name keeps inside the square the ring encloses, clear of the ring.
+        item.dayName = UIBuilder.Text(UIBuilder.Centred(o, "Name", DayNameSide, DayNameSide), "", TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
         o.AddComponent<Button>().OnClick.AddListener(item.click);
         item.SetInteractible(true);
         item.SetToggle(false);

@@ -24,6 +24,12 @@ public partial class MyProgressChart : UIElement
     public const float LabelFontSize = 40f;
     public const float YearLabelFontSize = 30f;
 
+    /// <summary>Width of a value label at either end of a line: four digits of the caption size.</summary>
+    public const float ValueLabelWidth = 56f;
+
+    /// <summary>Thickness of the learned-and-forecast line.</summary>
+    public const float LineThickness = 8f;
+
     public RectTransform? chartArea;
 
     public RectTransform? linesTransform;
@@ -364,6 +370,7 @@ public partial class MyProgressChart : UIElement
         {
             currentProgressLine?.GameObject.SetActive(marked);
         }
+        SpaceValueLabels();
         if (uiLine is not null)
         {
             uiLine.Points = points;
@@ -386,6 +393,38 @@ public partial class MyProgressChart : UIElement
             }
         }
     }
+
+    /// <summary>
+    /// Shows a value line's labels only where they say something and have room: today's marker
+    /// first, then the lines from the top down, each kept only when its value is not shown already
+    /// and its labels' boxes stay clear of those kept. The texts stay as they are; only their
+    /// drawing goes.
+    /// </summary>
+    private void SpaceValueLabels()
+    {
+        var kept = new List<(float Y, string Text)>();
+        if (currentProgressLine is { } marker && marker.GameObject.ActiveSelf)
+        {
+            kept.Add((marker.Y, LabelText(marker)));
+        }
+        for (var i = lines.Count - 1; i >= 0; i--)
+        {
+            var line = lines[i];
+            var text = LabelText(line);
+            var show = i < linesCount && kept.TrueForAll(k => k.Text != text && Math.Abs(k.Y - line.Y) >= StatisticsChartLine.LabelHeight + LabelClearance);
+            line.lLabel?.GameObject.SetActive(show);
+            line.rLabel?.GameObject.SetActive(show);
+            if (show)
+            {
+                kept.Add((line.Y, text));
+            }
+        }
+    }
+
+    /// <summary>Space left between the boxes of two value labels one above the other.</summary>
+    private const float LabelClearance = 4f;
+
+    private static string LabelText(StatisticsChartLine line) => line.lLabel?.myTextComponent?.Text ?? "";
 
     /// <summary>The value where a period's scale ends: its target, or when that is 0 what was learned in it, and at least 1.</summary>
     public static int ScaleTop(int target, int learned) => target > 0 ? target : Math.Max(learned, 1);

@@ -4,6 +4,7 @@ using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Screens.Home.Weekly;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Widgets;
@@ -25,15 +26,15 @@ public partial class MyProgressWindow
     ];
 
     public const float Margin = UILayout.Margin;
-    public const float TabsTop = 24f;
+    public const float TabsTop = UILayout.ItemGap;
     public const float TabsHeight = 104f;
-    public const float PanelTop = TabsTop + TabsHeight + 24f;
+    public const float PanelTop = TabsTop + TabsHeight + UILayout.ItemGap;
     public const float PanelHeight = 120f;
-    public const float ChartTop = PanelTop + PanelHeight + 32f;
+    public const float ChartTop = PanelTop + PanelHeight + UILayout.ItemGap;
     public const float ChartCardHeight = 336f;
-    public const float CalendarTop = ChartTop + ChartCardHeight + 32f;
+    public const float CalendarTop = ChartTop + ChartCardHeight + UILayout.ItemGap;
 
-    /// <summary>The calendar's grid: seven cells of <see cref="DayButton.Width"/>, just inside the screen's edges.</summary>
+    /// <summary>The calendar's grid: seven cells of <see cref="DayButton.Width"/>, centred in its card between the screen's margins.</summary>
     public const float GridWidth = 7 * DayButton.Width;
     public const float CalendarSide = (1080f - GridWidth) / 2;
     public const float MonthHeight = 104f;
@@ -41,12 +42,16 @@ public partial class MyProgressWindow
     public const float GridTop = MonthHeight + WeekdaysHeight;
     public const float RowHeight = 120f;
     public const float CalendarHeight = GridTop + (6 * RowHeight) + 24f;
-    public const float ButtonsTop = CalendarTop + CalendarHeight + 32f;
-    public const float ButtonHeight = 128f;
-    public const float ContentHeight = ButtonsTop + ButtonHeight + Margin;
+    public const float ButtonsTop = CalendarTop + CalendarHeight + UILayout.ItemGap;
+    public const float ButtonHeight = CardParts.SecondaryButtonHeight;
 
-    /// <summary>Where the chart's plotting area starts inside its card, leaving room for the left labels.</summary>
-    private const float ChartLeft = 84f;
+    /// <summary>The body's height: everything, the three buttons included, fits the viewport without scrolling.</summary>
+    public const float ContentHeight = ButtonsTop + ButtonHeight + UILayout.ItemGap;
+
+    /// <summary>The viewport's distance from the window's bottom edge.</summary>
+    public const float ViewportBottom = UILayout.ItemGap;
+
+    /// <summary>Where the chart's plotting area starts below its card's top edge.</summary>
     private const float ChartAreaTop = 56f;
 
     /// <summary>The scroll view of the screen's body, under the top bar.</summary>
@@ -57,7 +62,7 @@ public partial class MyProgressWindow
         var window = UIBuilder.Window<MyProgressWindow>(parent, "MyProgress");
         var root = window.GameObject;
         TopBar.Build(root, TitleKey, window.Escape);
-        var viewport = UIBuilder.Stretch(root, "Viewport", top: TopBar.Height, bottom: 24);
+        var viewport = UIBuilder.Stretch(root, "Viewport", top: TopBar.Height, bottom: ViewportBottom);
         viewport.AddComponent<RectMask>();
         UIBuilder.HitArea(viewport);
         var scroll = viewport.AddComponent<ScrollView>();
@@ -71,15 +76,13 @@ public partial class MyProgressWindow
         window.chart = BuildChart(content);
         window.calendarController = BuildCalendar(content);
 
-        var width = (1080f - (2 * Margin) - 48) / 3;
+        // Three equal ways on, none more important than the others: all three outlined.
+        var width = (UILayout.ContentWidth - (2 * UILayout.ItemGap)) / 3;
         (string Key, Action Click)[] buttons = [(AchievementsKey, window.OnAchievesButtonClick), (LessonsKey, window.OnLessonsButtonClick), (TargetsKey, window.OnIntentionButtonClick)];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var b = UIBuilder.Band(content, "Button" + i, top: ButtonsTop, height: ButtonHeight, left: Margin + (i * (width + 24)), right: 1080 - Margin - (i * (width + 24)) - width);
-            UIBuilder.Fill(b, i == 0 ? UIColorType.QuorvaneBlue : UIColorType.SecondBasic, radius: ButtonHeight / 2);
-            b.AddComponent<Button>().OnClick.AddListener(buttons[i].Click);
-            UIBuilder.Text(UIBuilder.Stretch(b, "Label", left: 16, right: 16), buttons[i].Key, TextType.SubLabel, i == 0 ? UIColorType.Basic : UIColorType.Contrast, TextAlignment.Center)
-                .myTextComponent!.FontStyle = FontStyle.Bold;
+            var left = Margin + (i * (width + UILayout.ItemGap));
+            CardParts.SecondaryButton(content, "Button" + i, ButtonsTop, left, 1080 - left - width, buttons[i].Key).Button.OnClick.AddListener(buttons[i].Click);
         }
         return window;
     }
@@ -101,9 +104,10 @@ public partial class MyProgressWindow
             // The tab shows and hides its selected look through a label; an empty one on the pill
             // makes the whole pill, caption included, that look.
             var handle = active.AddComponent<Label>();
-            var activeText = UIBuilder.Text(UIBuilder.Stretch(active, "Label", left: 8, right: 8), TabKeys[i], TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
+            var activeText = UIBuilder.Text(UIBuilder.Stretch(active, "Label", left: 8, right: 8), TabKeys[i], TextType.SubLabel, UIColorType.Basic, TextAlignment.Center);
             activeText.myTextComponent!.FontStyle = FontStyle.Bold;
-            var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 8, right: 8), TabKeys[i], TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
+            var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 8, right: 8), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+            inactiveText.myTextComponent!.FontStyle = FontStyle.Bold;
             UIBuilder.HitArea(tab);
             tab.AddComponent<Button>();
             var button = tab.AddComponent<UITabButton>();
@@ -134,29 +138,32 @@ public partial class MyProgressWindow
     /// </summary>
     private static MyProgressChart BuildChart(SceneObject content)
     {
-        var card = UIBuilder.Band(content, "ChartCard", top: ChartTop, height: ChartCardHeight, left: 24, right: 24);
+        var card = UIBuilder.Band(content, "ChartCard", top: ChartTop, height: ChartCardHeight, left: Margin, right: Margin);
         // On the basic surface the target bars (second basic) stand out in both themes; the dark
         // theme's card surface is their own colour.
         UIBuilder.Card(card, 32, UIColorType.Basic);
         var chart = card.AddComponent<MyProgressChart>();
-        var area = UIBuilder.Rect(card, "ChartArea", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(744, MyProgressChart.ChartHeight), new Vector2(ChartLeft, -ChartAreaTop));
+        // Centred in the card whatever width the period gives it, its value labels outside its two ends.
+        var area = UIBuilder.Rect(card, "ChartArea", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(744, MyProgressChart.ChartHeight), new Vector2(0, -ChartAreaTop));
         chart.chartArea = area.Transform;
         chart.linesTransform = UIBuilder.Stretch(area, "Lines").Transform;
         chart.columnsRect = UIBuilder.Stretch(area, "Columns").Transform;
         var shape = UIBuilder.Stretch(area, "Area");
-        chart.graphicShape = Themed<Polygon>(shape, UIColorType.Main, 0.12f);
+        chart.graphicShape = Themed<Polygon>(shape, UIColorType.QuorvaneBlue, 0.12f);
         var line = UIBuilder.Stretch(area, "Progress");
-        chart.uiLine = Themed<Polyline>(line, UIColorType.Main, 1f);
-        chart.uiLine.Thickness = 5f;
+        // The learner's own line: in the blue of the learned bars, not the value lines' colour, and
+        // thick enough to read where a long period's scale keeps it low.
+        chart.uiLine = Themed<Polyline>(line, UIColorType.QuorvaneBlue, 1f);
+        chart.uiLine.Thickness = MyProgressChart.LineThickness;
         chart.linesOverDrawTransform = UIBuilder.Stretch(area, "LinesOver").Transform;
-        chart.currentProgressLine = StatisticsChartLine.Build(chart.linesOverDrawTransform.GameObject, UIColorType.QuorvaneBlue);
+        chart.currentProgressLine = StatisticsChartLine.Build(chart.linesOverDrawTransform.GameObject, UIColorType.QuorvaneBlue, MyProgressChart.ValueLabelWidth);
         foreach (var label in new[] { chart.currentProgressLine.lLabel, chart.currentProgressLine.rLabel })
         {
             label!.SetColor(UIColorType.QuorvaneBlue);
             label.myTextComponent!.FontStyle = FontStyle.Bold;
         }
         chart.columnTemplate = p => ChartColumnDoubleSlider.Build(p);
-        chart.lineTemplate = p => StatisticsChartLine.Build(p);
+        chart.lineTemplate = p => StatisticsChartLine.Build(p, labelWidth: MyProgressChart.ValueLabelWidth);
         return chart;
     }
 
@@ -175,16 +182,19 @@ public partial class MyProgressWindow
     /// </summary>
     private static CalendarController BuildCalendar(SceneObject content)
     {
-        var card = UIBuilder.Band(content, "CalendarCard", top: CalendarTop, height: CalendarHeight, left: CalendarSide, right: CalendarSide);
+        var card = UIBuilder.Band(content, "CalendarCard", top: CalendarTop, height: CalendarHeight, left: Margin, right: Margin);
         UIBuilder.Card(card, 32);
         var calendar = card.AddComponent<CalendarController>();
+        // The grid of days and its weekday header are a little wider than the card: centred on it,
+        // so the day numbers stay inside it.
+        var frame = UIBuilder.Stretch(card, "Grid", left: CalendarSide - Margin, right: CalendarSide - Margin);
 
         var month = UIBuilder.Band(card, "Month", top: 0, height: MonthHeight);
         calendar.currentMonthText = UIBuilder.Text(UIBuilder.Stretch(month, "Current", left: 320, right: 320), "", TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
         calendar.prevMonthText = MonthButton(month, "Prev", calendar.MonthPrev, left: true);
         calendar.nextMonthText = MonthButton(month, "Next", calendar.MonthNext, left: false);
 
-        var header = UIBuilder.Band(card, "Weekdays", top: MonthHeight, height: WeekdaysHeight);
+        var header = UIBuilder.Band(frame, "Weekdays", top: MonthHeight, height: WeekdaysHeight);
         calendar.daysNames = [.. Enumerable.Range(0, 7).Select(d =>
         {
             var o = UIBuilder.Rect(header, "Day" + d, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(DayButton.Width, WeekdaysHeight), new Vector2(((d + 6) % 7) * DayButton.Width, 0));
@@ -193,7 +203,7 @@ public partial class MyProgressWindow
 
         // The goal bars are placed from this panel's width and the canvas's: at 1016 of 1080 a
         // bar's x comes out at its cell's left edge, so the panel's width is the grid's less 20.
-        var goals = UIBuilder.Rect(card, "Goals", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(1016, 5 * RowHeight), new Vector2(0, -GridTop));
+        var goals = UIBuilder.Rect(frame, "Goals", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(1016, 5 * RowHeight), new Vector2(0, -GridTop));
         calendar.goalsPanel = goals.Transform;
         calendar.goalBarTemplate = p =>
         {
@@ -203,7 +213,7 @@ public partial class MyProgressWindow
             return bar;
         };
 
-        var grid = UIBuilder.Rect(card, "Dates", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(GridWidth, 5 * RowHeight), new Vector2(0, -GridTop));
+        var grid = UIBuilder.Rect(frame, "Dates", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(GridWidth, 5 * RowHeight), new Vector2(0, -GridTop));
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 7;

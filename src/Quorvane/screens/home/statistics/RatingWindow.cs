@@ -264,7 +264,7 @@ public class RatingWindow : Window, IWindowModel<RatingType>
         window.imgWhiteBlocker.Color = UIManager.corrTableColors.GetValueOrDefault(UIColorType.Basic, Color.White);
         blocker.AddComponent<UIElement>().colorType = UIColorType.Basic;
         blocker.SetActive(false);
-        var spinner = UIBuilder.TopCentred(root, "Loader", top: TopListTop + 320, width: 128, height: 128);
+        var spinner = UIBuilder.TopCentredTurning(root, "Loader", top: TopListTop + 320, width: 128, height: 128);
         var arc = spinner.AddComponent<Arc>();
         arc.StartAngle = 0;
         arc.Sweep = 270;

@@ -14,6 +14,12 @@ public class StatisticsChartLine : UIElement
 
     public UITextElement? rLabel;
 
+    /// <summary>Height of a value label's box: one line of the chart's caption size.</summary>
+    public const float LabelHeight = 36f;
+
+    /// <summary>Space between the line's end and its label.</summary>
+    public const float LabelGap = 6f;
+
     /// <summary>The line's height above its parent's base line.</summary>
     public float Y => rt?.AnchoredPosition.Y ?? 0;
 
@@ -25,8 +31,8 @@ public class StatisticsChartLine : UIElement
         var line = o.AddComponent<StatisticsChartLine>();
         line.colorType = role;
         line.rt = o.Transform;
-        line.lLabel = Label(o, "Left", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), labelWidth, TextAlignment.Right);
-        line.rLabel = Label(o, "Right", new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), labelWidth, TextAlignment.Left);
+        line.lLabel = Label(o, "Left", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-LabelGap, 0), labelWidth, TextAlignment.Right);
+        line.rLabel = Label(o, "Right", new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(LabelGap, 0), labelWidth, TextAlignment.Left);
         return line;
     }
 
@@ -41,7 +47,7 @@ public class StatisticsChartLine : UIElement
 
     private static UITextElement Label(SceneObject line, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, float width, TextAlignment alignment)
     {
-        var o = UIBuilder.Rect(line, name, anchor, anchor, pivot, new Vector2(width, 40), offset);
+        var o = UIBuilder.Rect(line, name, anchor, anchor, pivot, new Vector2(width, LabelHeight), offset);
         var text = UIBuilder.Text(o, "", TextType.LittleSign, UIColorType.Linear, alignment);
         text.myTextComponent!.WordWrapping = false;
         return text;

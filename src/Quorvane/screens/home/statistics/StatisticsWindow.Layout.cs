@@ -17,7 +17,7 @@ public partial class StatisticsWindow
     public const float ChartTop = TabsTop + TabsHeight + 24f;
     public const float ChartHeight = 456f;
     public const float BarsTop = ChartTop + ChartHeight + 24f;
-    public const float BarsHeight = 480f;
+    public const float BarsHeight = 480f + CaptionsHeight;
     public const float CountersTop = BarsTop + BarsHeight + 24f;
     public const float CountersHeight = 200f;
     public const float RatingTop = CountersTop + CountersHeight + 24f;
@@ -32,6 +32,9 @@ public partial class StatisticsWindow
     private const float ColumnsBottom = 56f;
     private const float BarWidth = 18f;
     private const float StageRowHeight = 112f;
+
+    /// <summary>The line over the stage rows naming their two number columns.</summary>
+    private const float CaptionsHeight = 40f;
     private const float BadgeSize = 40f;
 
     /// <summary>The screen: the month in the top bar, the type tabs, the month chart, the stage bars, the counters and the leaderboard buttons.</summary>
@@ -99,6 +102,10 @@ public partial class StatisticsWindow
     {
         var card = UIBuilder.Band(root, "Stages", BarsTop, BarsHeight, Margin, Margin);
         UIBuilder.Card(card, 32);
+        // The two number columns say what they count, as the bars' legend does on the weekly screen.
+        var captions = UIBuilder.Band(UIBuilder.Band(card, "Captions", top: 24, height: CaptionsHeight, left: Margin, right: Margin), "Numbers", top: 0, height: CaptionsHeight, left: 600);
+        NumberCaption(captions, "All", 0.5f, "str_weekly_bars_all");
+        NumberCaption(captions, "Complex", 1f, "str_weekly_bars_hard");
         window.barLearnedWords = StageBar(card, 0, "str_stats_bar_learned");
         window.barRepeatedWords = StageBar(card, 1, "str_stats_bar_repeated");
         window.barConsolidatedWords = StageBar(card, 2, "str_stats_bar_tested");
@@ -108,7 +115,7 @@ public partial class StatisticsWindow
     /// <summary>A stage's row: its name, the two numbers at the right (all, then the complex ones) and the track with both bars.</summary>
     private static HorizontalBar StageBar(SceneObject card, int index, string key)
     {
-        var row = UIBuilder.Band(card, "Stage" + index, top: 24 + (index * StageRowHeight), height: StageRowHeight, left: Margin, right: Margin);
+        var row = UIBuilder.Band(card, "Stage" + index, top: 24 + CaptionsHeight + (index * StageRowHeight), height: StageRowHeight, left: Margin, right: Margin);
         UIBuilder.Text(UIBuilder.Band(row, "Name", top: 0, height: 56, right: 320), key, TextType.SubLabel, UIColorType.Contrast);
         var numbers = UIBuilder.Band(row, "Numbers", top: 0, height: 56, left: 600);
         var all = NumberLabel(numbers, "All", 0.5f, UIColorType.QuorvaneBlue);
@@ -132,6 +139,13 @@ public partial class StatisticsWindow
         text.myTextComponent!.FontStyle = FontStyle.Bold;
         text.myTextComponent.WordWrapping = false;
         return text;
+    }
+
+    /// <summary>The caption of a number column, ending where its numbers end.</summary>
+    private static void NumberCaption(SceneObject captions, string name, float anchorX, string key)
+    {
+        var o = UIBuilder.Pinned(captions, name, new Vector2(anchorX, 0.5f), HorizontalBar.LabelPosition + new Vector2(70, 0), new Vector2(200, CaptionsHeight), new Vector2(1, 0.5f));
+        UIBuilder.Text(o, key, TextType.LittleSign, UIColorType.Linear, TextAlignment.Right);
     }
 
     private static RectTransform BarFill(SceneObject track, string name, UIColorType role)

@@ -26,6 +26,9 @@ public sealed partial class UIWeeklyScreen
     public const float RoadWidth = 96f;
     public const float DotSize = 80f;
 
+    /// <summary>Height of the unit under a road-map dot's number: one caption line.</summary>
+    public const float UnitHeight = 36f;
+
     /// <summary>A study day's slot; with the list's spacing it makes <see cref="DotStep"/>.</summary>
     public const float SlotHeight = 262f;
 
@@ -390,6 +393,11 @@ public sealed partial class UIWeeklyScreen
         dot.dotImage = image;
         dot.infoText = UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: 4, right: 4), "", TextType.LittleSign, UIColorType.Contrast, TextAlignment.Center);
         dot.infoText.myTextComponent!.FontStyle = FontStyle.Bold;
+        // What the number counts, under the dot on a patch of the page's colour that covers the road.
+        var unit = UIBuilder.Rect(o, "Unit", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(RoadWidth + UILayout.ItemGap, UnitHeight), new Vector2(0, -4));
+        UIBuilder.Fill(unit, UIColorType.Basic, radius: UnitHeight / 2);
+        dot.descText = UIBuilder.Text(UIBuilder.Stretch(unit, "Text"), "", TextType.LittleSign, UIColorType.Linear, TextAlignment.Center);
+        unit.SetActive(false);
         var done = UIBuilder.Stretch(o, "Done");
         Icons.Check(done, "Check", 48, UIColorType.Basic);
         done.SetActive(false);

@@ -197,8 +197,14 @@ public sealed partial class UIWeeklyScreen
         var allComplexLearned = itemModel.AllComplexWordsCount == 0;
         if (UIManager.corrTableFonts.TryGetValue(TextType.SubLabel, out var font))
         {
-            weekItem.firstButton?.ButtonText?.SetFont(font);
-            weekItem.firstButtonText?.SetFont(font);
+            // The typeface only: each text keeps its own size, so the two buttons' numbers match.
+            foreach (var text in new[] { weekItem.firstButton?.ButtonText, weekItem.firstButtonText })
+            {
+                if (text?.myTextComponent is { } label)
+                {
+                    label.Font = font.Face;
+                }
+            }
         }
         if (itemModel.ActivationDate == default)
         {

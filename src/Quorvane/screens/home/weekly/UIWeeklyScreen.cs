@@ -119,6 +119,7 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
         {
             case ShowHideEvent.BeforeShow:
                 Initialize();
+                ShowHeader();
                 break;
             case ShowHideEvent.AfterShow:
                 RefillAsShown();
@@ -156,6 +157,22 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
         }
     }
 
+    /// <summary>
+    /// The title of the type and the look of the tab the screen opens on, from before the slide: the
+    /// screen comes in as it will stay, though the tabs' states change only once it is shown.
+    /// </summary>
+    private void ShowHeader()
+    {
+        if (titleText is not null)
+        {
+            titleText.LocKey = WordTypeInfo.OrWords(Type).TitleKey;
+        }
+        if (tabPanel is not null && TabIndex.InRange((int)_screenMode, tabPanel.tabButtons.Length))
+        {
+            tabPanel.tabButtons[(int)_screenMode].ShowLook(ButtonState.Active);
+        }
+    }
+
     private void Fill()
     {
         foreach (var week in weekBtns)
@@ -167,10 +184,7 @@ public sealed partial class UIWeeklyScreen : Window, IDayView
         today_date = Stamp(today);
         tomorrow_date = Stamp(today.AddDays(1));
         firstTimestampOfLearning = Db.cw.GetFirstDayTimestamp(type);
-        if (titleText is not null)
-        {
-            titleText.LocKey = WordTypeInfo.OrWords(type).TitleKey;
-        }
+        ShowHeader();
         tabPanel?.ActivateTab((int)_screenMode);
         InitModels();
         UpdateStatisticsInfo();
