@@ -19,10 +19,11 @@ public sealed class LoadWait : Window
 
     public Label? txtPecent;
 
-    /// <summary>The app's name as the splash sets it: its band and its size.</summary>
+    /// <summary>The app's name where the splash sets it.</summary>
     public const float TitleTop = 760f;
     public const float TitleHeight = 200f;
-    public const float TitleSize = 120f;
+    /// <summary>The name twice a screen title's size, as large as on the splash.</summary>
+    public const float TitleScale = 2f;
 
     public float loadSpeed = 2f;
 
@@ -34,10 +35,8 @@ public sealed class LoadWait : Window
         var root = window.GameObject;
         // The splash's page: the mascot over the app's name, the bar below.
         KiroFigure.Build(UIBuilder.Band(root, "Kiro", top: TitleTop - KiroFigure.Size - UILayout.GroupGap, height: KiroFigure.Size), "Kiro", KiroType.Smile);
-        var title = UIBuilder.Text(UIBuilder.Band(root, "Title", top: TitleTop, height: TitleHeight), "", TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center).myTextComponent!;
-        title.Text = AppSettings.AppTitle;
-        title.FontSize = TitleSize;
-        title.FontStyle = FontStyle.Bold;
+        var title = UIScaledTextElement.Build(UIBuilder.Band(root, "Title", top: TitleTop, height: TitleHeight), TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center, TitleScale);
+        title.SetText(AppSettings.AppTitle);
         (window.imgProgressBar, window.txtPecent) = LoadingBar.Build(root);
         return window;
     }
