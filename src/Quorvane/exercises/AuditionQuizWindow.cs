@@ -4,6 +4,7 @@ using Quorvane.Data.Rows;
 using Quorvane.Exercises.Keyboard;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
@@ -120,15 +121,7 @@ public sealed class AuditionQuizWindow : LetterQuizWin
     private void BuildSpeaker(SceneObject card)
     {
         var speaker = UIBuilder.TopCentred(card, "sound", (CardHeight - SpeakerSize) / 2 + 20, SpeakerSize, SpeakerSize);
-        UIBuilder.Fill(speaker, UIColorType.QuorvaneBlue, radius: SpeakerSize / 2);
-        speaker.AddComponent<Button>().OnClick.AddListener(soundBtn);
-        var icon = UIBuilder.Centred(speaker, "Icon", 128, 128);
-        ExerciseBuilder.Shape(icon, "Body", new Vector2(30, 64), new Vector2(26, 40), ImageShape.RoundedRectangle, UIColorType.Basic);
-        ExerciseBuilder.Shape(icon, "Cone", new Vector2(52, 64), new Vector2(30, 80), ImageShape.RoundedRectangle, UIColorType.Basic);
-        for (var i = 0; i < 3; i++)
-        {
-            ExerciseBuilder.Shape(icon, $"Wave{i}", new Vector2(82 + (i * 16), 64), new Vector2(8, 24 + (i * 22)), ImageShape.RoundedRectangle, UIColorType.Basic);
-        }
+        SpeakerButton.On(speaker, filled: true).OnClick.AddListener(soundBtn);
         animationAudioImage = speaker.AddComponent<Animation>();
         animationAudioImage.AddClip(new AnimationClip(AudioImageShakeClip)
             .AddCurve("", AnimatedProperty.RotationZ, (0f, 0f), (0.08f, -8f), (0.16f, 8f), (0.24f, -5f), (0.32f, 5f), (0.4f, 0f))

@@ -6,6 +6,7 @@ using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 
 namespace Quorvane.Exercises;
 
@@ -236,16 +237,11 @@ public abstract class ChoiceQuizWin : QuizWin
         return window;
     }
 
-    /// <summary>A round button at the card's foot with a speaker drawn on it.</summary>
+    /// <summary>The speaker button at the card's foot.</summary>
     private static SceneObject ReplayButton(ChoiceQuizWin window, SceneObject card)
     {
         var o = UIBuilder.TopCentred(card, "Replay", 430, 104, 104);
-        var button = ExerciseBuilder.PillButton(o, UIColorType.SecondBasic, 52);
-        button.OnClick.AddListener(window.soundBtn);
-        var icon = UIBuilder.Centred(o, "Speaker", 64, 64);
-        ExerciseBuilder.Shape(icon, "Body", new Vector2(18, 32), new Vector2(14, 22), ImageShape.RoundedRectangle, UIColorType.QuorvaneBlue);
-        ExerciseBuilder.Shape(icon, "Cone", new Vector2(28, 32), new Vector2(14, 36), ImageShape.RoundedRectangle, UIColorType.QuorvaneBlue);
-        ExerciseBuilder.Shape(icon, "Wave", new Vector2(46, 32), new Vector2(8, 28), ImageShape.RoundedRectangle, UIColorType.QuorvaneBlue);
+        SpeakerButton.On(o).OnClick.AddListener(window.soundBtn);
         return o;
     }
 

@@ -6,6 +6,7 @@ using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
+using Quorvane.Ui.Widgets;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Exercises;
@@ -316,12 +317,11 @@ public sealed class IrrVerbsOrderQuiz : QuizWin
         return clips;
     }
 
-    /// <summary>A round replay button at the card's foot.</summary>
+    /// <summary>The speaker button at the card's foot.</summary>
     private static SceneObject ReplayButton(IrrVerbsOrderQuiz window, SceneObject card)
     {
         var o = UIBuilder.TopCentred(card, "Replay", CardHeight - 130, 104, 104);
-        var button = ExerciseBuilder.PillButton(o, UIColorType.SecondBasic, 52);
-        button.OnClick.AddListener(window.soundBtn);
+        SpeakerButton.On(o).OnClick.AddListener(window.soundBtn);
         return o;
     }
 }

@@ -19,7 +19,7 @@ public abstract partial class LetterQuizWin
         ExerciseBuilder.TopBar(window, root);
         var cardObject = window.BuildCard(root);
         card?.Invoke(window, cardObject);
-        window.answerPlaceAnchor = UIBuilder.Band(root, "AnswerPlace", AnswerTop + 16, AnswerHeight - 16);
+        window.answerPlaceAnchor = UIBuilder.Band(root, "AnswerPlace", AnswerTop + 16, AnswerHeight - 16, left: UILayout.Margin, right: UILayout.Margin);
         window.BuildHint(root);
         window.alphabetPlaceAnchor = UIBuilder.Band(root, "Keyboard", KeyboardTop, KeyboardHeight, left: 20, right: 20);
         return window;

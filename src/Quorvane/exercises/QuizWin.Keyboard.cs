@@ -20,7 +20,8 @@ public abstract partial class QuizWin
 
     /// <summary>
     /// The key states at a question's start: every key with <paramref name="allKeys"/>, else only the
-    /// keys of the answer's letters, labelled in the highlight colour, the others off with their labels hidden.
+    /// keys of the answer's letters, labelled in the highlight colour, the others off with their labels
+    /// hidden and drawn faded and flat.
     /// </summary>
     protected void SetKeyStates(bool allKeys)
     {
@@ -28,7 +29,6 @@ public abstract partial class QuizWin
         var answer = rightAnswer.ToLowerInvariant();
         foreach (var key in btns)
         {
-            key.setBackImgColor(normal);
             var label = key.text?.Text ?? "";
             var inAnswer = label.Length > 0 && answer.Contains(char.ToLowerInvariant(label[0]), StringComparison.Ordinal);
             var enabled = allKeys || inAnswer;
@@ -40,6 +40,7 @@ public abstract partial class QuizWin
                 key.btn.Interactable = enabled;
             }
             key.ChangeVisiable(enabled);
+            key.SetLive(enabled, normal);
         }
     }
 

@@ -177,7 +177,7 @@ public sealed partial class TypingQuizWindow : LetterQuizWin
         }
         foreach (var key in btns)
         {
-            key.setBackImgColor(ThemeColor(UIColorType.SecondBasic));
+            key.SetLive(true, ThemeColor(UIColorType.SecondBasic));
             key.setTextColor(ThemeColor(UIColorType.Contrast));
         }
     }

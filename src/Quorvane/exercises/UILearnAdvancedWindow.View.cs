@@ -57,8 +57,7 @@ public sealed partial class UILearnAdvancedWindow
         (window.wordLabel, window.transcriptionLabel, window.translateLabel) = (card.wordTxt, card.transcription, card.translate);
         (window.wordLabel2, window.wordLabel3, window.transcriptionLabel2, window.transcriptionLabel3) = (card.wordTxt2, card.wordTxt3, card.transcription2, card.transcription3);
         (window.sentenceEn, window.sentenceNative) = (card.sentenceEn, card.sentenceNative);
-        var speak = CardParts.IconButton(card.GameObject, "sound", -Margin + 16, 140);
-        Icons.Speaker(speak.GameObject, "Icon", 56f, UIColorType.QuorvaneBlue);
+        var speak = CardParts.SpeakerButton(card.GameObject, "sound", -Margin + 16, 140);
         speak.OnClick.AddListener(window.soundBtn);
 
         var half = (1080 - (2 * Margin) - 24) / 2;

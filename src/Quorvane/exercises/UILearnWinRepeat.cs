@@ -73,8 +73,7 @@ public sealed class UILearnWinRepeat : Window
         var card = UIMainCard.Build(root, CardTop, 1080 - (2 * Margin), CardHeight, sentences: false);
         window.mainCard = card;
         (window.wordLabel, window.transcriptionLabel, window.translateLabel) = (card.wordTxt, card.transcription, card.translate);
-        var speak = CardParts.IconButton(card.GameObject, "sound", -Margin + 16, 140);
-        Icons.Speaker(speak.GameObject, "Icon", 56f, UIColorType.QuorvaneBlue);
+        var speak = CardParts.SpeakerButton(card.GameObject, "sound", -Margin + 16, 140);
         speak.OnClick.AddListener(() => window.PlayCurrent());
         var half = (1080 - (2 * Margin) - 24) / 2;
         window.hideToggleView = ToggleView.Build(root, "ToggleHideTranslate", TogglesTop, Margin, Margin + half + 24, "str_ex_learning_toggle_hide", () => window.ToggleHideTranslate(!window.isHideTranslateChecked));

@@ -1,5 +1,6 @@
 using Quorvane.Data;
 using Quorvane.Exercises;
+using Quorvane.Exercises.Keyboard;
 using Quorvane.Learning;
 using Quorvane.Shell;
 using Quorvane.Sound;
@@ -192,6 +193,7 @@ public sealed class AuditionQuizWindowTests
         t.W.Host.StepSeconds(LetterQuizWin.ColoringDelay * 2);
         Assert.Equal(third, t.Window.rightAnswer);
         Assert.Equal(string.Concat(third.Distinct().Order()), EnabledKeys(t));
-        Assert.All(t.Window.btns, k => Assert.Equal(normal, k.shadowImg!.Color));
+        var off = normal.WithAlpha(normal.A * CaracterBtn.InactiveAlpha);
+        Assert.All(t.Window.btns, k => Assert.Equal(k.btn!.Interactable ? normal : off, k.shadowImg!.Color));
     }
 }

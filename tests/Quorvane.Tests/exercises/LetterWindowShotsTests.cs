@@ -25,24 +25,16 @@ public sealed class LetterWindowShotsTests
     [InlineData(WindowType.ExerciseSentenceVerb, "dark", ShortLang.ru)]
     public void A_letter_window_draws_a_question_being_spelled(WindowType windowType, string theme, ShortLang lang)
     {
-        var audition = windowType == WindowType.ExerciseAudition;
-        var type = audition ? WordType.word : WordType.pverb;
-        using var t = new LetterWorld<LetterQuizWin>(windowType, type);
+        using var t = LetterKeysTests.World(windowType);
         ShotMatrix.Run(t.W.Harness, "", [theme], [lang], shot =>
         {
             t.W.Db.sw.NativeLang = shot.LearnerLanguage;
-            var sentence = windowType == WindowType.ExerciseSentenceVerb;
-            t.StartStep(type, sentence ? 4 : 3, audition ? GameType.Audition : sentence ? GameType.PhrasalVerbsSentence : GameType.Typing, sentence ? 5 : 4, windowType switch
-            {
-                WindowType.ExerciseAudition => "UPDATE BaseWordsTable SET question_en = 'ice cream' WHERE id_word = ?",
-                WindowType.ExerciseTypingPreposition => "UPDATE PhrasalVerbsTable SET verb = 'look', preposition = 'forward to' WHERE id_word = ?",
-                _ => "UPDATE PhrasalVerbsTable SET sentence_en = 'She {gave} it (up) after a long year.' WHERE id_word = ?",
-            });
-            t.Settle();
+            LetterKeysTests.StartQuestion(t, windowType);
 
             var from = t.Window.cursor;
             t.Type(t.Window.rightAnswer[from..(from + 2)]);
-            t.Type(t.WrongLetter().ToString());
+            // A key the question offers but that is not the next letter: it keeps its mark.
+            t.TapWrongKey();
             t.W.Host.StepSeconds(1);
             Assert.Equal(windowType, t.W.Manager.currentWindowType);
             // The two right letters were taken; the wrong key was not.

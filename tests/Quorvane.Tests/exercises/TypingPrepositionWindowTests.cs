@@ -40,8 +40,8 @@ public sealed class TypingPrepositionWindowTests
         Assert.Equal(shown, Shown(t));
         Assert.Equal(answer, t.Window.rightAnswer);
         Assert.All(t.Window.btns, k => Assert.True(k.btn!.Interactable));
-        // Fifteen characters fill a row: its slots still stand inside the screen.
-        var half = t.Window.answerPlaceAnchor!.Transform.Rect.Width / 2;
+        // Fifteen characters fill a row: its slots still stand inside the screen's margins.
+        const float half = UILayout.ContentWidth / 2;
         Assert.All(t.Window.chars, s => Assert.InRange(MathF.Abs(s.rt!.AnchoredPosition.X) + (s.rt.Rect.Width / 2), 0, half));
 
         t.Type(typed);
@@ -63,9 +63,9 @@ public sealed class TypingPrepositionWindowTests
         var xs = t.Window.chars.Select(s => s.rt!.AnchoredPosition.X).ToList();
         var step = xs[1] - xs[0];
         // "put up with": slots at 0-2, 4-5 and 7-10; a space leaves one step out.
-        Assert.Equal(2 * step, xs[3] - xs[2]);
-        Assert.Equal(step, xs[4] - xs[3]);
-        Assert.Equal(2 * step, xs[5] - xs[4]);
+        Assert.Equal(2 * step, xs[3] - xs[2], 0.01f);
+        Assert.Equal(step, xs[4] - xs[3], 0.01f);
+        Assert.Equal(2 * step, xs[5] - xs[4], 0.01f);
     }
 
     [Fact]

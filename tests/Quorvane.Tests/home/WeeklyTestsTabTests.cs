@@ -23,6 +23,7 @@ public sealed class WeeklyTestsTabTests
         Assert.True(screen.contEmptyWeekRepeat!.ActiveSelf);
         Assert.Equal(string.Format(Localization.Localize("str_tutorial_weekly_repeat_s1_2"), ""), WeeklyWorld.Text(screen.txtEmptyWeekRepeat));
         Assert.Empty(w.TestSlots(ScreenMode.Repeat));
+        Assert.False(screen.txtWeekFooter!.GameObject.ActiveInHierarchy);
 
         w.Tap("Month tests");
         Assert.Equal(ScreenMode.Test, screen.Mode);
@@ -51,6 +52,23 @@ public sealed class WeeklyTestsTabTests
         w.Tap(slot.secondButton!.GameObject);
         Assert.DoesNotContain(w.Log, l => l.StartsWith("ecm.learnType", StringComparison.Ordinal));
         Assert.Null(w.Popups.GetLastPopup());
+    }
+
+    [Fact]
+    public void A_filled_week_list_closes_under_its_last_slot_with_what_the_week_tests_are_and_when_they_open()
+    {
+        using var w = new WeeklyWorld(Monday.AddDays(9).AddHours(9), Weekdays);
+        w.LearnedWeek(Monday, 3);
+        w.LearnedWeek(Monday.AddDays(7), 2);
+
+        var screen = w.Show(ScreenMode.Repeat);
+        Assert.Equal(2, w.TestSlots(ScreenMode.Repeat).Count);
+        var footer = screen.txtWeekFooter!;
+        Assert.True(footer.GameObject.ActiveInHierarchy);
+        Assert.Equal(Localization.Localize("str_tutorial_weekly_repeat_s1_1") + " " + Localization.Localize("str_tutorial_weekly_repeat_s1_3"), WeeklyWorld.Text(footer));
+        Assert.Contains(UiLookup.VisibleLabels(w.App.World), l => ReferenceEquals(l.Label, footer.myTextComponent));
+        var line = footer.GameObject.Parent!;
+        Assert.Same(line, screen.weeklyAreaContent!.Children.Last(c => c.ActiveSelf));
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public sealed class CaracterBtn : UIElement, IPointerDownHandler, IPointerUpHand
     /// <summary>How far the keycap's edge shows below its face.</summary>
     public const float EdgeHeight = 6f;
 
+    /// <summary>Alpha of a switched-off key's face: a flat, faded keycap with no edge.</summary>
+    public const float InactiveAlpha = 0.45f;
+
     public Label? text;
 
     /// <summary>The keycap's edge, under the face.</summary>
@@ -101,6 +104,19 @@ public sealed class CaracterBtn : UIElement, IPointerDownHandler, IPointerUpHand
     public void Pressed() => shadowAnim?.Play(PressedState);
 
     public void UnPressed() => shadowAnim?.Play(NormalState);
+
+    /// <summary>
+    /// Draws the key live (its face in <paramref name="face"/> over its edge) or switched off (the
+    /// face faded, no edge, so that it reads as no key to press).
+    /// </summary>
+    public void SetLive(bool live, Color face)
+    {
+        setBackImgColor(live ? face : face.WithAlpha(face.A * InactiveAlpha));
+        if (backImg is not null)
+        {
+            backImg.Enabled = live;
+        }
+    }
 
     /// <summary>Shows or hides the label.</summary>
     public void ChangeVisiable(bool visible)

@@ -19,8 +19,16 @@ public class AllWordsRepeat : Window, IWindowModel<RepeatType>
     public const float Margin = UILayout.Margin;
     public const float ButtonHeight = 144f;
     public const float ButtonGap = 32f;
-    public const float IntroTop = TopBar.Height + 48f;
     public const float IntroHeight = 288f;
+
+    /// <summary>The gap between the intro card and the first button.</summary>
+    public const float IntroGap = 64f;
+
+    /// <summary>The intro card and the buttons under it, as one block.</summary>
+    public static readonly float BlockHeight = IntroHeight + IntroGap + (HomeConfig.RepeatButtons.Count * (ButtonHeight + ButtonGap)) - ButtonGap;
+
+    /// <summary>The block stands centred in the page under the top bar, so that a few buttons do not leave its lower half empty.</summary>
+    public static readonly float IntroTop = TopBar.Height + MathF.Max(UILayout.GroupGap, (1920f - TopBar.Height - BlockHeight) / 2f);
     public const float BadgeSize = 40f;
 
     public UITextElement? txtHeader;
@@ -123,7 +131,7 @@ public class AllWordsRepeat : Window, IWindowModel<RepeatType>
     /// <summary>The settings key of a button's pressed flag for the current kind: its name key, "_" and the kind.</summary>
     private string PressedKey(RepeatButton button) => button.LocKey + "_" + repeatType;
 
-    /// <summary>The window: the kind's title in the top bar, a card with its description and question, and the four type buttons.</summary>
+    /// <summary>The window: the kind's title in the top bar, a card with its description and question, and the four type buttons, the two centred on the page.</summary>
     public static Window Build(SceneObject parent)
     {
         var window = UIBuilder.Window<AllWordsRepeat>(parent, "AllWordsRepeat");
@@ -138,7 +146,7 @@ public class AllWordsRepeat : Window, IWindowModel<RepeatType>
             "str_repeat_all_learned_question", TextType.MainLabel, UIColorType.Contrast);
         window.txtQuestion.myTextComponent!.FontStyle = FontStyle.Bold;
         var buttons = new List<RepeatButton>();
-        var top = IntroTop + IntroHeight + 64f;
+        var top = IntroTop + IntroHeight + IntroGap;
         foreach (var (type, key) in HomeConfig.RepeatButtons)
         {
             buttons.Add(TypeButton(root, window, type, key, top));

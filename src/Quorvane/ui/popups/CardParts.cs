@@ -51,8 +51,7 @@ internal static class CardParts
             TextType.MainLabel, UIColorType.Contrast);
         var native = UIBuilder.Text(UIBuilder.Band(card, "SentenceNative", top + SentenceEnHeight + 8f, SentenceNativeHeight, SentenceIndent, PopupBuilder.Padding), "",
             TextType.SubLabel, UIColorType.Contrast);
-        var speak = IconButton(card, "sound-sentence", PopupBuilder.Padding, top + ((SentenceEnHeight - IconButtonSize) / 2));
-        Icons.Speaker(speak.GameObject, "Icon", 56f, UIColorType.QuorvaneBlue);
+        var speak = SpeakerButton(card, "sound-sentence", PopupBuilder.Padding, top + ((SentenceEnHeight - IconButtonSize) / 2));
         return (en, native, speak);
     }
 
@@ -70,6 +69,17 @@ internal static class CardParts
     /// </summary>
     public static Button IconButton(SceneObject card, string name, float left, float top)
     {
+        var o = IconPlace(card, name, left, top);
+        UIBuilder.Fill(o, UIColorType.TopLightGray).GetComponent<Image>()!.Shape = ImageShape.Circle;
+        return o.AddComponent<Button>();
+    }
+
+    /// <summary>The speaker button (<see cref="Widgets.SpeakerButton"/>) of <see cref="IconButtonSize"/>, placed as <see cref="IconButton"/>.</summary>
+    public static Button SpeakerButton(SceneObject card, string name, float left, float top) =>
+        Widgets.SpeakerButton.On(IconPlace(card, name, left, top));
+
+    private static SceneObject IconPlace(SceneObject card, string name, float left, float top)
+    {
         var o = new SceneObject(name, card);
         var t = o.Transform;
         var fromRight = left < 0;
@@ -78,8 +88,7 @@ internal static class CardParts
         t.Pivot = t.AnchorMin;
         t.SizeDelta = new(IconButtonSize, IconButtonSize);
         t.AnchoredPosition = new(left, -top);
-        UIBuilder.Fill(o, UIColorType.TopLightGray).GetComponent<Image>()!.Shape = ImageShape.Circle;
-        return o.AddComponent<Button>();
+        return o;
     }
 
     /// <summary>An outlined button with its label in the blue, between <paramref name="left"/> and <paramref name="right"/> of the card's sides.</summary>

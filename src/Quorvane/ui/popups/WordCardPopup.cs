@@ -274,8 +274,7 @@ public class WordCardPopup : UIPopupWindow
         // The word between its speaker button at the left and the heart at the right.
         var side = PopupBuilder.Padding + CardParts.IconButtonSize + 16f;
         (popup.txtWordText, popup.txtTranscription, popup.txtTranslation) = CardParts.WordBlock(card, PopupBuilder.Padding, side);
-        var playWord = CardParts.IconButton(card, "sound", PopupBuilder.Padding, PopupBuilder.Padding - 4f);
-        Icons.Speaker(playWord.GameObject, "Icon", 64f, UIColorType.QuorvaneBlue);
+        var playWord = CardParts.SpeakerButton(card, "sound", PopupBuilder.Padding, PopupBuilder.Padding - 4f);
         playWord.OnClick.AddListener(popup.PlayWord_OnClick);
         var favourite = CardParts.IconButton(card, "favourite", -PopupBuilder.Padding, PopupBuilder.Padding - 4f);
         // The fill sits below the outline; its colour follows the word's mark.

@@ -29,10 +29,14 @@ public class UiGetAchievementWindow : Window
     public const float Margin = UILayout.Margin;
     public const float ButtonHeight = 144f;
     public const float IconSize = 240f;
-    public const float IconTop = 280f;
+    public const float IconTop = 0f;
     public const float NumberTop = IconTop + IconSize + 24f;
     public const float NumberHeight = 200f;
     public const float NextTop = NumberTop + NumberHeight + 72f + 24f + 168f + 48f;
+    public const float NextHeight = 200f;
+
+    /// <summary>Where the continue button starts: the content stands centred in the space above it.</summary>
+    public const float ButtonTop = 1920f - Margin - ButtonHeight;
 
     /// <summary>How much larger than a screen title the reached number is drawn.</summary>
     public const float NumberScale = 2.6f;
@@ -56,23 +60,31 @@ public class UiGetAchievementWindow : Window
 
     public SceneObject? trophy;
 
+    /// <summary>The badge, number, unit, sentence and next milestone, placed as one block.</summary>
+    public SceneObject? content;
+
+    /// <summary>The content's top for a block of <paramref name="height"/>: centred between the screen's top and the button.</summary>
+    public static float ContentTop(float height) => MathF.Max(0f, (ButtonTop - height) / 2f);
+
     public static Window Build(SceneObject parent)
     {
         var window = UIBuilder.Window<UiGetAchievementWindow>(parent, "GetAchievement");
         var root = window.GameObject;
-        var badge = UIBuilder.TopCentred(root, "Badge", IconTop, IconSize, IconSize);
+        var block = UIBuilder.Band(root, "Content", ContentTop(NextTop + NextHeight), NextTop + NextHeight);
+        window.content = block;
+        var badge = UIBuilder.TopCentred(block, "Badge", IconTop, IconSize, IconSize);
         UIBuilder.Fill(badge, UIColorType.SecondBasic).GetComponent<Image>()!.Shape = ImageShape.Circle;
         window.flame = Icons.Flame(badge, "Flame", 160, UIColorType.CustomOrange);
         window.trophy = Icons.Trophy(badge, "Trophy", 160, UIColorType.WarningSecond);
-        window.countText = UIScaledTextElement.Build(UIBuilder.Band(root, "Count", top: NumberTop, height: NumberHeight, left: Margin, right: Margin),
+        window.countText = UIScaledTextElement.Build(UIBuilder.Band(block, "Count", top: NumberTop, height: NumberHeight, left: Margin, right: Margin),
             TextType.HearderMain, UIColorType.QuorvaneBlue, TextAlignment.Center, NumberScale);
-        window.utilText = UIBuilder.Text(UIBuilder.Band(root, "Unit", top: NumberTop + NumberHeight, height: 72, left: Margin, right: Margin), "",
+        window.utilText = UIBuilder.Text(UIBuilder.Band(block, "Unit", top: NumberTop + NumberHeight, height: 72, left: Margin, right: Margin), "",
             TextType.HeaderHighlighted, UIColorType.Contrast, TextAlignment.Center);
-        window.textElement = UIBuilder.Text(UIBuilder.Band(root, "Text", top: NumberTop + NumberHeight + 72 + 24, height: 168, left: Margin + 24, right: Margin + 24), "",
+        window.textElement = UIBuilder.Text(UIBuilder.Band(block, "Text", top: NumberTop + NumberHeight + 72 + 24, height: 168, left: Margin + 24, right: Margin + 24), "",
             TextType.MainLabel, UIColorType.Contrast, TextAlignment.Center);
-        var next = UIBuilder.Band(root, "NextAchievment", top: NextTop, height: 200, left: Margin, right: Margin);
+        var next = UIBuilder.Band(block, "NextAchievment", top: NextTop, height: NextHeight, left: Margin, right: Margin);
         window.nextAchievement = NextAchievmentController.Build(next);
-        var button = UIBuilder.Band(root, "Continue", top: 1920 - Margin - ButtonHeight, height: ButtonHeight, left: Margin, right: Margin);
+        var button = UIBuilder.Band(root, "Continue", top: ButtonTop, height: ButtonHeight, left: Margin, right: Margin);
         UIBuilder.Fill(button, UIColorType.QuorvaneBlue, radius: ButtonHeight / 2);
         button.AddComponent<Button>().OnClick.AddListener(() => UIManager.Instance?.Show(WindowType.Weekly));
         UIBuilder.Text(UIBuilder.Stretch(button, "Label", left: Margin, right: Margin), ContinueKey, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center)
@@ -104,6 +116,13 @@ public class UiGetAchievementWindow : Window
             nextAchievement?.Init();
             utilText?.SetText(Plurals.Noun(words, CountedNoun.WordLearned));
             textElement?.SetText(Localization.Localize(CountTextKey));
+        }
+        // A series has no next milestone under its sentence: its shorter block is centred on its own.
+        if (content is not null)
+        {
+            var height = series ? NextTop - UILayout.GroupGap : NextTop + NextHeight;
+            var t = content.Transform;
+            t.AnchoredPosition = t.AnchoredPosition with { Y = -ContentTop(height) };
         }
         base.Show();
     }

@@ -32,6 +32,10 @@ public sealed partial class UIWeeklyScreen
     /// <summary>A study day's slot; with the list's spacing it makes <see cref="DotStep"/>.</summary>
     public const float SlotHeight = 262f;
 
+    /// <summary>The line under a test list's slots: what the tests are and when they open.</summary>
+    public const string TestFooterName = "Footer";
+    public const float TestFooterHeight = 200f;
+
     /// <summary>A non-study day's slot; with the spacing it makes <see cref="DisabledStep"/>.</summary>
     public const float DisabledSlotHeight = 57f;
 
@@ -75,8 +79,8 @@ public sealed partial class UIWeeklyScreen
         screen.monthItemTemplate = p => Slot(p, "MonthSlot", TestCaptions, HardTestCaptions);
 
         BuildDays(screen, root);
-        screen.weekArea = TestArea(root, "WeekArea", out screen.weeklyAreaContent, out screen.contEmptyWeekRepeat, out screen.txtEmptyWeekRepeat);
-        screen.monthArea = TestArea(root, "MonthArea", out screen.monthAreaContent, out screen.contEmptyMonthRepeat, out screen.txtEmptyMonthRepeat);
+        screen.weekArea = TestArea(root, "WeekArea", out screen.weeklyAreaContent, out screen.contEmptyWeekRepeat, out screen.txtEmptyWeekRepeat, out screen.txtWeekFooter);
+        screen.monthArea = TestArea(root, "MonthArea", out screen.monthAreaContent, out screen.contEmptyMonthRepeat, out screen.txtEmptyMonthRepeat, out screen.txtMonthFooter);
         BuildSortPopup(screen, root);
         return screen;
     }
@@ -217,8 +221,8 @@ public sealed partial class UIWeeklyScreen
         return content;
     }
 
-    /// <summary>A test tab: its note for an empty list and its scrolled list of slots.</summary>
-    private static SceneObject TestArea(SceneObject root, string name, out SceneObject? content, out SceneObject? empty, out UITextElement? emptyText)
+    /// <summary>A test tab: its note for an empty list and its scrolled list of slots, a line under them saying when the tests open.</summary>
+    private static SceneObject TestArea(SceneObject root, string name, out SceneObject? content, out SceneObject? empty, out UITextElement? emptyText, out UITextElement? footer)
     {
         var area = UIBuilder.Stretch(root, name, top: AreaTop);
         var list = ScrolledContent(area, out _);
@@ -232,6 +236,11 @@ public sealed partial class UIWeeklyScreen
         column.ChildForceExpandWidth = true;
         list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         content = list;
+        var line = new SceneObject(TestFooterName, list);
+        line.Transform.Pivot = new Vector2(0.5f, 1);
+        line.Transform.SizeDelta = new Vector2(0, TestFooterHeight);
+        footer = UIBuilder.Text(UIBuilder.Stretch(line, "Text", left: 24, right: 24, top: 24), "", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
+        line.SetActive(false);
         var note = UIBuilder.Band(area, "Empty", top: 16, height: 200, left: Margin, right: Margin);
         UIBuilder.Card(note, radius: 32);
         emptyText = UIBuilder.Text(UIBuilder.Stretch(note, "Text", left: Margin, right: Margin, top: 24, bottom: 24), "", TextType.MainLabel, UIColorType.Contrast, TextAlignment.Center);

@@ -36,6 +36,11 @@ public sealed partial class UIWeeklyScreen
 
     public UITextElement? txtEmptyMonthRepeat;
 
+    /// <summary>The lines under a filled list of week and of month tests.</summary>
+    public UITextElement? txtWeekFooter;
+
+    public UITextElement? txtMonthFooter;
+
     public UIPopupWindow? sortPopup;
 
     /// <summary>Oldest first, newest first.</summary>
@@ -154,14 +159,31 @@ public sealed partial class UIWeeklyScreen
         {
             txtEmptyWeekRepeat?.SetText(string.Format(CultureInfo.InvariantCulture, Localization.Localize("str_tutorial_weekly_repeat_s1_2"), text));
         }
+        // Under the slots, what a week test is and when one opens, so a short list does not stand alone.
+        SetFooter(txtWeekFooter, !active, Localization.Localize("str_tutorial_weekly_repeat_s1_1") + " " + Localization.Localize("str_tutorial_weekly_repeat_s1_3"));
     }
 
     public void SetMonthRepeatText(bool active, string text)
     {
         contEmptyMonthRepeat?.SetActive(active);
+        var opens = string.Format(CultureInfo.InvariantCulture, Localization.Localize("str_popup_activate_mounth"), text);
         if (active)
         {
-            txtEmptyMonthRepeat?.SetText(string.Format(CultureInfo.InvariantCulture, Localization.Localize("str_popup_activate_mounth"), text));
+            txtEmptyMonthRepeat?.SetText(opens);
+        }
+        SetFooter(txtMonthFooter, !active, opens);
+    }
+
+    private static void SetFooter(UITextElement? footer, bool shown, string text)
+    {
+        if (footer is null)
+        {
+            return;
+        }
+        footer.GameObject.Parent?.SetActive(shown);
+        if (shown)
+        {
+            footer.SetText(text);
         }
     }
 
@@ -177,6 +199,7 @@ public sealed partial class UIWeeklyScreen
             var slot = template(content);
             UIManager.AddToCashUIElement(slot.GameObject);
             DrawItem(slot, data);
+            content.Find(TestFooterName)?.SetAsLastSibling();
             yield return new WaitForEndOfFrame();
         }
     }
