@@ -14,6 +14,7 @@ using Quorvane.Screens.Lesson;
 using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Theme;
+using Quorvane.Ui;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Shell;
@@ -73,6 +74,9 @@ public static class SceneConfig
         new("MyProgress", WindowType.Targets, MyProgressWindow.Build),
         new("Dictionary", WindowType.Dictionary, p => DictionaryWindow.Build(p, WordTypeTitleKeys, DictionaryCounters)),
         new("DictionaryWordListWindow", WindowType.DictionaryWordListWindow, DictionaryWordListWindow.Build),
+        new("Settings", WindowType.Settings, UISettingsWindow.Build),
+        new("ChangeDifficulty", WindowType.ChangeDifficulty, UIChoiseLevel.BuildFromMenu),
+        new("ThemeSettings", WindowType.ThemeSettings, p => UIThemesSettings.Build(p, ColorThemes(UIManager.Instance!), FontThemes(UIManager.Instance!))),
     ];
 
     /// <summary>Whether the phrasal verbs' lesson screen offers the particle choice on a button of its own (<see cref="ExList.ParticleChoiceButton"/>).</summary>
@@ -226,6 +230,20 @@ public static class SceneConfig
         topCatsBlue = Color.FromHex("4F9BF3"),
         trackColor = Color.FromHex("7A818A"),
     };
+
+    /// <summary>The theme window's colour cards: the manager's default scheme and its alternative, the dark one.</summary>
+    public static IReadOnlyList<UIThemesSettings.ColorTheme> ColorThemes(UIManager manager) =>
+    [
+        new(UIManager.DefaultColorThemeId, "str_themes_white_theme", manager.globalColorScheme),
+        new(UIManager.DarkColorThemeId, "str_themes_dark_theme", manager.alternativeColorScheme ?? DarkColors()),
+    ];
+
+    /// <summary>The theme window's font cards: the manager's default scheme and its alternative.</summary>
+    public static IReadOnlyList<UIThemesSettings.FontTheme> FontThemes(UIManager manager) =>
+    [
+        new(UIManager.DefaultFontThemeId, "Roboto Condensed", manager.globalFontScheme),
+        new(UIManager.AlternativeFontThemeId, "Roboto", manager.alternativeFontScheme ?? RobotoFonts()),
+    ];
 
     /// <summary>The default font scheme ("roboto_con").</summary>
     public static UIFontScheme CondensedFonts() => Fonts(Program.RobotoCondensed);
