@@ -76,6 +76,7 @@ public static class SceneConfig
         new("DictionaryWordListWindow", WindowType.DictionaryWordListWindow, DictionaryWordListWindow.Build),
         new("Settings", WindowType.Settings, UISettingsWindow.Build),
         new("ChangeDifficulty", WindowType.ChangeDifficulty, UIChoiseLevel.BuildFromMenu),
+        new("PushSettings", WindowType.PushSettings, UIPushesSettings.Build),
         new("ThemeSettings", WindowType.ThemeSettings, p => UIThemesSettings.Build(p, ColorThemes(UIManager.Instance!), FontThemes(UIManager.Instance!))),
     ];
 
