@@ -11,10 +11,10 @@ using Quorvane.Screens.Home.Progress;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Screens.Home.Weekly;
 using Quorvane.Screens.Lesson;
+using Quorvane.Ui;
 using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Theme;
-using Quorvane.Ui;
 using Quorvane.Ui.Windows;
 
 namespace Quorvane.Shell;
@@ -77,6 +77,7 @@ public static class SceneConfig
         new("Settings", WindowType.Settings, UISettingsWindow.Build),
         new("ChangeDifficulty", WindowType.ChangeDifficulty, UIChoiseLevel.BuildFromMenu),
         new("PushSettings", WindowType.PushSettings, UIPushesSettings.Build),
+        new("TestSettings", WindowType.TestSettings, UITestSettings.Build),
         new("ThemeSettings", WindowType.ThemeSettings, p => UIThemesSettings.Build(p, ColorThemes(UIManager.Instance!), FontThemes(UIManager.Instance!))),
     ];
 
