@@ -87,6 +87,26 @@ public sealed class LevelChoiceTests : IDisposable
     }
 
     [Fact]
+    public void On_an_English_device_a_level_chosen_with_the_language_popup_closed_unanswered_still_sets_the_native_language()
+    {
+        using var app = new AppRun(folders, deviceLanguage: "en-US");
+        app.WaitForWindow(WindowType.ChangeDifficulty_v2);
+        app.WaitUntilLoaded();
+        Assert.Equal("needSelect", app.Settings.getNativeLanguage());
+
+        // Step: the learner closes the popup with the back key and taps a level.
+        app.Harness.Back();
+        app.Host.StepSeconds(0.5);
+        Assert.False(PopupManager.Instance!.isPopupShowed);
+        app.Tap("Beginner");
+        app.WaitForWindow(WindowType.Main);
+
+        // The exercises read the translations of the interface language.
+        Assert.Equal("en", app.Settings.getNativeLanguage());
+        Assert.Equal(499, app.Settings.Get(SettingKeys.LastBasicWordOrderId));
+    }
+
+    [Fact]
     public void From_the_menu_the_level_choice_can_be_left_and_a_change_is_reported_only_as_a_tap()
     {
         using var w = new HomeWorld(new DateTime(2025, 3, 12, 9, 0, 0));

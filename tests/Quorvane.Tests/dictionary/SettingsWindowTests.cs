@@ -95,21 +95,16 @@ public sealed class SettingsWindowTests
         var badge = w.App.Harness.Screens.Find("Settings")!.Find("difficulty")!.Find("Badge")!;
         Assert.True(badge.ActiveInHierarchy);
 
-        // Step: the learner opens the level choice and comes back.
-        w.App.Tap("My English level");
-        w.App.WaitForWindow(WindowType.ChangeDifficulty);
-        w.App.Harness.Back();
-        w.App.WaitForWindow(WindowType.Settings);
-        Assert.False(badge.ActiveInHierarchy);
-        Assert.Equal(1, w.App.Settings.Get(SettingKeys.ChangeDifficultyMenuTapCount));
-
-        // Step: a second visit counts on; the badge stays away.
-        w.App.Tap("My English level");
-        w.App.WaitForWindow(WindowType.ChangeDifficulty);
-        w.App.Harness.Back();
-        w.App.WaitForWindow(WindowType.Settings);
-        Assert.False(badge.ActiveInHierarchy);
-        Assert.Equal(2, w.App.Settings.Get(SettingKeys.ChangeDifficultyMenuTapCount));
+        // Step: the learner opens the level choice and comes back, twice: the count goes on, the badge stays away.
+        foreach (var visit in new[] { 1, 2 })
+        {
+            w.App.Tap("My English level");
+            w.App.WaitForWindow(WindowType.ChangeDifficulty);
+            w.App.Harness.Back();
+            w.App.WaitForWindow(WindowType.Settings);
+            Assert.False(badge.ActiveInHierarchy);
+            Assert.Equal(visit, w.App.Settings.Get(SettingKeys.ChangeDifficultyMenuTapCount));
+        }
     }
 
     [Fact]

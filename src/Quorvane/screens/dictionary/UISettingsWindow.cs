@@ -69,29 +69,27 @@ public sealed class UISettingsWindow : Window
         return window;
     }
 
+    /// <summary>The keys that open a window, with the window's type.</summary>
+    public static readonly IReadOnlyDictionary<string, WindowType> KeyWindows = new Dictionary<string, WindowType>(StringComparer.Ordinal)
+    {
+        [AccountKey] = WindowType.AccountSettings,
+        [nameof(SettingItemType.goals)] = WindowType.Intention,
+        [nameof(SettingItemType.pushes)] = WindowType.PushSettings,
+        [nameof(SettingItemType.difficulty)] = WindowType.ChangeDifficulty,
+        [nameof(SettingItemType.faq)] = WindowType.FAQ,
+        [nameof(SettingItemType.themes)] = WindowType.ThemeSettings,
+    };
+
     /// <summary>Runs what the menu key <paramref name="menuKey"/> stands for; a key the menu does not know does nothing.</summary>
     public void OnTapItem(string menuKey)
     {
+        if (KeyWindows.TryGetValue(menuKey, out var type))
+        {
+            UIManager.ShowIfRegistered(type, LogPrefix);
+            return;
+        }
         switch (menuKey)
         {
-            case AccountKey:
-                UIManager.ShowIfRegistered(WindowType.AccountSettings, LogPrefix);
-                break;
-            case nameof(SettingItemType.goals):
-                UIManager.ShowIfRegistered(WindowType.Intention, LogPrefix);
-                break;
-            case nameof(SettingItemType.pushes):
-                UIManager.ShowIfRegistered(WindowType.PushSettings, LogPrefix);
-                break;
-            case nameof(SettingItemType.difficulty):
-                UIManager.ShowIfRegistered(WindowType.ChangeDifficulty, LogPrefix);
-                break;
-            case nameof(SettingItemType.faq):
-                UIManager.ShowIfRegistered(WindowType.FAQ, LogPrefix);
-                break;
-            case nameof(SettingItemType.themes):
-                UIManager.ShowIfRegistered(WindowType.ThemeSettings, LogPrefix);
-                break;
             case nameof(SettingItemType.mailto):
                 MailTo();
                 break;
