@@ -45,18 +45,20 @@ public sealed class UIPushesSettings : Window
 
     public string interval = "00:15";
 
+    /// <summary>The rows top to bottom; a row under an open list moves down to make room for it.</summary>
+    private readonly List<SceneObject> rows = [];
+
     public static Window Build(SceneObject parent)
     {
         var window = UIBuilder.Window<UIPushesSettings>(parent, "PushSettings");
         var root = window.GameObject;
         TopBar.Build(root, TitleKey, window.Escape);
-        var top = TopBar.Height + UILayout.ItemGap;
         SceneObject Row(string name, string key)
         {
-            var row = UIBuilder.Band(root, name, top: top, height: RowHeight, left: Margin, right: Margin);
+            var row = UIBuilder.Band(root, name, top: 0, height: RowHeight, left: Margin, right: Margin);
             UIBuilder.Card(row, 32);
             UIBuilder.Text(UIBuilder.Stretch(row, "Label", left: Margin, right: 220), key, TextType.MainLabel, UIColorType.Contrast);
-            top += RowHeight + UILayout.InnerGap;
+            window.rows.Add(row);
             return row;
         }
         window.mainSwitcher = UIToggleSwitcher.Build(Row("WordsOn", "str_pushes_words_on"), right: Margin, top: (RowHeight - 80) / 2);
@@ -68,7 +70,28 @@ public sealed class UIPushesSettings : Window
             List(Row("Interval", "str_pushes_interval"), Intervals),
         ];
         window.autointervalSwitcher = UIToggleSwitcher.Build(Row("Autointerval", "str_pushes_autointerval"), right: Margin, top: (RowHeight - 80) / 2);
+        foreach (var list in window.dropdownLists)
+        {
+            list.GameObject.GetComponent<Button>()!.OnClick.AddListener(window.LayOutRows);
+        }
+        window.LayOutRows();
         return window;
+    }
+
+    /// <summary>Places the rows one under another, with room under a row whose list is open.</summary>
+    public void LayOutRows()
+    {
+        var top = TopBar.Height + UILayout.ItemGap;
+        foreach (var row in rows)
+        {
+            row.Transform.OffsetMin = new Vector2(Margin, -top - RowHeight);
+            row.Transform.OffsetMax = new Vector2(-Margin, -top);
+            top += RowHeight + UILayout.InnerGap;
+            if (row.GetComponent<UIDropDownList>() is { isShowed: true })
+            {
+                top += UIDropDownList.OpenHeight + UILayout.InnerGap;
+            }
+        }
     }
 
     protected override void Awake()
@@ -84,15 +107,13 @@ public sealed class UIPushesSettings : Window
         autointervalSwitcher?.AddListener(OnAutointervalSwitcherChanged);
     }
 
-    /// <summary>Closes every list but <paramref name="sender"/>, which comes to the front, so one list at a time is open.</summary>
+    /// <summary>Closes every list but <paramref name="sender"/>, so one list at a time is open.</summary>
     public void HideAllLists(UIDropDownList sender)
     {
         foreach (var list in dropdownLists.Where(l => !ReferenceEquals(l, sender)))
         {
             list.HideList();
         }
-        // The open list hangs over the rows under it.
-        sender?.scrollSnap?.GameObject.SetAsLastSibling();
     }
 
     /// <summary>Takes the value a list now shows into the screen's values (stored later).</summary>
@@ -189,7 +210,8 @@ public sealed class UIPushesSettings : Window
 
     /// <summary>
     /// A list on <paramref name="row"/>: the chosen value at the row's right (a tap on the row opens
-    /// and closes the list) and, under the row, a drum of the choices that a drag or the wheel turns.
+    /// and closes the list) and, under the row, a drum of the choices that a drag or the wheel turns;
+    /// the rows under it make room for it while it is open.
     /// </summary>
     private static UIDropDownList List(SceneObject row, string[] choices)
     {
