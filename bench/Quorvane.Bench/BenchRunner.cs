@@ -22,6 +22,7 @@ public static class BenchRunner
         ["content"] = ContentBench.Run,
         ["speech"] = SpeechBench.Run,
         ["themes"] = ThemeBench.Run,
+        ["themesapply"] = ThemeBench.RunApply,
         ["startup"] = StartupBench.Run,
         ["yearstart"] = StartupBench.RunYear,
         ["stats"] = StatisticsBench.Run,

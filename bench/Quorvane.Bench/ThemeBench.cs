@@ -90,6 +90,50 @@ public static class ThemeBench
         }
     }
 
+    /// <summary>
+    /// The theme window's Apply in the started app (every window of the scene in the element cache),
+    /// dark and light in turn: the frames from the tap until both passes and the window's task have
+    /// ended, and the longest of those frames; medians, beside the median frame of the window standing still.
+    /// </summary>
+    public static BenchResult RunApply()
+    {
+        using var scene = new LessonScene("themeapply", _ => { });
+        var manager = scene.Manager;
+        manager.Show(WindowType.ThemeSettings);
+        scene.Host.StepSeconds(1);
+        var window = (Quorvane.Screens.Dictionary.UIThemesSettings)manager.currentScreen!;
+        var frames = new List<double>();
+        var longest = new List<double>();
+        for (var run = 0; run < 25; run++)
+        {
+            var card = window.themeCards[run % 2 == 0 ? 1 : 0].toggle!;
+            card.IsOn = true;
+            window.OnClickApplyButton();
+            var count = 0;
+            var worst = 0.0;
+            do
+            {
+                var watch = Stopwatch.StartNew();
+                scene.Host.Step();
+                worst = Math.Max(worst, watch.Elapsed.TotalMilliseconds);
+                count++;
+            }
+            while ((scene.Host.World.Tasks.CountFor(manager) > 0 || scene.Host.World.Tasks.CountFor(window) > 0) && count < 600);
+            if (run >= 3)
+            {
+                frames.Add(count);
+                longest.Add(worst);
+            }
+        }
+        var still = BenchRunner.Median(step: () => scene.Host.Step(), runs: 41, warmup: 4);
+        frames.Sort();
+        longest.Sort();
+        var median = longest[longest.Count / 2];
+        return new BenchResult(median, "ms longest frame", string.Create(CultureInfo.InvariantCulture,
+            $"theme Apply over {manager.cachedUiElements.Count} cached elements: {frames[frames.Count / 2]:F0} frames until done, longest frame {median:F2} ms; " +
+            $"floor {still:F2} ms (the window standing still, x{median / still:F1}); medians of {frames.Count}"));
+    }
+
     /// <summary>A screen above Main holding 100 cards of 15 images and 5 texts, registered under a type of its own.</summary>
     private static Window Build(UIManager manager)
     {

@@ -11,15 +11,27 @@ public sealed class XdgUrlOpener(EngineLog log, string program = XdgUrlOpener.Pr
 {
     public const string Program = "xdg-open";
 
+    /// <summary>The only schemes handed on: web pages and mail. A local file or a program's own scheme is refused.</summary>
+    public static readonly string[] Schemes = ["https", "mailto"];
+
+    /// <summary>
+    /// Hands the link on when its scheme is one of <see cref="Schemes"/>. The log names the scheme and
+    /// the host only: a mail link's body carries the learner's details.
+    /// </summary>
     public bool Open(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !Schemes.Contains(uri.Scheme))
+        {
+            log.Error("UrlOpener | Open | refused: " + (uri?.Scheme ?? "not a link"));
+            return false;
+        }
         try
         {
             var start = new ProcessStartInfo(program) { UseShellExecute = false };
             start.ArgumentList.Add(url);
             using var process = Process.Start(start);
-            log.Write("UrlOpener | Open | " + url);
+            log.Write("UrlOpener | Open | " + uri.Scheme + " " + uri.Host);
             return process is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)

@@ -42,6 +42,20 @@ public sealed class AppSettings
     [JsonPropertyName("storePageUrl")]
     public string StorePageUrl { get; init; } = "";
 
+    /// <summary>The address of the terms of use, opened in the system browser from the settings.</summary>
+    [JsonPropertyName("termsUrl")]
+    public string TermsUrl { get; init; } = "";
+
+    /// <summary>The address of the privacy policy, opened in the system browser from the settings.</summary>
+    [JsonPropertyName("privacyPolicyUrl")]
+    public string PrivacyPolicyUrl { get; init; } = "";
+
+    /// <summary>The support's mail address, the support mail's recipient.</summary>
+    [JsonPropertyName("supportAddress")]
+    public string SupportAddress { get; init; } = "";
+
+    /// <summary>The running world's settings, read from the assets on first use (the defaults when the file is missing or unreadable).</summary>
+
     /// <summary>The machine-translation service; none ships.</summary>
     [JsonPropertyName("translation")]
     public TranslationSettings Translation { get; init; } = new();

@@ -60,6 +60,14 @@ public static class AnalyticsConstants
 
     public const string FIRST_MAIN_SCREEN = "First_main_screen";
 
+    public const string FIRST_LEVEL_SHOW = "First_level_show";
+
+    public const string LEVEL_CHOISE_TAP = "Level_choice_tap";
+
+    public const string FIRST_LEVEL_CHOOSE = "First_level_choose";
+
+    public const string FIRST_GOAL_SHOW = "First_goal_show";
+
     public const string FIRST_WORDS_TAP = "First_words_tap";
 
     public const string FIRST_VERBS_TAP = "First_verbs_tap";

@@ -8,8 +8,6 @@ namespace Quorvane.Online;
 /// <summary>The support mail: a "mailto:" link with the device and account details in its body, opened by the machine's handler.</summary>
 public static class MailToUs
 {
-    public const string Address = "support@quorvane.app";
-
     /// <summary>Frame-stepped task: opens the mail, runs <paramref name="action"/> when given, waits one frame.</summary>
     public static IEnumerator Send(Action? action)
     {
@@ -29,7 +27,13 @@ public static class MailToUs
             .Append("System: ").Append(Environment.OSVersion.VersionString).Append('\n')
             .Append("Language: ").Append(world.Application.DeviceLanguage).Append('\n')
             .Append("User id: ").Append(UserId()).Append('\n');
-        return "mailto:" + Address + "?subject=" + Uri.EscapeDataString("Quorvane support") + "&body=" + Uri.EscapeDataString(body.ToString());
+        var address = AppSettings.Current.SupportAddress;
+        if (address.Length == 0)
+        {
+            // The learner can still fill in an address in the mail program.
+            AppLog.Error("MailToUs | no support address in " + AppSettings.ResourcePath);
+        }
+        return "mailto:" + address + "?subject=" + Uri.EscapeDataString("Quorvane support") + "&body=" + Uri.EscapeDataString(body.ToString());
     }
 
     /// <summary>The stored user id; none when the database is not there to read (a start that failed asks for support too).</summary>

@@ -7,6 +7,7 @@ using Quorvane.Online;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
 using Quorvane.Ui.Theme;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Shell;
 
@@ -59,7 +60,13 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
         UIBuilder.Text(UIBuilder.Stretch(button, "Label"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center).myTextComponent!.Text = "LOG";
         console.btnShowConsole = button;
 
-        var build = UIBuilder.Band(strip, "BuildInfo", top: 12, height: StripHeight - 24, left: 16, right: 16 + 136 + 16 + 240 + 16);
+        // The testers' window of the old A/B groups.
+        var test = UIBuilder.Band(strip, "ShowTestSettings", top: 8, height: StripHeight - 16, left: 1080 - 16 - 136 - 16 - 240 - 16 - 136, right: 16 + 136 + 16 + 240 + 16);
+        UIBuilder.Fill(test, UIColorType.QuorvaneBlue, radius: (StripHeight - 16) / 2);
+        test.AddComponent<Button>().OnClick.AddListener(() => UIManager.Instance?.Show(WindowType.TestSettings));
+        UIBuilder.Text(UIBuilder.Stretch(test, "Label"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center).myTextComponent!.Text = "AB";
+
+        var build = UIBuilder.Band(strip, "BuildInfo", top: 12, height: StripHeight - 24, left: 16, right: 16 + 136 + 16 + 240 + 16 + 136 + 16);
         console.txtBuildInfo = UIBuilder.Text(build, "", TextType.LittleSign, UIColorType.Contrast).myTextComponent;
         build.GetComponent<Label>()!.RaycastTarget = false;
 

@@ -12,6 +12,7 @@ using Quorvane.Screens.Home.Progress;
 using Quorvane.Screens.Home.Statistics;
 using Quorvane.Screens.Home.Weekly;
 using Quorvane.Screens.Lesson;
+using Quorvane.Ui;
 using Quorvane.Ui.Achievements;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Theme;
@@ -76,6 +77,11 @@ public static class SceneConfig
         new("DictionaryWordListWindow", WindowType.DictionaryWordListWindow, DictionaryWordListWindow.Build),
         new("FaqWindow", WindowType.FAQ, UIFaqWindow.Build),
         new("FaqQuestionWindow", WindowType.Recommendation, FAQ_QuestionWindow.Build),
+        new("Settings", WindowType.Settings, UISettingsWindow.Build),
+        new("ChangeDifficulty", WindowType.ChangeDifficulty, UIChoiseLevel.BuildFromMenu),
+        new("PushSettings", WindowType.PushSettings, UIPushesSettings.Build),
+        new("TestSettings", WindowType.TestSettings, UITestSettings.Build),
+        new("ThemeSettings", WindowType.ThemeSettings, p => UIThemesSettings.Build(p, ColorThemes(UIManager.Instance!), FontThemes(UIManager.Instance!))),
     ];
 
     /// <summary>Whether the phrasal verbs' lesson screen offers the particle choice on a button of its own (<see cref="ExList.ParticleChoiceButton"/>).</summary>
@@ -272,6 +278,20 @@ public static class SceneConfig
         topCatsBlue = Color.FromHex("4F9BF3"),
         trackColor = Color.FromHex("7A818A"),
     };
+
+    /// <summary>The theme window's colour cards: the manager's default scheme and its alternative, the dark one.</summary>
+    public static IReadOnlyList<UIThemesSettings.ColorTheme> ColorThemes(UIManager manager) =>
+    [
+        new(UIManager.DefaultColorThemeId, "str_themes_white_theme", manager.globalColorScheme),
+        new(UIManager.DarkColorThemeId, "str_themes_dark_theme", manager.alternativeColorScheme ?? DarkColors()),
+    ];
+
+    /// <summary>The theme window's font cards: the manager's default scheme and its alternative.</summary>
+    public static IReadOnlyList<UIThemesSettings.FontTheme> FontThemes(UIManager manager) =>
+    [
+        new(UIManager.DefaultFontThemeId, "Roboto Condensed", manager.globalFontScheme),
+        new(UIManager.AlternativeFontThemeId, "Roboto", manager.alternativeFontScheme ?? RobotoFonts()),
+    ];
 
     /// <summary>The default font scheme ("roboto_con").</summary>
     public static UIFontScheme CondensedFonts() => Fonts(Program.RobotoCondensed);

@@ -201,4 +201,21 @@ public static class UIBuilder
     /// <summary>The current theme's colour of a role at the given alpha; white until a theme is set up.</summary>
     private static Color ThemeColor(UIColorType role, float alpha) =>
         (UIManager.corrTableColors.TryGetValue(role, out var c) ? c : Color.White) with { A = alpha };
+
+    /// <summary>
+    /// A rim of <paramref name="width"/> round the object's rectangle (a disc, or a rounded one of
+    /// <paramref name="radius"/>): a fill in the rim's role with a fill in the inside's role inset on
+    /// it. Two fills draw far faster than an outline.
+    /// </summary>
+    public static (UIElement Rim, UIElement Inside) Rimmed(SceneObject o, UIColorType rimRole, UIColorType insideRole, float radius, float width, bool circle)
+    {
+        var rim = UIBuilder.Fill(UIBuilder.Stretch(o, "Rim"), rimRole, radius);
+        var inside = UIBuilder.Fill(UIBuilder.Stretch(o, "Inside", left: width, top: width, right: width, bottom: width), insideRole, radius - width);
+        if (circle)
+        {
+            rim.GetComponent<Image>()!.Shape = ImageShape.Circle;
+            inside.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        }
+        return (rim, inside);
+    }
 }

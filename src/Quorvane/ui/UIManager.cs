@@ -160,6 +160,20 @@ public partial class UIManager : SingletoneBehaviour<UIManager>, IEscapeable
         ShowScreen(window);
     }
 
+    /// <summary>
+    /// Shows the window registered for <paramref name="type"/>; a type the scene holds no window for
+    /// logs "<paramref name="caller"/> | no window <paramref name="type"/>" and leaves the screen as it is.
+    /// </summary>
+    public static void ShowIfRegistered(WindowType type, string caller)
+    {
+        if (Instance?.GetWindowByType(type) is null)
+        {
+            AppLog.Write(caller + " | no window " + type);
+            return;
+        }
+        Instance.Show(type);
+    }
+
     /// <summary>Shows a registered window by reference, under the first type the table holds it for; never clears the back stack.</summary>
     public void Show(Window window)
     {

@@ -28,6 +28,9 @@ public sealed class UrlOpenerTests
             Assert.True(SpinWait.SpinUntil(() => File.Exists(args) && File.ReadAllLines(args).Length == 2, TimeSpan.FromSeconds(10)));
             Assert.Equal(["1", url], File.ReadAllLines(args));
             Assert.False(File.Exists(marker));
+            // The log names the scheme and the host, never the mail's body.
+            Assert.Contains("UrlOpener | Open | mailto b.c", log.RecentLines);
+            Assert.DoesNotContain(log.RecentLines, l => l.Contains("body", StringComparison.Ordinal));
         }
         finally
         {
@@ -41,5 +44,19 @@ public sealed class UrlOpenerTests
         using var log = new EngineLog(null, toConsole: false);
         Assert.False(new XdgUrlOpener(log, "/nonexistent/opener").Open("https://example.org"));
         Assert.Contains(log.RecentLines, l => l.Contains("could not be started", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", "file")]
+    [InlineData("http://example.org", "http")]
+    [InlineData("javascript:alert(1)", "javascript")]
+    [InlineData("no link at all", "not a link")]
+    public void A_link_of_another_scheme_than_https_or_mailto_is_refused_before_anything_starts(string url, string logged)
+    {
+        using var log = new EngineLog(null, toConsole: false);
+        // A missing program: a link let through would log that it could not be started.
+        Assert.False(new XdgUrlOpener(log, "/nonexistent/opener").Open(url));
+        Assert.Contains("UrlOpener | Open | refused: " + logged, log.RecentLines);
+        Assert.DoesNotContain(log.RecentLines, l => l.Contains("could not be started", StringComparison.Ordinal));
     }
 }

@@ -21,8 +21,7 @@ internal sealed class HomeWorld : IDisposable
         App = new AppRun(folders, at: at);
         App.WaitForWindow(WindowType.ChangeDifficulty_v2);
         App.WaitUntilLoaded();
-        ((Screens.Dictionary.UIChoiseLevel)App.Manager.currentScreen!).ChooseLevel(0);
-        App.WaitForWindow(WindowType.Main);
+        App.ChooseFirstLevel();
         App.Settings.setActiveDays(studyDays ?? [0, 1, 2, 3, 4, 5, 6]);
     }
 

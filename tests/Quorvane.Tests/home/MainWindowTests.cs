@@ -180,14 +180,16 @@ public sealed class MainWindowTests
     }
 
     [Fact]
-    public void The_gear_leads_nowhere_while_the_scene_has_no_settings_window_and_says_so()
+    public void The_gear_opens_the_settings_menu_and_back_returns_home()
     {
         using var w = new HomeWorld(Wednesday);
         w.App.Harness.Tap("@settings");
-        w.App.Host.StepSeconds(0.5);
+        w.App.WaitForWindow(WindowType.Settings);
+        Assert.True(w.App.Harness.Shows("Settings"));
 
-        Assert.Contains("MainWindowNew | no window Settings", w.App.Log);
-        Assert.Equal(WindowType.Main, w.Manager.currentWindowType);
+        w.App.Harness.Back();
+        w.App.WaitForWindow(WindowType.Main);
+        Assert.DoesNotContain(w.App.Log, l => l.Contains("no window Settings", StringComparison.Ordinal));
     }
 
     [Fact]

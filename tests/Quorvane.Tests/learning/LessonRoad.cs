@@ -46,8 +46,7 @@ internal sealed class LessonRoad : IDisposable
         {
             first.WaitForWindow(WindowType.ChangeDifficulty_v2);
             first.WaitUntilLoaded();
-            ((Screens.Dictionary.UIChoiseLevel)first.Manager.currentScreen!).ChooseLevel(0);
-            first.WaitForWindow(WindowType.Main);
+            first.ChooseFirstLevel();
             var sw = first.Settings;
             foreach (var chapter in Enum.GetValues<TutorialType>().Where(t => t != TutorialType.None))
             {

@@ -6,6 +6,7 @@ using Quorvane.Online;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
 using Quorvane.Ui;
+using Quorvane.Ui.Popups;
 
 namespace Quorvane.Tests.Shell;
 
@@ -96,8 +97,29 @@ internal sealed class AppRun : IDisposable
         first.WaitForWindow(WindowType.ChangeDifficulty_v2);
         first.WaitUntilLoaded();
         beforeChoice?.Invoke(first);
-        ((Screens.Dictionary.UIChoiseLevel)first.Manager.currentScreen!).ChooseLevel(0);
-        first.WaitForWindow(WindowType.Main);
+        first.ChooseFirstLevel();
+    }
+
+    /// <summary>
+    /// On the first start's level choice: the learner answers the language popup that an English
+    /// interface brings up (English), taps <paramref name="level"/> and the home screen comes up.
+    /// </summary>
+    public void ChooseFirstLevel(string level = "Novice")
+    {
+        WaitForWindow(WindowType.ChangeDifficulty_v2);
+        AnswerLanguagePopup();
+        Harness.Tap("@" + level);
+        WaitForWindow(WindowType.Main);
+    }
+
+    /// <summary>The learner answers the language popup, when one is up, with <paramref name="lang"/>.</summary>
+    public void AnswerLanguagePopup(ShortLang lang = ShortLang.en)
+    {
+        if (PopupManager.Instance is { isPopupShowed: true })
+        {
+            Harness.Tap("@Lang_" + lang);
+            Host.StepSeconds(0.5);
+        }
     }
 
     public void Dispose() => Harness.Dispose();

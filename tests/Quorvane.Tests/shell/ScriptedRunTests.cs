@@ -12,10 +12,13 @@ namespace Quorvane.Tests.Shell;
 public sealed class ScriptedRunTests : IDisposable
 {
     private const string Walk = """
-        # the first start: choose the level, then open the word lesson
-        expect Elementary
+        # the first start: answer the language popup, choose the level, then open the word lesson
+        expect Novice
         wait 0.5  # each window slides or fades in: the shots wait for it to settle
         shot 01-level.png
+        if-shown English   # an English interface asks for its language first
+          tap English
+        end
         tap {0}
         expect Words
         wait 0.5
@@ -41,16 +44,16 @@ public sealed class ScriptedRunTests : IDisposable
     {
         Needs.Display();
         // Both runs at once: each is a process with its own window and data folder.
-        var good = Run("good", "Elementary");
-        var misspelt = Run("misspelt", "Elemantary");
+        var good = Run("good", "Novice");
+        var misspelt = Run("misspelt", "Novise");
         var (goodCode, goodOut) = await good;
         var (badCode, badOut) = await misspelt;
 
         Assert.True(goodCode == 0, $"exit code {goodCode}:\n{goodOut}");
-        string[] steps = ["2 expect \"Elementary\" ok", "3 wait 0.5 ok", "4 shot 01-level.png ok", "5 tap \"Elementary\" ok",
-            "6 expect \"Words\" ok", "7 wait 0.5 ok", "8 shot 02-main.png ok", "9 tap \"Words\" ok",
-            "10 expect \"Daily target\" ok", "11 wait 0.5 ok", "12 shot 03-lesson.png ok", "13 wait-still ok", "15 tap @back ok",
-            "17 expect \"Words\" ok", "18 dump taps.txt ok"];
+        string[] steps = ["2 expect \"Novice\" ok", "3 wait 0.5 ok", "4 shot 01-level.png ok", "6 tap \"English\" ok", "8 tap \"Novice\" ok",
+            "9 expect \"Words\" ok", "10 wait 0.5 ok", "11 shot 02-main.png ok", "12 tap \"Words\" ok",
+            "13 expect \"Daily target\" ok", "14 wait 0.5 ok", "15 shot 03-lesson.png ok", "16 wait-still ok", "18 tap @back ok",
+            "20 expect \"Words\" ok", "21 dump taps.txt ok"];
         Assert.Equal(steps, goodOut.Split('\n').Where(l => char.IsAsciiDigit(l.FirstOrDefault()) && l.Contains(" ok ", StringComparison.Ordinal))
             .Select(l => l[..(l.IndexOf(" ok ", StringComparison.Ordinal) + 3)]));
         foreach (var shot in new[] { "01-level.png", "02-main.png", "03-lesson.png" })
@@ -60,26 +63,27 @@ public sealed class ScriptedRunTests : IDisposable
             Assert.True(png.DistinctColours() > 2, $"{shot} is flat");
         }
         Assert.False(File.Exists(Path.Combine(dir.FullName, "good", "walk.fail.png")));
-        Assert.Contains("14 if-shown \"Daily target\" yes", goodOut, StringComparison.Ordinal);
+        Assert.Contains("5 if-shown \"English\" yes", goodOut, StringComparison.Ordinal);
+        Assert.Contains("17 if-shown \"Daily target\" yes", goodOut, StringComparison.Ordinal);
         var taps = File.ReadAllLines(Path.Combine(dir.FullName, "good", "taps.txt")).Select(l => l.Trim()).ToList();
         Assert.Contains("@menu-statistics at 540 96, enabled", taps);
         Assert.Contains(taps, l => l.StartsWith("@settings at ", StringComparison.Ordinal));
 
         Assert.True(badCode == 3, $"exit code {badCode}:\n{badOut}");
-        Assert.Matches(@"5 tap ""Elemantary"" failed \d+\.\d s: no element shows ""Elemantary""", badOut);
+        Assert.Matches(@"8 tap ""Novise"" failed \d+\.\d s: no element shows ""Novise""", badOut);
         var labels = badOut.Split('\n').Single(l => l.TrimStart().StartsWith("visible labels: ", StringComparison.Ordinal));
-        foreach (var level in new[] { "Elementary", "Pre-Intermediate", "Intermediate", "Upper-Intermediate", "Advanced" })
+        foreach (var level in new[] { "Novice", "Beginner", "Middle", "Advanced" })
         {
             Assert.Contains($"\"{level}\"", labels, StringComparison.Ordinal);
         }
-        Assert.Contains("\"Elementary\" @", badOut, StringComparison.Ordinal);
+        Assert.Contains("\"Novice\" @", badOut, StringComparison.Ordinal);
         Assert.True(PngPixels.Read(Path.Combine(dir.FullName, "misspelt", "walk.fail.png")).DistinctColours() > 2);
         Assert.DoesNotContain("02-main.png", badOut, StringComparison.Ordinal);
     }
 
     [Theory]
     // script (null: no such file) -> what the error names
-    [InlineData("expect Elementary\ntapp Open\n", "line 2: \"tapp Open\" is not a step")]
+    [InlineData("expect Novice\ntapp Open\n", "line 2: \"tapp Open\" is not a step")]
     [InlineData(null, "walk.txt")]
     public async Task A_script_that_cannot_be_read_stops_the_app_before_its_window_opens(string? script, string said)
     {

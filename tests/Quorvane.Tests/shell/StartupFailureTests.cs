@@ -124,6 +124,7 @@ public sealed class StartupFailureTests : IDisposable
     {
         File.Delete(Path.Combine(folders.Assets, DBController.DatabaseName));
         using var app = new AppRun(folders);
+        ShippedAppSettings.Use();
         WaitForFailureScreen(app);
 
         // Step: the learner taps "Contact support" (the string table's own text), then "Quit".

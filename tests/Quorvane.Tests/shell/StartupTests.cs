@@ -26,7 +26,8 @@ public sealed partial class StartupTests : IDisposable
         app.WaitUntilLoaded();
         app.Host.StepUntil(() => app.Events.Contains("load_finished"), 120);
 
-        Assert.Equal(["splash_showed", "loading_start", "First_start", "load_finished"], app.Events);
+        // The level choice reports its show; on an English device the language popup comes up over it.
+        Assert.Equal(["splash_showed", "loading_start", "First_start", "First_level_show", "LANG_POPUP_SHOWN", "load_finished"], app.Events);
         var s = app.Settings;
         Assert.True(s.FirstStartBeen);
         Assert.Equal(1, s.SessionNumber);
@@ -55,9 +56,10 @@ public sealed partial class StartupTests : IDisposable
             if (chooseLevel)
             {
                 // Step: the learner taps a level before the start-up has finished, so the loading window waits for it, then goes back to Main.
-                first.Tap("Elementary");
+                first.AnswerLanguagePopup();
+                first.Tap("Novice");
                 Assert.True(first.Host.StepUntil(() => first.Manager.currentWindowType is WindowType.Main or WindowType.LoadWait, 60));
-                Assert.Equal("elementary", first.Settings.Get(SettingKeys.DifficultyLevel));
+                Assert.Equal("Novice", first.Settings.Get(SettingKeys.DifficultyLevel));
                 Assert.True(first.Settings.FirstLevelChoose);
             }
             first.WaitUntilLoaded();
@@ -160,8 +162,8 @@ public sealed partial class StartupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en-US", "Elementary", "Words", @"^[A-Za-z0-9 !?.,'’]+$")]
-    [InlineData("ru-RU", "Начальный", "Слова", "[А-Яа-я]")]
+    [InlineData("en-US", "Novice", "Words", @"^[A-Za-z0-9 !?.,'’]+$")]
+    [InlineData("ru-RU", "Новичок", "Слова", "[А-Яа-я]")]
     public void A_fresh_start_reaches_the_level_choice_and_the_next_start_after_its_tap_reaches_Main_in_the_device_language(string language, string level, string firstRow, string greetingPattern)
     {
         using (var first = new AppRun(folders, deviceLanguage: language))
@@ -171,7 +173,8 @@ public sealed partial class StartupTests : IDisposable
             var splash = first.World.FindFirstByType<SplashScreen>(includeInactive: true)!;
             Assert.True(first.Host.StepUntil(() => !splash.GameObject.ActiveSelf, 30));
             first.WaitUntilLoaded();
-            // Step: the learner taps the first level; the app is loaded, so Main follows.
+            // Step: the learner answers the language popup of an English interface, then taps the first level; the app is loaded, so Main follows.
+            first.AnswerLanguagePopup();
             first.Tap(level);
             first.WaitForWindow(WindowType.Main);
         }

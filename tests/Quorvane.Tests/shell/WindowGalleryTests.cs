@@ -104,6 +104,9 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
         using var app = new ShellWorld(folders).Start();
         var manager = app.Manager;
         var main = manager.GetWindowByType(WindowType.Main)!;
+        // A level is chosen: the level choice draws as the menu opens it, without the first start's
+        // language popup over it (the popup is drawn on its own below).
+        Quorvane.Data.Store.DBController.instance!.sw.FirstLevelChoose = true;
         var sampled = new HashSet<Label>();
 
         var pixels = true;

@@ -15,14 +15,14 @@ public sealed class RateAndHelpPopupTests
     {
         using var w = new PopupWorld();
         // The shipped settings, which name the store page.
-        AppSettings.Use(JsonSerializer.Deserialize<AppSettings>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", AppSettings.ResourcePath)))!);
+        ShippedAppSettings.Use();
         var popup = (PopupRateme)w.Popups.rateMe!;
 
         // Step: the learner answers no.
         popup.Show();
         w.Settle();
         w.Tap("Not really, write to us");
-        Assert.StartsWith("mailto:" + Quorvane.Online.MailToUs.Address, Assert.Single(w.Urls.Opened), StringComparison.Ordinal);
+        Assert.StartsWith("mailto:support@quorvane.app?", Assert.Single(w.Urls.Opened), StringComparison.Ordinal);
         Assert.True(w.ClosedAfterHide(popup));
         Assert.Equal(0, w.App.World.Prefs.GetInt(PopupRateme.LikeItPref, 0));
 

@@ -347,15 +347,7 @@ public sealed partial class MainWindowNew : Window, IDayView
     }
 
     /// <summary>Shows a window the scene has; a window still to come is logged instead.</summary>
-    private static void ShowIfRegistered(WindowType type)
-    {
-        if (UIManager.Instance?.GetWindowByType(type) is null)
-        {
-            AppLog.Write(LogPrefix + " | no window " + type);
-            return;
-        }
-        UIManager.Instance.Show(type);
-    }
+    private static void ShowIfRegistered(WindowType type) => UIManager.ShowIfRegistered(type, LogPrefix);
 
     private static void StartTutorialIfNew()
     {

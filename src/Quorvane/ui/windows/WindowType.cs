@@ -48,6 +48,9 @@ public enum WindowType
     ReviewApp = 101,
     GetAchievement = 105,
     LogWindow = 106,
+
+    /// <summary>The testers' window of the old A/B groups, opened from the developer console.</summary>
+    TestSettings = 107,
     ChangeDifficulty_v2 = 108,
     Tutorial_1 = 110,
     Tutorial_2 = 111,

@@ -71,7 +71,7 @@ public partial class UIIntentionWindow
             var card = UIBuilder.Band(content, "Card" + type, top: CardsTop + ((int)type * (CardHeight + 24)), height: CardHeight, left: Margin, right: Margin);
             UIBuilder.Card(card, 32);
             titles.Add(UIBuilder.Text(UIBuilder.Band(card, "Title", top: 24, height: 80, left: Margin, right: 240), "", TextType.HeaderHighlighted, UIColorType.Contrast));
-            switches.Add(BuildSwitch(card));
+            switches.Add(UIToggleSwitcher.Build(card, right: Margin, top: 24));
             sliders.Add(BuildSlider(card, type));
         }
         form.descreetSliders = [.. sliders];
@@ -101,19 +101,6 @@ public partial class UIIntentionWindow
         UIBuilder.Text(UIBuilder.Stretch(apply, "Label", left: Margin, right: Margin), ApplyKey, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center)
             .myTextComponent!.FontStyle = FontStyle.Bold;
         return window;
-    }
-
-    /// <summary>A learn switch at the card's top right, off: a pill track with a knob at its left end.</summary>
-    private static UIToggleSwitcher BuildSwitch(SceneObject card)
-    {
-        var o = UIBuilder.Rect(card, "Switch", Vector2.One, Vector2.One, Vector2.One, new Vector2(144, 80), new Vector2(-Margin, -24));
-        var switcher = o.AddComponent<UIToggleSwitcher>();
-        switcher.background = Rimmed(o, UIColorType.Track, UIColorType.SecondBasic, 40, 3, circle: false).Inside;
-        var knob = UIBuilder.Rect(o, "Knob", new Vector2(0, 0.129f), new Vector2(0, 0.94f), new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(5, 0));
-        // A rim in the contrast colour keeps the knob visible on the lime of a switch that is on and on the grey of one that is off.
-        Rimmed(knob, UIColorType.Contrast, UIColorType.Basic, 31, 3, circle: true);
-        switcher.handler = knob.Transform;
-        return switcher;
     }
 
     /// <summary>
@@ -146,7 +133,7 @@ public partial class UIIntentionWindow
         var handle = UIBuilder.Rect(o, "Handle", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(HandleSize, HandleSize), Vector2.Zero);
         var dotHandler = handle.AddComponent<DotHandler>();
         // A rim keeps the handle of a switched-off type visible on a card of its own colour.
-        dotHandler.handler = Rimmed(handle, UIColorType.Track, UIColorType.SecondBasic, HandleSize / 2, 3, circle: true).Inside;
+        dotHandler.handler = UIBuilder.Rimmed(handle, UIColorType.Track, UIColorType.SecondBasic, HandleSize / 2, 3, circle: true).Inside;
         dotHandler.uiText = UIBuilder.Text(UIBuilder.Stretch(handle, "Value"), "", TextType.LittleSign, UIColorType.Basic, TextAlignment.Center);
         dotHandler.uiText.myTextComponent!.FontStyle = FontStyle.Bold;
         dotHandler.handlerEvents = handle.AddComponent<SliderHandlerEvents>();
@@ -186,7 +173,7 @@ public partial class UIIntentionWindow
     {
         var o = UIBuilder.LeftCentred(row, "Day" + day, left: left, width: ChipSize, height: ChipSize);
         var item = o.AddComponent<DayActiveSelectorItem>();
-        item.background = Rimmed(o, UIColorType.Acceptable, UIColorType.Basic, ChipSize / 2, 4, circle: true).Rim;
+        item.background = UIBuilder.Rimmed(o, UIColorType.Acceptable, UIColorType.Basic, ChipSize / 2, 4, circle: true).Rim;
         var on = UIBuilder.Stretch(o, "On");
         item.toggleOnImage = UIBuilder.Fill(on, UIColorType.Acceptable);
         on.GetComponent<Image>()!.Shape = ImageShape.Circle;
@@ -203,7 +190,7 @@ public partial class UIIntentionWindow
     {
         var o = UIBuilder.LeftCentred(row, name, left: left, width: width, height: ModeHeight);
         var toggle = o.AddComponent<Toggle>();
-        Rimmed(o, UIColorType.QuorvaneBlue, UIColorType.Basic, ModeHeight / 2, 4, circle: false);
+        UIBuilder.Rimmed(o, UIColorType.QuorvaneBlue, UIColorType.Basic, ModeHeight / 2, 4, circle: false);
         var tint = UIBuilder.Stretch(o, "On", left: 4, top: 4, right: 4, bottom: 4);
         UIBuilder.Fill(tint, UIColorType.QuorvaneBlue, radius: (ModeHeight / 2) - 4, alpha: 0.18f);
         toggle.Graphic = tint.GetComponent<Image>();
@@ -233,21 +220,4 @@ public partial class UIIntentionWindow
     /// <summary>A horizontal band of <paramref name="height"/> through the middle of its parent.</summary>
     private static SceneObject Line(SceneObject parent, string name, float height) =>
         UIBuilder.Rect(parent, name, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, height), Vector2.Zero);
-
-    /// <summary>
-    /// A rim of <paramref name="width"/> round the object's rectangle (a disc, or a rounded one of
-    /// <paramref name="radius"/>): a fill in the rim's role with a fill in the inside's role inset on
-    /// it. Two fills draw far faster than an outline.
-    /// </summary>
-    private static (UIElement Rim, UIElement Inside) Rimmed(SceneObject o, UIColorType rimRole, UIColorType insideRole, float radius, float width, bool circle)
-    {
-        var rim = UIBuilder.Fill(UIBuilder.Stretch(o, "Rim"), rimRole, radius);
-        var inside = UIBuilder.Fill(UIBuilder.Stretch(o, "Inside", left: width, top: width, right: width, bottom: width), insideRole, radius - width);
-        if (circle)
-        {
-            rim.GetComponent<Image>()!.Shape = ImageShape.Circle;
-            inside.GetComponent<Image>()!.Shape = ImageShape.Circle;
-        }
-        return (rim, inside);
-    }
 }
