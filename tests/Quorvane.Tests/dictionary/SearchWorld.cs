@@ -39,6 +39,9 @@ internal sealed class SearchWorld : IDisposable
         App = new AppRun(folders);
         App.WaitForWindow(WindowType.Main);
         App.WaitUntilLoaded();
+        // The first start's language popup answers with the interface language, which sets the
+        // native language too: the learner here speaks Russian.
+        Db.sw.NativeLang = "ru";
     }
 
     public AppRun App { get; }
