@@ -86,7 +86,7 @@ internal sealed class SearchWorld : IDisposable
     }
 
     /// <summary>Step: taps the search field.</summary>
-    public void TapField() => App.Harness.Tap("@" + PillSearchField.FieldName);
+    public void TapField() => App.Harness.Tap("@" + SearchField.FieldName);
 
     /// <summary>Step: types into the field (after what is there).</summary>
     public void Type(string text)
@@ -100,7 +100,7 @@ internal sealed class SearchWorld : IDisposable
     {
         if (Search.clearBtn!.GameObject.ActiveInHierarchy)
         {
-            App.Harness.Tap("@" + PillSearchField.ClearName);
+            App.Harness.Tap("@" + SearchField.ClearName);
             App.Host.Step();
         }
         Type(text);

@@ -22,7 +22,7 @@ public sealed partial class DictionaryWindow
 
     public const float Margin = UILayout.Margin;
     public const float SearchTop = TopBar.Height + UILayout.ItemGap;
-    public const float TabsTop = SearchTop + PillSearchField.Height + UILayout.ItemGap;
+    public const float TabsTop = SearchTop + SearchField.Height + UILayout.ItemGap;
     public const float BodiesTop = TabsTop + TabStrip.Height + UILayout.ItemGap;
     public const float CounterHeight = 184f;
     public const float CountersHeight = (2 * CounterHeight) + UILayout.ItemGap;

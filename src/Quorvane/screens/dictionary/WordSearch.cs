@@ -27,13 +27,16 @@ public sealed class WordSearch : DBBehaviour
     /// <summary>The query a tutorial step holds the field on.</summary>
     public const string TutorialQuery = "home";
 
-    public const string CancelKey = "str_twobtnspopup_negative";
+    /// <summary>The hint shown while the field is empty.</summary>
+    public const string PlaceholderKey = "str_search_placeholder";
 
-    public const string CancelName = "SearchCancel";
+    public const string CancelKey = SearchField.CancelKey;
 
-    public const float CancelWidth = 240f;
+    public const string CancelName = SearchField.CancelName;
 
-    public PillSearchField? field;
+    public const float CancelWidth = SearchField.CancelWidth;
+
+    public SearchField? field;
 
     public Button? clearBtn;
 
@@ -57,10 +60,6 @@ public sealed class WordSearch : DBBehaviour
     public SearchWordElemTranslate? searchWordElemGoogle;
 
     public bool isActivated;
-
-    /// <summary>The field's text when it is active, as inactive: inset on the right by the cancel button or not.</summary>
-    private float fieldRightActive;
-    private float fieldRightInactive;
 
     /// <summary>When the field gains focus: it becomes active, and holds the tutorial's query while a step is on screen.</summary>
     public void ActivateField()
@@ -202,7 +201,7 @@ public sealed class WordSearch : DBBehaviour
         t.SizeDelta = Vector2.Zero;
         var search = o.AddComponent<WordSearch>();
         search.window = window;
-        var areaTop = top + PillSearchField.Height + UILayout.ItemGap;
+        var areaTop = top + SearchField.Height + UILayout.ItemGap;
 
         var catcher = UIBuilder.Stretch(o, "TouchCatcher", top: areaTop, bottom: bottom);
         UIBuilder.Fill(catcher, UIColorType.Basic);
@@ -215,26 +214,19 @@ public sealed class WordSearch : DBBehaviour
         rows.ChildForceExpandHeight = false;
         search.resultHolder = holder;
 
-        search.fieldRightInactive = UILayout.Margin;
-        search.fieldRightActive = UILayout.Margin + CancelWidth;
-        var field = PillSearchField.Build(o, top, UILayout.Margin, UILayout.Margin);
+        var field = SearchField.Build(o, "Search", top, PlaceholderKey);
         search.field = field;
-        search.inputField = field.input;
-        search.clearBtn = field.clearButton;
+        search.inputField = field.inputField;
+        search.clearBtn = field.clearBtn!.GetComponent<Button>();
         search.clearBtn!.OnClick.AddListener(search.clearBtnClicked);
         search.inputField!.OnValueChanged.AddListener(search.inputChanged);
         search.inputField.OnSelect.AddListener(_ => search.ActivateField());
+        search.cancelBtn = field.cancelBtn!.GetComponent<Button>();
+        search.cancelBtn!.OnClick.AddListener(search.cancelBtnClicked);
 
-        var cancel = UIBuilder.Band(o, CancelName, top, PillSearchField.Height, UILayout.ContentWidth + UILayout.Margin - CancelWidth + UILayout.ItemGap, UILayout.Margin);
-        UIBuilder.HitArea(cancel);
-        UIBuilder.Text(UIBuilder.Stretch(cancel, "Label"), CancelKey, TextType.MainLabel, UIColorType.QuorvaneBlue, TextAlignment.Right);
-        search.cancelBtn = cancel.AddComponent<Button>();
-        search.cancelBtn.OnClick.AddListener(search.cancelBtnClicked);
-
-        // Nothing of the search shows until the field is used.
+        // Nothing of the search shows until the field is used (the field starts with both buttons hidden).
         catcher.SetActive(false);
         holder.SetActive(false);
-        cancel.SetActive(false);
         return search;
     }
 
@@ -274,14 +266,9 @@ public sealed class WordSearch : DBBehaviour
 
     private void ShowActive(bool on)
     {
-        cancelBtn?.GameObject.SetActive(on);
+        field?.SetActive(on);
         resultHolder?.SetActive(on);
         touchCatcher?.SetActive(on);
-        if (field is { } f)
-        {
-            var ft = f.GameObject.Transform;
-            ft.OffsetMax = ft.OffsetMax with { X = -(on ? fieldRightActive : fieldRightInactive) };
-        }
     }
 
     private void DestroyRows()

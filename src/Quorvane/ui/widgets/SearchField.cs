@@ -7,16 +7,23 @@ namespace Quorvane.Ui.Widgets;
 /// The app's search field: a pill with a magnifier, the typed text (its placeholder while empty) and
 /// a clear button at its right end, and a cancel button beside the pill. The owner shows and hides
 /// the buttons and narrows the pill for the cancel button while the field is active
-/// (<see cref="SetActive"/>). One widget for every search of the app.
+/// (<see cref="SetActive"/>). One widget for every search of the app: the FAQ's and the dictionary's.
 /// </summary>
 public sealed class SearchField : UIElement
 {
-    public const float Height = 112f;
+    public const float Height = 120f;
 
     /// <summary>How much narrower the pill gets while the cancel button stands beside it.</summary>
     public const float CancelWidth = 232f;
 
     public const string CancelKey = "str_twobtnspopup_negative";
+
+    /// <summary>The names a script's tap finds the text area, the clear and the cancel button by.</summary>
+    public const string FieldName = "SearchField";
+
+    public const string ClearName = "SearchClear";
+
+    public const string CancelName = "SearchCancel";
 
     public InputField? inputField;
 
@@ -53,7 +60,7 @@ public sealed class SearchField : UIElement
         var icon = UIBuilder.LeftCentred(pill, "Magnifier", left: 24, width: 64, height: 64);
         Icons.Search(icon, "Icon", 52, UIColorType.Contrast);
 
-        var text = UIBuilder.Stretch(pill, "Field", left: 104, right: Height);
+        var text = UIBuilder.Stretch(pill, FieldName, left: 104, right: Height);
         UIBuilder.HitArea(text);
         var input = text.AddComponent<InputField>();
         var typed = UIBuilder.Text(UIBuilder.Stretch(text, "Text"), "", TextType.MainLabel, UIColorType.Contrast).myTextComponent!;
@@ -65,14 +72,14 @@ public sealed class SearchField : UIElement
         input.Placeholder = placeholder;
         field.inputField = input;
 
-        var clear = UIBuilder.Pinned(pill, "clear", new System.Numerics.Vector2(1, 0.5f), new System.Numerics.Vector2(-4, 0), new System.Numerics.Vector2(Height - 8, Height - 8), new System.Numerics.Vector2(1, 0.5f));
+        var clear = UIBuilder.Pinned(pill, ClearName, new System.Numerics.Vector2(1, 0.5f), new System.Numerics.Vector2(-4, 0), new System.Numerics.Vector2(Height - 8, Height - 8), new System.Numerics.Vector2(1, 0.5f));
         UIBuilder.HitArea(clear);
         Icons.Close(clear, "Icon", 48, UIColorType.Contrast);
         clear.AddComponent<Button>();
         clear.SetActive(false);
         field.clearBtn = clear;
 
-        var cancel = UIBuilder.Stretch(band, "cancel", left: UILayout.ContentWidth - CancelWidth + UILayout.InnerGap);
+        var cancel = UIBuilder.Stretch(band, CancelName, left: UILayout.ContentWidth - CancelWidth + UILayout.InnerGap);
         UIBuilder.HitArea(cancel);
         UIBuilder.Text(UIBuilder.Stretch(cancel, "Label"), CancelKey, TextType.MainLabel, UIColorType.QuorvaneBlue, TextAlignment.Right)
             .myTextComponent!.FontStyle = FontStyle.Bold;
