@@ -59,6 +59,7 @@ public static class BenchRunner
         ["faqkeystroke"] = FaqBench.RunKeystroke,
         ["searchkey"] = SearchBench.RunKeystroke,
         ["searchbuild"] = SearchBench.RunBuild,
+        ["searchframes"] = SearchBench.RunFrames,
     };
 
     public static int Run(string[] args)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Data;
 using Quorvane.Screens.Dictionary;
+using Quorvane.Ui;
 using SQLite;
 
 namespace Quorvane.Bench;
@@ -11,7 +12,8 @@ namespace Quorvane.Bench;
 /// phrases added, English and Russian): a keystroke (the ranked search and the result rows' state
 /// reads) and the index build, each beside its floor in the same run: a plain trigram map, a two-row
 /// edit distance over its candidates and five bare sqlite-net reads; for the build, the same texts
-/// read bare and cut into a plain map.
+/// read bare and cut into a plain map; and the dictionary's frames while a query is typed, beside the
+/// same frames' drawing replayed bare.
 /// </summary>
 public static class SearchBench
 {
@@ -86,6 +88,79 @@ public static class SearchBench
         var bare = bares[2];
         return new BenchResult(median, "ms/build", string.Create(CultureInfo.InvariantCulture,
             $"bare reads and plain map {bare:F1} ms, ratio {median / bare:F1}; median of 5; slowest frame {worstFrames.Max():F1} ms (budget 16 ms), frames' work only, the waits between them left out"));
+    }
+
+    /// <summary>
+    /// Frames of the dictionary drawn into a 540 x 960 window while the learner types "house" into its
+    /// search field, a keystroke every half second, each left to settle (the run's first typing
+    /// apart); beside the same frames' drawing calls replayed bare.
+    /// </summary>
+    public static BenchResult RunFrames()
+    {
+        using var scene = new LessonScene("searchframes", Seed);
+        scene.Db.sw.NativeLang = "ru";
+        using var offscreen = OffscreenWindow.TryOpen(scene.Host.World, 540, 960, out var reason);
+        if (offscreen is null)
+        {
+            return new BenchResult(double.NaN, "ms/frame", $"not measured: {reason}");
+        }
+        scene.Manager.Show(WindowType.Dictionary);
+        scene.Host.StepSeconds(2);
+        var index = SearchWordsController.Instance;
+        while (index.creating || index.ngrams.Count == 0)
+        {
+            scene.Host.Step();
+        }
+        var search = ((DictionaryWindow)scene.Manager.GetWindowByType(WindowType.Dictionary)!).wordSearch!;
+        new InputSimulator(scene.Host).Tap(search.inputField!.GameObject);
+        scene.Host.StepSeconds(0.5);
+        LessonScene.Require(search.isActivated, "the search field did not take the focus");
+        offscreen.DrawFrame();
+        const string typed = "house";
+        var times = new List<double>();
+        var keystrokes = new List<double>();
+        var firstTyping = 0.0;
+        var recorded = new List<IReadOnlyList<Action<IRenderer>>>();
+        // A keystroke every half second, each left to settle, three times from an empty field: the
+        // first typing of the run (its slowest frame kept apart, the search's code still cold), then
+        // timed, then recorded.
+        for (var pass = 0; pass < 3; pass++)
+        {
+            search.clearBtnClicked();
+            scene.Host.StepSeconds(0.5);
+            for (var frame = 0; frame < typed.Length * 30; frame++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                if (frame % 30 == 0)
+                {
+                    scene.Host.World.Input.Type(typed[frame / 30].ToString());
+                }
+                scene.Host.Step();
+                if (pass == 2)
+                {
+                    recorded.Add(FrameReplay.Record(scene.Host.World));
+                    continue;
+                }
+                offscreen.DrawFrame();
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (pass == 0)
+                {
+                    firstTyping = Math.Max(firstTyping, ms);
+                    continue;
+                }
+                times.Add(ms);
+                if (frame % 30 == 0)
+                {
+                    keystrokes.Add(ms);
+                }
+            }
+            LessonScene.Require(search.inputField.Text == typed && search.searchElements.Count > 0, $"typing did not list results: \"{search.inputField.Text}\", {search.searchElements.Count} rows");
+        }
+        var (bare, bareMax) = FrameReplay.Replay(offscreen, recorded);
+        times.Sort();
+        var median = times[times.Count / 2];
+        return new BenchResult(median, "ms/frame", string.Create(CultureInfo.InvariantCulture,
+            $"longest {times[^1]:F2} ms (the keystrokes' frames {string.Join(", ", keystrokes.Select(k => k.ToString("F1", CultureInfo.InvariantCulture)))}; the run's first typing, longest {firstTyping:F1} ms); the same frames' drawing replayed bare {bare:F2} ms (longest {bareMax:F2}), ratio {median / bare:F2}; \"{typed}\" typed, {times.Count} frames, {recorded.Average(f => f.Count):F0} drawing calls a frame, {index.ngrams.Values.SelectMany(l => l).Distinct().Count()} entries"));
     }
 
     /// <summary>Runs the build on the scene's host frame by frame: its total work and its slowest frame, in milliseconds.</summary>
