@@ -23,6 +23,8 @@ public static class BenchRunner
         ["speech"] = SpeechBench.Run,
         ["themes"] = ThemeBench.Run,
         ["themesapply"] = ThemeBench.RunApply,
+        ["themesframes"] = ThemeBench.RunApplyFrames,
+        ["pushesframes"] = ThemeBench.RunPushesFrames,
         ["startup"] = StartupBench.Run,
         ["yearstart"] = StartupBench.RunYear,
         ["stats"] = StatisticsBench.Run,

@@ -134,6 +134,138 @@ public static class ThemeBench
             $"floor {still:F2} ms (the window standing still, x{median / still:F1}); medians of {frames.Count}"));
     }
 
+    /// <summary>
+    /// The theme window's Apply in the started app drawn by raylib into a 540 x 960 window, dark and
+    /// light in turn, each run until both passes and the window's task have ended (the tap's work is
+    /// in its first frame): frames until settled, the median and longest frame, beside the same
+    /// frames' drawing calls replayed bare.
+    /// </summary>
+    public static BenchResult RunApplyFrames()
+    {
+        using var scene = new LessonScene("themesframes", _ => { });
+        using var screen = OffscreenWindow.TryOpen(scene.Host.World, 540, 960, out var reason);
+        if (screen is null)
+        {
+            return new BenchResult(double.NaN, "ms longest frame", $"not measured: {reason}");
+        }
+        var manager = scene.Manager;
+        manager.Show(WindowType.ThemeSettings);
+        scene.Host.StepSeconds(1);
+        var window = (Quorvane.Screens.Dictionary.UIThemesSettings)manager.currentScreen!;
+        screen.DrawFrame();
+        const int applies = 8;
+        var times = new List<double>();
+        var counts = new List<int>();
+        var longest = new List<double>();
+        var recorded = new List<IReadOnlyList<Action<IRenderer>>>();
+        // Every Apply timed into the window, then the same Applies again recorded.
+        foreach (var record in new[] { false, true })
+        {
+            for (var run = 0; run < applies; run++)
+            {
+                var count = 0;
+                var worst = 0.0;
+                do
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    if (count == 0)
+                    {
+                        window.themeCards[run % 2 == 0 ? 1 : 0].toggle!.IsOn = true;
+                        window.OnClickApplyButton();
+                    }
+                    scene.Host.Step();
+                    if (record)
+                    {
+                        recorded.Add(FrameReplay.Record(scene.Host.World));
+                    }
+                    else
+                    {
+                        screen.DrawFrame();
+                        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                        times.Add(ms);
+                        worst = Math.Max(worst, ms);
+                    }
+                    count++;
+                }
+                while ((scene.Host.World.Tasks.CountFor(manager) > 0 || scene.Host.World.Tasks.CountFor(window) > 0) && count < 600);
+                if (!record)
+                {
+                    counts.Add(count);
+                    longest.Add(worst);
+                }
+            }
+        }
+        var (bare, bareMax) = FrameReplay.Replay(screen, recorded);
+        times.Sort();
+        counts.Sort();
+        longest.Sort();
+        var median = longest[longest.Count / 2];
+        return new BenchResult(median, "ms longest frame", string.Create(CultureInfo.InvariantCulture,
+            $"theme Apply over {manager.cachedUiElements.Count} cached elements, raylib 540 x 960: {counts[counts.Count / 2]} frames until settled, longest frame {median:F2} ms (worst {longest[^1]:F2}), " +
+            $"median frame {times[times.Count / 2]:F2} ms; the same frames' drawing replayed bare {bare:F2} ms (longest {bareMax:F2}), ratios {times[times.Count / 2] / bare:F2} median, {median / bareMax:F2} longest; " +
+            $"medians of {applies} Applies, {recorded.Average(f => f.Count):F0} drawing calls a frame"));
+    }
+
+    /// <summary>
+    /// The reminders window drawn by raylib into a 540 x 960 window while its start-hour list turns,
+    /// a wheel notch every fourth frame, twelve notches down then twelve back, twice (192 frames): the median
+    /// and longest frame, beside the same frames' drawing calls replayed bare.
+    /// </summary>
+    public static BenchResult RunPushesFrames()
+    {
+        using var scene = new LessonScene("pushesframes", _ => { });
+        using var screen = OffscreenWindow.TryOpen(scene.Host.World, 540, 960, out var reason);
+        if (screen is null)
+        {
+            return new BenchResult(double.NaN, "ms/frame", $"not measured: {reason}");
+        }
+        scene.Manager.Show(WindowType.PushSettings);
+        scene.Host.StepSeconds(1);
+        var window = (Quorvane.Screens.Dictionary.UIPushesSettings)scene.Manager.currentScreen!;
+        var list = window.dropdownLists[1];
+        // Opened by a tap on its row, as the learner does, so the rows under it make room for it.
+        new InputSimulator(scene.Host).Tap(list.GameObject);
+        scene.Host.StepSeconds(0.5);
+        LessonScene.Require(list.isShowed, "the start-hour list did not open");
+        var drum = list.scrollSnap!;
+        var input = scene.Host.World.Input;
+        input.MovePointer(UiLookup.TapPoint(drum.GameObject));
+        screen.DrawFrame();
+        var times = new List<double>();
+        var recorded = new List<IReadOnlyList<Action<IRenderer>>>();
+        var panels = new HashSet<int>();
+        // Timed into the window, then the same turns again recorded.
+        foreach (var record in new[] { false, true })
+        {
+            for (var frame = 0; frame < 4 * 48; frame++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                if (frame % 4 == 0)
+                {
+                    input.AddWheel(frame % 96 < 48 ? -1 : 1);
+                }
+                scene.Host.Step();
+                panels.Add(drum.TargetPanel);
+                if (record)
+                {
+                    recorded.Add(FrameReplay.Record(scene.Host.World));
+                }
+                else
+                {
+                    screen.DrawFrame();
+                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+            }
+        }
+        LessonScene.Require(panels.Count > 3, "the wheel did not turn the list");
+        var (bare, bareMax) = FrameReplay.Replay(screen, recorded);
+        times.Sort();
+        var median = times[times.Count / 2];
+        return new BenchResult(median, "ms/frame", string.Create(CultureInfo.InvariantCulture,
+            $"reminders, start-hour list turned by the wheel ({panels.Count} hours passed), raylib 540 x 960: longest {times[^1]:F2} ms; " +
+            $"the same frames' drawing replayed bare {bare:F2} ms (longest {bareMax:F2}), ratios {median / bare:F2} median, {times[^1] / bareMax:F2} longest; {times.Count} frames, {recorded.Average(f => f.Count):F0} drawing calls a frame"));
+    }
+
     /// <summary>A screen above Main holding 100 cards of 15 images and 5 texts, registered under a type of its own.</summary>
     private static Window Build(UIManager manager)
     {
