@@ -37,21 +37,8 @@ internal static class JsonRead
         }
     }
 
-    public static JsonObject? Object(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            return null;
-        }
-        try
-        {
-            return JsonNode.Parse(text) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    public static JsonObject? Object(string? text) =>
+        string.IsNullOrWhiteSpace(text) ? null : Object(Encoding.UTF8.GetBytes(text));
 
     public static string? Text(JsonObject json, string name) =>
         Member(json, name) is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;

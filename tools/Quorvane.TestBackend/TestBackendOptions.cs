@@ -29,6 +29,6 @@ public sealed class TestBackendOptions
     /// <summary>The backend's clock: reset codes' expiry and the copies' and uploads' times.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>Where the backend tells what it does (a mail sent); nowhere when absent.</summary>
+    /// <summary>Where the backend tells what it does (each call's method, target and status; a mail sent); nowhere when absent.</summary>
     public Action<string>? Log { get; init; }
 }

@@ -228,6 +228,8 @@ public sealed class TestBackendServer : IAsyncDisposable
         {
             _requests.Add(new RecordedRequest(request.Method, rawTarget, headers, body ?? [], reply.Status, signedWith));
         }
+        // The line names the call and its outcome only: bodies carry passwords and codes.
+        _options.Log?.Invoke($"{request.Method} {rawTarget} {reply.Status}");
         context.Response.StatusCode = reply.Status;
         context.Response.ContentType = reply.ContentType;
         context.Response.ContentLength = reply.Body.Length;
