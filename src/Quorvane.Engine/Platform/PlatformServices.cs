@@ -17,6 +17,7 @@ public sealed class PlatformServices : IDisposable
     private IHttpService? http;
     private IMachineTranslation? translation;
     private ISpreadsheetConnector? spreadsheet;
+    private AnalyticsServices? analytics;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -73,7 +74,9 @@ public sealed class PlatformServices : IDisposable
         set => spreadsheet = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
+    /// <summary>The analytics services and the social network's SDK; in every host the desktop's stand-ins until a test replaces them.</summary>
+    public AnalyticsServices Analytics => analytics ??= new AnalyticsServices(world);
+
 
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>
     public void UseDesktopDevices()

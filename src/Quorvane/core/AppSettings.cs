@@ -67,6 +67,10 @@ public sealed class AppSettings
     [JsonPropertyName("spreadsheet")]
     public SpreadsheetSettings Spreadsheet { get; init; } = new();
 
+    /// <summary>The analytics services' client keys; none ships.</summary>
+    [JsonPropertyName("analytics")]
+    public AnalyticsSettings Analytics { get; init; } = new();
+
     /// <summary>The spreadsheet service's address (<see cref="Spreadsheet"/>).</summary>
     [JsonIgnore]
     public string SpreadsheetUrl

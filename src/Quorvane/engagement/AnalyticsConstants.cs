@@ -110,4 +110,40 @@ public static class AnalyticsConstants
 
     /// <summary>A search whose query shares no trigram with any indexed text; parameter "ngramm", the query.</summary>
     public const string SEARCH_NO_RESULT = "Search_no_result";
+
+    public const string PASSWORD_RESTORED = "PASSWORD_RESTORED";
+
+    // Login errors are reported as REG_ERROR; no event goes out under this name.
+    public const string LOGIN_ERROR = "LOGIN_ERROR";
+
+    public const string ADS_SHOWED = "Ads_rewarded_showed";
+
+    public const string ADS_NOT_SHOWED = "Ads_rewarded_not_showed";
+
+    public const string NOTIFICATION_CLICKED = "notification_clicked";
+
+    public const string NOTIFICATION_RECEIVED = "notification_received";
+
+    public const string INTRO_1 = "intro_1";
+
+    public const string INTRO_2 = "intro_2";
+
+    public const string INTRO_3 = "intro_3";
+
+    public const string LOGIN_SCREEN_SHOWN = "Login_screen_shown";
+
+    public const string TUTORIAL_SHOWED = "tutorial_showed";
+
+    public const string CATALOGUE_CHAPTER_SELECT = "Catalogue_chapter_select";
+
+    // Written to the log only, never delivered.
+    public const string AD_SHOWN = "AD_SHOWN";
+
+    public const string AD_NOT_SHOWN = "AD_NOT_SHOWN";
+
+    public const string HAND_CLICKED = "HAND_CLICKED";
+
+    public const string REWARDED_VIDEO_FAILED = "REWARDED_VIDEO_FAILED";
+
+    public const string ALTERNATIVE_ADS_INIT_FAIL = "ALTERNATIVE_ADS_INIT_FAIL";
 }

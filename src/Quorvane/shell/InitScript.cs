@@ -195,6 +195,7 @@ public sealed partial class InitScript : AppState
             StartupFailure.Show(World, failure);
             yield break;
         }
+        _analytics?.SettingsStoreOpened();
         firstStart = !sw.FirstStartBeen;
         LoadRemoteConfiguration();
         Console.Log("InitScript | Init 4");

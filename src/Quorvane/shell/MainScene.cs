@@ -28,7 +28,7 @@ public static class MainScene
         var monetization = Add<Monetization>();
         monetization.mode = SceneConfig.Monetization;
         var init = new SceneObject("InitScript").AddComponent<InitScript>();
-        init._analytics = Add<Analytics>();
+        init._analytics = Analytics.Instance;
         init._geo = Add<GeoLocation>();
         init._monetization = monetization;
         init._tutor = Add<TutorialController>();
@@ -67,6 +67,12 @@ public static class MainScene
 
         DBController.instance = new SceneObject("DBController").AddComponent<DBController>();
         Localization.Instance = new SceneObject("Localization").AddComponent<Localization>();
+
+        // The analytics object comes with the scene's objects, so that what a screen reports is sent
+        // even where the start-up sequence does not run.
+        var analytics = new SceneObject("Analytics").AddComponent<Analytics>();
+        analytics.analyticsSDKs = SceneConfig.AnalyticsSdks();
+        Analytics.Instance = analytics;
 
         new SceneObject("BadgeController").AddComponent<BadgeController>();
         var manager = new SceneObject("UIManager").AddComponent<UIManager>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvane.Data;
 using Quorvane.Data.Store;
+using Quorvane.Engagement;
 using Quorvane.Ui;
 
 namespace Quorvane.Shell;
@@ -11,11 +12,14 @@ namespace Quorvane.Shell;
 /// </summary>
 public static class MainSceneStart
 {
-    /// <summary>Frame-stepped task: the database start-up, the string table and the window manager's set-up, in that order.</summary>
+    /// <summary>Frame-stepped task: the analytics set-up started, the database start-up, the string table and the window manager's set-up, in that order.</summary>
     public static IEnumerator StartServices()
     {
         var database = DBController.instance ?? throw new InvalidOperationException("The scene holds no database controller.");
+        var analytics = Analytics.Instance;
+        analytics?.StartCoroutine(analytics.Init());
         yield return database.Init();
+        analytics?.SettingsStoreOpened();
         Localization.Init();
         (UIManager.Instance ?? throw new InvalidOperationException("The scene holds no window manager.")).Init();
     }

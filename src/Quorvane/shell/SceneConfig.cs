@@ -225,6 +225,10 @@ public static class SceneConfig
         },
     ];
 
+    /// <summary>The analytics services that receive events, in the order they receive them: all four.</summary>
+    public static List<AnalyticsSDK> AnalyticsSdks() =>
+        [.. Enum.GetValues<AnalyticsType>().Select(t => new AnalyticsSDK { AnalyticsType = t })];
+
     /// <summary>The achievements window's milestones of its own (<see cref="HomeConfig.AchievmentsManual"/>).</summary>
     public static List<AchievmentModel> AchievmentsManual() => HomeConfig.AchievmentsManual();
 

@@ -64,6 +64,7 @@ public sealed class AppSettingsTests
 
         Assert.Equal("", settings.Translation.Url);
         Assert.Equal("", settings.Translation.Key);
+        Assert.Equal(("", "", ""), (settings.Analytics.MainApiKey, settings.Analytics.TrackerKeyIos, settings.Analytics.TrackerKeyAndroid));
         Assert.Equal("https://quorvane.app/rate", settings.StorePageUrl);
     }
 }
