@@ -15,6 +15,7 @@ public sealed class PlatformServices : IDisposable
     private ISpeechService? speech;
     private IUrlOpener? urlOpener;
     private IHttpService? http;
+    private INetworkReachability? network;
     private IMachineTranslation? translation;
     private ISpreadsheetConnector? spreadsheet;
 
@@ -53,6 +54,13 @@ public sealed class PlatformServices : IDisposable
         set => Replace(ref http, value);
     }
 
+    /// <summary>Whether the device has a network; headless, and until a host chooses, it has none.</summary>
+    public INetworkReachability Network
+    {
+        get => network ??= new FixedReachability(false);
+        set => network = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>
     /// Translates words; until the app configures the service (or a test puts a fake in place) one
     /// with no address, which never replies.
@@ -73,8 +81,6 @@ public sealed class PlatformServices : IDisposable
         set => spreadsheet = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
-
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>
     public void UseDesktopDevices()
     {
@@ -84,6 +90,7 @@ public sealed class PlatformServices : IDisposable
         Audio = device;
         UrlOpener = new XdgUrlOpener(world.Log);
         Http = new HttpClientService(world.Log, world.WallClock);
+        Network = new SystemReachability();
     }
 
     public void Dispose()
