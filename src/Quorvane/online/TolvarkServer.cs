@@ -154,7 +154,7 @@ public sealed partial class TolvarkServer : SingletoneBehaviour<TolvarkServer>
         }
         var rnd = nonce(NonceLength);
         headers["Access-Rnd"] = rnd;
-        headers["Access-Hash"] = Utils.CalculateHMACSHA256Hash(rnd + method + request.Query + signed, signatureKey);
+        headers["Access-Hash"] = Signature(rnd, request.RequestType, request.Query, signed, signatureKey);
         if (accessTest && isTest)
         {
             headers["Access-Test"] = "yes";
@@ -212,6 +212,10 @@ public sealed partial class TolvarkServer : SingletoneBehaviour<TolvarkServer>
         AppLog.Write(string.Format(CultureInfo.InvariantCulture, "TolvarkServer | {0} | {1}:\n{2}", http.Status, request.Query, BackendJson.Masked(text)));
         success(BackendJson.Read<T>(text), http.Status);
     }
+
+    /// <summary>The digest of a request: HMAC-SHA256 under <paramref name="key"/> of nonce, method word, address and signed text, non-ASCII as "?".</summary>
+    internal static string Signature(string nonce, RequestType method, string query, string signed, string key) =>
+        Utils.CalculateHMACSHA256Hash(nonce + method + query + signed, key);
 
     /// <summary>
     /// True when an account is logged in with a usable server user id (1 to 128 of [A-Za-z0-9_-], so
