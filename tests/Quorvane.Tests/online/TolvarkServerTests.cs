@@ -359,4 +359,27 @@ public sealed class TolvarkServerTests : IDisposable
         Assert.Equal([outcome], outcomes);
         Assert.Null(Assert.Single(backend.Requests).Request.Headers);
     }
+
+    [Fact]
+    public void The_small_loader_signs_with_its_own_key_and_answers_408_when_ten_seconds_pass_without_a_reply()
+    {
+        var backend = FakeBackend.Install(app.Data.World).On("GET", "/probe", 200, "pong");
+        AppSettings.Use(new AppSettings { Backend = new BackendSettings { WebLoaderKey = "fedcba9876543210" } });
+        var loader = WebLoader.Instance;
+        loader.nonce = n => Nonce[..n];
+        var answers = new List<GetResponseData>();
+
+        loader.sendRequestGet(FakeBackend.Root + "/probe", answers.Add);
+        Assert.True(app.Data.Host.StepUntil(() => answers.Count == 1, 600), "no answer");
+        backend.Stall = true;
+        loader.sendRequestGet(FakeBackend.Root + "/probe", answers.Add);
+        Assert.True(app.Data.Host.StepUntil(() => answers.Count == 2, 2000), "no time-out");
+
+        Assert.Equal((200L, "pong"), (answers[0].ResponseCode, answers[0].Text));
+        Assert.Equal((408L, "Timeout", (byte[]?)null), (answers[1].ResponseCode, answers[1].Text, answers[1].Bytes));
+        var seen = backend.Requests[0];
+        Assert.Equal(Nonce[..10], seen.Header("Access-Rnd"));
+        Assert.Equal(Convert.ToHexStringLower(HMACSHA256.HashData("fedcba9876543210"u8, Encoding.ASCII.GetBytes(Nonce[..10] + "GET" + FakeBackend.Root + "/probe"))), seen.Header("Access-Hash"));
+        Assert.Same(loader, WebLoader.Instance);
+    }
 }
