@@ -17,6 +17,7 @@ public static class BenchRunner
         ["settings"] = SettingsBench.Run,
         ["answer"] = AnswerBench.Run,
         ["transfer"] = TransferBench.Run,
+        ["backend"] = BackendBench.Run,
         ["widgets"] = WidgetBench.Run,
         ["widgetframes"] = WidgetFrameBench.Run,
         ["content"] = ContentBench.Run,

@@ -56,7 +56,7 @@ public static class TransferBench
     }
 
     /// <summary>An install in <paramref name="folder"/>: the shipped files, the live database opened as the app opens it, the learner's progress.</summary>
-    private static (AppPaths Paths, SQLiteConnection Conn) Install(string folder, int ownWords)
+    internal static (AppPaths Paths, SQLiteConnection Conn) Install(string folder, int ownWords)
     {
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "assets"));
         Directory.CreateDirectory(paths.DataDir);

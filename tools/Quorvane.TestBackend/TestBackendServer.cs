@@ -157,7 +157,7 @@ public sealed class TestBackendServer : IAsyncDisposable
         new(VariablePrefix + "ACCESSTEST", "true"),
         new(VariablePrefix + "TESTKEY", Keys.Test),
         new(VariablePrefix + "PRODUCTIONKEY", Keys.Production),
-        new(VariablePrefix + "LOADERKEY", Keys.Loader),
+        new(VariablePrefix + "WEBLOADERKEY", Keys.Loader),
         new(VariablePrefix + "TRUSTEDCERTIFICATE", CertificatePath),
     ];
 

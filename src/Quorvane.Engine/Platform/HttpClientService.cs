@@ -1,37 +1,88 @@
 using System.Net.Http.Headers;
-using System.Text;
+using System.Net.Security;
+using System.Security.Authentication;
+using System.Security.Cryptography.X509Certificates;
 using Quorvane.Engine.Storage;
 
 namespace Quorvane.Engine.Platform;
 
 /// <summary>
-/// The desktop's HTTP service on the machine's network. The time-out runs on the world's wall clock,
-/// so a test's fake clock ends a stalled request; tests also give the handler that stands for the
-/// network. Disposing it ends every request in flight as a connection error.
+/// The desktop's HTTP service on the machine's network: TLS 1.2 or later, no cookies, the machine's
+/// certificate checks, and optionally one more trusted root (a test server's own certificate; its
+/// host name is still checked). Each request's time-out runs on the world's wall clock, so a test's
+/// fake clock ends a stalled request; tests also give the handler that stands for the network.
+/// Disposing it ends every request in flight as a connection error.
 /// </summary>
 public sealed class HttpClientService : IHttpService, IDisposable
 {
-    /// <summary>The longest a request may take before it ends as a connection error.</summary>
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    /// <summary>The longest a request may take, unless it says otherwise, before it ends as a connection error.</summary>
+    public static readonly TimeSpan Timeout = HttpOutgoing.DefaultTimeout;
 
     private readonly EngineLog log;
     private readonly TimeProvider clock;
     private readonly HttpClient client;
     private readonly CancellationTokenSource closing = new();
 
-    public HttpClientService(EngineLog log, TimeProvider clock, HttpMessageHandler? handler = null)
+    public HttpClientService(EngineLog log, TimeProvider clock, HttpMessageHandler? handler = null, X509Certificate2? extraRoot = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(clock);
         this.log = log;
         this.clock = clock;
         // The time-out is ours, on the given clock.
-        client = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        client = new HttpClient(handler ?? CreateHandler(extraRoot), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
-    public HttpRequest Send(HttpMethod method, string url, string? jsonBody = null, IReadOnlyDictionary<string, string>? headers = null)
+    /// <summary>The network handler: TLS 1.2 or 1.3 only, cookies never kept or sent, certificates checked by <see cref="Accepts"/>.</summary>
+    internal static SocketsHttpHandler CreateHandler(X509Certificate2? extraRoot) => new()
     {
-        CheckMethod(method, jsonBody);
+        UseCookies = false,
+        AllowAutoRedirect = false,
+        SslOptions = new SslClientAuthenticationOptions
+        {
+            EnabledSslProtocols = SslProtocols.Tls12 | SslProtocols.Tls13,
+            RemoteCertificateValidationCallback = (_, certificate, chain, errors) => Accepts(extraRoot, certificate, chain, errors),
+        },
+    };
+
+    /// <summary>
+    /// Whether a server's certificate is taken: one the machine trusts for this host, or one whose
+    /// only fault is a chain that ends at <paramref name="extraRoot"/>. A wrong host name or a missing
+    /// certificate is never taken.
+    /// </summary>
+    internal static bool Accepts(X509Certificate2? extraRoot, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
+    {
+        if (errors == SslPolicyErrors.None)
+        {
+            return true;
+        }
+        if (extraRoot is null || certificate is null || errors != SslPolicyErrors.RemoteCertificateChainErrors)
+        {
+            return false;
+        }
+        using var own = new X509Chain();
+        own.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
+        own.ChainPolicy.CustomTrustStore.Add(extraRoot);
+        own.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+        if (chain is not null)
+        {
+            foreach (var element in chain.ChainElements)
+            {
+                own.ChainPolicy.ExtraStore.Add(element.Certificate);
+            }
+        }
+        using var leaf = new X509Certificate2(certificate);
+        return own.Build(leaf);
+    }
+
+    public HttpRequest Send(HttpMethod method, string url, string? jsonBody = null, IReadOnlyDictionary<string, string>? headers = null) =>
+        Send(HttpOutgoing.Json(method, url, jsonBody, headers));
+
+    public HttpRequest Send(HttpOutgoing request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var method = request.Method;
+        var url = request.Url;
         if (string.IsNullOrWhiteSpace(url))
         {
             return Refuse(method, "", "no address");
@@ -44,7 +95,18 @@ public sealed class HttpClientService : IHttpService, IDisposable
         {
             return Refuse(method, url, "the service is closed");
         }
-        return new HttpRequest(method, url, Run(method, uri, jsonBody, headers));
+        var abort = new CancellationTokenSource();
+        return new HttpRequest(method, url, Run(request, uri, abort), () =>
+        {
+            try
+            {
+                abort.Cancel();
+            }
+            catch (ObjectDisposedException)
+            {
+                // Ended meanwhile.
+            }
+        });
     }
 
     public void Dispose()
@@ -58,7 +120,7 @@ public sealed class HttpClientService : IHttpService, IDisposable
         closing.Dispose();
     }
 
-    /// <summary>Only GET and POST are sent, and a body only with a POST.</summary>
+    /// <summary>Only GET and POST are sent this way, and a body only with a POST.</summary>
     internal static void CheckMethod(HttpMethod method, string? jsonBody)
     {
         ArgumentNullException.ThrowIfNull(method);
@@ -74,49 +136,128 @@ public sealed class HttpClientService : IHttpService, IDisposable
 
     private HttpRequest Refuse(HttpMethod method, string url, string reason)
     {
-        log.Write($"Http | {method} {url} | {reason}");
+        log.Write($"Http | {method} {Shown(url)} | {reason}");
         return HttpRequest.Refused(method, url, reason);
     }
 
-    private async Task<HttpReply> Run(HttpMethod method, Uri uri, string? jsonBody, IReadOnlyDictionary<string, string>? headers)
+    private static HttpContent? Content(HttpOutgoing outgoing)
     {
-        using var timeout = new CancellationTokenSource(Timeout, clock);
-        using var either = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token, closing.Token);
+        if (outgoing.Form is { } form)
+        {
+            var multipart = new MultipartFormDataContent();
+            foreach (var part in form)
+            {
+                var content = new ByteArrayContent(part.Content);
+                if (part.FileName is { } file)
+                {
+                    content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+                    multipart.Add(content, part.Name, file);
+                }
+                else
+                {
+                    multipart.Add(content, part.Name);
+                }
+            }
+            return multipart;
+        }
+        if (outgoing.Body is not { } body)
+        {
+            return null;
+        }
+        var raw = new ByteArrayContent(body);
+        if (outgoing.ContentType is { } type)
+        {
+            raw.Headers.ContentType = new MediaTypeHeaderValue(type) { CharSet = type.StartsWith("application/json", StringComparison.Ordinal) ? "utf-8" : null };
+        }
+        return raw;
+    }
+
+    private async Task<HttpReply> Run(HttpOutgoing outgoing, Uri uri, CancellationTokenSource abort)
+    {
+        var method = outgoing.Method;
+        using var timeout = new CancellationTokenSource(outgoing.Timeout, clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token, closing.Token, abort.Token);
         try
         {
-            using var request = new HttpRequestMessage(method, uri);
-            if (jsonBody is not null)
+            using var request = new HttpRequestMessage(method, uri) { Content = Content(outgoing) };
+            foreach (var (name, value) in outgoing.Headers ?? new Dictionary<string, string>())
             {
-                request.Content = new StringContent(jsonBody, Encoding.UTF8, new MediaTypeHeaderValue("application/json"));
+                if (!request.Headers.TryAddWithoutValidation(name, value))
+                {
+                    request.Content?.Headers.TryAddWithoutValidation(name, value);
+                }
             }
-            foreach (var (name, value) in headers ?? new Dictionary<string, string>())
-            {
-                request.Headers.TryAddWithoutValidation(name, value);
-            }
-            using var reply = await client.SendAsync(request, either.Token).ConfigureAwait(false);
-            var text = await reply.Content.ReadAsStringAsync(either.Token).ConfigureAwait(false);
+            using var reply = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, either.Token).ConfigureAwait(false);
             var status = (int)reply.StatusCode;
-            var ok = reply.IsSuccessStatusCode;
-            log.Write($"Http | {method} {uri} | {status}");
-            return new HttpReply(ok ? HttpResult.Success : HttpResult.ProtocolError, status, text, ok ? "" : "status " + status);
+            var headers = reply.Headers.Concat(reply.Content.Headers)
+                .SelectMany(h => h.Value.Select(v => new KeyValuePair<string, string>(h.Key, v))).ToList();
+            var bytes = await ReadCapped(reply.Content, outgoing.MaxReplyBytes, either.Token).ConfigureAwait(false);
+            if (bytes is null)
+            {
+                var reason = $"the reply is larger than {outgoing.MaxReplyBytes} bytes";
+                log.Write($"Http | {method} {Shown(uri)} | {status} | {reason}");
+                return new HttpReply(HttpResult.DataProcessingError, status, [], reason) { Headers = headers };
+            }
+            log.Write($"Http | {method} {Shown(uri)} | {status}");
+            return HttpReply.Of(status, bytes) with { Headers = headers };
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
         {
-            return Failed(method, uri, $"no reply within {Timeout.TotalSeconds:0} s");
+            return Failed(method, uri, $"no reply within {outgoing.Timeout.TotalSeconds:0} s") with { TimedOut = true };
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            return Failed(method, uri, "aborted");
         }
         catch (OperationCanceledException)
         {
             return Failed(method, uri, "the service was closed");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or IOException or ObjectDisposedException or InvalidOperationException or AuthenticationException)
         {
             return Failed(method, uri, e.Message);
         }
+        finally
+        {
+            abort.Dispose();
+        }
+    }
+
+    /// <summary>The content's bytes, or none when it is larger than <paramref name="limit"/>.</summary>
+    private static async Task<byte[]?> ReadCapped(HttpContent content, long limit, CancellationToken token)
+    {
+        if (content.Headers.ContentLength is { } announced && announced > limit)
+        {
+            return null;
+        }
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var into = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (into.Length + read > limit)
+            {
+                return null;
+            }
+            into.Write(buffer, 0, read);
+        }
+        return into.ToArray();
     }
 
     private HttpReply Failed(HttpMethod method, Uri uri, string reason)
     {
-        log.Write($"Http | {method} {uri} | {reason}");
-        return new HttpReply(HttpResult.ConnectionError, 0, "", reason);
+        log.Write($"Http | {method} {Shown(uri)} | {reason}");
+        return HttpReply.Failed(reason);
+    }
+
+    /// <summary>An address as the log shows it: without its query, which may carry a key.</summary>
+    internal static string Shown(Uri uri) => uri.GetLeftPart(UriPartial.Path);
+
+    /// <summary>An address as the log shows it: without its query, which may carry a key.</summary>
+    internal static string Shown(string url)
+    {
+        var query = url.IndexOf('?', StringComparison.Ordinal);
+        return query < 0 ? url : url[..query];
     }
 }

@@ -11,10 +11,13 @@ public enum HttpResult
 
     /// <summary>
     /// No reply: no network in this host, no address, an address that is not HTTPS, an unreachable
-    /// server, a time-out, or the service closed while the request was in flight.
+    /// server, a refused certificate, a time-out, or the service closed while the request was in flight.
     /// </summary>
     ConnectionError,
 
     /// <summary>A reply with any other status; its status and text are kept.</summary>
     ProtocolError,
+
+    /// <summary>A reply came but could not be taken: larger than the request allows.</summary>
+    DataProcessingError,
 }

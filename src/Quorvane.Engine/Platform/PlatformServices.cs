@@ -15,6 +15,7 @@ public sealed class PlatformServices : IDisposable
     private ISpeechService? speech;
     private IUrlOpener? urlOpener;
     private IHttpService? http;
+    private INetworkReachability? network;
     private IMachineTranslation? translation;
     private ISpreadsheetConnector? spreadsheet;
     private AnalyticsServices? analytics;
@@ -54,6 +55,13 @@ public sealed class PlatformServices : IDisposable
         set => Replace(ref http, value);
     }
 
+    /// <summary>Whether the device has a network; headless, and until a host chooses, it has none.</summary>
+    public INetworkReachability Network
+    {
+        get => network ??= new FixedReachability(false);
+        set => network = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>
     /// Translates words; until the app configures the service (or a test puts a fake in place) one
     /// with no address, which never replies.
@@ -77,7 +85,6 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The analytics services and the social network's SDK; in every host the desktop's stand-ins until a test replaces them.</summary>
     public AnalyticsServices Analytics => analytics ??= new AnalyticsServices(world);
 
-
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>
     public void UseDesktopDevices()
     {
@@ -87,6 +94,7 @@ public sealed class PlatformServices : IDisposable
         Audio = device;
         UrlOpener = new XdgUrlOpener(world.Log);
         Http = new HttpClientService(world.Log, world.WallClock);
+        Network = new SystemReachability();
     }
 
     public void Dispose()

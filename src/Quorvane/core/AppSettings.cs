@@ -26,17 +26,18 @@ public sealed class AppSettings
     /// <summary>What every variable that overrides a key starts with.</summary>
     public const string EnvironmentPrefix = "QUORVANE_";
 
-    /// <summary>The backend's root address; none ships.</summary>
-    [JsonPropertyName("backendRoot")]
-    public string BackendRoot { get; init; } = "";
+    /// <summary>
+    /// The app's own backend (hosts, keys, environment); no key ships, so the app is offline until
+    /// one is given. Its variables: QUORVANE_BACKEND_ENVIRONMENT, QUORVANE_BACKEND_PRODUCTIONHOST,
+    /// QUORVANE_BACKEND_TESTHOST, QUORVANE_BACKEND_ACCESSTEST, QUORVANE_BACKEND_PRODUCTIONKEY,
+    /// QUORVANE_BACKEND_TESTKEY, QUORVANE_BACKEND_WEBLOADERKEY, QUORVANE_BACKEND_TRUSTEDCERTIFICATE.
+    /// </summary>
+    [JsonPropertyName("backend")]
+    public BackendSettings Backend { get; init; } = new();
 
-    /// <summary>The backend client talks to the test backend.</summary>
-    [JsonPropertyName("testBackend")]
-    public bool TestBackend { get; init; }
-
-    /// <summary>The IP-geolocation service's address; none ships.</summary>
-    [JsonPropertyName("geoLocationUrl")]
-    public string GeoLocationUrl { get; init; } = "";
+    /// <summary>The IP-geolocation service (QUORVANE_GEOLOCATION_URL, QUORVANE_GEOLOCATION_APIKEY); none ships.</summary>
+    [JsonPropertyName("geolocation")]
+    public GeolocationSettings Geolocation { get; init; } = new();
 
     /// <summary>The address of the app's store page, where the learner rates it.</summary>
     [JsonPropertyName("storePageUrl")]
@@ -53,8 +54,6 @@ public sealed class AppSettings
     /// <summary>The support's mail address, the support mail's recipient.</summary>
     [JsonPropertyName("supportAddress")]
     public string SupportAddress { get; init; } = "";
-
-    /// <summary>The running world's settings, read from the assets on first use (the defaults when the file is missing or unreadable).</summary>
 
     /// <summary>The machine-translation service; none ships.</summary>
     [JsonPropertyName("translation")]

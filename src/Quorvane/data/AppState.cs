@@ -46,6 +46,9 @@ public abstract class AppState : SingletoneBehaviour<AppState>
 
     public List<int> GetActiveDays() => [.. activeDays];
 
+    /// <summary>Rebuilds the day's state after the data under it changed (a roll-over, a downloaded progress copy, a reset).</summary>
+    public abstract void Reinitialize();
+
     /// <summary>
     /// The interface language's culture (<see cref="Localization.GetCulture"/>): the one the screens
     /// format day and month names, dates and numbers with. It follows the language when the learner

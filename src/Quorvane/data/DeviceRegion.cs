@@ -15,22 +15,25 @@ public abstract class DeviceRegion : SingletoneBehaviour<DeviceRegion>
     /// </summary>
     public bool IsRuRegion => CountryCode() == "RU";
 
-    /// <summary>True when the stored reply holds a location with a country; never fails.</summary>
-    public bool GeoExists => CountryCode() is not null;
+    /// <summary>True when the stored reply holds a location with a country (whatever its code); never fails.</summary>
+    public bool GeoExists => Country(_ => true) is not null;
 
     /// <summary>The country code of the stored reply's location; none when there is none or anything fails.</summary>
-    public string? CountryCode()
+    public string? CountryCode() =>
+        Country(country => country.TryGetProperty("code", out var code) && code.ValueKind == JsonValueKind.String ? code.GetString() : null) as string;
+
+    /// <summary>What <paramref name="read"/> makes of the stored location's country; none without one or when anything fails.</summary>
+    private object? Country(Func<JsonElement, object?> read)
     {
         try
         {
             using var reply = JsonDocument.Parse(sw.GeoInfo);
-            return reply.RootElement.TryGetProperty("location", out var location)
+            return reply.RootElement.ValueKind == JsonValueKind.Object
+                && reply.RootElement.TryGetProperty("location", out var location)
                 && location.ValueKind == JsonValueKind.Object
                 && location.TryGetProperty("country", out var country)
                 && country.ValueKind == JsonValueKind.Object
-                && country.TryGetProperty("code", out var code)
-                && code.ValueKind == JsonValueKind.String
-                    ? code.GetString()
+                    ? read(country)
                     : null;
         }
         catch (Exception)

@@ -165,12 +165,7 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
     }
 
     /// <summary>Saves the log's recent lines to a file in the data folder; returns its path.</summary>
-    public string SaveLogsToFile()
-    {
-        var path = World.Paths.Data("console_log_" + AppClock.Now.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture) + ".txt");
-        File.WriteAllLines(path, World.Log.RecentLines);
-        return path;
-    }
+    public string SaveLogsToFile() => SessionLog.SaveToFile(World);
 
     public void SelectLang_OnClick()
     {

@@ -281,6 +281,13 @@ public sealed partial class InitScript : AppState
     /// </summary>
     public IEnumerator TryForceUpdate()
     {
+        if (!TolvarkServer.IsConfigured)
+        {
+            // No backend, no minimum version to be below.
+            Console.Log("InitScript | No need force update");
+            StartSecondInit();
+            yield break;
+        }
         var server = Require(_server);
         yield return StartCoroutine(server.GetForceUpdate(OnForceUpdateInfo, error =>
         {

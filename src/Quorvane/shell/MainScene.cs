@@ -46,6 +46,31 @@ public static class MainScene
         init.initObjects = SceneConfig.InitObjects();
         init.wordTargets = SceneConfig.WordTargets();
         UseTranslationService(RunningWorld.Require());
+        UseBackendCertificate(RunningWorld.Require());
+    }
+
+    /// <summary>
+    /// With a trusted certificate configured (a test backend's own), the desktop's HTTP service
+    /// trusts it as one more root; host names are still checked. Headless hosts keep theirs.
+    /// </summary>
+    private static void UseBackendCertificate(World world)
+    {
+        var path = AppSettings.Current.Backend.TrustedCertificate;
+        var platform = PlatformServices.Of(world);
+        if (string.IsNullOrWhiteSpace(path) || platform.Http is not HttpClientService)
+        {
+            return;
+        }
+        try
+        {
+            var root = System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadCertificateFromFile(path);
+            platform.Http = new HttpClientService(world.Log, world.WallClock, extraRoot: root);
+            AppLog.Write("MainScene | the backend's certificate is trusted: " + root.Subject);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        {
+            AppLog.Error("MainScene | the backend's certificate is not read, only the machine's roots are trusted: " + e.Message);
+        }
     }
 
     /// <summary>The machine-translation service at the configured address (none ships: then it never replies).</summary>

@@ -15,6 +15,8 @@ internal sealed class FakeNetwork : HttpMessageHandler
     /// <summary>The reply by the request's path, in place of <see cref="Reply"/>.</summary>
     public Func<string, string>? Replies { get; init; }
 
+    public Dictionary<string, string> ReplyHeaders { get; } = [];
+
     public List<string> Seen { get; } = [];
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -30,6 +32,11 @@ internal sealed class FakeNetwork : HttpMessageHandler
         {
             await Task.Delay(Timeout.Infinite, cancellationToken);
         }
-        return new HttpResponseMessage(Status) { Content = new StringContent(Replies is { } replies ? replies(request.RequestUri!.AbsolutePath) : Reply, Encoding.UTF8) };
+        var reply = new HttpResponseMessage(Status) { Content = new StringContent(Replies is { } replies ? replies(request.RequestUri!.AbsolutePath) : Reply, Encoding.UTF8) };
+        foreach (var (name, value) in ReplyHeaders)
+        {
+            reply.Headers.TryAddWithoutValidation(name, value);
+        }
+        return reply;
     }
 }

@@ -104,6 +104,94 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Throws<ArgumentException>(() => http.Send(HttpMethod.Get, "https://example.org/x", "{}"));
     }
 
+    [Fact]
+    public void A_request_sends_any_method_with_raw_bytes_or_a_form_and_keeps_the_replys_bytes_and_headers()
+    {
+        var network = new FakeNetwork { Reply = "ok", ReplyHeaders = { ["X-Reply"] = "1" } };
+        using var http = new HttpClientService(t.World.Log, t.Clock, network);
+
+        var put = http.Send(new HttpOutgoing { Method = HttpMethod.Put, Url = "https://example.org/users/u1", Body = "{\"name\":\"é\"}"u8.ToArray(), ContentType = "application/json", Headers = new Dictionary<string, string> { ["Access-Hash"] = "d1g3st" } });
+        var delete = http.Send(new HttpOutgoing { Method = HttpMethod.Delete, Url = "https://example.org/users/u1" });
+        var form = http.Send(new HttpOutgoing { Method = HttpMethod.Post, Url = "https://example.org/up", Form = [new HttpFormPart("dump", "save.gz", [1, 2, 3]), HttpFormPart.Field("meta", "{}")] });
+        Assert.True(Ended(put) && Ended(delete) && Ended(form));
+
+        Assert.Equal("ok"u8.ToArray(), put.Bytes);
+        Assert.Contains(new KeyValuePair<string, string>("X-Reply", "1"), put.Headers);
+        Assert.Contains("PUT https://example.org/users/u1 application/json {\"name\":\"é\"}", network.Seen);
+        Assert.Contains("DELETE https://example.org/users/u1", network.Seen);
+        var upload = Assert.Single(network.Seen, l => l.StartsWith("POST", StringComparison.Ordinal));
+        Assert.Contains("multipart/form-data", upload, StringComparison.Ordinal);
+        Assert.True(upload.IndexOf("name=dump; filename=save.gz", StringComparison.Ordinal) < upload.IndexOf("name=meta", StringComparison.Ordinal), upload);
+        Assert.DoesNotContain(t.World.Log.RecentLines, l => l.Contains("d1g3st", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_request_ends_at_its_own_time_out_and_a_reply_over_its_cap_is_a_data_processing_error()
+    {
+        var stalled = new FakeNetwork { Stall = true };
+        var http = new HttpClientService(t.World.Log, t.Clock, stalled);
+        PlatformServices.Of(t.World).Http = http;
+        var slow = http.Send(new HttpOutgoing { Method = HttpMethod.Get, Url = "https://example.org/slow", Timeout = TimeSpan.FromSeconds(30) });
+        Assert.True(SpinWait.SpinUntil(() => stalled.Seen.Count == 1, TimeSpan.FromSeconds(30)));
+
+        t.Host.StepSeconds(20);
+        Assert.False(slow.IsDone);
+        t.Host.StepSeconds(10);
+        Assert.True(Ended(slow));
+        Assert.True(slow.TimedOut);
+
+        using var big = new HttpClientService(t.World.Log, t.Clock, new FakeNetwork { Reply = new string('x', 2000) });
+        var capped = big.Send(new HttpOutgoing { Method = HttpMethod.Get, Url = "https://example.org/big", MaxReplyBytes = 1000 });
+        Assert.True(Ended(capped));
+        Assert.Equal((HttpResult.DataProcessingError, 200, 0), (capped.Result, capped.Status, capped.Bytes.Length));
+    }
+
+    [Fact]
+    public void An_address_query_with_a_key_stays_out_of_the_log()
+    {
+        using var http = new HttpClientService(t.World.Log, t.Clock, new FakeNetwork());
+
+        Assert.True(Ended(http.Send(HttpMethod.Get, "https://example.org/geo/?key=s3cr3t")));
+        PlatformServices.Of(t.World).Http.Send(HttpMethod.Get, "https://example.org/geo/?key=s3cr3t");
+
+        Assert.Contains(t.World.Log.RecentLines, l => l.Contains("https://example.org/geo/", StringComparison.Ordinal));
+        Assert.DoesNotContain(t.World.Log.RecentLines, l => l.Contains("s3cr3t", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_network_handler_speaks_tls_1_2_or_later_keeps_no_cookies_and_follows_no_redirect()
+    {
+        using var handler = HttpClientService.CreateHandler(null);
+
+        Assert.Equal(System.Security.Authentication.SslProtocols.Tls12 | System.Security.Authentication.SslProtocols.Tls13, handler.SslOptions.EnabledSslProtocols);
+        Assert.False(handler.UseCookies);
+        Assert.False(handler.AllowAutoRedirect);
+    }
+
+    [Fact]
+    public void A_certificate_is_taken_when_the_machine_trusts_it_or_its_chain_ends_at_the_extra_root_but_never_for_another_host()
+    {
+        using var root = SelfSigned("CN=backend root");
+        using var other = SelfSigned("CN=someone else");
+        const System.Net.Security.SslPolicyErrors chain = System.Net.Security.SslPolicyErrors.RemoteCertificateChainErrors;
+        const System.Net.Security.SslPolicyErrors name = System.Net.Security.SslPolicyErrors.RemoteCertificateNameMismatch;
+
+        Assert.True(HttpClientService.Accepts(null, other, null, System.Net.Security.SslPolicyErrors.None));
+        Assert.False(HttpClientService.Accepts(null, root, null, chain));
+        Assert.True(HttpClientService.Accepts(root, root, null, chain));
+        Assert.False(HttpClientService.Accepts(root, other, null, chain));
+        Assert.False(HttpClientService.Accepts(root, root, null, chain | name));
+        Assert.False(HttpClientService.Accepts(root, null, null, System.Net.Security.SslPolicyErrors.RemoteCertificateNotAvailable));
+    }
+
+    private static System.Security.Cryptography.X509Certificates.X509Certificate2 SelfSigned(string subject)
+    {
+        using var key = System.Security.Cryptography.ECDsa.Create();
+        var request = new System.Security.Cryptography.X509Certificates.CertificateRequest(subject, key, System.Security.Cryptography.HashAlgorithmName.SHA256);
+        request.CertificateExtensions.Add(new System.Security.Cryptography.X509Certificates.X509BasicConstraintsExtension(true, false, 0, true));
+        return request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+    }
+
     /// <summary>Waits for the network's side of a request, which ends off the main thread; the wall clock stands still meanwhile.</summary>
     private static bool Ended(HttpRequest request) => SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(30));
 }

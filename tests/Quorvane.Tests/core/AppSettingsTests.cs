@@ -7,8 +7,7 @@ public sealed class AppSettingsTests
 {
     private const string File = """
         {
-          "backendRoot": "https://file.backend",
-          "testBackend": false,
+          "backend": { "productionHost": "file.backend", "accessTest": false },
           "storePageUrl": "https://file.store",
           "translation": { "url": "https://file.translate", "key": "file-key" }
         }
@@ -19,9 +18,13 @@ public sealed class AppSettingsTests
         { "QUORVANE_TRANSLATION_URL", "https://env.translate", s => s.Translation.Url, "https://env.translate", "AppSettings | translation.url is taken from QUORVANE_TRANSLATION_URL" },
         { "QUORVANE_TRANSLATION_KEY", "env-key", s => s.Translation.Key, "env-key", "AppSettings | translation.key is taken from QUORVANE_TRANSLATION_KEY" },
         { "QUORVANE_STOREPAGEURL", "https://env.store", s => s.StorePageUrl, "https://env.store", "AppSettings | storePageUrl is taken from QUORVANE_STOREPAGEURL" },
-        { "QUORVANE_TESTBACKEND", "true", s => s.TestBackend, true, null },
-        { "QUORVANE_TESTBACKEND", "maybe", s => s.TestBackend, false, "AppSettings | QUORVANE_TESTBACKEND is no true or false; testBackend keeps the file's value" },
-        { "QUORVANE_DATA_DIR", "/elsewhere", s => s.BackendRoot, "https://file.backend", null },
+        { "QUORVANE_BACKEND_ACCESSTEST", "true", s => s.Backend.AccessTest, true, null },
+        { "QUORVANE_BACKEND_ACCESSTEST", "maybe", s => s.Backend.AccessTest, false, "AppSettings | QUORVANE_BACKEND_ACCESSTEST is no true or false; backend.accessTest keeps the file's value" },
+        { "QUORVANE_BACKEND_TESTHOST", "127.0.0.1:5443", s => s.Backend.TestHost, "127.0.0.1:5443", "AppSettings | backend.testHost is taken from QUORVANE_BACKEND_TESTHOST" },
+        { "QUORVANE_BACKEND_ENVIRONMENT", "test", s => s.Backend.IsTest, true, null },
+        { "QUORVANE_BACKEND_TRUSTEDCERTIFICATE", "/tmp/backend.crt", s => s.Backend.TrustedCertificate, "/tmp/backend.crt", null },
+        { "QUORVANE_GEOLOCATION_APIKEY", "geo-secret", s => s.Geolocation.ApiKey, "geo-secret", "AppSettings | geolocation.apiKey is taken from QUORVANE_GEOLOCATION_APIKEY" },
+        { "QUORVANE_DATA_DIR", "/elsewhere", s => s.Backend.ProductionHost, "file.backend", null },
         { "QUORVANE_TRANSLATION", "https://env.translate", s => s.Translation.Url, "https://file.translate", null },
     };
 
@@ -41,7 +44,7 @@ public sealed class AppSettingsTests
             Assert.Contains(line, log.RecentLines);
         }
         // Only the named key moves; and no value of the environment is written to the log.
-        Assert.Equal("https://file.backend", settings.BackendRoot);
+        Assert.Equal("file.backend", settings.Backend.ProductionHost);
         Assert.DoesNotContain(log.RecentLines, l => l.Contains(value, StringComparison.Ordinal) || l.Contains("file-key", StringComparison.Ordinal));
     }
 
@@ -56,7 +59,7 @@ public sealed class AppSettingsTests
     }
 
     [Fact]
-    public void The_shipped_file_reads_with_no_translation_service()
+    public void The_shipped_file_reads_with_no_translation_service_no_backend_key_and_no_geolocation()
     {
         var shipped = System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", AppSettings.ResourcePath));
 
@@ -66,5 +69,25 @@ public sealed class AppSettingsTests
         Assert.Equal("", settings.Translation.Key);
         Assert.Equal(("", "", ""), (settings.Analytics.MainApiKey, settings.Analytics.TrackerKeyIos, settings.Analytics.TrackerKeyAndroid));
         Assert.Equal("https://quorvane.app/rate", settings.StorePageUrl);
+        // No key leaves the repository: the app ships offline.
+        Assert.Equal(("", "", ""), (settings.Backend.ProductionKey, settings.Backend.TestKey, settings.Backend.WebLoaderKey));
+        Assert.Equal("", settings.Geolocation.ApiKey);
+        Assert.False(settings.Backend.IsConfigured);
+    }
+
+    [Theory]
+    [InlineData("production", "0123456789abcdef", "", true)]
+    [InlineData("production", "0123456789abcde", "", false)]
+    [InlineData("production", "0123456789abcdefg", "", false)]
+    [InlineData("production", "0123456789abcdé1", "", false)]
+    [InlineData("production", "", "0123456789abcdef", false)]
+    [InlineData("test", "", "0123456789abcdef", true)]
+    [InlineData("test", "0123456789abcdef", "", false)]
+    public void Only_the_selected_environment_with_a_key_of_sixteen_characters_is_configured(string environment, string productionKey, string testKey, bool configured)
+    {
+        var backend = new BackendSettings { Environment = environment, ProductionHost = "prod.host", TestHost = "test.host", ProductionKey = productionKey, TestKey = testKey };
+
+        Assert.Equal(configured, backend.IsConfigured);
+        Assert.Equal(environment == "test" ? "test.host" : "prod.host", backend.Host);
     }
 }

@@ -2,6 +2,7 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Online;
 using Quorvane.Screens.Dictionary;
+using Quorvane.Tests.Online;
 using Quorvane.Ui.Popups;
 
 namespace Quorvane.Tests.Dictionary;
@@ -111,9 +112,8 @@ public sealed class TranslationTests : IDisposable
     [Fact]
     public void With_the_backend_unreachable_the_learner_gets_the_no_internet_popup_and_nothing_is_asked()
     {
-        AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
-        var server = new SceneObject("TolvarkServer").AddComponent<TolvarkServer>();
-        server.fetch = _ => Task.FromException<string>(new HttpRequestException("down"));
+        FakeBackend.Install(h.World).Down = true;
+        new SceneObject("TolvarkServer").AddComponent<TolvarkServer>();
         var replies = 0;
 
         new SearchTranslator().Translate("cat", h.Manager, _ => replies++);

@@ -114,8 +114,7 @@ public sealed class BottomMenuTests
         Localization.SetLang(lang, native: false);
         if (configured)
         {
-            Quorvane.Core.AppSettings.Use(new Quorvane.Core.AppSettings { BackendRoot = "https://backend.test" });
-            Quorvane.Online.TolvarkServer.Instance!.fetch = _ => Task.FromException<string>(new HttpRequestException("down"));
+            Quorvane.Tests.Online.FakeBackend.Install(w.App.World).Down = true;
         }
         w.LearnedToday(WordType.word, 1);
         w.ShowMainAgain();

@@ -4,6 +4,7 @@ using Quorvane.Data.Settings;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Tests.Learning;
+using Quorvane.Tests.Online;
 using Quorvane.Ui;
 using Xunit.Abstractions;
 
@@ -77,11 +78,12 @@ public sealed class HomeScreensShotsTests(ITestOutputHelper output)
         w.AddLearned(w.Content(WordType.idiom, 6), WordType.idiom, new DateTime(2025, 11, 12));
         w.AddLearned(w.Content(WordType.irverb, 3), WordType.irverb, new DateTime(2025, 11, 12), r => r.is_complex = true);
         w.Init.currentLearnDateTime = w.Today;
-        AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
+        var backend = FakeBackend.Install(w.World);
         w.Db.sw.setLoginMethod(LoginMethod.Email);
         w.Db.sw.ServerUserId = "u42";
         w.Db.sw.Nickname = "Annabel";
-        w.Server.fetch = _ => Task.FromResult("""{"minAppVersion":"1.0"}""");
-        w.Server.post = (_, _) => Task.FromResult(Reply);
+        backend.On("GET", "/settings", 200, """{"minimal_client_version":"1.0"}""");
+        backend.On("POST", "/words-rating/score/u42", 200, Reply);
+        backend.On("POST", "/days-rating/score/u42", 200, Reply);
     }
 }

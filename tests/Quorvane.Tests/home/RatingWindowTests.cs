@@ -3,9 +3,11 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Settings;
 using Quorvane.Engagement;
+using Quorvane.Engine.Platform;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Tests.Learning;
+using Quorvane.Tests.Online;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Home;
@@ -29,13 +31,18 @@ public sealed class RatingWindowTests
                  {"user_id":"u42","name":"Annabel","score":3,"rating":41}]}
         """;
 
-    private sealed class Backend
+    /// <summary>The fake backend with what it was posted (address and score) and what it answers.</summary>
+    private sealed class Backend(FakeBackend fake)
     {
         public List<string> Posts { get; } = [];
 
-        public bool Up { get; set; } = true;
+        public bool Up
+        {
+            get => !fake.Down;
+            set => fake.Down = !value;
+        }
 
-        public Func<string, Task<string>> PostReply { get; set; } = _ => Task.FromResult(Reply);
+        public Func<string, Task<HttpReply>> PostReply { get; set; } = _ => Task.FromResult(HttpReply.Of(200, Reply));
     }
 
     private static RatingWindow Window(LearnWorld w) => (RatingWindow)w.Manager.GetWindowByType(WindowType.RatingWindow)!;
@@ -43,19 +50,22 @@ public sealed class RatingWindowTests
     /// <summary>A logged-in learner "Annabel" (server id u42) with 3 learned words and 2 days in a row, and a backend that answers.</summary>
     private static Backend LoggedIn(LearnWorld w)
     {
-        var backend = new Backend();
-        AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
+        var fake = FakeBackend.Install(w.World);
+        var backend = new Backend(fake);
         w.Db.sw.setLoginMethod(LoginMethod.Email);
         w.Db.sw.ServerUserId = "u42";
         w.Db.sw.Nickname = "Annabel";
         w.Db.sw.DayInRowCount = 2;
         w.AddLearned(w.Content(WordType.word, 3), WordType.word, w.Today.AddDays(-1));
-        w.Server.fetch = _ => backend.Up ? Task.FromResult("""{"minAppVersion":"1.0"}""") : Task.FromException<string>(new HttpRequestException("down"));
-        w.Server.post = (url, body) =>
+        fake.On("GET", "/settings", 200, """{"minimal_client_version":"1.0"}""");
+        foreach (var kind in new[] { "words", "days" })
         {
-            backend.Posts.Add(url + " " + body);
-            return backend.Up ? backend.PostReply(url) : Task.FromException<string>(new HttpRequestException("down"));
-        };
+            fake.OnLater("POST", "/" + kind + "-rating/score/u42", seen =>
+            {
+                backend.Posts.Add(seen.Url + " " + System.Text.Json.JsonDocument.Parse(seen.BodyText).RootElement.GetProperty("score").GetInt32());
+                return backend.PostReply(seen.Url);
+            });
+        }
         return backend;
     }
 
@@ -84,7 +94,7 @@ public sealed class RatingWindowTests
 
         var window = Open(w, RatingType.Words);
 
-        Assert.Equal(["https://backend.test/words-rating/score/u42 {\"score\":3}"], backend.Posts);
+        Assert.Equal(["https://backend.test/words-rating/score/u42 3"], backend.Posts);
         Assert.Equal((3, -1), (Pref(w, "Words"), Pref(w, "Days")));
         var enter = Assert.Single(w.Events, e => e.Name == AnalyticsConstants.RATING_ENTER);
         Assert.Equal(("3", "2", "False"), (LearnWorld.Param(enter.Params, "words_count"), LearnWorld.Param(enter.Params, "days_in_row"), LearnWorld.Param(enter.Params, "tab_switch")));
@@ -124,7 +134,7 @@ public sealed class RatingWindowTests
         using var w = new LearnWorld(Sunday);
         var backend = LoggedIn(w);
         var entries = string.Join(",", Enumerable.Range(1, 12).Select(i => $$"""{"user_id":"u{{(i == 5 ? 42 : i)}}","name":"{{(i == 5 ? "Annabel" : "User" + i)}}","score":{{100 - i}},"rating":{{i}}}"""));
-        backend.PostReply = _ => Task.FromResult("{\"top10\":[" + entries + "],\"your\":[" + entries + "]}");
+        backend.PostReply = _ => Task.FromResult(HttpReply.Of(200, "{\"top10\":[" + entries + "],\"your\":[" + entries + "]}"));
 
         var window = Open(w, RatingType.Words);
 
@@ -140,7 +150,7 @@ public sealed class RatingWindowTests
     {
         using var w = new LearnWorld(Sunday);
         var backend = LoggedIn(w);
-        backend.PostReply = _ => Task.FromException<string>(new HttpRequestException("refused", null, System.Net.HttpStatusCode.InternalServerError));
+        backend.PostReply = _ => Task.FromResult(HttpReply.Of(500, """{"status":500}"""));
 
         Open(w, RatingType.Words);
 
@@ -164,7 +174,7 @@ public sealed class RatingWindowTests
         w.Harness.Tap("@TabDays");
         w.Host.StepSeconds(1);
 
-        Assert.Equal("https://backend.test/days-rating/score/u42 {\"score\":2}", backend.Posts[^1]);
+        Assert.Equal("https://backend.test/days-rating/score/u42 2", backend.Posts[^1]);
         Assert.Equal((3, 2), (Pref(w, "Words"), Pref(w, "Days")));
         Assert.Equal(RatingType.Days, window.ratingType);
         Assert.Equal("True", LearnWorld.Param(w.Events.Last(e => e.Name == AnalyticsConstants.RATING_ENTER).Params, "tab_switch"));
@@ -213,7 +223,7 @@ public sealed class RatingWindowTests
     {
         using var w = new LearnWorld(Sunday);
         var backend = LoggedIn(w);
-        var reply = new TaskCompletionSource<string>();
+        var reply = new TaskCompletionSource<HttpReply>();
         backend.PostReply = _ => reply.Task;
 
         // Step: the learner opens the leaderboard; the answer is slow to come.
@@ -231,6 +241,6 @@ public sealed class RatingWindowTests
             Assert.True(Vector2.Distance(spinner.UnrotatePoint(centre), centre) < 0.5f, $"at {spinner.LocalRotationZ}° the spinner's centre moved off {centre}");
             Assert.Equal(540f, centre.X, 0.5f);
         }
-        reply.SetResult(Reply);
+        reply.SetResult(HttpReply.Of(200, Reply));
     }
 }

@@ -3,10 +3,12 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Settings;
 using Quorvane.Engagement;
+using Quorvane.Engine.Platform;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Tests.Learning;
+using Quorvane.Tests.Online;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Home;
@@ -218,20 +220,20 @@ public sealed class StatisticsWindowTests
         {
             w.AddLearned(w.Content(WordType.word, 1), WordType.word, w.Today);
         }
-        AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
+        var backend = FakeBackend.Install(w.World);
+        backend.Down = route == Route.Unreachable;
         w.Db.sw.setLoginMethod(route == Route.NotLogged ? LoginMethod.NotLogged : LoginMethod.Email);
         w.Db.sw.ServerUserId = "u42";
-        w.Server.fetch = url => url.EndsWith("/settings", StringComparison.Ordinal)
-            ? route == Route.Unreachable ? Task.FromException<string>(new HttpRequestException("down")) : Task.FromResult("""{"minAppVersion":"1.0"}""")
-            : route switch
-            {
-                Route.UserNotFound => Task.FromException<string>(new HttpRequestException("gone", null, System.Net.HttpStatusCode.NotFound)),
-                Route.UserForbidden => Task.FromException<string>(new HttpRequestException("no", null, System.Net.HttpStatusCode.Forbidden)),
-                Route.PlaceholderName => Task.FromResult("""{"name":"BEFORE_NAME_ENTER_7"}"""),
-                Route.ThreeLetterNickname => Task.FromResult("""{"name":"Bob"}"""),
-                _ => Task.FromResult("""{"name":"Bobby"}"""),
-            };
-        w.Server.post = (_, _) => Task.FromResult("""{"top10":[],"your":[]}""");
+        backend.On("GET", "/settings", 200, """{"minimal_client_version":"1.0"}""");
+        backend.On("GET", "/users/u42", _ => route switch
+        {
+            Route.UserNotFound => HttpReply.Of(404, """{"status":404}"""),
+            Route.UserForbidden => HttpReply.Of(403, """{"status":403}"""),
+            Route.PlaceholderName => HttpReply.Of(200, """{"name":"BEFORE_NAME_ENTER_7"}"""),
+            Route.ThreeLetterNickname => HttpReply.Of(200, """{"name":"Bob"}"""),
+            _ => HttpReply.Of(200, """{"name":"Bobby"}"""),
+        });
+        backend.On("POST", "/words-rating/score/u42", 200, """{"top10":[],"your":[]}""");
         var window = Open(w);
 
         // Step: the learner taps the words' leaderboard button.

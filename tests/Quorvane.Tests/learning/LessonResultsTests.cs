@@ -2,10 +2,12 @@ using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Settings;
 using Quorvane.Engagement;
+using Quorvane.Engine.Platform;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
 using Quorvane.Screens.Lesson;
+using Quorvane.Tests.Online;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Learning;
@@ -170,10 +172,11 @@ public sealed class LessonResultsTests
     public void Continue_without_a_backend_goes_to_the_exit_window_and_only_an_unreachable_one_explains(LearnType kind, WindowType exit, bool tomorrowDone, bool configured, string logLine, bool noInternet)
     {
         using var w = new LearnWorld(Thursday, real: WindowType.LessonStats);
-        if (configured)
+        var backend = FakeBackend.Install(w.World);
+        backend.Down = configured;
+        if (!configured)
         {
-            AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
-            w.Server.fetch = _ => Task.FromException<string>(new HttpRequestException("down"));
+            AppSettings.Use(new AppSettings());
         }
         // Milestones of 1, 2 and 500 words: the two learned words reach the second, which is counted as prepared.
         using var sheet = Milestones(1, 2, 500);
@@ -195,20 +198,23 @@ public sealed class LessonResultsTests
         Assert.Contains(logLine, w.Log);
         Assert.Equal(noInternet, PopupWithText("rating_no_internet_popup_header"));
         Assert.Equal(1, w.Db.sw.getLastAchievementIndex());
+        // Offline by configuration nothing leaves the device.
+        Assert.Equal(configured, backend.Requests.Count > 0);
     }
 
     [Fact]
     public void With_a_backend_a_learner_not_logged_in_is_asked_to_log_in_and_a_logged_in_one_uploads_and_sees_the_milestone()
     {
         using var w = new LearnWorld(Thursday, real: WindowType.LessonStats);
-        AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
-        w.Server.fetch = _ => Task.FromResult("{}");
+        var backend = FakeBackend.Install(w.World).On("GET", "/settings", 200, "{}");
+        // The upload builds the progress copy from the shipped template.
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", Quorvane.Data.Transfer.TransferDBController.DatabaseName), w.World.Paths.Asset(Quorvane.Data.Transfer.TransferDBController.DatabaseName), overwrite: true);
         var uploads = new List<string>();
-        w.Server.sendDump = id =>
+        backend.On("POST", "/dumps/upload/user-7", seen =>
         {
-            uploads.Add(id);
-            return Task.FromResult("{}");
-        };
+            uploads.Add(seen.Path.Split('/')[^1]);
+            return HttpReply.Of(200, "{}");
+        });
         // Milestones of 1, 2 and 500 words: with 2 learned the last reached is the second.
         using var sheet = Milestones(1, 2, 500);
         w.Target(WordType.word, 2);

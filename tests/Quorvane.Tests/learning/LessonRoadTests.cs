@@ -81,6 +81,10 @@ public sealed class LessonRoadTests
         Assert.Equal([road.Popups.rateMe!], road.Popups.showedList);
         road.Back();
         Assert.Null(road.Popups.GetLastPopup());
+        // Offline by configuration: the start needed no update, and nothing was sent.
+        Assert.Contains(road.Run.Log, l => l.EndsWith("InitScript | No need force update", StringComparison.Ordinal));
+        Assert.Contains("_ActivateRepeat offline", road.Run.Log);
+        Assert.DoesNotContain(road.Run.Log, l => l.StartsWith("Http | ", StringComparison.Ordinal));
 
         // Tuesday: back in the app, from the main window to the weekly screen again: Monday's ten words are due; its repeat button repeats them.
         road.AwayFor(TimeSpan.FromDays(1));

@@ -17,6 +17,14 @@ internal sealed class NeighbourWorld : IDisposable
 
     public Quorvane.Data.Settings.DBSettingsWorker Settings => Data.Controller.sw;
 
+    /// <summary>Puts the shipped template of the progress copy in the asset folder, for the calls that build or import a copy.</summary>
+    public NeighbourWorld WithTransferTemplate()
+    {
+        var name = Quorvane.Data.Transfer.TransferDBController.DatabaseName;
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), Data.World.Paths.Asset(name), overwrite: true);
+        return this;
+    }
+
     /// <summary>Runs a frame-stepped task of <paramref name="owner"/> to its end.</summary>
     public void Run(Behaviour owner, System.Collections.IEnumerator task)
     {

@@ -5,6 +5,7 @@ using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
+using Quorvane.Tests.Online;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 
@@ -35,15 +36,17 @@ internal sealed class AppRun : IDisposable
                 {
                     AppSettings.Use(settings);
                 }
+                if (forceUpdateReply is not null)
+                {
+                    // A backend whose settings request answers with the scripted reply.
+                    Backend = FakeBackend.Install(h.World).On("GET", "/settings", 200, forceUpdateReply);
+                }
             })
             .App();
-        if (forceUpdateReply is not null)
-        {
-            // The backend answers with the stub reply, once scene "main" is there and before its queue asks.
-            Assert.True(Host.StepUntil(() => World.FindFirstByType<TolvarkServer>() is not null, 60), "scene \"main\" did not load");
-            World.FindFirstByType<TolvarkServer>()!.fetch = _ => Task.FromResult(forceUpdateReply);
-        }
     }
+
+    /// <summary>The fake backend the app talks to, when a force-update reply was given.</summary>
+    public FakeBackend? Backend { get; private set; }
 
     public AppHarness Harness { get; }
 

@@ -79,20 +79,20 @@ public sealed partial class StartupTests : IDisposable
 
     [Theory]
     // The app at exactly the minimum needs no update, whatever the language.
-    [InlineData("1.9.0", """{"MinAppVersion":"1.9.0","Localization":"ALL","UpdateLink":"https://store.example/q"}""", false)]
+    [InlineData("1.9.0", """{"minimal_client_version":"1.9.0","force_update_for_localization":"ALL","client_update_link":"https://store.example/q"}""", false)]
     // 1.10.0 is above 1.9.0 (a text comparison would put it below).
-    [InlineData("1.9.0", """{"MinAppVersion":"1.10.0","Localization":"ALL","UpdateLink":"https://store.example/q"}""", true)]
-    [InlineData("1.9.0", """{"MinAppVersion":"1.10.0","Localization":"en","UpdateLink":"https://store.example/q"}""", true)]
-    [InlineData("1.9.0", """{"MinAppVersion":"1.10.0","Localization":"ru","UpdateLink":"https://store.example/q"}""", false)]
-    [InlineData("1.11.0", """{"MinAppVersion":"1.10.0","Localization":"ALL","UpdateLink":"https://store.example/q"}""", false)]
+    [InlineData("1.9.0", """{"minimal_client_version":"1.10.0","force_update_for_localization":"ALL","client_update_link":"https://store.example/q"}""", true)]
+    [InlineData("1.9.0", """{"minimal_client_version":"1.10.0","force_update_for_localization":"en","client_update_link":"https://store.example/q"}""", true)]
+    [InlineData("1.9.0", """{"minimal_client_version":"1.10.0","force_update_for_localization":"ru","client_update_link":"https://store.example/q"}""", false)]
+    [InlineData("1.11.0", """{"minimal_client_version":"1.10.0","force_update_for_localization":"ALL","client_update_link":"https://store.example/q"}""", false)]
     // A minimum that does not read as a version is logged and forces nothing.
-    [InlineData("1.9.0", """{"MinAppVersion":"1.x.0","Localization":"ALL","UpdateLink":"https://store.example/q"}""", false)]
+    [InlineData("1.9.0", """{"minimal_client_version":"1.x.0","force_update_for_localization":"ALL","client_update_link":"https://store.example/q"}""", false)]
     // A reply that is no record is an error: logged, and the start goes on.
     [InlineData("1.9.0", "<html>busy</html>", false)]
     public void A_later_start_checks_the_minimum_version_by_its_numbers(string appVersion, string reply, bool popup)
     {
         FirstStartWithLevel();
-        using var app = new AppRun(folders, version: appVersion, settings: new AppSettings { BackendRoot = "https://backend.test" }, forceUpdateReply: reply);
+        using var app = new AppRun(folders, version: appVersion, forceUpdateReply: reply);
 
         if (!popup)
         {
@@ -101,7 +101,7 @@ public sealed partial class StartupTests : IDisposable
             return;
         }
         // Step: the update popup waits for the learner; Main does not come up behind it.
-        Assert.True(app.Host.StepUntil(() => PopupManager.Instance!.isPopupShowed, 600));
+        Assert.True(app.Host.StepUntil(() => PopupManager.Instance is { isPopupShowed: true }, 600));
         app.Host.StepSeconds(2);
         Assert.Equal(WindowType.None, app.Manager.currentWindowType);
         Assert.False(app.Init.AppLoaded);
@@ -117,8 +117,8 @@ public sealed partial class StartupTests : IDisposable
     public void The_back_key_on_the_update_popup_goes_on_with_the_start()
     {
         FirstStartWithLevel();
-        using var app = new AppRun(folders, version: "1.0.0", settings: new AppSettings { BackendRoot = "https://backend.test" },
-            forceUpdateReply: """{"MinAppVersion":"2.0.0","Localization":"all","UpdateLink":"u"}""");
+        using var app = new AppRun(folders, version: "1.0.0",
+            forceUpdateReply: """{"minimal_client_version":"2.0.0","force_update_for_localization":"all","client_update_link":"u"}""");
         Assert.True(app.Host.StepUntil(() => PopupManager.Instance is { isPopupShowed: true }, 600));
         app.Input.PressBack();
         app.Host.Step();
@@ -128,12 +128,13 @@ public sealed partial class StartupTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_backend_the_check_fails_as_a_network_error_and_the_start_goes_on()
+    public void Without_a_backend_the_check_needs_no_update_and_the_start_goes_on()
     {
         FirstStartWithLevel();
         using var app = new AppRun(folders);
         app.WaitForWindow(WindowType.Main);
-        Assert.Contains(app.Log, l => l.Contains("NetworkError", StringComparison.Ordinal));
+        Assert.Contains(app.Log, l => l.EndsWith("InitScript | No need force update", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Log, l => l.Contains("NetworkError", StringComparison.Ordinal));
         Assert.Equal(0, PopupManager.Instance!.UniversalPopupsShown);
     }
 

@@ -1,7 +1,9 @@
 using Quorvane.Core;
 using Quorvane.Data.Settings;
+using Quorvane.Engine.Platform;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
+using Quorvane.Tests.Online;
 using Quorvane.Ui;
 
 namespace Quorvane.Tests.Ui;
@@ -55,16 +57,17 @@ public sealed class NicknamePopupTests
         w.Settings.setLoginMethod(LoginMethod.Email);
         w.Settings.ServerUserId = "u42";
         var sent = new List<string>();
-        var reply = new TaskCompletionSource<string>();
-        if (backend)
+        var reply = new TaskCompletionSource<HttpReply>();
+        var fake = FakeBackend.Install(w.App.World);
+        if (!backend)
         {
-            AppSettings.Use(new AppSettings { BackendRoot = "https://backend.test" });
+            AppSettings.Use(new AppSettings());
         }
-        w.Server.put = (url, body) =>
+        fake.OnLater("PUT", "/users/u42", seen =>
         {
-            sent.Add(url + " " + body);
+            sent.Add(seen.Url + " " + seen.BodyText);
             return reply.Task;
-        };
+        });
         var popup = w.Popups.ratingNamePopup!;
         w.Popups.ShowRatingNamePopup(RatingType.Days);
         w.Settle();
@@ -77,14 +80,14 @@ public sealed class NicknamePopupTests
         Assert.Contains(w.App.Log, l => l == "RatingNamePopup | ShowRatingOnClick | abc 1 | u42");
         // Step: the popup closes while the request is still on its way; then the backend answers.
         Assert.True(w.ClosedAfterHide(popup));
-        reply.SetResult("""{"id":"u42","name":"abc 1"}""");
+        reply.SetResult(HttpReply.Of(200, """{"id":"u42","name":"abc 1"}"""));
         w.App.Host.StepSeconds(0.5);
 
         if (backend)
         {
             var request = Assert.Single(sent);
             Assert.StartsWith("https://backend.test/users/u42 ", request, StringComparison.Ordinal);
-            Assert.Contains("\"Name\":\"abc 1\"", request, StringComparison.Ordinal);
+            Assert.Contains("\"name\":\"abc 1\"", request, StringComparison.Ordinal);
             Assert.Same(board, w.App.Manager.currentScreen);
         }
         else

@@ -157,14 +157,16 @@ public class RatingWindow : Window, IWindowModel<RatingType>
     public void GetRating(RatingModel reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
-        // Entries beyond the rows there are stay unshown.
-        for (var i = 0; i < Math.Min(reply.Top10.Count, topRatingItems.Count); i++)
+        // Entries beyond the rows there are stay unshown; a reply may lack either list.
+        var top = reply.Top10 ?? [];
+        var your = reply.Your ?? [];
+        for (var i = 0; i < Math.Min(top.Count, topRatingItems.Count); i++)
         {
             topRatingItems[i].ChangeVisibility(true);
-            topRatingItems[i].SetModel(reply.Top10[i], true);
+            topRatingItems[i].SetModel(top[i], true);
         }
         var userId = (settingsWorker ?? DBController.instance!.sw).ServerUserId;
-        if (reply.Top10.Any(e => e.UserId == userId))
+        if (top.Any(e => e.UserId == userId))
         {
             txtYourPlace?.SetActive(false);
             loader?.SetActive(false);
@@ -172,10 +174,10 @@ public class RatingWindow : Window, IWindowModel<RatingType>
         else
         {
             txtYourPlace?.SetActive(true);
-            for (var i = 0; i < Math.Min(reply.Your.Count, yourRatingItems.Count); i++)
+            for (var i = 0; i < Math.Min(your.Count, yourRatingItems.Count); i++)
             {
                 yourRatingItems[i].ChangeVisibility(true);
-                yourRatingItems[i].SetModel(reply.Your[i], false);
+                yourRatingItems[i].SetModel(your[i], false);
             }
         }
         if (imgWhiteBlocker is { } blocker)
