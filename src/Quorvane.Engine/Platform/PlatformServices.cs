@@ -17,6 +17,8 @@ public sealed class PlatformServices : IDisposable
     private IHttpService? http;
     private IMachineTranslation? translation;
     private ISpreadsheetConnector? spreadsheet;
+    private ILocalNotifications? localNotifications;
+    private INotificationPopup? notificationPopup;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -73,9 +75,24 @@ public sealed class PlatformServices : IDisposable
         set => spreadsheet = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
+    /// <summary>
+    /// The local notifications: in every host the list the app keeps in its data folder
+    /// (<see cref="ScheduledNotifications"/>), shown through <see cref="NotificationPopup"/>.
+    /// </summary>
+    public ILocalNotifications LocalNotifications
+    {
+        get => localNotifications ??= new ScheduledNotifications(world, () => NotificationPopup);
+        set => localNotifications = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>
+    /// <summary>Shows a notification that falls due; headless, and until a host chooses, one that only logs it.</summary>
+    public INotificationPopup NotificationPopup
+    {
+        get => notificationPopup ??= new LoggingNotificationPopup(world.Log);
+        set => notificationPopup = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open, the network and notify-send.</summary>
     public void UseDesktopDevices()
     {
         var device = RaylibAudioService.Open(world);
@@ -84,6 +101,7 @@ public sealed class PlatformServices : IDisposable
         Audio = device;
         UrlOpener = new XdgUrlOpener(world.Log);
         Http = new HttpClientService(world.Log, world.WallClock);
+        NotificationPopup = new NotifySendPopup(world.Log);
     }
 
     public void Dispose()

@@ -5,6 +5,7 @@ using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Achievements;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Windows;
@@ -46,6 +47,8 @@ public static class MainScene
         init.initObjects = SceneConfig.InitObjects();
         init.wordTargets = SceneConfig.WordTargets();
         UseTranslationService(RunningWorld.Require());
+        // The reminders tell the days to the next milestone, which the achievements keep.
+        ReminderSources.Current.NearestForecast = AchievmentsController.GetNearestForecast;
     }
 
     /// <summary>The machine-translation service at the configured address (none ships: then it never replies).</summary>
