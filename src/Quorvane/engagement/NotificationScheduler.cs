@@ -181,33 +181,31 @@ public sealed partial class NotificationScheduler : IDisposable
                 AppLog.Error(string.Format(CultureInfo.InvariantCulture, "NotificationScheduler 4: {0} | {1}", e, row.push_id));
                 return;
             }
-            var wordIndex = 0;
             var wordPass = 1;
+            // For the words the slot index is the word's: a new pass over the list starts it again.
             for (var slot = 0; slot < row.repeats; slot++)
             {
                 try
                 {
                     if (row.push_id == Kind.Word)
                     {
-                        if (wordIndex >= words.Count || !sw.getNotifyWordsOn())
+                        if (slot >= words.Count || !sw.getNotifyWordsOn())
                         {
                             if (wordPass < sw.getNotifyWordsCount())
                             {
                                 // The list is shown again from its first word: this round files nothing.
                                 wordPass++;
-                                wordIndex = 0;
-                                slot--;
+                                slot = -1;
                                 continue;
                             }
                             condition = false;
                         }
                         else
                         {
-                            due = PastWindowEnd(due, words[wordIndex]);
-                            text = string.Format(CultureInfo.InvariantCulture, Localization.Localize(row.push_id), words[wordIndex], translations[wordIndex]);
+                            due = PastWindowEnd(due, words[slot]);
+                            text = string.Format(CultureInfo.InvariantCulture, Localization.Localize(row.push_id), words[slot], translations[slot]);
                             condition = true;
                         }
-                        wordIndex++;
                     }
                     else
                     {
