@@ -348,4 +348,31 @@ public sealed class ReminderScheduleTests
         Assert.Superset(new HashSet<string> { "str_pushes_new_day_begins", "str_pushes_target_not_finished", "str_pushes_word_push", "str_pushes_top_5_hard", "str_pushes_top_1_hard", "str_pushes_step_three_weekly_repeat", "str_pushes_not_logged_n_days" }, kinds);
         Assert.Equal("", string.Join("\n", w.Log.Where(l => l.StartsWith("NotificationScheduler ", StringComparison.Ordinal))));
     }
+
+    [SkippableFact]
+    public void A_word_that_reads_like_a_command_reaches_notify_send_inside_one_argument_when_its_reminder_falls_due()
+    {
+        Needs.That(OperatingSystem.IsLinux(), "notify-send is a desktop Linux program");
+        using var w = new ReminderWorld(At("Mon 09:00"), Row("str_pushes_word_push", step: 0));
+        w.DueTomorrow(1);
+        w.Conn.Execute("UPDATE BaseWordsTable SET question_en = 'a; rm -rf ~' WHERE id = 1");
+        var args = Path.Combine(w.Data.Folders.Data, "args.txt");
+        var program = Path.Combine(w.Data.Folders.Data, "notify.sh");
+        File.WriteAllText(program, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{args}'\n");
+        if (OperatingSystem.IsLinux())
+        {
+            File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        PlatformServices.Of(w.World).NotificationPopup = new NotifySendPopup(w.World.Log, program);
+
+        w.Schedule();
+        // Step: the app stays open in the background until the reminder is due.
+        w.Data.Clock.Advance(TimeSpan.FromHours(1));
+        w.Data.Host.Step();
+
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(args) && File.ReadAllLines(args).Length == 3, TimeSpan.FromSeconds(10)));
+        var shown = File.ReadAllLines(args);
+        Assert.Equal(["2", "Quorvane"], shown[..2]);
+        Assert.StartsWith("a; rm -rf ~ — ", shown[2], StringComparison.Ordinal);
+    }
 }
