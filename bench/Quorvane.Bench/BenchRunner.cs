@@ -62,6 +62,7 @@ public static class BenchRunner
         ["searchkey"] = SearchBench.RunKeystroke,
         ["searchbuild"] = SearchBench.RunBuild,
         ["searchframes"] = SearchBench.RunFrames,
+        ["scheduleAllnotif"] = ReminderBench.Run,
     };
 
     public static int Run(string[] args)

@@ -110,6 +110,8 @@ public sealed class PlatformServices : IDisposable
         (speech as IDisposable)?.Dispose();
         (audio as IDisposable)?.Dispose();
         (http as IDisposable)?.Dispose();
+        // What the last frame changed in the notifications' list is written before the world ends.
+        (localNotifications as IDisposable)?.Dispose();
         speech = null;
         audio = null;
         http = null;

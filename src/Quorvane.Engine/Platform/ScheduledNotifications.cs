@@ -11,14 +11,17 @@ namespace Quorvane.Engine.Platform;
 /// folder, rewritten whole through a temporary file and a rename at every change. While the app runs,
 /// a notification that falls due is handed to the popup and leaves the list. What fell due while the
 /// app was closed is dropped when the list is read: a reminder of that kind shown late would be wrong.
+/// A pass that schedules many at once writes the file once: changes are written at the end of the
+/// frame they were made in (at the layout step), and when the world ends.
 /// </summary>
-public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem
+public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem, IDisposable
 {
     public const string FileName = "scheduled_notifications.json";
 
     private readonly World world;
     private readonly Func<INotificationPopup> popup;
     private readonly List<ScheduledNotification> pending = [];
+    private bool changed;
 
     /// <param name="world">The world whose data folder, clock and log the list uses; it checks the list every frame.</param>
     /// <param name="popup">The popup that shows a notification that falls due, asked for at that moment.</param>
@@ -47,14 +50,28 @@ public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem
         // Equal times keep the order they were handed over in.
         var at = pending.FindLastIndex(p => p.Due <= entry.Due) + 1;
         pending.Insert(at, entry);
-        Save();
+        changed = true;
     }
 
     public void CancelAll()
     {
         pending.Clear();
-        Save();
+        changed = true;
     }
+
+    /// <summary>Writes the list now when it changed since it was last written.</summary>
+    public void Flush()
+    {
+        if (changed)
+        {
+            changed = false;
+            Save();
+        }
+    }
+
+    void IFrameSystem.Layout(World w) => Flush();
+
+    public void Dispose() => Flush();
 
     /// <summary>Shows what fell due since the last frame, earliest first.</summary>
     void IFrameSystem.BeforeFrame(World w)
@@ -66,7 +83,9 @@ public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem
         var now = Now;
         var due = pending.TakeWhile(p => p.Due <= now).ToList();
         pending.RemoveRange(0, due.Count);
-        Save();
+        // Written before they are shown: a notification is never shown twice.
+        changed = true;
+        Flush();
         foreach (var entry in due)
         {
             popup().Show(entry.Title, entry.Text);
@@ -105,7 +124,7 @@ public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem
         if (missed > 0)
         {
             world.Log.Write($"LocalNotifications | {missed} fell due while the app was closed; dropped");
-            Save();
+            changed = true;
         }
     }
 

@@ -102,13 +102,22 @@ public sealed partial class NotificationScheduler : IDisposable
         private TimeSpan windowLength;
         private bool windowAcrossMidnight;
         private int autoStep;
+        private bool wordsOn;
+        private int wordPasses;
+        private bool autoInterval;
+        private string interval = "";
 
         private DateTime Today => now.Date;
 
         public void Run(List<PushesEngTable> rows)
         {
             ReadWords();
-            autoStep = Utils.GetAutointervalInMinutes(sw.getNotifyWordsCount() * words.Count);
+            // The learner's reminder settings hold still through a pass: read once.
+            wordsOn = sw.getNotifyWordsOn();
+            wordPasses = sw.getNotifyWordsCount();
+            autoInterval = sw.getNotifyAutointerval();
+            interval = sw.getNotifyIntervalTime();
+            autoStep = Utils.GetAutointervalInMinutes(wordPasses * words.Count);
             windowStart = Today + ReadTime(sw.getNotifyStartTime(), "NotifyStartTime");
             windowEnd = Today + ReadTime(sw.getNotifyEndTime(), "NotifyEndTime");
             windowAcrossMidnight = windowStart > windowEnd;
@@ -182,6 +191,7 @@ public sealed partial class NotificationScheduler : IDisposable
                 return;
             }
             var wordPass = 1;
+            var template = Localization.Localize(row.push_id);
             // For the words the slot index is the word's: a new pass over the list starts it again.
             for (var slot = 0; slot < row.repeats; slot++)
             {
@@ -189,9 +199,9 @@ public sealed partial class NotificationScheduler : IDisposable
                 {
                     if (row.push_id == Kind.Word)
                     {
-                        if (slot >= words.Count || !sw.getNotifyWordsOn())
+                        if (slot >= words.Count || !wordsOn)
                         {
-                            if (wordPass < sw.getNotifyWordsCount())
+                            if (wordPass < wordPasses)
                             {
                                 // The list is shown again from its first word: this round files nothing.
                                 wordPass++;
@@ -203,7 +213,7 @@ public sealed partial class NotificationScheduler : IDisposable
                         else
                         {
                             due = PastWindowEnd(due, words[slot]);
-                            text = string.Format(CultureInfo.InvariantCulture, Localization.Localize(row.push_id), words[slot], translations[slot]);
+                            text = string.Format(CultureInfo.InvariantCulture, template, words[slot], translations[slot]);
                             condition = true;
                         }
                     }
@@ -243,11 +253,10 @@ public sealed partial class NotificationScheduler : IDisposable
             {
                 return due.AddMinutes(row.to_repeat_minutes);
             }
-            if (sw.getNotifyAutointerval())
+            if (autoInterval)
             {
                 return due.AddMinutes(autoStep);
             }
-            var interval = sw.getNotifyIntervalTime();
             try
             {
                 var step = ReadTime(interval, "NotifyIntervalTime");

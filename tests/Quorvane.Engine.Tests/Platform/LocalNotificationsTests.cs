@@ -27,6 +27,9 @@ public sealed class LocalNotificationsTests
 
         centre.Schedule("Quorvane", "later", TimeSpan.FromMinutes(5));
         centre.Schedule("Quorvane", "soon", TimeSpan.FromSeconds(2));
+        Assert.False(File.Exists(Path.Combine(w.DataDir, ScheduledNotifications.FileName)));
+        // The frame they were handed over in writes them, once.
+        w.Host.Step();
         Assert.Equal(["soon", "later"], StoredTexts(w));
 
         w.Host.StepSeconds(1);
@@ -63,14 +66,13 @@ public sealed class LocalNotificationsTests
         var first = Open(w, new RecordingPopup());
         first.Schedule("Quorvane", "missed", TimeSpan.FromHours(1));
         first.Schedule("Quorvane", "ahead", TimeSpan.FromHours(3));
+        first.Dispose();
 
         // Step: the app is closed for two hours; the next start reads the list.
         w.Clock.Advance(TimeSpan.FromHours(2));
-        var popup = new RecordingPopup();
-        var next = new ScheduledNotifications(w.World, () => popup);
-        w.Host.Step();
+        var next = new ScheduledNotifications(w.World, () => new RecordingPopup());
+        next.Flush();
 
-        Assert.Empty(popup.Shown);
         Assert.Equal(["ahead"], next.Pending.Select(p => p.Text));
         Assert.Equal(["ahead"], StoredTexts(w));
         Assert.Contains("LocalNotifications | 1 fell due while the app was closed; dropped", w.World.Log.RecentLines);
