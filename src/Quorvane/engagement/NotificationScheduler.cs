@@ -75,6 +75,7 @@ public sealed partial class NotificationScheduler : IDisposable
     /// </summary>
     public static void scheduleAllnotif()
     {
+        AppLog.Write("NotificationScheduler | scheduleAllnotif");
         var notifications = Notifications.instance;
         notifications.SendTestPush();
         try

@@ -346,7 +346,8 @@ public sealed class ReminderScheduleTests
 
         var kinds = w.Sent.Concat(w.NotActive).Select(p => p.Id).ToHashSet();
         Assert.Superset(new HashSet<string> { "str_pushes_new_day_begins", "str_pushes_target_not_finished", "str_pushes_word_push", "str_pushes_top_5_hard", "str_pushes_top_1_hard", "str_pushes_step_three_weekly_repeat", "str_pushes_not_logged_n_days" }, kinds);
-        Assert.Equal("", string.Join("\n", w.Log.Where(l => l.StartsWith("NotificationScheduler ", StringComparison.Ordinal))));
+        // Every failure line of the pass: "NotificationScheduler 2: …" to "5: …", "… active: …", "… <kind>: …".
+        Assert.Equal("", string.Join("\n", w.Log.Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^NotificationScheduler (\d|active|str_)"))));
     }
 
     [SkippableFact]
