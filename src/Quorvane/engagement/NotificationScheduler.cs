@@ -119,8 +119,8 @@ public sealed partial class NotificationScheduler : IDisposable
             autoInterval = sw.getNotifyAutointerval();
             interval = sw.getNotifyIntervalTime();
             autoStep = Utils.GetAutointervalInMinutes(wordPasses * words.Count);
-            windowStart = Today + ReadTime(sw.getNotifyStartTime(), "NotifyStartTime");
-            windowEnd = Today + ReadTime(sw.getNotifyEndTime(), "NotifyEndTime");
+            windowStart = Today + WindowTime(sw.getNotifyStartTime(), "NotifyStartTime", IStoredSettings.DefaultNotifyStartTime);
+            windowEnd = Today + WindowTime(sw.getNotifyEndTime(), "NotifyEndTime", IStoredSettings.DefaultNotifyEndTime);
             windowAcrossMidnight = windowStart > windowEnd;
             if (windowAcrossMidnight)
             {
@@ -165,6 +165,20 @@ public sealed partial class NotificationScheduler : IDisposable
                 {
                     AppLog.Error(string.Format(CultureInfo.InvariantCulture, "PUSH 1: {0}", e));
                 }
+            }
+        }
+
+        /// <summary>A bound of the word window; a stored text that is no time of day is said in the log and the default taken.</summary>
+        private static TimeSpan WindowTime(string text, string key, string fallback)
+        {
+            try
+            {
+                return ReadTime(text, key);
+            }
+            catch (FormatException e)
+            {
+                AppLog.Error($"NotificationScheduler | {e.Message}; using {fallback}");
+                return ReadTime(fallback, key);
             }
         }
 

@@ -110,6 +110,19 @@ public sealed class ReminderScheduleTests
     }
 
     [Fact]
+    public void A_stored_window_bound_that_is_no_time_is_logged_and_the_default_window_taken()
+    {
+        using var w = new ReminderWorld(At("Mon 09:00"), Row("str_pushes_word_push", step: 0));
+        w.DueTomorrow(1);
+        w.Settings.setNotifyStartTime("soon");
+
+        w.Schedule();
+
+        Assert.Equal(["Mon 10 10:00"], Times(w.Sent));
+        Assert.Contains("NotificationScheduler | \"NotifyStartTime\" holds \"soon\", not a time of day; using 10:00", w.Log);
+    }
+
+    [Fact]
     public void A_word_reminder_shows_the_word_and_its_translation_in_the_learner_s_language()
     {
         using var w = new ReminderWorld(At("Mon 09:00"), Row("str_pushes_word_push", step: 0));
