@@ -64,6 +64,7 @@ public static class BenchRunner
         ["searchbuild"] = SearchBench.RunBuild,
         ["searchframes"] = SearchBench.RunFrames,
         ["analyticssend"] = AnalyticsBench.RunSend,
+        ["scheduleAllnotif"] = ReminderBench.Run,
     };
 
     public static int Run(string[] args)

@@ -25,6 +25,10 @@ internal sealed class ContentSet
     public const string IrregularVerbsFile = "irregular_verbs.tsv";
     public const string StringsFile = "strings.tsv";
     public const string PercentagesFile = "difficult_percentages.tsv";
+    public const string PushesFile = "push_config.tsv";
+
+    /// <summary>Template ids the reminder schedule leaves out; a template under one would never be shown.</summary>
+    public static readonly int[] UnusedPushIds = [3, 4, 5, 13, 14, 16, 17, 24];
 
     private static readonly string[] WordSource =
         ["id", "en", "part_of_speach", "transcription", "ru", "es", "pt", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt", "category", "class_number", "difficulty"];
@@ -43,6 +47,9 @@ internal sealed class ContentSet
     private static readonly string[] StringSource = ["key", "en", "es", "ru", "pt"];
 
     private static readonly string[] PercentSource = ["AverageDifficult", "Percentage"];
+
+    public static readonly string[] PushColumns =
+        ["id", "push_id", "title_id", "start_interval", "repeats", "to_repeat_minutes", "time_minutes", "condition_yes", "condition_no"];
 
     public static readonly string[] BaseWordsColumns =
     [
@@ -80,6 +87,8 @@ internal sealed class ContentSet
 
     public TableRows Strings { get; } = new("LocalizedStringTable", ["str_key", "en", "es", "ru", "pt"]);
 
+    public TableRows Pushes { get; } = new("PushesEngTable", PushColumns);
+
     /// <summary>Per-tag word counts: theme, school class ("5_class"), level, part of speech, frequency list and word type.</summary>
     public Dictionary<string, int> TagCounts { get; } = new(StringComparer.Ordinal);
 
@@ -99,6 +108,7 @@ internal sealed class ContentSet
         set.LoadIrregular(Path.Combine(folder, IrregularVerbsFile), ids);
         set.LoadStrings(Path.Combine(folder, StringsFile));
         set.LoadPercentages(Path.Combine(folder, PercentagesFile));
+        set.LoadPushes(Path.Combine(folder, PushesFile));
         if (!ids.ContainsKey(ContentRules.ProbeWordId))
         {
             set.Warnings.Add("the words lack \"vision\" as a noun, which the database start-up reads back to know the content is in place");
@@ -326,6 +336,55 @@ internal sealed class ContentSet
                 ["Percentage"] = ContentRules.Number(r, "Percentage", 0, 100),
                 ["AverageDifficult"] = avg,
             });
+        }
+    }
+
+    /// <summary>
+    /// The reminder templates: ids ascending and none the schedule leaves out, every text key in the
+    /// string table, the times whole minutes; the hard-word rows step by their time and the new-day
+    /// row by its repeat minutes, so those must be positive.
+    /// </summary>
+    private void LoadPushes(string path)
+    {
+        var table = Open(path, PushColumns);
+        var keys = Strings.Rows.Select(r => (string)r[0]!).ToHashSet(StringComparer.Ordinal);
+        var lastId = 0;
+        foreach (var r in table?.Rows ?? [])
+        {
+            var id = CheckId(r, lastId);
+            lastId = id;
+            if (UnusedPushIds.Contains(id))
+            {
+                throw new ContentException(r.Where, $"id {id} is one the reminder schedule leaves out");
+            }
+            var pushId = ContentRules.Text(r, "push_id");
+            if (!keys.Contains(pushId))
+            {
+                throw new ContentException(r.Where, $"\"{pushId}\" is not a key of {StringsFile}");
+            }
+            var values = new Dictionary<string, object?>
+            {
+                ["id"] = id,
+                ["push_id"] = pushId,
+                ["title_id"] = r["title_id"],
+                ["condition_yes"] = r["condition_yes"],
+                ["condition_no"] = r["condition_no"],
+            };
+            foreach (var column in new[] { "start_interval", "repeats", "to_repeat_minutes", "time_minutes" })
+            {
+                values[column] = ContentRules.Number(r, column, 0, 60 * 24 * 366);
+            }
+            var step = pushId switch
+            {
+                "str_pushes_top_5_hard" or "str_pushes_top_1_hard" => "time_minutes",
+                "str_pushes_new_day_begins" => "to_repeat_minutes",
+                _ => null,
+            };
+            if (step is not null && (int)values[step]! <= 0)
+            {
+                throw new ContentException(r.Where, $"\"{step}\" of {pushId} is its step and must be above 0");
+            }
+            Add(Pushes, values);
         }
     }
 

@@ -11,6 +11,7 @@ internal static class DatabaseWriter
     public const string LockitDb = "Lockit.db3";
     public const string StatisticsDb = "Statistics.db3";
     public const string TransferDb = "TransferDB.db3";
+    public const string PushesDb = "push_config.db3";
 
     /// <summary>The learner's tables that a progress copy carries; the transfer template holds them, empty, and the table of the learner's own words.</summary>
     private static readonly string[] TransferTables = ["Calendar", "CurrentProgress", "SettingsValues", "WordsTable"];
@@ -18,7 +19,8 @@ internal static class DatabaseWriter
     /// <summary>Optional schema of the learner's tables, kept next to the sources so it ships empty in the database.</summary>
     public const string UserTablesFile = "user_tables.sql";
 
-    private static readonly HashSet<string> IntegerColumns = new(StringComparer.Ordinal) { "id", "class_number", "top", "hide", "Percentage" };
+    private static readonly HashSet<string> IntegerColumns = new(StringComparer.Ordinal)
+        { "id", "class_number", "top", "hide", "Percentage", "start_interval", "repeats", "to_repeat_minutes", "time_minutes" };
 
     public static void WriteAll(ContentSet content, string sourceFolder, string outFolder)
     {
@@ -65,6 +67,7 @@ internal static class DatabaseWriter
             });
         }
         Write(Path.Combine(outFolder, LockitDb), db => CreateAndFill(db, content.Strings, primaryKey: "str_key"));
+        Write(Path.Combine(outFolder, PushesDb), db => CreateAndFill(db, content.Pushes, primaryKey: null));
         Write(Path.Combine(outFolder, StatisticsDb), db =>
         {
             db.Execute("CREATE TABLE CountTable (tag varchar, count integer)");

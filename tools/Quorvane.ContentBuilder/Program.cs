@@ -35,7 +35,7 @@ public static class Program
             ClickSound.Write(output);
             var sheets = ConfigWriter.Write(source, output);
             Console.WriteLine($"ContentBuilder | {content.Words.Rows.Count} words, {content.PhrasalVerbs.Rows.Count} phrasal verbs, " +
-                $"{content.Idioms.Rows.Count} idioms, {content.IrregularVerbs.Rows.Count} irregular verbs, {content.Strings.Rows.Count} strings, {sheets} configuration sheets -> {output}");
+                $"{content.Idioms.Rows.Count} idioms, {content.IrregularVerbs.Rows.Count} irregular verbs, {content.Strings.Rows.Count} strings, {content.Pushes.Rows.Count} reminder templates, {sheets} configuration sheets -> {output}");
             return 0;
         }
         catch (ContentException e)

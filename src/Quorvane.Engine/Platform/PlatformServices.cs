@@ -19,6 +19,8 @@ public sealed class PlatformServices : IDisposable
     private IMachineTranslation? translation;
     private ISpreadsheetConnector? spreadsheet;
     private AnalyticsServices? analytics;
+    private ILocalNotifications? localNotifications;
+    private INotificationPopup? notificationPopup;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -84,8 +86,24 @@ public sealed class PlatformServices : IDisposable
 
     /// <summary>The analytics services and the social network's SDK; in every host the desktop's stand-ins until a test replaces them.</summary>
     public AnalyticsServices Analytics => analytics ??= new AnalyticsServices(world);
+    /// <summary>
+    /// The local notifications: in every host the list the app keeps in its data folder
+    /// (<see cref="ScheduledNotifications"/>), shown through <see cref="NotificationPopup"/>.
+    /// </summary>
+    public ILocalNotifications LocalNotifications
+    {
+        get => localNotifications ??= new ScheduledNotifications(world, () => NotificationPopup);
+        set => localNotifications = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>
+    /// <summary>Shows a notification that falls due; headless, and until a host chooses, one that only logs it.</summary>
+    public INotificationPopup NotificationPopup
+    {
+        get => notificationPopup ??= new LoggingNotificationPopup(world.Log);
+        set => notificationPopup = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open, the network and notify-send.</summary>
     public void UseDesktopDevices()
     {
         var device = RaylibAudioService.Open(world);
@@ -95,6 +113,7 @@ public sealed class PlatformServices : IDisposable
         UrlOpener = new XdgUrlOpener(world.Log);
         Http = new HttpClientService(world.Log, world.WallClock);
         Network = new SystemReachability();
+        NotificationPopup = new NotifySendPopup(world.Log);
     }
 
     public void Dispose()
@@ -103,6 +122,8 @@ public sealed class PlatformServices : IDisposable
         (speech as IDisposable)?.Dispose();
         (audio as IDisposable)?.Dispose();
         (http as IDisposable)?.Dispose();
+        // What the last frame changed in the notifications' list is written before the world ends.
+        (localNotifications as IDisposable)?.Dispose();
         speech = null;
         audio = null;
         http = null;

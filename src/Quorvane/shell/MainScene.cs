@@ -5,6 +5,7 @@ using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
 using Quorvane.Screens.Home;
+using Quorvane.Screens.Home.Achievements;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Windows;
@@ -71,6 +72,8 @@ public static class MainScene
         {
             AppLog.Error("MainScene | the backend's certificate is not read, only the machine's roots are trusted: " + e.Message);
         }
+        // The reminders tell the days to the next milestone, which the achievements keep.
+        ReminderSources.Current.NearestForecast = AchievmentsController.GetNearestForecast;
     }
 
     /// <summary>The machine-translation service at the configured address (none ships: then it never replies).</summary>

@@ -15,7 +15,7 @@ internal sealed class AppFolders : IDisposable
     {
         Directory.CreateDirectory(Data);
         Directory.CreateDirectory(Assets);
-        foreach (var name in shippedDatabases ? (string[])[DBController.DatabaseName, Localization.DatabaseName] : [])
+        foreach (var name in shippedDatabases ? (string[])[DBController.DatabaseName, Localization.DatabaseName, Quorvane.Engagement.NotificationScheduler.DatabaseName] : [])
         {
             File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", name), Path.Combine(Assets, name));
         }

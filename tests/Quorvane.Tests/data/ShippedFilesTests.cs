@@ -24,7 +24,7 @@ public sealed class ShippedFilesTests : IDisposable
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
 
         Assert.Equal(
-            ["Lockit.db3", "Ngrams.db3", "Statistics.db3", "TransferDB.db3", "WordsDB.db3", "app-settings.json", "config.txt"],
+            ["Lockit.db3", "Ngrams.db3", "Statistics.db3", "TransferDB.db3", "WordsDB.db3", "app-settings.json", "config.txt", "push_config.db3"],
             Directory.GetFiles(assets).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 

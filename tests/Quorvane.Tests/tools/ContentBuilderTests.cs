@@ -183,4 +183,34 @@ public sealed class ContentBuilderTests : IDisposable
         var row = Assert.Single(ContentSet.Load(source).Strings.Rows);
         Assert.Equal(["str_x", "To repeat: ", "Para repasar: ", "На повторение: ", "Para revisar:"], row);
     }
+
+    private const string PushHeader = "id\tpush_id\ttitle_id\tstart_interval\trepeats\tto_repeat_minutes\ttime_minutes\tcondition_yes\tcondition_no";
+
+    [Theory]
+    // a template row -> the problem named (null: it builds)
+    [InlineData("1\tstr_a\t\t0\t3\t1440\t600\t\t", null)]
+    [InlineData("4\tstr_a\t\t0\t3\t1440\t600\t\t", "id 4 is one the reminder schedule leaves out")]
+    [InlineData("1\tstr_b\t\t0\t3\t1440\t600\t\t", "\"str_b\" is not a key of strings.tsv")]
+    [InlineData("1\tstr_a\t\t0\tthree\t1440\t600\t\t", "\"repeats\" must be a whole number")]
+    [InlineData("1\tstr_pushes_top_5_hard\t\t0\t3\t1080\t0\t\t", "\"time_minutes\" of str_pushes_top_5_hard is its step")]
+    [InlineData("1\tstr_pushes_new_day_begins\t\t0\t3\t0\t600\t\t", "\"to_repeat_minutes\" of str_pushes_new_day_begins is its step")]
+    public void Reminder_templates_build_into_their_database_and_bad_rows_are_refused(string row, string? problem)
+    {
+        var source = Source(Vision);
+        File.WriteAllText(Path.Combine(source, ContentSet.StringsFile), "key\ten\tes\tru\tpt\nstr_a\ta\ta\ta\ta\nstr_pushes_top_5_hard\ta\ta\ta\ta\nstr_pushes_new_day_begins\ta\ta\ta\ta\n");
+        File.WriteAllText(Path.Combine(source, ContentSet.PushesFile), PushHeader + "\n" + row + "\n");
+        if (problem is not null)
+        {
+            var e = Assert.Throws<ContentException>(() => ContentSet.Load(source));
+            Assert.Equal(ContentSet.PushesFile + ":2", e.Where);
+            Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+            return;
+        }
+        var output = Path.Combine(dir.FullName, "out");
+        DatabaseWriter.WriteAll(ContentSet.Load(source), source, output);
+
+        using var db = new SQLiteConnection(Path.Combine(output, DatabaseWriter.PushesDb));
+        var template = Assert.Single(db.Query<Quorvane.Engagement.PushesEngTable>("SELECT * FROM PushesEngTable"));
+        Assert.Equal((1, "str_a", 3, 1440, 600), (template.id, template.push_id, template.repeats, template.to_repeat_minutes, template.time_minutes));
+    }
 }

@@ -20,6 +20,21 @@ public sealed partial class ShippedContentTests
     }
 
     [Fact]
+    public void The_reminder_templates_hold_one_row_of_every_kind_the_schedule_knows_and_no_unused_id()
+    {
+        using var db = new SQLiteConnection(Asset("push_config.db3"), SQLiteOpenFlags.ReadOnly);
+        var rows = db.Query<Quorvane.Engagement.PushesEngTable>("SELECT * FROM PushesEngTable");
+        string[] kinds =
+        [
+            "str_pushes_new_day_begins", "str_pushes_target_not_finished", "str_pushes_target_completed", "str_pushes_advice", "str_pushes_series_remind",
+            "str_pushes_failed_repeat", "str_pushes_repeat_is_active", "str_pushes_step_three_weekly_repeat", "str_pushes_word_push",
+            "str_pushes_top_5_hard", "str_pushes_top_1_hard", "str_pushes_not_logged_n_days",
+        ];
+        Assert.Equal(kinds.Order(StringComparer.Ordinal), rows.Select(r => r.push_id).Order(StringComparer.Ordinal));
+        Assert.DoesNotContain(rows, r => Quorvane.Engagement.NotificationScheduler.SkippedIds.Contains(r.id));
+    }
+
+    [Fact]
     public void The_probe_word_that_the_database_start_up_reads_back_is_shipped()
     {
         using var db = new SQLiteConnection(Asset("WordsDB.db3"), SQLiteOpenFlags.ReadOnly);
