@@ -17,6 +17,7 @@ public sealed class PlatformServices : IDisposable
     private IHttpService? http;
     private IMachineTranslation? translation;
     private ISpreadsheetConnector? spreadsheet;
+    private Func<NetworkReachability>? reachability;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -73,6 +74,27 @@ public sealed class PlatformServices : IDisposable
         set => spreadsheet = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The default ad network; none until the app chooses one (the desktop has no network: the app's stand-in).</summary>
+    public IDefaultAdNetwork? DefaultAds { get; set; }
+
+    /// <summary>The alternative ad network; none until the app chooses one.</summary>
+    public IAlternativeAdNetwork? AlternativeAds { get; set; }
+
+    /// <summary>Puts one local stand-in behind both ad networks.</summary>
+    public void UseAdStandIn(AdStandIn standIn)
+    {
+        ArgumentNullException.ThrowIfNull(standIn);
+        DefaultAds = standIn;
+        AlternativeAds = standIn;
+    }
+
+    /// <summary>Whether the internet can be reached now; headless, and until a host chooses, always by the local network.</summary>
+    public Func<NetworkReachability> Reachability
+    {
+        get => reachability ??= static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        set => reachability = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
 
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>
@@ -84,6 +106,7 @@ public sealed class PlatformServices : IDisposable
         Audio = device;
         UrlOpener = new XdgUrlOpener(world.Log);
         Http = new HttpClientService(world.Log, world.WallClock);
+        Reachability = SystemReachability.Current;
     }
 
     public void Dispose()
