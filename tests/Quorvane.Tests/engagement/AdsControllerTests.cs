@@ -282,7 +282,8 @@ public sealed class AdsControllerTests
     [Fact]
     public void A_debug_show_of_a_unit_that_never_loaded_is_a_failed_show_with_its_details_in_a_popup()
     {
-        using var w = new AdsWorld(new AdStandInOptions { Fill = false });
+        // The network never gets ready, so no unit was ever loaded: there is no ad object to show.
+        using var w = new AdsWorld(new AdStandInOptions { FailInit = true });
         w.StartAds();
 
         var request = w.Request(debug: true);
