@@ -62,6 +62,7 @@ public static class BenchRunner
         ["searchkey"] = SearchBench.RunKeystroke,
         ["searchbuild"] = SearchBench.RunBuild,
         ["searchframes"] = SearchBench.RunFrames,
+        ["adpanelframes"] = AdsBench.RunPanelFrames,
     };
 
     public static int Run(string[] args)

@@ -28,7 +28,7 @@ public sealed class AdStandInPanel : UIPopupWindow
 
     private const float BlockTop = HeaderTop + HeaderHeight + UILayout.GroupGap;
 
-    private const float BlockHeight = 1080f;
+    private const float BlockHeight = 1200f;
 
     private Action? onClose;
 
@@ -52,9 +52,10 @@ public sealed class AdStandInPanel : UIPopupWindow
         UIBuilder.HitArea(root);
         UIBuilder.Text(UIBuilder.Band(root, "Header", HeaderTop, HeaderHeight, UILayout.Margin, UILayout.Margin), HeaderKey, TextType.HearderMain, UIColorType.Contrast, TextAlignment.Center);
         var block = UIBuilder.Band(root, "Ad", BlockTop, BlockHeight, UILayout.Margin, UILayout.Margin);
-        UIBuilder.Fill(block, UIColorType.QuorvaneBlue, radius: PopupBuilder.CardRadius);
+        // The ad's place: a card of its own, so the close button below stands apart from it.
+        UIBuilder.Card(block, PopupBuilder.CardRadius, UIColorType.TopLightGray);
         UIBuilder.Text(UIBuilder.Stretch(block, "Message", left: UILayout.GroupGap, top: UILayout.GroupGap, right: UILayout.GroupGap, bottom: UILayout.GroupGap),
-            MessageKey, TextType.MainLabel, UIManager.TextRoleOn(UIColorType.QuorvaneBlue), TextAlignment.Center);
+            MessageKey, TextType.MainLabel, UIColorType.Contrast, TextAlignment.Center);
         var bottom = UIBuilder.Stretch(root, "Bottom", left: 0, top: BlockTop + BlockHeight + UILayout.GroupGap, right: 0, bottom: 0);
         var close = PopupBuilder.Button(bottom, CloseName, 0, CloseKey);
         panel.buttons = [close.Button];
