@@ -23,6 +23,9 @@ public sealed class AppSettingsTests
         { "QUORVANE_TESTBACKEND", "maybe", s => s.TestBackend, false, "AppSettings | QUORVANE_TESTBACKEND is no true or false; testBackend keeps the file's value" },
         { "QUORVANE_DATA_DIR", "/elsewhere", s => s.BackendRoot, "https://file.backend", null },
         { "QUORVANE_TRANSLATION", "https://env.translate", s => s.Translation.Url, "https://file.translate", null },
+        { "QUORVANE_ADS_ENABLED", "true", s => s.Ads.Enabled, true, "AppSettings | ads.enabled is taken from QUORVANE_ADS_ENABLED" },
+        { "QUORVANE_ADS_STANDIN_LOADDELAYSEC", "1.5", s => s.Ads.StandIn.LoadDelaySec, 1.5, "AppSettings | ads.standIn.loadDelaySec is taken from QUORVANE_ADS_STANDIN_LOADDELAYSEC" },
+        { "QUORVANE_ADS_STANDIN_LOADDELAYSEC", "soon", s => s.Ads.StandIn.LoadDelaySec, 1.0, "AppSettings | QUORVANE_ADS_STANDIN_LOADDELAYSEC is no number; ads.standIn.loadDelaySec keeps the file's value" },
     };
 
     [Theory]
@@ -65,5 +68,7 @@ public sealed class AppSettingsTests
         Assert.Equal("", settings.Translation.Url);
         Assert.Equal("", settings.Translation.Key);
         Assert.Equal("https://quorvane.app/rate", settings.StorePageUrl);
+        // Ads ship off: no network exists on the desktop.
+        Assert.False(settings.Ads.Enabled);
     }
 }
