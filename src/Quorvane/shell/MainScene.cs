@@ -34,6 +34,7 @@ public static class MainScene
         init._tutor = Add<TutorialController>();
         init._adsController = Add<AdsController>();
         UseAds(init._adsController);
+        Add<ExtraAdUnitIds>();
         init._dbController = DBController.instance;
         init._localization = Localization.Instance;
         init._uiManager = manager;

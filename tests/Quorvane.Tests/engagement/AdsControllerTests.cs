@@ -298,6 +298,21 @@ public sealed class AdsControllerTests
         Assert.False(request.Ended);
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    public void The_ad_explanation_counts_as_shown_today_only_for_today_s_date(int? daysAgo, bool expected)
+    {
+        using var w = new AdsWorld();
+        if (daysAgo is { } days)
+        {
+            DBController.instance!.sw.AdPopupShowedDate = w.World.Now.Date.AddDays(days);
+        }
+
+        Assert.Equal(expected, w.Ads.IsAdPopupShownToday());
+    }
+
     [Fact]
     public void The_first_start_is_stored_once_and_the_days_since_count_up_by_whole_days()
     {
