@@ -65,6 +65,7 @@ public static class BenchRunner
         ["searchframes"] = SearchBench.RunFrames,
         ["analyticssend"] = AnalyticsBench.RunSend,
         ["scheduleAllnotif"] = ReminderBench.Run,
+        ["adpanelframes"] = AdsBench.RunPanelFrames,
     };
 
     public static int Run(string[] args)

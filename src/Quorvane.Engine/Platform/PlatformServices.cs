@@ -96,6 +96,21 @@ public sealed class PlatformServices : IDisposable
         set => localNotifications = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The default ad network; none until the app chooses one (the desktop has no network: the app's stand-in).</summary>
+    public IDefaultAdNetwork? DefaultAds { get; set; }
+
+    /// <summary>The alternative ad network; none until the app chooses one.</summary>
+    public IAlternativeAdNetwork? AlternativeAds { get; set; }
+
+    /// <summary>Puts one local stand-in behind both ad networks.</summary>
+    public void UseAdStandIn(AdStandIn standIn)
+    {
+        ArgumentNullException.ThrowIfNull(standIn);
+        DefaultAds = standIn;
+        AlternativeAds = standIn;
+    }
+
+
     /// <summary>Shows a notification that falls due; headless, and until a host chooses, one that only logs it.</summary>
     public INotificationPopup NotificationPopup
     {

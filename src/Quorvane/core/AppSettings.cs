@@ -39,6 +39,10 @@ public sealed class AppSettings
     [JsonPropertyName("geolocation")]
     public GeolocationSettings Geolocation { get; init; } = new();
 
+    /// <summary>Ads: off as shipped; on, the desktop's local stand-in serves them.</summary>
+    [JsonPropertyName("ads")]
+    public AdsSettings Ads { get; init; } = new();
+
     /// <summary>The address of the app's store page, where the learner rates it.</summary>
     [JsonPropertyName("storePageUrl")]
     public string StorePageUrl { get; init; } = "";
@@ -167,7 +171,7 @@ public sealed class AppSettings
                 continue;
             }
             var path = prefix + name.Name;
-            if (property.PropertyType == typeof(string) || property.PropertyType == typeof(bool) || property.PropertyType == typeof(int))
+            if (property.PropertyType == typeof(string) || property.PropertyType == typeof(bool) || property.PropertyType == typeof(int) || property.PropertyType == typeof(double))
             {
                 yield return (path, property.PropertyType);
             }
@@ -191,10 +195,14 @@ public sealed class AppSettings
         {
             return bool.TryParse(value.Trim(), out var b) ? JsonValue.Create(b) : null;
         }
+        if (type == typeof(double))
+        {
+            return double.TryParse(value.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) ? JsonValue.Create(d) : null;
+        }
         return int.TryParse(value.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? JsonValue.Create(i) : null;
     }
 
-    private static string TypeName(Type type) => type == typeof(bool) ? "true or false" : type == typeof(int) ? "whole number" : "text";
+    private static string TypeName(Type type) => type == typeof(bool) ? "true or false" : type == typeof(int) ? "whole number" : type == typeof(double) ? "number" : "text";
 
     /// <summary>Writes <paramref name="value"/> at <paramref name="path"/>, making the sections on the way.</summary>
     private static void Place(JsonObject root, string path, JsonNode value)

@@ -34,7 +34,38 @@ public sealed class Ad
 
     public AdType AdType;
 
-    public bool IsLoaded;
+    /// <summary>The default network's loaded rewarded ad.</summary>
+    public IDefaultNetworkAd? RewardedAd;
+
+    /// <summary>The default network's loaded interstitial.</summary>
+    public IDefaultNetworkAd? InterstitialAd;
+
+    /// <summary>Set by the network's loaded report (on its thread), cleared when the ad closes.</summary>
+    public volatile bool IsLoaded;
+
+    /// <summary>The latest show request's handler of a shown ad.</summary>
+    public AdShown? adShown;
+
+    public AdLoaded? adLoaded;
+
+    /// <summary>The latest show request's handler of a failed show.</summary>
+    public AdNotShown? adNotShown;
+}
+
+public delegate void AdShown();
+
+public delegate void AdLoaded(bool loaded);
+
+public delegate void AdNotShown(AdEvent adEvent);
+
+/// <summary>A failed show: the network that failed, its message and code.</summary>
+public struct AdEvent
+{
+    public Advertiser Advertiser;
+
+    public string ErrorMessage;
+
+    public int ErrorCode;
 }
 
 /// <summary>The ad units of one A/B group.</summary>

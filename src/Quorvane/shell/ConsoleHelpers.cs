@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Store;
+using Quorvane.Engagement;
 using Quorvane.Online;
 using Quorvane.Ui;
 using Quorvane.Ui.Text;
@@ -72,7 +73,23 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
 
         var panel = UIBuilder.Stretch(root, "LogConsole", left: 24, top: StripHeight + 16, right: 24, bottom: 96);
         UIBuilder.Fill(panel, UIColorType.Contrast, radius: 24, alpha: 0.9f);
-        console.logText = UIBuilder.Text(UIBuilder.Stretch(panel, "Lines", left: 24, top: 24, right: 24, bottom: 24), "", TextType.LittleSign, UIColorType.Basic).myTextComponent;
+        // The ad tools: the network's inspector, its set-up and a rewarded ad.
+        var adButtons = new (string Name, string Caption, Action Click)[]
+        {
+            ("ShowAdInspector", "AD INSPECTOR", console.ShowAdInspector_OnClick),
+            ("InitAds", "INIT ADS", console.InitAds_OnClick),
+            ("ShowRewarded", "REWARDED", console.ShowRewarded_OnClick),
+        };
+        const float adButtonWidth = (1080 - 48 - 48 - 2 * 16) / 3f;
+        for (var i = 0; i < adButtons.Length; i++)
+        {
+            var left = 24 + i * (adButtonWidth + 16);
+            var ad = UIBuilder.Band(panel, adButtons[i].Name, top: 24, height: StripHeight - 16, left: left, right: 1080 - 48 - left - adButtonWidth);
+            UIBuilder.Fill(ad, UIColorType.QuorvaneBlue, radius: (StripHeight - 16) / 2);
+            ad.AddComponent<Button>().OnClick.AddListener(adButtons[i].Click);
+            UIBuilder.Text(UIBuilder.Stretch(ad, "Label"), "", TextType.LittleSign, UIManager.TextRoleOn(UIColorType.QuorvaneBlue), TextAlignment.Center).myTextComponent!.Text = adButtons[i].Caption;
+        }
+        console.logText = UIBuilder.Text(UIBuilder.Stretch(panel, "Lines", left: 24, top: 24 + StripHeight, right: 24, bottom: 24), "", TextType.LittleSign, UIColorType.Basic).myTextComponent;
         console.logText!.AutoSize = false;
         console.logText.FontSize = 22;
         console.logConsole = panel;
@@ -166,6 +183,44 @@ public sealed class ConsoleHelpers : SingletoneBehaviour<ConsoleHelpers>
 
     /// <summary>Saves the log's recent lines to a file in the data folder; returns its path.</summary>
     public string SaveLogsToFile() => SessionLog.SaveToFile(World);
+
+    /// <summary>Opens the default ad network's inspector; an error it reports is one three-line log entry.</summary>
+    public void ShowAdInspector_OnClick()
+    {
+        if (PlatformServices.Of(World).DefaultAds is not { } network)
+        {
+            AppLog.Write("ConsoleHelpers | ShowAdInspector_OnClick | no ad network in this host");
+            return;
+        }
+        network.OpenInspector(error =>
+        {
+            if (error is not null)
+            {
+                AppLog.Write("ConsoleHelpers | ShowAdInspector_OnClick\ncode: " + error.Code.ToString(CultureInfo.InvariantCulture) + "\nmessage: " + error.Message);
+            }
+        });
+    }
+
+    /// <summary>Sets the ads up again, as a task of the console.</summary>
+    public void InitAds_OnClick()
+    {
+        if (AdsController.Instance is { } ads)
+        {
+            StartCoroutine(ads.Init());
+        }
+    }
+
+    /// <summary>Shows a rewarded ad as every gate asks for one; both outcomes are log lines.</summary>
+    public void ShowRewarded_OnClick()
+    {
+        if (AdsController.Instance is { } ads)
+        {
+            StartCoroutine(ads.ShowAd(AdType.Rewarded, Placement.All, AB_Group_Name.None,
+                () => AppLog.Write("ConsoleHelpers | success Rewarded"),
+                () => AppLog.Write("ConsoleHelpers | error Rewarded"),
+                false));
+        }
+    }
 
     public void SelectLang_OnClick()
     {

@@ -27,13 +27,15 @@ public static class MainScene
         T Add<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name, managers).AddComponent<T>();
         Add<TestDeviceChecker>().testMode = SceneConfig.TestMode || LaunchOptions.Current.TestMode;
         var monetization = Add<Monetization>();
-        monetization.mode = SceneConfig.Monetization;
+        monetization.monetizationType = SceneConfig.MonetizationType;
         var init = new SceneObject("InitScript").AddComponent<InitScript>();
         init._analytics = Analytics.Instance;
         init._geo = Add<GeoLocation>();
         init._monetization = monetization;
         init._tutor = Add<TutorialController>();
         init._adsController = Add<AdsController>();
+        UseAds(init._adsController);
+        Add<ExtraAdUnitIds>();
         init._dbController = DBController.instance;
         init._localization = Localization.Instance;
         init._uiManager = manager;
@@ -74,6 +76,29 @@ public static class MainScene
         }
         // The reminders tell the days to the next milestone, which the achievements keep.
         ReminderSources.Current.NearestForecast = AchievmentsController.GetNearestForecast;
+    }
+
+    /// <summary>
+    /// The ads controller's configuration; with ads used, the desktop's stand-in behind both ad
+    /// networks (unless a network is already in place), drawing its ads on the stand-in's panel.
+    /// </summary>
+    private static void UseAds(AdsController ads)
+    {
+        ads.adsEnabled = SceneConfig.AdsEnabled;
+        ads.adConfigs = SceneConfig.AdConfigs();
+        ads.alternativeAppId_Android = SceneConfig.AlternativeAdsAppId;
+        ads.popups = PopupManager.Instance;
+        var world = RunningWorld.Require();
+        var platform = PlatformServices.Of(world);
+        if (!ads.adsEnabled || platform.DefaultAds is not null)
+        {
+            return;
+        }
+        var settings = AppSettings.Current.Ads.StandIn;
+        platform.UseAdStandIn(new AdStandIn(world, new AdStandInOptions { Fill = settings.Fill, LoadDelaySec = settings.LoadDelaySec })
+        {
+            Presenter = new AdStandInPresenter(),
+        });
     }
 
     /// <summary>The machine-translation service at the configured address (none ships: then it never replies).</summary>

@@ -1,3 +1,4 @@
+using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
@@ -109,6 +110,7 @@ public static class SceneConfig
     {
         [TopInfoPopup.TemplatePath] = TopInfoPopup.Build,
         [TwoButtonsPopup.TemplatePath] = TwoButtonsPopup.Build,
+        [AdStandInPanel.TemplatePath] = AdStandInPanel.Build,
     };
 
     /// <summary>Templates of the exercise screens' parts (the keyboard's key and the answer's letter slot) by resource path.</summary>
@@ -150,8 +152,43 @@ public static class SceneConfig
     /// <summary>The test-mode switch of the scene (<see cref="TestDeviceChecker.testMode"/>); "--test-mode" turns it on for one run.</summary>
     public const bool TestMode = false;
 
-    /// <summary>How the app earns on the desktop: no ad network exists here.</summary>
-    public const MonetizationMode Monetization = MonetizationMode.None;
+    /// <summary>Ads are used when the settings switch them on ("ads.enabled"); they ship off, for the desktop has no ad network.</summary>
+    public static MonetizationType MonetizationType => AppSettings.Current.Ads.Enabled ? MonetizationType.Ads : MonetizationType.Default;
+
+    /// <summary>The ad gate explains ads (once a day) only when they are used.</summary>
+    public static bool AdsEnabled => MonetizationType == MonetizationType.Ads;
+
+    /// <summary>
+    /// The ad units: every request asks for placement <see cref="Placement.All"/> and group
+    /// <see cref="AB_Group_Name.None"/>, so that one branch holds a rewarded and an interstitial
+    /// unit per network (the desktop's stand-in serves them all).
+    /// </summary>
+    public static AdConfig[] AdConfigs() =>
+    [
+        new AdConfig
+        {
+            Label = "All",
+            Placement = Placement.All,
+            MediationConfigs =
+            [
+                new MediationConfig
+                {
+                    Label = "None",
+                    AB_Group = AB_Group_Name.None,
+                    Android_Ads =
+                    [
+                        new Ad { Label = "Default rewarded", Id = "default-rewarded", Advertiser = Advertiser.DefaultNetwork, AdType = AdType.Rewarded },
+                        new Ad { Label = "Default interstitial", Id = "default-interstitial", Advertiser = Advertiser.DefaultNetwork, AdType = AdType.Interstitial },
+                        new Ad { Label = "Alternative rewarded", Id = "alternative-rewarded", Advertiser = Advertiser.AlternativeNetwork, AdType = AdType.Rewarded },
+                        new Ad { Label = "Alternative interstitial", Id = "alternative-interstitial", Advertiser = Advertiser.AlternativeNetwork, AdType = AdType.Interstitial },
+                    ],
+                },
+            ],
+        },
+    ];
+
+    /// <summary>The alternative network's game id (the stand-in takes any).</summary>
+    public const string AlternativeAdsAppId = "quorvane-desktop";
 
     /// <summary>
     /// The components the start-up awaits. A first start waits for neither speech nor the tutorial,

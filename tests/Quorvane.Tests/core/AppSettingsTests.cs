@@ -26,6 +26,9 @@ public sealed class AppSettingsTests
         { "QUORVANE_GEOLOCATION_APIKEY", "geo-secret", s => s.Geolocation.ApiKey, "geo-secret", "AppSettings | geolocation.apiKey is taken from QUORVANE_GEOLOCATION_APIKEY" },
         { "QUORVANE_DATA_DIR", "/elsewhere", s => s.Backend.ProductionHost, "file.backend", null },
         { "QUORVANE_TRANSLATION", "https://env.translate", s => s.Translation.Url, "https://file.translate", null },
+        { "QUORVANE_ADS_ENABLED", "true", s => s.Ads.Enabled, true, "AppSettings | ads.enabled is taken from QUORVANE_ADS_ENABLED" },
+        { "QUORVANE_ADS_STANDIN_LOADDELAYSEC", "1.5", s => s.Ads.StandIn.LoadDelaySec, 1.5, "AppSettings | ads.standIn.loadDelaySec is taken from QUORVANE_ADS_STANDIN_LOADDELAYSEC" },
+        { "QUORVANE_ADS_STANDIN_LOADDELAYSEC", "soon", s => s.Ads.StandIn.LoadDelaySec, 1.0, "AppSettings | QUORVANE_ADS_STANDIN_LOADDELAYSEC is no number; ads.standIn.loadDelaySec keeps the file's value" },
     };
 
     [Theory]
@@ -73,6 +76,8 @@ public sealed class AppSettingsTests
         Assert.Equal(("", "", ""), (settings.Backend.ProductionKey, settings.Backend.TestKey, settings.Backend.WebLoaderKey));
         Assert.Equal("", settings.Geolocation.ApiKey);
         Assert.False(settings.Backend.IsConfigured);
+        // Ads ship off: no network exists on the desktop.
+        Assert.False(settings.Ads.Enabled);
     }
 
     [Theory]

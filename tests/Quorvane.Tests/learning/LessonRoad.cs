@@ -39,7 +39,8 @@ internal sealed class LessonRoad : IDisposable
     /// <param name="type">The word type the lesson teaches.</param>
     /// <param name="target">Its daily target.</param>
     /// <param name="testMode">The Monday start runs with <c>--test-mode</c> (the developer console and the test aids shown).</param>
-    public LessonRoad(WordType type, int target, bool testMode = false)
+    /// <param name="settings">The Monday start's app settings, in place of the shipped ones.</param>
+    public LessonRoad(WordType type, int target, bool testMode = false, AppSettings? settings = null)
     {
         Type = type;
         using (var first = new AppRun(folders, at: FirstStart))
@@ -55,7 +56,7 @@ internal sealed class LessonRoad : IDisposable
             sw.Set(NotLearnKey(type), false);
             sw.setTomorrowTarget(target, type);
         }
-        Run = new AppRun(folders, at: Monday, testMode: testMode);
+        Run = new AppRun(folders, at: Monday, testMode: testMode, settings: settings);
         Run.WaitUntilLoaded();
         Run.WaitForWindow(WindowType.Main);
         binds.Add(CommandDispatcher.Bind(WordsTable.WordLearnedEvent, _ => WordsLearned++));
@@ -154,13 +155,21 @@ internal sealed class LessonRoad : IDisposable
     /// </summary>
     public void WordChoiceOpensAtOnce() => OpensAtOnce(WindowType.ExercisesLearn);
 
-    /// <summary>With ads off, content behind the ad gate (<paramref name="window"/>) opens with no popup between.</summary>
+    /// <summary>
+    /// With ads off, content behind the ad gate (<paramref name="window"/>) opens with no popup
+    /// between, the controller saying why, and no ad network was ever set up.
+    /// </summary>
     public void OpensAtOnce(WindowType window)
     {
         Run.WaitForWindow(window);
         Assert.Empty(Popups.showedList);
         Assert.Equal(default, Db.sw.AdPopupShowedDate);
+        Assert.Contains(AdsOffLine, Run.Log);
+        Assert.Null(PlatformServices.Of(Run.World).DefaultAds);
+        Assert.Null(PlatformServices.Of(Run.World).AlternativeAds);
     }
+
+    private const string AdsOffLine = "AdsController | ShowAd | (adsEnabled == false)";
 
     /// <summary>Takes words into the lesson in window 64, as they are offered, until it closes at the target.</summary>
     public List<string> ChooseWords()

@@ -35,6 +35,11 @@ internal sealed class AppRun : IDisposable
                 if (settings is not null)
                 {
                     AppSettings.Use(settings);
+                    if (settings.Ads.Enabled)
+                    {
+                        // The ad stand-in is local, but the ad gate asks for a network first.
+                        PlatformServices.Of(h.World).Network = new FixedReachability(true);
+                    }
                 }
                 if (forceUpdateReply is not null)
                 {

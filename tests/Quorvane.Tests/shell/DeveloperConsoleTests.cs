@@ -1,3 +1,4 @@
+using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Online;
 using Quorvane.Shell;
@@ -26,6 +27,38 @@ public sealed class DeveloperConsoleTests : IDisposable
         Assert.False(console.txtBuildInfo!.GameObject.ActiveSelf);
         Assert.Empty(console.ddSelectLoc!.Options);
         Assert.Empty(console.abChangeContent!.Children);
+    }
+
+    [Fact]
+    public void In_test_mode_with_ads_on_the_console_s_ad_tools_open_the_inspector_set_ads_up_again_and_show_a_rewarded_ad()
+    {
+        var settings = new AppSettings { Ads = new AdsSettings { Enabled = true, StandIn = new AdStandInSettings { Fill = true, LoadDelaySec = 0.5 } } };
+        using var app = new AppRun(folders, testMode: true, settings: settings);
+        app.WaitForWindow(WindowType.ChangeDifficulty_v2);
+        app.WaitUntilLoaded();
+        app.Host.StepSeconds(1);
+        app.Harness.Tap("LOG");
+        app.Host.Step();
+
+        // The inspector: the stand-in has none, which is one three-line entry.
+        app.Harness.Tap("@ShowAdInspector");
+        app.Host.Step();
+        Assert.Contains("ConsoleHelpers | ShowAdInspector_OnClick\ncode: 0\nmessage: the stand-in has no ad inspector", app.Log);
+
+        // The set-up again: the network is initialised a second time.
+        app.Harness.Tap("@InitAds");
+        app.Host.Step(2);
+        Assert.Equal(2, app.Log.Count(l => l == "AdsController | Inited"));
+
+        // A rewarded ad: the stand-in's panel under the log panel; once that is closed, the ad's close is the console's success.
+        app.Host.StepSeconds(1);
+        app.Harness.Tap("@ShowRewarded");
+        app.Host.Step(3);
+        app.Harness.Tap("LOG");
+        app.Host.Step();
+        app.Harness.Tap(Localization.Localize(Quorvane.Ui.Popups.AdStandInPanel.CloseKey));
+        app.Host.StepSeconds(0.5);
+        Assert.Contains("ConsoleHelpers | success Rewarded", app.Log);
     }
 
     [Fact]

@@ -202,8 +202,8 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                     sampled.Add(label);
                 }
                 popup.Show();
-                // A popup's backdrop dims the whole canvas once it has faded in.
-                var shown = popup is UIPopupWindow ? Dimmed(background) : background;
+                // A popup's backdrop dims the whole canvas once it has faded in; one without a backdrop covers the canvas in the basic colour itself.
+                var shown = popup is UIPopupWindow { backdrop: not null } ? Dimmed(background) : background;
                 // The language buttons are labelled each in its own language.
                 string[]? ownNames = popup is ChangeLangPopup ? [.. Enum.GetValues<ShortLang>().Select(l => Localization.Localize(ChangeLangPopup.NameKey(l)))] : null;
                 app.Host.StepSeconds(0.2);

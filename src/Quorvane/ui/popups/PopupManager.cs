@@ -13,7 +13,7 @@ namespace Quorvane.Ui.Popups;
 /// on top when it is already open), runs the gate in front of content that costs a rewarded ad and
 /// keeps the open popups in the order they were shown, for the back key.
 /// </summary>
-public sealed partial class PopupManager : SingletoneBehaviour<PopupManager>
+public sealed partial class PopupManager : SingletoneBehaviour<PopupManager>, IAdPopups
 {
     public const string UnderstandablyKey = "str_btn_understandably";
 
@@ -158,6 +158,12 @@ public sealed partial class PopupManager : SingletoneBehaviour<PopupManager>
     /// <summary>The ad could not be shown: <paramref name="errorAd"/> runs from the button and from the back key.</summary>
     public TwoButtonsPopup ShowNoAdPopup(Action? errorAd) =>
         ShowOneBtnPopup(Localization.Localize("str_popup_ads_not_ready_header"), Localization.Localize("str_popup_ads_not_ready_tip"), errorAd, errorAd, "", true);
+
+    void IAdPopups.ShowNoInternetPopup(Action onClose) => ShowNoInternetPopup(onClose);
+
+    void IAdPopups.ShowNoAdPopup(Action onClose) => ShowNoAdPopup(onClose);
+
+    void IAdPopups.ShowMessage(string message) => ShowOneBtnPopup("", message, null, null, "", true);
 
     /// <summary>
     /// The gate in front of content that costs a rewarded ad. The first gated item of a calendar day
