@@ -161,6 +161,28 @@ public sealed partial class StartupTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Once_the_start_up_is_done_its_queue_waits_on_no_clock_and_a_new_step_still_runs()
+    {
+        FirstStartWithLevel();
+        using var app = new AppRun(folders);
+        app.WaitForWindow(WindowType.Main);
+        app.WaitUntilLoaded();
+
+        // A still Main runs no frames for the start-up: no task of it is left polling.
+        Assert.True(app.Host.StepUntil(() => app.World.Tasks.CountFor(app.Init) == 0, 300), "the start-up still polls");
+
+        var ran = false;
+        app.Init.Enqueue(Marker(() => ran = true));
+        Assert.True(app.Host.StepUntil(() => ran, 30));
+
+        static System.Collections.IEnumerator Marker(Action mark)
+        {
+            mark();
+            yield break;
+        }
+    }
+
     [Theory]
     [InlineData("en-US", "Novice", "Words", @"^[A-Za-z0-9 !?.,'’]+$")]
     [InlineData("ru-RU", "Новичок", "Слова", "[А-Яа-я]")]

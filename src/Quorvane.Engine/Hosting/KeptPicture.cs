@@ -1,0 +1,78 @@
+using System.Numerics;
+using Quorvane.Engine.Core;
+using Quorvane.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quorvane.Engine.Hosting;
+
+/// <summary>
+/// The window's picture, kept in a texture of the window's size between frames, so a frame that
+/// changes a part of the screen draws the scene inside that part only (a software rasteriser pays
+/// per pixel drawn) and the rest stays as it was; each shown frame copies the texture to the screen.
+/// </summary>
+internal sealed class KeptPicture : IDisposable
+{
+    // GL_ONE, GL_ZERO, GL_FUNC_ADD: the copy replaces the screen's pixels as they are.
+    private const int One = 1;
+    private const int Zero = 0;
+    private const int Add = 0x8006;
+
+    private RenderTexture2D? texture;
+
+    /// <summary>
+    /// Draws the scene into the kept picture: within <paramref name="part"/> (canvas units) over what
+    /// is kept, or whole when it is null or the picture is new (the window opened or changed size).
+    /// </summary>
+    public void Draw(ScreenInfo screen, RaylibRenderer renderer, Rect? part, Action drawScene)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (texture is not { } t || t.Texture.Width != width || t.Texture.Height != height)
+        {
+            Unload();
+            texture = Raylib.LoadRenderTexture(width, height);
+            part = null;
+        }
+        Raylib.BeginTextureMode(texture.Value);
+        renderer.BeginFrame(part is { } p ? Pixels(screen, p, width, height) : null);
+        Raylib.ClearBackground(RaylibRenderer.ToRl(screen.BackgroundColor));
+        drawScene();
+        renderer.EndFrame();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Copies the kept picture onto the screen; called between BeginDrawing and EndDrawing.</summary>
+    public void Show()
+    {
+        if (texture is not { } t)
+        {
+            return;
+        }
+        Rlgl.SetBlendFactors(One, Zero, Add);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // A render texture is stored bottom row first.
+        Raylib.DrawTextureRec(t.Texture, new Rectangle(0, 0, t.Texture.Width, -t.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>The whole window pixels around <paramref name="part"/>, a pixel wider each side, within the window.</summary>
+    internal static (int X, int Y, int W, int H) Pixels(ScreenInfo screen, Rect part, int width, int height)
+    {
+        var r = screen.CanvasToScreen(part);
+        var x0 = Math.Clamp((int)MathF.Floor(r.X) - 1, 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(r.Y) - 1, 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(r.XMax) + 1, 0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(r.YMax) + 1, 0, height);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void Unload()
+    {
+        if (texture is { } t)
+        {
+            Raylib.UnloadRenderTexture(t);
+            texture = null;
+        }
+    }
+
+    public void Dispose() => Unload();
+}
