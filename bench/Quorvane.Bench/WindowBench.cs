@@ -20,6 +20,8 @@ namespace Quorvane.Bench;
 /// <item>`--window bare SECONDS`: the floor, a bare raylib window of the same size that draws one frame and then only
 /// polls input at 60 Hz, printing the same figure.</item>
 /// </list>
+/// Both print where the memory is once the window is up (at Main: the managed heap, SQLite's, the kinds of resident
+/// pages); with QUORVANE_BENCH_SMAPS=FILE the process's mappings are copied to FILE then, to compare the two by mapping.
 /// </summary>
 public static class WindowBench
 {
@@ -85,6 +87,7 @@ public static class WindowBench
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Raylib.EndDrawing();
+        PrintMemory(app: false);
         var start = Raylib.GetTime();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         while (Raylib.GetTime() - start < idleSeconds && !Raylib.WindowShouldClose())
@@ -123,6 +126,23 @@ public static class WindowBench
         // Threads that ended before the report (the JIT's tiering worker, pool threads) are counted only here.
         var elsewhere = Math.Max(0, used.TotalSeconds - byThread.Sum(t => t.Seconds));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  threads gone by the end: {elsewhere:F3} CPU-s"));
+    }
+
+    /// <summary>Where the memory of the process is at Main: the managed heap (and what the collector holds committed) and the kinds of resident pages.</summary>
+    private static void PrintMemory(bool app = true)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        var sqlite = app ? string.Create(CultureInfo.InvariantCulture, $"; SQLite {SQLitePCL.raw.sqlite3_memory_used() / 1048576.0:F1} MiB") : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB, {GC.CollectionCount(0)} collections{sqlite}"));
+        if (File.Exists("/proc/self/status"))
+        {
+            var kinds = File.ReadAllLines("/proc/self/status").Where(l => l.StartsWith("Vm", StringComparison.Ordinal) || l.StartsWith("Rss", StringComparison.Ordinal));
+            Console.WriteLine(string.Join("; ", kinds.Select(l => string.Join(' ', l.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries)))));
+        }
+        if (Environment.GetEnvironmentVariable("QUORVANE_BENCH_SMAPS") is { } dump)
+        {
+            File.Copy("/proc/self/smaps", dump, overwrite: true);
+        }
     }
 
     /// <summary>CPU seconds of each of the process's threads so far, by thread name (Linux /proc; empty elsewhere).</summary>
@@ -177,6 +197,7 @@ public static class WindowBench
                 {
                     readyAt = now;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main {now:F2} s after the host's first frame"));
+                    PrintMemory();
                     if (IdleSeconds <= 0)
                     {
                         Done = true;

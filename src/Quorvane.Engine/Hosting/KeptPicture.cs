@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvane.Engine.Core;
 using Quorvane.Engine.Rendering;
 using Raylib_cs;
@@ -12,12 +12,17 @@ namespace Quorvane.Engine.Hosting;
 /// </summary>
 internal sealed class KeptPicture : IDisposable
 {
-    // GL_ONE, GL_ZERO, GL_FUNC_ADD: the copy replaces the screen's pixels as they are.
-    private const int One = 1;
-    private const int Zero = 0;
-    private const int Add = 0x8006;
+    // GL_READ_FRAMEBUFFER, GL_DRAW_FRAMEBUFFER, GL_FRAMEBUFFER, GL_COLOR_BUFFER_BIT.
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint Framebuffer = 0x8D40;
+    private const int ColorBuffer = 0x4000;
 
     private RenderTexture2D? texture;
+
+    // rlgl's blit, bound here with its arguments (the binding's own takes none).
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>
     /// Draws the scene into the kept picture: within <paramref name="part"/> (canvas units) over what
@@ -40,18 +45,22 @@ internal sealed class KeptPicture : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Copies the kept picture onto the screen; called between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Copies the kept picture onto the screen, pixel for pixel (a framebuffer blit: a copy, not a
+    /// textured quad through the rasteriser); called between BeginDrawing and EndDrawing.
+    /// </summary>
     public void Show()
     {
         if (texture is not { } t)
         {
             return;
         }
-        Rlgl.SetBlendFactors(One, Zero, Add);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        // A render texture is stored bottom row first.
-        Raylib.DrawTextureRec(t.Texture, new Rectangle(0, 0, t.Texture.Width, -t.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, t.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // Both are drawn the same way up, so the copy needs no flip.
+        BlitFramebuffer(0, 0, t.Texture.Width, t.Texture.Height, 0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ColorBuffer);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     /// <summary>The whole window pixels around <paramref name="part"/>, a pixel wider each side, within the window.</summary>

@@ -454,6 +454,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            LoadedFont.DropGlyphImages(font);
             loaded = new LoadedFont(font, owned: true);
         }
         fonts[key] = (loaded, uses);
@@ -487,6 +488,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
             var dest = new Rectangle(position.X + glyph.OffsetX - pad, position.Y + glyph.OffsetY - pad, source.Width, source.Height);
             Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+        }
+
+        /// <summary>
+        /// Frees the glyphs' own bitmaps, which raylib keeps beside the atlas it drew them into:
+        /// glyphs are drawn from the atlas alone. Unloading the font later skips the freed ones.
+        /// </summary>
+        public static void DropGlyphImages(Font f)
+        {
+            for (var i = 0; i < f.GlyphCount; i++)
+            {
+                Raylib.UnloadImage(f.Glyphs[i].Image);
+                f.Glyphs[i].Image = default;
+            }
         }
 
         private static Dictionary<int, int> BuildIndex(Font f)

@@ -396,7 +396,7 @@ public sealed partial class InitScript : AppState
             while (!appLoaded)
             {
                 AppLog.Write("InitScript | Wait for init: " + string.Join(", ", GetNotInitedObjects().Select(o => o.InitObjectType.ToString())));
-                yield return new WaitForSeconds(LoadedPoll);
+                yield return LoadedPollWait();
             }
             if (sw.FirstLevelChoose)
             {
@@ -412,6 +412,21 @@ public sealed partial class InitScript : AppState
         Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.LOAD_FINISHED });
         Console.Log("InitScript | Init 19 | End");
         yield return null;
+    }
+
+    /// <summary>
+    /// One poll of the wait for the app to be loaded: <see cref="LoadedPoll"/>, cut short once the
+    /// readiness watcher has marked it loaded (looked at every <see cref="QueueGap"/>), so a start
+    /// whose components are all ready does not sit out the rest of the poll.
+    /// </summary>
+    private IEnumerator LoadedPollWait()
+    {
+        // Ends on the frame a whole poll would end on, unless the app is loaded before.
+        var end = World.Clock.Time + LoadedPoll;
+        while (!appLoaded && World.Clock.Time < end)
+        {
+            yield return new WaitForSeconds((float)Math.Min(QueueGap, end - World.Clock.Time));
+        }
     }
 
     private static T Require<T>(T? manager) where T : class =>

@@ -71,6 +71,8 @@ public sealed class KeptPictureTests : IDisposable
         Assert.True(window.SaveKeptPng(null, Png("whole")));
 
         var (partly, whole, before) = (PngPixels.Read(Png("part")), PngPixels.Read(Png("whole")), PngPixels.Read(Png("before")));
+        // The kept picture reaches the screen the right way up: the box at the canvas's lower left is at the window's.
+        Assert.Equal(new Color(0.2f, 0.4f, 0.8f).ToBytes(), before.At(70, 960 - 70));
         var changedPixels = 0;
         for (var y = 0; y < whole.Height; y++)
         {
