@@ -103,7 +103,7 @@ public sealed class DesktopHost : IDisposable
         var minimised = false;
         var exitCode = 0;
         var gate = new RedrawGate(renderer);
-        using var kept = new KeptPicture();
+        using var kept = new KeptPicture(World.Log);
         var (width, height) = (0, 0);
         // Frames run by a script or counted by --frames keep the frame rate.
         var mayIdle = script is null && options.Frames <= 0;
@@ -159,9 +159,17 @@ public sealed class DesktopHost : IDisposable
                 }
                 stillFrames = 0;
                 // Only what changed is drawn again; frames of a script or a count are drawn whole.
-                kept.Draw(World.Screen, renderer, changed && mayIdle ? gate.Changed : null, () => SceneDrawer.Draw(World, renderer));
+                var inKept = kept.Draw(World.Screen, renderer, changed && mayIdle ? gate.Changed : null, () => SceneDrawer.Draw(World, renderer));
                 Raylib.BeginDrawing();
-                kept.Show();
+                if (inKept)
+                {
+                    kept.Show();
+                }
+                else
+                {
+                    Raylib.ClearBackground(RaylibRenderer.ToRl(World.Screen.BackgroundColor));
+                    SceneDrawer.Draw(World, renderer);
+                }
                 script?.AfterDraw(SaveScreenshot);
                 if (lastFrame && options.Screenshot is { } file && !SaveScreenshot(file))
                 {

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Quorvane.Engine.Core;
 using Quorvane.Engine.Rendering;
+using Quorvane.Engine.Storage;
 using Raylib_cs;
 
 namespace Quorvane.Engine.Hosting;
@@ -10,7 +11,7 @@ namespace Quorvane.Engine.Hosting;
 /// changes a part of the screen draws the scene inside that part only (a software rasteriser pays
 /// per pixel drawn) and the rest stays as it was; each shown frame copies the texture to the screen.
 /// </summary>
-internal sealed class KeptPicture : IDisposable
+internal sealed class KeptPicture(EngineLog log) : IDisposable
 {
     // GL_READ_FRAMEBUFFER, GL_DRAW_FRAMEBUFFER, GL_FRAMEBUFFER, GL_COLOR_BUFFER_BIT.
     private const uint ReadFramebuffer = 0x8CA8;
@@ -24,17 +25,32 @@ internal sealed class KeptPicture : IDisposable
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
     private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
+    /// <summary>Set once a texture of the window's size could not be made: frames are drawn straight to the screen.</summary>
+    public bool Unavailable { get; private set; }
+
     /// <summary>
     /// Draws the scene into the kept picture: within <paramref name="part"/> (canvas units) over what
     /// is kept, or whole when it is null or the picture is new (the window opened or changed size).
+    /// False when there is no kept picture (<see cref="Unavailable"/>, or a window of no size): the
+    /// caller draws the frame itself.
     /// </summary>
-    public void Draw(ScreenInfo screen, RaylibRenderer renderer, Rect? part, Action drawScene)
+    public bool Draw(ScreenInfo screen, RaylibRenderer renderer, Rect? part, Action drawScene)
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Unavailable || width <= 0 || height <= 0)
+        {
+            return false;
+        }
         if (texture is not { } t || t.Texture.Width != width || t.Texture.Height != height)
         {
             Unload();
-            texture = Raylib.LoadRenderTexture(width, height);
+            if (Make(width, height) is not { } made)
+            {
+                Unavailable = true;
+                log.Error($"KeptPicture | Draw | no texture of {width} x {height} could be made; frames are drawn whole to the screen");
+                return false;
+            }
+            texture = made;
             part = null;
         }
         Raylib.BeginTextureMode(texture.Value);
@@ -43,6 +59,7 @@ internal sealed class KeptPicture : IDisposable
         drawScene();
         renderer.EndFrame();
         Raylib.EndTextureMode();
+        return true;
     }
 
     /// <summary>
@@ -74,11 +91,38 @@ internal sealed class KeptPicture : IDisposable
         return (x0, y0, x1 - x0, y1 - y0);
     }
 
+    /// <summary>A framebuffer with a colour texture and no depth buffer (raylib's render texture has one, of the window's size): nothing here is depth-tested.</summary>
+    private static unsafe RenderTexture2D? Make(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+        {
+            return null;
+        }
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete || colour == 0)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            Rlgl.UnloadTexture(colour);
+            return null;
+        }
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
     private void Unload()
     {
         if (texture is { } t)
         {
-            Raylib.UnloadRenderTexture(t);
+            Rlgl.UnloadFramebuffer(t.Id);
+            Rlgl.UnloadTexture(t.Texture.Id);
             texture = null;
         }
     }

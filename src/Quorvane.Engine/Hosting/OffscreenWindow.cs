@@ -100,7 +100,7 @@ public sealed class OffscreenWindow : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var drawing = renderer ?? Open();
-        kept ??= new KeptPicture();
+        kept ??= new KeptPicture(world.Log);
         kept.Draw(world.Screen, drawing, part, () => SceneDrawer.Draw(world, drawing));
         Raylib.BeginDrawing();
         kept.Show();

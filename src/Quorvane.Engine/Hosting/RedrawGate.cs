@@ -95,6 +95,8 @@ public sealed class RedrawGate
         private List<(ulong Hash, Rect Bounds)> shownCalls = [];
         private Rect? clip;
         private ulong state = Offset;
+        private ulong backdrop;
+        private ulong shownBackdrop;
         private ulong call;
 
         // Canvas units of one screen pixel, for the margin of smoothed edges.
@@ -104,6 +106,9 @@ public sealed class RedrawGate
 
         public void Reset(ScreenInfo screen)
         {
+            var (r, g, b, a) = screen.BackgroundColor.ToBytes();
+            var canvas = screen.CanvasRect;
+            backdrop = Mix(Mix(Mix(Mix(Mix(Offset, (uint)((r << 24) | (g << 16) | (b << 8) | a)), Bits(canvas.X)), Bits(canvas.Y)), Bits(canvas.Width)), Bits(canvas.Height));
             Hash = Offset;
             state = Offset;
             clip = null;
@@ -114,12 +119,17 @@ public sealed class RedrawGate
         }
 
         /// <summary>The calls just folded are the ones on the screen now.</summary>
-        public void Keep() => (shownCalls, calls) = (calls, shownCalls);
+        public void Keep()
+        {
+            (shownCalls, calls) = (calls, shownCalls);
+            shownBackdrop = backdrop;
+        }
 
         /// <summary>The area of the calls that differ from the ones shown; null when the whole frame must be drawn.</summary>
         public Rect? ChangedSince(Rect canvas)
         {
-            if (calls.Count != shownCalls.Count)
+            // A new background or canvas is under every pixel.
+            if (calls.Count != shownCalls.Count || backdrop != shownBackdrop)
             {
                 return null;
             }

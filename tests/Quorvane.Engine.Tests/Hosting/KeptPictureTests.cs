@@ -85,12 +85,23 @@ public sealed class KeptPictureTests : IDisposable
         Assert.True(changedPixels > 0, $"{change}: the change did not show");
     }
 
-    [Fact]
-    public void A_call_more_or_fewer_draws_the_whole_frame()
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("background")]
+    public void A_call_more_or_fewer_or_a_new_background_draws_the_whole_frame(string change)
     {
         t.Host.Step();
         gate.NeedsDraw(t.World);
-        box.GameObject.SetActive(false);
+        if (change == "hidden")
+        {
+            box.GameObject.SetActive(false);
+        }
+        else
+        {
+            // With one small change beside it, which alone would be drawn in part.
+            t.World.Screen.BackgroundColor = Color.Black;
+            box.Color = Color.Black;
+        }
         t.Host.Step();
 
         Assert.True(gate.NeedsDraw(t.World));
