@@ -15,10 +15,13 @@ namespace Quorvane.Bench;
 /// <list type="bullet">
 /// <item>`--window prepare DIR`: a first start headless into DIR with the level chosen, so later starts land on Main;</item>
 /// <item>`--window app DIR SECONDS`: the app in its desktop window on DIR until Main is interactive, then SECONDS of a still
-/// Main (after SETTLE seconds, 5 unless given as a fourth argument), printing the CPU seconds of that stretch; SECONDS 0 ends at Main;</item>
+/// Main (after SETTLE seconds, 5 unless given as a fourth argument), printing the CPU seconds of that stretch, the world
+/// frames it ran and its CPU by thread; SECONDS 0 ends at Main;</item>
 /// <item>`--window bare SECONDS`: the floor, a bare raylib window of the same size that draws one frame and then only
 /// polls input at 60 Hz, printing the same figure.</item>
 /// </list>
+/// Both print where the memory is once the window is up (at Main: the managed heap, SQLite's, the kinds of resident
+/// pages); with QUORVANE_BENCH_SMAPS=FILE the process's mappings are copied to FILE then, to compare the two by mapping.
 /// </summary>
 public static class WindowBench
 {
@@ -84,6 +87,7 @@ public static class WindowBench
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Raylib.EndDrawing();
+        PrintMemory(app: false);
         var start = Raylib.GetTime();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         while (Raylib.GetTime() - start < idleSeconds && !Raylib.WindowShouldClose())
@@ -99,10 +103,74 @@ public static class WindowBench
         return 0;
     }
 
-    private static void Report(double seconds, TimeSpan cpuBefore)
+    private static void Report(double seconds, TimeSpan cpuBefore, Dictionary<string, double>? threadsBefore = null, long frames = -1)
     {
         var used = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle {used.TotalSeconds:F3} CPU-s over {seconds:F0} s"));
+        if (frames >= 0)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"world frames {frames}"));
+        }
+        if (threadsBefore is null)
+        {
+            return;
+        }
+        // Where the stretch's CPU went, by thread name (threads of one name summed), largest first;
+        // native threads (the audio device's) carry the name of the thread that made them.
+        var after = ThreadSeconds();
+        var byThread = after.Select(kv => (Name: kv.Key, Seconds: Math.Max(0, kv.Value - threadsBefore.GetValueOrDefault(kv.Key)))).ToList();
+        foreach (var (name, s) in byThread.Where(t => t.Seconds >= 0.01).OrderByDescending(t => t.Seconds))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  thread {name}: {s:F3} CPU-s"));
+        }
+        // Threads that ended before the report (the JIT's tiering worker, pool threads) are counted only here.
+        var elsewhere = Math.Max(0, used.TotalSeconds - byThread.Sum(t => t.Seconds));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  threads gone by the end: {elsewhere:F3} CPU-s"));
+    }
+
+    /// <summary>Where the memory of the process is at Main: the managed heap (and what the collector holds committed) and the kinds of resident pages.</summary>
+    private static void PrintMemory(bool app = true)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        var sqlite = app ? string.Create(CultureInfo.InvariantCulture, $"; SQLite {SQLitePCL.raw.sqlite3_memory_used() / 1048576.0:F1} MiB") : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB, {GC.CollectionCount(0)} collections{sqlite}"));
+        if (File.Exists("/proc/self/status"))
+        {
+            var kinds = File.ReadAllLines("/proc/self/status").Where(l => l.StartsWith("Vm", StringComparison.Ordinal) || l.StartsWith("Rss", StringComparison.Ordinal));
+            Console.WriteLine(string.Join("; ", kinds.Select(l => string.Join(' ', l.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries)))));
+        }
+        if (Environment.GetEnvironmentVariable("QUORVANE_BENCH_SMAPS") is { } dump)
+        {
+            File.Copy("/proc/self/smaps", dump, overwrite: true);
+        }
+    }
+
+    /// <summary>CPU seconds of each of the process's threads so far, by thread name (Linux /proc; empty elsewhere).</summary>
+    private static Dictionary<string, double> ThreadSeconds()
+    {
+        var byName = new Dictionary<string, double>();
+        if (!Directory.Exists("/proc/self/task"))
+        {
+            return byName;
+        }
+        foreach (var dir in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                // Pools of numbered threads (the rasteriser's) count as one.
+                var name = File.ReadAllText(Path.Combine(dir, "comm")).Trim().TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9').TrimEnd('-');
+                // Fields after the name in parentheses: state is the 3rd, utime and stime the 14th and 15th.
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                var ticks = double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture);
+                byName[name] = byName.GetValueOrDefault(name) + (ticks / 100.0);
+            }
+            catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException)
+            {
+                // The thread ended while being read.
+            }
+        }
+        return byName;
     }
 
     /// <summary>Watches for the interactive Main, then times the still stretch and ends the app.</summary>
@@ -110,6 +178,8 @@ public static class WindowBench
     {
         private double readyAt = -1;
         private TimeSpan cpu;
+        private Dictionary<string, double>? threads;
+        private long frames;
         private bool measuring;
 
         public double IdleSeconds { get; set; }
@@ -127,6 +197,7 @@ public static class WindowBench
                 {
                     readyAt = now;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main {now:F2} s after the host's first frame"));
+                    PrintMemory();
                     if (IdleSeconds <= 0)
                     {
                         Done = true;
@@ -139,10 +210,15 @@ public static class WindowBench
             {
                 measuring = true;
                 cpu = Process.GetCurrentProcess().TotalProcessorTime;
+                threads = ThreadSeconds();
             }
-            else if (measuring && now - readyAt >= SettleSeconds + IdleSeconds && !Done)
+            else if (measuring && now - readyAt < SettleSeconds + IdleSeconds)
             {
-                Report(IdleSeconds, cpu);
+                frames++;
+            }
+            else if (measuring && !Done)
+            {
+                Report(IdleSeconds, cpu, threads, frames);
                 Done = true;
                 world.Application.Quit();
             }

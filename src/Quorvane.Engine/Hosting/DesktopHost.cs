@@ -103,6 +103,7 @@ public sealed class DesktopHost : IDisposable
         var minimised = false;
         var exitCode = 0;
         var gate = new RedrawGate(renderer);
+        using var kept = new KeptPicture(World.Log);
         var (width, height) = (0, 0);
         // Frames run by a script or counted by --frames keep the frame rate.
         var mayIdle = script is null && options.Frames <= 0;
@@ -147,8 +148,9 @@ public sealed class DesktopHost : IDisposable
             script?.BeforeFrame(delta);
             World.RunFrame(delta, () =>
             {
+                var changed = gate.NeedsDraw(World);
                 // A script's screenshots read the frame being drawn, so a scripted run draws them all.
-                if (!gate.NeedsDraw(World) && script is null && !(lastFrame && options.Screenshot is not null))
+                if (!changed && script is null && !(lastFrame && options.Screenshot is not null))
                 {
                     // The window keeps the last picture; input is still read every frame.
                     stillFrames++;
@@ -156,9 +158,18 @@ public sealed class DesktopHost : IDisposable
                     return;
                 }
                 stillFrames = 0;
+                // Only what changed is drawn again; frames of a script or a count are drawn whole.
+                var inKept = kept.Draw(World.Screen, renderer, changed && mayIdle ? gate.Changed : null, () => SceneDrawer.Draw(World, renderer));
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(RaylibRenderer.ToRl(World.Screen.BackgroundColor));
-                SceneDrawer.Draw(World, renderer);
+                if (inKept)
+                {
+                    kept.Show();
+                }
+                else
+                {
+                    Raylib.ClearBackground(RaylibRenderer.ToRl(World.Screen.BackgroundColor));
+                    SceneDrawer.Draw(World, renderer);
+                }
                 script?.AfterDraw(SaveScreenshot);
                 if (lastFrame && options.Screenshot is { } file && !SaveScreenshot(file))
                 {
@@ -192,10 +203,14 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         var due = lastFrame + Math.Min(IdleFrameSeconds, World.Tasks.SecondsUntilDue(World.Clock.TimeScale));
-        while (Raylib.GetTime() + (0.5 / fps) < due)
+        // Up to the due time itself: a frame run early would find the wait not over and need another.
+        while (Raylib.GetTime() < due)
         {
-            var tick = Raylib.GetTime();
-            Pace(tick, fps);
+            var nap = Math.Min(1.0 / fps, due - Raylib.GetTime());
+            if (nap > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(nap));
+            }
             Raylib.PollInputEvents();
             if (InputCame() || Raylib.WindowShouldClose() || Raylib.IsWindowResized()
                 || Raylib.IsWindowFocused() != focused || Raylib.IsWindowMinimized() != minimised)

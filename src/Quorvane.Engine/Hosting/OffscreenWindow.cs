@@ -25,6 +25,7 @@ public sealed class OffscreenWindow : IDisposable
     private readonly (int W, int H) size;
     private readonly (int W, int H) previousSize;
     private RaylibRenderer? renderer;
+    private KeptPicture? kept;
     private bool disposed;
 
     private OffscreenWindow(World world, int width, int height)
@@ -91,6 +92,23 @@ public sealed class OffscreenWindow : IDisposable
         return ok;
     }
 
+    /// <summary>
+    /// Draws one frame as the desktop window does, through its kept picture (only inside
+    /// <paramref name="part"/> over what is kept, or whole), and writes the screen as a PNG.
+    /// </summary>
+    internal bool SaveKeptPng(Rect? part, string path)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var drawing = renderer ?? Open();
+        kept ??= new KeptPicture(world.Log);
+        kept.Draw(world.Screen, drawing, part, () => SceneDrawer.Draw(world, drawing));
+        Raylib.BeginDrawing();
+        kept.Show();
+        var ok = RaylibRenderer.SaveScreen(path);
+        Raylib.EndDrawing();
+        return ok;
+    }
+
     private void Draw(Action? beforePresent)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -139,6 +157,7 @@ public sealed class OffscreenWindow : IDisposable
         disposed = true;
         if (renderer is not null)
         {
+            kept?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

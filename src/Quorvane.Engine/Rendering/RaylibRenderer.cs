@@ -335,7 +335,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         clips.Pop();
-        if (clips.Count == 0)
+        if (clips.Count == 0 && frameScissor is { } f)
+        {
+            Raylib.BeginScissorMode(f.X, f.Y, f.W, f.H);
+        }
+        else if (clips.Count == 0)
         {
             Raylib.EndScissorMode();
         }
@@ -367,10 +371,44 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.PopMatrix();
     }
 
+    /// <summary>
+    /// Window pixels the frame being drawn is limited to (x, y, width, height, y down), or null for
+    /// the whole window: every clip's scissor is cut to it, and outside all clips it is the scissor.
+    /// </summary>
+    private (int X, int Y, int W, int H)? frameScissor;
+
+    /// <summary>Limits the coming frame's drawing to <paramref name="pixels"/> (null: the whole window) and sets the scissor for it.</summary>
+    internal void BeginFrame((int X, int Y, int W, int H)? pixels)
+    {
+        frameScissor = pixels;
+        if (pixels is { } f)
+        {
+            Raylib.BeginScissorMode(f.X, f.Y, f.W, f.H);
+        }
+    }
+
+    /// <summary>Ends the frame's limit (<see cref="BeginFrame"/>).</summary>
+    internal void EndFrame()
+    {
+        if (frameScissor is not null)
+        {
+            frameScissor = null;
+            Raylib.EndScissorMode();
+        }
+    }
+
     private void ApplyClip()
     {
         var r = screen.CanvasToScreen(clips.Peek());
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        var (x, y, w, h) = ((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        if (frameScissor is { } f)
+        {
+            // The same pixels as the clip's own scissor, inside the frame's.
+            var (x0, y0) = (Math.Max(x, f.X), Math.Max(y, f.Y));
+            (w, h) = (Math.Max(0, Math.Min(x + w, f.X + f.W) - x0), Math.Max(0, Math.Min(y + h, f.Y + f.H) - y0));
+            (x, y) = (x0, y0);
+        }
+        Raylib.BeginScissorMode(x, y, w, h);
     }
 
     // Segments per quarter turn: about one per 3 pixels of radius, so small shapes stay cheap and large ones round.
@@ -416,6 +454,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            LoadedFont.DropGlyphImages(font);
             loaded = new LoadedFont(font, owned: true);
         }
         fonts[key] = (loaded, uses);
@@ -449,6 +488,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
             var dest = new Rectangle(position.X + glyph.OffsetX - pad, position.Y + glyph.OffsetY - pad, source.Width, source.Height);
             Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+        }
+
+        /// <summary>
+        /// Frees the glyphs' own bitmaps, which raylib keeps beside the atlas it drew them into:
+        /// glyphs are drawn from the atlas alone. Unloading the font later skips the freed ones.
+        /// </summary>
+        public static void DropGlyphImages(Font f)
+        {
+            for (var i = 0; i < f.GlyphCount; i++)
+            {
+                Raylib.UnloadImage(f.Glyphs[i].Image);
+                f.Glyphs[i].Image = default;
+            }
         }
 
         private static Dictionary<int, int> BuildIndex(Font f)

@@ -78,8 +78,19 @@ public sealed partial class InitScript : AppState
     public List<InitObject> GetNotInitedObjects() =>
         [.. initObjects.Where(o => !o.Inited && !(firstStart && o.Secondly))];
 
-    /// <summary>Puts a step into the start-up queue.</summary>
-    public void Enqueue(IEnumerator step) => queue.Enqueue(step);
+    /// <summary>Puts a step into the start-up queue; a runner resting on an empty queue wakes for it.</summary>
+    public void Enqueue(IEnumerator step)
+    {
+        queue.Enqueue(step);
+        if (runnerRestingSince is { } since)
+        {
+            runnerRestingSince = null;
+            StartCoroutine(RunQueue(since));
+        }
+    }
+
+    /// <summary>Scaled time at which the queue runner found the queue empty and ended its polling; null while it runs.</summary>
+    private double? runnerRestingSince;
 
     protected override void Awake()
     {
@@ -114,11 +125,19 @@ public sealed partial class InitScript : AppState
     }
 
     /// <summary>
-    /// The queue runner, for the life of the scene: each step runs as a task of its own, so a step that
-    /// fails ends only itself (the scheduler logs it) and the runner takes the next.
+    /// The queue runner: each step runs as a task of its own, so a step that fails ends only itself
+    /// (the scheduler logs it) and the runner takes the next, a <see cref="QueueGap"/> after each. An
+    /// empty queue after a gap rests the runner instead of polling it (a still window then has no
+    /// frames to run for it); <see cref="Enqueue"/> wakes it on the beat of its old polls, so a step
+    /// starts as late as it did, within one gap.
     /// </summary>
-    private IEnumerator RunQueue()
+    private IEnumerator RunQueue(double? restingSince = null)
     {
+        if (restingSince is { } since)
+        {
+            var rested = (float)(World.Clock.Time - since);
+            yield return new WaitForSeconds(QueueGap - (rested % QueueGap));
+        }
         while (true)
         {
             if (queue.Count > 0)
@@ -126,6 +145,11 @@ public sealed partial class InitScript : AppState
                 yield return StartCoroutine(queue.Dequeue());
             }
             yield return new WaitForSeconds(QueueGap);
+            if (queue.Count == 0)
+            {
+                runnerRestingSince = World.Clock.Time;
+                yield break;
+            }
         }
     }
 
@@ -380,7 +404,7 @@ public sealed partial class InitScript : AppState
             while (!appLoaded)
             {
                 AppLog.Write("InitScript | Wait for init: " + string.Join(", ", GetNotInitedObjects().Select(o => o.InitObjectType.ToString())));
-                yield return new WaitForSeconds(LoadedPoll);
+                yield return LoadedPollWait();
             }
             if (sw.FirstLevelChoose)
             {
@@ -396,6 +420,21 @@ public sealed partial class InitScript : AppState
         Analytics.SendEvent(new AnalyticsEvent { Name = AnalyticsConstants.LOAD_FINISHED });
         Console.Log("InitScript | Init 19 | End");
         yield return null;
+    }
+
+    /// <summary>
+    /// One poll of the wait for the app to be loaded: <see cref="LoadedPoll"/>, cut short once the
+    /// readiness watcher has marked it loaded (looked at every <see cref="QueueGap"/>), so a start
+    /// whose components are all ready does not sit out the rest of the poll.
+    /// </summary>
+    private IEnumerator LoadedPollWait()
+    {
+        // Ends on the frame a whole poll would end on, unless the app is loaded before.
+        var end = World.Clock.Time + LoadedPoll;
+        while (!appLoaded && World.Clock.Time < end)
+        {
+            yield return new WaitForSeconds((float)Math.Min(QueueGap, end - World.Clock.Time));
+        }
     }
 
     private static T Require<T>(T? manager) where T : class =>

@@ -162,6 +162,43 @@ public sealed partial class StartupTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_later_start_shows_Main_within_a_queue_gap_of_the_app_being_loaded()
+    {
+        FirstStartWithLevel();
+        using var app = new AppRun(folders);
+        app.WaitUntilLoaded();
+        var loadedAt = app.World.Clock.Time;
+
+        // The wait for the app polls every half second, but its poll ends once the app is loaded.
+        Assert.True(app.Host.StepUntil(() => app.Log.Any(l => l.EndsWith("InitScript | Init 17", StringComparison.Ordinal)), 120));
+        Assert.InRange(app.World.Clock.Time - loadedAt, 0, InitScript.QueueGap + 0.05);
+        Assert.Contains(app.Log, l => l.Contains("InitScript | Wait for init: ", StringComparison.Ordinal));
+        app.WaitForWindow(WindowType.Main);
+    }
+
+    [Fact]
+    public void Once_the_start_up_is_done_its_queue_waits_on_no_clock_and_a_new_step_still_runs()
+    {
+        FirstStartWithLevel();
+        using var app = new AppRun(folders);
+        app.WaitForWindow(WindowType.Main);
+        app.WaitUntilLoaded();
+
+        // A still Main runs no frames for the start-up: no task of it is left polling.
+        Assert.True(app.Host.StepUntil(() => app.World.Tasks.CountFor(app.Init) == 0, 300), "the start-up still polls");
+
+        var ran = false;
+        app.Init.Enqueue(Marker(() => ran = true));
+        Assert.True(app.Host.StepUntil(() => ran, 30));
+
+        static System.Collections.IEnumerator Marker(Action mark)
+        {
+            mark();
+            yield break;
+        }
+    }
+
     [Theory]
     [InlineData("en-US", "Novice", "Words", @"^[A-Za-z0-9 !?.,'’]+$")]
     [InlineData("ru-RU", "Новичок", "Слова", "[А-Яа-я]")]
