@@ -16,8 +16,10 @@ public sealed class TabStripTests
     [Theory]
     [InlineData(new[] { 100f, 100f, 100f }, new[] { 1 / 3f, 1 / 3f, 1 / 3f })]
     [InlineData(new[] { 250f, 250f, 250f, 250f }, new[] { 0.25f, 0.25f, 0.25f, 0.25f })]
-    // One caption over its quarter: every tab in proportion to its caption.
-    [InlineData(new[] { 100f, 200f, 100f, 400f }, new[] { 0.125f, 0.25f, 0.125f, 0.5f })]
+    // One caption over its quarter: each tab its caption's width and an equal part of the rest.
+    [InlineData(new[] { 100f, 200f, 100f, 400f }, new[] { 0.15f, 0.25f, 0.15f, 0.45f })]
+    // More than the strip: in proportion (the captions then shrink alike).
+    [InlineData(new[] { 500f, 1500f }, new[] { 0.25f, 0.75f })]
     public void A_strip_shares_its_width_equally_until_a_caption_needs_more(float[] needs, float[] expected)
     {
         var shares = TabFit.Shares(1000f, needs);

@@ -51,7 +51,8 @@ public sealed class TabFit : Behaviour
 
     /// <summary>
     /// Each tab's share of a strip <paramref name="width"/> wide, given the width each needs: equal
-    /// when every one fits an equal share, else in proportion to the needs.
+    /// when every one fits an equal share, else its need and an equal part of what is left (in
+    /// proportion to the needs when they are more than the strip).
     /// </summary>
     public static float[] Shares(float width, float[] needs)
     {
@@ -61,7 +62,13 @@ public sealed class TabFit : Behaviour
         {
             return [.. needs.Select(_ => equal)];
         }
+        // What the captions leave is shared equally, so every caption keeps the same room around it.
         var sum = needs.Sum();
+        if (sum <= width)
+        {
+            var spare = (width - sum) / needs.Length;
+            return [.. needs.Select(n => (n + spare) / width)];
+        }
         return [.. needs.Select(n => n / sum)];
     }
 }
