@@ -2,14 +2,16 @@ namespace Quorvane.Ui.Widgets;
 
 /// <summary>
 /// Keeps every caption of a strip on one line: while each fits an equal share the tabs are equal;
-/// otherwise each tab takes a share of the strip in proportion to its widest caption. Looked at again
-/// whenever a caption's text changes (a change of language).
+/// otherwise each tab takes its widest caption's width and an equal part of what is left. Looked at
+/// again whenever a caption's text or size or the strip's width changes (a change of language); a
+/// frame with no change costs a comparison per caption and no allocation.
 /// </summary>
 public sealed class TabFit : Behaviour
 {
     private readonly List<(SceneObject Tab, float Padding, List<Label> Captions)> tabs = [];
 
-    private string seen = "";
+    /// <summary>Each caption's text and size at the last fit, in the order of <see cref="tabs"/>.</summary>
+    private readonly List<(string Text, float Size)> seen = [];
 
     private float seenWidth;
 
@@ -24,6 +26,7 @@ public sealed class TabFit : Behaviour
         {
             tabs[i].Captions.Add(caption);
         }
+        seenWidth = 0;
     }
 
     protected override void LateUpdate() => Fit();
@@ -32,12 +35,16 @@ public sealed class TabFit : Behaviour
     public void Fit()
     {
         var width = Transform.Rect.Width;
-        var texts = string.Join('\u0001', tabs.SelectMany(t => t.Captions).Select(c => c.Text + c.FontSize.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        if (tabs.Count == 0 || width <= 0 || (texts == seen && width == seenWidth))
+        if (tabs.Count == 0 || width <= 0 || (width == seenWidth && Unchanged()))
         {
             return;
         }
-        (seen, seenWidth) = (texts, width);
+        seenWidth = width;
+        seen.Clear();
+        foreach (var caption in tabs.SelectMany(t => t.Captions))
+        {
+            seen.Add((caption.Text, caption.FontSize));
+        }
         var shares = Shares(width, [.. tabs.Select(t => t.Captions.Max(c => c.PreferredWidth) + t.Padding + (2 * TabPills.Inset))]);
         var start = 0f;
         for (var i = 0; i < tabs.Count; i++)
@@ -47,6 +54,23 @@ public sealed class TabFit : Behaviour
             start += shares[i];
             t.AnchorMax = t.AnchorMax with { X = start };
         }
+    }
+
+    private bool Unchanged()
+    {
+        var k = 0;
+        foreach (var (_, _, captions) in tabs)
+        {
+            foreach (var caption in captions)
+            {
+                if (k >= seen.Count || caption.Text != seen[k].Text || caption.FontSize != seen[k].Size)
+                {
+                    return false;
+                }
+                k++;
+            }
+        }
+        return k == seen.Count;
     }
 
     /// <summary>
