@@ -18,7 +18,7 @@ public sealed partial class ExList
     public const float ButtonGap = 16f;
     public const float RoadWidth = 96f;
     public const float CircleSize = 48f;
-    public const float TabsHeight = 96f;
+    public const float TabsHeight = TabPills.Height;
 
     private static readonly string[] TabKeys = ["str_exlist_tab_today", "str_exlist_tab_week", "str_exlist_tab_month", "str_exlist_tab_all"];
 
@@ -204,28 +204,12 @@ public sealed partial class ExList
 
     private static UITabPanel BuildTabs(SceneObject root, float top)
     {
-        var o = UIBuilder.Band(root, "Tabs", top: top, height: TabsHeight, left: Margin, right: Margin);
-        UIBuilder.Fill(o, UIColorType.SecondBasic, radius: TabsHeight / 2);
+        var o = TabPills.Strip(root, top, Margin);
         var panel = o.AddComponent<UITabPanel>();
         var tabs = new List<UITabButton>();
         for (var i = 0; i < TabKeys.Length; i++)
         {
-            var tab = UIBuilder.Stretch(o, "Tab" + i);
-            var t = tab.Transform;
-            t.AnchorMin = new Vector2((float)i / TabKeys.Length, 0);
-            t.AnchorMax = new Vector2((float)(i + 1) / TabKeys.Length, 1);
-            // Blue on the strip's grey does not read as text: the selected caption is bold in the contrast colour, the blue underline marks it.
-            var activeText = UIBuilder.Text(UIBuilder.Stretch(tab, "Active", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
-            activeText.myTextComponent!.FontStyle = FontStyle.Bold;
-            // The selected tab is underlined; the mark lives under the selected caption, so it shows with it.
-            var mark = UIBuilder.Band(activeText.GameObject, "Underline", top: TabsHeight - 14, height: 6, left: 40, right: 40);
-            UIBuilder.Fill(mark, UIColorType.QuorvaneBlue, radius: 3);
-            var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 16, right: 16), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
-            UIBuilder.HitArea(tab);
-            tab.AddComponent<Button>();
-            var button = tab.AddComponent<UITabButton>();
-            button.activeText = activeText.myTextComponent;
-            button.inactiveText = inactiveText.myTextComponent;
+            var button = TabPills.SwapTab(o, "Tab" + i, i, TabKeys.Length, TabKeys[i], TextType.SubLabel);
             button.SetActive(i == 0);
             tabs.Add(button);
         }

@@ -17,6 +17,17 @@ public sealed class WordSearchTests
         w.TapField();
         w.Type("cats");
         Assert.Equal("cat", w.Rows[0]);
+        // Each row's order number sits inside the 48 margin, whole, and clear of its English text.
+        foreach (var row in w.Search.searchElements)
+        {
+            var index = row.txtIndex!.Transform.WorldRect;
+            // On the row's own 1080 units.
+            var whole = row.Transform.WorldRect;
+            var fromEdge = (index.X - whole.X) * 1080 / whole.Width;
+            Assert.True(fromEdge >= Quorvane.Ui.UILayout.Margin - 0.5f, $"{row.txtIndex.myTextComponent!.Text}: {fromEdge} from the edge");
+            Assert.True(row.txtIndex.myTextComponent!.PreferredWidth <= index.Width, $"{row.txtIndex.myTextComponent.Text}: wider than its place");
+            Assert.True(index.X + index.Width <= row.txtEnglishWord!.Transform.WorldRect.X, $"{row.txtIndex.myTextComponent.Text}: over the English text");
+        }
         // "catch" of the irregular verbs is listed too; listing it leaves the words tab's type current.
         var irregular = w.Search.searchElements.FindIndex(r => r.model!.wordType == WordType.irverb);
         Assert.True(irregular > 0);

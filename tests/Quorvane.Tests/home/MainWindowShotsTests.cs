@@ -48,4 +48,19 @@ public sealed class MainWindowShotsTests
             shot.Save();
         });
     }
+
+    [SkippableFact]
+    public void A_newcomers_hard_words_card_draws_its_explanation_across_the_card()
+    {
+        using var w = new HomeWorld(new DateTime(2025, 3, 12, 9, 0, 0));
+
+        ShotMatrix.Run(w.App.Harness, "MainWindowNew_newcomer_hard_words", ShotMatrix.BothThemes, ShotMatrix.BothLanguages, shot =>
+        {
+            w.ShowMainAgain();
+            // Step: the carousel turns to the hard-words card.
+            w.Main.scrollSnap!.GoToPanel(1);
+            w.App.Host.StepSeconds(1);
+            shot.Save();
+        });
+    }
 }

@@ -138,6 +138,8 @@ public sealed class MainWindowTests
         var values = w.Main.statsInfos.Select(s => ((Label)s.UIStatsInfo.GameObject.Find("Value")!.GetComponent<Label>()!).Text);
         Assert.Equal(["6", "2", "2"], values);
         Assert.Equal((false, false, true), (w.Main.changeDiffMenuTapBadge!.ActiveSelf, w.Main.repeatLearnedBadge!.ActiveSelf, w.Main.repeatComplexBadge!.ActiveSelf));
+        // With a hard word the card offers its repeat.
+        Assert.True(w.Main.repeatComplexButton!.ActiveSelf);
         string[] Captions() => [.. w.Main.statsInfos.Select(s => s.UIStatsInfo.GameObject.Find("Caption")!.GetComponent<Label>()!.Text)];
         Assert.Equal(["days in a row", "words learned", "known words"], Captions());
 
@@ -255,5 +257,8 @@ public sealed class MainWindowTests
 
         // The level choice is new to them; the two repeat entries have no word yet.
         Assert.Equal((true, false, false), (w.Main.changeDiffMenuTapBadge!.ActiveSelf, w.Main.repeatLearnedBadge!.ActiveSelf, w.Main.repeatComplexBadge!.ActiveSelf));
+        // The hard-words card explains what hard words are and offers no repeat of an empty list.
+        Assert.False(w.Main.repeatComplexButton!.ActiveSelf);
+        Assert.Equal(-UILayout.Margin, w.Main.repeatComplexButton.Transform.Parent!.GameObject.Find("Text")!.Transform.OffsetMax.X);
     }
 }

@@ -97,6 +97,9 @@ public sealed class StatisticsWindowTests
         Assert.Equal(("4", "23"), (LabelOf(columns[0]), LabelOf(columns[29])));
         Assert.Equal([0, 29], columns.Select((c, i) => (c, i)).Where(p => LabelShown(p.c)).Select(p => p.i));
         Assert.Contains("0 0", w.Log);
+        // A month with words needs no line saying what will show, nor the empty columns' feet.
+        Assert.False(window.emptyChartHint!.ActiveSelf);
+        Assert.All(columns, c => Assert.False(c.GameObject.Find(StatisticsWindow.FlatName)!.ActiveSelf));
 
         var enter = Assert.Single(w.Events, e => e.Name == AnalyticsConstants.STATISTICS_ENTER);
         Assert.Equal("19", LearnWorld.Param(enter.Params, "current_month_learned_words"));
@@ -139,7 +142,7 @@ public sealed class StatisticsWindowTests
     }
 
     [Fact]
-    public void With_nothing_learned_and_no_target_the_columns_are_flat_and_the_bars_empty()
+    public void With_nothing_learned_and_no_target_the_columns_are_flat_feet_under_a_line_saying_what_will_show_and_the_bars_empty()
     {
         using var w = new LearnWorld(MonthEnd);
         Week(w, target: 0);
@@ -147,6 +150,9 @@ public sealed class StatisticsWindowTests
         var window = Open(w);
 
         Assert.All(window.columnGraph!.Columns.Take(30), c => Assert.Equal(0f, c.background!.Transform.SizeDelta.Y));
+        Assert.All(window.columnGraph.Columns.Take(30), c => Assert.True(c.GameObject.Find(StatisticsWindow.FlatName)!.ActiveSelf));
+        Assert.True(window.emptyChartHint!.ActiveSelf);
+        Assert.Equal("Words you learn this month will show here", window.emptyChartHint.GetComponent<Label>()!.Text);
         foreach (var bar in new[] { window.barLearnedWords!, window.barRepeatedWords!, window.barConsolidatedWords!, window.barTestedWords! })
         {
             Assert.Equal((0f, 0f), (bar.bar1!.SizeDelta.X, bar.bar2!.SizeDelta.X));

@@ -381,9 +381,9 @@ public sealed class PopupManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(UIColorType.Warning, UIColorType.QuorvaneBlue, true)]
-    [InlineData(UIColorType.Acceptable, UIColorType.Acceptable, false)]
-    public void The_universal_popups_default_second_button_is_an_outlined_way_out_and_a_chosen_colour_stays_a_fill(UIColorType asked, UIColorType shown, bool outlined)
+    [InlineData(UIColorType.Warning, UIColorType.QuorvaneBlue, true, CardParts.SecondaryButtonHeight)]
+    [InlineData(UIColorType.Acceptable, UIColorType.Acceptable, false, PopupBuilder.ButtonHeight)]
+    public void The_universal_popups_default_second_button_is_an_outlined_way_out_and_a_chosen_colour_stays_a_fill(UIColorType asked, UIColorType shown, bool outlined, float height)
     {
         var popup = Popups.ShowUniversalPopup(new UniversalPopupModel { Header = "Sure?", Btn2Callback = () => { }, Btn2Color = asked, KiroType = KiroType.Sad });
         app.Host.StepSeconds(0.5);
@@ -391,6 +391,9 @@ public sealed class PopupManagerTests : IDisposable
         Assert.Equal(shown, popup.imgBtn2!.colorType);
         Assert.Equal(outlined, popup.imgBtn2.GetComponent<Image>()!.OutlineWidth > 0);
         Assert.Equal(outlined ? UIColorType.QuorvaneBlue : UIManager.TextRoleOn(shown), popup.secondBtnTxt!.GetComponent<UITextElement>()!.colorType);
+        // The outlined way out has the height of every secondary button; a filled one that of a primary.
+        Assert.Equal(height, popup.buttons[1].Transform.Rect.Height);
+        Assert.Equal(PopupBuilder.ButtonHeight, popup.buttons[0].Transform.Rect.Height);
 
         // Step: the learner backs out with it.
         Tap("Cancel");

@@ -57,7 +57,9 @@ public sealed class UIChoiseLevel : Window
             var o = UIBuilder.Band(root, level, top: buttonsTop + (i * (ButtonHeight + UILayout.ItemGap)), height: ButtonHeight, left: Margin, right: Margin);
             UIBuilder.Fill(o, UIColorType.QuorvaneBlue, radius: ButtonHeight / 2);
             o.AddComponent<Button>().OnClick.AddListener(() => window.SelectDiff_OnClick(level));
-            UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: Margin, right: Margin), Levels[i].Key, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center);
+            // Bold as every button's label.
+            UIBuilder.Text(UIBuilder.Stretch(o, "Label", left: Margin, right: Margin), Levels[i].Key, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center)
+                .myTextComponent!.FontStyle = FontStyle.Bold;
         }
         return window;
     }

@@ -17,6 +17,9 @@ public sealed partial class MainWindowNew
     public const float CountersHeight = 184f;
     public const float CarouselTop = 456f;
     public const float CarouselHeight = 248f;
+
+    /// <summary>The room a carousel card's texts leave at its right for the card's button.</summary>
+    private const float CardTextRight = 320f;
     public const float DotsTop = 720f;
     public const float RowsTop = 768f;
     public const float RowHeight = 200f;
@@ -133,8 +136,8 @@ public sealed partial class MainWindowNew
             UIBuilder.Card(card, radius: 32);
             // Room for a header of two lines (a question of the help runs long in Spanish and Russian)
             // and a text of three (the Russian hints).
-            UIBuilder.Text(UIBuilder.Band(card, "Header", top: 16, height: 96, left: Margin, right: 320), panel.HeaderKey, TextType.MainLabel, UIColorType.Contrast).myTextComponent!.FontStyle = FontStyle.Bold;
-            UIBuilder.Text(UIBuilder.Band(card, "Text", top: 112, height: 105, left: Margin, right: 320), panel.TextKey, TextType.LittleSign, UIColorType.Contrast);
+            UIBuilder.Text(UIBuilder.Band(card, "Header", top: 16, height: 96, left: Margin, right: CardTextRight), panel.HeaderKey, TextType.MainLabel, UIColorType.Contrast).myTextComponent!.FontStyle = FontStyle.Bold;
+            UIBuilder.Text(UIBuilder.Band(card, "Text", top: 112, height: 105, left: Margin, right: CardTextRight), panel.TextKey, TextType.LittleSign, UIColorType.Contrast);
             var button = UIBuilder.LeftCentred(card, "Button", UILayout.ContentWidth - 272 - 40, 272, 112);
             UIBuilder.Fill(button, UIColorType.QuorvaneBlue, radius: 56);
             UIBuilder.Text(UIBuilder.Stretch(button, "Label", left: 16, right: 16), panel.ButtonKey, TextType.MainLabel, UIColorType.Basic, TextAlignment.Center)
@@ -149,6 +152,7 @@ public sealed partial class MainWindowNew
                     break;
                 case MainCarouselBadge.RepeatComplex:
                     repeatComplexBadge = badge;
+                    repeatComplexButton = button;
                     break;
                 default:
                     break;
@@ -166,6 +170,26 @@ public sealed partial class MainWindowNew
         {
             var dot = UIBuilder.LeftCentred(row, "Dot" + i, i * 40, 24, 24);
             pageDots.Add(UIBuilder.Fill(dot, i == 0 ? UIColorType.QuorvaneBlue : UIColorType.Linear, radius: 12));
+        }
+    }
+
+    /// <summary>
+    /// A carousel card offers its button only while <paramref name="offered"/>; without it the
+    /// card's header and text run across the card and explain what will come.
+    /// </summary>
+    private static void OfferCardButton(SceneObject? button, bool offered)
+    {
+        if (button?.Transform.Parent?.GameObject is not { } card)
+        {
+            return;
+        }
+        button.SetActive(offered);
+        foreach (var name in new[] { "Header", "Text" })
+        {
+            if (card.Find(name) is { } text)
+            {
+                text.Transform.OffsetMax = text.Transform.OffsetMax with { X = -(offered ? CardTextRight : Margin) };
+            }
         }
     }
 

@@ -44,6 +44,9 @@ public sealed partial class MainWindowNew : Window, IDayView
     public SceneObject? changeDiffMenuTapBadge;
     public SceneObject? repeatLearnedBadge;
     public SceneObject? repeatComplexBadge;
+
+    /// <summary>The hard-words card's repeat button, offered only while the learner has a hard word.</summary>
+    public SceneObject? repeatComplexButton;
     public SceneObject? greetingObject;
     public Greetings? greetings;
     public StatsInfo[] statsInfos = [];
@@ -100,7 +103,9 @@ public sealed partial class MainWindowNew : Window, IDayView
         changeDiffMenuTapBadge?.SetActive(sw.Get(SettingKeys.ChangeDifficultyMenuTapCount) == 0);
         // A repeat entry's "new" badge waits until its list has a word: there is nothing to do before.
         repeatLearnedBadge?.SetActive(!sw.Get(SettingKeys.RepeatLearnedBadgeShowed) && CounterValue(StatsType.LearnedWords) > 0);
-        repeatComplexBadge?.SetActive(!sw.Get(SettingKeys.RepeatComplexBadgeShowed) && CounterValue(StatsType.ComplexWords) > 0);
+        var anyComplex = CounterValue(StatsType.ComplexWords) > 0;
+        repeatComplexBadge?.SetActive(!sw.Get(SettingKeys.RepeatComplexBadgeShowed) && anyComplex);
+        OfferCardButton(repeatComplexButton, anyComplex);
     }
 
     /// <summary>Frame-stepped task: each counter gets its value, one per frame.</summary>

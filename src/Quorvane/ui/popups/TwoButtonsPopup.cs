@@ -55,6 +55,9 @@ public class TwoButtonsPopup : UIPopupWindow
     /// <summary>This object is a copy made by the popup manager.</summary>
     public bool isNewInstance;
 
+    /// <summary>The second button's height as the model last set it.</summary>
+    private float secondHeight = PopupBuilder.ButtonHeight;
+
     /// <summary>Fills the popup from the model, in the order the buttons and texts depend on, and lays the card out to fit.</summary>
     public void SetModel(UniversalPopupModel model)
     {
@@ -72,7 +75,10 @@ public class TwoButtonsPopup : UIPopupWindow
         if (imgBtn2?.GetComponent<Image>() is { } outline)
         {
             outline.OutlineWidth = cancel ? PopupBuilder.OutlineWidth : 0;
+            // The outlined way out is a secondary button, of the secondary height.
+            outline.CornerRadius = SecondHeight(cancel) / 2;
         }
+        secondHeight = SecondHeight(cancel);
         firstBtnTxt?.GetComponent<UITextElement>()?.SetColor(UIManager.TextRoleOn(model.Btn1Color));
         secondBtnTxt?.GetComponent<UITextElement>()?.SetColor(cancel ? UIColorType.QuorvaneBlue : UIManager.TextRoleOn(second));
         EnableCharacter(model.KiroType);
@@ -185,9 +191,12 @@ public class TwoButtonsPopup : UIPopupWindow
         [
             PopupRow.Of(header, 72f, 220f),
             PopupRow.Of(message, 56f, 960f, PopupBuilder.Padding),
-            .. buttons.Select(static b => PopupRow.Of(b.GameObject, PopupBuilder.ButtonHeight)),
+            .. buttons.Select((b, i) => PopupRow.Of(b.GameObject, i == 1 ? secondHeight : PopupBuilder.ButtonHeight)),
         ]);
     }
+
+    /// <summary>The second button's height: a filled button's, or the outlined cancel's.</summary>
+    private static float SecondHeight(bool cancel) => cancel ? CardParts.SecondaryButtonHeight : PopupBuilder.ButtonHeight;
 
     /// <summary>The template: the card with its texts, two buttons and the mascot's three poses above it.</summary>
     public static SceneObject Build(SceneObject? parent)

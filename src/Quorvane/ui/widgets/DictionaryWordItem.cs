@@ -563,7 +563,7 @@ public class DictionaryWordItem : DBBehaviour
         UIBuilder.HitArea(left);
         item.contLeftElements = left.AddComponent<Button>();
         item.contLeftElements.OnClick.AddListener(item.LeftElements_OnClick);
-        item.txtIndex = UIBuilder.Text(UIBuilder.LeftCentred(left, "Index", UILayout.Margin - 16, 96, 60), "", TextType.LittleSign, UIColorType.Contrast);
+        item.txtIndex = UIBuilder.Text(UIBuilder.LeftCentred(left, "Index", UILayout.Margin, 80, 60), "", TextType.LittleSign, UIColorType.Contrast);
         item.txtEnglishWord = UIBuilder.Text(UIBuilder.Band(left, "English", top: 24, height: 60, left: 136), "", TextType.MainLabel, UIColorType.Contrast);
         item.txtTranslatedWord = UIBuilder.Text(UIBuilder.Band(left, "Translation", top: 88, height: 48, left: 136), "", TextType.SubLabel, UIColorType.Contrast);
         foreach (var text in new[] { item.txtEnglishWord, item.txtTranslatedWord })

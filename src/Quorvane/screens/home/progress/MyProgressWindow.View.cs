@@ -27,7 +27,7 @@ public partial class MyProgressWindow
 
     public const float Margin = UILayout.Margin;
     public const float TabsTop = UILayout.ItemGap;
-    public const float TabsHeight = 104f;
+    public const float TabsHeight = TabPills.Height;
     public const float PanelTop = TabsTop + TabsHeight + UILayout.ItemGap;
     public const float PanelHeight = 120f;
     public const float ChartTop = PanelTop + PanelHeight + UILayout.ItemGap;
@@ -90,29 +90,12 @@ public partial class MyProgressWindow
     /// <summary>The five periods as a row of pills; the selected one filled in <see cref="UIColorType.QuorvaneBlue"/>.</summary>
     private static UITabPanel BuildTabs(SceneObject content)
     {
-        var o = UIBuilder.Band(content, "Tabs", top: TabsTop, height: TabsHeight, left: Margin, right: Margin);
-        UIBuilder.Fill(o, UIColorType.SecondBasic, radius: TabsHeight / 2);
+        var o = TabPills.Strip(content, TabsTop, Margin);
         var panel = o.AddComponent<UITabPanel>();
         var tabs = new List<UITabButton>();
         for (var i = 0; i < TabKeys.Length; i++)
         {
-            var tab = UIBuilder.Stretch(o, "Tab" + i);
-            tab.Transform.AnchorMin = new Vector2((float)i / TabKeys.Length, 0);
-            tab.Transform.AnchorMax = new Vector2((float)(i + 1) / TabKeys.Length, 1);
-            var active = UIBuilder.Stretch(tab, "Active", left: 6, top: 6, right: 6, bottom: 6);
-            UIBuilder.Fill(active, UIColorType.QuorvaneBlue, radius: (TabsHeight / 2) - 6);
-            // The tab shows and hides its selected look through a label; an empty one on the pill
-            // makes the whole pill, caption included, that look.
-            var handle = active.AddComponent<Label>();
-            var activeText = UIBuilder.Text(UIBuilder.Stretch(active, "Label", left: 8, right: 8), TabKeys[i], TextType.SubLabel, UIColorType.Basic, TextAlignment.Center);
-            activeText.myTextComponent!.FontStyle = FontStyle.Bold;
-            var inactiveText = UIBuilder.Text(UIBuilder.Stretch(tab, "Inactive", left: 8, right: 8), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
-            inactiveText.myTextComponent!.FontStyle = FontStyle.Bold;
-            UIBuilder.HitArea(tab);
-            tab.AddComponent<Button>();
-            var button = tab.AddComponent<UITabButton>();
-            button.activeText = handle;
-            button.inactiveText = inactiveText.myTextComponent;
+            var button = TabPills.SwapTab(o, "Tab" + i, i, TabKeys.Length, TabKeys[i], TextType.SubLabel);
             button.SetActive(i == 0);
             tabs.Add(button);
         }

@@ -35,6 +35,15 @@ public partial class StatisticsWindow
 
     /// <summary>The line over the stage rows naming their two number columns.</summary>
     private const float CaptionsHeight = 40f;
+
+    /// <summary>The line an empty month's chart shows, and the names of its parts.</summary>
+    public const string EmptyHintKey = "str_stats_chart_empty";
+
+    public const string EmptyHintName = "EmptyHint";
+
+    public const string FlatName = "Flat";
+
+    private const float EmptyHintTop = 120f;
     private const float BadgeSize = 40f;
 
     /// <summary>The screen: the month in the top bar, the type tabs, the month chart, the stage bars, the counters and the leaderboard buttons.</summary>
@@ -46,7 +55,7 @@ public partial class StatisticsWindow
         window.txtHeader = bar.Find("Title")!.GetComponent<UITextElement>();
         window.proceduralTabs = TabStrip.Build(root, TabsTop, Margin, TextType.LittleSign,
             [.. HomeConfig.StatisticsTabs.Select((t, i) => ("Tab" + i, t.Key, (Action)(() => window.FillHorizontalBars(t.Tab))))]);
-        window.columnGraph = Chart(root);
+        window.columnGraph = Chart(root, window);
         StageBars(root, window);
         window.statsInfos = CounterCards(root, out var numbers);
         window.statsNumbers = numbers;
@@ -55,7 +64,7 @@ public partial class StatisticsWindow
         return window;
     }
 
-    private static ColumnGraph Chart(SceneObject root)
+    private static ColumnGraph Chart(SceneObject root, StatisticsWindow window)
     {
         var card = UIBuilder.Band(root, "Chart", ChartTop, ChartHeight, Margin, Margin);
         // On the basic surface: the forecast columns are drawn in the second basic colour, which is the cards' own in the dark theme.
@@ -72,6 +81,11 @@ public partial class StatisticsWindow
         var graph = area.AddComponent<ColumnGraph>();
         graph.MaxColumnHeight = MaxColumnHeight;
         area.SetActive(true);
+        // A month with nothing learned yet says what its columns will show, over their flat feet.
+        var hint = UIBuilder.Text(UIBuilder.Band(card, EmptyHintName, top: EmptyHintTop, height: 120, left: 2 * ChartPadding, right: 2 * ChartPadding), EmptyHintKey, TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
+        hint.myTextComponent!.Color = hint.myTextComponent.Color with { A = 0.6f };
+        hint.GameObject.SetActive(false);
+        window.emptyChartHint = hint.GameObject;
         return graph;
     }
 
@@ -82,6 +96,10 @@ public partial class StatisticsWindow
         var column = o.AddComponent<BarColumn>();
         var line = UIBuilder.Pinned(o, "Line", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(2, MaxColumnHeight), new Vector2(0.5f, 0));
         column.line = UIBuilder.Fill(line, UIColorType.Linear, alpha: 0.6f).GetComponent<Image>();
+        // The flat foot a column shows while the month has nothing learned, under its bar.
+        var flat = UIBuilder.Pinned(o, FlatName, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(BarWidth, BarWidth), new Vector2(0.5f, 0));
+        UIBuilder.Fill(flat, UIColorType.Track, radius: BarWidth / 2);
+        flat.SetActive(false);
         var barObject = UIBuilder.Pinned(o, "Bar", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(BarWidth, 0), new Vector2(0.5f, 0));
         column.background = UIBuilder.Fill(barObject, UIColorType.TopAcceptable, radius: BarWidth / 2).GetComponent<Image>();
         var count = UIBuilder.Pinned(o, "Count", new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(128, 40), new Vector2(0.5f, 0));

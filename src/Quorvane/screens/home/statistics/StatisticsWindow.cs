@@ -38,6 +38,9 @@ public partial class StatisticsWindow : Window
 
     public ColumnGraph? columnGraph;
 
+    /// <summary>The line the chart shows while the month has nothing learned.</summary>
+    public SceneObject? emptyChartHint;
+
     public HorizontalBar? barLearnedWords;
 
     public HorizontalBar? barRepeatedWords;
@@ -236,6 +239,8 @@ public partial class StatisticsWindow : Window
             return;
         }
         var max = Month.Count == 0 ? 0 : Month.Max(d => d.LearnedCount);
+        var empty = max == 0;
+        emptyChartHint?.SetActive(empty);
         var target = settingsWorker!.getTomorrowSummaryTarget();
         var columns = columnGraph.Columns;
         for (var i = 0; i < columns.Length; i++)
@@ -252,6 +257,7 @@ public partial class StatisticsWindow : Window
                 {
                     var day = Month[i];
                     column.SetBarHeightAnimated(day.LearnedCount, max, columnGraph.MaxColumnHeight);
+                    column.GameObject.Find(FlatName)?.SetActive(empty);
                     var isToday = day.Day == now.Date;
                     // A column that did not reach the target (skipped, forecast, today below it) is in the
                     // track colour, which stands out from the page in both themes; a reached one in the success lime.

@@ -21,7 +21,7 @@ public sealed partial class UIWeeklyScreen
     public const float BarRowHeight = 56f;
     public const float BarsHeight = 72 + (4 * BarRowHeight) + 16;
     public const float TabsTop = BarsTop + BarsHeight + 24;
-    public const float TabsHeight = 96f;
+    public const float TabsHeight = TabPills.Height;
     public const float AreaTop = TabsTop + TabsHeight + 24;
     public const float RoadWidth = 96f;
     public const float DotSize = 80f;
@@ -127,26 +127,18 @@ public sealed partial class UIWeeklyScreen
 
     private static void BuildTabs(UIWeeklyScreen screen, SceneObject root)
     {
-        var o = UIBuilder.Band(root, "Tabs", top: TabsTop, height: TabsHeight, left: Margin, right: Margin);
-        UIBuilder.Fill(o, UIColorType.SecondBasic, radius: TabsHeight / 2);
+        var o = TabPills.Strip(root, TabsTop, Margin);
         var panel = o.AddComponent<UITabRedesignedPanel>();
         var tabs = new List<UIStateButton>();
         for (var i = 0; i < TabKeys.Length; i++)
         {
-            var tab = UIBuilder.Stretch(o, "Tab" + i, top: 8, bottom: 8);
-            var t = tab.Transform;
-            t.AnchorMin = new Vector2((float)i / TabKeys.Length, 0);
-            t.AnchorMax = new Vector2((float)(i + 1) / TabKeys.Length, 1);
-            t.OffsetMin = new Vector2(8, 8);
-            t.OffsetMax = new Vector2(-8, -8);
-            var image = tab.AddComponent<Image>();
-            image.Shape = ImageShape.RoundedRectangle;
-            image.CornerRadius = (TabsHeight - 16) / 2;
+            // The button colours its own pill by state.
+            var tab = TabPills.Tab(o, "Tab" + i, i, TabKeys.Length, filled: false);
             tab.AddComponent<Button>();
             var button = tab.AddComponent<UIStateButton>();
             button.colorType = UIColorType.QuorvaneBlue;
-            var caption = UIBuilder.Text(UIBuilder.Stretch(tab, "Caption", left: 24, right: 40), TabKeys[i], TextType.SubLabel, UIColorType.Contrast, TextAlignment.Center);
-            caption.myTextComponent!.FontStyle = FontStyle.Bold;
+            // Room at the right for the badge.
+            var caption = TabPills.Caption(tab, "Caption", TabKeys[i], TextType.SubLabel, UIColorType.Contrast, left: 24, right: 40);
             button.textObjects = [caption];
             button.stateInfo =
             [
