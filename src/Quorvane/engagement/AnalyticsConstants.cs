@@ -110,4 +110,7 @@ public static class AnalyticsConstants
 
     /// <summary>A search whose query shares no trigram with any indexed text; parameter "ngramm", the query.</summary>
     public const string SEARCH_NO_RESULT = "Search_no_result";
+
+    public const string TUTORIAL_SHOWED = "tutorial_showed";
+    public const string HAND_CLICKED = "HAND_CLICKED";
 }

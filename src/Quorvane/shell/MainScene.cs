@@ -32,6 +32,7 @@ public static class MainScene
         init._geo = Add<GeoLocation>();
         init._monetization = monetization;
         init._tutor = Add<TutorialController>();
+        SceneConfig.SetUpTutorial(init._tutor, manager);
         init._adsController = Add<AdsController>();
         init._dbController = DBController.instance;
         init._localization = Localization.Instance;
@@ -96,6 +97,8 @@ public static class MainScene
         {
             entry.Assign(popupManager, entry.Build(popups));
         }
+        // The tutorial's overlay lies above every screen and popup, below the busy overlay.
+        SceneConfig.TutorialView(canvas);
         Loader.Instance = Loader.Create(canvas);
 
         var blocker = InputBlocker.Create(name: "Blocker");
