@@ -103,6 +103,20 @@ public sealed class TutorialControllerTests
         Assert.Equal(Tutorial.SubLabelTapTarget, w.View.substring!.localizeKey);
     }
 
+    [Fact]
+    public void The_frame_stays_on_its_element_while_the_window_slides_in()
+    {
+        using var w = new TutorialWorld(settings: db => db.sw.setTutorialStep(TutorialType.Start, 4), showMain: true);
+        var button = w.Tutorial.tutorialActivities.Single(a => a.name == "ex_adding_words").rc!;
+
+        w.Harness.Manager.Show(WindowType.ExercisesMain);
+        w.Host.Step();
+        w.Tutorial.ShowTutorial(TutorialType.WordScreen, 3);
+        w.Host.StepSeconds(1);
+
+        Assert.Equal(button.WorldRect, w.View.locker!.Transform.WorldRect);
+    }
+
     [Theory]
     [InlineData("AB_241221_cell", "main_screen_cell", 0, 200)]
     [InlineData("AB_241221_hor", "main_screen_hor", -280, 80)]

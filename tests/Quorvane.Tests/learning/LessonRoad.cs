@@ -32,30 +32,31 @@ internal sealed class LessonRoad : IDisposable
     private readonly List<CommandBind> binds = [];
 
     /// <summary>
-    /// A first start with the first level chosen and every tutorial chapter completed, then
+    /// A first start with the first level chosen and (unless the road is about the tutorial) every tutorial chapter completed, then
     /// <paramref name="type"/> switched on at <paramref name="target"/> words a day (as the targets
     /// window stores it for the next day), then a start on <see cref="Monday"/>.
     /// </summary>
     /// <param name="type">The word type the lesson teaches.</param>
     /// <param name="target">Its daily target.</param>
     /// <param name="testMode">The Monday start runs with <c>--test-mode</c> (the developer console and the test aids shown).</param>
-    public LessonRoad(WordType type, int target, bool testMode = false)
+    /// <param name="tutorial">The tutorial runs as on a fresh install: no chapter is completed beforehand.</param>
+    public LessonRoad(WordType type, int target, bool testMode = false, bool tutorial = false)
     {
         Type = type;
-        using (var first = new AppRun(folders, at: FirstStart))
+        using (var first = new AppRun(folders, at: FirstStart, tutorial: tutorial))
         {
             first.WaitForWindow(WindowType.ChangeDifficulty_v2);
             first.WaitUntilLoaded();
             first.ChooseFirstLevel();
             var sw = first.Settings;
-            foreach (var chapter in Enum.GetValues<TutorialType>().Where(t => t != TutorialType.None))
+            foreach (var chapter in Enum.GetValues<TutorialType>().Where(t => t != TutorialType.None && !tutorial))
             {
                 sw.setTutorialStep(chapter, TutorialController.StepCount(chapter));
             }
             sw.Set(NotLearnKey(type), false);
             sw.setTomorrowTarget(target, type);
         }
-        Run = new AppRun(folders, at: Monday, testMode: testMode);
+        Run = new AppRun(folders, at: Monday, testMode: testMode, tutorial: tutorial);
         Run.WaitUntilLoaded();
         Run.WaitForWindow(WindowType.Main);
         binds.Add(CommandDispatcher.Bind(WordsTable.WordLearnedEvent, _ => WordsLearned++));

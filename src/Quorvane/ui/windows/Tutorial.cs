@@ -50,6 +50,9 @@ public class Tutorial : Window, ITutorialView
 
     public int thisStep;
 
+    /// <summary>The element the locker is fitted to, while a step frames one.</summary>
+    private RectTransform? framed;
+
     /// <summary>Builds an overlay of type <typeparamref name="T"/> over the whole of <paramref name="parent"/>, hidden.</summary>
     public static T Build<T>(SceneObject parent, string name) where T : Tutorial, new()
     {
@@ -64,7 +67,7 @@ public class Tutorial : Window, ITutorialView
         view.tapScreen.AddComponent<Button>().OnClick.AddListener(view.Tap);
 
         view.locker = UIBuilder.Centred(root, "Locker", 200, 200);
-        UIBuilder.Fill(view.locker, UIColorType.QuorvaneBlue, radius: 24).GetComponent<Image>()!.OutlineWidth = 8;
+        UIBuilder.Fill(view.locker, UIColorType.Contrast, radius: 24).GetComponent<Image>()!.OutlineWidth = 8;
         view.locker.GetComponent<Image>()!.RaycastTarget = false;
         var handObject = UIBuilder.Centred(view.locker, "Hand", HandSize, HandSize);
         UIBuilder.HitArea(handObject);
@@ -135,14 +138,17 @@ public class Tutorial : Window, ITutorialView
         locker?.SetActive(frames);
         tapScreen?.SetActive(tapAnywhere);
         hand?.GameObject.SetActive(showHand);
+        framed = null;
         if (frames && rect is not null && locker is not null)
         {
-            var world = rect.WorldRect;
-            locker.Transform.SizeDelta = world.Size;
-            locker.Transform.Position = new Vector3(world.Center, 0);
+            Fit(rect);
             if (type == TutorialType.Dictionary2 && step == 2)
             {
                 locker.Transform.Position = new Vector3(0, -0.5f * locker.Transform.Position.Y, 0);
+            }
+            else
+            {
+                framed = rect;
             }
             if (hand is not null)
             {
@@ -155,6 +161,24 @@ public class Tutorial : Window, ITutorialView
             substring.localizeKey = tapAnywhere ? SubLabelTapAnywhere : SubLabelTapTarget;
             substring.localize();
         }
+    }
+
+    /// <summary>The framed element follows its element while it moves (a window still sliding in when the step came up).</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (framed is { } element && locker is { ActiveSelf: true } && !element.GameObject.IsDestroyed)
+        {
+            Fit(element);
+        }
+    }
+
+    /// <summary>Gives the locker the element's drawn size and puts it on the element's centre.</summary>
+    private void Fit(RectTransform element)
+    {
+        var world = element.WorldRect;
+        locker!.Transform.SizeDelta = world.Size;
+        locker.Transform.Position = new Vector3(world.Center, 0);
     }
 
     /// <summary>Makes the overlay's object active, stops its tasks (a pending hide among them) and sends <see cref="AnalyticsConstants.TUTORIAL_SHOWED"/>.</summary>
