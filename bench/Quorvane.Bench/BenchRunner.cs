@@ -62,6 +62,8 @@ public static class BenchRunner
         ["searchkey"] = SearchBench.RunKeystroke,
         ["searchbuild"] = SearchBench.RunBuild,
         ["searchframes"] = SearchBench.RunFrames,
+        ["tutorshow"] = TutorialBench.RunShow,
+        ["tutorframes"] = TutorialBench.RunFrames,
     };
 
     public static int Run(string[] args)
