@@ -49,9 +49,9 @@ internal sealed class LessonRoad : IDisposable
             first.WaitUntilLoaded();
             first.ChooseFirstLevel();
             var sw = first.Settings;
-            foreach (var chapter in Enum.GetValues<TutorialType>().Where(t => t != TutorialType.None && !tutorial))
+            foreach (var chapter in Enum.GetValues<TutorialType>().Where(t => t != TutorialType.None))
             {
-                sw.setTutorialStep(chapter, TutorialController.StepCount(chapter));
+                sw.setTutorialStep(chapter, tutorial ? 0 : TutorialController.StepCount(chapter));
             }
             sw.Set(NotLearnKey(type), false);
             sw.setTomorrowTarget(target, type);
