@@ -66,6 +66,8 @@ public static class BenchRunner
         ["analyticssend"] = AnalyticsBench.RunSend,
         ["scheduleAllnotif"] = ReminderBench.Run,
         ["adpanelframes"] = AdsBench.RunPanelFrames,
+        ["tutorshow"] = TutorialBench.RunShow,
+        ["tutorframes"] = TutorialBench.RunFrames,
     };
 
     public static int Run(string[] args)

@@ -33,6 +33,7 @@ public static class MainScene
         init._geo = Add<GeoLocation>();
         init._monetization = monetization;
         init._tutor = Add<TutorialController>();
+        SceneConfig.SetUpTutorial(init._tutor, manager);
         init._adsController = Add<AdsController>();
         UseAds(init._adsController);
         Add<ExtraAdUnitIds>();
@@ -155,6 +156,8 @@ public static class MainScene
         {
             entry.Assign(popupManager, entry.Build(popups));
         }
+        // The tutorial's overlay lies above every screen and popup, below the busy overlay.
+        SceneConfig.TutorialView(canvas);
         Loader.Instance = Loader.Create(canvas);
 
         var blocker = InputBlocker.Create(name: "Blocker");

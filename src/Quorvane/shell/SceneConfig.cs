@@ -1,5 +1,6 @@
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Exercises;
 using Quorvane.Exercises.Keyboard;
@@ -189,6 +190,64 @@ public static class SceneConfig
 
     /// <summary>The alternative network's game id (the stand-in takes any).</summary>
     public const string AlternativeAdsAppId = "quorvane-desktop";
+
+    /// <summary>The tutorial overlay (<see cref="TutorialController.tutorialView"/>): the popup with the mascot, above the popups.</summary>
+    public static Tutorial TutorialView(SceneObject canvas) => Tutorial.Build<TutorialPopup>(canvas, "Tutorial");
+
+    /// <summary>
+    /// The elements tutorial steps point at, one per name the steps use, on the live windows of
+    /// <paramref name="manager"/> (a window a test put in place of the scene's gives none). The main
+    /// screen's three are the word card of each layout group, listed under step 0 so that the step
+    /// takes the one of the learner's group by name. The search fills the rectangle of its first
+    /// result (<see cref="TutorialType.Dictionary2"/> step 2) when it has one.
+    /// </summary>
+    public static List<TutorialActivity> TutorialActivities(UIManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        T? Screen<T>(WindowType type) where T : Window => manager.screenSetups.FirstOrDefault(s => s.screenType == type)?.screen as T;
+        var list = new List<TutorialActivity>();
+        void Add(string name, TutorialType type, int step, SceneObject? element)
+        {
+            if (element is not null)
+            {
+                list.Add(new TutorialActivity { name = name, type = type, step = step, rc = element.Transform });
+            }
+        }
+        if (Screen<MainWindowNew>(WindowType.Main)?.wordTypeRows.FirstOrDefault(r => r.WordType == WordType.word) is { } words)
+        {
+            Add("main_screen_hor", TutorialType.Start, 0, words.WordTypeRowHorizontal?.GameObject);
+            Add("main_screen_cell", TutorialType.Start, 0, words.WordTypeCell?.GameObject);
+            Add("main_screen_hor_words_button", TutorialType.Start, 0, words.WordTypeRowHorizontal?.GameObject);
+        }
+        if (Screen<ExList>(WindowType.ExercisesMain) is { exerciseButtons: { Length: >= 6 } buttons })
+        {
+            Add("ex_adding_words", TutorialType.WordScreen, 3, buttons[0].GameObject);
+            Add("ex_to_native", TutorialType.FirstExercise, 1, buttons[1].GameObject);
+            Add("ex_to_eng", TutorialType.SecondExercise, 1, buttons[2].GameObject);
+            Add("ex_audition", TutorialType.ThirdExercise, 1, buttons[3].GameObject);
+            Add("ex_typing", TutorialType.FoursExercise, 1, buttons[4].GameObject);
+            Add("ex_typing_exam", TutorialType.FiveExercise, 1, buttons[5].GameObject);
+        }
+        if (Screen<UILessonStats>(WindowType.LessonStats) is { } results)
+        {
+            Add("words_list", TutorialType.LessonEnd, 3, results.GameObject.Find("List"));
+            Add("activate_repeate_btn", TutorialType.LessonEnd, 5, results.GameObject.Find("Continue"));
+        }
+        list.Add(new TutorialActivity { name = "search_first_result", type = TutorialType.Dictionary2, step = 2 });
+        return list;
+    }
+
+    /// <summary>Gives <paramref name="tutorial"/> the scene's overlay and the elements its steps point at.</summary>
+    public static void SetUpTutorial(TutorialController tutorial, UIManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(tutorial);
+        ArgumentNullException.ThrowIfNull(manager);
+        var view = manager.canvases[0].Find("Tutorial")?.GetComponent<Tutorial>();
+        tutorial.tutorialView = view;
+        tutorial.btnCloseTutorial = view?.GameObject.Find("Panel/Skip");
+        tutorial.btnCloseTutorial?.GetComponent<Button>()?.OnClick.AddListener(tutorial.CloseActiveTutorial_OnClick);
+        tutorial.tutorialActivities = TutorialActivities(manager);
+    }
 
     /// <summary>
     /// The components the start-up awaits. A first start waits for neither speech nor the tutorial,

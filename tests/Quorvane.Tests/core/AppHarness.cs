@@ -1,6 +1,8 @@
 using System.Collections;
 using Microsoft.Extensions.Time.Testing;
 using Quorvane.Data;
+using Quorvane.Data.Settings;
+using Quorvane.Engagement;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
 using Quorvane.Ui;
@@ -55,6 +57,10 @@ internal sealed class AppHarness : IDisposable
         }
         Input = new InputSimulator(Host);
         b.BeforeStart?.Invoke(this);
+        if (!b.Tutorial && level is HarnessLevel.Scene or HarnessLevel.App)
+        {
+            World.AddSystem(new TutorialDone());
+        }
         switch (level)
         {
             case HarnessLevel.Data:
@@ -217,6 +223,8 @@ internal sealed class AppHarness : IDisposable
 
         internal double? FrameTime { get; private set; }
 
+        internal bool Tutorial { get; private set; }
+
         /// <summary>The clock shows <paramref name="local"/> as the local time.</summary>
         public Builder At(DateTime local)
         {
@@ -280,6 +288,13 @@ internal sealed class AppHarness : IDisposable
             return this;
         }
 
+        /// <summary>The tutorial runs as on a fresh install; otherwise (the default) every chapter is completed as soon as the database is open.</summary>
+        public Builder WithTutorial(bool tutorial = true)
+        {
+            Tutorial = tutorial;
+            return this;
+        }
+
         /// <summary>A headless world alone (<see cref="HarnessLevel.Host"/>).</summary>
         public AppHarness Host() => new(this, HarnessLevel.Host);
 
@@ -291,6 +306,35 @@ internal sealed class AppHarness : IDisposable
 
         /// <summary>The app started as a user starts it (<see cref="HarnessLevel.App"/>).</summary>
         public AppHarness App() => new(this, HarnessLevel.App);
+    }
+
+    /// <summary>
+    /// Stores every tutorial chapter completed at the first frame the settings store is open, before
+    /// any screen asks for a step, so the overlay stays off in tests that are not about it.
+    /// </summary>
+    private sealed class TutorialDone : IFrameSystem
+    {
+        private bool done;
+
+        public void BeforeFrame(World world)
+        {
+            if (done || DBController.instance is not { sw: { } sw })
+            {
+                return;
+            }
+            try
+            {
+                foreach (var chapter in Enum.GetValues<TutorialType>().Where(t => t != TutorialType.None))
+                {
+                    sw.setTutorialStep(chapter, TutorialController.StepCount(chapter));
+                }
+                done = true;
+            }
+            catch (SQLite.SQLiteException)
+            {
+                // The store is not set up yet: the next frame tries again.
+            }
+        }
     }
 
     /// <summary>Passes the back key to the window manager each frame, as the start-up singleton does in the full app.</summary>

@@ -1,4 +1,5 @@
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Screens.Dictionary;
 
@@ -146,6 +147,24 @@ public sealed class WordSearchTests
 
         Assert.Equal("home", w.Search.inputField.Text);
         Assert.Equal("home", w.Rows[0]);
+    }
+
+    [Fact]
+    public void The_second_dictionary_step_comes_up_on_the_first_result_of_the_search()
+    {
+        using var w = new SearchWorld();
+        w.OpenDictionary();
+        var tutorial = TutorialController.Instance!;
+        tutorial.ShowTutorial(TutorialType.Dictionary2, 1);
+        w.App.Host.StepSeconds(0.5);
+
+        w.TapField();
+        w.App.Host.StepSeconds(0.5);
+
+        Assert.Equal(2, tutorial.GetStep(TutorialType.Dictionary2));
+        Assert.True(tutorial.isTutorShowed);
+        Assert.Equal(TutorialType.Dictionary2, tutorial.activeTutorial);
+        Assert.Same(w.Search.searchElements[0].GameObject.Transform, tutorial.Activity(TutorialType.Dictionary2, 2)!.rc);
     }
 
     [Fact]

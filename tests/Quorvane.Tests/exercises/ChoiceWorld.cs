@@ -21,10 +21,7 @@ internal sealed class ChoiceWorld : IDisposable
     {
         W = new LearnWorld(TypingWorld.Wednesday, type, real: [WindowType.ExerciseQuiz, WindowType.ExercisePreposition]);
         W.Db.sw.NativeLang = "ru";
-        if (lessonEndDone)
-        {
-            W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
-        }
+        W.Db.sw.setTutorialStep(TutorialType.LessonEnd, lessonEndDone ? TutorialController.StepCount(TutorialType.LessonEnd) : 0);
         Popup = TypingWorld.AnswerPopup();
         // No recording ships here, so every word played is spoken (and logged as played).
         new SceneObject("SoundManager").AddComponent<SoundManager>();

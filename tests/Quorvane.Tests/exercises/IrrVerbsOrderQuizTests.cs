@@ -162,10 +162,7 @@ internal sealed class OrderWorld : IDisposable
     {
         var w = new LearnWorld(TypingWorld.Wednesday, WordType.irverb, real: [window]);
         w.Db.sw.NativeLang = "ru";
-        if (lessonEndDone)
-        {
-            w.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
-        }
+        w.Db.sw.setTutorialStep(TutorialType.LessonEnd, lessonEndDone ? TutorialController.StepCount(TutorialType.LessonEnd) : 0);
         new SceneObject("SoundManager").AddComponent<SoundManager>();
         return w;
     }

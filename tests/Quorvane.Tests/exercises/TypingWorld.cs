@@ -31,10 +31,7 @@ internal class LetterWorld<T> : IDisposable
         this.windowType = windowType;
         W = new LearnWorld(now ?? Wednesday, type, real: windowType);
         Window = (T)W.Manager.GetWindowByType(windowType)!;
-        if (lessonEndDone)
-        {
-            W.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
-        }
+        W.Db.sw.setTutorialStep(TutorialType.LessonEnd, lessonEndDone ? TutorialController.StepCount(TutorialType.LessonEnd) : 0);
         Popup = AnswerPopup();
     }
 

@@ -16,9 +16,9 @@ internal sealed class HomeWorld : IDisposable
 {
     private readonly AppFolders folders = new();
 
-    public HomeWorld(DateTime at, int[]? studyDays = null)
+    public HomeWorld(DateTime at, int[]? studyDays = null, bool tutorial = false)
     {
-        App = new AppRun(folders, at: at);
+        App = new AppRun(folders, at: at, tutorial: tutorial);
         App.WaitForWindow(WindowType.ChangeDifficulty_v2);
         App.WaitUntilLoaded();
         App.ChooseFirstLevel();

@@ -172,13 +172,14 @@ public sealed class MainWindowTests
     [Fact]
     public void The_first_show_of_the_home_screen_is_told_once()
     {
-        using var w = new HomeWorld(Wednesday);
+        using var w = new HomeWorld(Wednesday, tutorial: true);
         w.ShowMainAgain();
 
         Assert.True(w.App.Settings.Get(SettingKeys.MainWindowShown));
         Assert.Single(w.App.Events, e => e == "First_main_screen");
-        // The start tutorial was asked for on that first show (its stand-in stores the chapter done).
-        Assert.Single(w.App.Log, l => l.EndsWith("TutorType Start Step 1", StringComparison.Ordinal));
+        // The start tutorial's first step came up on that first show, and again on the next: the chapter goes on until tapped through.
+        Assert.Equal(2, w.App.Log.Count(l => l.EndsWith("TutorType Start Step 1", StringComparison.Ordinal)));
+        Assert.Equal(1, w.App.Settings.getTutorialStep(TutorialType.Start, 0));
     }
 
     [Fact]
@@ -216,10 +217,7 @@ public sealed class MainWindowTests
     {
         using var w = new HomeWorld(Wednesday);
         Notifications.PushesCustomPopupShownCurrrentAppInstall = askedBefore;
-        if (tutorialDone)
-        {
-            TutorialController.Instance!.ShowTutorial(TutorialType.Finish, 99);
-        }
+        w.App.Settings.setTutorialStep(TutorialType.Finish, tutorialDone ? TutorialController.StepCount(TutorialType.Finish) : 0);
         var shownBefore = PopupManager.Instance!.UniversalPopupsShown;
 
         w.Main.AskNotify_iOS();

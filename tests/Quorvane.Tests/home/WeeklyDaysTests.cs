@@ -4,6 +4,7 @@ using Quorvane.Data.Settings;
 using Quorvane.Engagement;
 using Quorvane.Screens.Home;
 using Quorvane.Ui;
+using Quorvane.Ui.Windows;
 
 namespace Quorvane.Tests.Home;
 
@@ -210,12 +211,15 @@ public sealed class WeeklyDaysTests
         using var w = new WeeklyWorld(Monday.AddHours(9), Weekdays);
         w.Day(Monday, 10);
         w.Db.sw.setTutorialStep(TutorialType.LessonEnd, TutorialController.StepCount(TutorialType.LessonEnd));
+        w.Db.sw.setTutorialStep(TutorialType.TomorrowAdding, 0);
 
         w.Show();
         Assert.Contains("WEEKLY: False | True | False", w.Log);
         Assert.Equal(Localization.Localize("str_popup_tomorrow_adding_header"), WeeklyWorld.Text(w.Popup().header));
         // The days tab's badge: today's lesson is still to learn.
         Assert.True(w.Screen.tabPanel!.tabButtons[0].IsBadgeActive());
+        // The chapter's step lies over the popup until the learner taps it away.
+        w.Tap(Localization.Localize(Tutorial.SubLabelTapAnywhere));
         w.ClosePopups();
 
         // The chapter counts as done once asked for: the next showing offers nothing.

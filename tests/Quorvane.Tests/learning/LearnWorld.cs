@@ -78,6 +78,7 @@ internal sealed class LearnWorld : IDisposable
         new SceneObject("AB_Manager", managers).AddComponent<AB_Manager>();
         Server = new SceneObject("TolvarkServer", managers).AddComponent<TolvarkServer>();
         Tutorial = new SceneObject("TutorialController", managers).AddComponent<TutorialController>();
+        SceneConfig.SetUpTutorial(Tutorial, Harness.Manager);
         Init = new SceneObject("InitScript").AddComponent<InitScript>();
         // Its start-up sequence stays off: the test sets the day up itself.
         Init.Enabled = false;

@@ -181,10 +181,7 @@ public sealed class LessonResultsTests
         // Milestones of 1, 2 and 500 words: the two learned words reach the second, which is counted as prepared.
         using var sheet = Milestones(1, 2, 500);
         var words = w.LearnedOn(w.Today, 2);
-        if (tomorrowDone)
-        {
-            w.Tutorial.ShowTutorial(TutorialType.TomorrowAdding, 1);
-        }
+        w.Db.sw.setTutorialStep(TutorialType.TomorrowAdding, tomorrowDone ? 1 : 0);
         w.Engine.learnType = kind;
         w.Manager.ShowLessonStats([.. words.Select(c => w.Db.dBDynamicWordsWorker.getWordById(c.id_word!)!)], w.Engine, exit);
         w.WaitFor(WindowType.LessonStats);
@@ -258,7 +255,7 @@ public sealed class LessonResultsTests
     public void The_rate_me_popup_comes_three_seconds_after_the_first_session_end_and_never_again()
     {
         using var w = new LearnWorld(Thursday, real: WindowType.LessonStats);
-        w.Tutorial.ShowTutorial(TutorialType.Finish, 1);
+        w.Db.sw.setTutorialStep(TutorialType.Finish, TutorialController.StepCount(TutorialType.Finish));
         var words = w.LearnedOn(w.Today, 2);
         w.Engine.learnType = LearnType.FirstLearn;
         var rows = words.Select(c => w.Db.dBDynamicWordsWorker.getWordById(c.id_word!)!).ToList();

@@ -32,7 +32,7 @@ internal sealed class LessonRoad : IDisposable
     private readonly List<CommandBind> binds = [];
 
     /// <summary>
-    /// A first start with the first level chosen and every tutorial chapter completed, then
+    /// A first start with the first level chosen and (unless the road is about the tutorial) every tutorial chapter completed, then
     /// <paramref name="type"/> switched on at <paramref name="target"/> words a day (as the targets
     /// window stores it for the next day), then a start on <see cref="Monday"/>.
     /// </summary>
@@ -40,10 +40,11 @@ internal sealed class LessonRoad : IDisposable
     /// <param name="target">Its daily target.</param>
     /// <param name="testMode">The Monday start runs with <c>--test-mode</c> (the developer console and the test aids shown).</param>
     /// <param name="settings">The Monday start's app settings, in place of the shipped ones.</param>
-    public LessonRoad(WordType type, int target, bool testMode = false, AppSettings? settings = null)
+    /// <param name="tutorial">The tutorial runs as on a fresh install: no chapter is completed beforehand.</param>
+    public LessonRoad(WordType type, int target, bool testMode = false, AppSettings? settings = null, bool tutorial = false)
     {
         Type = type;
-        using (var first = new AppRun(folders, at: FirstStart))
+        using (var first = new AppRun(folders, at: FirstStart, tutorial: tutorial))
         {
             first.WaitForWindow(WindowType.ChangeDifficulty_v2);
             first.WaitUntilLoaded();
@@ -51,12 +52,12 @@ internal sealed class LessonRoad : IDisposable
             var sw = first.Settings;
             foreach (var chapter in Enum.GetValues<TutorialType>().Where(t => t != TutorialType.None))
             {
-                sw.setTutorialStep(chapter, TutorialController.StepCount(chapter));
+                sw.setTutorialStep(chapter, tutorial ? 0 : TutorialController.StepCount(chapter));
             }
             sw.Set(NotLearnKey(type), false);
             sw.setTomorrowTarget(target, type);
         }
-        Run = new AppRun(folders, at: Monday, testMode: testMode, settings: settings);
+        Run = new AppRun(folders, at: Monday, testMode: testMode, settings: settings, tutorial: tutorial);
         Run.WaitUntilLoaded();
         Run.WaitForWindow(WindowType.Main);
         binds.Add(CommandDispatcher.Bind(WordsTable.WordLearnedEvent, _ => WordsLearned++));

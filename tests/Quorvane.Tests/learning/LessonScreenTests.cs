@@ -117,6 +117,7 @@ public sealed class LessonScreenTests
     public void The_first_tap_on_exercise_1_sends_its_event_once_and_skips_the_ad_gate_while_the_tutorial_leads()
     {
         using var w = new LearnWorld(Wednesday, real: LearnWorld.LessonScreens);
+        w.Db.sw.setTutorialStep(TutorialType.AddWords, 0);
         var screen = Open(w, WordType.word, target: 5, chosen: 0);
         Assert.False(w.Tutorial.IsCompleted(TutorialType.AddWords));
 
@@ -124,6 +125,10 @@ public sealed class LessonScreenTests
         w.WaitFor(WindowType.ExercisesLearn);
         Assert.Null(PopupManager.Instance!.GetLastPopup());
         Assert.Equal(1, w.World.Prefs.GetInt(ExList.FirstExerciseTapPref, 0));
+        // The word-adding step is up; a tap anywhere ends it.
+        Assert.True(w.Tutorial.isTutorShowed);
+        Tap(w, Localization.Localize(Tutorial.SubLabelTapAnywhere));
+        Assert.True(w.Host.StepUntil(() => !w.Tutorial.isTutorShowed, 60));
 
         OpenScreen(w, WordType.word);
         Tap(w, "Choose words");

@@ -162,10 +162,7 @@ public sealed class WordChoiceTests
         using var w = new LearnWorld(Monday, type);
         w.Target(type, 5);
         AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_291221_SelectLessonWords, group);
-        if (tutorialDone)
-        {
-            w.Tutorial.ShowTutorial(TutorialType.FirstExercise, TutorialController.StepCount(TutorialType.FirstExercise));
-        }
+        w.Db.sw.setTutorialStep(TutorialType.FirstExercise, tutorialDone ? TutorialController.StepCount(TutorialType.FirstExercise) : 0);
         var popup = PopupManager.Instance!.selectLessonWordsEndPopup!;
 
         w.Engine.StartSessionStep(GameType.Learn);
@@ -186,7 +183,7 @@ public sealed class WordChoiceTests
         using var w = new LearnWorld(Monday);
         w.Target(WordType.word, 1);
         AB_Manager.Instance!.SetGroupByName(AB_Test_Name.AB_291221_SelectLessonWords, AB_Group_Name.AB_291221_Select_20_Words);
-        w.Tutorial.ShowTutorial(TutorialType.FirstExercise, TutorialController.StepCount(TutorialType.FirstExercise));
+        w.Db.sw.setTutorialStep(TutorialType.FirstExercise, TutorialController.StepCount(TutorialType.FirstExercise));
         var popup = PopupManager.Instance!.selectLessonWordsEndPopup!;
 
         w.Engine.StartSessionStep(GameType.Learn);

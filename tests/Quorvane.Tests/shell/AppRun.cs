@@ -18,9 +18,9 @@ namespace Quorvane.Tests.Shell;
 /// </summary>
 internal sealed class AppRun : IDisposable
 {
-    public AppRun(AppFolders folders, DateTime? at = null, string deviceLanguage = "en-US", string? version = null, AppSettings? settings = null, string? forceUpdateReply = null, bool testMode = false, ISpreadsheetConnector? spreadsheet = null)
+    public AppRun(AppFolders folders, DateTime? at = null, string deviceLanguage = "en-US", string? version = null, AppSettings? settings = null, string? forceUpdateReply = null, bool testMode = false, ISpreadsheetConnector? spreadsheet = null, bool tutorial = false)
     {
-        Harness = AppHarness.Create().OnFolders(folders).At(at ?? AppHarness.DefaultStart).WithDeviceLanguage(deviceLanguage).InTestMode(testMode)
+        Harness = AppHarness.Create().OnFolders(folders).At(at ?? AppHarness.DefaultStart).WithDeviceLanguage(deviceLanguage).InTestMode(testMode).WithTutorial(tutorial)
             .BeforeStarting(h =>
             {
                 if (version is not null)

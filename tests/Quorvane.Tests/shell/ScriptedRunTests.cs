@@ -6,8 +6,8 @@ namespace Quorvane.Tests.Shell;
 
 /// <summary>
 /// The shipped app started as a tester starts it, a process with <c>--script</c> on a fresh data
-/// folder, walking the first start's level choice to the main window and the word lesson in the
-/// real window. Needs a display (xvfb-run -a).
+/// folder, walking the first start's level choice to the main window, through the tutorial's first
+/// steps, to the word lesson in the real window. Needs a display (xvfb-run -a).
 /// </summary>
 public sealed class ScriptedRunTests : IDisposable
 {
@@ -23,8 +23,13 @@ public sealed class ScriptedRunTests : IDisposable
         expect Words
         wait 0.5
         shot 02-main.png
-        tap Words
+        tap "Tap anywhere to continue"   # a first start's tutorial: three steps that take a tap anywhere
+        tap "Tap anywhere to continue"
+        tap "Tap anywhere to continue"
+        tap Words   # the fourth points at the words card
         expect "Daily target"
+        tap "Tap anywhere to continue"   # the lesson screen's two, then one pointing at the word choice
+        tap "Tap anywhere to continue"
         wait 0.5
         shot 03-lesson.png
         wait-still
@@ -50,10 +55,11 @@ public sealed class ScriptedRunTests : IDisposable
         var (badCode, badOut) = await misspelt;
 
         Assert.True(goodCode == 0, $"exit code {goodCode}:\n{goodOut}");
+        const string tapOn = "tap \"Tap anywhere to continue\" ok";
         string[] steps = ["2 expect \"Novice\" ok", "3 wait 0.5 ok", "4 shot 01-level.png ok", "6 tap \"English\" ok", "8 tap \"Novice\" ok",
-            "9 expect \"Words\" ok", "10 wait 0.5 ok", "11 shot 02-main.png ok", "12 tap \"Words\" ok",
-            "13 expect \"Daily target\" ok", "14 wait 0.5 ok", "15 shot 03-lesson.png ok", "16 wait-still ok", "18 tap @back ok",
-            "20 expect \"Words\" ok", "21 dump taps.txt ok"];
+            "9 expect \"Words\" ok", "10 wait 0.5 ok", "11 shot 02-main.png ok", "12 " + tapOn, "13 " + tapOn, "14 " + tapOn, "15 tap \"Words\" ok",
+            "16 expect \"Daily target\" ok", "17 " + tapOn, "18 " + tapOn, "19 wait 0.5 ok", "20 shot 03-lesson.png ok", "21 wait-still ok", "23 tap @back ok",
+            "25 expect \"Words\" ok", "26 dump taps.txt ok"];
         Assert.Equal(steps, goodOut.Split('\n').Where(l => char.IsAsciiDigit(l.FirstOrDefault()) && l.Contains(" ok ", StringComparison.Ordinal))
             .Select(l => l[..(l.IndexOf(" ok ", StringComparison.Ordinal) + 3)]));
         foreach (var shot in new[] { "01-level.png", "02-main.png", "03-lesson.png" })
@@ -64,7 +70,7 @@ public sealed class ScriptedRunTests : IDisposable
         }
         Assert.False(File.Exists(Path.Combine(dir.FullName, "good", "walk.fail.png")));
         Assert.Contains("5 if-shown \"English\" yes", goodOut, StringComparison.Ordinal);
-        Assert.Contains("17 if-shown \"Daily target\" yes", goodOut, StringComparison.Ordinal);
+        Assert.Contains("22 if-shown \"Daily target\" yes", goodOut, StringComparison.Ordinal);
         var taps = File.ReadAllLines(Path.Combine(dir.FullName, "good", "taps.txt")).Select(l => l.Trim()).ToList();
         Assert.Contains("@menu-statistics at 540 96, enabled", taps);
         Assert.Contains(taps, l => l.StartsWith("@settings at ", StringComparison.Ordinal));

@@ -1,4 +1,5 @@
 using Quorvane.Data;
+using Quorvane.Data.Settings;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Learning;
@@ -52,6 +53,16 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
 
         Assert.Contains(written, f => Path.GetFileName(f) == "ExListWords_light_en.png");
         Assert.Contains(written, f => Path.GetFileName(f) == "ExListIrregularVerbs_slide_dark_ru.png");
+        output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
+    }
+
+    [SkippableFact]
+    public void The_tutorials_popup_draws_on_the_home_lesson_and_results_screens_in_both_themes_in_russian_and_english()
+    {
+        var written = TutorialSteps(folders, ShotMatrix.Run, ShotMatrix.BothLanguages);
+
+        Assert.Contains(written, f => Path.GetFileName(f) == "TutorialStart4_dark_ru.png");
+        Assert.Contains(written, f => Path.GetFileName(f) == "TutorialLessonEnd3_light_en.png");
         output.WriteLine($"{written.Count} screenshots in {ShotMatrix.Folder()}");
     }
 
@@ -261,6 +272,49 @@ public sealed class WindowGalleryTests(ITestOutputHelper output) : IDisposable
                 Assert.Equal(type, manager.currentWindowType);
                 shot.Save(name);
             }
+        }
+
+        return walk(app.Harness, "", ShotMatrix.BothThemes, languages, Shoot);
+    }
+
+    /// <summary>
+    /// The tutorial's popup on the screens it guides: the main window's first step and the one
+    /// pointing at the word card, the lesson screen's step pointing at the word choice and the
+    /// results' step pointing at the word list; each once its text is revealed, in both themes.
+    /// </summary>
+    internal static List<string> TutorialSteps(AppFolders folders, Walk walk, ShortLang[] languages)
+    {
+        AppRun.FirstStartWithLevel(folders, AppHarness.DefaultStart);
+        using var app = new AppRun(folders, tutorial: true);
+        app.WaitForWindow(WindowType.Main);
+        app.WaitUntilLoaded();
+        var manager = app.Manager;
+        var tutorial = Quorvane.Engagement.TutorialController.Instance!;
+
+        void Step(Shot shot, string name, TutorialType chapter, int step)
+        {
+            tutorial.ShowTutorial(chapter, step);
+            // The mascot speaks while the text is revealed letter by letter.
+            app.Host.StepSeconds(5);
+            Assert.True(tutorial.isTutorShowed, $"{chapter} {step} is not up");
+            shot.Save(name);
+        }
+
+        void Shoot(Shot shot)
+        {
+            manager.Show(WindowType.Main);
+            app.WaitForWindow(WindowType.Main);
+            Step(shot, "TutorialStart1", TutorialType.Start, 1);
+            Step(shot, "TutorialStart4", TutorialType.Start, 4);
+            LessonScreens.OpenToday(WordType.word);
+            app.WaitForWindow(WindowType.ExercisesMain);
+            Step(shot, "TutorialWordScreen3", TutorialType.WordScreen, 3);
+            var lesson = (Quorvane.Learning.ExList)manager.GetWindowByType(WindowType.ExercisesMain)!;
+            Quorvane.Learning.LessonStatsShow.ShowLessonStats(manager, [], lesson.ecm!, WindowType.Main);
+            app.WaitForWindow(WindowType.LessonStats);
+            Step(shot, "TutorialLessonEnd3", TutorialType.LessonEnd, 3);
+            tutorial.CloseActiveTutorial();
+            app.Host.StepSeconds(0.5);
         }
 
         return walk(app.Harness, "", ShotMatrix.BothThemes, languages, Shoot);

@@ -34,6 +34,15 @@ public sealed class WindowReadabilityTests(ITestOutputHelper output) : IDisposab
     }
 
     [SkippableFact]
+    public void The_tutorials_popup_reads_in_both_themes_and_four_languages()
+    {
+        var checkedFrames = WindowGalleryTests.TutorialSteps(folders, ShotMatrix.Check, ShotMatrix.AllLanguages);
+
+        output.WriteLine($"{checkedFrames.Count} frames checked");
+        Assert.Contains(checkedFrames, f => Path.GetFileName(f) == "TutorialWordScreen3_dark_es.png");
+    }
+
+    [SkippableFact]
     public void Every_lesson_screen_reads_in_both_themes_and_four_languages()
     {
         var checkedFrames = WindowGalleryTests.EveryLessonScreen(folders, ShotMatrix.Check, ShotMatrix.AllLanguages);

@@ -130,6 +130,11 @@ public sealed class WordSearch : DBBehaviour
         if (TutorialShown() && searchElements.Count > 0 && TutorialController.Instance is { } tutorial)
         {
             AppLog.Write(string.Format(CultureInfo.InvariantCulture, "rc {0}", searchElements[0].GameObject.Transform.AnchoredPosition));
+            // The second dictionary step points at the first result.
+            if (tutorial.Activity(TutorialType.Dictionary2, 2) is { } firstResult)
+            {
+                firstResult.rc = searchElements[0].GameObject.Transform;
+            }
             if (tutorial.GetStep(TutorialType.Dictionary2) == 1)
             {
                 tutorial.ShowTutorial(TutorialType.Dictionary2, 2);

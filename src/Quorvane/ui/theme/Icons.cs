@@ -53,6 +53,15 @@ public static partial class Icons
         return icon;
     }
 
+    /// <summary>The tutorial's pointing hand: an arrow pointing up; turned, it points any way.</summary>
+    public static SceneObject Pointer(SceneObject parent, string name, float size, UIColorType role)
+    {
+        var icon = Root(parent, name, size);
+        Shape<Polygon>(icon, "Head", role).Points = Scaled(size, (6, 34), (58, 34), (32, 62));
+        Shape<Polygon>(icon, "Shaft", role).Points = Scaled(size, (21, 2), (43, 2), (43, 35), (21, 35));
+        return icon;
+    }
+
     /// <summary>A cross, the close (and take-off-the-list) mark.</summary>
     public static SceneObject Close(SceneObject parent, string name, float size, UIColorType role)
     {

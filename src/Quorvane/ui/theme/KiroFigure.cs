@@ -11,6 +11,12 @@ public static class KiroFigure
 {
     public const float Size = 240f;
 
+    /// <summary>The mascot's talking clip: the mouth opens and shuts, over and over.</summary>
+    public const string SpeakClip = "speak";
+
+    /// <summary>Played once when the mascot has finished talking: the mouth rests and the body bobs.</summary>
+    public const string SmileClip = "smile";
+
     private static readonly Color EyeWhite = Color.FromHex("FFFFFF");
 
     private static readonly Color Pupil = Color.FromHex("1B2330");
@@ -49,6 +55,25 @@ public static class KiroFigure
             _ => [new(8, 14), new(72, 14)],
         };
         return root;
+    }
+
+    /// <summary>The mascot's player with <see cref="SpeakClip"/> (looping) and <see cref="SmileClip"/> (once) on a figure made by <see cref="Build"/>.</summary>
+    public static Animation AddTalkClips(SceneObject figure)
+    {
+        ArgumentNullException.ThrowIfNull(figure);
+        var player = figure.GetComponent<Animation>() ?? figure.AddComponent<Animation>();
+        if (player.ClipCount > 0)
+        {
+            return player;
+        }
+        var speak = new AnimationClip(SpeakClip) { WrapMode = ClipWrapMode.Loop }
+            .AddCurve("Mouth", AnimatedProperty.ScaleY, (0f, 1f), (0.12f, 2.4f), (0.24f, 1f), (0.36f, 1.8f), (0.48f, 1f));
+        var smile = new AnimationClip(SmileClip)
+            .AddCurve("Mouth", AnimatedProperty.ScaleY, (0f, 1f), (0.4f, 1f))
+            .AddScale("Body", (0f, 1f), (0.2f, 1.06f), (0.4f, 1f));
+        player.AddClip(speak);
+        player.AddClip(smile);
+        return player;
     }
 
     private static SceneObject Disc(SceneObject parent, string name, Vector2 centre, float diameter, Color color)
