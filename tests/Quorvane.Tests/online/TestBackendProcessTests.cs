@@ -12,7 +12,6 @@ namespace Quorvane.Tests.Online;
 /// app at it, and that app's start passes the force-update check over HTTPS, trusting the printed
 /// certificate the way the desktop app does.
 /// </summary>
-[Collection("Outside world")]
 public sealed class TestBackendProcessTests : IDisposable
 {
     private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("quorvane-backend-process-");
