@@ -35,6 +35,7 @@ public static class BenchRunner
         ["typing"] = TypingAnswerBench.Run,
         ["typingframes"] = TypingAnswerBench.RunFrames,
         ["results"] = ResultsBench.Run,
+        ["resultsuploadframes"] = ResultsUploadBench.RunFrames,
         ["achievpreview"] = AchievmentsBench.RunPreview,
         ["cloudparse"] = CloudParseBench.Run,
         ["lessonscreen"] = LessonScreenBench.Run,

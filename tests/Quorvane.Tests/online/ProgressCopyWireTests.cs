@@ -39,6 +39,13 @@ public sealed class ProgressCopyWireTests : IDisposable
         var backend = FakeBackend.Install(app.Data.World);
         app.Settings.setLoginMethod(LoginMethod.Email);
         app.Settings.ServerUserId = UserId;
+        Learned(app, learned);
+        return (app, new SceneObject("Server").AddComponent<TolvarkServer>(), backend);
+    }
+
+    /// <summary>Gives the learner <paramref name="learned"/> learned words, one of them their own, and a nickname that tells them apart.</summary>
+    internal static void Learned(NeighbourWorld app, int learned)
+    {
         var conn = app.Data.Controller.conn;
         if (learned > 0)
         {
@@ -51,10 +58,10 @@ public sealed class ProgressCopyWireTests : IDisposable
             }
         }
         app.Settings.Nickname = "learner of " + learned;
-        return (app, new SceneObject("Server").AddComponent<TolvarkServer>(), backend);
     }
 
-    private static Dictionary<string, List<string>> Tables(NeighbourWorld app)
+    /// <summary>What a progress copy carries over: the learner's tables, own words and nickname.</summary>
+    internal static Dictionary<string, List<string>> Tables(NeighbourWorld app)
     {
         var conn = app.Data.Controller.conn;
         var tables = new[] { "Calendar", "CurrentProgress", "WordsTable" }.ToDictionary(t => t, t => DatabaseDump.Rows(conn, t));
@@ -178,7 +185,7 @@ public sealed class ProgressCopyWireTests : IDisposable
         Assert.True(b.Data.Host.StepUntil(() => !loader.bg!.Enabled, 60), "the overlay stayed");
     }
 
-    private static byte[] Inflate(byte[] bytes)
+    internal static byte[] Inflate(byte[] bytes)
     {
         using var input = new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress);
         using var output = new MemoryStream();
