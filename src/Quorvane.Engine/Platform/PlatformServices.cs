@@ -17,6 +17,10 @@ public sealed class PlatformServices : IDisposable
     private IHttpService? http;
     private IMachineTranslation? translation;
     private ISpreadsheetConnector? spreadsheet;
+    private IGoogleSignIn? googleSignIn;
+    private IFacebookSignIn? facebookSignIn;
+    private IAppleSignIn? appleSignIn;
+    private IInAppBrowser? browser;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -71,6 +75,34 @@ public sealed class PlatformServices : IDisposable
     {
         get => spreadsheet ??= new NotConfiguredSpreadsheetConnector(world.Log);
         set => spreadsheet = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Google's sign-in; no host has one: the stand-in that is not available (<see cref="StandInSignIn"/>).</summary>
+    public IGoogleSignIn GoogleSignIn
+    {
+        get => googleSignIn ??= new StandInSignIn();
+        set => googleSignIn = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Facebook's sign-in; no host has one: the stand-in that is not available.</summary>
+    public IFacebookSignIn FacebookSignIn
+    {
+        get => facebookSignIn ??= new StandInSignIn();
+        set => facebookSignIn = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Apple's sign-in; no host has one: the stand-in that is not available.</summary>
+    public IAppleSignIn AppleSignIn
+    {
+        get => appleSignIn ??= new StandInSignIn();
+        set => appleSignIn = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The in-app browser; no host has one: the stand-in that is not available (<see cref="StandInBrowser"/>).</summary>
+    public IInAppBrowser Browser
+    {
+        get => browser ??= new StandInBrowser();
+        set => browser = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>

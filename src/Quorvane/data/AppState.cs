@@ -53,6 +53,9 @@ public abstract class AppState : SingletoneBehaviour<AppState>
     /// </summary>
     public CultureInfo GetCurrentCultureInfo() => cultureInfo = Localization.GetCulture();
 
+    /// <summary>Rebuilds the day's state after the progress tables changed under it (a downloaded copy, a reset).</summary>
+    public abstract void Reinitialize();
+
     /// <summary>Remembers the day the targets were set up for (called by the targets' set-up).</summary>
     internal void MarkDaySetUp(DateTime day)
     {

@@ -186,7 +186,7 @@ public sealed partial class InitScript
     /// Rebuilds the day's state after a roll-over, a downloaded progress copy or a reset: the row held
     /// from before would otherwise be written over the new data, so today's row is taken afresh.
     /// </summary>
-    public void Reinitialize()
+    public override void Reinitialize()
     {
         current_day = null;
         TargetController.DaysSetup();

@@ -4,6 +4,7 @@ using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Screens.Account;
 using Quorvane.Screens.Home;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
@@ -46,7 +47,35 @@ public static class MainScene
         init.initObjects = SceneConfig.InitObjects();
         init.wordTargets = SceneConfig.WordTargets();
         UseTranslationService(RunningWorld.Require());
+        AddAccounts(RunningWorld.Require(), managers);
     }
+
+    /// <summary>
+    /// The login's controllers, and the providers' sign-ins: against the test backend a provider
+    /// with a test identity signs in as it; otherwise none is available on the desktop.
+    /// </summary>
+    private static void AddAccounts(World world, SceneObject managers)
+    {
+        var settings = AppSettings.Current;
+        if (settings.TestBackend)
+        {
+            var platform = PlatformServices.Of(world);
+            var signIn = new StandInSignIn(Identity(settings.SignIn.Google), Identity(settings.SignIn.Facebook), Identity(settings.SignIn.Apple));
+            platform.GoogleSignIn = signIn;
+            platform.FacebookSignIn = signIn;
+            platform.AppleSignIn = signIn;
+            platform.Browser = new StandInBrowser(Identity(settings.SignIn.Vk));
+        }
+        new SceneObject(nameof(LoginController), managers).AddComponent<LoginController>();
+        new SceneObject(nameof(EmailLoginController), managers).AddComponent<EmailLoginController>();
+        new SceneObject(nameof(GoogleLoginController), managers).AddComponent<GoogleLoginController>();
+        new SceneObject(nameof(FacebookLoginController), managers).AddComponent<FacebookLoginController>();
+        new SceneObject(nameof(SignInWithApple), managers).AddComponent<SignInWithApple>();
+        new SceneObject(nameof(VkLoginController), managers).AddComponent<VkLoginController>();
+    }
+
+    private static SignInIdentity? Identity(ProviderSignInSettings provider) =>
+        provider.TestIdentity is { UserId.Length: > 0 } id ? new SignInIdentity(id.UserId, id.Email, id.DisplayName) : null;
 
     /// <summary>The machine-translation service at the configured address (none ships: then it never replies).</summary>
     private static void UseTranslationService(World world)
