@@ -274,6 +274,9 @@ public sealed class UIAccountSettings : Window
         var line = UIBuilder.Text(new SceneObject("Info", contSettingsInfo), "", TextType.SubLabel, UIColorType.Linear, TextAlignment.Center);
         line.GameObject.AddComponent<LayoutElement>().PreferredHeight = 52;
         line.SetText(text);
+        // Made after the theme's pass: it joins the elements the next pass recolours, and takes the current colours now.
+        UIManager.AddToCashUIElement(line.GameObject);
+        line.Refresh();
     }
 
     public static Window Build(SceneObject parent)
