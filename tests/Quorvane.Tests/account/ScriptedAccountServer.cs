@@ -45,6 +45,9 @@ internal sealed class ScriptedAccountServer : IAccountServer
     /// <summary>Runs when a download is asked for, before its answer.</summary>
     public Action? OnDownload { get; set; }
 
+    /// <summary>Runs with each call's name as it is made.</summary>
+    public Action<string>? BeforeCall { get; set; }
+
     public int Count(string call) => Calls.Count(c => c == call);
 
     public IEnumerator LoginViaEmail(EmailData data, Action<LoginResponse> success, Action<ServerError> error) =>
@@ -105,6 +108,7 @@ internal sealed class ScriptedAccountServer : IAccountServer
 
     private IEnumerator Answer(string call, object? body, ServerError? failure, Action success, Action<ServerError> error)
     {
+        BeforeCall?.Invoke(call);
         Calls.Add(call);
         Sent.Add(body);
         // A reply takes a frame, as a request does.

@@ -33,10 +33,8 @@ public sealed class VkLoginController : SingletoneBehaviour<VkLoginController>
 
     public void SignIn()
     {
-        if (urlLogin.Length == 0)
-        {
-            Prepare();
-        }
+        // The machine's browser may have been replaced since: its messages come here too.
+        Prepare();
         if (!Browser.IsAvailable)
         {
             ProviderLogin.Fail(Placement, "vk", StandInSignIn.NotAvailable);
