@@ -21,6 +21,7 @@ public sealed class PlatformServices : IDisposable
     private IFacebookSignIn? facebookSignIn;
     private IAppleSignIn? appleSignIn;
     private IInAppBrowser? browser;
+    private ISystemInfo? systemInfo;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -103,6 +104,13 @@ public sealed class PlatformServices : IDisposable
     {
         get => browser ??= new StandInBrowser();
         set => browser = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>What the machine says about itself; every host's is the desktop's (<see cref="DesktopSystemInfo"/>).</summary>
+    public ISystemInfo SystemInfo
+    {
+        get => systemInfo ??= new DesktopSystemInfo();
+        set => systemInfo = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
