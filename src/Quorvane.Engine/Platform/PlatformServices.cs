@@ -22,6 +22,7 @@ public sealed class PlatformServices : IDisposable
     private IAppleSignIn? appleSignIn;
     private IInAppBrowser? browser;
     private ISystemInfo? systemInfo;
+    private IClipboard? clipboard;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -113,6 +114,13 @@ public sealed class PlatformServices : IDisposable
         set => systemInfo = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The clipboard; headless, and until a host chooses, one in memory.</summary>
+    public IClipboard Clipboard
+    {
+        get => clipboard ??= new MemoryClipboard();
+        set => clipboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open) and espeak-ng speech on it.</summary>
 
     /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open and the network.</summary>
@@ -124,6 +132,7 @@ public sealed class PlatformServices : IDisposable
         Audio = device;
         UrlOpener = new XdgUrlOpener(world.Log);
         Http = new HttpClientService(world.Log, world.WallClock);
+        Clipboard = new RaylibClipboard();
     }
 
     public void Dispose()

@@ -150,4 +150,29 @@ public sealed class EmailFormsTests
         var window = (StartResetPasswordWindow)w.App.Manager.GetWindowByType(WindowType.StartResetPassword)!;
         Assert.Equal(("", false), (window.fieldEmail!.Text, window.verifyCode));
     }
+
+    [Fact]
+    public void Ctrl_v_pastes_the_clipboard_into_the_focused_field_on_one_line_and_nowhere_without_a_focus()
+    {
+        using var w = new AccountWorld();
+        var clipboard = new MemoryClipboard();
+        clipboard.SetText("ann@example.com\r\n");
+        PlatformServices.Of(w.App.World).Clipboard = clipboard;
+        w.OpenLogin();
+        var window = (LoginWindow)w.App.Manager.GetWindowByType(WindowType.Login)!;
+
+        // Step: Ctrl+V with no field focused changes nothing.
+        ClipboardPaste.Apply(w.App.World.Input, pastePressed: true, clipboard);
+        w.App.Host.Step();
+        Assert.Equal("", window.GetLogin());
+
+        // Step: the learner taps the address field and presses Ctrl+V.
+        w.App.Tap("@Email");
+        w.App.Host.Step();
+        ClipboardPaste.Apply(w.App.World.Input, pastePressed: true, clipboard);
+        w.App.Host.Step();
+
+        Assert.Equal("ann@example.com", window.GetLogin());
+        Assert.Equal("", window.GetPassword());
+    }
 }
