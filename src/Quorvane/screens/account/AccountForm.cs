@@ -60,6 +60,16 @@ public static class AccountForm
         return button;
     }
 
+    /// <summary>An outlined pill button, its rim and label in <paramref name="role"/>: the lesser actions.</summary>
+    public static PopupButton Secondary(SceneObject form, string name, float top, string key, Action onClick, UIColorType role = UIColorType.QuorvaneBlue)
+    {
+        var button = Button(form, name, top, key, onClick, role);
+        button.Image.GetComponent<Image>()!.OutlineWidth = PopupBuilder.OutlineWidth;
+        button.Label.colorType = role;
+        button.Label.SetColor(role);
+        return button;
+    }
+
     /// <summary>A centred text link in the theme's blue, its whole band taking the tap.</summary>
     public static Button Link(SceneObject form, string name, float top, string key, Action onClick)
     {

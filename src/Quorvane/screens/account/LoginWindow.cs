@@ -117,5 +117,5 @@ public sealed class LoginWindow : Window
     }
 
     private static SceneObject Provider(SceneObject social, string name, float top, string key, Action onClick) =>
-        AccountForm.Button(social, name, top, key, onClick, UIColorType.TopLightGray).GameObject;
+        AccountForm.Secondary(social, name, top, key, onClick).GameObject;
 }

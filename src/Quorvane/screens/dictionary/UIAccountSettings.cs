@@ -52,7 +52,16 @@ public sealed class UIAccountSettings : Window
     public UITextElement? txtSettingsInfo;
     public SceneObject? contSettingsInfo;
 
+    /// <summary>The date, the language and the information lines, under whichever block shows.</summary>
+    public SceneObject? commonBlock;
+
+    /// <summary>Where the common part starts under each block.</summary>
+    private float signedInCommonTop;
+    private float signedOutCommonTop;
+
     private bool infoPrinted;
+
+    private CommandBind? languageBind;
 
     /// <summary>The form of the stored login: the signed-in block with the method's label, or the sign-in block; the first-start date.</summary>
     public void Init()
@@ -65,8 +74,16 @@ public sealed class UIAccountSettings : Window
         {
             loginMethodLabel?.SetText(Localization.Localize(SignedInKey) + " " + (MethodKeys.TryGetValue(method, out var key) ? Localization.Localize(key) : method.ToString()));
         }
-        createdDate?.SetText(Localization.Localize(SinceKey) + " " + sw.FirstStartTime.ToString("dd.MM.yyyy", CultureInfo.InvariantCulture));
+        var firstStart = sw.FirstStartTime;
+        // Before a first start is stored there is no date to tell.
+        createdDate?.GameObject.SetActive(firstStart != DateTime.MinValue);
+        createdDate?.SetText(Localization.Localize(SinceKey) + " " + firstStart.ToString("dd.MM.yyyy", CultureInfo.InvariantCulture));
         btnClearUserData?.SetActive(false);
+        if (commonBlock is not null)
+        {
+            var t = commonBlock.Transform;
+            t.OffsetMax = t.OffsetMax with { Y = -(signedIn ? signedInCommonTop : signedOutCommonTop) };
+        }
     }
 
     /// <summary>The information lines: the version, then each enabled A/B test with its group.</summary>
@@ -191,6 +208,15 @@ public sealed class UIAccountSettings : Window
             infoPrinted = true;
             PrintInfo();
         }
+        // The method's label and the date are composed texts: a new interface language composes them again.
+        languageBind = CommandDispatcher.Bind(Localization.LOCAL_UPDATED, _ => Init());
+    }
+
+    protected override void OnDisable()
+    {
+        CommandDispatcher.Unbind(languageBind);
+        languageBind = null;
+        base.OnDisable();
     }
 
     /// <summary>The deletion: on success the account's keys go, "ServerUserId" with them, and the window takes its signed-out form.</summary>
@@ -292,10 +318,10 @@ public sealed class UIAccountSettings : Window
         window.loginMethodLabel = AccountForm.Line(signedIn, "LoginMethod", 0, 80, "");
         const float first = 80 + UILayout.ItemGap;
         AccountForm.Button(signedIn, "Sync", first, SyncKey, window.UpdateSync_OnClick);
-        AccountForm.Button(signedIn, "Reset", first + row, ResetKey, window.DeleteAccount_OnClick, UIColorType.TopLightGray);
-        AccountForm.Button(signedIn, "DeleteData", first + (2 * row), DeleteDataKey, window.DeleteUserData_OnClick, UIColorType.Warning);
+        AccountForm.Secondary(signedIn, "Reset", first + row, ResetKey, window.DeleteAccount_OnClick);
+        AccountForm.Secondary(signedIn, "DeleteData", first + (2 * row), DeleteDataKey, window.DeleteUserData_OnClick, UIColorType.Warning);
         window.btnClearUserData = AccountForm.Button(signedIn, "ClearUserData", first + (2 * row), DeleteDataKey, window.DeleteUserData_OnClick).GameObject;
-        AccountForm.Button(signedIn, "SignOut", first + (3 * row), SignOutKey, window.SignOut_OnClick, UIColorType.TopLightGray);
+        AccountForm.Secondary(signedIn, "SignOut", first + (3 * row), SignOutKey, window.SignOut_OnClick);
 
         var signedOut = UIBuilder.Stretch(root, "UnregisterBlock", top: blockTop);
         window.unregisterBlock = signedOut;
@@ -304,8 +330,11 @@ public sealed class UIAccountSettings : Window
 
         const float commonTop = blockTop + first + (4 * row) + UILayout.ItemGap;
         var common = UIBuilder.Stretch(root, "Common", top: commonTop);
+        window.commonBlock = common;
+        window.signedInCommonTop = commonTop;
+        window.signedOutCommonTop = blockTop + 112 + UILayout.ItemGap + row + UILayout.GroupGap;
         window.createdDate = AccountForm.Line(common, "CreatedDate", 0, 64, "", TextType.SubLabel);
-        AccountForm.Button(common, "Language", 64 + UILayout.ItemGap, LanguageKey, window.ChangeLang_OnClick, UIColorType.TopLightGray);
+        AccountForm.Secondary(common, "Language", 64 + UILayout.ItemGap, LanguageKey, window.ChangeLang_OnClick);
         var info = UIBuilder.Stretch(common, "SettingsInfo", top: 64 + UILayout.ItemGap + row + UILayout.ItemGap, left: UILayout.Margin, right: UILayout.Margin);
         UIBuilder.Column(info);
         window.contSettingsInfo = info;
