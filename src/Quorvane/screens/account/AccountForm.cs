@@ -1,3 +1,6 @@
+using System.Collections;
+using Quorvane.Core;
+using Quorvane.Data;
 using Quorvane.Online;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
@@ -104,6 +107,24 @@ public static class AccountForm
         var online = TolvarkServer.IsConfigured;
         form?.SetActive(online);
         noServer?.SetActive(!online);
+    }
+
+    /// <summary>
+    /// Frame-stepped task: a new password that breaks the password rule is refused unsent (the
+    /// incorrect-password popup); else, once the frame has ended, <paramref name="request"/> runs on
+    /// the start-up singleton (on <paramref name="fallbackHost"/> without one) and is waited for.
+    /// </summary>
+    public static IEnumerator SendWithValidPassword(string? password, Behaviour fallbackHost, Func<IEnumerator> request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (!TolvarkExtensions.IsPasswordValid(password ?? ""))
+        {
+            PopupManager.Instance?.ShowIncorrectPasswordPopup();
+            yield break;
+        }
+        yield return new WaitForEndOfFrame();
+        var host = (Behaviour?)AppState.Instance ?? fallbackHost;
+        yield return host.StartCoroutine(request());
     }
 
     /// <summary>Empties the fields.</summary>

@@ -33,14 +33,7 @@ public sealed class EndResetPasswordWindow : Window, IWindowModel<EndResetPasswo
     {
         var email = model?.Email;
         var data = new ChangePasswordData { email = email, password = fieldPassword?.Text, code = model?.Code ?? 0 };
-        if (!TolvarkExtensions.IsPasswordValid(data.password ?? ""))
-        {
-            PopupManager.Instance?.ShowIncorrectPasswordPopup();
-            yield break;
-        }
-        yield return new WaitForEndOfFrame();
-        var host = (Behaviour?)AppState.Instance ?? this;
-        yield return host.StartCoroutine(AccountServer.Current.ChangePassword(data,
+        return AccountForm.SendWithValidPassword(data.password, this, () => AccountServer.Current.ChangePassword(data,
             response =>
             {
                 Analytics.SendEvent(new AnalyticsEvent

@@ -31,14 +31,7 @@ public sealed class RegisterWindow : Window
     public IEnumerator Register()
     {
         var data = new EmailData { email = fieldEmail?.Text, password = fieldPassword?.Text };
-        if (!TolvarkExtensions.IsPasswordValid(data.password ?? ""))
-        {
-            PopupManager.Instance?.ShowIncorrectPasswordPopup();
-            yield break;
-        }
-        yield return new WaitForEndOfFrame();
-        var host = (Behaviour?)AppState.Instance ?? this;
-        yield return host.StartCoroutine(AccountServer.Current.RegisterViaEmail(data,
+        return AccountForm.SendWithValidPassword(data.password, this, () => AccountServer.Current.RegisterViaEmail(data,
             response =>
             {
                 LoginController.Instance?.AfterLoginCallback(new LoginCallbackData<EmailData> { LoginMethod = LoginMethod.Email, LoginResponse = response, SocialData = data });

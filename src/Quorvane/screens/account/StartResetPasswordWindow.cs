@@ -74,19 +74,7 @@ public sealed class StartResetPasswordWindow : Window
             {
                 loader?.Hide();
                 AppLog.Write("StartResetPasswordWindow | Button_OnClick: " + e.ParseServerError());
-                var popups = PopupManager.Instance;
-                if (e.Status == 403)
-                {
-                    popups?.ShowWrongCodePopup();
-                }
-                else if (e.Status == 400)
-                {
-                    popups?.ShowIncorrectEmailPopup();
-                }
-                else if (e.Code != 0)
-                {
-                    popups?.ShowRegErrorPopup("StartResetPasswordWindow", e);
-                }
+                ShowFailure(e, 403, static p => p.ShowWrongCodePopup(), "StartResetPasswordWindow");
             }));
     }
 
@@ -108,20 +96,32 @@ public sealed class StartResetPasswordWindow : Window
             {
                 loader?.Hide();
                 AppLog.Write("StartResetPasswordWindow | GetCode: " + e.ParseServerError());
-                var popups = PopupManager.Instance;
-                if (e.Status == 404)
-                {
-                    popups?.ShowEmailNotFoundPopup();
-                }
-                else if (e.Status == 400)
-                {
-                    popups?.ShowIncorrectEmailPopup();
-                }
-                else if (e.Code != 0)
-                {
-                    popups?.ShowRegErrorPopup("GetCode", e);
-                }
+                ShowFailure(e, 404, static p => p.ShowEmailNotFoundPopup(), "GetCode");
             }));
+    }
+
+    /// <summary>
+    /// A failed request of this window: the step's own status shows its popup, 400 the bad-address
+    /// popup, anything else with a code the registration error; with code 0 nothing more shows.
+    /// </summary>
+    private static void ShowFailure(ServerError e, int ownStatus, Action<PopupManager> own, string placement)
+    {
+        if (PopupManager.Instance is not { } popups)
+        {
+            return;
+        }
+        if (e.Status == ownStatus)
+        {
+            own(popups);
+        }
+        else if (e.Status == 400)
+        {
+            popups.ShowIncorrectEmailPopup();
+        }
+        else if (e.Code != 0)
+        {
+            popups.ShowRegErrorPopup(placement, e);
+        }
     }
 
     protected override void OnEnable()
