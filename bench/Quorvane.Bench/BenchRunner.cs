@@ -54,6 +54,7 @@ public static class BenchRunner
         ["progresschart"] = ProgressBench.RunChart,
         ["progresscalendar"] = ProgressBench.RunCalendar,
         ["progressframes"] = ProgressBench.RunFrames,
+        ["accountreset"] = AccountBench.RunReset,
         ["dictfirst"] = DictionaryWindowBench.RunFirstActivation,
         ["dictframes"] = DictionaryWindowBench.RunFrames,
         ["dictrows"] = DictionaryBench.RunRows,

@@ -290,6 +290,8 @@ public sealed class DesktopHost : IDisposable
         Key(KeyboardKey.Home, EditKey.Home);
         Key(KeyboardKey.End, EditKey.End);
         Key(KeyboardKey.Tab, EditKey.Tab);
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        ClipboardPaste.Apply(input, control && Raylib.IsKeyPressed(KeyboardKey.V), PlatformServices.Of(World).Clipboard);
 
         void Key(KeyboardKey key, EditKey edit)
         {

@@ -21,6 +21,12 @@ public sealed class PlatformServices : IDisposable
     private AnalyticsServices? analytics;
     private ILocalNotifications? localNotifications;
     private INotificationPopup? notificationPopup;
+    private IGoogleSignIn? googleSignIn;
+    private IFacebookSignIn? facebookSignIn;
+    private IAppleSignIn? appleSignIn;
+    private IInAppBrowser? browser;
+    private ISystemInfo? systemInfo;
+    private IClipboard? clipboard;
 
     private PlatformServices(World world) => this.world = world;
 
@@ -96,6 +102,49 @@ public sealed class PlatformServices : IDisposable
         set => localNotifications = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Google's sign-in; no host has one: the stand-in that is not available (<see cref="StandInSignIn"/>).</summary>
+    public IGoogleSignIn GoogleSignIn
+    {
+        get => googleSignIn ??= new StandInSignIn();
+        set => googleSignIn = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Facebook's sign-in; no host has one: the stand-in that is not available.</summary>
+    public IFacebookSignIn FacebookSignIn
+    {
+        get => facebookSignIn ??= new StandInSignIn();
+        set => facebookSignIn = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Apple's sign-in; no host has one: the stand-in that is not available.</summary>
+    public IAppleSignIn AppleSignIn
+    {
+        get => appleSignIn ??= new StandInSignIn();
+        set => appleSignIn = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The in-app browser; no host has one: the stand-in that is not available (<see cref="StandInBrowser"/>).</summary>
+    public IInAppBrowser Browser
+    {
+        get => browser ??= new StandInBrowser();
+        set => browser = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>What the machine says about itself; every host's is the desktop's (<see cref="DesktopSystemInfo"/>).</summary>
+    public ISystemInfo SystemInfo
+    {
+        get => systemInfo ??= new DesktopSystemInfo();
+        set => systemInfo = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The clipboard; headless, and until a host chooses, one in memory.</summary>
+    public IClipboard Clipboard
+    {
+        get => clipboard ??= new MemoryClipboard();
+        set => clipboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+
     /// <summary>The default ad network; none until the app chooses one (the desktop has no network: the app's stand-in).</summary>
     public IDefaultAdNetwork? DefaultAds { get; set; }
 
@@ -129,6 +178,7 @@ public sealed class PlatformServices : IDisposable
         Http = new HttpClientService(world.Log, world.WallClock);
         Network = new SystemReachability();
         NotificationPopup = new NotifySendPopup(world.Log);
+        Clipboard = new RaylibClipboard();
     }
 
     public void Dispose()

@@ -74,6 +74,13 @@ public sealed class AppSettings
     [JsonPropertyName("analytics")]
     public AnalyticsSettings Analytics { get; init; } = new();
 
+    /// <summary>
+    /// The sign-in providers. None has a sign-in on the desktop; against the test backend a
+    /// provider's test identity signs in as that identity instead.
+    /// </summary>
+    [JsonPropertyName("signIn")]
+    public SignInSettings SignIn { get; init; } = new();
+
     /// <summary>The spreadsheet service's address (<see cref="Spreadsheet"/>).</summary>
     [JsonIgnore]
     public string SpreadsheetUrl

@@ -4,6 +4,7 @@ using Quorvane.Data.Store;
 using Quorvane.Engagement;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Screens.Account;
 using Quorvane.Screens.Home;
 using Quorvane.Screens.Home.Achievements;
 using Quorvane.Ui;
@@ -51,6 +52,9 @@ public static class MainScene
         init.wordTargets = SceneConfig.WordTargets();
         UseTranslationService(RunningWorld.Require());
         UseBackendCertificate(RunningWorld.Require());
+        // The reminders tell the days to the next milestone, which the achievements keep.
+        ReminderSources.Current.NearestForecast = AchievmentsController.GetNearestForecast;
+        AddAccounts(RunningWorld.Require(), managers);
     }
 
     /// <summary>
@@ -75,8 +79,6 @@ public static class MainScene
         {
             AppLog.Error("MainScene | the backend's certificate is not read, only the machine's roots are trusted: " + e.Message);
         }
-        // The reminders tell the days to the next milestone, which the achievements keep.
-        ReminderSources.Current.NearestForecast = AchievmentsController.GetNearestForecast;
     }
 
     /// <summary>
@@ -101,6 +103,33 @@ public static class MainScene
             Presenter = new AdStandInPresenter(),
         });
     }
+
+    /// <summary>
+    /// The login's controllers, and the providers' sign-ins: against the test backend a provider
+    /// with a test identity signs in as it; otherwise none is available on the desktop.
+    /// </summary>
+    private static void AddAccounts(World world, SceneObject managers)
+    {
+        var settings = AppSettings.Current;
+        if (settings.Backend.IsTest)
+        {
+            var platform = PlatformServices.Of(world);
+            var signIn = new StandInSignIn(Identity(settings.SignIn.Google), Identity(settings.SignIn.Facebook), Identity(settings.SignIn.Apple));
+            platform.GoogleSignIn = signIn;
+            platform.FacebookSignIn = signIn;
+            platform.AppleSignIn = signIn;
+            platform.Browser = new StandInBrowser(Identity(settings.SignIn.Vk));
+        }
+        new SceneObject(nameof(LoginController), managers).AddComponent<LoginController>();
+        new SceneObject(nameof(EmailLoginController), managers).AddComponent<EmailLoginController>();
+        new SceneObject(nameof(GoogleLoginController), managers).AddComponent<GoogleLoginController>();
+        new SceneObject(nameof(FacebookLoginController), managers).AddComponent<FacebookLoginController>();
+        new SceneObject(nameof(SignInWithApple), managers).AddComponent<SignInWithApple>();
+        new SceneObject(nameof(VkLoginController), managers).AddComponent<VkLoginController>();
+    }
+
+    private static SignInIdentity? Identity(ProviderSignInSettings provider) =>
+        provider.TestIdentity is { UserId.Length: > 0 } id ? new SignInIdentity(id.UserId, id.Email, id.DisplayName) : null;
 
     /// <summary>The machine-translation service at the configured address (none ships: then it never replies).</summary>
     private static void UseTranslationService(World world)

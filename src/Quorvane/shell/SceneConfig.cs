@@ -6,6 +6,7 @@ using Quorvane.Exercises;
 using Quorvane.Exercises.Keyboard;
 using Quorvane.Learning;
 using Quorvane.Online;
+using Quorvane.Screens.Account;
 using Quorvane.Screens.Dictionary;
 using Quorvane.Screens.Home;
 using Quorvane.Screens.Home.Achievements;
@@ -84,6 +85,11 @@ public static class SceneConfig
         new("PushSettings", WindowType.PushSettings, UIPushesSettings.Build),
         new("TestSettings", WindowType.TestSettings, UITestSettings.Build),
         new("ThemeSettings", WindowType.ThemeSettings, p => UIThemesSettings.Build(p, ColorThemes(UIManager.Instance!), FontThemes(UIManager.Instance!))),
+        new("AccountSettings", WindowType.AccountSettings, UIAccountSettings.Build),
+        new("Login", WindowType.Login, LoginWindow.Build),
+        new("Register", WindowType.Register, RegisterWindow.Build),
+        new("StartResetPassword", WindowType.StartResetPassword, StartResetPasswordWindow.Build),
+        new("EndResetPassword", WindowType.EndResetPassword, EndResetPasswordWindow.Build),
     ];
 
     /// <summary>Whether the phrasal verbs' lesson screen offers the particle choice on a button of its own (<see cref="ExList.ParticleChoiceButton"/>).</summary>

@@ -65,15 +65,15 @@ public sealed class SettingsWindowTests
     }
 
     [Fact]
-    public void The_account_row_and_the_help_lead_to_their_windows_once_the_scene_holds_them_and_other_keys_do_nothing()
+    public void The_account_row_and_the_help_lead_to_their_windows_and_other_keys_do_nothing()
     {
         using var w = OpenMenu();
         var menu = Menu(w);
-        // The account window is not in the scene yet: the row says so and the menu stays.
+        // Step: the account row opens the account window, and back returns to the menu.
         w.App.Tap("Account");
-        w.App.Host.StepSeconds(0.5);
-        Assert.Contains("UISettingsWindow | no window AccountSettings", w.App.Log);
-        Assert.Equal(WindowType.Settings, w.Manager.currentWindowType);
+        w.App.WaitForWindow(WindowType.AccountSettings);
+        w.App.Harness.Back();
+        w.App.WaitForWindow(WindowType.Settings);
 
         foreach (var key in new[] { "none", "Goals", "unknown", "" })
         {

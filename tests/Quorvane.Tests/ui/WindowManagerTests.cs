@@ -167,7 +167,8 @@ public sealed class WindowManagerTests : IDisposable
     {
         var reset = ResetPasswordScreen.Build(app.Screens);
         // The word list stays unregistered here: a typed show of a type without a window does nothing.
-        Manager.screenSetups = [.. Manager.screenSetups.Where(s => s.screenType != WindowType.DictionaryWordListWindow), new UIManager.ScreenSetup { screenType = WindowType.EndResetPassword, screen = reset }];
+        // The test's own window stands in for the scene's second reset step.
+        Manager.screenSetups = [.. Manager.screenSetups.Where(s => s.screenType is not (WindowType.DictionaryWordListWindow or WindowType.EndResetPassword)), new UIManager.ScreenSetup { screenType = WindowType.EndResetPassword, screen = reset }];
         Manager._Init();
 
         Manager.ShowEndResetPasswordWindow(new EndResetPasswordModel("learner@example.org", 4711));

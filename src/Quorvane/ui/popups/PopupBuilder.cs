@@ -73,6 +73,18 @@ public static class PopupBuilder
         return new PopupButton(button, image, label);
     }
 
+    /// <summary>A rounded text field in the card's lighter surface, inside the padding, with its text and its placeholder.</summary>
+    public static InputField Field(SceneObject card, string name, float top, float height, string placeholderKey)
+    {
+        var o = UIBuilder.Band(card, name, top, height, Padding, Padding);
+        UIBuilder.Fill(o, UIColorType.Linear, radius: 24);
+        UIBuilder.Fill(UIBuilder.Stretch(o, "Inside", 4, 4, 4, 4), UIColorType.TopWhite, radius: 20);
+        var field = o.AddComponent<InputField>();
+        field.TextComponent = UIBuilder.Text(UIBuilder.Stretch(o, "Text", left: 32, right: 32), "", TextType.MainLabel, UIColorType.Contrast).myTextComponent;
+        field.Placeholder = UIBuilder.Text(UIBuilder.Stretch(o, "Placeholder", left: 32, right: 32), placeholderKey, TextType.MainLabel, UIColorType.Linear).myTextComponent;
+        return field;
+    }
+
     /// <summary>Moves a band built by <see cref="UIBuilder.Band"/> to a new top and height, keeping its sides.</summary>
     public static void PlaceBand(SceneObject band, float top, float height)
     {

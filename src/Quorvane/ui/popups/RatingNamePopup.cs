@@ -114,24 +114,12 @@ public partial class RatingNamePopup : UIPopupWindow
         popup.animationPopup.AddClip(SlideClip(HideUpClip, from: 0f, to: -SlideDistance));
         var card = PopupBuilder.Card(popup);
         PopupBuilder.Text(card, "Header", 48, 72, HeaderKey, TextType.HeaderHighlighted);
-        popup.fieldNickname = Field(card, fieldTop);
+        popup.fieldNickname = PopupBuilder.Field(card, "Nickname", fieldTop, FieldHeight, PlaceholderKey);
         popup.txtDescription = PopupBuilder.Text(card, "LengthRule", rulesTop, 56, LengthRuleKey, TextType.SubLabel, alignment: TextAlignment.Left);
         popup.txtCyrWarning = PopupBuilder.Text(card, "LatinRule", rulesTop + 64, 56, LatinRuleKey, TextType.SubLabel, alignment: TextAlignment.Left);
         var show = PopupBuilder.Button(card, "ShowRating", buttonTop, ButtonKey);
         show.Button.OnClick.AddListener(popup.ShowRatingOnClick);
         return popup;
-    }
-
-    /// <summary>A rounded field in the card's lighter surface with its text and placeholder.</summary>
-    private static InputField Field(SceneObject card, float top)
-    {
-        var o = UIBuilder.Band(card, "Nickname", top, FieldHeight, PopupBuilder.Padding, PopupBuilder.Padding);
-        UIBuilder.Fill(o, UIColorType.Linear, radius: 24);
-        UIBuilder.Fill(UIBuilder.Stretch(o, "Inside", 4, 4, 4, 4), UIColorType.TopWhite, radius: 20);
-        var field = o.AddComponent<InputField>();
-        field.TextComponent = UIBuilder.Text(UIBuilder.Stretch(o, "Text", left: 32, right: 32), "", TextType.MainLabel, UIColorType.Contrast).myTextComponent;
-        field.Placeholder = UIBuilder.Text(UIBuilder.Stretch(o, "Placeholder", left: 32, right: 32), PlaceholderKey, TextType.MainLabel, UIColorType.Linear).myTextComponent;
-        return field;
     }
 
     private static AnimationClip SlideClip(string name, float from, float to) =>

@@ -107,6 +107,21 @@ public static partial class Icons
         return icon;
     }
 
+    /// <summary>An eye: an almond outline of two arcs round a round pupil.</summary>
+    public static SceneObject Eye(SceneObject parent, string name, float size, UIColorType role)
+    {
+        var icon = Root(parent, name, size);
+        var almond = new List<Vector2>();
+        // Two arcs of radius 30.8 meet in the corners (4, 32) and (60, 32), 18 units above and below the centre.
+        AddArc(almond, new Vector2(32, 19.2f), 30.8f, 24.5f, 155.5f);
+        AddArc(almond, new Vector2(32, 44.8f), 30.8f, 204.5f, 335.5f, skipFirst: true);
+        Outline(icon, "Almond", size, role, [.. almond.Select(p => (p.X, p.Y))]);
+        var pupil = new List<Vector2>();
+        AddArc(pupil, new Vector2(32, 32), 9, 0f, 360f);
+        Shape<Polygon>(icon, "Pupil", role).Points = Scaled(size, [.. pupil.Select(p => (p.X, p.Y))]);
+        return icon;
+    }
+
     /// <summary>
     /// The heart's border on the grid: two lobes of radius 12 meeting in the notch at (32, 40),
     /// their tangents running down to the tip.
