@@ -18,6 +18,8 @@ public sealed class NotifySendPopup(EngineLog log, string program = NotifySendPo
     public static ProcessStartInfo StartInfo(string program, string title, string text)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        // Whatever the texts begin with, they are never read as options.
+        start.ArgumentList.Add("--");
         start.ArgumentList.Add(title);
         start.ArgumentList.Add(text);
         return start;

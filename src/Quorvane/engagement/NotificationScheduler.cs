@@ -322,7 +322,7 @@ public sealed partial class NotificationScheduler : IDisposable
             switch (row.push_id)
             {
                 case Kind.NewDay:
-                    if (row.to_repeat_minutes <= 0 || sw.getActiveDays().Length == 0)
+                    if (row.to_repeat_minutes <= 0 || !sw.getActiveDays().Any(IsWeekDay))
                     {
                         throw new InvalidOperationException("the search for a study day needs a positive step and a study day");
                     }
@@ -429,12 +429,22 @@ public sealed partial class NotificationScheduler : IDisposable
                         condition = pw.GetCountWordsOnFinalTest(NextMonday) >= 1;
                         break;
                     case Kind.NewDay:
-                        condition = true;
                         var days = sw.getActiveDays();
+                        if (row.to_repeat_minutes <= 0 || !days.Any(IsWeekDay))
+                        {
+                            throw new InvalidOperationException("the search for a study day needs a positive step and a study day");
+                        }
+                        // A step that keeps missing every study day (an odd stored list) gives up after a week and a day.
+                        var limit = due.AddDays(8);
                         while (!days.Contains((int)due.DayOfWeek))
                         {
                             due = due.AddMinutes(row.to_repeat_minutes);
+                            if (due > limit)
+                            {
+                                throw new InvalidOperationException("no study day is reached by the step");
+                            }
                         }
+                        condition = true;
                         break;
                 }
             }
@@ -444,6 +454,8 @@ public sealed partial class NotificationScheduler : IDisposable
             }
             return (due, text, condition);
         }
+
+        private static bool IsWeekDay(int day) => day is >= 0 and <= 6;
 
         private static Data.Rows.DB_Item_Calendar Day => AppState.Instance?.current_day ?? throw new InvalidOperationException("no calendar day is held");
 

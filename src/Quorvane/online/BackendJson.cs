@@ -23,7 +23,7 @@ public static class BackendJson
     private static readonly JsonSerializerOptions ReadOptions = new(TolvarkExtensions.JsonSerializerSettings) { PropertyNameCaseInsensitive = true };
 
     /// <summary>Names whose values never reach the log.</summary>
-    private static readonly string[] SecretNames = ["password", "token", "_code", "secret", "key"];
+    private static readonly string[] SecretNames = ["password", "token", "_code", "secret", "key", "email"];
 
     public static string Write(object record)
     {
@@ -50,7 +50,7 @@ public static class BackendJson
 
     /// <summary>
     /// A reply's text fit for the log: every member named like a secret (a password, a token, the
-    /// reset code) written as "***", at any depth. Text that is not JSON is logged as it came.
+    /// reset code, an address) written as "***", at any depth. Text that is not JSON is logged as it came.
     /// </summary>
     public static string Masked(string text)
     {
@@ -63,7 +63,15 @@ public static class BackendJson
         {
             return text;
         }
-        Mask(root);
+        try
+        {
+            Mask(root);
+        }
+        catch (ArgumentException)
+        {
+            // A member named twice cannot be walked; what it holds may be a secret, so none of it is shown.
+            return "(reply not shown)";
+        }
         return root?.ToJsonString(WriteOptions) ?? text;
     }
 

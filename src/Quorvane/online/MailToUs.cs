@@ -118,7 +118,7 @@ public static class MailToUs
         try
         {
             using var reply = JsonDocument.Parse(geo);
-            if (!reply.RootElement.TryGetProperty("location", out var location) || location.ValueKind != JsonValueKind.Object
+            if (reply.RootElement.ValueKind != JsonValueKind.Object || !reply.RootElement.TryGetProperty("location", out var location) || location.ValueKind != JsonValueKind.Object
                 || !location.TryGetProperty("country", out var country) || country.ValueKind != JsonValueKind.Object)
             {
                 return null;

@@ -264,7 +264,7 @@ public sealed partial class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     private static Action<T?, int> Record<T>(Action<T> success, Action<ServerError> error, Func<T, bool>? valid = null) where T : class =>
         (reply, status) =>
         {
-            if (reply is null || (valid is not null && !valid(reply)))
+            if (reply is null || !IsSuccess(status) || (valid is not null && !valid(reply)))
             {
                 AppLog.Write("TolvarkServer | Invalid reply | " + typeof(T).Name + " | " + status);
                 error(new ServerError { Code = ClientErrorCode, Message = "Invalid reply", Status = status });
@@ -276,7 +276,23 @@ public sealed partial class TolvarkServer : SingletoneBehaviour<TolvarkServer>
     private static Action<LoginResponse?, int> Login(Action<LoginResponse> success, Action<ServerError> error) =>
         Record(success, error, r => !string.IsNullOrEmpty(r.id));
 
-    private static Action<T?, int> Any<T>(Action<T?> success) => (reply, _) => success(reply);
+    /// <summary>
+    /// A call whose record may be empty, yet whose status must say it was done: an error page (a
+    /// proxy's 502, a 404 of a route) is no success.
+    /// </summary>
+    private static Action<T?, int> Done<T>(Action<T?> success, Action<ServerError> error) =>
+        (reply, status) =>
+        {
+            if (!IsSuccess(status))
+            {
+                AppLog.Write("TolvarkServer | Invalid reply | " + typeof(T).Name + " | " + status);
+                error(new ServerError { Code = ClientErrorCode, Message = "Invalid reply", Status = status });
+                return;
+            }
+            success(reply);
+        };
+
+    private static bool IsSuccess(int status) => status is >= 200 and < 300;
 
     /// <summary>Runs the request as a task of this client, so it ends in one of its callbacks even when the task that started it is stopped.</summary>
     private IEnumerator Run<T>(RequestType type, string path, object? body, Action<T?, int> success, Action<ServerError> error)
@@ -303,10 +319,10 @@ public sealed partial class TolvarkServer : SingletoneBehaviour<TolvarkServer>
         Run(RequestType.POST, "/users/register-by-email", data, Login(success, error), error);
 
     public IEnumerator GenerateEmailCode(EmailOnly data, Action<SentCode?> success, Action<ServerError> error) =>
-        Run(RequestType.PUT, "/users/generate-email-recovery-code", data, Any(success), error);
+        Run(RequestType.PUT, "/users/generate-email-recovery-code", data, Done(success, error), error);
 
     public IEnumerator CheckEmailCode(EmailCode data, Action<string?> success, Action<ServerError> error) =>
-        Run(RequestType.PUT, "/users/check-email-recovery-code", data, Any(success), error);
+        Run(RequestType.PUT, "/users/check-email-recovery-code", data, Done(success, error), error);
 
     public IEnumerator ChangePassword(ChangePasswordData data, Action<LoginResponse> success, Action<ServerError> error) =>
         Run(RequestType.POST, "/users/change-password", data, Login(success, error), error);
@@ -339,7 +355,7 @@ public sealed partial class TolvarkServer : SingletoneBehaviour<TolvarkServer>
         {
             yield break;
         }
-        yield return Run<string>(RequestType.DELETE, "/users/" + sw.ServerUserId, null, (_, _) => success(), error);
+        yield return Run(RequestType.DELETE, "/users/" + sw.ServerUserId, null, Done<string>(_ => success(), error), error);
     }
 
     public IEnumerator GetRating(RatingType ratingType, Action<RatingModel> success, Action<ServerError> error) =>

@@ -110,8 +110,8 @@ public sealed class LocalNotificationsTests
 
             new NotifySendPopup(log, program).Show("Quorvane", text);
 
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(args) && File.ReadAllLines(args).Length == 3, TimeSpan.FromSeconds(10)));
-            Assert.Equal(["2", "Quorvane", text], File.ReadAllLines(args));
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(args) && File.ReadAllLines(args).Length == 4, TimeSpan.FromSeconds(10)));
+            Assert.Equal(["3", "--", "Quorvane", text], File.ReadAllLines(args));
             Assert.False(File.Exists(marker));
         }
         finally

@@ -54,4 +54,14 @@ public sealed class LoginSyncTests
         w.App.Tap(Quorvane.Data.Localization.Localize(TwoButtonsPopup.PositiveKey));
         w.App.WaitForWindow(WindowType.Main);
     }
+
+    [Theory]
+    [InlineData(404, 404, SyncTransfer.Upload)]
+    [InlineData(404, TolvarkServer.ClientErrorCode, SyncTransfer.Fail)]
+    [InlineData(500, 500, SyncTransfer.Fail)]
+    public void Only_the_backend_s_own_404_counts_as_an_account_without_a_copy(int status, int code, SyncTransfer expected)
+    {
+        // A 404 page of a proxy or a missing route says nothing of the copy: uploading over it could lose one.
+        Assert.Equal(expected, SyncDecision.OnError(new ServerError { Status = status, Code = code }, _ => { }));
+    }
 }

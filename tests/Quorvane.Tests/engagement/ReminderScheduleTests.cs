@@ -255,18 +255,20 @@ public sealed class ReminderScheduleTests
     }
 
     [Theory]
-    [InlineData("str_pushes_top_5_hard", 0, 1080, true)]
-    [InlineData("str_pushes_top_1_hard", -30, 1080, true)]
-    [InlineData("str_pushes_new_day_begins", 600, 0, true)]
-    [InlineData("str_pushes_new_day_begins", 600, -1440, true)]
-    [InlineData("str_pushes_new_day_begins", 600, 1440, false)]
-    public void A_row_whose_stepping_would_never_end_is_left_out_and_the_others_go_on(string kind, int time, int step, bool studyDays)
+    [InlineData("str_pushes_top_5_hard", 0, 1080, null)]
+    [InlineData("str_pushes_top_1_hard", -30, 1080, null)]
+    [InlineData("str_pushes_new_day_begins", 600, 0, null)]
+    [InlineData("str_pushes_new_day_begins", 600, -1440, null)]
+    [InlineData("str_pushes_new_day_begins", 600, 1440, new int[0])]
+    [InlineData("str_pushes_new_day_begins", 600, 1440, new[] { 9 })]
+    public void A_row_whose_stepping_would_never_end_is_left_out_and_the_others_go_on(string kind, int time, int step, int[]? studyDays)
     {
         using var w = new ReminderWorld(At("Mon 09:00"), Row(kind, repeats: 2, time: time, step: step), Row("str_pushes_everyday", time: 2000, id: 2));
         w.Hard(1, 2, 3, 4, 5);
-        if (!studyDays)
+        if (studyDays is not null)
         {
-            w.Settings.setActiveDays([]);
+            // No study day, or only a stored day that is no day of the week.
+            w.Settings.setActiveDays(studyDays);
         }
 
         w.Schedule();
@@ -384,9 +386,10 @@ public sealed class ReminderScheduleTests
         w.Data.Clock.Advance(TimeSpan.FromHours(1));
         w.Data.Host.Step();
 
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(args) && File.ReadAllLines(args).Length == 3, TimeSpan.FromSeconds(10)));
+        // The program gets the end of its options, then the title and the text, each one argument.
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(args) && File.ReadAllLines(args).Length == 4, TimeSpan.FromSeconds(10)));
         var shown = File.ReadAllLines(args);
-        Assert.Equal(["2", "Quorvane"], shown[..2]);
-        Assert.StartsWith("a; rm -rf ~ — ", shown[2], StringComparison.Ordinal);
+        Assert.Equal(["3", "--", "Quorvane"], shown[..3]);
+        Assert.StartsWith("a; rm -rf ~ — ", shown[3], StringComparison.Ordinal);
     }
 }

@@ -52,6 +52,21 @@ public sealed class MailToUsTests
             || l.StartsWith("Google", StringComparison.Ordinal) || l.StartsWith("Vk", StringComparison.Ordinal) || l.StartsWith("Facebook", StringComparison.Ordinal) || l.StartsWith("Apple", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("\"RU\"")]
+    [InlineData("{\"location\":[1]}")]
+    public void A_stored_region_that_is_no_record_leaves_the_region_lines_out_and_the_mail_still_opens(string geo)
+    {
+        using var w = new AccountWorld();
+        w.Settings.GeoInfo = geo;
+
+        var body = WebUtility.UrlDecode(WriteToUs(w).Split("&body=")[1]);
+
+        Assert.DoesNotContain("\nCountry", body, StringComparison.Ordinal);
+        Assert.Contains("\nLogin Type: NotLogged", body, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_signed_in_learner_with_a_region_sends_the_account_region_and_provider_lines_there_are()
     {

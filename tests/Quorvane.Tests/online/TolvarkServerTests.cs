@@ -276,6 +276,36 @@ public sealed class TolvarkServerTests : IDisposable
         Assert.All(errors, e => Assert.Equal((TolvarkServer.ClientErrorCode, "Invalid reply", http), (e.Code, e.Message, e.Status)));
     }
 
+    [Theory]
+    [InlineData(502, "<html>Bad gateway</html>")]
+    [InlineData(500, """{"message":"busy"}""")]
+    public void An_error_page_is_no_success_for_the_calls_that_read_no_record(int http, string text)
+    {
+        FakeBackend.Install(app.Data.World).On("DELETE", "/users/u42", http, text).On("PUT", "/users/check-email-recovery-code", http, text)
+            .On("PUT", "/users/generate-email-recovery-code", http, text);
+        var server = Server();
+        var outcomes = new List<string>();
+
+        app.Run(server, server.DeleteUser(() => outcomes.Add("deleted"), e => outcomes.Add(e.Message + " " + e.Status)));
+        app.Run(server, server.CheckEmailCode(new EmailCode { email = "a@b.c", code = 123456 }, _ => outcomes.Add("checked"), e => outcomes.Add(e.Message + " " + e.Status)));
+        app.Run(server, server.GenerateEmailCode(new EmailOnly { email = "a@b.c" }, _ => outcomes.Add("sent"), e => outcomes.Add(e.Message + " " + e.Status)));
+
+        Assert.Equal(Enumerable.Repeat("Invalid reply " + http, 3), outcomes);
+    }
+
+    [Fact]
+    public void A_reply_with_a_member_named_twice_still_ends_in_a_callback_and_shows_none_of_itself()
+    {
+        FakeBackend.Install(app.Data.World).On("GET", "/users/u42", 200, """{"id":"u42","email":"ann@x.test","email":"ann@x.test"}""");
+        var server = Server();
+        var ended = 0;
+
+        app.Run(server, server.GetCurrentUser(_ => ended++, _ => ended++));
+
+        Assert.Equal(1, ended);
+        Assert.DoesNotContain(app.Data.Log, l => l.Contains("ann@x.test", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Secrets_of_a_reply_and_of_a_request_never_reach_the_log()
     {

@@ -66,7 +66,9 @@ public static class SyncDecision
     {
         ArgumentNullException.ThrowIfNull(error);
         ArgumentNullException.ThrowIfNull(log);
-        if (error.Status == 404)
+        // The backend's own 404 says the account has no copy; a 404 page with no record of the backend's
+        // (a proxy, a missing route) says nothing of the copy, and uploading over it could lose one.
+        if (error.Status == 404 && error.Code != TolvarkServer.ClientErrorCode)
         {
             log("LoginController | Login_Callback | (userSave.Status == 404)");
             return SyncTransfer.Upload;
