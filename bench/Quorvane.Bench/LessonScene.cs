@@ -84,6 +84,26 @@ internal sealed class LessonScene : IDisposable
         return (moving, still);
     }
 
+    /// <summary>
+    /// The floor of the frames <see cref="Frames"/> timed: <paramref name="frames"/> more frames of the
+    /// same kind (<paramref name="busy"/> before each), their drawing calls recorded, then replayed
+    /// bare into <paramref name="window"/>; the replay's median in milliseconds and the calls a frame.
+    /// </summary>
+    public (double Median, double Calls) Replay(OffscreenWindow window, Action busy, int frames = 300)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(busy);
+        var recorded = new List<IReadOnlyList<Action<IRenderer>>>(frames);
+        for (var i = 0; i < frames; i++)
+        {
+            busy();
+            Host.Step();
+            recorded.Add(FrameReplay.Record(Host.World));
+        }
+        var (median, _) = FrameReplay.Replay(window, recorded);
+        return (median, recorded.Average(f => f.Count));
+    }
+
     public static void Require(bool condition, string failure)
     {
         if (!condition)
