@@ -74,9 +74,9 @@ public static class ProgressBench
             }
         }
         var (sliding, still) = scene.Scene.Frames(window, Slide);
-        var (bare, calls) = scene.Scene.Replay(window, Slide);
+        var (paired, bare, ratio, calls) = scene.Scene.Replay(window, Slide);
         return new BenchResult(sliding, "ms/frame", string.Create(CultureInfo.InvariantCulture,
-            $"progress window, the chart's columns sliding between week and month, raylib 540 x 960; the same screen still {still:F2} ms; the sliding frames' drawing replayed bare {bare:F2} ms, ratio {sliding / bare:F2}, {calls:F0} drawing calls a frame"));
+            $"progress window, the chart's columns sliding between week and month, raylib 540 x 960; the same screen still {still:F2} ms; sliding frames again {paired:F2} ms, each beside its drawing replayed bare {bare:F2} ms, ratio {ratio:F2} (median of the pairs), {calls:F0} drawing calls a frame"));
     }
 
     private static (string Name, Action Run)[] Updates(MyProgressChart chart) =>

@@ -103,9 +103,9 @@ public static class WeeklyBench
         }
         var (busy, still) = scene.Frames(window, Rebuild);
         var timedRebuilds = rebuilds;
-        var (bare, calls) = scene.Replay(window, Rebuild);
+        var (paired, bare, ratio, calls) = scene.Replay(window, Rebuild);
         return new BenchResult(busy, "ms/frame", string.Create(CultureInfo.InvariantCulture,
-            $"standing still {still:F2} ms; median of 600 frames; {timedRebuilds} rebuilds of {screen.dailyMenuItems.Count} slots; the rebuilding frames' drawing replayed bare {bare:F2} ms, ratio {busy / bare:F2}, {calls:F0} drawing calls a frame"));
+            $"standing still {still:F2} ms; median of 600 frames; {timedRebuilds} rebuilds of {screen.dailyMenuItems.Count} slots; rebuilding frames again {paired:F2} ms, each beside its drawing replayed bare {bare:F2} ms, ratio {ratio:F2} (median of the pairs), {calls:F0} drawing calls a frame"));
     }
 
     private static bool Built(UIWeeklyScreen screen) => screen.dailyMenuItems.Count > 0 && screen.dailyMenuItems.Count == screen.Viewer.GetData().Count;
