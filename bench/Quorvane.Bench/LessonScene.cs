@@ -84,6 +84,39 @@ internal sealed class LessonScene : IDisposable
         return (moving, still);
     }
 
+    /// <summary>
+    /// The floor of the frames <see cref="Frames"/> timed, in pairs: <paramref name="frames"/> more
+    /// frames of the same kind (<paramref name="busy"/> before each), each timed as a frame (update
+    /// and draw), then its drawing calls recorded and at once replayed bare into
+    /// <paramref name="window"/>, so that both halves of a pair see the same state of the machine.
+    /// The medians of the frames, of the replays and of the pairs' ratios, and the calls a frame.
+    /// </summary>
+    public (double Frame, double Bare, double Ratio, double Calls) Replay(OffscreenWindow window, Action busy, int frames = 300)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(busy);
+        var times = new double[frames];
+        var bares = new double[frames];
+        var ratios = new double[frames];
+        var calls = 0L;
+        for (var i = 0; i < frames; i++)
+        {
+            busy();
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Host.Step();
+            window.DrawFrame();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var recorded = FrameReplay.Record(Host.World);
+            calls += recorded.Count;
+            bares[i] = FrameReplay.Replay(window, [recorded]).Median;
+            ratios[i] = times[i] / bares[i];
+        }
+        Array.Sort(times);
+        Array.Sort(bares);
+        Array.Sort(ratios);
+        return (times[frames / 2], bares[frames / 2], ratios[frames / 2], calls / (double)frames);
+    }
+
     public static void Require(bool condition, string failure)
     {
         if (!condition)

@@ -65,8 +65,9 @@ public static class LessonScreenBench
         }
         scene.ShowLesson(WindowType.ExercisesMain);
         var (still, again) = scene.Scene.Frames(window, () => { });
+        var (paired, bare, ratio, calls) = scene.Scene.Replay(window, () => { });
         return new BenchResult(still, "ms/frame", string.Create(CultureInfo.InvariantCulture,
-            $"lesson screen of {ExerciseScene.LessonWords} words, still, raylib 540 x 960; median of 600 frames, a second later {again:F2} ms"));
+            $"lesson screen of {ExerciseScene.LessonWords} words, still, raylib 540 x 960; median of 600 frames, a second later {again:F2} ms; frames again {paired:F2} ms, each beside its drawing replayed bare {bare:F2} ms, ratio {ratio:F2} (median of the pairs), {calls:F0} drawing calls a frame"));
     }
 
     /// <summary>The fill's reads, with the same values, straight through sqlite-net.</summary>

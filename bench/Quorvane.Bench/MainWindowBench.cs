@@ -59,12 +59,13 @@ public static class MainWindowBench
         main.scrollSnap!.OnPanelChanged.AddListener(_ => turns++);
         var (turning, _) = scene.Frames(window, () => { });
         var during = turns;
+        var (paired, bare, ratio, calls) = scene.Replay(window, () => { });
         main.period = float.MaxValue;
         main.nextActionTime = float.MaxValue;
         var (still, _) = scene.Frames(window, () => { });
         LessonScene.Require(during > 10, "the carousel did not turn");
         return new BenchResult(turning, "ms/frame", string.Create(CultureInfo.InvariantCulture,
-            $"home screen, carousel turning every 0.5 s ({during} turns), raylib 540 x 960; the same screen still {still:F2} ms, ratio {turning / still:F2}"));
+            $"home screen, carousel turning every 0.5 s ({during} turns), raylib 540 x 960; the same screen still {still:F2} ms, ratio {turning / still:F2}; turning frames again {paired:F2} ms, each beside its drawing replayed bare {bare:F2} ms, ratio {ratio:F2} (median of the pairs), {calls:F0} drawing calls a frame"));
     }
 
     /// <summary>5,000 words in progress of the four types in turn, learned on days of the past year; every fifth due for its day repeat today, every seventh in this week's test.</summary>

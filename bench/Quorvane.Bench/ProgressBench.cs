@@ -57,7 +57,7 @@ public static class ProgressBench
         }
         var chart = scene.Window.chart!;
         var frame = 0;
-        var (sliding, still) = scene.Scene.Frames(window, () =>
+        void Slide()
         {
             // A new period each second, so the shown columns are always sliding.
             if (frame++ % 60 == 0)
@@ -72,9 +72,11 @@ public static class ProgressBench
                 }
                 chart.UpdateChart();
             }
-        });
+        }
+        var (sliding, still) = scene.Scene.Frames(window, Slide);
+        var (paired, bare, ratio, calls) = scene.Scene.Replay(window, Slide);
         return new BenchResult(sliding, "ms/frame", string.Create(CultureInfo.InvariantCulture,
-            $"progress window, the chart's columns sliding between week and month, raylib 540 x 960; the same screen still {still:F2} ms"));
+            $"progress window, the chart's columns sliding between week and month, raylib 540 x 960; the same screen still {still:F2} ms; sliding frames again {paired:F2} ms, each beside its drawing replayed bare {bare:F2} ms, ratio {ratio:F2} (median of the pairs), {calls:F0} drawing calls a frame"));
     }
 
     private static (string Name, Action Run)[] Updates(MyProgressChart chart) =>

@@ -91,7 +91,7 @@ public static class WeeklyBench
         scene.Manager.Show(WindowType.Weekly);
         scene.Host.StepSeconds(1);
         var rebuilds = 0;
-        var (busy, still) = scene.Frames(window, () =>
+        void Rebuild()
         {
             if (Built(screen))
             {
@@ -100,9 +100,12 @@ public static class WeeklyBench
                 screen.tabPanel.ActivateTab(0);
                 rebuilds++;
             }
-        });
+        }
+        var (busy, still) = scene.Frames(window, Rebuild);
+        var timedRebuilds = rebuilds;
+        var (paired, bare, ratio, calls) = scene.Replay(window, Rebuild);
         return new BenchResult(busy, "ms/frame", string.Create(CultureInfo.InvariantCulture,
-            $"standing still {still:F2} ms; median of 600 frames; {rebuilds} rebuilds of {screen.dailyMenuItems.Count} slots"));
+            $"standing still {still:F2} ms; median of 600 frames; {timedRebuilds} rebuilds of {screen.dailyMenuItems.Count} slots; rebuilding frames again {paired:F2} ms, each beside its drawing replayed bare {bare:F2} ms, ratio {ratio:F2} (median of the pairs), {calls:F0} drawing calls a frame"));
     }
 
     private static bool Built(UIWeeklyScreen screen) => screen.dailyMenuItems.Count > 0 && screen.dailyMenuItems.Count == screen.Viewer.GetData().Count;

@@ -22,11 +22,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ScreenInfo screen;
     private readonly EngineLog log;
     private readonly FontConfig fontConfig;
-    private readonly Dictionary<(FontMetrics Metrics, int Pixels, bool Phonetic), (LoadedFont Font, long LastUse)> fonts = [];
+    private readonly Dictionary<(FontMetrics Metrics, int Pixels, GlyphPage Page), (LoadedFont Font, long LastUse)> fonts = [];
     private readonly Dictionary<string, Texture2D?> textures = [];
     private readonly Stack<Rect> clips = new();
     private readonly Stack<float> turns = new();
     private readonly CoverageShapes coverage;
+
+    /// <summary>The pages of the font the text being drawn is in, by <see cref="GlyphPage"/>.</summary>
+    private readonly LoadedFont?[] runFonts = new LoadedFont?[Enum.GetValues<GlyphPage>().Length];
     private long uses;
 
     /// <remarks>Font files are found by <see cref="FontLibrary"/>, which searches the running world's asset folder first.</remarks>
@@ -266,8 +269,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var baseline = origin.Y + (set.AscentEm * em);
         var x = origin.X;
         FontMetrics? lastMetrics = null;
-        var lastPage = false;
+        var lastPage = GlyphPage.Main;
         LoadedFont? lastFont = null;
+        Array.Clear(runFonts);
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
@@ -293,13 +297,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 }
                 else
                 {
-                    // A run is mostly one font and one page: look it up once, not per glyph.
-                    var page = IsPhonetic(cp);
-                    if (!ReferenceEquals(metrics, lastMetrics) || page != lastPage)
+                    // A run is mostly one font, its pages taking turns (a Russian word and its comma):
+                    // each page is looked up once a font, not per glyph.
+                    var page = PageOf(cp);
+                    if (!ReferenceEquals(metrics, lastMetrics))
                     {
                         lastMetrics = metrics;
+                        Array.Clear(runFonts);
+                        lastFont = null;
+                    }
+                    if (lastFont is null || page != lastPage)
+                    {
                         lastPage = page;
-                        lastFont = FontAt(metrics, em, page);
+                        lastFont = runFonts[(int)page] ??= FontAt(metrics, em, page);
                     }
                     var glyphTop = baseline - (metrics.AscentEm * em);
                     lastFont!.Draw(cp, new Vector2(MathF.Round(x), MathF.Round(glyphTop)), c);
@@ -415,19 +425,42 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private static int Segments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f), 2, 32);
 
     /// <summary>
-    /// Whether a code point is on the phonetic page (the IPA letters, spacing modifiers and Greek of
-    /// transcriptions): only the sizes transcriptions are drawn at rasterise that page.
+    /// The pages a font is rasterised in, each only at the sizes a glyph of it is drawn at: a size
+    /// that shows only English text never holds the Cyrillic letters, nor any size the rarely drawn
+    /// Latin Extended-A, nor one without a transcription the phonetic letters.
     /// </summary>
-    private static bool IsPhonetic(int codepoint) => codepoint is >= 0x250 and <= 0x3FF;
+    private enum GlyphPage
+    {
+        /// <summary>Basic Latin, Latin-1 and every punctuation mark and symbol.</summary>
+        Main,
+
+        /// <summary>Latin Extended-A and -B.</summary>
+        LatinExtended,
+
+        /// <summary>The IPA letters, spacing modifiers and Greek of transcriptions.</summary>
+        Phonetic,
+
+        /// <summary>Cyrillic and its supplement.</summary>
+        Cyrillic,
+    }
+
+    private static GlyphPage PageOf(int codepoint) => codepoint switch
+    {
+        >= 0x100 and <= 0x24F => GlyphPage.LatinExtended,
+        >= 0x250 and <= 0x3FF => GlyphPage.Phonetic,
+        >= 0x400 and <= 0x52F => GlyphPage.Cyrillic,
+        _ => GlyphPage.Main,
+    };
 
     /// <summary>
     /// One page of the font rasterised so that its em is <paramref name="em"/> pixels (raylib sizes a
     /// font by ascent plus descent), made the first time a glyph of that page is drawn at that size.
+    /// Each glyph is rasterised alone, so it looks the same whichever page holds it.
     /// </summary>
-    private LoadedFont FontAt(FontMetrics metrics, float em, bool phonetic)
+    private LoadedFont FontAt(FontMetrics metrics, float em, GlyphPage page)
     {
         var pixels = Math.Max(4, (int)MathF.Round(em * (metrics.AscentEm + metrics.DescentEm)));
-        var key = (metrics, pixels, phonetic);
+        var key = (metrics, pixels, page);
         uses++;
         if (fonts.TryGetValue(key, out var entry))
         {
@@ -438,11 +471,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             EvictOldest();
         }
-        var codepoints = fontConfig.Codepoints.Where(cp => IsPhonetic(cp) == phonetic && metrics.Has(cp)).ToArray();
-        if (codepoints.Length == 0 && phonetic)
+        var codepoints = fontConfig.Codepoints.Where(cp => PageOf(cp) == page && metrics.Has(cp)).ToArray();
+        if (codepoints.Length == 0 && page != GlyphPage.Main)
         {
             // A page the configuration gives this font nothing of: the main page draws the glyph as raylib can.
-            return FontAt(metrics, em, phonetic: false);
+            return FontAt(metrics, em, GlyphPage.Main);
         }
         var font = Raylib.LoadFontEx(metrics.Path, pixels, codepoints, codepoints.Length);
         LoadedFont loaded;
