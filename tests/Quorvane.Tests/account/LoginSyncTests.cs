@@ -41,7 +41,7 @@ public sealed class LoginSyncTests : IDisposable
     [InlineData(0, NoCopy, "upload")]
     public void A_login_moves_the_copy_the_larger_progress_says_and_ends_on_the_success_popup_whose_button_shows_home(int local, int server, string transfer)
     {
-        var id = Account(server == NoMeta ? CopyWithoutMeta : server, upload: server != NoCopy);
+        var id = backend.Account(Email, Password, server == NoCopy ? null : server == NoMeta ? CopyWithoutMeta : server);
         if (server == NoMeta)
         {
             backend.Backend.Script("GET", "/dumps/meta/" + id, 200, """{"created_at":"2025-03-01T10:00:00Z"}""");
@@ -102,20 +102,6 @@ public sealed class LoginSyncTests : IDisposable
         Assert.Contains(backend.Backend.Requests, r => r.Path == "/dumps/download/" + id);
         Assert.Equal(30, Quorvane.Data.Store.DBController.instance!.dBDynamicWordsWorker.GetLearnedWordsCountNew());
         Assert.Equal((id, "g-7731", LoginMethod.Google), (w.Settings.ServerUserId, w.Settings.GoogleId, w.Settings.getLoginMethod()));
-    }
-
-    /// <summary>A first device registers the account and, when asked, uploads a copy with <paramref name="learned"/> learned words; the account's id.</summary>
-    private string Account(int learned, bool upload)
-    {
-        using var first = backend.NewDevice();
-        var id = first.SignIn(Email, Password, register: true);
-        if (upload)
-        {
-            ProgressCopyWireTests.Learned(first.App, learned);
-            var (_, error) = first.Call<SaveUpload?>(first.Server.UploadDump);
-            Assert.Null(error?.ParseServerError());
-        }
-        return id;
     }
 
     /// <summary>

@@ -41,6 +41,23 @@ internal sealed class TestBackendWorld : IDisposable
     }
 
     /// <summary>
+    /// A first device registers <paramref name="email"/> and, when <paramref name="learned"/> is given,
+    /// uploads a copy with that many learned words; the account's id.
+    /// </summary>
+    public string Account(string email, string password, int? learned = null)
+    {
+        using var first = NewDevice();
+        var id = first.SignIn(email, password, register: true);
+        if (learned is { } count)
+        {
+            ProgressCopyWireTests.Learned(first.App, count);
+            var (_, error) = first.Call<SaveUpload?>(first.Server.UploadDump);
+            Assert.Null(error?.ParseServerError());
+        }
+        return id;
+    }
+
+    /// <summary>
     /// Points the app of <paramref name="world"/> at the backend: its settings, and the desktop's HTTP
     /// service trusting the backend's certificate on a reachable network.
     /// </summary>
