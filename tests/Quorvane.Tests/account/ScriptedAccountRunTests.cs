@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvane.Data;
 using Quorvane.Tests.Data;
 using Quorvane.Tests.Online;
@@ -111,34 +110,6 @@ public sealed class ScriptedAccountRunTests : IDisposable
     {
         var file = Path.Combine(folders.Data, "..", "walk.txt");
         await File.WriteAllTextAsync(file, string.Format(System.Globalization.CultureInfo.InvariantCulture, script, header, button));
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var (name, value) in backend.Backend.EnvironmentVariables())
-        {
-            start.Environment[name] = value;
-        }
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"), "--data-dir", folders.Data,
-            "--lang", "en-US", "--now", "2025-03-10 12:00", "--script", file })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try
-        {
-            await process.WaitForExitAsync(limit.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            await process.WaitForExitAsync();
-        }
-        return (process.ExitCode, await output + await errors);
+        return await ScriptedRunTests.StartApp(Path.GetFileName(folders.Data), folders.Data, file, "2025-03-10 12:00", backend.Backend.EnvironmentVariables());
     }
 }
