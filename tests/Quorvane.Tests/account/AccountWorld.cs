@@ -4,22 +4,31 @@ using Quorvane.Data;
 using Quorvane.Engagement;
 using Quorvane.Screens.Account;
 using Quorvane.Tests.Home;
+using Quorvane.Tests.Online;
 using Quorvane.Tests.Shell;
 
 namespace Quorvane.Tests.Account;
 
 /// <summary>
 /// The app on the home screen after its first start, with a backend address configured and the
-/// backend's account calls scripted (<see cref="Server"/>); the roads a learner takes to the
-/// account window and through the login forms.
+/// backend's account calls scripted (<see cref="Server"/>), or pointed at the running test backend;
+/// the roads a learner takes to the account window and through the login forms.
 /// </summary>
 internal sealed class AccountWorld : IDisposable
 {
     public const string Backend = "backend.test";
 
-    public AccountWorld(bool online = true)
+    public AccountWorld(bool online = true, TestBackendWorld? backend = null)
     {
         Home = new HomeWorld(new DateTime(2025, 3, 12, 9, 0, 0));
+        if (backend is not null)
+        {
+            // The backend client's own calls over HTTPS; nothing scripted. The copies are built on the shipped template.
+            backend.Connect(App.World);
+            var template = Quorvane.Data.Transfer.TransferDBController.DatabaseName;
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", template), App.World.Paths.Asset(template), overwrite: true);
+            return;
+        }
         var shipped = JsonSerializer.Deserialize<AppSettings>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", AppSettings.ResourcePath)))!;
         AppSettings.Use(new AppSettings
         {
@@ -80,6 +89,15 @@ internal sealed class AccountWorld : IDisposable
         {
             Home.Seed(WordType.word, count, "is_learned_flag = 1", learned: true);
         }
+    }
+
+    /// <summary>Steps, letting real time pass, until a login or sync that was started has ended in its popup, and the popup is in.</summary>
+    public void UntilAnswered()
+    {
+        Assert.True(
+            TestBackendWorld.StepUntilAnswered(App.Host, () => LoginController.Instance is { IsRunning: false } && PopupManager.Instance is { isPopupShowed: true }, TimeSpan.FromSeconds(20)),
+            "no popup came:\n" + string.Join("\n", App.Log.TakeLast(30)));
+        UntilIdle();
     }
 
     /// <summary>Steps until no busy overlay shows.</summary>

@@ -20,6 +20,7 @@ internal sealed class TestBackendWorld : IDisposable
     public static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(60);
 
     private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("quorvane-backend-");
+    private readonly List<HttpClientService> clients = [];
     private Device? device;
 
     public TestBackendWorld(TestBackendOptions? options = null) =>
@@ -37,6 +38,39 @@ internal sealed class TestBackendWorld : IDisposable
         device?.Dispose();
         device = new Device(this);
         return device;
+    }
+
+    /// <summary>
+    /// A first device registers <paramref name="email"/> and, when <paramref name="learned"/> is given,
+    /// uploads a copy with that many learned words; the account's id.
+    /// </summary>
+    public string Account(string email, string password, int? learned = null)
+    {
+        using var first = NewDevice();
+        var id = first.SignIn(email, password, register: true);
+        if (learned is { } count)
+        {
+            ProgressCopyWireTests.Learned(first.App, count);
+            var (_, error) = first.Call<SaveUpload?>(first.Server.UploadDump);
+            Assert.Null(error?.ParseServerError());
+        }
+        return id;
+    }
+
+    /// <summary>
+    /// Points the app of <paramref name="world"/> at the backend: its settings, and the desktop's HTTP
+    /// service trusting the backend's certificate on a reachable network.
+    /// </summary>
+    public void Connect(World world)
+    {
+        var settings = Settings;
+        AppSettings.Use(settings);
+        var platform = PlatformServices.Of(world);
+        // The request time-outs on the machine's clock: the world's fake clock runs ahead while frames wait for the network.
+        var http = new HttpClientService(world.Log, TimeProvider.System, extraRoot: X509CertificateLoader.LoadCertificateFromFile(settings.Backend.TrustedCertificate));
+        clients.Add(http);
+        platform.Http = http;
+        platform.Network = new FixedReachability(true);
     }
 
     /// <summary>Steps <paramref name="host"/> until <paramref name="condition"/> holds, letting real time pass for the network; false after <paramref name="wait"/>.</summary>
@@ -58,6 +92,10 @@ internal sealed class TestBackendWorld : IDisposable
     public void Dispose()
     {
         device?.Dispose();
+        foreach (var http in clients)
+        {
+            http.Dispose();
+        }
         Task.Run(Backend.StopAsync).GetAwaiter().GetResult();
         dataDir.Delete(recursive: true);
     }
@@ -65,18 +103,10 @@ internal sealed class TestBackendWorld : IDisposable
     /// <summary>One app on its own data folder, talking to the test backend.</summary>
     internal sealed class Device : IDisposable
     {
-        private readonly HttpClientService http;
-
         public Device(TestBackendWorld world)
         {
             App = new NeighbourWorld().WithTransferTemplate();
-            var settings = world.Settings;
-            AppSettings.Use(settings);
-            var platform = PlatformServices.Of(App.Data.World);
-            // The request time-outs on the machine's clock: the world's fake clock runs ahead while frames wait for the network.
-            http = new HttpClientService(App.Data.World.Log, TimeProvider.System, extraRoot: X509CertificateLoader.LoadCertificateFromFile(settings.Backend.TrustedCertificate));
-            platform.Http = http;
-            platform.Network = new FixedReachability(true);
+            world.Connect(App.Data.World);
             Server = new SceneObject("Server").AddComponent<TolvarkServer>();
         }
 
@@ -109,10 +139,15 @@ internal sealed class TestBackendWorld : IDisposable
             return id;
         }
 
+        private bool disposed;
+
         public void Dispose()
         {
-            App.Dispose();
-            http.Dispose();
+            if (!disposed)
+            {
+                disposed = true;
+                App.Dispose();
+            }
         }
     }
 }

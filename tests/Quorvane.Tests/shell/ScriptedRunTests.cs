@@ -113,17 +113,28 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     /// <summary>Starts the app on <paramref name="folder"/>'s data folder with its script walk.txt; its exit code and all it printed.</summary>
-    private static async Task<(int Code, string Output)> Start(string name, string folder)
+    private static Task<(int Code, string Output)> Start(string name, string folder) =>
+        StartApp(name, Path.Combine(folder, "data"), Path.Combine(folder, "walk.txt"), "2025-03-10 09:00");
+
+    /// <summary>
+    /// Starts the shipped app on the data folder <paramref name="dataDir"/> with <paramref name="script"/>
+    /// at <paramref name="now"/>, in English, with <paramref name="environment"/> added to its own; its
+    /// exit code and all it printed. A run that has not ended in 90 s is ended and fails the test.
+    /// </summary>
+    internal static async Task<(int Code, string Output)> StartApp(string name, string dataDir, string script, string now, IEnumerable<KeyValuePair<string, string>>? environment = null)
     {
-        var script = Path.Combine(folder, "walk.txt");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"), "--data-dir", Path.Combine(folder, "data"),
-            "--lang", "en-US", "--now", "2025-03-10 09:00", "--script", script })
+        foreach (var (variable, value) in environment ?? [])
+        {
+            start.Environment[variable] = value;
+        }
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"), "--data-dir", dataDir,
+            "--lang", "en-US", "--now", now, "--script", script })
         {
             start.ArgumentList.Add(arg);
         }

@@ -17,9 +17,6 @@ public sealed class EndResetPasswordWindow : Window, IWindowModel<EndResetPasswo
     public const string PromptKey = "str_reset_new_password";
     public const string ButtonKey = "str_reset_save";
 
-    /// <summary>The event of a changed password, with the account's id and its address.</summary>
-    public const string PasswordRestoredEvent = "PASSWORD_RESTORED";
-
     public InputField? fieldPassword;
 
     public EndResetPasswordModel? model;
@@ -38,7 +35,7 @@ public sealed class EndResetPasswordWindow : Window, IWindowModel<EndResetPasswo
             {
                 Analytics.SendEvent(new AnalyticsEvent
                 {
-                    Name = PasswordRestoredEvent,
+                    Name = AnalyticsConstants.PASSWORD_RESTORED,
                     Params = { ["id"] = response?.id, ["email"] = email },
                 });
                 LoginController.Instance?.AfterLoginCallback(new LoginCallbackData<EmailData>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvane.Core;
 using Quorvane.Data;
+using Quorvane.Engagement;
 using Quorvane.Ui;
 using Quorvane.Ui.Theme;
 using Quorvane.Ui.Windows;
@@ -77,7 +78,10 @@ public sealed class LoginWindow : Window
         base.Start();
         GoogleLoginController.Instance?.Init();
         var host = (Behaviour?)AppState.Instance ?? this;
-        host.StartCoroutine(SocialSdk.Init(null));
+        if (Analytics.Instance is { } analytics)
+        {
+            host.StartCoroutine(analytics.InitSocialSdk());
+        }
         host.StartCoroutine(InitSocialElements());
     }
 
