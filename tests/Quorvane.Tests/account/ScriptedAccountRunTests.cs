@@ -14,6 +14,7 @@ namespace Quorvane.Tests.Account;
 public sealed class ScriptedAccountRunTests : IDisposable
 {
     private const string Register = """
+        expect Words 60
         tap @settings
         tap Account
         tap "Sign in"
@@ -29,6 +30,7 @@ public sealed class ScriptedAccountRunTests : IDisposable
         """;
 
     private const string SignIn = """
+        expect Words 60
         tap @settings
         tap Account
         tap "Sign in"
