@@ -70,6 +70,7 @@ public static class BenchRunner
         ["adpanelframes"] = AdsBench.RunPanelFrames,
         ["tutorshow"] = TutorialBench.RunShow,
         ["tutorframes"] = TutorialBench.RunFrames,
+        ["loginframes"] = LoginBench.RunFrames,
     };
 
     public static int Run(string[] args)
