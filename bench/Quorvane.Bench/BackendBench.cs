@@ -119,7 +119,7 @@ public static class BackendBench
     }
 
     /// <summary>The floor of a pack: the four tables copied by SQLite alone into a new file, read and compressed.</summary>
-    private static byte[] BareCopy(SQLiteConnection conn, string path)
+    internal static byte[] BareCopy(SQLiteConnection conn, string path)
     {
         File.Delete(path);
         // The live connection attaches only a file that is there.
@@ -145,7 +145,7 @@ public static class BackendBench
     }
 
     /// <summary>The floor of an import: inflate to a file and replace the four tables from it in one transaction.</summary>
-    private static void BareImport(SQLiteConnection conn, byte[] copy, string path)
+    internal static void BareImport(SQLiteConnection conn, byte[] copy, string path)
     {
         using (var input = new ZLibStream(new MemoryStream(copy), CompressionMode.Decompress))
         using (var file = File.Create(path))

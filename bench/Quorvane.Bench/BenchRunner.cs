@@ -70,6 +70,8 @@ public static class BenchRunner
         ["adpanelframes"] = AdsBench.RunPanelFrames,
         ["tutorshow"] = TutorialBench.RunShow,
         ["tutorframes"] = TutorialBench.RunFrames,
+        ["loginsync"] = LoginBench.RunSync,
+        ["loginframes"] = LoginBench.RunFrames,
     };
 
     public static int Run(string[] args)

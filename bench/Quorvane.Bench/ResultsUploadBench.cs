@@ -33,16 +33,8 @@ public static class ResultsUploadBench
                 return new BenchResult(double.NaN, "ms/frame", $"not measured: {reason}");
             }
             var world = scene.Host.World;
-            // The copy is built on the shipped template of the progress copy.
-            var template = Quorvane.Data.Transfer.TransferDBController.DatabaseName;
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", template), world.Paths.Asset(template), overwrite: true);
-            var settings = AppSettings.Load(null, backend.EnvironmentVariables().ToDictionary(v => v.Key, v => v.Value));
-            AppSettings.Use(settings);
-            var platform = PlatformServices.Of(world);
-            using var http = new HttpClientService(world.Log, TimeProvider.System, extraRoot: X509CertificateLoader.LoadCertificateFromFile(settings.Backend.TrustedCertificate));
-            platform.Http = http;
-            platform.Network = new FixedReachability(true);
-            var server = TolvarkServer.Instance ??= new SceneObject("TolvarkServer").AddComponent<TolvarkServer>();
+            var (_, client, server) = Connect(world, backend);
+            using var http = client;
             string? id = null;
             Await(scene, server.RegisterViaEmail(new EmailData { email = "bench@example.com", password = "bench1234" }, r => id = r.id, e => throw new InvalidOperationException(e.ParseServerError())), server);
             scene.Db.sw.setLoginMethod(LoginMethod.Email);
@@ -98,6 +90,24 @@ public static class ResultsUploadBench
         }
     }
 
+    /// <summary>
+    /// Points the app of <paramref name="world"/> at <paramref name="backend"/>: the shipped template
+    /// of the progress copy in its assets, the backend's settings, an HTTP service trusting its
+    /// certificate on a reachable network, and the backend client.
+    /// </summary>
+    internal static (AppSettings Settings, HttpClientService Http, TolvarkServer Server) Connect(World world, TestBackendServer backend)
+    {
+        var template = Quorvane.Data.Transfer.TransferDBController.DatabaseName;
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", template), world.Paths.Asset(template), overwrite: true);
+        var settings = AppSettings.Load(null, backend.EnvironmentVariables().ToDictionary(v => v.Key, v => v.Value));
+        AppSettings.Use(settings);
+        var platform = PlatformServices.Of(world);
+        var http = new HttpClientService(world.Log, TimeProvider.System, extraRoot: X509CertificateLoader.LoadCertificateFromFile(settings.Backend.TrustedCertificate));
+        platform.Http = http;
+        platform.Network = new FixedReachability(true);
+        return (settings, http, TolvarkServer.Instance ??= new SceneObject("TolvarkServer").AddComponent<TolvarkServer>());
+    }
+
     private static IEnumerator Uploading(TolvarkServer server, Action uploaded)
     {
         var available = false;
@@ -108,7 +118,7 @@ public static class ResultsUploadBench
     }
 
     /// <summary>Steps the scene until <paramref name="task"/> ends, letting real time pass for the network.</summary>
-    private static void Await(LessonScene scene, IEnumerator task, TolvarkServer owner)
+    internal static void Await(LessonScene scene, IEnumerator task, TolvarkServer owner)
     {
         var running = owner.StartCoroutine(task);
         var clock = Stopwatch.StartNew();
