@@ -51,16 +51,19 @@ public sealed partial class TolvarkServer
             error(failure);
             yield break;
         }
-        var transfer = TransferDBController.Instance;
+        TransferDBController? transfer = null;
         try
         {
+            // Opening the transfer database can fail too (its shipped template missing): that is a
+            // copy that cannot be imported, not an end to the task without an answer.
+            transfer = TransferDBController.Instance;
             transfer.ExtractFile(bytes!);
             transfer.PutDataFromServer();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             AppLog.Error("TolvarkServer | DownloadDump | the copy was not imported: " + e.Message);
-            transfer.DeleteTempSave();
+            transfer?.DeleteTempSave();
             HideOverlay();
             error(Client("Invalid progress copy"));
             yield break;

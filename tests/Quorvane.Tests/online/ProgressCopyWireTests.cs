@@ -31,10 +31,17 @@ public sealed class ProgressCopyWireTests : IDisposable
         }
     }
 
-    /// <summary>A logged-in learner with <paramref name="learned"/> learned words, one of them their own, on the fake backend.</summary>
-    private (NeighbourWorld App, TolvarkServer Server, FakeBackend Backend) Learner(int learned)
+    /// <summary>
+    /// A logged-in learner with <paramref name="learned"/> learned words, one of them their own, on the
+    /// fake backend; without <paramref name="template"/> the app's assets lack the copy template.
+    /// </summary>
+    private (NeighbourWorld App, TolvarkServer Server, FakeBackend Backend) Learner(int learned, bool template = true)
     {
-        var app = new NeighbourWorld().WithTransferTemplate();
+        var app = new NeighbourWorld();
+        if (template)
+        {
+            app.WithTransferTemplate();
+        }
         worlds.Add(app);
         var backend = FakeBackend.Install(app.Data.World);
         app.Settings.setLoginMethod(LoginMethod.Email);
@@ -183,6 +190,40 @@ public sealed class ProgressCopyWireTests : IDisposable
         Assert.Null(DatabaseDump.Difference(before, Tables(b)));
         Assert.False(File.Exists(b.Data.World.Paths.Data(TransferDBController.TempDatabaseName)));
         Assert.True(b.Data.Host.StepUntil(() => !loader.bg!.Enabled, 60), "the overlay stayed");
+    }
+
+    [Fact]
+    public void Without_the_copy_template_a_download_fails_as_an_invalid_copy_and_leaves_the_learners_tables()
+    {
+        var (b, server, backend) = Learner(5, template: false);
+        // A copy that would import: the empty template itself, which would wipe the learner's tables.
+        var copy = Deflate(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", TransferDBController.DatabaseName)));
+        backend.On("GET", "/dumps/download/" + UserId, _ => HttpReply.Of(200, copy));
+        var loader = Loader.Create(new SceneObject("Canvas"));
+        loader.Show();
+        var before = Tables(b);
+        var errors = new List<ServerError>();
+
+        var task = server.StartCoroutine(server.DownloadDump(() => Assert.Fail("no success"), errors.Add));
+        Assert.True(b.Data.Host.StepUntil(() => task.IsDone, 600), "the download did not end");
+
+        var error = Assert.Single(errors);
+        Assert.Equal((TolvarkServer.ClientErrorCode, "Invalid progress copy"), (error.Code, error.Message));
+        Assert.Contains(b.Data.Log, line => line.Contains("DownloadDump | the copy was not imported", StringComparison.Ordinal)
+            && line.Contains(TransferDBController.DatabaseName, StringComparison.Ordinal));
+        Assert.Null(DatabaseDump.Difference(before, Tables(b)));
+        Assert.False(File.Exists(b.Data.World.Paths.Data(TransferDBController.TempDatabaseName)));
+        Assert.True(b.Data.Host.StepUntil(() => !loader.bg!.Enabled, 60), "the overlay stayed");
+    }
+
+    private static byte[] Deflate(byte[] bytes)
+    {
+        using var output = new MemoryStream();
+        using (var zlib = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            zlib.Write(bytes);
+        }
+        return output.ToArray();
     }
 
     internal static byte[] Inflate(byte[] bytes)
