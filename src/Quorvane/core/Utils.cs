@@ -292,7 +292,8 @@ public static partial class Utils
 
     /// <summary>
     /// Minutes between reminders: the span from "NotifyStartTime" to "NotifyEndTime" divided by the
-    /// count, at least 1; 0 for no reminders.
+    /// count, at least 1; 0 for no reminders. A start later than the end is a window across midnight,
+    /// as the reminder pass reads it: 22:00 to 02:00 spans four hours.
     /// </summary>
     public static int GetAutointervalInMinutes(int notifCount)
     {
@@ -302,7 +303,12 @@ public static partial class Utils
         }
         var start = ReadTimeOfDay(Settings?.getNotifyStartTime(), IStoredSettings.DefaultNotifyStartTime, "NotifyStartTime");
         var end = ReadTimeOfDay(Settings?.getNotifyEndTime(), IStoredSettings.DefaultNotifyEndTime, "NotifyEndTime");
-        var minutes = (int)Math.Abs((end - start).TotalMinutes) / notifCount;
+        var span = end - start;
+        if (span < TimeSpan.Zero)
+        {
+            span += TimeSpan.FromDays(1);
+        }
+        var minutes = (int)span.TotalMinutes / notifCount;
         return Math.Max(1, minutes);
     }
 

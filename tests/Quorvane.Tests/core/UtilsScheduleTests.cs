@@ -113,11 +113,14 @@ public sealed class UtilsScheduleTests : IDisposable
     [InlineData(null, null, 1000, 1)]
     [InlineData(null, null, 0, 0)]
     [InlineData(null, null, -3, 0)]
-    [InlineData("23:00", "10:00", 4, 195)]
     [InlineData("08:30", "09:00", 7, 4)]
     [InlineData("00:00", "06:00", 4, 90)] // a window may start at midnight
     [InlineData("0:00", "23:00", 1, 1380)]
-    [InlineData("22:00", "0:00", 2, 660)]
+    // A start later than the end: the window runs across midnight.
+    [InlineData("23:00", "10:00", 4, 165)]
+    [InlineData("22:00", "0:00", 2, 60)]
+    [InlineData("22:00", "02:00", 4, 60)]
+    [InlineData("10:00", "10:00", 3, 1)]
     public void Reminder_interval_divides_the_reminder_window(string? start, string? end, int count, int minutes)
     {
         db.Store.setNotifyStartTime(start);

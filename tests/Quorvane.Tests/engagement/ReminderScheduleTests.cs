@@ -109,6 +109,21 @@ public sealed class ReminderScheduleTests
         Assert.Equal(words, w.Sent.Count);
     }
 
+    [Theory]
+    [InlineData("10:00", "23:00", new[] { "Mon 10 10:00", "Mon 10 14:20", "Mon 10 18:40" })]
+    [InlineData("22:00", "07:00", new[] { "Mon 10 22:00", "Tue 11 01:00", "Tue 11 04:00" })]
+    public void The_automatic_step_spreads_the_word_reminders_over_one_window_across_midnight_too(string start, string end, string[] sent)
+    {
+        using var w = new ReminderWorld(At("Mon 09:00"), Row("str_pushes_word_push", repeats: 3, step: 0));
+        w.DueTomorrow(1, 2, 3);
+        w.Settings.setNotifyStartTime(start);
+        w.Settings.setNotifyEndTime(end);
+
+        w.Schedule();
+
+        Assert.Equal(sent, Times(w.Sent));
+    }
+
     [Fact]
     public void A_stored_window_bound_that_is_no_time_is_logged_and_the_default_window_taken()
     {
