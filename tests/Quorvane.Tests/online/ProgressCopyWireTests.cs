@@ -177,19 +177,10 @@ public sealed class ProgressCopyWireTests : IDisposable
     {
         var (b, server, backend) = Learner(5);
         backend.On("GET", "/dumps/download/" + UserId, http, text);
-        var loader = Loader.Create(new SceneObject("Canvas"));
-        loader.Show();
-        var before = Tables(b);
-        var errors = new List<ServerError>();
 
-        var task = server.StartCoroutine(server.DownloadDump(() => Assert.Fail("no success"), errors.Add));
-        Assert.True(b.Data.Host.StepUntil(() => task.IsDone, 600), "the download did not end");
+        var error = FailedDownload(b, server);
 
-        var error = Assert.Single(errors);
         Assert.Equal((status, message), (error.Status, message is null ? null : error.Message));
-        Assert.Null(DatabaseDump.Difference(before, Tables(b)));
-        Assert.False(File.Exists(b.Data.World.Paths.Data(TransferDBController.TempDatabaseName)));
-        Assert.True(b.Data.Host.StepUntil(() => !loader.bg!.Enabled, 60), "the overlay stayed");
     }
 
     [Fact]
@@ -199,6 +190,20 @@ public sealed class ProgressCopyWireTests : IDisposable
         // A copy that would import: the empty template itself, which would wipe the learner's tables.
         var copy = Deflate(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", TransferDBController.DatabaseName)));
         backend.On("GET", "/dumps/download/" + UserId, _ => HttpReply.Of(200, copy));
+
+        var error = FailedDownload(b, server);
+
+        Assert.Equal((TolvarkServer.ClientErrorCode, "Invalid progress copy"), (error.Code, error.Message));
+        Assert.Contains(b.Data.Log, line => line.Contains("DownloadDump | the copy was not imported", StringComparison.Ordinal)
+            && line.Contains(TransferDBController.DatabaseName, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Runs a download under the busy overlay that must fail: its one error, after the learner's
+    /// tables were found untouched, no working file left and the overlay hidden.
+    /// </summary>
+    private static ServerError FailedDownload(NeighbourWorld b, TolvarkServer server)
+    {
         var loader = Loader.Create(new SceneObject("Canvas"));
         loader.Show();
         var before = Tables(b);
@@ -208,12 +213,10 @@ public sealed class ProgressCopyWireTests : IDisposable
         Assert.True(b.Data.Host.StepUntil(() => task.IsDone, 600), "the download did not end");
 
         var error = Assert.Single(errors);
-        Assert.Equal((TolvarkServer.ClientErrorCode, "Invalid progress copy"), (error.Code, error.Message));
-        Assert.Contains(b.Data.Log, line => line.Contains("DownloadDump | the copy was not imported", StringComparison.Ordinal)
-            && line.Contains(TransferDBController.DatabaseName, StringComparison.Ordinal));
         Assert.Null(DatabaseDump.Difference(before, Tables(b)));
         Assert.False(File.Exists(b.Data.World.Paths.Data(TransferDBController.TempDatabaseName)));
         Assert.True(b.Data.Host.StepUntil(() => !loader.bg!.Enabled, 60), "the overlay stayed");
+        return error;
     }
 
     private static byte[] Deflate(byte[] bytes)
