@@ -40,7 +40,7 @@ public sealed partial class StartupTests : IDisposable
         Assert.Equal(10, s.getUserID().Length);
         Assert.Equal(app.World.Application.Version, s.getFirstAppVersion());
         Assert.Equal(0, s.conn.ExecuteScalar<int>("SELECT COUNT(*) FROM SettingsValues WHERE key = ?", "LearnedWordsCount"));
-        // A first start keeps the engine's frame rate.
+        // A first start goes back to the engine's frame rate once loaded.
         Assert.True(app.World.Application.TargetFrameRate <= 0);
         Assert.DoesNotContain(app.Log, l => l.Contains("InitScript | Init 10", StringComparison.Ordinal));
     }
@@ -66,6 +66,11 @@ public sealed partial class StartupTests : IDisposable
         }
 
         using var later = new AppRun(folders, at: new DateTime(2025, 3, 11, 9, 0, 0));
+        // The start runs its frames fast until the app is loaded, then at the loaded rate.
+        Assert.True(later.Host.StepUntil(() => InitScript.Instance is not null, 60));
+        later.Host.Step();
+        Assert.False(later.Init.AppLoaded);
+        Assert.Equal(InitScript.StartFrameRate, later.World.Application.TargetFrameRate);
         later.WaitForWindow(expected);
         later.WaitUntilLoaded();
         Assert.Equal(InitScript.LoadedFrameRate, later.World.Application.TargetFrameRate);
