@@ -373,6 +373,8 @@ public sealed partial class InitScript : AppState
             return;
         }
         Console.Log("InitScript | Show force update popup");
+        // The start waits for the learner now: the still popup needs no fast frames.
+        EndStartFrameRate();
         Require(_popupManager).ShowUniversalPopup(new UniversalPopupModel
         {
             Header = Localization.Localize("str_forceupdate_popup_header"),

@@ -111,6 +111,8 @@ public sealed partial class StartupTests : IDisposable
         Assert.Equal(WindowType.None, app.Manager.currentWindowType);
         Assert.False(app.Init.AppLoaded);
         Assert.Contains(app.Log, l => l.EndsWith("InitScript | Show force update popup", StringComparison.Ordinal));
+        // Waiting for the learner, the start no longer runs its fast frames.
+        Assert.True(app.World.Application.TargetFrameRate <= 0);
         // Step: the learner taps Update: the store page opens and the start goes on.
         app.Tap("Update");
         Assert.Equal(["https://store.example/q"], app.Urls.Opened);
