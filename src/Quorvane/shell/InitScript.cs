@@ -52,7 +52,7 @@ public sealed partial class InitScript : AppState
     /// </summary>
     public const int StartFrameRate = 240;
 
-    /// <summary>The frame rate in place before the start raised it, given back on a first start and to a start that ends early.</summary>
+    /// <summary>The frame rate in place before the start raised it, given back once the start needs no fast frames.</summary>
     private int frameRateBeforeStart;
 
     private bool startFrameRateOn;
