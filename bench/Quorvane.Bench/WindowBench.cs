@@ -72,6 +72,7 @@ public static class WindowBench
         var watch = host.World.GetOrAddSystem<MainWatch>();
         watch.IdleSeconds = idleSeconds;
         watch.SettleSeconds = settleSeconds;
+        watch.Waits = new StartWaits(host.World.Log);
         using (Quorvane.Program.Start(host.World))
         {
             host.Run();
@@ -87,6 +88,7 @@ public static class WindowBench
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Raylib.EndDrawing();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window at {SinceProcessStart():F2} s after the process started"));
         PrintMemory(app: false);
         var start = Raylib.GetTime();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
@@ -173,6 +175,43 @@ public static class WindowBench
         return byName;
     }
 
+    /// <summary>Seconds from the process's start (as the system counts it) to now, the same measure for the app and the bare window.</summary>
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
+    }
+
+    /// <summary>
+    /// The waits a later start's sequence spends, read off the times its log lines are written: the
+    /// gap after the first step ("Init 10" to the A/B step), the gap after the A/B step (to "Init 11"),
+    /// and the polls for the loaded app ("Init 14" to "Init 17"), frames included.
+    /// </summary>
+    private sealed class StartWaits
+    {
+        private static readonly string[] Marks = ["InitScript | Init 10", "AB_Manager | Init", "InitScript | Init 11", "InitScript | Init 14", "InitScript | Init 17"];
+        private readonly Stopwatch clock = Stopwatch.StartNew();
+        private readonly double[] at = [.. Marks.Select(_ => double.NaN)];
+
+        public StartWaits(EngineLog log) => log.LineWritten += (line, _) =>
+        {
+            for (var i = 0; i < Marks.Length; i++)
+            {
+                if (double.IsNaN(at[i]) && line.Contains(Marks[i], StringComparison.Ordinal))
+                {
+                    at[i] = clock.Elapsed.TotalSeconds;
+                }
+            }
+        };
+
+        public void Print()
+        {
+            var (first, ab, polls) = (at[1] - at[0], at[2] - at[1], at[4] - at[3]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"start-up waits {first + ab + polls:F2} s: gaps {first:F2} + {ab:F2} s, polls {polls:F2} s"));
+        }
+    }
+
     /// <summary>Watches for the interactive Main, then times the still stretch and ends the app.</summary>
     private sealed class MainWatch : IFrameSystem
     {
@@ -186,6 +225,8 @@ public static class WindowBench
 
         public double SettleSeconds { get; set; }
 
+        public StartWaits? Waits { get; set; }
+
         public bool Done { get; private set; }
 
         public void BeforeFrame(World world)
@@ -197,6 +238,8 @@ public static class WindowBench
                 {
                     readyAt = now;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main {now:F2} s after the host's first frame"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main at {SinceProcessStart():F2} s after the process started"));
+                    Waits?.Print();
                     PrintMemory();
                     if (IdleSeconds <= 0)
                     {

@@ -25,7 +25,7 @@ public static class AnalyticsJournal
             w.WriteString("property", name);
             w.WriteString("op", op);
             w.WritePropertyName("value");
-            JsonSerializer.Serialize(w, value);
+            WriteValue(w, value);
             w.WriteStartArray("services");
             w.WriteStringValue(service);
             w.WriteEndArray();
@@ -44,7 +44,7 @@ public static class AnalyticsJournal
             foreach (var (key, value) in parameters)
             {
                 w.WritePropertyName(key);
-                JsonSerializer.Serialize(w, value);
+                WriteValue(w, value);
             }
             w.WriteEndObject();
             w.WriteStartArray("services");
@@ -68,6 +68,41 @@ public static class AnalyticsJournal
         ArgumentNullException.ThrowIfNull(world);
         var file = world.Paths.Data(FileName);
         return File.Exists(file) ? [.. File.ReadLines(file).Where(l => l.StartsWith(start, StringComparison.Ordinal))] : [];
+    }
+
+    /// <summary>
+    /// A parameter's value as the serializer writes it; the plain kinds events carry are written
+    /// straight, so the start's first events do not set the whole serializer up.
+    /// </summary>
+    private static void WriteValue(Utf8JsonWriter w, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                w.WriteNullValue();
+                break;
+            case string s:
+                w.WriteStringValue(s);
+                break;
+            case bool b:
+                w.WriteBooleanValue(b);
+                break;
+            case int i:
+                w.WriteNumberValue(i);
+                break;
+            case long l:
+                w.WriteNumberValue(l);
+                break;
+            case float f:
+                w.WriteNumberValue(f);
+                break;
+            case double d:
+                w.WriteNumberValue(d);
+                break;
+            default:
+                JsonSerializer.Serialize(w, value);
+                break;
+        }
     }
 
     private static string Line(Action<Utf8JsonWriter> body)

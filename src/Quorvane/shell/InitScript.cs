@@ -44,6 +44,19 @@ public sealed partial class InitScript : AppState
     /// <summary>The frame rate of a later start once it is loaded.</summary>
     public const int LoadedFrameRate = 30;
 
+    /// <summary>
+    /// The frame rate until the app is loaded. Besides its gap, each queued step spends whole frames
+    /// (its own last one, the runner's resume, the next step's first), and so do the polls: at 60 Hz
+    /// those frames were a good part of the start. A frame that changes nothing on the screen draws
+    /// nothing, so the faster frames cost little.
+    /// </summary>
+    public const int StartFrameRate = 240;
+
+    /// <summary>The frame rate in place before the start raised it, given back once the start needs no fast frames.</summary>
+    private int frameRateBeforeStart;
+
+    private bool startFrameRateOn;
+
     public Analytics? _analytics;
     public GeoLocation? _geo;
     public Monetization? _monetization;
@@ -115,6 +128,7 @@ public sealed partial class InitScript : AppState
     /// <summary>Sets up the queue with <see cref="FirstInit"/>, the region lookup, the queue runner and the readiness watcher.</summary>
     public void Init()
     {
+        RaiseFrameRateForStart();
         Enqueue(FirstInit());
         if (_geo != null)
         {
@@ -171,11 +185,38 @@ public sealed partial class InitScript : AppState
         appLoaded = true;
         sessionOpen = true;
         UpdateActiveDayCount();
+        EndStartFrameRate();
         if (!firstStart)
         {
             World.Application.TargetFrameRate = LoadedFrameRate;
         }
         yield return null;
+    }
+
+    private void RaiseFrameRateForStart()
+    {
+        if (!startFrameRateOn)
+        {
+            frameRateBeforeStart = World.Application.TargetFrameRate;
+            startFrameRateOn = true;
+        }
+        World.Application.TargetFrameRate = StartFrameRate;
+    }
+
+    private void EndStartFrameRate()
+    {
+        if (startFrameRateOn)
+        {
+            startFrameRateOn = false;
+            World.Application.TargetFrameRate = frameRateBeforeStart;
+        }
+    }
+
+    /// <summary>A start that ends before the app is loaded (the failure screen unloads the scene) gives the frame rate back.</summary>
+    protected override void OnDestroy()
+    {
+        EndStartFrameRate();
+        base.OnDestroy();
     }
 
     /// <summary>Installs the scene's references as the managers' instances.</summary>
@@ -332,6 +373,8 @@ public sealed partial class InitScript : AppState
             return;
         }
         Console.Log("InitScript | Show force update popup");
+        // The start waits for the learner now: the still popup needs no fast frames.
+        EndStartFrameRate();
         Require(_popupManager).ShowUniversalPopup(new UniversalPopupModel
         {
             Header = Localization.Localize("str_forceupdate_popup_header"),

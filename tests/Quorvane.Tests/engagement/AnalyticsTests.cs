@@ -255,4 +255,20 @@ public sealed class AnalyticsTests
 
         Assert.Equal(2, app.Main.EventNames.Count(n => n == "rate_tap"));
     }
+
+    public static TheoryData<object?> ParameterValues => new()
+    {
+        null, "", "Кирилл \"quoted\" <tag> & é", true, false, 0, -17, int.MaxValue, long.MinValue,
+        0.2f, 1.4f, float.Epsilon, 0.1, 1.0 / 3, 1e21, -0.0, new DateTime(2025, 3, 10, 9, 0, 0), new[] { 1, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParameterValues))]
+    public void The_journal_writes_a_parameter_value_as_the_serializer_does(object? value)
+    {
+        var line = AnalyticsJournal.EventLine(new DateTime(2025, 3, 10), "e", new Dictionary<string, object?> { ["v"] = value }, ["Tracker"]);
+
+        using var parsed = JsonDocument.Parse(line);
+        Assert.Equal(JsonSerializer.Serialize(value), parsed.RootElement.GetProperty("params").GetProperty("v").GetRawText());
+    }
 }

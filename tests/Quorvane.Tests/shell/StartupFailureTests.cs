@@ -106,6 +106,8 @@ public sealed class StartupFailureTests : IDisposable
             Assert.Contains(folders.Data, shown);
             Assert.Null(app.World.Scenes.GetSceneByName(AppScenes.Main));
             Assert.Null(app.World.FindFirstByType<SplashScreen>(includeInactive: true));
+            // The still failure screen does not keep the start's fast frames.
+            Assert.True(app.World.Application.TargetFrameRate <= 0);
         }
 
         if (before is not null)

@@ -40,7 +40,7 @@ public sealed partial class StartupTests : IDisposable
         Assert.Equal(10, s.getUserID().Length);
         Assert.Equal(app.World.Application.Version, s.getFirstAppVersion());
         Assert.Equal(0, s.conn.ExecuteScalar<int>("SELECT COUNT(*) FROM SettingsValues WHERE key = ?", "LearnedWordsCount"));
-        // A first start keeps the engine's frame rate.
+        // A first start goes back to the engine's frame rate once loaded.
         Assert.True(app.World.Application.TargetFrameRate <= 0);
         Assert.DoesNotContain(app.Log, l => l.Contains("InitScript | Init 10", StringComparison.Ordinal));
     }
@@ -66,6 +66,11 @@ public sealed partial class StartupTests : IDisposable
         }
 
         using var later = new AppRun(folders, at: new DateTime(2025, 3, 11, 9, 0, 0));
+        // The start runs its frames fast until the app is loaded, then at the loaded rate.
+        Assert.True(later.Host.StepUntil(() => InitScript.Instance is not null, 60));
+        later.Host.Step();
+        Assert.False(later.Init.AppLoaded);
+        Assert.Equal(InitScript.StartFrameRate, later.World.Application.TargetFrameRate);
         later.WaitForWindow(expected);
         later.WaitUntilLoaded();
         Assert.Equal(InitScript.LoadedFrameRate, later.World.Application.TargetFrameRate);
@@ -106,6 +111,8 @@ public sealed partial class StartupTests : IDisposable
         Assert.Equal(WindowType.None, app.Manager.currentWindowType);
         Assert.False(app.Init.AppLoaded);
         Assert.Contains(app.Log, l => l.EndsWith("InitScript | Show force update popup", StringComparison.Ordinal));
+        // Waiting for the learner, the start no longer runs its fast frames.
+        Assert.True(app.World.Application.TargetFrameRate <= 0);
         // Step: the learner taps Update: the store page opens and the start goes on.
         app.Tap("Update");
         Assert.Equal(["https://store.example/q"], app.Urls.Opened);
