@@ -25,7 +25,7 @@ public static class AnalyticsJournal
             w.WriteString("property", name);
             w.WriteString("op", op);
             w.WritePropertyName("value");
-            JsonSerializer.Serialize(w, value);
+            WriteValue(w, value);
             w.WriteStartArray("services");
             w.WriteStringValue(service);
             w.WriteEndArray();
@@ -44,7 +44,7 @@ public static class AnalyticsJournal
             foreach (var (key, value) in parameters)
             {
                 w.WritePropertyName(key);
-                JsonSerializer.Serialize(w, value);
+                WriteValue(w, value);
             }
             w.WriteEndObject();
             w.WriteStartArray("services");
@@ -68,6 +68,26 @@ public static class AnalyticsJournal
         ArgumentNullException.ThrowIfNull(world);
         var file = world.Paths.Data(FileName);
         return File.Exists(file) ? [.. File.ReadLines(file).Where(l => l.StartsWith(start, StringComparison.Ordinal))] : [];
+    }
+
+    /// <summary>
+    /// A value as the serializer writes it: the kinds analytics sends (text, numbers, true or false,
+    /// nothing) straight through the writer, as the serializer's own converters do; any other kind
+    /// through the serializer, whose reflection costs the start it is otherwise spared.
+    /// </summary>
+    internal static void WriteValue(Utf8JsonWriter w, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+            default: JsonSerializer.Serialize(w, value); break;
+        }
     }
 
     private static string Line(Action<Utf8JsonWriter> body)
