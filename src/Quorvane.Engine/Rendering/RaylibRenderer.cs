@@ -427,14 +427,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// The pages a font is rasterised in, each only at the sizes a glyph of it is drawn at: a size
     /// that shows only English text never holds the Cyrillic letters, nor any size the rarely drawn
-    /// Latin Extended-A, nor one without a transcription the phonetic letters.
+    /// accented Latin letters, nor one without a transcription the phonetic letters.
     /// </summary>
     private enum GlyphPage
     {
-        /// <summary>Basic Latin, Latin-1 and every punctuation mark and symbol.</summary>
+        /// <summary>Basic Latin, Latin-1's signs (quotes, degrees, the times and division signs) and every punctuation mark and symbol.</summary>
         Main,
 
-        /// <summary>Latin Extended-A and -B.</summary>
+        /// <summary>Latin-1's accented letters, Latin Extended-A and -B.</summary>
         LatinExtended,
 
         /// <summary>The IPA letters, spacing modifiers and Greek of transcriptions.</summary>
@@ -446,7 +446,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static GlyphPage PageOf(int codepoint) => codepoint switch
     {
-        >= 0x100 and <= 0x24F => GlyphPage.LatinExtended,
+        >= 0xC0 and <= 0x24F and not (0xD7 or 0xF7) => GlyphPage.LatinExtended,
         >= 0x250 and <= 0x3FF => GlyphPage.Phonetic,
         >= 0x400 and <= 0x52F => GlyphPage.Cyrillic,
         _ => GlyphPage.Main,
