@@ -22,16 +22,24 @@ public sealed class HttpClientService : IHttpService, IDisposable
     private readonly TimeProvider clock;
     private readonly CancellationTokenSource closing = new();
     private readonly Lock making = new();
-    private readonly HttpMessageHandler? handler;
-    private readonly X509Certificate2? extraRoot;
-    private HttpClient? client;
+    // Held untyped until the client is made: a field of a certificate's or a handler's type loads
+    // the TLS and certificate libraries with this class, before any request.
+    private readonly object? handler;
+    private readonly object? extraRoot;
+    private object? client;
 
-    public HttpClientService(EngineLog log, TimeProvider clock, HttpMessageHandler? handler = null, X509Certificate2? extraRoot = null)
+    /// <summary>The machine's network, its certificate checks alone (a signature that names neither a handler's nor a certificate's type).</summary>
+    public HttpClientService(EngineLog log, TimeProvider clock)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(clock);
         this.log = log;
         this.clock = clock;
+    }
+
+    public HttpClientService(EngineLog log, TimeProvider clock, HttpMessageHandler? handler = null, X509Certificate2? extraRoot = null)
+        : this(log, clock)
+    {
         this.handler = handler;
         this.extraRoot = extraRoot;
     }
@@ -47,7 +55,7 @@ public sealed class HttpClientService : IHttpService, IDisposable
             lock (making)
             {
                 // The time-out is ours, on the given clock.
-                return client ??= new HttpClient(handler ?? CreateHandler(extraRoot), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+                return (HttpClient)(client ??= new HttpClient((HttpMessageHandler?)handler ?? CreateHandler((X509Certificate2?)extraRoot), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan });
             }
         }
     }
@@ -137,15 +145,8 @@ public sealed class HttpClientService : IHttpService, IDisposable
         closing.Cancel();
         lock (making)
         {
-            if (client is not null)
-            {
-                client.Dispose();
-            }
-            else
-            {
-                // The client would have disposed it.
-                handler?.Dispose();
-            }
+            // Without a client, the handler it would have disposed.
+            ((IDisposable?)client ?? (IDisposable?)handler)?.Dispose();
         }
         closing.Dispose();
     }
