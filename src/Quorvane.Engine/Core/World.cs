@@ -37,6 +37,9 @@ public sealed class World : IDisposable
     private Behaviour[] order = [];
     private bool orderDirty = true;
 
+    // The walk's list, kept between rebuilds: a start rebuilds the order most frames as it builds its windows.
+    private readonly List<Behaviour> orderWalk = [];
+
     public World(WorldOptions options)
     {
         if (Current is not null)
@@ -279,15 +282,17 @@ public sealed class World : IDisposable
     {
         if (orderDirty)
         {
-            var list = new List<Behaviour>(order.Length);
+            orderWalk.Clear();
             foreach (var scene in Scenes.LoadedScenes)
             {
                 foreach (var root in scene.RootObjects)
                 {
-                    root.CollectInChildren(list, includeInactive: true);
+                    root.CollectInChildren(orderWalk, includeInactive: true);
                 }
             }
-            order = [.. list];
+            // A new array each time: a hook running over the last order may have marked it dirty.
+            order = [.. orderWalk];
+            orderWalk.Clear();
             orderDirty = false;
         }
         return order;

@@ -212,6 +212,9 @@ public sealed class FontMetrics
         {
             return map;
         }
+        // Sized once for every code point the ranges span: grown step by step, a large font's map
+        // leaves each smaller table it outgrew behind as garbage.
+        map.EnsureCapacity(SpannedCodepoints(d, best, bestFormat));
         if (bestFormat == 12)
         {
             var groups = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(best + 12)..]);
@@ -263,6 +266,32 @@ public sealed class FontMetrics
         }
         return map;
     }
+
+    /// <summary>How many code points a character map's ranges span (its entries at most), capped so a bad table cannot ask for much.</summary>
+    private static int SpannedCodepoints(ReadOnlySpan<byte> d, int sub, int format)
+    {
+        long spanned = 0;
+        if (format == 12)
+        {
+            var groups = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(sub + 12)..]);
+            for (var g = 0; g < groups && spanned < MaxPresized; g++)
+            {
+                var p = sub + 16 + (g * 12);
+                spanned += Math.Max(0L, (long)BinaryPrimitives.ReadUInt32BigEndian(d[(p + 4)..]) - BinaryPrimitives.ReadUInt32BigEndian(d[p..]) + 1);
+            }
+        }
+        else
+        {
+            int segX2 = U16(d, sub + 6);
+            for (var s = 0; s < segX2 / 2; s++)
+            {
+                spanned += Math.Max(0, U16(d, sub + 14 + (s * 2)) - U16(d, sub + 16 + segX2 + (s * 2)) + 1);
+            }
+        }
+        return (int)Math.Min(spanned, MaxPresized);
+    }
+
+    private const int MaxPresized = 1 << 16;
 
     private static ushort U16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d[at..]);
 
