@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Quorvane.Engine.Core;
+using Quorvane.Engine.Storage;
 
 namespace Quorvane.Engine.Platform;
 
@@ -139,24 +140,19 @@ public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem, 
         entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 
     /// <summary>The stored list, an indented array of {"title","text","due"} objects, written straight through the JSON writer.</summary>
-    internal static byte[] Serialized(IEnumerable<ScheduledNotification> entries)
+    internal static byte[] Serialized(IEnumerable<ScheduledNotification> entries) => IndentedJson.Write(w =>
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        w.WriteStartArray();
+        foreach (var p in entries)
         {
-            w.WriteStartArray();
-            foreach (var p in entries)
-            {
-                w.WriteStartObject();
-                w.WriteString("title", p.Title);
-                w.WriteString("text", p.Text);
-                w.WriteString("due", p.Due.ToString("o", CultureInfo.InvariantCulture));
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
+            w.WriteStartObject();
+            w.WriteString("title", p.Title);
+            w.WriteString("text", p.Text);
+            w.WriteString("due", p.Due.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
-    }
+        w.WriteEndArray();
+    });
 
     private void Save()
     {

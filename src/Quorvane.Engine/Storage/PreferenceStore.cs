@@ -114,36 +114,31 @@ public sealed class PreferenceStore
     /// through the JSON writer: a document tree written through the serializer made its type
     /// metadata anew on every save.
     /// </summary>
-    internal static byte[] Serialized(IEnumerable<KeyValuePair<string, object>> entries)
+    internal static byte[] Serialized(IEnumerable<KeyValuePair<string, object>> entries) => IndentedJson.Write(w =>
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        w.WriteStartObject();
+        foreach (var (key, value) in entries)
         {
-            w.WriteStartObject();
-            foreach (var (key, value) in entries)
+            w.WriteStartObject(key);
+            switch (value)
             {
-                w.WriteStartObject(key);
-                switch (value)
-                {
-                    case int i:
-                        w.WriteString("t", "int");
-                        w.WriteNumber("v", i);
-                        break;
-                    case float f:
-                        w.WriteString("t", "float");
-                        w.WriteNumber("v", f);
-                        break;
-                    default:
-                        w.WriteString("t", "string");
-                        w.WriteString("v", (string)value);
-                        break;
-                }
-                w.WriteEndObject();
+                case int i:
+                    w.WriteString("t", "int");
+                    w.WriteNumber("v", i);
+                    break;
+                case float f:
+                    w.WriteString("t", "float");
+                    w.WriteNumber("v", f);
+                    break;
+                default:
+                    w.WriteString("t", "string");
+                    w.WriteString("v", (string)value);
+                    break;
             }
             w.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
-    }
+        w.WriteEndObject();
+    });
 
     private void Save()
     {
