@@ -140,7 +140,7 @@ public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem, 
         entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 
     /// <summary>The stored list, an indented array of {"title","text","due"} objects, written straight through the JSON writer.</summary>
-    internal static byte[] Serialized(IEnumerable<ScheduledNotification> entries) => IndentedJson.Write(w =>
+    internal static void Serialize(IEnumerable<ScheduledNotification> entries, Utf8JsonWriter w)
     {
         w.WriteStartArray();
         foreach (var p in entries)
@@ -152,7 +152,7 @@ public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem, 
             w.WriteEndObject();
         }
         w.WriteEndArray();
-    });
+    }
 
     private void Save()
     {
@@ -160,7 +160,7 @@ public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem, 
         try
         {
             Directory.CreateDirectory(world.Paths.DataDir);
-            File.WriteAllBytes(temp, Serialized(pending));
+            IndentedJson.WriteFile(temp, w => Serialize(pending, w));
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

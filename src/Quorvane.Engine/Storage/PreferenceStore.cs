@@ -114,7 +114,7 @@ public sealed class PreferenceStore
     /// through the JSON writer: a document tree written through the serializer made its type
     /// metadata anew on every save.
     /// </summary>
-    internal static byte[] Serialized(IEnumerable<KeyValuePair<string, object>> entries) => IndentedJson.Write(w =>
+    internal static void Serialize(IEnumerable<KeyValuePair<string, object>> entries, Utf8JsonWriter w)
     {
         w.WriteStartObject();
         foreach (var (key, value) in entries)
@@ -138,7 +138,7 @@ public sealed class PreferenceStore
             w.WriteEndObject();
         }
         w.WriteEndObject();
-    });
+    }
 
     private void Save()
     {
@@ -150,7 +150,7 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllBytes(temp, Serialized(values));
+            IndentedJson.WriteFile(temp, w => Serialize(values, w));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

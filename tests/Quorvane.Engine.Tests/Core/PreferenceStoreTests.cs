@@ -37,7 +37,7 @@ public sealed class PreferenceStoreTests : IDisposable
             };
         }
 
-        var written = System.Text.Encoding.UTF8.GetString(PreferenceStore.Serialized(entries));
+        var written = System.Text.Encoding.UTF8.GetString(IndentedJson.Bytes(w => PreferenceStore.Serialize(entries, w)));
 
         Assert.Equal(document.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }), written);
     }

@@ -32,7 +32,7 @@ public sealed class LocalNotificationsTests
             document.Add(new System.Text.Json.Nodes.JsonObject { ["title"] = p.Title, ["text"] = p.Text, ["due"] = p.Due.ToString("o", System.Globalization.CultureInfo.InvariantCulture) });
         }
 
-        Assert.Equal(document.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }), System.Text.Encoding.UTF8.GetString(ScheduledNotifications.Serialized(entries)));
+        Assert.Equal(document.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }), System.Text.Encoding.UTF8.GetString(IndentedJson.Bytes(w => ScheduledNotifications.Serialize(entries, w))));
     }
 
     [Fact]
