@@ -34,10 +34,12 @@ public sealed class World : IDisposable
     private readonly List<object> servicesInOrder = [];
     private readonly HashSet<Type> servicesBeingMade = [];
     private bool servicesClosed;
+    // The order's array is kept between rebuilds and refilled in place unless a walk over it is still
+    // running: a start rebuilds the order most frames as it builds its windows.
     private Behaviour[] order = [];
+    private int orderCount;
+    private int orderWalks;
     private bool orderDirty = true;
-
-    // The walk's list, kept between rebuilds: a start rebuilds the order most frames as it builds its windows.
     private readonly List<Behaviour> orderWalk = [];
 
     public World(WorldOptions options)
@@ -277,8 +279,8 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Active and enabled behaviours of every loaded scene, in hierarchy order.</summary>
-    internal Behaviour[] BehavioursInOrder()
+    /// <summary>Active and enabled behaviours of every loaded scene, in hierarchy order: the first <c>Count</c> of the array.</summary>
+    private (Behaviour[] List, int Count) BehavioursInOrder()
     {
         if (orderDirty)
         {
@@ -290,23 +292,43 @@ public sealed class World : IDisposable
                     root.CollectInChildren(orderWalk, includeInactive: true);
                 }
             }
-            // A new array each time: a hook running over the last order may have marked it dirty.
-            order = [.. orderWalk];
+            var count = orderWalk.Count;
+            if (orderWalks > 0 || order.Length < count)
+            {
+                // A hook running over the last order changed the hierarchy: that walk keeps its array.
+                order = new Behaviour[count + (count / 4)];
+            }
+            else
+            {
+                Array.Clear(order, count, Math.Max(0, orderCount - count));
+            }
+            orderWalk.CopyTo(order);
+            orderCount = count;
             orderWalk.Clear();
             orderDirty = false;
         }
-        return order;
+        return (order, orderCount);
     }
 
     /// <summary>Runs a hook on every active and enabled behaviour; the per-frame hooks only once Start has run.</summary>
     internal void ForEachActiveBehaviour(Action<Behaviour> hook, string hookName, bool startedOnly = false)
     {
-        foreach (var b in BehavioursInOrder())
+        var (list, count) = BehavioursInOrder();
+        orderWalks++;
+        try
         {
-            if (b.EnabledCalled && !b.IsDestroyed && (b.Started || !startedOnly))
+            for (var i = 0; i < count; i++)
             {
-                Invoke(b, hook, hookName);
+                var b = list[i];
+                if (b.EnabledCalled && !b.IsDestroyed && (b.Started || !startedOnly))
+                {
+                    Invoke(b, hook, hookName);
+                }
             }
+        }
+        finally
+        {
+            orderWalks--;
         }
     }
 
