@@ -18,7 +18,9 @@ namespace Quorvane.Bench;
 /// Main (after SETTLE seconds, 5 unless given as a fourth argument), printing the CPU seconds of that stretch, the world
 /// frames it ran and its CPU by thread; SECONDS 0 ends at Main;</item>
 /// <item>`--window bare SECONDS`: the floor, a bare raylib window of the same size that draws one frame and then only
-/// polls input at 60 Hz, printing the same figure.</item>
+/// polls input at 60 Hz, printing the same figure;</item>
+/// <item>`--window bare SECONDS drawing`: the second floor, the same bare window whose one frame also draws what any app
+/// draws, a rounded rectangle and a line of text in raylib's own font, so the software GL's shaders for them are compiled.</item>
 /// </list>
 /// Both print where the memory is once the window is up (at Main: the managed heap, SQLite's, the kinds of resident
 /// pages); with QUORVANE_BENCH_SMAPS=FILE the process's mappings are copied to FILE then, to compare the two by mapping.
@@ -34,14 +36,15 @@ public static class WindowBench
         {
             "prepare" when args.Length == 2 => Prepare(args[1]),
             "app" when args.Length is 3 or 4 => App(args[1], Seconds(args[2]), args.Length == 4 ? Seconds(args[3]) : DefaultSettleSeconds),
-            "bare" when args.Length == 2 => Bare(Seconds(args[1])),
+            "bare" when args.Length == 2 => Bare(Seconds(args[1]), drawing: false),
+            "bare" when args.Length == 3 && args[2] == "drawing" => Bare(Seconds(args[1]), drawing: true),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("--window prepare DIR | --window app DIR SECONDS [SETTLE] | --window bare SECONDS");
+        Console.Error.WriteLine("--window prepare DIR | --window app DIR SECONDS [SETTLE] | --window bare SECONDS [drawing]");
         return 64;
     }
 
@@ -80,13 +83,18 @@ public static class WindowBench
         return watch.Done ? 0 : 1;
     }
 
-    private static int Bare(double idleSeconds)
+    private static int Bare(double idleSeconds, bool drawing)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "bench");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.White);
+        if (drawing)
+        {
+            Raylib.DrawRectangleRounded(new Rectangle(40, 400, 460, 120), 0.3f, 16, Raylib_cs.Color.SkyBlue);
+            Raylib.DrawText("Hello, window", 60, 440, 40, Raylib_cs.Color.Black);
+        }
         Raylib.EndDrawing();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window at {SinceProcessStart():F2} s after the process started"));
         PrintMemory(app: false);

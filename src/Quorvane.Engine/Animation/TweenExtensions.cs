@@ -37,12 +37,24 @@ public static class TweenExtensions
     public static Tween FadeTo(this CanvasGroup group, float alpha, float duration) =>
         Tweens.To(() => group.Alpha, v => group.Alpha = v, alpha, duration, group);
 
+    /// <summary>The whole colour, as a value tween of it (a theme change sets thousands at a time: one object each, not a tween and its two closures).</summary>
     public static Tween ColorTo(this Graphic g, Color color, float duration) =>
-        Tweens.To(() => g.Color, v => g.Color = v, color, duration, g);
+        Tweens.Start(new ColorTween(g, color, duration));
 
     public static Tween FillTo(this Image image, float amount, float duration) =>
         Tweens.To(() => image.FillAmount, v => image.FillAmount = v, amount, duration, image);
 
     /// <summary>Stops the component's tweens; with <paramref name="complete"/> each jumps to its end and calls back.</summary>
     public static int KillTweens(this Component target, bool complete = false) => Tweens.Kill(target, complete);
+}
+
+/// <summary>A graphic's colour from its value at the start to an end colour, as <see cref="Tweens.To(Func{Color}, Action{Color}, Color, float, object?)"/> tweens it.</summary>
+internal sealed class ColorTween(Graphic graphic, Color end, float duration) : Tween(graphic, duration)
+{
+    private Color start;
+
+    protected override void Begin() => start = graphic.Color;
+
+    protected override void Step(float time, float progress) =>
+        graphic.Color = progress >= 1f ? end : Tweens.LerpUnclamped(start, end, Easing.Evaluate(Ease, progress));
 }

@@ -70,7 +70,7 @@ public static class Tweens
         return system is not null && system.Tweens.Any(t => t.IsActive && !t.Owned && ReferenceEquals(t.Target, target));
     }
 
-    private static T Start<T>(T tween) where T : Tween
+    internal static T Start<T>(T tween) where T : Tween
     {
         var world = World.Current ?? throw new InvalidOperationException("No world is running.");
         world.GetOrAddSystem<AnimationSystem>().Add(tween);
@@ -78,6 +78,6 @@ public static class Tweens
     }
 
     // Back and elastic eases overshoot: colours follow them and the channels are clamped when drawn.
-    private static Color LerpUnclamped(Color a, Color b, float t) =>
+    internal static Color LerpUnclamped(Color a, Color b, float t) =>
         new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
 }

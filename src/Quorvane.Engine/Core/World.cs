@@ -34,8 +34,13 @@ public sealed class World : IDisposable
     private readonly List<object> servicesInOrder = [];
     private readonly HashSet<Type> servicesBeingMade = [];
     private bool servicesClosed;
+    // The order's array is kept between rebuilds and refilled in place unless a walk over it is still
+    // running: a start rebuilds the order most frames as it builds its windows.
     private Behaviour[] order = [];
+    private int orderCount;
+    private int orderWalks;
     private bool orderDirty = true;
+    private readonly List<Behaviour> orderWalk = [];
 
     public World(WorldOptions options)
     {
@@ -274,34 +279,56 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Active and enabled behaviours of every loaded scene, in hierarchy order.</summary>
-    internal Behaviour[] BehavioursInOrder()
+    /// <summary>Active and enabled behaviours of every loaded scene, in hierarchy order: the first <c>Count</c> of the array.</summary>
+    private (Behaviour[] List, int Count) BehavioursInOrder()
     {
         if (orderDirty)
         {
-            var list = new List<Behaviour>(order.Length);
+            orderWalk.Clear();
             foreach (var scene in Scenes.LoadedScenes)
             {
                 foreach (var root in scene.RootObjects)
                 {
-                    root.CollectInChildren(list, includeInactive: true);
+                    root.CollectInChildren(orderWalk, includeInactive: true);
                 }
             }
-            order = [.. list];
+            var count = orderWalk.Count;
+            if (orderWalks > 0 || order.Length < count)
+            {
+                // A hook running over the last order changed the hierarchy: that walk keeps its array.
+                order = new Behaviour[count + (count / 4)];
+            }
+            else
+            {
+                Array.Clear(order, count, Math.Max(0, orderCount - count));
+            }
+            orderWalk.CopyTo(order);
+            orderCount = count;
+            orderWalk.Clear();
             orderDirty = false;
         }
-        return order;
+        return (order, orderCount);
     }
 
     /// <summary>Runs a hook on every active and enabled behaviour; the per-frame hooks only once Start has run.</summary>
     internal void ForEachActiveBehaviour(Action<Behaviour> hook, string hookName, bool startedOnly = false)
     {
-        foreach (var b in BehavioursInOrder())
+        var (list, count) = BehavioursInOrder();
+        orderWalks++;
+        try
         {
-            if (b.EnabledCalled && !b.IsDestroyed && (b.Started || !startedOnly))
+            for (var i = 0; i < count; i++)
             {
-                Invoke(b, hook, hookName);
+                var b = list[i];
+                if (b.EnabledCalled && !b.IsDestroyed && (b.Started || !startedOnly))
+                {
+                    Invoke(b, hook, hookName);
+                }
             }
+        }
+        finally
+        {
+            orderWalks--;
         }
     }
 

@@ -20,17 +20,44 @@ public sealed class HttpClientService : IHttpService, IDisposable
 
     private readonly EngineLog log;
     private readonly TimeProvider clock;
-    private readonly HttpClient client;
     private readonly CancellationTokenSource closing = new();
+    private readonly Lock making = new();
+    // Held untyped until the client is made: a field of a certificate's or a handler's type loads
+    // the TLS and certificate libraries with this class, before any request.
+    private readonly object? handler;
+    private readonly object? extraRoot;
+    private object? client;
 
-    public HttpClientService(EngineLog log, TimeProvider clock, HttpMessageHandler? handler = null, X509Certificate2? extraRoot = null)
+    /// <summary>The machine's network, its certificate checks alone (a signature that names neither a handler's nor a certificate's type).</summary>
+    public HttpClientService(EngineLog log, TimeProvider clock)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(clock);
         this.log = log;
         this.clock = clock;
-        // The time-out is ours, on the given clock.
-        client = new HttpClient(handler ?? CreateHandler(extraRoot), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    public HttpClientService(EngineLog log, TimeProvider clock, HttpMessageHandler? handler = null, X509Certificate2? extraRoot = null)
+        : this(log, clock)
+    {
+        this.handler = handler;
+        this.extraRoot = extraRoot;
+    }
+
+    /// <summary>
+    /// The client, made on the first request: the HTTP, TLS and certificate stacks cost a start that
+    /// sends nothing (no backend configured) several megabytes of loaded code.
+    /// </summary>
+    private HttpClient Client
+    {
+        get
+        {
+            lock (making)
+            {
+                // The time-out is ours, on the given clock.
+                return (HttpClient)(client ??= new HttpClient((HttpMessageHandler?)handler ?? CreateHandler((X509Certificate2?)extraRoot), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan });
+            }
+        }
     }
 
     /// <summary>The network handler: TLS 1.2 or 1.3 only, cookies never kept or sent, certificates checked by <see cref="Accepts"/>.</summary>
@@ -116,7 +143,11 @@ public sealed class HttpClientService : IHttpService, IDisposable
             return;
         }
         closing.Cancel();
-        client.Dispose();
+        lock (making)
+        {
+            // Without a client, the handler it would have disposed.
+            ((IDisposable?)client ?? (IDisposable?)handler)?.Dispose();
+        }
         closing.Dispose();
     }
 
@@ -187,7 +218,7 @@ public sealed class HttpClientService : IHttpService, IDisposable
                     request.Content?.Headers.TryAddWithoutValidation(name, value);
                 }
             }
-            using var reply = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, either.Token).ConfigureAwait(false);
+            using var reply = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, either.Token).ConfigureAwait(false);
             var status = (int)reply.StatusCode;
             var headers = reply.Headers.Concat(reply.Content.Headers)
                 .SelectMany(h => h.Value.Select(v => new KeyValuePair<string, string>(h.Key, v))).ToList();

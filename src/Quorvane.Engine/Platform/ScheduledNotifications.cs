@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Quorvane.Engine.Core;
+using Quorvane.Engine.Storage;
 
 namespace Quorvane.Engine.Platform;
 
@@ -100,12 +100,19 @@ public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem, 
         }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(Path)) as JsonArray ?? throw new JsonException("not a list");
-            foreach (var node in root)
+            // Read as a document over the file, not as a tree of nodes: a list that has grown long
+            // would cost the start a node object per value.
+            using var file = File.OpenRead(Path);
+            using var document = JsonDocument.Parse(file);
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
-                var title = node?["title"]?.GetValue<string>();
-                var text = node?["text"]?.GetValue<string>();
-                var due = node?["due"]?.GetValue<string>();
+                throw new JsonException("not a list");
+            }
+            foreach (var node in document.RootElement.EnumerateArray())
+            {
+                var title = Text(node, "title");
+                var text = Text(node, "text");
+                var due = Text(node, "due");
                 if (title is null || text is null || !DateTimeOffset.TryParse(due, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at))
                 {
                     throw new JsonException("an entry without title, text or due time");
@@ -128,18 +135,32 @@ public sealed class ScheduledNotifications : ILocalNotifications, IFrameSystem, 
         }
     }
 
+    /// <summary>An entry's text value by name; null when the entry is no object or the value no text.</summary>
+    private static string? Text(JsonElement entry, string name) =>
+        entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+
+    /// <summary>The stored list, an indented array of {"title","text","due"} objects, written straight through the JSON writer.</summary>
+    internal static void Serialize(IEnumerable<ScheduledNotification> entries, Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
+        foreach (var p in entries)
+        {
+            w.WriteStartObject();
+            w.WriteString("title", p.Title);
+            w.WriteString("text", p.Text);
+            w.WriteString("due", p.Due.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
     private void Save()
     {
-        var root = new JsonArray();
-        foreach (var p in pending)
-        {
-            root.Add(new JsonObject { ["title"] = p.Title, ["text"] = p.Text, ["due"] = p.Due.ToString("o", CultureInfo.InvariantCulture) });
-        }
         var temp = Path + ".tmp";
         try
         {
             Directory.CreateDirectory(world.Paths.DataDir);
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            IndentedJson.WriteFile(temp, w => Serialize(pending, w));
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -56,13 +56,71 @@ public sealed class FontMetrics
     {
         try
         {
-            var data = File.ReadAllBytes(path);
-            return Parse(path, data, out error);
+            using var file = File.OpenHandle(path);
+            return Parse(path, MetricTables(file), out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             error = e.Message;
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The file's header and table directory followed by only the tables read here (head, hhea,
+    /// hmtx, cmap), the directory's offsets of those pointed at their copies: a font file is mostly
+    /// glyph outlines, which the window's rasteriser reads itself, so the whole file is not held.
+    /// A file cut short is copied as far as it goes, for <see cref="Parse"/> to tell where.
+    /// </summary>
+    private static byte[] MetricTables(Microsoft.Win32.SafeHandles.SafeFileHandle file)
+    {
+        var length = RandomAccess.GetLength(file);
+        var header = Read(file, 0, (int)Math.Min(12, length));
+        if (header.Length < 12)
+        {
+            return header;
+        }
+        var directory = Read(file, 0, (int)Math.Min(12 + (U16(header, 4) * 16L), length));
+        var wanted = new List<(int Record, long Offset, int Length)>();
+        for (var rec = 12; rec + 16 <= directory.Length; rec += 16)
+        {
+            if (System.Text.Encoding.ASCII.GetString(directory, rec, 4) is "head" or "hhea" or "hmtx" or "cmap")
+            {
+                var offset = (long)BinaryPrimitives.ReadUInt32BigEndian(directory.AsSpan(rec + 8));
+                var size = (long)BinaryPrimitives.ReadUInt32BigEndian(directory.AsSpan(rec + 12));
+                wanted.Add((rec, offset, (int)Math.Clamp(Math.Min(size, length - offset), 0, int.MaxValue)));
+            }
+        }
+        var image = new byte[directory.Length + wanted.Sum(w => (long)w.Length)];
+        directory.CopyTo(image, 0);
+        var at = directory.Length;
+        foreach (var (record, offset, size) in wanted)
+        {
+            ReadInto(file, offset, image.AsSpan(at, size));
+            BinaryPrimitives.WriteUInt32BigEndian(image.AsSpan(record + 8), (uint)at);
+            at += size;
+        }
+        return image;
+    }
+
+    private static byte[] Read(Microsoft.Win32.SafeHandles.SafeFileHandle file, long offset, int count)
+    {
+        var bytes = new byte[Math.Max(0, count)];
+        ReadInto(file, offset, bytes);
+        return bytes;
+    }
+
+    private static void ReadInto(Microsoft.Win32.SafeHandles.SafeFileHandle file, long offset, Span<byte> into)
+    {
+        while (!into.IsEmpty)
+        {
+            var read = RandomAccess.Read(file, into, offset);
+            if (read <= 0)
+            {
+                throw new EndOfStreamException("the font file ended while it was read");
+            }
+            into = into[read..];
+            offset += read;
         }
     }
 
@@ -154,6 +212,9 @@ public sealed class FontMetrics
         {
             return map;
         }
+        // Sized once for every code point the ranges span: grown step by step, a large font's map
+        // leaves each smaller table it outgrew behind as garbage.
+        map.EnsureCapacity(SpannedCodepoints(d, best, bestFormat));
         if (bestFormat == 12)
         {
             var groups = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(best + 12)..]);
@@ -205,6 +266,32 @@ public sealed class FontMetrics
         }
         return map;
     }
+
+    /// <summary>How many code points a character map's ranges span (its entries at most), capped so a bad table cannot ask for much.</summary>
+    private static int SpannedCodepoints(ReadOnlySpan<byte> d, int sub, int format)
+    {
+        long spanned = 0;
+        if (format == 12)
+        {
+            var groups = (int)BinaryPrimitives.ReadUInt32BigEndian(d[(sub + 12)..]);
+            for (var g = 0; g < groups && spanned < MaxPresized; g++)
+            {
+                var p = sub + 16 + (g * 12);
+                spanned += Math.Max(0L, (long)BinaryPrimitives.ReadUInt32BigEndian(d[(p + 4)..]) - BinaryPrimitives.ReadUInt32BigEndian(d[p..]) + 1);
+            }
+        }
+        else
+        {
+            int segX2 = U16(d, sub + 6);
+            for (var s = 0; s < segX2 / 2; s++)
+            {
+                spanned += Math.Max(0, U16(d, sub + 14 + (s * 2)) - U16(d, sub + 16 + segX2 + (s * 2)) + 1);
+            }
+        }
+        return (int)Math.Min(spanned, MaxPresized);
+    }
+
+    private const int MaxPresized = 1 << 16;
 
     private static ushort U16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d[at..]);
 

@@ -427,14 +427,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// The pages a font is rasterised in, each only at the sizes a glyph of it is drawn at: a size
     /// that shows only English text never holds the Cyrillic letters, nor any size the rarely drawn
-    /// Latin Extended-A, nor one without a transcription the phonetic letters.
+    /// accented Latin letters, nor one without a transcription the phonetic letters.
     /// </summary>
     private enum GlyphPage
     {
-        /// <summary>Basic Latin, Latin-1 and every punctuation mark and symbol.</summary>
+        /// <summary>Basic Latin, Latin-1's signs (quotes, degrees, the times and division signs) and every punctuation mark and symbol.</summary>
         Main,
 
-        /// <summary>Latin Extended-A and -B.</summary>
+        /// <summary>Latin-1's accented letters, Latin Extended-A and -B.</summary>
         LatinExtended,
 
         /// <summary>The IPA letters, spacing modifiers and Greek of transcriptions.</summary>
@@ -446,7 +446,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static GlyphPage PageOf(int codepoint) => codepoint switch
     {
-        >= 0x100 and <= 0x24F => GlyphPage.LatinExtended,
+        >= 0xC0 and <= 0x24F and not (0xD7 or 0xF7) => GlyphPage.LatinExtended,
         >= 0x250 and <= 0x3FF => GlyphPage.Phonetic,
         >= 0x400 and <= 0x52F => GlyphPage.Cyrillic,
         _ => GlyphPage.Main,
@@ -477,18 +477,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             // A page the configuration gives this font nothing of: the main page draws the glyph as raylib can.
             return FontAt(metrics, em, GlyphPage.Main);
         }
-        var font = Raylib.LoadFontEx(metrics.Path, pixels, codepoints, codepoints.Length);
+        var font = LoadedFont.Rasterise(metrics.Path, pixels, codepoints);
         LoadedFont loaded;
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        if (font is not { } f || !Raylib.IsFontValid(f) || f.GlyphCount == 0)
         {
+            if (font is { } invalid)
+            {
+                Raylib.UnloadFont(invalid);
+            }
             log.Error($"RaylibRenderer | Font | cannot load {metrics.Path} at {pixels} px; using the built-in font");
             loaded = new LoadedFont(Raylib.GetFontDefault(), owned: false);
         }
         else
         {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            LoadedFont.DropGlyphImages(font);
-            loaded = new LoadedFont(font, owned: true);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            loaded = new LoadedFont(f, owned: true);
         }
         fonts[key] = (loaded, uses);
         return loaded;
@@ -523,17 +526,58 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
         }
 
+        /// <summary>Padding about each glyph in the atlas, raylib's own for its fonts: bilinear sampling at a glyph's edge never reaches its neighbour.</summary>
+        private const int GlyphPadding = 4;
+
         /// <summary>
-        /// Frees the glyphs' own bitmaps, which raylib keeps beside the atlas it drew them into:
-        /// glyphs are drawn from the atlas alone. Unloading the font later skips the freed ones.
+        /// The font file rasterised at <paramref name="pixels"/> as raylib's font loading does, one
+        /// glyph at a time into rows of an atlas, but the atlas's texture only as tall as its rows
+        /// reach (raylib's rounds up to a power of two, for half of it empty at some sizes) and
+        /// without the glyphs' own bitmaps beside it: glyphs are drawn from the atlas alone, and
+        /// unloading the font skips the freed ones. Null when the file cannot be read.
         /// </summary>
-        public static void DropGlyphImages(Font f)
+        public static Font? Rasterise(string path, int pixels, int[] codepoints)
         {
-            for (var i = 0; i < f.GlyphCount; i++)
+            var size = 0;
+            var data = Raylib.LoadFileData(path, ref size);
+            if (data is null)
             {
-                Raylib.UnloadImage(f.Glyphs[i].Image);
-                f.Glyphs[i].Image = default;
+                return null;
             }
+            GlyphInfo* glyphs;
+            fixed (int* cps = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(data, size, pixels, cps, codepoints.Length, FontType.Default);
+            }
+            Raylib.UnloadFileData(data);
+            if (glyphs is null)
+            {
+                return null;
+            }
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixels, GlyphPadding, 0);
+            var reach = 0;
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                reach = Math.Max(reach, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            if (reach > 0 && reach < atlas.Height)
+            {
+                Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, reach));
+            }
+            var font = new Font
+            {
+                BaseSize = pixels,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
         }
 
         private static Dictionary<int, int> BuildIndex(Font f)

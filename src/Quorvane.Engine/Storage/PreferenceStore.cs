@@ -109,27 +109,48 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// The stored form, an indented object of {"t": type, "v": value} entries, written straight
+    /// through the JSON writer: a document tree written through the serializer made its type
+    /// metadata anew on every save.
+    /// </summary>
+    internal static void Serialize(IEnumerable<KeyValuePair<string, object>> entries, Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        foreach (var (key, value) in entries)
+        {
+            w.WriteStartObject(key);
+            switch (value)
+            {
+                case int i:
+                    w.WriteString("t", "int");
+                    w.WriteNumber("v", i);
+                    break;
+                case float f:
+                    w.WriteString("t", "float");
+                    w.WriteNumber("v", f);
+                    break;
+                default:
+                    w.WriteString("t", "string");
+                    w.WriteString("v", (string)value);
+                    break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
     private void Save()
     {
         if (path is null)
         {
             return;
         }
-        var root = new JsonObject();
-        foreach (var (key, value) in values)
-        {
-            root[key] = value switch
-            {
-                int i => new JsonObject { ["t"] = "int", ["v"] = i },
-                float f => new JsonObject { ["t"] = "float", ["v"] = f },
-                _ => new JsonObject { ["t"] = "string", ["v"] = (string)value },
-            };
-        }
         var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            IndentedJson.WriteFile(temp, w => Serialize(values, w));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -71,37 +71,22 @@ public static class AnalyticsJournal
     }
 
     /// <summary>
-    /// A parameter's value as the serializer writes it; the plain kinds events carry are written
-    /// straight, so the start's first events do not set the whole serializer up.
+    /// A value as the serializer writes it: the kinds analytics sends (text, numbers, true or false,
+    /// nothing) straight through the writer, as the serializer's own converters do; any other kind
+    /// through the serializer, whose reflection costs the start it is otherwise spared.
     /// </summary>
-    private static void WriteValue(Utf8JsonWriter w, object? value)
+    internal static void WriteValue(Utf8JsonWriter w, object? value)
     {
         switch (value)
         {
-            case null:
-                w.WriteNullValue();
-                break;
-            case string s:
-                w.WriteStringValue(s);
-                break;
-            case bool b:
-                w.WriteBooleanValue(b);
-                break;
-            case int i:
-                w.WriteNumberValue(i);
-                break;
-            case long l:
-                w.WriteNumberValue(l);
-                break;
-            case float f:
-                w.WriteNumberValue(f);
-                break;
-            case double d:
-                w.WriteNumberValue(d);
-                break;
-            default:
-                JsonSerializer.Serialize(w, value);
-                break;
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+            default: JsonSerializer.Serialize(w, value); break;
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Quorvane.Core;
 using Quorvane.Data;
 using Quorvane.Data.Content;
@@ -15,7 +14,7 @@ namespace Quorvane.Engagement;
 /// "push_config.db3" and the learner's state; made on first use (one per run), it keeps its
 /// connection to the data folder's copy of the templates open for the run.
 /// </summary>
-public sealed partial class NotificationScheduler : IDisposable
+public sealed class NotificationScheduler : IDisposable
 {
     public const string DatabaseName = "push_config.db3";
 
@@ -89,8 +88,28 @@ public sealed partial class NotificationScheduler : IDisposable
         notifications.WritePushesToFile();
     }
 
-    [GeneratedRegex(@"\{(\d+)\}")]
-    private static partial Regex Placeholder();
+    /// <summary>
+    /// How many words a template's text asks for: one more than its highest placeholder index
+    /// ("{2}" asks for three), 0 without one. Scanned by hand: a pattern engine loaded for this alone
+    /// costs the start its code.
+    /// </summary>
+    internal static int WordsAsked(string text)
+    {
+        var asked = 0;
+        for (var open = text.IndexOf('{'); open >= 0; open = text.IndexOf('{', open + 1))
+        {
+            var end = open + 1;
+            while (end < text.Length && char.IsDigit(text[end]))
+            {
+                end++;
+            }
+            if (end > open + 1 && end < text.Length && text[end] == '}')
+            {
+                asked = Math.Max(asked, int.Parse(text.AsSpan(open + 1, end - open - 1), CultureInfo.InvariantCulture) + 1);
+            }
+        }
+        return asked;
+    }
 
     /// <summary>The working values of one pass.</summary>
     private sealed class Pass(Notifications notifications)
@@ -385,7 +404,7 @@ public sealed partial class NotificationScheduler : IDisposable
         private static (DateTime, string, bool) HardWords(PushesEngTable row, DateTime due, string text, int count)
         {
             var hard = Db.dBWordsBaseWorker.getTopHardWords(count).Select(w => w.word).ToArray();
-            var asked = Placeholder().Matches(text).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + 1).DefaultIfEmpty(0).Max();
+            var asked = WordsAsked(text);
             if (hard.Length == 0 || hard.Length < asked)
             {
                 AppLog.Write(row.push_id + " no words");

@@ -69,6 +69,12 @@ public static class MainScene
         {
             return;
         }
+        TrustBackendCertificate(world, platform, path);
+    }
+
+    /// <summary>Apart from the check above, so a start with no certificate configured never loads the certificate code.</summary>
+    private static void TrustBackendCertificate(World world, PlatformServices platform, string path)
+    {
         try
         {
             var root = System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadCertificateFromFile(path);

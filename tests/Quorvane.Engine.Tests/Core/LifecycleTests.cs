@@ -61,6 +61,46 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["c.Start", "c.Update", "c.LateUpdate"], journal);
     }
 
+    [Fact]
+    public void A_walk_over_the_behaviours_that_a_hook_changes_and_walks_again_still_reaches_each_behaviour_once()
+    {
+        var journal = new List<string>();
+        // Enough behaviours that the order's array has room for the two spawned ones.
+        string[] tags = ["b", "c", "d", "e", "f", "g", "h"];
+        new SceneObject("a").AddComponent(new NestingSpawner { Journal = journal });
+        foreach (var tag in tags)
+        {
+            new SceneObject(tag).AddComponent(new Probe { Journal = journal, Tag = tag });
+        }
+        t.Host.Step();
+        journal.Clear();
+
+        t.Host.Step();
+
+        Assert.Equal(["spawn", "inner 10", .. tags.Select(tag => tag + ".Update")], journal.Where(j => !j.Contains("Awake") && !j.Contains("OnEnable") && !j.Contains("Late")));
+    }
+
+    /// <summary>On its second frame puts two behaviours under itself, then has every behaviour walked again from inside the walk.</summary>
+    private sealed class NestingSpawner : Behaviour
+    {
+        public List<string> Journal { get; init; } = [];
+
+        protected override void Update()
+        {
+            if (World.Clock.FrameCount != 2)
+            {
+                return;
+            }
+            Journal.Add("spawn");
+            var child = new SceneObject("child", GameObject);
+            child.AddComponent(new Probe { Journal = Journal, Tag = "x" });
+            child.AddComponent(new Probe { Journal = Journal, Tag = "y" });
+            var walked = 0;
+            World.ForEachActiveBehaviour(_ => walked++, "Count");
+            Journal.Add($"inner {walked}");
+        }
+    }
+
     private sealed class Spawner : Behaviour
     {
         public List<string> Journal { get; init; } = [];

@@ -14,6 +14,35 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_written_as_the_indented_document_it_always_was()
+    {
+        var entries = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["FirstStart"] = 1,
+            ["Min"] = int.MinValue,
+            ["Volume"] = 0.75f,
+            ["Tiny"] = 1.17549435E-38f,
+            ["Third"] = 1f / 3f,
+            ["QuestionsVersion"] = "ёлка ñ ção \"quoted\" <b> & \\ \n",
+            ["Empty"] = "",
+        };
+        var document = new System.Text.Json.Nodes.JsonObject();
+        foreach (var (key, value) in entries)
+        {
+            document[key] = value switch
+            {
+                int i => new System.Text.Json.Nodes.JsonObject { ["t"] = "int", ["v"] = i },
+                float f => new System.Text.Json.Nodes.JsonObject { ["t"] = "float", ["v"] = f },
+                _ => new System.Text.Json.Nodes.JsonObject { ["t"] = "string", ["v"] = (string)value },
+            };
+        }
+
+        var written = System.Text.Encoding.UTF8.GetString(IndentedJson.Bytes(w => PreferenceStore.Serialize(entries, w)));
+
+        Assert.Equal(document.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }), written);
+    }
+
+    [Fact]
     public void Values_survive_a_restart_with_their_types()
     {
         var prefs = new PreferenceStore(PrefsPath, log);

@@ -29,6 +29,25 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Empty(network.Seen);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_network_it_was_given_is_let_go_with_the_service_whether_or_not_a_request_was_sent(bool sent)
+    {
+        var network = new FakeNetwork();
+        var http = new HttpClientService(t.World.Log, t.Clock, network);
+        if (sent)
+        {
+            var request = http.Send(HttpMethod.Get, "https://example.org/word");
+            Assert.True(Ended(request));
+        }
+
+        http.Dispose();
+
+        Assert.True(network.Disposed);
+        Assert.Equal(sent ? 1 : 0, network.Seen.Count);
+    }
+
     [Fact]
     public void Headless_every_request_fails_at_once_as_a_connection_error()
     {

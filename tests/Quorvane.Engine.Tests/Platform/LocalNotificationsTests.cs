@@ -19,6 +19,23 @@ public sealed class LocalNotificationsTests
         [.. System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(w.DataDir, ScheduledNotifications.FileName)))!.AsArray().Select(n => n!["text"]!.GetValue<string>())];
 
     [Fact]
+    public void The_list_is_written_as_the_indented_document_it_always_was()
+    {
+        ScheduledNotification[] entries =
+        [
+            new("Quorvane", "Your daily target isn't reached yet. <3 & \"more\"", new DateTimeOffset(2026, 12, 28, 18, 45, 0, TimeSpan.Zero).AddTicks(14)),
+            new("Квор", "Слово дня: ёлка\n", new DateTimeOffset(2027, 1, 3, 19, 0, 0, TimeSpan.FromHours(3))),
+        ];
+        var document = new System.Text.Json.Nodes.JsonArray();
+        foreach (var p in entries)
+        {
+            document.Add(new System.Text.Json.Nodes.JsonObject { ["title"] = p.Title, ["text"] = p.Text, ["due"] = p.Due.ToString("o", System.Globalization.CultureInfo.InvariantCulture) });
+        }
+
+        Assert.Equal(document.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }), System.Text.Encoding.UTF8.GetString(IndentedJson.Bytes(w => ScheduledNotifications.Serialize(entries, w))));
+    }
+
+    [Fact]
     public void A_notification_due_while_the_app_runs_is_shown_once_and_leaves_the_stored_list()
     {
         using var w = new TestWorld();
@@ -78,11 +95,17 @@ public sealed class LocalNotificationsTests
         Assert.Contains("LocalNotifications | 1 fell due while the app was closed; dropped", w.World.Log.RecentLines);
     }
 
-    [Fact]
-    public void An_unreadable_list_is_logged_and_starts_empty()
+    [Theory]
+    [InlineData("{ not a list")]
+    [InlineData("{\"title\": \"Quorvane\"}")]
+    [InlineData("[\"Quorvane\"]")]
+    [InlineData("[{\"title\": 7, \"text\": \"t\", \"due\": \"2099-01-01T00:00:00+00:00\"}]")]
+    [InlineData("[{\"title\": \"Quorvane\", \"text\": \"t\"}]")]
+    [InlineData("[{\"title\": \"Quorvane\", \"text\": \"t\", \"due\": \"soon\"}]")]
+    public void An_unreadable_list_is_logged_and_starts_empty(string stored)
     {
         using var w = new TestWorld();
-        File.WriteAllText(Path.Combine(w.DataDir, ScheduledNotifications.FileName), "{ not a list");
+        File.WriteAllText(Path.Combine(w.DataDir, ScheduledNotifications.FileName), stored);
 
         var centre = Open(w, new RecordingPopup());
 

@@ -31,6 +31,32 @@ public sealed class TweenTests : IDisposable
         Assert.False(tween.IsActive);
     }
 
+    [Theory]
+    [InlineData(0f, Ease.OutQuad)]
+    [InlineData(0.3f, Ease.Linear)]
+    [InlineData(0.3f, Ease.InOutSine)]
+    public void A_colour_tween_passes_the_colours_a_tween_of_the_value_passes(float duration, Ease ease)
+    {
+        var image = Box();
+        var twin = Box();
+        image.Color = twin.Color = new Color(0.2f, 0.4f, 0.6f, 0.8f);
+        var end = new Color(0.9f, 0.1f, 0.3f, 1f);
+        image.ColorTo(end, duration).SetEase(ease);
+        Tweens.To(() => twin.Color, v => twin.Color = v, end, duration, twin).SetEase(ease);
+
+        for (var frame = 0; frame < 24; frame++)
+        {
+            // A colour set meanwhile is where the tween starts from, on its first frame.
+            if (frame == 0)
+            {
+                image.Color = twin.Color = new Color(0f, 0f, 0f, 1f);
+            }
+            t.Host.Step();
+            Assert.Equal(twin.Color, image.Color);
+        }
+        Assert.Equal(end, image.Color);
+    }
+
     [Fact]
     public void A_tween_on_an_object_deactivated_midway_still_ends_and_calls_back()
     {

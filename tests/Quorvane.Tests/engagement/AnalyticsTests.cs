@@ -8,6 +8,36 @@ public sealed class AnalyticsTests
 {
     private static readonly string[] AllServices = ["MainAnalytics", "MessagingAnalytics", "Tracker", "Metrics"];
 
+    public static TheoryData<object?> JournalValues => new()
+    {
+        null, "plain", "quote \" and ü, <tag> & \u2028", "", true, false, 0, -42, int.MaxValue, 5_000_000_000L,
+        0.1, 1e300, -0.0, double.NaN, 1.5f, float.PositiveInfinity, 3m, (short)7, new DateTime(2026, 1, 2, 3, 4, 5), new[] { 1, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(JournalValues))]
+    public void The_journal_writes_a_value_as_the_serializer_does(object? value)
+    {
+        static string Written(Action<Utf8JsonWriter> write)
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var w = new Utf8JsonWriter(buffer))
+            {
+                try
+                {
+                    write(w);
+                }
+                catch (ArgumentException e)
+                {
+                    return "refused: " + e.GetType().Name;
+                }
+            }
+            return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+        }
+
+        Assert.Equal(Written(w => JsonSerializer.Serialize(w, value)), Written(w => AnalyticsJournal.WriteValue(w, value)));
+    }
+
     [Fact]
     public void An_event_of_two_names_is_delivered_under_each_with_the_same_parameters()
     {

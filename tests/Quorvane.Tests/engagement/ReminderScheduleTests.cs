@@ -166,6 +166,15 @@ public sealed class ReminderScheduleTests
         Assert.Contains(kind + " no words", w.Log);
     }
 
+    [Theory]
+    [InlineData("Repeat {0}, {1} and {4} today", 5)]
+    [InlineData("{2} first, then {0}", 3)]
+    [InlineData("No words here", 0)]
+    [InlineData("{} {x} {1 } { 2} {3", 0)]
+    [InlineData("{{0}} and {12}", 13)]
+    public void A_template_asks_for_one_word_more_than_its_highest_placeholder(string text, int asked) =>
+        Assert.Equal(asked, NotificationScheduler.WordsAsked(text));
+
     [Fact]
     public void The_five_hardest_words_fill_their_text_hardest_first()
     {

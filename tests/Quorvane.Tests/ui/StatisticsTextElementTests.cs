@@ -164,4 +164,12 @@ public sealed class StatisticsTextElementTests : IDisposable
         host.StepSeconds(1.1);
         Assert.Equal("40", Shown(text));
     }
+
+    [Theory]
+    [InlineData("3,40 %", "3,40")]
+    [InlineData("Words: 1.250, today 7", "1.250,7")]
+    [InlineData("٣ words", "")]
+    [InlineData("", "")]
+    public void The_shown_number_is_read_from_its_digits_points_and_commas_alone(string shown, string number) =>
+        Assert.Equal(number, NumberPart(shown));
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Quorvane.Data;
 
 namespace Quorvane.Ui.Text;
@@ -101,11 +100,24 @@ public partial class UIStatisticsTextElement : UITextElement, IUIStatisticsValue
             return shown;
         }
         myTextComponent ??= GetComponent<Label>();
-        var digits = NotANumberPart().Replace(myTextComponent?.Text ?? "", "");
+        var digits = NumberPart(myTextComponent?.Text ?? "");
         // The text reads in the interface culture, as the values are shown ("3,40" in Russian).
         return float.TryParse(digits, NumberStyles.Float | NumberStyles.AllowThousands, Localization.GetCulture(), out var parsed) ? parsed : 0f;
     }
 
-    [GeneratedRegex("[^0-9.,]")]
-    private static partial Regex NotANumberPart();
+    /// <summary>The text's ASCII digits, points and commas alone, in their order (a hand scan: no pattern engine at start).</summary>
+    internal static string NumberPart(string text) =>
+        string.Create(text.Count(IsNumberChar), text, static (span, t) =>
+        {
+            var i = 0;
+            foreach (var c in t)
+            {
+                if (IsNumberChar(c))
+                {
+                    span[i++] = c;
+                }
+            }
+        });
+
+    private static bool IsNumberChar(char c) => char.IsAsciiDigit(c) || c is '.' or ',';
 }

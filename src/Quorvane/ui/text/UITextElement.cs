@@ -118,7 +118,8 @@ public class UITextElement : UIStatisticsElement, ILocalizedText
         base.SetColor(color);
     }
 
-    private static bool SameRgb(Color a, Color b) => a.ToHex()[..6] == b.ToHex()[..6];
+    /// <summary>The same colour to the byte, alpha aside (as their hex codes' first six digits compare).</summary>
+    private static bool SameRgb(Color a, Color b) => a.ToBytes() is var x && b.ToBytes() is var y && (x.R, x.G, x.B) == (y.R, y.G, y.B);
 
     /// <summary>Gives the label the face and size of <paramref name="font"/>.</summary>
     public virtual void SetFont(UIFont font)
