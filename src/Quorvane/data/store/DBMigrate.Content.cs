@@ -33,14 +33,16 @@ public partial class DBMigrate
                 {
                     conn.Execute("CREATE TABLE main." + table + " AS SELECT * FROM " + BuildBase + "." + table);
                 }
-                contentWords.AddKeptUserAddedWords();
+                // The words of the user in the shipped rows, counted before the user's own are
+                // written back: the rows written are counted by the write itself.
+                var shippedUserWords = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM main.BaseWordsTable WHERE part_of_speach ='user_added'");
+                var written = shippedUserWords + contentWords.AddKeptUserAddedWords();
                 // The copies have no index: the clean-up steps look ids up in them.
                 foreach (var table in WordTables)
                 {
                     conn.Execute("CREATE INDEX main." + IdIndex(table) + " ON " + table + " (id_word)");
                 }
                 FixViews(conn);
-                var written = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM main.BaseWordsTable WHERE part_of_speach ='user_added'");
                 if (written != userWords)
                 {
                     throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"DBMigrate | {userWords} words of the user were read but {written} written back"));

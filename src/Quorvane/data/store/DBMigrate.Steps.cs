@@ -93,13 +93,20 @@ public partial class DBMigrate
     }
 
     /// <summary>Deletes the user rows of items that no content table holds (the user's own words are content again by now).</summary>
-    public static void RemoveWordIfNotExists(SQLiteConnection conn)
+    public static void RemoveWordIfNotExists(SQLiteConnection conn) => RemoveWordIfNotExists(conn, "CurrentProgress", "WordsTable");
+
+    /// <summary>
+    /// The removal over the given user tables only. A run passes <c>WordsTable</c> alone: its
+    /// <see cref="FixCurrentProgress"/> already removed every lesson row without content, and the
+    /// steps since then removed content only together with its user rows.
+    /// </summary>
+    private static void RemoveWordIfNotExists(SQLiteConnection conn, params string[] tables)
     {
         ArgumentNullException.ThrowIfNull(conn);
         AppLog.Debug("DBMigrate | RemoveWordIfNotExists");
-        foreach (var table in new[] { "CurrentProgress", "WordsTable" })
+        foreach (var table in tables)
         {
-            conn.Execute("DELETE FROM " + table + " WHERE id_word NOT IN (SELECT id_word FROM BaseWordsTable) AND id_word NOT IN (SELECT id_word FROM IdiomsTable) AND id_word NOT IN (SELECT id_word FROM IrrVerbsTable) AND id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable)");
+            conn.Execute("DELETE FROM " + table + " WHERE " + WithoutContent);
         }
     }
 

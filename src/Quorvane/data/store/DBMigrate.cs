@@ -97,7 +97,7 @@ public partial class DBMigrate
             RemoveOldWrongWords(conn);
             AddCustomQueueColumn(conn);
             RemoveMissingIds(conn);
-            RemoveWordIfNotExists(conn);
+            RemoveWordIfNotExists(conn, "WordsTable");
             FixNegativeDates(conn);
             ReturnHalfTakenWords(conn);
             AddTestAttemptsColumn(conn);
@@ -183,8 +183,15 @@ public partial class DBMigrate
             conn.Execute("UPDATE CurrentProgress SET type='" + type + "' WHERE id_word IN (SELECT t.id_word FROM " + content
                 + " AS t WHERE EXISTS (SELECT 1 FROM CurrentProgress AS c WHERE c.id_word = t.id_word AND c.type = 'word'))");
         }
-        conn.Execute("Delete FROM CurrentProgress WHERE ((CurrentProgress.type = 'idiom' AND CurrentProgress.id_word NOT IN(SELECT id_word FROM IdiomsTable)) OR (CurrentProgress.type = 'word' AND CurrentProgress.id_word NOT in (SELECT id_word FROM BaseWordsTable)) OR (CurrentProgress.type = 'irverb' AND CurrentProgress.id_word NOT IN (SELECT id_word FROM IrrVerbsTable)) OR (CurrentProgress.type = 'pverb' AND CurrentProgress.id_word NOT in (SELECT id_word FROM PhrasalVerbsTable)))");
+        // One pass: a row of one of the four types goes when its type's table lacks the id, any other
+        // row when no content table has it. A row a later step would find without content is gone
+        // with it, so the removal of rows without content has nothing left to do in this table.
+        conn.Execute("DELETE FROM CurrentProgress WHERE CASE type WHEN 'idiom' THEN id_word NOT IN (SELECT id_word FROM IdiomsTable) WHEN 'word' THEN id_word NOT IN (SELECT id_word FROM BaseWordsTable)"
+            + " WHEN 'irverb' THEN id_word NOT IN (SELECT id_word FROM IrrVerbsTable) WHEN 'pverb' THEN id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable) ELSE " + WithoutContent + " END");
     }
+
+    /// <summary>The condition of a user row whose id no content table holds.</summary>
+    private const string WithoutContent = "id_word NOT IN (SELECT id_word FROM BaseWordsTable) AND id_word NOT IN (SELECT id_word FROM IdiomsTable) AND id_word NOT IN (SELECT id_word FROM IrrVerbsTable) AND id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable)";
 
     /// <summary>
     /// Brings <c>WordsTable</c> and <c>Calendar</c> to their row types' columns where one of the later

@@ -311,10 +311,10 @@ public partial class DB_AllWordsWorker
     /// <summary>
     /// Writes the words <see cref="KeepUserAddedWords"/> kept back into the content table in the
     /// order they were read, with the same columns and order numbers as <see cref="AddWords"/> gives
-    /// them one by one (the next number below 65536 each, 65536 once the range is full), and drops the
-    /// temporary table.
+    /// them one by one (the next number below 65536 each, 65536 once the range is full), drops the
+    /// temporary table and returns how many were written.
     /// </summary>
-    public void AddKeptUserAddedWords()
+    public int AddKeptUserAddedWords()
     {
         var table = GetTableName();
         // The n-th kept word (its row id in the kept table, from 1) takes the n-th number after the
@@ -323,11 +323,12 @@ public partial class DB_AllWordsWorker
         var last = conn.ExecuteScalar<double>("SELECT COALESCE(MAX(id), 0) FROM " + table + " WHERE id > 0 AND id < " + MaxOrderId.ToString(CultureInfo.InvariantCulture));
         var full = last + Math.Ceiling(MaxOrderId - last);
         // A missing text is written empty, as a word read into a row object and written back has it.
-        conn.Execute(
+        var written = conn.Execute(
             "INSERT INTO " + table + " (" + AddedWordColumns + ") SELECT questionId, " + Texts("question_ru", "question_en", "question_es", "question_pt")
             + ", MIN(? + rowid, ?), " + Texts("transcription", "part_of_speach", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt") + " FROM temp." + KeptUserWordsTable + " ORDER BY rowid",
             last, full);
         conn.Execute("DROP TABLE temp." + KeptUserWordsTable);
+        return written;
     }
 
     public int GetMaxId() => conn.ExecuteScalarDefValue<int?>("SELECT MAX(id) FROM " + GetTableName(), 0) ?? 0;
