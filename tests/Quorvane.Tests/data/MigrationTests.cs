@@ -343,10 +343,12 @@ public sealed class MigrationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
+    [InlineData(0, false)]
     // The shipped order numbers end just below the limit: the third word and all after it take 65536.
-    [InlineData(65533)]
-    public void The_users_words_come_back_as_the_rows_that_writing_them_one_by_one_gives(int lastShippedId)
+    [InlineData(65533, false)]
+    // A content row stored between the user's words: they are not the table's last rows in a run.
+    [InlineData(0, true)]
+    public void The_users_words_come_back_as_the_rows_that_writing_them_one_by_one_gives(int lastShippedId, bool interleaved)
     {
         if (lastShippedId > 0)
         {
@@ -355,6 +357,10 @@ public sealed class MigrationTests : IDisposable
         }
         // Out of order numbers, missing and empty texts, and columns the words do not carry over.
         store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru, transcription, sentence_en, category, question_fr) VALUES ('b3duMQ==', 70005, 'user_added', 'one', 'один', '[wʌn]', 'One {one}.', 'food', 'un')");
+        if (interleaved)
+        {
+            store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en) VALUES ('Z29uZQ==', 1700, 'noun', 'gone')");
+        }
         store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en) VALUES ('b3duMg==', 70001, 'user_added', 'two')");
         store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru, question_es, question_pt, sentence_ru, sentence_es, sentence_pt) VALUES ('b3duMw==', 3, 'user_added', 'three', '', 'tres', 'três', 'Три.', 'Tres.', 'Três.')");
         store.AddOwnWords(3);

@@ -10,7 +10,7 @@ public partial class DBMigrate
 {
     /// <summary>
     /// Replaces the five content tables with those of the working copy, writes the user's own words
-    /// back (kept aside in a temporary table, in one statement each way), indexes the word tables'
+    /// back (kept aside in a temporary table as the rows the copy takes, in one statement each way), indexes the word tables'
     /// ids for the steps after it and makes the views again, all in one transaction: any failure rolls it back, so the old
     /// content and the user's words stay. The copy is detached on every path.
     /// </summary>
@@ -24,7 +24,7 @@ public partial class DBMigrate
             var contentWords = new DB_AllWordsWorker(conn, WordType.word);
             InTransaction(conn, () =>
             {
-                var userWords = contentWords.KeepUserAddedWords();
+                var userWords = contentWords.KeepUserAddedWords(BuildBase + ".BaseWordsTable");
                 foreach (var table in ContentTables)
                 {
                     conn.Execute("DROP TABLE IF EXISTS main." + table);
