@@ -97,9 +97,7 @@ public partial class DBMigrate
             RemoveOldWrongWords(conn);
             AddCustomQueueColumn(conn);
             RemoveMissingIds(conn);
-            RemoveWordIfNotExists(conn, "WordsTable");
-            FixNegativeDates(conn);
-            ReturnHalfTakenWords(conn);
+            MendWordRows(conn);
             AddTestAttemptsColumn(conn);
             AddAllRepeatAttemptsColumn(conn);
             RenameFlags(conn);
