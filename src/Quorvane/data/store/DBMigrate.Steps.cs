@@ -112,16 +112,22 @@ public partial class DBMigrate
     /// </summary>
     public void FixNegativeDates(SQLiteConnection conn) => FixNegativeDates(conn, "");
 
-    /// <summary>The mend of the dates, in <c>WordsTable</c> among the rows <paramref name="wordsAmong"/> picks.</summary>
-    private static void FixNegativeDates(SQLiteConnection conn, string wordsAmong)
+    /// <summary>The mend of the dates, in <c>WordsTable</c> among the rows <paramref name="wordsAmong"/> picks, in <c>CurrentProgress</c> where <paramref name="lessons"/>.</summary>
+    private static void FixNegativeDates(SQLiteConnection conn, string wordsAmong, bool lessons = true)
     {
         ArgumentNullException.ThrowIfNull(conn);
-        var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
-        foreach (var (table, columns, among) in new[] { ("WordsTable", WordsTableDates, wordsAmong), ("CurrentProgress", CurrentProgressDates, "") })
+        FixNegativeDates(conn, "WordsTable", WordsTableDates, wordsAmong);
+        if (lessons)
         {
-            var set = string.Join(", ", columns.Select(c => c + " = CASE WHEN " + c + " < " + limit + " THEN 0 ELSE " + c + " END"));
-            conn.Execute("UPDATE " + table + " SET " + set + " WHERE " + among + "(" + UnsetDates(columns) + ")");
+            FixNegativeDates(conn, "CurrentProgress", CurrentProgressDates, "");
         }
+    }
+
+    private static void FixNegativeDates(SQLiteConnection conn, string table, string[] columns, string among)
+    {
+        var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
+        var set = string.Join(", ", columns.Select(c => c + " = CASE WHEN " + c + " < " + limit + " THEN 0 ELSE " + c + " END"));
+        conn.Execute("UPDATE " + table + " SET " + set + " WHERE " + among + "(" + UnsetDates(columns) + ")");
     }
 
     /// <summary>The condition of a row holding one of the <paramref name="columns"/> set to a date before 2000 other than 0.</summary>
@@ -130,9 +136,6 @@ public partial class DBMigrate
         var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
         return string.Join(" OR ", columns.Select(c => "(" + c + " < " + limit + " AND " + c + " <> 0)"));
     }
-
-    /// <summary>The temporary table of the word rows the last clean-up steps of a run look at.</summary>
-    private const string PickedWords = "MigrationPickedWords";
 
     /// <summary>
     /// The removal of word rows without content, the mend of unset dates and the return of half-taken
@@ -144,25 +147,38 @@ public partial class DBMigrate
     private static void MendWordRows(SQLiteConnection conn)
     {
         var today = Today();
-        conn.Execute("DROP TABLE IF EXISTS temp." + PickedWords);
-        conn.Execute("CREATE TEMP TABLE " + PickedWords + " (r INTEGER PRIMARY KEY)");
+        AmongPicked(conn, "WordsTable", "(" + WithoutContent + ") OR " + UnsetDates(WordsTableDates) + " OR date_added = ?", [today], among =>
+        {
+            RemoveWordIfNotExists(conn, among, "WordsTable");
+            FixNegativeDates(conn, among, lessons: false);
+            ReturnHalfTakenWords(conn, today, among);
+        });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="steps"/> with the rows of <paramref name="table"/> that <paramref name="condition"/>
+    /// holds for, found in one pass and kept in a temporary table while they run: each step is given
+    /// the condition that picks them (ending in <c>AND</c>) to put before its own.
+    /// </summary>
+    private static void AmongPicked(SQLiteConnection conn, string table, string condition, object[] args, Action<string> steps)
+    {
+        var picked = "MigrationPicked" + table;
+        conn.Execute("DROP TABLE IF EXISTS temp." + picked);
+        conn.Execute("CREATE TEMP TABLE " + picked + " (r INTEGER PRIMARY KEY)");
         try
         {
-            conn.Execute("INSERT INTO temp." + PickedWords + " SELECT rowid FROM WordsTable WHERE (" + WithoutContent + ") OR " + UnsetDates(WordsTableDates) + " OR date_added = ?", today);
-            var among = "rowid IN (SELECT r FROM temp." + PickedWords + ") AND ";
-            RemoveWordIfNotExists(conn, among, "WordsTable");
-            FixNegativeDates(conn, among);
-            ReturnHalfTakenWords(conn, today, among);
+            conn.Execute("INSERT INTO temp." + picked + " SELECT rowid FROM " + table + " WHERE " + condition, args);
+            steps("rowid IN (SELECT r FROM temp." + picked + ") AND ");
         }
         finally
         {
             try
             {
-                conn.Execute("DROP TABLE IF EXISTS temp." + PickedWords);
+                conn.Execute("DROP TABLE IF EXISTS temp." + picked);
             }
             catch (SQLiteException e)
             {
-                AppLog.Error("DBMigrate | the picked word rows were not dropped: " + e.Message);
+                AppLog.Error("DBMigrate | the picked rows of " + table + " were not dropped: " + e.Message);
             }
         }
     }

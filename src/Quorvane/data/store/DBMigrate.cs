@@ -90,7 +90,7 @@ public partial class DBMigrate
         }
         try
         {
-            FixCurrentProgress(conn);
+            FixCurrentProgressAndDates(conn);
             FixWordsTable(conn);
             FixKnown(conn);
             FixDifficult(conn);
@@ -150,6 +150,29 @@ public partial class DBMigrate
     public void FixCurrentProgress(SQLiteConnection conn)
     {
         ArgumentNullException.ThrowIfNull(conn);
+        FixCurrentProgressTypes(conn);
+        conn.Execute("DELETE FROM CurrentProgress WHERE " + WrongTypeOrWithoutContent);
+    }
+
+    /// <summary>
+    /// <see cref="FixCurrentProgress"/> as a run does it, with the mend of the lesson rows' unset dates
+    /// that <see cref="FixNegativeDates(SQLiteConnection)"/> does: the lesson rows they touch are found in one pass. The
+    /// steps between the two in a run neither change nor add a lesson row, they only remove some, so
+    /// the dates come out as they would later.
+    /// </summary>
+    private static void FixCurrentProgressAndDates(SQLiteConnection conn)
+    {
+        FixCurrentProgressTypes(conn);
+        AmongPicked(conn, "CurrentProgress", "(" + WrongTypeOrWithoutContent + ") OR " + UnsetDates(CurrentProgressDates), [], among =>
+        {
+            conn.Execute("DELETE FROM CurrentProgress WHERE " + among + "(" + WrongTypeOrWithoutContent + ")");
+            FixNegativeDates(conn, "CurrentProgress", CurrentProgressDates, among);
+        });
+    }
+
+    /// <summary>The columns and the word types of <c>CurrentProgress</c>.</summary>
+    private static void FixCurrentProgressTypes(SQLiteConnection conn)
+    {
         const string table = "CurrentProgress";
         if (!HasColumn(conn, table, "exercise_2_scores_achieved"))
         {
@@ -181,12 +204,15 @@ public partial class DBMigrate
             conn.Execute("UPDATE CurrentProgress SET type='" + type + "' WHERE id_word IN (SELECT t.id_word FROM " + content
                 + " AS t WHERE EXISTS (SELECT 1 FROM CurrentProgress AS c WHERE c.id_word = t.id_word AND c.type = 'word'))");
         }
-        // One pass: a row of one of the four types goes when its type's table lacks the id, any other
-        // row when no content table has it. A row a later step would find without content is gone
-        // with it, so the removal of rows without content has nothing left to do in this table.
-        conn.Execute("DELETE FROM CurrentProgress WHERE CASE type WHEN 'idiom' THEN id_word NOT IN (SELECT id_word FROM IdiomsTable) WHEN 'word' THEN id_word NOT IN (SELECT id_word FROM BaseWordsTable)"
-            + " WHEN 'irverb' THEN id_word NOT IN (SELECT id_word FROM IrrVerbsTable) WHEN 'pverb' THEN id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable) ELSE " + WithoutContent + " END");
     }
+
+    /// <summary>
+    /// The condition of a lesson row to remove: of one of the four types, when its type's table lacks
+    /// the id; any other, when no content table has it. A row a later step would find without
+    /// content goes with it, so the removal of rows without content has nothing left to do in this table.
+    /// </summary>
+    private const string WrongTypeOrWithoutContent = "CASE type WHEN 'idiom' THEN id_word NOT IN (SELECT id_word FROM IdiomsTable) WHEN 'word' THEN id_word NOT IN (SELECT id_word FROM BaseWordsTable)"
+        + " WHEN 'irverb' THEN id_word NOT IN (SELECT id_word FROM IrrVerbsTable) WHEN 'pverb' THEN id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable) ELSE " + WithoutContent + " END";
 
     /// <summary>The condition of a user row whose id no content table holds.</summary>
     private const string WithoutContent = "id_word NOT IN (SELECT id_word FROM BaseWordsTable) AND id_word NOT IN (SELECT id_word FROM IdiomsTable) AND id_word NOT IN (SELECT id_word FROM IrrVerbsTable) AND id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable)";
