@@ -134,7 +134,8 @@ public partial class DBMigrate
     private static string UnsetDates(string[] columns)
     {
         var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
-        return string.Join(" OR ", columns.Select(c => "(" + c + " < " + limit + " AND " + c + " <> 0)"));
+        // Unset dates are the common case: the test for 0 comes first, so most columns are read once.
+        return string.Join(" OR ", columns.Select(c => "(" + c + " <> 0 AND " + c + " < " + limit + ")"));
     }
 
     /// <summary>
