@@ -74,10 +74,32 @@ public partial class DBMigrate
 
     private string ShippedPath => paths.Asset(DBController.DatabaseName);
 
-    /// <summary>Runs the whole migration on the main connection.</summary>
+    /// <summary>
+    /// Runs the whole migration on the main connection. Its passes read the content and user tables
+    /// several times over: for the run the connection's page cache may hold them all, so a database
+    /// larger than the usual cache (a learner with many words of their own) is not read from the file
+    /// again for each pass; the cache size is set back after the run.
+    /// </summary>
     public void migrate(SQLiteConnection conn)
     {
         ArgumentNullException.ThrowIfNull(conn);
+        var cacheSize = conn.ExecuteScalar<long>("PRAGMA cache_size");
+        conn.Execute("PRAGMA cache_size = " + MigrationCacheSize.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            Migrate(conn);
+        }
+        finally
+        {
+            conn.Execute("PRAGMA cache_size = " + cacheSize.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The page cache of a run, in KiB when negative as SQLite takes it: pages are only taken as they are read.</summary>
+    private const int MigrationCacheSize = -16384;
+
+    private void Migrate(SQLiteConnection conn)
+    {
         CopyForImport();
         AppLog.Write("DBMigrate | Start migration...");
         try
