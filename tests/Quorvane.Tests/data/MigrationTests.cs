@@ -343,10 +343,12 @@ public sealed class MigrationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
+    [InlineData(0, false)]
     // The shipped order numbers end just below the limit: the third word and all after it take 65536.
-    [InlineData(65533)]
-    public void The_users_words_come_back_as_the_rows_that_writing_them_one_by_one_gives(int lastShippedId)
+    [InlineData(65533, false)]
+    // A content row stored between the user's words: they are not the table's last rows in a run.
+    [InlineData(0, true)]
+    public void The_users_words_come_back_as_the_rows_that_writing_them_one_by_one_gives(int lastShippedId, bool interleaved)
     {
         if (lastShippedId > 0)
         {
@@ -355,6 +357,10 @@ public sealed class MigrationTests : IDisposable
         }
         // Out of order numbers, missing and empty texts, and columns the words do not carry over.
         store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru, transcription, sentence_en, category, question_fr) VALUES ('b3duMQ==', 70005, 'user_added', 'one', 'один', '[wʌn]', 'One {one}.', 'food', 'un')");
+        if (interleaved)
+        {
+            store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en) VALUES ('Z29uZQ==', 1700, 'noun', 'gone')");
+        }
         store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en) VALUES ('b3duMg==', 70001, 'user_added', 'two')");
         store.Conn.Execute("INSERT INTO BaseWordsTable (id_word, id, part_of_speach, question_en, question_ru, question_es, question_pt, sentence_ru, sentence_es, sentence_pt) VALUES ('b3duMw==', 3, 'user_added', 'three', '', 'tres', 'três', 'Три.', 'Tres.', 'Três.')");
         store.AddOwnWords(3);
@@ -527,6 +533,57 @@ public sealed class MigrationTests : IDisposable
         var once = DatabaseDump.All(store.Conn);
         Migrate();
         Assert.Null(DatabaseDump.Difference(once, DatabaseDump.All(store.Conn)));
+    }
+
+    [Fact]
+    public void Among_many_own_words_each_odd_row_is_mended_as_its_step_mends_it_and_every_other_row_is_kept()
+    {
+        const double today = 1741564800;
+        store.AddOwnWords(300);
+        string Own(int i) => LegacyLayout.OwnWordId(i);
+        var idiom = store.IdAt("IdiomsTable", 5);
+        var word = store.IdAt("BaseWordsTable", 12);
+        store.Conn.Insert(new WordsTable { id_word = word, type = "word", in_queue = -1, date_of_test = 946684799, date_added = 1741478400 });
+        store.Conn.Insert(new DB_Item_CurrentProgressWord { id_word = idiom, type = "", date_added = 1741478400 });
+        // Rows of content that does not exist, of either table, typed or not.
+        foreach (var gone in new[] { "bm9uZQ==", "bm9uZTI=" })
+        {
+            store.Conn.Insert(new WordsTable { id_word = gone, type = "word", in_queue = -1 });
+            store.Conn.Insert(new DB_Item_CurrentProgressWord { id_word = gone, type = gone == "bm9uZQ==" ? "word" : "" });
+        }
+        // Own words' rows: unset dates in both tables, a lesson row of a wrong type, a word taken today without its lesson row.
+        store.Conn.Execute("UPDATE WordsTable SET date_learned = -5, date_of_month_repeat = 3 WHERE id_word = ?", Own(7));
+        store.Conn.Execute("UPDATE CurrentProgress SET date_repeat = 12, date_added = -1 WHERE id_word = ?", Own(7));
+        store.Conn.Execute("UPDATE CurrentProgress SET type = 'idiom' WHERE id_word = ?", Own(8));
+        store.Conn.Execute("UPDATE WordsTable SET date_added = ? WHERE id_word IN (?, ?)", today, Own(9), Own(10));
+        store.Conn.Execute("DELETE FROM CurrentProgress WHERE id_word IN (?, ?)", Own(9), Own(10));
+        store.Conn.Execute("UPDATE WordsTable SET is_learned = 1 WHERE id_word = ?", Own(10));
+        new DBSettingsWorker(store.Conn).Set(SettingKeys.LastBasicWordOrderId, 80000);
+        var words = store.Conn.Table<WordsTable>().ToDictionary(r => r.id_word);
+        var lessons = store.Conn.Table<DB_Item_CurrentProgressWord>().ToDictionary(r => r.id_word);
+
+        Migrate();
+
+        // What each step does to its rows, written out on the rows as they were.
+        foreach (var id in new[] { "bm9uZQ==", "bm9uZTI=", Own(9) })
+        {
+            words.Remove(id);
+        }
+        foreach (var id in new[] { "bm9uZQ==", "bm9uZTI=", Own(8) })
+        {
+            lessons.Remove(id);
+        }
+        (words[Own(7)].date_learned, words[Own(7)].date_of_month_repeat, words[word].date_of_test) = (0, 0, 0);
+        (lessons[Own(7)].date_repeat, lessons[Own(7)].date_added) = (0, 0);
+        // The one-off first difficulty of a learned word.
+        words[Own(10)].first_difficult = words[Own(10)].difficult;
+        string Text<T>(T row) => string.Join("|", typeof(T).GetProperties().Where(p => p.CanWrite && p.GetCustomAttributes(typeof(IgnoreAttribute), true).Length == 0).Select(p => Convert.ToString(p.GetValue(row), CultureInfo.InvariantCulture)));
+        Assert.Equal(words.Values.Select(Text).Order(StringComparer.Ordinal), store.Conn.Table<WordsTable>().ToList().Select(Text).Order(StringComparer.Ordinal));
+        Assert.Equal(lessons.Values.Select(Text).Order(StringComparer.Ordinal), store.Conn.Table<DB_Item_CurrentProgressWord>().ToList().Select(Text).Order(StringComparer.Ordinal));
+        Assert.Equal(70009, new DBSettingsWorker(store.Conn).Get(SettingKeys.LastBasicWordOrderId));
+        Assert.Single(store.Lines, l => l == "DBMigrate | ReturnHalfTakenWords | taken today without a lesson row, on offer again: " + Own(9));
+        Assert.Equal(300, new DB_AllWordsWorker(store.Conn, WordType.word).getAllUserAddedWords().Count);
+        Assert.Empty(store.Conn.QueryScalars<string>("SELECT name FROM temp.sqlite_master"));
     }
 
     public static TheoryData<string> BadShippedCopies => ["missing", "empty", "garbage", "truncated", "no idioms table", "no word rows", "no ids in a word table"];

@@ -10,7 +10,7 @@ public partial class DBMigrate
 {
     /// <summary>
     /// Replaces the five content tables with those of the working copy, writes the user's own words
-    /// back (kept aside in a temporary table, in one statement each way), indexes the word tables'
+    /// back (kept aside in a temporary table as the rows the copy takes, in one statement each way), indexes the word tables'
     /// ids for the steps after it and makes the views again, all in one transaction: any failure rolls it back, so the old
     /// content and the user's words stay. The copy is detached on every path.
     /// </summary>
@@ -24,7 +24,7 @@ public partial class DBMigrate
             var contentWords = new DB_AllWordsWorker(conn, WordType.word);
             InTransaction(conn, () =>
             {
-                var userWords = contentWords.KeepUserAddedWords();
+                var userWords = contentWords.KeepUserAddedWords(BuildBase + ".BaseWordsTable");
                 foreach (var table in ContentTables)
                 {
                     conn.Execute("DROP TABLE IF EXISTS main." + table);
@@ -33,14 +33,16 @@ public partial class DBMigrate
                 {
                     conn.Execute("CREATE TABLE main." + table + " AS SELECT * FROM " + BuildBase + "." + table);
                 }
-                contentWords.AddKeptUserAddedWords();
+                // The words of the user in the shipped rows, counted before the user's own are
+                // written back: the rows written are counted by the write itself.
+                var shippedUserWords = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM main.BaseWordsTable WHERE part_of_speach ='user_added'");
+                var written = shippedUserWords + contentWords.AddKeptUserAddedWords();
                 // The copies have no index: the clean-up steps look ids up in them.
                 foreach (var table in WordTables)
                 {
                     conn.Execute("CREATE INDEX main." + IdIndex(table) + " ON " + table + " (id_word)");
                 }
                 FixViews(conn);
-                var written = conn.ExecuteScalar<int>("SELECT COUNT(*) FROM main.BaseWordsTable WHERE part_of_speach ='user_added'");
                 if (written != userWords)
                 {
                     throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"DBMigrate | {userWords} words of the user were read but {written} written back"));

@@ -93,13 +93,16 @@ public partial class DBMigrate
     }
 
     /// <summary>Deletes the user rows of items that no content table holds (the user's own words are content again by now).</summary>
-    public static void RemoveWordIfNotExists(SQLiteConnection conn)
+    public static void RemoveWordIfNotExists(SQLiteConnection conn) => RemoveWordIfNotExists(conn, "", "CurrentProgress", "WordsTable");
+
+    /// <summary>The removal over the given user tables only, among the rows <paramref name="among"/> picks (a condition and <c>AND</c>, or empty for every row).</summary>
+    private static void RemoveWordIfNotExists(SQLiteConnection conn, string among, params string[] tables)
     {
         ArgumentNullException.ThrowIfNull(conn);
         AppLog.Debug("DBMigrate | RemoveWordIfNotExists");
-        foreach (var table in new[] { "CurrentProgress", "WordsTable" })
+        foreach (var table in tables)
         {
-            conn.Execute("DELETE FROM " + table + " WHERE id_word NOT IN (SELECT id_word FROM BaseWordsTable) AND id_word NOT IN (SELECT id_word FROM IdiomsTable) AND id_word NOT IN (SELECT id_word FROM IrrVerbsTable) AND id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable)");
+            conn.Execute("DELETE FROM " + table + " WHERE " + among + WithoutContent);
         }
     }
 
@@ -107,17 +110,81 @@ public partial class DBMigrate
     /// Dates before 2000 mean "not set": they become 0. One pass over each table, writing only the
     /// rows that hold such a date other than 0 (a date already 0 stays as it is).
     /// </summary>
-    public void FixNegativeDates(SQLiteConnection conn)
+    public void FixNegativeDates(SQLiteConnection conn) => FixNegativeDates(conn, "");
+
+    /// <summary>The mend of the dates, in <c>WordsTable</c> among the rows <paramref name="wordsAmong"/> picks, in <c>CurrentProgress</c> where <paramref name="lessons"/>.</summary>
+    private static void FixNegativeDates(SQLiteConnection conn, string wordsAmong, bool lessons = true)
     {
         ArgumentNullException.ThrowIfNull(conn);
-        var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
-        foreach (var (table, columns) in new[] { ("WordsTable", WordsTableDates), ("CurrentProgress", CurrentProgressDates) })
+        FixNegativeDates(conn, "WordsTable", WordsTableDates, wordsAmong);
+        if (lessons)
         {
-            var set = string.Join(", ", columns.Select(c => c + " = CASE WHEN " + c + " < " + limit + " THEN 0 ELSE " + c + " END"));
-            var where = string.Join(" OR ", columns.Select(c => "(" + c + " < " + limit + " AND " + c + " <> 0)"));
-            conn.Execute("UPDATE " + table + " SET " + set + " WHERE " + where);
+            FixNegativeDates(conn, "CurrentProgress", CurrentProgressDates, "");
         }
     }
+
+    private static void FixNegativeDates(SQLiteConnection conn, string table, string[] columns, string among)
+    {
+        var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
+        var set = string.Join(", ", columns.Select(c => c + " = CASE WHEN " + c + " < " + limit + " THEN 0 ELSE " + c + " END"));
+        conn.Execute("UPDATE " + table + " SET " + set + " WHERE " + among + "(" + UnsetDates(columns) + ")");
+    }
+
+    /// <summary>The condition of a row holding one of the <paramref name="columns"/> set to a date before 2000 other than 0.</summary>
+    private static string UnsetDates(string[] columns)
+    {
+        var limit = FirstValidDate.ToString(CultureInfo.InvariantCulture);
+        // Unset dates are the common case: the test for 0 comes first, so most columns are read once.
+        return string.Join(" OR ", columns.Select(c => "(" + c + " <> 0 AND " + c + " < " + limit + ")"));
+    }
+
+    /// <summary>
+    /// The removal of word rows without content, the mend of unset dates and the return of half-taken
+    /// words, as a run does them one after the other, with the word rows they can touch found in one
+    /// pass: those without content, those holding a date before 2000 and those added today. Each step
+    /// keeps its own condition and only looks among them, so each finds what a pass of its own would
+    /// (the steps before it only remove rows and set such dates to 0).
+    /// </summary>
+    private static void MendWordRows(SQLiteConnection conn)
+    {
+        var today = Today();
+        AmongPicked(conn, "WordsTable", "(" + WithoutContent + ") OR " + UnsetDates(WordsTableDates) + " OR date_added = ?", [today], among =>
+        {
+            RemoveWordIfNotExists(conn, among, "WordsTable");
+            FixNegativeDates(conn, among, lessons: false);
+            ReturnHalfTakenWords(conn, today, among);
+        });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="steps"/> with the rows of <paramref name="table"/> that <paramref name="condition"/>
+    /// holds for, found in one pass and kept in a temporary table while they run: each step is given
+    /// the condition that picks them (ending in <c>AND</c>) to put before its own.
+    /// </summary>
+    private static void AmongPicked(SQLiteConnection conn, string table, string condition, object[] args, Action<string> steps)
+    {
+        var picked = "MigrationPicked" + table;
+        conn.Execute("DROP TABLE IF EXISTS temp." + picked);
+        conn.Execute("CREATE TEMP TABLE " + picked + " (r INTEGER PRIMARY KEY)");
+        try
+        {
+            conn.Execute("INSERT INTO temp." + picked + " SELECT rowid FROM " + table + " WHERE " + condition, args);
+            steps("rowid IN (SELECT r FROM temp." + picked + ") AND ");
+        }
+        finally
+        {
+            try
+            {
+                conn.Execute("DROP TABLE IF EXISTS temp." + picked);
+            }
+            catch (SQLiteException e)
+            {
+                AppLog.Error("DBMigrate | the picked rows of " + table + " were not dropped: " + e.Message);
+            }
+        }
+    }
+
+    private static double Today() => Utils.ConvertToUnixTimestamp(Utils.localTime().Date);
 
     /// <summary>
     /// Puts back on offer the words taken into today's lesson whose lesson row is missing: an older
@@ -127,12 +194,14 @@ public partial class DBMigrate
     /// the earliest word that went, so the word choice offers it next. Only today's unlearned, unknown
     /// and unskipped rows count: older rows without a lesson row are the learner's own doing.
     /// </summary>
-    public static void ReturnHalfTakenWords(SQLiteConnection conn)
+    public static void ReturnHalfTakenWords(SQLiteConnection conn) => ReturnHalfTakenWords(conn, Today(), "");
+
+    /// <summary>The return of half-taken words of the day <paramref name="today"/>, among the word rows <paramref name="among"/> picks.</summary>
+    private static void ReturnHalfTakenWords(SQLiteConnection conn, double today, string among)
     {
         ArgumentNullException.ThrowIfNull(conn);
-        var today = Utils.ConvertToUnixTimestamp(Utils.localTime().Date);
         var rows = conn.Query<WordsTable>(
-            "SELECT * FROM WordsTable WHERE date_added = ? AND NOT is_skipped AND NOT is_learned AND NOT is_known AND id_word NOT IN (SELECT id_word FROM CurrentProgress)",
+            "SELECT * FROM WordsTable WHERE " + among + "date_added = ? AND NOT is_skipped AND NOT is_learned AND NOT is_known AND id_word NOT IN (SELECT id_word FROM CurrentProgress)",
             today);
         if (rows.Count == 0)
         {

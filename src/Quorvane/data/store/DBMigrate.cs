@@ -74,10 +74,32 @@ public partial class DBMigrate
 
     private string ShippedPath => paths.Asset(DBController.DatabaseName);
 
-    /// <summary>Runs the whole migration on the main connection.</summary>
+    /// <summary>
+    /// Runs the whole migration on the main connection. Its passes read the content and user tables
+    /// several times over: for the run the connection's page cache may hold them all, so a database
+    /// larger than the usual cache (a learner with many words of their own) is not read from the file
+    /// again for each pass; the cache size is set back after the run.
+    /// </summary>
     public void migrate(SQLiteConnection conn)
     {
         ArgumentNullException.ThrowIfNull(conn);
+        var cacheSize = conn.ExecuteScalar<long>("PRAGMA cache_size");
+        conn.Execute("PRAGMA cache_size = " + MigrationCacheSize.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            Migrate(conn);
+        }
+        finally
+        {
+            conn.Execute("PRAGMA cache_size = " + cacheSize.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The page cache of a run, in KiB when negative as SQLite takes it: pages are only taken as they are read.</summary>
+    private const int MigrationCacheSize = -16384;
+
+    private void Migrate(SQLiteConnection conn)
+    {
         CopyForImport();
         AppLog.Write("DBMigrate | Start migration...");
         try
@@ -90,16 +112,14 @@ public partial class DBMigrate
         }
         try
         {
-            FixCurrentProgress(conn);
+            FixCurrentProgressAndDates(conn);
             FixWordsTable(conn);
             FixKnown(conn);
             FixDifficult(conn);
             RemoveOldWrongWords(conn);
             AddCustomQueueColumn(conn);
             RemoveMissingIds(conn);
-            RemoveWordIfNotExists(conn);
-            FixNegativeDates(conn);
-            ReturnHalfTakenWords(conn);
+            MendWordRows(conn);
             AddTestAttemptsColumn(conn);
             AddAllRepeatAttemptsColumn(conn);
             RenameFlags(conn);
@@ -152,6 +172,29 @@ public partial class DBMigrate
     public void FixCurrentProgress(SQLiteConnection conn)
     {
         ArgumentNullException.ThrowIfNull(conn);
+        FixCurrentProgressTypes(conn);
+        conn.Execute("DELETE FROM CurrentProgress WHERE " + WrongTypeOrWithoutContent);
+    }
+
+    /// <summary>
+    /// <see cref="FixCurrentProgress"/> as a run does it, with the mend of the lesson rows' unset dates
+    /// that <see cref="FixNegativeDates(SQLiteConnection)"/> does: the lesson rows they touch are found in one pass. The
+    /// steps between the two in a run neither change nor add a lesson row, they only remove some, so
+    /// the dates come out as they would later.
+    /// </summary>
+    private static void FixCurrentProgressAndDates(SQLiteConnection conn)
+    {
+        FixCurrentProgressTypes(conn);
+        AmongPicked(conn, "CurrentProgress", "(" + WrongTypeOrWithoutContent + ") OR " + UnsetDates(CurrentProgressDates), [], among =>
+        {
+            conn.Execute("DELETE FROM CurrentProgress WHERE " + among + "(" + WrongTypeOrWithoutContent + ")");
+            FixNegativeDates(conn, "CurrentProgress", CurrentProgressDates, among);
+        });
+    }
+
+    /// <summary>The columns and the word types of <c>CurrentProgress</c>.</summary>
+    private static void FixCurrentProgressTypes(SQLiteConnection conn)
+    {
         const string table = "CurrentProgress";
         if (!HasColumn(conn, table, "exercise_2_scores_achieved"))
         {
@@ -183,8 +226,18 @@ public partial class DBMigrate
             conn.Execute("UPDATE CurrentProgress SET type='" + type + "' WHERE id_word IN (SELECT t.id_word FROM " + content
                 + " AS t WHERE EXISTS (SELECT 1 FROM CurrentProgress AS c WHERE c.id_word = t.id_word AND c.type = 'word'))");
         }
-        conn.Execute("Delete FROM CurrentProgress WHERE ((CurrentProgress.type = 'idiom' AND CurrentProgress.id_word NOT IN(SELECT id_word FROM IdiomsTable)) OR (CurrentProgress.type = 'word' AND CurrentProgress.id_word NOT in (SELECT id_word FROM BaseWordsTable)) OR (CurrentProgress.type = 'irverb' AND CurrentProgress.id_word NOT IN (SELECT id_word FROM IrrVerbsTable)) OR (CurrentProgress.type = 'pverb' AND CurrentProgress.id_word NOT in (SELECT id_word FROM PhrasalVerbsTable)))");
     }
+
+    /// <summary>
+    /// The condition of a lesson row to remove: of one of the four types, when its type's table lacks
+    /// the id; any other, when no content table has it. A row a later step would find without
+    /// content goes with it, so the removal of rows without content has nothing left to do in this table.
+    /// </summary>
+    private const string WrongTypeOrWithoutContent = "CASE type WHEN 'idiom' THEN id_word NOT IN (SELECT id_word FROM IdiomsTable) WHEN 'word' THEN id_word NOT IN (SELECT id_word FROM BaseWordsTable)"
+        + " WHEN 'irverb' THEN id_word NOT IN (SELECT id_word FROM IrrVerbsTable) WHEN 'pverb' THEN id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable) ELSE " + WithoutContent + " END";
+
+    /// <summary>The condition of a user row whose id no content table holds.</summary>
+    private const string WithoutContent = "id_word NOT IN (SELECT id_word FROM BaseWordsTable) AND id_word NOT IN (SELECT id_word FROM IdiomsTable) AND id_word NOT IN (SELECT id_word FROM IrrVerbsTable) AND id_word NOT IN (SELECT id_word FROM PhrasalVerbsTable)";
 
     /// <summary>
     /// Brings <c>WordsTable</c> and <c>Calendar</c> to their row types' columns where one of the later

@@ -293,41 +293,56 @@ public partial class DB_AllWordsWorker
 
     /// <summary>
     /// Keeps every word the user added, read as <see cref="getAllUserAddedWords"/> reads them, in a
-    /// temporary table of this connection, so that <see cref="AddKeptUserAddedWords"/> can write them
-    /// back in one statement once the content table was replaced; returns how many were kept. Run
-    /// both inside the caller's transaction: a rollback takes the temporary table with it.
+    /// temporary table of this connection as the rows <see cref="AddKeptUserAddedWords"/> writes back
+    /// once the content table was replaced by a copy of <paramref name="shippedTable"/>: laid out as
+    /// that table, with the same columns and order numbers as <see cref="AddWords"/> gives the words
+    /// one by one after its rows (the next number below 65536 each, 65536 once the range is full).
+    /// Returns how many were kept. Run both inside the caller's transaction: a rollback takes the
+    /// temporary table with it.
     /// </summary>
-    public int KeepUserAddedWords()
+    public int KeepUserAddedWords(string shippedTable)
     {
+        ArgumentException.ThrowIfNullOrEmpty(shippedTable);
+        var table = GetTableName();
         // The full read is only prepared: a table that lacks one of its columns fails here, as it
         // fails to be read; the kept table holds what the write takes.
         _ = conn.Query<Question>(UserAddedWordsQuery() + " LIMIT 0");
         conn.Execute("DROP TABLE IF EXISTS temp." + KeptUserWordsTable);
-        conn.Execute("CREATE TEMP TABLE " + KeptUserWordsTable + " AS SELECT id_word AS questionId, " + string.Join(", ", KeptTexts) + " FROM "
-            + GetTableName() + UserAddedCondition);
-        return conn.ExecuteScalar<int>("SELECT COUNT(*) FROM temp." + KeptUserWordsTable);
+        conn.Execute("CREATE TEMP TABLE " + KeptUserWordsTable + " AS SELECT * FROM " + shippedTable + " WHERE 0");
+        var last = conn.ExecuteScalar<double>("SELECT COALESCE(MAX(id), 0) FROM " + shippedTable + " WHERE id > 0 AND id < " + MaxOrderId.ToString(CultureInfo.InvariantCulture));
+        var full = last + Math.Ceiling(MaxOrderId - last);
+        var first = conn.ExecuteScalar<long?>("SELECT rowid FROM " + table + UserAddedCondition + " ORDER BY rowid LIMIT 1");
+        if (first is null)
+        {
+            return 0;
+        }
+        var end = conn.ExecuteScalar<long>("SELECT rowid FROM " + table + UserAddedCondition + " ORDER BY rowid DESC LIMIT 1");
+        // The n-th kept word takes the n-th number after the last one below the limit, and the limit
+        // once past it. The user's words are, as a start writes them, the table's last rows one after
+        // another: n follows from the row id then, and the words are counted only where they are not.
+        // A missing text is written empty, as a word read into a row object and written back has it.
+        string Keep(string n) =>
+            "INSERT INTO temp." + KeptUserWordsTable + " (" + AddedWordColumns + ") SELECT id_word, " + Texts("question_ru", "question_en", "question_es", "question_pt")
+            + ", MIN(? + " + n + ", ?), " + Texts("transcription", "part_of_speach", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt") + " FROM " + table + UserAddedCondition + " ORDER BY rowid";
+        var kept = conn.Execute(Keep("rowid - ?"), last, first - 1, full);
+        if (kept != end - first + 1)
+        {
+            conn.Execute("DELETE FROM temp." + KeptUserWordsTable);
+            kept = conn.Execute(Keep("row_number() OVER (ORDER BY rowid)"), last, full);
+        }
+        return kept;
     }
 
     /// <summary>
     /// Writes the words <see cref="KeepUserAddedWords"/> kept back into the content table in the
-    /// order they were read, with the same columns and order numbers as <see cref="AddWords"/> gives
-    /// them one by one (the next number below 65536 each, 65536 once the range is full), and drops the
-    /// temporary table.
+    /// order they were read, drops the temporary table and returns how many were written. The rows
+    /// are copied whole: the kept table has the content table's layout.
     /// </summary>
-    public void AddKeptUserAddedWords()
+    public int AddKeptUserAddedWords()
     {
-        var table = GetTableName();
-        // The n-th kept word (its row id in the kept table, from 1) takes the n-th number after the
-        // last one below the limit, and the limit once past it. The last number is read before the
-        // write: a write that read the table it fills would go through a copy of every row.
-        var last = conn.ExecuteScalar<double>("SELECT COALESCE(MAX(id), 0) FROM " + table + " WHERE id > 0 AND id < " + MaxOrderId.ToString(CultureInfo.InvariantCulture));
-        var full = last + Math.Ceiling(MaxOrderId - last);
-        // A missing text is written empty, as a word read into a row object and written back has it.
-        conn.Execute(
-            "INSERT INTO " + table + " (" + AddedWordColumns + ") SELECT questionId, " + Texts("question_ru", "question_en", "question_es", "question_pt")
-            + ", MIN(? + rowid, ?), " + Texts("transcription", "part_of_speach", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt") + " FROM temp." + KeptUserWordsTable + " ORDER BY rowid",
-            last, full);
+        var written = conn.Execute("INSERT INTO " + GetTableName() + " SELECT * FROM temp." + KeptUserWordsTable);
         conn.Execute("DROP TABLE temp." + KeptUserWordsTable);
+        return written;
     }
 
     public int GetMaxId() => conn.ExecuteScalarDefValue<int?>("SELECT MAX(id) FROM " + GetTableName(), 0) ?? 0;
@@ -384,9 +399,6 @@ public partial class DB_AllWordsWorker
 
     /// <summary>The columns a word the user added is written with, in the order of the values.</summary>
     private const string AddedWordColumns = "id_word, question_ru, question_en, question_es, question_pt, id, transcription, part_of_speach, sentence_en, sentence_ru, sentence_es, sentence_pt";
-
-    /// <summary>The text columns a word the user added is written back with.</summary>
-    private static readonly string[] KeptTexts = ["question_ru", "question_en", "question_es", "question_pt", "transcription", "part_of_speach", "sentence_en", "sentence_ru", "sentence_es", "sentence_pt"];
 
     private const string UserAddedCondition = " WHERE part_of_speach ='user_added'";
 
