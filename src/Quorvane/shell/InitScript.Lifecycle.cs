@@ -120,11 +120,38 @@ public sealed partial class InitScript
 
     private void FocusReturn()
     {
-        sessionOpen = true;
-        Notifications.instance.clearLocalNotifications();
+        OpenSession();
         if (current_day is not null && DayRolledOver())
         {
             RollOver();
+        }
+    }
+
+    /// <summary>
+    /// A session opens: the reminders handed over for the time away are cancelled, since the session's
+    /// end schedules the whole set anew.
+    /// </summary>
+    private void OpenSession()
+    {
+        sessionOpen = true;
+        Notifications.instance.clearLocalNotifications();
+    }
+
+    /// <summary>
+    /// The first session of a run opens once the app is loaded. Its first focus event came before that
+    /// and did nothing, so without this the last run's reminders would stay waiting beside the ones
+    /// this session's end schedules: the learner would get each twice, and the waiting list would grow
+    /// with every start. A failed cancel is logged and the load goes on.
+    /// </summary>
+    private void OpenLoadedSession()
+    {
+        try
+        {
+            OpenSession();
+        }
+        catch (Exception e)
+        {
+            AppLog.Error("InitScript | AppLoadedEvents | " + e);
         }
     }
 

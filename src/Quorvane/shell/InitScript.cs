@@ -179,11 +179,11 @@ public sealed partial class InitScript : AppState
         callback();
     }
 
-    /// <summary>Marks the app loaded, counts the study day and, except on a first start, caps the frame rate.</summary>
+    /// <summary>Marks the app loaded, opens its session, counts the study day and, except on a first start, caps the frame rate.</summary>
     public IEnumerator AppLoadedEvents()
     {
         appLoaded = true;
-        sessionOpen = true;
+        OpenLoadedSession();
         UpdateActiveDayCount();
         EndStartFrameRate();
         if (!firstStart)

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quorvane.Engagement;
 using Quorvane.Shell;
 using Quorvane.Tests.Data;
@@ -6,7 +7,7 @@ using Quorvane.Ui;
 
 namespace Quorvane.Tests.Engagement;
 
-/// <summary>The reminders over the app's sessions: scheduled when the learner leaves, cancelled when the learner comes back, untouched by a cold start.</summary>
+/// <summary>The reminders over the app's sessions: scheduled when the learner leaves, cancelled when the learner comes back or a start has loaded the app.</summary>
 public sealed class ReminderSessionTests : IDisposable
 {
     private static readonly DateTime Monday = new(2025, 3, 10, 9, 0, 0);
@@ -16,6 +17,8 @@ public sealed class ReminderSessionTests : IDisposable
     public void Dispose() => folders.Dispose();
 
     private static IEnumerable<ScheduledNotification> Pending(AppRun app) => PlatformServices.Of(app.World).LocalNotifications.Pending;
+
+    private static IEnumerable<string> Clears(AppRun app) => app.Log.Where(l => l.StartsWith("clearLocalNotifications", StringComparison.Ordinal));
 
     private string DataFile(string name) => Path.Combine(folders.Data, name);
 
@@ -44,10 +47,11 @@ public sealed class ReminderSessionTests : IDisposable
         Assert.Contains("[", File.ReadAllText(DataFile(ScheduledNotifications.FileName)), StringComparison.Ordinal);
 
         // Step: the learner comes back.
+        var clearsBefore = Clears(app).Count();
         app.Clock.Advance(TimeSpan.FromMinutes(5));
         app.Focus(true);
 
-        Assert.Equal(["clearLocalNotifications 1", "clearLocalNotifications 2"], app.Log.Where(l => l.StartsWith("clearLocalNotifications", StringComparison.Ordinal)));
+        Assert.Equal(["clearLocalNotifications 1", "clearLocalNotifications 2"], Clears(app).Skip(clearsBefore));
         Assert.Equal("", File.ReadAllText(DataFile(Notifications.ActivePushLogName)));
         Assert.Equal("", File.ReadAllText(DataFile(Notifications.NotActivePushLogName)));
         Assert.Empty(Pending(app));
@@ -55,24 +59,44 @@ public sealed class ReminderSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_cold_start_cancels_nothing_the_last_run_left_ahead()
+    public void Two_sessions_in_one_data_folder_leave_one_pass_of_reminders_waiting()
     {
+        int scheduled;
         using (var first = LaterStart(Monday))
         {
-            first.Focus(false);
+            // Step: the learner closes the window.
+            first.Host.Quit();
         }
-        var left = File.ReadAllText(DataFile(ScheduledNotifications.FileName));
+        // Step: the app is started again ten minutes later; its first focus events come before it is
+        // loaded and leave the waiting reminders alone.
+        using (var again = new AppRun(folders, at: Monday.AddMinutes(10)))
+        {
+            Assert.True(again.Host.StepUntil(() => InitScript.Instance is not null, 60));
+            again.Focus(false);
+            again.Focus(true);
+            Assert.False(again.Init.AppLoaded);
+            Assert.NotEmpty(Pending(again));
+            Assert.Empty(Clears(again));
 
-        // Step: the app is started again ten minutes later; its first focus events come before it is loaded.
-        using var again = new AppRun(folders, at: Monday.AddMinutes(10));
-        Assert.True(again.Host.StepUntil(() => InitScript.Instance is not null, 60));
-        again.Focus(false);
-        again.Focus(true);
-        again.WaitUntilLoaded();
+            // Once loaded, the last run's reminders are cancelled, as at a focus return.
+            again.WaitUntilLoaded();
+            Assert.Equal(["clearLocalNotifications 1", "clearLocalNotifications 2"], Clears(again));
+            Assert.Empty(Pending(again));
+            Assert.Equal("", File.ReadAllText(DataFile(Notifications.ActivePushLogName)));
 
-        Assert.DoesNotContain(again.Log, l => l.StartsWith("clearLocalNotifications", StringComparison.Ordinal));
-        Assert.NotEmpty(Pending(again));
-        Assert.Equal(left, File.ReadAllText(DataFile(ScheduledNotifications.FileName)));
+            // Step: the learner closes the window again.
+            again.Host.Quit();
+            var pass = Notifications.instance.activePushDatas;
+            Assert.NotEmpty(pass);
+            Assert.Equal(pass.Select(p => p.Message).Order(StringComparer.Ordinal), Pending(again).Select(p => p.Text).Order(StringComparer.Ordinal));
+            scheduled = pass.Count;
+        }
+
+        // The stored list holds the second pass alone: as many entries as it scheduled, none twice.
+        var stored = JsonNode.Parse(File.ReadAllText(DataFile(ScheduledNotifications.FileName)))!.AsArray()
+            .Select(n => (Text: (string)n!["text"]!, Due: (string)n["due"]!)).ToList();
+        Assert.Equal(scheduled, stored.Count);
+        Assert.Equal(stored.Count, stored.Distinct().Count());
     }
 
     [Fact]

@@ -111,9 +111,15 @@ public sealed class DeveloperConsoleTests : IDisposable
         var console = ConsoleHelpers.Instance!;
 
         // Step: the tester opens the log.
+        var lastBeforeTap = app.Log[^1];
         app.Tap("LOG");
         Assert.True(console.logConsole!.ActiveSelf);
-        Assert.Contains("InitScript | Init 8", console.logText!.Text, StringComparison.Ordinal);
+        // It shows the log's latest lines at its opening, in order: up to the last one before the tap,
+        // or up to one the opening frame added.
+        var log = app.Log.ToList();
+        var opened = Enumerable.Range(log.LastIndexOf(lastBeforeTap) + 1, log.Count - log.LastIndexOf(lastBeforeTap))
+            .Select(end => string.Join("\n", log.Take(end).TakeLast(ConsoleHelpers.ShownLines)));
+        Assert.Contains(console.logText!.Text, opened);
 
         var path = console.SaveLogsToFile();
         Assert.StartsWith(app.World.Paths.Data(""), path, StringComparison.Ordinal);
