@@ -54,6 +54,8 @@ public sealed class HttpClientService : IHttpService, IDisposable
         {
             lock (making)
             {
+                // A client made after the service closed would never be disposed.
+                ObjectDisposedException.ThrowIf(closing.IsCancellationRequested, this);
                 // The time-out is ours, on the given clock.
                 return (HttpClient)(client ??= new HttpClient((HttpMessageHandler?)handler ?? CreateHandler((X509Certificate2?)extraRoot), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan });
             }

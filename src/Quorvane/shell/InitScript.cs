@@ -183,9 +183,10 @@ public sealed partial class InitScript : AppState
     public IEnumerator AppLoadedEvents()
     {
         appLoaded = true;
+        // The fast start frames end first: a failing step below must not leave a loaded app at that rate.
+        EndStartFrameRate();
         OpenLoadedSession();
         UpdateActiveDayCount();
-        EndStartFrameRate();
         if (!firstStart)
         {
             World.Application.TargetFrameRate = LoadedFrameRate;

@@ -340,7 +340,7 @@ public partial class DB_AllWordsWorker
     /// </summary>
     public int AddKeptUserAddedWords()
     {
-        var written = conn.Execute("INSERT INTO " + GetTableName() + " SELECT * FROM temp." + KeptUserWordsTable);
+        var written = conn.Execute("INSERT INTO " + GetTableName() + " SELECT * FROM temp." + KeptUserWordsTable + " ORDER BY rowid");
         conn.Execute("DROP TABLE temp." + KeptUserWordsTable);
         return written;
     }
