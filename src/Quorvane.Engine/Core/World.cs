@@ -35,6 +35,11 @@ public sealed class World : IDisposable
     private readonly HashSet<Type> servicesBeingMade = [];
     private bool servicesClosed;
     private Behaviour[] order = [];
+    // The behaviours of the order whose class has code for FixedUpdate, Update, LateUpdate: a frame
+    // calls only those, not every behaviour of every window built.
+    private Behaviour[] fixedUpdates = [];
+    private Behaviour[] updates = [];
+    private Behaviour[] lateUpdates = [];
     private bool orderDirty = true;
 
     public World(WorldOptions options)
@@ -229,18 +234,18 @@ public sealed class World : IDisposable
             {
                 continue;
             }
-            ForEachActiveBehaviour(static b => b.CallFixedUpdate(), "FixedUpdate", startedOnly: true);
+            ForEachStarted(FrameHooks.FixedUpdate, static b => b.CallFixedUpdate(), "FixedUpdate");
         }
 
         // (4) Start, then Update
         Lifecycle.RunPendingStarts();
-        ForEachActiveBehaviour(static b => b.CallUpdate(), "Update", startedOnly: true);
+        ForEachStarted(FrameHooks.Update, static b => b.CallUpdate(), "Update");
 
         // (5) tasks
         Tasks.ResumeDue();
 
         // (6) LateUpdate, animation
-        ForEachActiveBehaviour(static b => b.CallLateUpdate(), "LateUpdate", startedOnly: true);
+        ForEachStarted(FrameHooks.LateUpdate, static b => b.CallLateUpdate(), "LateUpdate");
         foreach (var s in systems)
         {
             s.Animate(this);
@@ -288,6 +293,9 @@ public sealed class World : IDisposable
                 }
             }
             order = [.. list];
+            fixedUpdates = [.. order.Where(static b => Behaviour.HooksOf(b.GetType()).HasFlag(FrameHooks.FixedUpdate))];
+            updates = [.. order.Where(static b => Behaviour.HooksOf(b.GetType()).HasFlag(FrameHooks.Update))];
+            lateUpdates = [.. order.Where(static b => Behaviour.HooksOf(b.GetType()).HasFlag(FrameHooks.LateUpdate))];
             orderDirty = false;
         }
         return order;
@@ -299,6 +307,25 @@ public sealed class World : IDisposable
         foreach (var b in BehavioursInOrder())
         {
             if (b.EnabledCalled && !b.IsDestroyed && (b.Started || !startedOnly))
+            {
+                Invoke(b, hook, hookName);
+            }
+        }
+    }
+
+    /// <summary>Runs a per-frame hook on every started, active and enabled behaviour whose class has code for it, in hierarchy order.</summary>
+    private void ForEachStarted(FrameHooks which, Action<Behaviour> hook, string hookName)
+    {
+        BehavioursInOrder();
+        var list = which switch
+        {
+            FrameHooks.FixedUpdate => fixedUpdates,
+            FrameHooks.Update => updates,
+            _ => lateUpdates,
+        };
+        foreach (var b in list)
+        {
+            if (b.EnabledCalled && !b.IsDestroyed && b.Started)
             {
                 Invoke(b, hook, hookName);
             }
