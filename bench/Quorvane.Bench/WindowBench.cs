@@ -254,6 +254,16 @@ public static class WindowBench
                         Done = true;
                         world.Application.Quit();
                     }
+                    else
+                    {
+                        // The reading of the threads' times is compiled, and recompiled once called
+                        // often, while the screen settles: the still stretch then holds none of the
+                        // bench's own compiling.
+                        for (var i = 0; i < 2; i++)
+                        {
+                            ThreadSeconds();
+                        }
+                    }
                 }
                 return;
             }

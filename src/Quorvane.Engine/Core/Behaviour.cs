@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Quorvane.Engine.Tasks;
 
 namespace Quorvane.Engine.Core;
@@ -113,6 +115,30 @@ public abstract class Behaviour : Component, ITaskHost
     internal void CallOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    /// <summary>The per-frame hooks a type of behaviour has its own code for; a hook it leaves empty need not be called.</summary>
+    internal static FrameHooks HooksOf(Type type) => hooksByType.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(FixedUpdate)) ? FrameHooks.FixedUpdate : 0)
+        | (Overrides(t, nameof(Update)) ? FrameHooks.Update : 0)
+        | (Overrides(t, nameof(LateUpdate)) ? FrameHooks.LateUpdate : 0));
+
+    private static readonly ConcurrentDictionary<Type, FrameHooks> hooksByType = new();
+
+    /// <summary>Whether a class between <paramref name="type"/> and this one overrides the hook <paramref name="name"/>.</summary>
+    private static bool Overrides(Type type, string name)
+    {
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var hook = typeof(Behaviour).GetMethod(name, declared, Type.EmptyTypes)!;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            // A method of the same name that hides the hook (new) is not the one the engine calls.
+            if (t.GetMethod(name, declared, Type.EmptyTypes) is { } m && m.GetBaseDefinition() == hook)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>
     /// Starts a frame-stepped task hosted on this behaviour. Its first step runs at once; it stops

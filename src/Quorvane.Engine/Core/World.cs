@@ -39,6 +39,11 @@ public sealed class World : IDisposable
     private Behaviour[] order = [];
     private int orderCount;
     private int orderWalks;
+    // The behaviours of the order whose class has code for FixedUpdate, Update, LateUpdate: a frame
+    // calls only those, not every behaviour of every window built.
+    private Behaviour[] fixedUpdates = [];
+    private Behaviour[] updates = [];
+    private Behaviour[] lateUpdates = [];
     private bool orderDirty = true;
     private readonly List<Behaviour> orderWalk = [];
 
@@ -234,18 +239,18 @@ public sealed class World : IDisposable
             {
                 continue;
             }
-            ForEachActiveBehaviour(static b => b.CallFixedUpdate(), "FixedUpdate", startedOnly: true);
+            ForEachStarted(FrameHooks.FixedUpdate, static b => b.CallFixedUpdate(), "FixedUpdate");
         }
 
         // (4) Start, then Update
         Lifecycle.RunPendingStarts();
-        ForEachActiveBehaviour(static b => b.CallUpdate(), "Update", startedOnly: true);
+        ForEachStarted(FrameHooks.Update, static b => b.CallUpdate(), "Update");
 
         // (5) tasks
         Tasks.ResumeDue();
 
         // (6) LateUpdate, animation
-        ForEachActiveBehaviour(static b => b.CallLateUpdate(), "LateUpdate", startedOnly: true);
+        ForEachStarted(FrameHooks.LateUpdate, static b => b.CallLateUpdate(), "LateUpdate");
         foreach (var s in systems)
         {
             s.Animate(this);
@@ -305,6 +310,10 @@ public sealed class World : IDisposable
             orderWalk.CopyTo(order);
             orderCount = count;
             orderWalk.Clear();
+            var built = new ArraySegment<Behaviour>(order, 0, count);
+            fixedUpdates = [.. built.Where(static b => Behaviour.HooksOf(b.GetType()).HasFlag(FrameHooks.FixedUpdate))];
+            updates = [.. built.Where(static b => Behaviour.HooksOf(b.GetType()).HasFlag(FrameHooks.Update))];
+            lateUpdates = [.. built.Where(static b => Behaviour.HooksOf(b.GetType()).HasFlag(FrameHooks.LateUpdate))];
             orderDirty = false;
         }
         return (order, orderCount);
@@ -329,6 +338,25 @@ public sealed class World : IDisposable
         finally
         {
             orderWalks--;
+        }
+    }
+
+    /// <summary>Runs a per-frame hook on every started, active and enabled behaviour whose class has code for it, in hierarchy order.</summary>
+    private void ForEachStarted(FrameHooks which, Action<Behaviour> hook, string hookName)
+    {
+        BehavioursInOrder();
+        var list = which switch
+        {
+            FrameHooks.FixedUpdate => fixedUpdates,
+            FrameHooks.Update => updates,
+            _ => lateUpdates,
+        };
+        foreach (var b in list)
+        {
+            if (b.EnabledCalled && !b.IsDestroyed && b.Started)
+            {
+                Invoke(b, hook, hookName);
+            }
         }
     }
 

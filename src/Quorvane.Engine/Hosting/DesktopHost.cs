@@ -103,6 +103,9 @@ public sealed class DesktopHost : IDisposable
         var minimised = false;
         var exitCode = 0;
         var gate = new RedrawGate(renderer);
+        // Where the driver can show a part of the window, a frame that changed a part is drawn and
+        // shown there alone; elsewhere it is drawn there over a kept picture, which is shown whole.
+        var presenter = PartPresenter.ForCurrentWindow(World.Log);
         using var kept = new KeptPicture(World.Log);
         var (width, height) = (0, 0);
         // Frames run by a script or counted by --frames keep the frame rate.
@@ -159,7 +162,13 @@ public sealed class DesktopHost : IDisposable
                 }
                 stillFrames = 0;
                 // Only what changed is drawn again; frames of a script or a count are drawn whole.
-                var inKept = kept.Draw(World.Screen, renderer, changed && mayIdle ? gate.Changed : null, () => SceneDrawer.Draw(World, renderer));
+                var part = changed && mayIdle ? gate.Changed : null;
+                if (presenter is not null && part is { } changedPart && !(lastFrame && options.Screenshot is not null))
+                {
+                    DrawPart(renderer, presenter, KeptPicture.Pixels(World.Screen, changedPart, width, height), height);
+                    return;
+                }
+                var inKept = presenter is null && kept.Draw(World.Screen, renderer, part, () => SceneDrawer.Draw(World, renderer));
                 Raylib.BeginDrawing();
                 if (inKept)
                 {
@@ -189,6 +198,23 @@ public sealed class DesktopHost : IDisposable
                 return exitCode;
             }
         }
+    }
+
+    /// <summary>
+    /// Draws the scene within <paramref name="pixels"/> of the window into the back buffer and shows
+    /// that part alone: the rest of the window keeps the picture it shows. Input is polled as the end
+    /// of a drawn frame polls it.
+    /// </summary>
+    private void DrawPart(RaylibRenderer renderer, PartPresenter presenter, (int X, int Y, int W, int H) pixels, int windowHeight)
+    {
+        Raylib.BeginDrawing();
+        renderer.BeginFrame(pixels);
+        Raylib.ClearBackground(RaylibRenderer.ToRl(World.Screen.BackgroundColor));
+        SceneDrawer.Draw(World, renderer);
+        renderer.EndFrame();
+        Rlgl.DrawRenderBatchActive();
+        presenter.Show(pixels, windowHeight);
+        Raylib.PollInputEvents();
     }
 
     /// <summary>

@@ -50,12 +50,20 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void FillRect(Rect rect, Color color)
     {
         var r = screen.CanvasToScreen(rect);
+        if (OutsideFrame(r, 0))
+        {
+            return;
+        }
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), ToRl(color));
     }
 
     public void FillRoundedRect(Rect rect, float radius, Color color)
     {
         if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+        if (OutsideFrame(screen.CanvasToScreen(rect), 0))
         {
             return;
         }
@@ -72,7 +80,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawRoundedRectOutline(Rect rect, float radius, float thickness, Color color)
     {
-        if (thickness <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        if (thickness <= 0 || rect.Width <= 0 || rect.Height <= 0 || OutsideFrame(screen.CanvasToScreen(rect), thickness * screen.Scale))
         {
             return;
         }
@@ -94,6 +102,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void FillEllipse(Rect rect, Color color)
     {
         var r = screen.CanvasToScreen(rect);
+        if (OutsideFrame(r, 0))
+        {
+            return;
+        }
         var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         if (MathF.Abs(r.Width - r.Height) < 0.5f)
         {
@@ -119,7 +131,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void FillFan(ReadOnlySpan<Vector2> points, Color color)
     {
-        if (points.Length < 3)
+        if (points.Length < 3 || OutsideFrame(points, 0))
         {
             return;
         }
@@ -140,6 +152,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <remarks>Triangles whose edges lie inside the polygon get no rim: only its border is smoothed.</remarks>
     public void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangles, Color color)
     {
+        if (OutsideFrame(points, 0))
+        {
+            return;
+        }
         var c = ToRl(color);
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
@@ -175,7 +191,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false)
     {
-        if (points.Length < 2 || thickness <= 0)
+        if (points.Length < 2 || thickness <= 0 || OutsideFrame(points, thickness * screen.Scale))
         {
             return;
         }
@@ -204,11 +220,20 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        Raylib.DrawLineEx(screen.CanvasToScreen(from), screen.CanvasToScreen(to), thickness * screen.Scale, ToRl(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        if (!OutsideFrame([from, to], thickness * screen.Scale))
+        {
+            Raylib.DrawLineEx(screen.CanvasToScreen(from), screen.CanvasToScreen(to), thickness * screen.Scale, ToRl(color));
+        }
+    }
 
     public void DrawSprite(Sprite sprite, Rect destination, Rect source, Color tint)
     {
+        if (OutsideFrame(screen.CanvasToScreen(destination), 0))
+        {
+            return;
+        }
         if (Texture(sprite) is not { } tex)
         {
             FillRect(destination, tint);
@@ -225,7 +250,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawSpriteFan(Sprite sprite, Rect destination, ReadOnlySpan<Vector2> points, Color tint)
     {
-        if (points.Length < 3 || destination.Width <= 0 || destination.Height <= 0)
+        if (points.Length < 3 || destination.Width <= 0 || destination.Height <= 0 || OutsideFrame(points, 0))
         {
             return;
         }
@@ -266,6 +291,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var c = ToRl(color);
         var em = size * screen.Scale;
         var origin = screen.CanvasToScreen(topLeft);
+        // Within a frame's limit only the glyphs that can reach it are drawn; a glyph reaches an em
+        // past its advance and its line at most.
+        var limit = turns.Count == 0 ? frameScissor : null;
+        if (limit is { } f && (origin.Y + (2 * em) < f.Y || origin.Y - em > f.Y + f.H))
+        {
+            return;
+        }
         var baseline = origin.Y + (set.AscentEm * em);
         var x = origin.X;
         FontMetrics? lastMetrics = null;
@@ -276,7 +308,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var cp = rune.Value;
             var advance = set.Advance(cp, em);
-            if (cp != ' ')
+            if (limit is { } l && x - em > l.X + l.W)
+            {
+                break;
+            }
+            if (cp != ' ' && !(limit is { } left && x + advance + em < left.X))
             {
                 var source = set.Resolve(cp);
                 var metrics = source switch
@@ -379,6 +415,39 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         coverage.TurnDegrees = turns.Pop();
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Whether a shape inside the window pixels <paramref name="bounds"/> (with strokes up to
+    /// <paramref name="stroke"/> pixels past them) lies wholly outside the pixels the frame is
+    /// limited to, so drawing it would change none: it is then not handed to GL at all (a software
+    /// rasteriser still transforms and sets up every triangle the scissor will throw away). Never
+    /// while the drawing is turned, whose shapes do not stand where their numbers say.
+    /// </summary>
+    private bool OutsideFrame(Rect bounds, float stroke)
+    {
+        if (frameScissor is not { } f || turns.Count > 0)
+        {
+            return false;
+        }
+        // Smoothed edges reach a pixel past the shape; one more for rounding.
+        var margin = stroke + 2f;
+        return bounds.XMax + margin < f.X || bounds.X - margin > f.X + f.W || bounds.YMax + margin < f.Y || bounds.Y - margin > f.Y + f.H;
+    }
+
+    private bool OutsideFrame(ReadOnlySpan<Vector2> canvasPoints, float stroke)
+    {
+        if (frameScissor is null || turns.Count > 0 || canvasPoints.IsEmpty)
+        {
+            return false;
+        }
+        var (min, max) = (canvasPoints[0], canvasPoints[0]);
+        foreach (var p in canvasPoints)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return OutsideFrame(screen.CanvasToScreen(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y)), stroke);
     }
 
     /// <summary>

@@ -152,6 +152,57 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_hook_runs_wherever_its_class_gets_it_and_in_hierarchy_order()
+    {
+        // A frame calls only the behaviours whose class has code for the hook: code inherited from
+        // a base class counts, and a method that only hides the hook's name does not replace it.
+        var journal = new List<string>();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var b1 = new SceneObject("b1", b);
+        a.AddComponent(new Inherits { Journal = journal, Tag = "a" });
+        b.AddComponent<Quiet>();
+        b1.AddComponent(new Hides { Journal = journal, Tag = "b1" });
+        b.AddComponent(new Ticking { Journal = journal, Tag = "b" });
+        t.Host.Step();
+        journal.Clear();
+
+        t.Host.Step();
+
+        Assert.Equal(["a.Update", "b.Update", "b1.Update"], journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)));
+        Assert.Contains("a.FixedUpdate", journal);
+        Assert.DoesNotContain(journal, j => j.Contains("hidden", StringComparison.Ordinal));
+    }
+
+    private class Ticking : Behaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        public string Tag { get; set; } = "";
+
+        protected override void FixedUpdate()
+        {
+            if (!Journal.Contains($"{Tag}.FixedUpdate"))
+            {
+                Journal.Add($"{Tag}.FixedUpdate");
+            }
+        }
+
+        protected override void Update() => Journal.Add($"{Tag}.Update");
+    }
+
+    private sealed class Inherits : Ticking;
+
+    private sealed class Hides : Ticking
+    {
+#pragma warning disable IDE0051 // Never called by the engine: that is what the test shows.
+        private new void Update() => Journal.Add("hidden");
+#pragma warning restore IDE0051
+    }
+
+    private sealed class Quiet : Behaviour;
+
+    [Fact]
     public void Focus_and_quit_reach_every_active_behaviour()
     {
         var journal = new List<string>();

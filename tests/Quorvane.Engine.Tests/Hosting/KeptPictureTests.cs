@@ -36,6 +36,10 @@ public sealed class KeptPictureTests : IDisposable
         band.AddComponent<RectMask>();
         slid = UiFixture.Box(band, "slid", -150, 10, 400, 100).AddComponent<Image>();
         slid.Color = new Color(0.5f, 0.1f, 0.6f);
+        // Its words run past the band's ends, where a frame drawn in part leaves out what cannot reach it.
+        var words = UiFixture.Box(slid.GameObject, "words", 20, 10, 900, 80).AddComponent<Label>();
+        words.Text = "a line of words wider than its band";
+        words.Color = Color.White;
     }
 
     public void Dispose() => t.Dispose();
