@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Quorvane.Engine.Tasks;
 
 namespace Quorvane.Engine.Core;
@@ -11,7 +13,16 @@ namespace Quorvane.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component, ITaskHost
 {
+    private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
     private bool enabled = true;
+
+    protected Behaviour()
+    {
+        Hooks = HooksByType.GetOrAdd(GetType(), OwnHooks);
+    }
+
+    /// <summary>The per-frame hooks this behaviour's class overrides: a frame calls only those (the others do nothing).</summary>
+    internal FrameHooks Hooks { get; }
 
     internal bool Awoken { get; set; }
 
@@ -110,6 +121,26 @@ public abstract class Behaviour : Component, ITaskHost
 
     internal void CallOnApplicationQuit() => OnApplicationQuit();
 
+    private static FrameHooks OwnHooks(Type type) =>
+        (Overrides(type, nameof(FixedUpdate)) ? FrameHooks.FixedUpdate : FrameHooks.None)
+        | (Overrides(type, nameof(Update)) ? FrameHooks.Update : FrameHooks.None)
+        | (Overrides(type, nameof(LateUpdate)) ? FrameHooks.LateUpdate : FrameHooks.None);
+
+    /// <summary>Whether a class between <paramref name="type"/> and this one overrides the hook (a method that only hides it is not called).</summary>
+    private static bool Overrides(Type type, string hook)
+    {
+        var own = typeof(Behaviour).GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var m = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.IsVirtual && !m.Attributes.HasFlag(MethodAttributes.NewSlot) && m.GetBaseDefinition() == own)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal void CallOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
@@ -134,4 +165,14 @@ public abstract class Behaviour : Component, ITaskHost
     }
 
     public void StopAllCoroutines() => World.Tasks.StopAll(this);
+}
+
+/// <summary>The hooks a frame calls on every active behaviour that has them.</summary>
+[Flags]
+internal enum FrameHooks
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
 }

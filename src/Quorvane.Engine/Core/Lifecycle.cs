@@ -174,6 +174,8 @@ internal sealed class Lifecycle(World world)
                     }
                 }
                 MarkDestroyed(o);
+                // The destroyed are skipped by the frame anyway; this lets its lists drop them.
+                o.SiblingsChanged();
                 o.Detach();
                 o.Scene.RootList.Remove(o);
                 world.HierarchyChanged();
@@ -190,6 +192,10 @@ internal sealed class Lifecycle(World world)
                 b.IsDestroyed = true;
                 b.GameObject.RemoveComponent(b);
                 world.HierarchyChanged();
+                if (b.Hooks != FrameHooks.None)
+                {
+                    b.GameObject.HooksChanged();
+                }
                 break;
             case Component c:
                 c.IsDestroyed = true;

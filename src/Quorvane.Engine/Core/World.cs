@@ -37,6 +37,14 @@ public sealed class World : IDisposable
     private Behaviour[] order = [];
     private bool orderDirty = true;
 
+    // The behaviours whose class has a per-frame hook, in hierarchy order: a frame walks only
+    // these. Each object keeps those of its subtree (SceneObject.Hooked), so a change refreshes
+    // only the objects above it, not a walk of every object.
+    private Behaviour[] fixedUpdates = [];
+    private Behaviour[] updates = [];
+    private Behaviour[] lateUpdates = [];
+    private bool hooksDirty = true;
+
     public World(WorldOptions options)
     {
         if (Current is not null)
@@ -199,6 +207,14 @@ public sealed class World : IDisposable
 
     internal void HierarchyChanged() => orderDirty = true;
 
+    /// <summary>How many times a placement (a transform's values or an object's parent) has changed: a rectangle resolved since is current.</summary>
+    internal long Placements { get; private set; }
+
+    internal void PlacementChanged() => Placements++;
+
+    /// <summary>The behaviours with a per-frame hook, or their order, may have changed under the roots of a scene.</summary>
+    internal void FrameHooksChanged() => hooksDirty = true;
+
     private static int? SeedFromEnvironment() =>
         int.TryParse(Environment.GetEnvironmentVariable(WorldOptions.SeedVariable), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var seed) ? seed : null;
 
@@ -229,18 +245,18 @@ public sealed class World : IDisposable
             {
                 continue;
             }
-            ForEachActiveBehaviour(static b => b.CallFixedUpdate(), "FixedUpdate", startedOnly: true);
+            ForEachStarted(FrameHooks.FixedUpdate, static b => b.CallFixedUpdate(), "FixedUpdate");
         }
 
         // (4) Start, then Update
         Lifecycle.RunPendingStarts();
-        ForEachActiveBehaviour(static b => b.CallUpdate(), "Update", startedOnly: true);
+        ForEachStarted(FrameHooks.Update, static b => b.CallUpdate(), "Update");
 
         // (5) tasks
         Tasks.ResumeDue();
 
         // (6) LateUpdate, animation
-        ForEachActiveBehaviour(static b => b.CallLateUpdate(), "LateUpdate", startedOnly: true);
+        ForEachStarted(FrameHooks.LateUpdate, static b => b.CallLateUpdate(), "LateUpdate");
         foreach (var s in systems)
         {
             s.Animate(this);
@@ -294,9 +310,42 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Runs a hook on every active and enabled behaviour; the per-frame hooks only once Start has run.</summary>
-    internal void ForEachActiveBehaviour(Action<Behaviour> hook, string hookName, bool startedOnly = false)
+    internal void ForEachActiveBehaviour(Action<Behaviour> hook, string hookName, bool startedOnly = false) =>
+        ForEach(BehavioursInOrder(), hook, hookName, startedOnly);
+
+    /// <summary>
+    /// Runs a per-frame hook on every started, active and enabled behaviour whose class has it, in
+    /// hierarchy order: the behaviours as they were when the walk began, as <see cref="ForEachActiveBehaviour"/>.
+    /// </summary>
+    private void ForEachStarted(FrameHooks which, Action<Behaviour> hook, string hookName)
     {
-        foreach (var b in BehavioursInOrder())
+        if (hooksDirty)
+        {
+            var list = new List<Behaviour>(fixedUpdates.Length + updates.Length + lateUpdates.Length);
+            foreach (var scene in Scenes.LoadedScenes)
+            {
+                foreach (var root in scene.RootObjects)
+                {
+                    list.AddRange(root.Hooked());
+                }
+            }
+            fixedUpdates = list.FindAll(static b => (b.Hooks & FrameHooks.FixedUpdate) != 0).ToArray();
+            updates = list.FindAll(static b => (b.Hooks & FrameHooks.Update) != 0).ToArray();
+            lateUpdates = list.FindAll(static b => (b.Hooks & FrameHooks.LateUpdate) != 0).ToArray();
+            hooksDirty = false;
+        }
+        var with = which switch
+        {
+            FrameHooks.FixedUpdate => fixedUpdates,
+            FrameHooks.Update => updates,
+            _ => lateUpdates,
+        };
+        ForEach(with, hook, hookName, startedOnly: true);
+    }
+
+    private void ForEach(Behaviour[] behaviours, Action<Behaviour> hook, string hookName, bool startedOnly)
+    {
+        foreach (var b in behaviours)
         {
             if (b.EnabledCalled && !b.IsDestroyed && (b.Started || !startedOnly))
             {

@@ -111,6 +111,83 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["b.Update", "a.Update", "a1.Update"], journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)));
     }
 
+    /// <summary>
+    /// A change to a tree whose updaters a frame has already walked: the next frames update
+    /// exactly the behaviours there are now, in the order of the tree as it is now.
+    /// </summary>
+    [Theory]
+    [InlineData("added under a", "a,a1,a2,b,b1")]
+    [InlineData("added to a1", "a,a1,a1x,b,b1")]
+    [InlineData("b under a1", "a,a1,b,b1")]
+    [InlineData("a1 to the root", "a,b,b1,a1")]
+    [InlineData("b1 first under b", "a,a1,b,b1")]
+    [InlineData("a1 first sibling at the root", "a1,a,b,b1")]
+    [InlineData("a1 destroyed", "a,b,b1")]
+    [InlineData("a1's probe destroyed", "a,b,b1")]
+    [InlineData("b's subtree destroyed", "a,a1")]
+    [InlineData("new root with a child", "a,a1,b,b1,c,c1")]
+    public void Updates_follow_changes_made_after_a_frame(string change, string expected)
+    {
+        var journal = new List<string>();
+        var a = new SceneObject("a");
+        var a1 = new SceneObject("a1", a);
+        var b = new SceneObject("b");
+        var between = new SceneObject("between", b);
+        var b1 = new SceneObject("b1", between);
+        var probes = new Dictionary<string, Probe>();
+        void Add(SceneObject o, string tag) => probes[tag] = o.AddComponent(new QuietProbe { Journal = journal, Tag = tag });
+        Add(a, "a");
+        Add(a1, "a1");
+        Add(b, "b");
+        Add(b1, "b1");
+        t.Host.Step(2);
+
+        switch (change)
+        {
+            case "added under a":
+                Add(new SceneObject("a2", a), "a2");
+                break;
+            case "added to a1":
+                Add(a1, "a1x");
+                break;
+            case "b under a1":
+                b.SetParent(a1);
+                break;
+            case "a1 to the root":
+                a1.SetParent(null);
+                break;
+            case "b1 first under b":
+                b1.SetParent(b, 0);
+                break;
+            case "a1 first sibling at the root":
+                a1.SetParent(null, 0);
+                break;
+            case "a1 destroyed":
+                SceneObject.Destroy(a1);
+                break;
+            case "a1's probe destroyed":
+                SceneObject.Destroy(probes["a1"]);
+                break;
+            case "b's subtree destroyed":
+                SceneObject.Destroy(b);
+                break;
+            case "new root with a child":
+                var c = new SceneObject("c");
+                Add(new SceneObject("c1", c), "c1");
+                Add(c, "c");
+                break;
+        }
+        for (var frame = 0; frame < 2; frame++)
+        {
+            journal.Clear();
+            t.Host.Step();
+            Assert.Equal(expected.Split(','), journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)).Select(j => j[..^".Update".Length]));
+        }
+    }
+
+    /// <summary>A probe whose hooks all come from its base class.</summary>
+    private sealed class QuietProbe : Probe;
+
     [Fact]
     public void Focus_and_quit_reach_every_active_behaviour()
     {
