@@ -28,6 +28,9 @@ public abstract class Behaviour : Component, ITaskHost
 
     internal bool Started { get; set; }
 
+    /// <summary>Waiting in the list of behaviours whose Start runs at the next frame (a flag, not a search of that list).</summary>
+    internal bool StartPending { get; set; }
+
     /// <summary>True between OnEnable and OnDisable.</summary>
     internal bool EnabledCalled { get; set; }
 

@@ -90,8 +90,9 @@ internal sealed class Lifecycle(World world)
         {
             b.EnabledCalled = true;
             world.Invoke(b, static x => x.CallOnEnable(), "OnEnable");
-            if (!b.Started && !pendingStart.Contains(b))
+            if (!b.Started && !b.StartPending)
             {
+                b.StartPending = true;
                 pendingStart.Add(b);
             }
         }
@@ -115,6 +116,10 @@ internal sealed class Lifecycle(World world)
         }
         var batch = pendingStart.ToArray();
         pendingStart.Clear();
+        foreach (var b in batch)
+        {
+            b.StartPending = false;
+        }
         foreach (var b in batch)
         {
             if (b.Started || b.IsDestroyed)

@@ -12,7 +12,7 @@ public sealed class SceneObject : EngineObject
 
     // The behaviours with a per-frame hook in this subtree (see Hooked); null when stale. A new
     // object has none.
-    private Behaviour[]? hooked = [];
+    private (Behaviour Behaviour, FrameHooks Hooks)[]? hooked = [];
 
     /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the scene being built (else the active scene).</summary>
     public SceneObject(string name = "Object", SceneObject? parent = null)
@@ -247,16 +247,16 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>The behaviours with a per-frame hook on this object and in its subtree, inactive ones too, in hierarchy order.</summary>
-    internal Behaviour[] Hooked()
+    internal (Behaviour Behaviour, FrameHooks Hooks)[] Hooked()
     {
         if (hooked is null)
         {
-            List<Behaviour>? list = null;
+            List<(Behaviour, FrameHooks)>? list = null;
             foreach (var c in components)
             {
                 if (c is Behaviour { IsDestroyed: false, Hooks: not FrameHooks.None } b)
                 {
-                    (list ??= []).Add(b);
+                    (list ??= []).Add((b, b.Hooks));
                 }
             }
             foreach (var child in children)

@@ -321,7 +321,7 @@ public sealed class World : IDisposable
     {
         if (hooksDirty)
         {
-            var list = new List<Behaviour>(fixedUpdates.Length + updates.Length + lateUpdates.Length);
+            var list = new List<(Behaviour Behaviour, FrameHooks Hooks)>(fixedUpdates.Length + updates.Length + lateUpdates.Length);
             foreach (var scene in Scenes.LoadedScenes)
             {
                 foreach (var root in scene.RootObjects)
@@ -329,10 +329,29 @@ public sealed class World : IDisposable
                     list.AddRange(root.Hooked());
                 }
             }
-            fixedUpdates = list.FindAll(static b => (b.Hooks & FrameHooks.FixedUpdate) != 0).ToArray();
-            updates = list.FindAll(static b => (b.Hooks & FrameHooks.Update) != 0).ToArray();
-            lateUpdates = list.FindAll(static b => (b.Hooks & FrameHooks.LateUpdate) != 0).ToArray();
+            fixedUpdates = With(FrameHooks.FixedUpdate);
+            updates = With(FrameHooks.Update);
+            lateUpdates = With(FrameHooks.LateUpdate);
             hooksDirty = false;
+
+            Behaviour[] With(FrameHooks hook)
+            {
+                var count = 0;
+                foreach (var (_, hooks) in list)
+                {
+                    count += (hooks & hook) != 0 ? 1 : 0;
+                }
+                var with = new Behaviour[count];
+                var i = 0;
+                foreach (var (b, hooks) in list)
+                {
+                    if ((hooks & hook) != 0)
+                    {
+                        with[i++] = b;
+                    }
+                }
+                return with;
+            }
         }
         var with = which switch
         {

@@ -90,6 +90,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_behaviour_disabled_before_its_first_frame_starts_once_enabled_again()
+    {
+        var journal = new List<string>();
+        var p = new SceneObject("o").AddComponent(new Probe { Journal = journal });
+        p.Enabled = false;
+        t.Host.Step();
+        Assert.DoesNotContain("p.Start", journal);
+
+        p.Enabled = true;
+        p.Enabled = false;
+        p.Enabled = true;
+        t.Host.Step(2);
+        Assert.Single(journal, "p.Start");
+        Assert.Equal(2, journal.Count(j => j == "p.Update"));
+    }
+
+    [Fact]
     public void Updates_follow_hierarchy_order_and_sibling_index()
     {
         var journal = new List<string>();
