@@ -249,26 +249,37 @@ public sealed class SceneObject : EngineObject
     /// <summary>The behaviours with a per-frame hook on this object and in its subtree, inactive ones too, in hierarchy order.</summary>
     internal (Behaviour Behaviour, FrameHooks Hooks)[] Hooked()
     {
-        if (hooked is null)
+        if (hooked is not null)
         {
-            List<(Behaviour, FrameHooks)>? list = null;
-            foreach (var c in components)
-            {
-                if (c is Behaviour { IsDestroyed: false, Hooks: not FrameHooks.None } b)
-                {
-                    (list ??= []).Add((b, b.Hooks));
-                }
-            }
-            foreach (var child in children)
-            {
-                if (child.Hooked() is { Length: > 0 } below)
-                {
-                    (list ??= []).AddRange(below);
-                }
-            }
-            hooked = list is null ? [] : [.. list];
+            return hooked;
         }
-        return hooked;
+        // Counted first, so each object of the path up makes one array of the size it needs.
+        var count = 0;
+        foreach (var c in components)
+        {
+            count += Hooks(c) != FrameHooks.None ? 1 : 0;
+        }
+        foreach (var child in children)
+        {
+            count += child.Hooked().Length;
+        }
+        var all = count == 0 ? [] : new (Behaviour, FrameHooks)[count];
+        var i = 0;
+        foreach (var c in components)
+        {
+            if (Hooks(c) is not FrameHooks.None and var hooks)
+            {
+                all[i++] = ((Behaviour)c, hooks);
+            }
+        }
+        foreach (var child in children)
+        {
+            child.hooked!.CopyTo(all, i);
+            i += child.hooked.Length;
+        }
+        return hooked = all;
+
+        static FrameHooks Hooks(Component c) => c is Behaviour { IsDestroyed: false } b ? b.Hooks : FrameHooks.None;
     }
 
     /// <summary>
