@@ -132,11 +132,10 @@ public abstract class Behaviour : Component, ITaskHost
     /// <summary>Whether a class between <paramref name="type"/> and this one overrides the hook (a method that only hides it is not called).</summary>
     private static bool Overrides(Type type, string hook)
     {
-        var own = typeof(Behaviour).GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!;
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             var m = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is not null && m.IsVirtual && !m.Attributes.HasFlag(MethodAttributes.NewSlot) && m.GetBaseDefinition() == own)
+            if (m is not null && m.IsVirtual && !m.Attributes.HasFlag(MethodAttributes.NewSlot) && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
             {
                 return true;
             }

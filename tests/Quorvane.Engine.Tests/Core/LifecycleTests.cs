@@ -206,6 +206,29 @@ public sealed class LifecycleTests : IDisposable
     private sealed class QuietProbe : Probe;
 
     [Fact]
+    public void Hooks_overridden_in_a_generic_base_class_run()
+    {
+        var o = new SceneObject("o");
+        var ticks = o.AddComponent<Ticker>();
+        t.Host.Step(3);
+        Assert.Equal(3, ticks.Updates);
+        Assert.Equal(3, ticks.LateUpdates);
+    }
+
+    private abstract class Counting<T> : Behaviour
+    {
+        public int Updates { get; private set; }
+
+        public int LateUpdates { get; private set; }
+
+        protected override void Update() => Updates++;
+
+        protected override void LateUpdate() => LateUpdates++;
+    }
+
+    private sealed class Ticker : Counting<int>;
+
+    [Fact]
     public void Focus_and_quit_reach_every_active_behaviour()
     {
         var journal = new List<string>();
