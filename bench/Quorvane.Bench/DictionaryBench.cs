@@ -95,35 +95,32 @@ public static class DictionaryBench
         var list = Open(scene, WholeList);
         window.DrawFrame();
         var times = new List<double>();
-        var recorded = new List<IReadOnlyList<Action<IRenderer>>>();
-        // Five swipes, one every half second, each left to settle: timed, then again recorded.
-        foreach (var record in new[] { false, true })
+        // Five swipes, one every half second, each left to settle: timed, then again each frame
+        // beside its drawing replayed bare at once, so both halves of a pair see the same machine.
+        for (var frame = 0; frame < 5 * 30; frame++)
         {
-            for (var frame = 0; frame < 5 * 30; frame++)
+            var start = Stopwatch.GetTimestamp();
+            if (frame % 30 == 0)
             {
-                var start = Stopwatch.GetTimestamp();
-                if (frame % 30 == 0)
-                {
-                    list.scrollSnap!.NextPanel();
-                }
-                scene.Host.Step();
-                if (record)
-                {
-                    recorded.Add(FrameReplay.Record(scene.Host.World));
-                }
-                else
-                {
-                    window.DrawFrame();
-                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                }
+                list.scrollSnap!.NextPanel();
             }
+            scene.Host.Step();
+            window.DrawFrame();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+        var swiped = 0;
+        var (paired, bare, ratio, calls) = scene.Replay(window, () =>
+        {
+            if (swiped++ % 30 == 0)
+            {
+                list.scrollSnap!.NextPanel();
+            }
+        }, frames: 5 * 30);
         LessonScene.Require(list.currentPage == 10, "the swipes did not page on");
-        var (bare, bareMax) = FrameReplay.Replay(window, recorded);
         times.Sort();
         var median = times[times.Count / 2];
         return new BenchResult(median, "ms/frame", string.Create(CultureInfo.InvariantCulture,
-            $"longest {times[^1]:F2} ms; the same frames' drawing replayed bare {bare:F2} ms (longest {bareMax:F2}), ratio {median / bare:F2}; {times.Count} frames, {recorded.Average(f => f.Count):F0} drawing calls a frame"));
+            $"longest {times[^1]:F2} ms; {times.Count} frames; the swipes again {paired:F2} ms, each beside its drawing replayed bare {bare:F2} ms, ratio {ratio:F2} (median of the pairs), {calls:F0} drawing calls a frame"));
     }
 
     /// <summary>

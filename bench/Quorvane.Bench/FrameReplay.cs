@@ -14,6 +14,7 @@ internal static class FrameReplay
     /// <summary>The drawing calls of one frame of <paramref name="world"/>, as the scene drawer makes them; text is measured as the window measures it.</summary>
     public static IReadOnlyList<Action<IRenderer>> Record(World world)
     {
+        Recorder.RequireEveryCall();
         var recorder = new Recorder();
         SceneDrawer.Draw(world, recorder);
         return recorder.Calls;
@@ -46,6 +47,19 @@ internal static class FrameReplay
     {
         private readonly NullRenderer measure = new();
 
+        /// <summary>
+        /// Fails when a drawing call of the renderer reaches the recorder through the interface's
+        /// own body (a polygon as its triangles' fans): the replay would draw other work than the frame.
+        /// </summary>
+        public static void RequireEveryCall()
+        {
+            var map = typeof(Recorder).GetInterfaceMap(typeof(IRenderer));
+            if (map.TargetMethods.FirstOrDefault(m => m.DeclaringType != typeof(Recorder)) is { } missed)
+            {
+                throw new InvalidOperationException($"the frame recorder does not record {missed.Name}: the replay would not draw what the frame drew");
+            }
+        }
+
         public List<Action<IRenderer>> Calls { get; } = [];
 
         public void FillRect(Rect rect, Color color) => Calls.Add(r => r.FillRect(rect, color));
@@ -61,6 +75,12 @@ internal static class FrameReplay
         {
             var copy = points.ToArray();
             Calls.Add(r => r.FillFan(copy, color));
+        }
+
+        public void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> triangles, Color color)
+        {
+            var (copy, cut) = (points.ToArray(), triangles.ToArray());
+            Calls.Add(r => r.FillPolygon(copy, cut, color));
         }
 
         public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false)

@@ -13,11 +13,23 @@ namespace Quorvane.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component, ITaskHost
 {
+    private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
     private bool enabled = true;
+
+    protected Behaviour()
+    {
+        Hooks = HooksByType.GetOrAdd(GetType(), OwnHooks);
+    }
+
+    /// <summary>The per-frame hooks this behaviour's class overrides: a frame calls only those (the others do nothing).</summary>
+    internal FrameHooks Hooks { get; }
 
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }
+
+    /// <summary>Waiting in the list of behaviours whose Start runs at the next frame (a flag, not a search of that list).</summary>
+    internal bool StartPending { get; set; }
 
     /// <summary>True between OnEnable and OnDisable.</summary>
     internal bool EnabledCalled { get; set; }
@@ -112,33 +124,28 @@ public abstract class Behaviour : Component, ITaskHost
 
     internal void CallOnApplicationQuit() => OnApplicationQuit();
 
-    internal void CallOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+    private static FrameHooks OwnHooks(Type type) =>
+        (Overrides(type, nameof(FixedUpdate)) ? FrameHooks.FixedUpdate : FrameHooks.None)
+        | (Overrides(type, nameof(Update)) ? FrameHooks.Update : FrameHooks.None)
+        | (Overrides(type, nameof(LateUpdate)) ? FrameHooks.LateUpdate : FrameHooks.None);
 
-    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
-
-    /// <summary>The per-frame hooks a type of behaviour has its own code for; a hook it leaves empty need not be called.</summary>
-    internal static FrameHooks HooksOf(Type type) => hooksByType.GetOrAdd(type, static t =>
-        (Overrides(t, nameof(FixedUpdate)) ? FrameHooks.FixedUpdate : 0)
-        | (Overrides(t, nameof(Update)) ? FrameHooks.Update : 0)
-        | (Overrides(t, nameof(LateUpdate)) ? FrameHooks.LateUpdate : 0));
-
-    private static readonly ConcurrentDictionary<Type, FrameHooks> hooksByType = new();
-
-    /// <summary>Whether a class between <paramref name="type"/> and this one overrides the hook <paramref name="name"/>.</summary>
-    private static bool Overrides(Type type, string name)
+    /// <summary>Whether a class between <paramref name="type"/> and this one overrides the hook (a method that only hides it is not called).</summary>
+    private static bool Overrides(Type type, string hook)
     {
-        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var hook = typeof(Behaviour).GetMethod(name, declared, Type.EmptyTypes)!;
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
-            // A method of the same name that hides the hook (new) is not the one the engine calls.
-            if (t.GetMethod(name, declared, Type.EmptyTypes) is { } m && m.GetBaseDefinition() == hook)
+            var m = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.IsVirtual && !m.Attributes.HasFlag(MethodAttributes.NewSlot) && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
             {
                 return true;
             }
         }
         return false;
     }
+
+    internal void CallOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     /// <summary>
     /// Starts a frame-stepped task hosted on this behaviour. Its first step runs at once; it stops
@@ -160,4 +167,14 @@ public abstract class Behaviour : Component, ITaskHost
     }
 
     public void StopAllCoroutines() => World.Tasks.StopAll(this);
+}
+
+/// <summary>The hooks a frame calls on every active behaviour that has them.</summary>
+[Flags]
+internal enum FrameHooks
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
 }

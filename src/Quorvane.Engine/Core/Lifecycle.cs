@@ -90,8 +90,9 @@ internal sealed class Lifecycle(World world)
         {
             b.EnabledCalled = true;
             world.Invoke(b, static x => x.CallOnEnable(), "OnEnable");
-            if (!b.Started && !pendingStart.Contains(b))
+            if (!b.Started && !b.StartPending)
             {
+                b.StartPending = true;
                 pendingStart.Add(b);
             }
         }
@@ -115,6 +116,10 @@ internal sealed class Lifecycle(World world)
         }
         var batch = pendingStart.ToArray();
         pendingStart.Clear();
+        foreach (var b in batch)
+        {
+            b.StartPending = false;
+        }
         foreach (var b in batch)
         {
             if (b.Started || b.IsDestroyed)
@@ -174,6 +179,8 @@ internal sealed class Lifecycle(World world)
                     }
                 }
                 MarkDestroyed(o);
+                // The destroyed are skipped by the frame anyway; this lets its lists drop them.
+                o.SiblingsChanged();
                 o.Detach();
                 o.Scene.RootList.Remove(o);
                 world.HierarchyChanged();
@@ -190,6 +197,10 @@ internal sealed class Lifecycle(World world)
                 b.IsDestroyed = true;
                 b.GameObject.RemoveComponent(b);
                 world.HierarchyChanged();
+                if (b.Hooks != FrameHooks.None)
+                {
+                    b.GameObject.HooksChanged();
+                }
                 break;
             case Component c:
                 c.IsDestroyed = true;

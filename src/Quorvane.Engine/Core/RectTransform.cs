@@ -9,27 +9,71 @@ namespace Quorvane.Engine.Core;
 /// (<see cref="ScreenInfo.CanvasRect"/>).
 /// </summary>
 /// <remarks>
-/// Rectangles are computed from the values on demand, so a read right after a change is always
-/// current (an "immediate rebuild" of plain placement costs nothing). Scale composes down the
+/// Rectangles are computed from the values on demand and kept until a placement anywhere in the
+/// world changes, so a read right after a change is always current (an "immediate rebuild" of
+/// plain placement costs nothing). Scale composes down the
 /// tree: a child of a half-size parent is drawn at half size. Rotation turns the object and its
 /// subtree about its pivot when drawn and hit-tested; <see cref="WorldRect"/> is the rectangle
 /// before rotation.
 /// </remarks>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector3 localScale = Vector3.One;
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    // The last walk up the chain, and the world's count of placement changes it was made at: a
+    // walk of the tree resolves each object once from its parent's, not once per level above it.
+    private (Vector2 Origin, Vector2 Scale, Rect Local) resolved;
+    private long resolvedAt = -1;
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Set(ref anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Set(ref anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Set(ref pivot, value);
+    }
 
     /// <summary>The pivot's offset from the anchors' reference point, in the parent's units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => Set(ref anchoredPosition, value);
+    }
 
     /// <summary>Size beyond the distance between the anchors (the plain size when the anchors meet).</summary>
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => Set(ref sizeDelta, value);
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale != value)
+            {
+                localScale = value;
+                Moved();
+            }
+        }
+    }
 
     /// <summary>Rotation about z, in degrees, counter-clockwise.</summary>
     public float LocalRotationZ { get; set; }
@@ -197,16 +241,38 @@ public sealed class RectTransform : Component
         return (r.Origin, r.Scale);
     }
 
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            Moved();
+        }
+    }
+
+    private void Moved()
+    {
+        if (IsAttached)
+        {
+            GameObject.World.PlacementChanged();
+        }
+    }
+
     /// <summary>One walk up the chain: the pivot on the canvas, the scale of the chain and the own local rectangle.</summary>
     private (Vector2 Origin, Vector2 Scale, Rect Local) Resolve()
     {
+        var world = World;
+        if (resolvedAt == world.Placements)
+        {
+            return resolved;
+        }
         Rect parentLocal;
         Vector2 parentOrigin;
         Vector2 parentScale;
         var parent = Parent;
         if (parent is null)
         {
-            parentLocal = World.Screen.CanvasRect;
+            parentLocal = world.Screen.CanvasRect;
             parentOrigin = Vector2.Zero;
             parentScale = Vector2.One;
         }
@@ -217,6 +283,8 @@ public sealed class RectTransform : Component
         var inParent = RectInParent(parentLocal);
         var pivotInParent = new Vector2(inParent.X + (inParent.Width * Pivot.X), inParent.Y + (inParent.Height * Pivot.Y));
         var local = new Rect(-inParent.Width * Pivot.X, -inParent.Height * Pivot.Y, inParent.Width, inParent.Height);
-        return (parentOrigin + (pivotInParent * parentScale), parentScale * new Vector2(LocalScale.X, LocalScale.Y), local);
+        resolved = (parentOrigin + (pivotInParent * parentScale), parentScale * new Vector2(LocalScale.X, LocalScale.Y), local);
+        resolvedAt = world.Placements;
+        return resolved;
     }
 }

@@ -68,6 +68,7 @@ public sealed class SceneManager
             ActiveScene = loaded[^1];
         }
         world.HierarchyChanged();
+        world.FrameHooksChanged();
     }
 
     internal void ProcessPending()
@@ -101,6 +102,7 @@ public sealed class SceneManager
             building = previous;
         }
         world.HierarchyChanged();
+        world.FrameHooksChanged();
         world.Log.Write($"SceneManager | Loaded {op.SceneName}");
         op.Finish(scene);
     }

@@ -10,6 +10,10 @@ public sealed class SceneObject : EngineObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
+    // The behaviours with a per-frame hook in this subtree (see Hooked); null when stale. A new
+    // object has none.
+    private (Behaviour Behaviour, FrameHooks Hooks)[]? hooked = [];
+
     /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the scene being built (else the active scene).</summary>
     public SceneObject(string name = "Object", SceneObject? parent = null)
     {
@@ -60,6 +64,7 @@ public sealed class SceneObject : EngineObject
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
             World.HierarchyChanged();
+            SiblingsChanged();
         }
     }
 
@@ -99,8 +104,10 @@ public sealed class SceneObject : EngineObject
             }
         }
         var wasActive = ActiveInHierarchy;
+        SiblingsChanged();
         Siblings.Remove(this);
         Parent = parent;
+        World.PlacementChanged();
         if (parent is not null)
         {
             MoveToScene(parent.Scene);
@@ -111,10 +118,24 @@ public sealed class SceneObject : EngineObject
             Insert(Scene.RootList, siblingIndex);
         }
         World.HierarchyChanged();
+        SiblingsChanged();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {
             World.Lifecycle.ActiveChanged(this, isActive);
+        }
+    }
+
+    /// <summary>The objects beside this one (and so the hooked behaviours above it) changed order or number.</summary>
+    internal void SiblingsChanged()
+    {
+        if (Parent is { } p)
+        {
+            p.HooksChanged();
+        }
+        else
+        {
+            World.FrameHooksChanged();
         }
     }
 
@@ -153,6 +174,10 @@ public sealed class SceneObject : EngineObject
         component.OnAttached();
         if (component is Behaviour behaviour)
         {
+            if (behaviour.Hooks != FrameHooks.None)
+            {
+                HooksChanged();
+            }
             World.Lifecycle.Added(behaviour);
         }
         return component;
@@ -219,6 +244,56 @@ public sealed class SceneObject : EngineObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>The behaviours with a per-frame hook on this object and in its subtree, inactive ones too, in hierarchy order.</summary>
+    internal (Behaviour Behaviour, FrameHooks Hooks)[] Hooked()
+    {
+        if (hooked is not null)
+        {
+            return hooked;
+        }
+        // Counted first, so each object of the path up makes one array of the size it needs.
+        var count = 0;
+        foreach (var c in components)
+        {
+            count += Hooks(c) != FrameHooks.None ? 1 : 0;
+        }
+        foreach (var child in children)
+        {
+            count += child.Hooked().Length;
+        }
+        var all = count == 0 ? [] : new (Behaviour, FrameHooks)[count];
+        var i = 0;
+        foreach (var c in components)
+        {
+            if (Hooks(c) is not FrameHooks.None and var hooks)
+            {
+                all[i++] = ((Behaviour)c, hooks);
+            }
+        }
+        foreach (var child in children)
+        {
+            child.hooked!.CopyTo(all, i);
+            i += child.hooked.Length;
+        }
+        return hooked = all;
+
+        static FrameHooks Hooks(Component c) => c is Behaviour { IsDestroyed: false } b ? b.Hooks : FrameHooks.None;
+    }
+
+    /// <summary>
+    /// The behaviours with a per-frame hook in this subtree, or their order, changed: the lists of
+    /// this object and of every one above it are made again when next asked for.
+    /// </summary>
+    internal void HooksChanged()
+    {
+        // An object whose list is stale has stale ones all the way up.
+        for (var o = this; o?.hooked is not null; o = o.Parent)
+        {
+            o.hooked = null;
+        }
+        World.FrameHooksChanged();
     }
 
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
@@ -333,5 +408,6 @@ public sealed class SceneObject : EngineObject
     {
         Siblings.Remove(this);
         Parent = null;
+        World.PlacementChanged();
     }
 }

@@ -39,13 +39,16 @@ public sealed class World : IDisposable
     private Behaviour[] order = [];
     private int orderCount;
     private int orderWalks;
-    // The behaviours of the order whose class has code for FixedUpdate, Update, LateUpdate: a frame
-    // calls only those, not every behaviour of every window built.
+    private bool orderDirty = true;
+    private readonly List<Behaviour> orderWalk = [];
+
+    // The behaviours whose class has a per-frame hook, in hierarchy order: a frame walks only
+    // these. Each object keeps those of its subtree (SceneObject.Hooked), so a change refreshes
+    // only the objects above it, not a walk of every object.
     private Behaviour[] fixedUpdates = [];
     private Behaviour[] updates = [];
     private Behaviour[] lateUpdates = [];
-    private bool orderDirty = true;
-    private readonly List<Behaviour> orderWalk = [];
+    private bool hooksDirty = true;
 
     public World(WorldOptions options)
     {
@@ -209,6 +212,14 @@ public sealed class World : IDisposable
 
     internal void HierarchyChanged() => orderDirty = true;
 
+    /// <summary>How many times a placement (a transform's values or an object's parent) has changed: a rectangle resolved since is current.</summary>
+    internal long Placements { get; private set; }
+
+    internal void PlacementChanged() => Placements++;
+
+    /// <summary>The behaviours with a per-frame hook, or their order, may have changed under the roots of a scene.</summary>
+    internal void FrameHooksChanged() => hooksDirty = true;
+
     private static int? SeedFromEnvironment() =>
         int.TryParse(Environment.GetEnvironmentVariable(WorldOptions.SeedVariable), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var seed) ? seed : null;
 
@@ -310,10 +321,6 @@ public sealed class World : IDisposable
             orderWalk.CopyTo(order);
             orderCount = count;
             orderWalk.Clear();
-            var built = new ArraySegment<Behaviour>(order, 0, count);
-            fixedUpdates = [.. built.Where(static b => Behaviour.HooksOf(b.GetType()).HasFlag(FrameHooks.FixedUpdate))];
-            updates = [.. built.Where(static b => Behaviour.HooksOf(b.GetType()).HasFlag(FrameHooks.Update))];
-            lateUpdates = [.. built.Where(static b => Behaviour.HooksOf(b.GetType()).HasFlag(FrameHooks.LateUpdate))];
             orderDirty = false;
         }
         return (order, orderCount);
@@ -326,14 +333,7 @@ public sealed class World : IDisposable
         orderWalks++;
         try
         {
-            for (var i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b.EnabledCalled && !b.IsDestroyed && (b.Started || !startedOnly))
-                {
-                    Invoke(b, hook, hookName);
-                }
-            }
+            ForEach(list, count, hook, hookName, startedOnly);
         }
         finally
         {
@@ -341,19 +341,61 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Runs a per-frame hook on every started, active and enabled behaviour whose class has code for it, in hierarchy order.</summary>
+    /// <summary>
+    /// Runs a per-frame hook on every started, active and enabled behaviour whose class has it, in
+    /// hierarchy order: the behaviours as they were when the walk began, as <see cref="ForEachActiveBehaviour"/>.
+    /// </summary>
     private void ForEachStarted(FrameHooks which, Action<Behaviour> hook, string hookName)
     {
-        BehavioursInOrder();
-        var list = which switch
+        if (hooksDirty)
+        {
+            var list = new List<(Behaviour Behaviour, FrameHooks Hooks)>(fixedUpdates.Length + updates.Length + lateUpdates.Length);
+            foreach (var scene in Scenes.LoadedScenes)
+            {
+                foreach (var root in scene.RootObjects)
+                {
+                    list.AddRange(root.Hooked());
+                }
+            }
+            fixedUpdates = With(FrameHooks.FixedUpdate);
+            updates = With(FrameHooks.Update);
+            lateUpdates = With(FrameHooks.LateUpdate);
+            hooksDirty = false;
+
+            Behaviour[] With(FrameHooks hook)
+            {
+                var count = 0;
+                foreach (var (_, hooks) in list)
+                {
+                    count += (hooks & hook) != 0 ? 1 : 0;
+                }
+                var with = new Behaviour[count];
+                var i = 0;
+                foreach (var (b, hooks) in list)
+                {
+                    if ((hooks & hook) != 0)
+                    {
+                        with[i++] = b;
+                    }
+                }
+                return with;
+            }
+        }
+        var with = which switch
         {
             FrameHooks.FixedUpdate => fixedUpdates,
             FrameHooks.Update => updates,
             _ => lateUpdates,
         };
-        foreach (var b in list)
+        ForEach(with, with.Length, hook, hookName, startedOnly: true);
+    }
+
+    private void ForEach(Behaviour[] behaviours, int count, Action<Behaviour> hook, string hookName, bool startedOnly)
+    {
+        for (var i = 0; i < count; i++)
         {
-            if (b.EnabledCalled && !b.IsDestroyed && b.Started)
+            var b = behaviours[i];
+            if (b.EnabledCalled && !b.IsDestroyed && (b.Started || !startedOnly))
             {
                 Invoke(b, hook, hookName);
             }

@@ -89,7 +89,6 @@ public sealed class Label : Graphic, ILayoutController
         var limit = MaxVisibleCharacters < 0 ? int.MaxValue : MaxVisibleCharacters;
         var regular = FontLibrary.For(new FontFace(Font.Family));
         var bold = FontLibrary.For(new FontFace(Font.Family, Bold: true));
-        var run = new System.Text.StringBuilder();
         foreach (var line in p.Text.Lines)
         {
             var lineLeft = rect.X + ((local.Width - line.Width) * hx * sx);
@@ -102,8 +101,7 @@ public sealed class Label : Graphic, ILayoutController
                 {
                     break;
                 }
-                run.Clear();
-                var j = i;
+                var j = i + 1;
                 while (j < end)
                 {
                     var h = p.Text.Glyphs[j];
@@ -111,13 +109,12 @@ public sealed class Label : Graphic, ILayoutController
                     {
                         break;
                     }
-                    run.Append(char.ConvertFromUtf32(h.Codepoint));
                     j++;
                 }
                 var face = g.Bold ? bold : regular;
                 var glyphColor = g.Color is { } c ? new Color(c.R * Tint.R, c.G * Tint.G, c.B * Tint.B, c.A * color.A) : color;
                 var topLeft = new Vector2(lineLeft + (g.X * sx), blockTop - ((g.Baseline - (face.AscentEm * g.Size)) * sy));
-                renderer.DrawText(face.Face, run.ToString(), topLeft, g.Size * sy, glyphColor);
+                renderer.DrawText(face.Face, p.Run(i, j), topLeft, g.Size * sy, glyphColor);
                 i = j;
             }
         }
@@ -223,7 +220,39 @@ public sealed class Label : Graphic, ILayoutController
         return TextLayout.Build(kept, Font.Family, FontSize, width, LineSpacing, scale);
     }
 
-    private sealed record Placed(TextLayout Text, float Size);
+    private sealed record Placed(TextLayout Text, float Size)
+    {
+        // The text of each run drawn in one call, by its first glyph, with the glyph it ends
+        // before: every frame draws the same runs of a layout, so each string is made once.
+        private string?[]? runs;
+        private int[]? runEnds;
+
+        /// <summary>The text of the glyphs from <paramref name="start"/> up to <paramref name="end"/>.</summary>
+        public string Run(int start, int end)
+        {
+            runs ??= new string?[Text.Glyphs.Count];
+            runEnds ??= new int[Text.Glyphs.Count];
+            if (runs[start] is { } known && runEnds[start] == end)
+            {
+                return known;
+            }
+            var builder = new System.Text.StringBuilder(end - start);
+            for (var i = start; i < end; i++)
+            {
+                var codepoint = Text.Glyphs[i].Codepoint;
+                if (codepoint < 0x10000)
+                {
+                    builder.Append((char)codepoint);
+                }
+                else
+                {
+                    builder.Append(char.ConvertFromUtf32(codepoint));
+                }
+            }
+            runEnds[start] = end;
+            return runs[start] = builder.ToString();
+        }
+    }
 
     private readonly record struct LayoutKey(
         (string, FontFace, FontStyle, float, bool) Chars,

@@ -130,6 +130,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_behaviour_disabled_before_its_first_frame_starts_once_enabled_again()
+    {
+        var journal = new List<string>();
+        var p = new SceneObject("o").AddComponent(new Probe { Journal = journal });
+        p.Enabled = false;
+        t.Host.Step();
+        Assert.DoesNotContain("p.Start", journal);
+
+        p.Enabled = true;
+        p.Enabled = false;
+        p.Enabled = true;
+        t.Host.Step(2);
+        Assert.Single(journal, "p.Start");
+        Assert.Equal(2, journal.Count(j => j == "p.Update"));
+    }
+
+    [Fact]
     public void Updates_follow_hierarchy_order_and_sibling_index()
     {
         var journal = new List<string>();
@@ -150,6 +167,106 @@ public sealed class LifecycleTests : IDisposable
         t.Host.Step();
         Assert.Equal(["b.Update", "a.Update", "a1.Update"], journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)));
     }
+
+    /// <summary>
+    /// A change to a tree whose updaters a frame has already walked: the next frames update
+    /// exactly the behaviours there are now, in the order of the tree as it is now.
+    /// </summary>
+    [Theory]
+    [InlineData("added under a", "a,a1,a2,b,b1")]
+    [InlineData("added to a1", "a,a1,a1x,b,b1")]
+    [InlineData("b under a1", "a,a1,b,b1")]
+    [InlineData("a1 to the root", "a,b,b1,a1")]
+    [InlineData("b1 first under b", "a,a1,b,b1")]
+    [InlineData("a1 first sibling at the root", "a1,a,b,b1")]
+    [InlineData("a1 destroyed", "a,b,b1")]
+    [InlineData("a1's probe destroyed", "a,b,b1")]
+    [InlineData("b's subtree destroyed", "a,a1")]
+    [InlineData("new root with a child", "a,a1,b,b1,c,c1")]
+    public void Updates_follow_changes_made_after_a_frame(string change, string expected)
+    {
+        var journal = new List<string>();
+        var a = new SceneObject("a");
+        var a1 = new SceneObject("a1", a);
+        var b = new SceneObject("b");
+        var between = new SceneObject("between", b);
+        var b1 = new SceneObject("b1", between);
+        var probes = new Dictionary<string, Probe>();
+        void Add(SceneObject o, string tag) => probes[tag] = o.AddComponent(new QuietProbe { Journal = journal, Tag = tag });
+        Add(a, "a");
+        Add(a1, "a1");
+        Add(b, "b");
+        Add(b1, "b1");
+        t.Host.Step(2);
+
+        switch (change)
+        {
+            case "added under a":
+                Add(new SceneObject("a2", a), "a2");
+                break;
+            case "added to a1":
+                Add(a1, "a1x");
+                break;
+            case "b under a1":
+                b.SetParent(a1);
+                break;
+            case "a1 to the root":
+                a1.SetParent(null);
+                break;
+            case "b1 first under b":
+                b1.SetParent(b, 0);
+                break;
+            case "a1 first sibling at the root":
+                a1.SetParent(null, 0);
+                break;
+            case "a1 destroyed":
+                SceneObject.Destroy(a1);
+                break;
+            case "a1's probe destroyed":
+                SceneObject.Destroy(probes["a1"]);
+                break;
+            case "b's subtree destroyed":
+                SceneObject.Destroy(b);
+                break;
+            case "new root with a child":
+                var c = new SceneObject("c");
+                Add(new SceneObject("c1", c), "c1");
+                Add(c, "c");
+                break;
+        }
+        for (var frame = 0; frame < 2; frame++)
+        {
+            journal.Clear();
+            t.Host.Step();
+            Assert.Equal(expected.Split(','), journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)).Select(j => j[..^".Update".Length]));
+        }
+    }
+
+    /// <summary>A probe whose hooks all come from its base class.</summary>
+    private sealed class QuietProbe : Probe;
+
+    [Fact]
+    public void Hooks_overridden_in_a_generic_base_class_run()
+    {
+        var o = new SceneObject("o");
+        var ticks = o.AddComponent<Ticker>();
+        t.Host.Step(3);
+        Assert.Equal(3, ticks.Updates);
+        Assert.Equal(3, ticks.LateUpdates);
+    }
+
+    private abstract class Counting<T> : Behaviour
+    {
+        public int Updates { get; private set; }
+
+        public int LateUpdates { get; private set; }
+
+        protected override void Update() => Updates++;
+
+        protected override void LateUpdate() => LateUpdates++;
+    }
+
+    private sealed class Ticker : Counting<int>;
 
     [Fact]
     public void A_frame_hook_runs_wherever_its_class_gets_it_and_in_hierarchy_order()

@@ -191,6 +191,30 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(widthOfNatural >= 1, size == 44);
     }
 
+    /// <summary>Frames of one label drawn in turn: each draws the runs of the label as it is then, not those an earlier frame drew.</summary>
+    [Fact]
+    public void Each_frame_draws_the_runs_of_the_text_and_reveal_it_has()
+    {
+        var label = Make("ab<b>cd</b>e 😀f", 1000, 100);
+        string[] Frame()
+        {
+            var renderer = new RecordingRenderer();
+            SceneDrawer.Draw(t.World, renderer);
+            return [.. renderer.Texts];
+        }
+
+        Assert.Equal(["ab", "cd", "e 😀f"], Frame());
+        Assert.Equal(["ab", "cd", "e 😀f"], Frame());
+        label.MaxVisibleCharacters = 3;
+        Assert.Equal(["ab", "c"], Frame());
+        label.MaxVisibleCharacters = 6;
+        Assert.Equal(["ab", "cd", "e "], Frame());
+        label.MaxVisibleCharacters = -1;
+        Assert.Equal(["ab", "cd", "e 😀f"], Frame());
+        label.Text = "ab<b>xy</b>";
+        Assert.Equal(["ab", "xy"], Frame());
+    }
+
     [Fact]
     public void Visible_characters_limit_what_is_drawn()
     {

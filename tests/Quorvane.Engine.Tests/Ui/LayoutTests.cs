@@ -91,6 +91,87 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(new Rect(0, 0, 10, 10), child.WorldRect);
     }
 
+    /// <summary>
+    /// A grandchild read once (its rectangle kept), then one value above it changed: the next read
+    /// is the rectangle of the same tree built afresh with the changed value.
+    /// </summary>
+    [Theory]
+    [InlineData("anchored position")]
+    [InlineData("size")]
+    [InlineData("scale")]
+    [InlineData("pivot")]
+    [InlineData("anchors")]
+    [InlineData("lower-left offset")]
+    [InlineData("new parent")]
+    public void A_kept_rectangle_follows_any_change_above_it(string change)
+    {
+        // Made first: making it sets values too.
+        var elsewhere = UiFixture.Box(UiFixture.Canvas(), "elsewhere", 60, 80, 500, 500);
+        var (_, grandchild) = Tree(null);
+        var before = grandchild.WorldRect;
+        Assert.Equal(before, grandchild.WorldRect);
+        Change(grandchild.Parent!.Parent!, change, elsewhere);
+        var (after, position) = (grandchild.WorldRect, grandchild.Position);
+        var (_, fresh) = Tree(change);
+
+        Assert.NotEqual(before, fresh.WorldRect);
+        Assert.Equal(fresh.WorldRect, after);
+        Assert.Equal(fresh.Position, position);
+
+        (RectTransform Top, RectTransform Grandchild) Tree(string? change)
+        {
+            var top = Parentless();
+            if (change is not null)
+            {
+                Change(top, change, elsewhere);
+            }
+            var middle = new SceneObject("middle", top.GameObject).Transform;
+            middle.AnchorMin = new Vector2(0.1f, 0.2f);
+            middle.AnchorMax = new Vector2(0.9f, 0.7f);
+            middle.LocalScale = new Vector3(0.5f, 2f, 1f);
+            var grandchild = new SceneObject("grandchild", middle.GameObject).Transform;
+            grandchild.AnchorMin = grandchild.AnchorMax = new Vector2(1f, 0f);
+            grandchild.SizeDelta = new Vector2(30, 20);
+            grandchild.AnchoredPosition = new Vector2(-5, 7);
+            return (top, grandchild);
+        }
+
+        static RectTransform Parentless()
+        {
+            var top = UiFixture.Box(UiFixture.Canvas(), "top", 100, 300, 400, 200).Transform;
+            top.Pivot = new Vector2(0.25f, 0.75f);
+            return top;
+        }
+
+        static void Change(RectTransform top, string change, SceneObject elsewhere)
+        {
+            switch (change)
+            {
+                case "anchored position":
+                    top.AnchoredPosition += new Vector2(15, -25);
+                    break;
+                case "size":
+                    top.SizeDelta = new Vector2(300, 260);
+                    break;
+                case "scale":
+                    top.LocalScale = new Vector3(1.5f, 0.5f, 1f);
+                    break;
+                case "pivot":
+                    top.Pivot = new Vector2(0.5f, 0.1f);
+                    break;
+                case "anchors":
+                    top.AnchorMax = new Vector2(0.5f, 0.5f);
+                    break;
+                case "lower-left offset":
+                    top.OffsetMin -= new Vector2(40, 10);
+                    break;
+                case "new parent":
+                    top.GameObject.SetParent(elsewhere);
+                    break;
+            }
+        }
+    }
+
     [Theory]
     // window -> scale, horizontal and vertical bars (pixels), and where the canvas's (0, 0)-(1080, 1920) lands
     [InlineData(540, 960, 0.5f, 0f, 0f)]

@@ -14,6 +14,9 @@ internal sealed class RecordingRenderer : IRenderer
 
     public List<Rect> Shown { get; } = [];
 
+    /// <summary>The texts of the text calls, in order.</summary>
+    public List<string> Texts { get; } = [];
+
     public void FillRect(Rect rect, Color color) => Keep(rect);
 
     public void FillRoundedRect(Rect rect, float radius, Color color) => Keep(rect);
@@ -38,9 +41,7 @@ internal sealed class RecordingRenderer : IRenderer
 
     public void DrawSpriteFan(Sprite sprite, Rect destination, ReadOnlySpan<Vector2> points, Color tint) => Keep(destination);
 
-    public void DrawText(FontFace font, string text, Vector2 topLeft, float size, Color color)
-    {
-    }
+    public void DrawText(FontFace font, string text, Vector2 topLeft, float size, Color color) => Texts.Add(text);
 
     public Vector2 MeasureText(FontFace font, string text, float size) => measure.MeasureText(font, text, size);
 
