@@ -94,13 +94,17 @@ public sealed class ScriptedAccountRunTests : IDisposable
         {
             Assert.Equal(12, conn.ExecuteScalar<int>("SELECT COUNT(*) FROM WordsTable WHERE is_learned"));
         }
-        Assert.Null(DatabaseDump.Difference(a, b));
+        var difference = DatabaseDump.Difference(a, b);
+        Assert.True(difference is null, difference);
     }
 
     /// <summary>The copy's tables of a folder's progress file, as the app left it.</summary>
     private static Dictionary<string, List<string>> Tables(AppFolders folders)
     {
         using var conn = new SQLite.SQLiteConnection(Path.Combine(folders.Data, DBController.DatabaseName));
+        // Each run also adds its own session's time in the app to the day as it quits, after the sync:
+        // a slow run's seconds differ from a quick one's.
+        conn.Execute("UPDATE Calendar SET time_in_app = 0");
         var tables = CopyTables.ToDictionary(t => t, t => DatabaseDump.Rows(conn, t));
         // Each run stamps its own last activity and close as it quits, after the sync.
         tables["SettingsValues"].RemoveAll(r => r.StartsWith("'LastActivityTime'|", StringComparison.Ordinal) || r.StartsWith("'LastCloseTime'|", StringComparison.Ordinal));
