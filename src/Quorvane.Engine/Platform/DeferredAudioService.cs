@@ -36,7 +36,7 @@ public sealed class DeferredAudioService : IAudioService, IDisposable
     public AudioClip? Load(string resourcePath)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        // A clip that is not there needs no device (the click is looked for at start and ships with none).
+        // Looking for a clip that is not there needs no device.
         if (device is null && resources.FindSound(resourcePath) is null)
         {
             return null;
