@@ -167,10 +167,13 @@ public sealed class PlatformServices : IDisposable
         set => notificationPopup = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>A desktop's own: raylib's audio device (the null device when it will not open), espeak-ng speech on it, xdg-open, the network and notify-send.</summary>
+    /// <summary>
+    /// A desktop's own: raylib's audio device, opened on first need (the null device when it will not
+    /// open), espeak-ng speech on it, xdg-open, the network and notify-send.
+    /// </summary>
     public void UseDesktopDevices()
     {
-        var device = RaylibAudioService.Open(world);
+        var device = new DeferredAudioService(world.Resources, () => RaylibAudioService.Open(world));
         // The speech held so far may play on the audio held so far: it goes first.
         Speech = new EspeakSpeechService(world, device);
         Audio = device;

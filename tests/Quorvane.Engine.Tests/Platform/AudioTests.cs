@@ -140,6 +140,109 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(1, second.Disposed);
     }
 
+    private const string NoSound = "Audio | no sound: a test";
+
+    private int NoSoundLines => t.World.Log.RecentLines.Count(line => line.Contains(NoSound, StringComparison.Ordinal));
+
+    /// <summary>A deferred device whose opening is counted and gives the null device, which says so in the log.</summary>
+    private DeferredAudioService Deferred(List<AudioServiceBase> opened) =>
+        new(t.World.Resources, () =>
+        {
+            var device = new NullAudioService(t.World, "a test");
+            opened.Add(device);
+            return device;
+        });
+
+    [Fact]
+    public void A_deferred_device_opens_at_the_first_clip_read_and_its_earlier_sources_play_on_it()
+    {
+        var opened = new List<AudioServiceBase>();
+        var audio = Deferred(opened);
+        var early = audio.CreateSource();
+        early.Volume = 0.5f;
+        early.Clip = null;
+        early.Play();
+        early.Stop();
+        Assert.False(early.IsPlaying);
+        Assert.Null(audio.Load("sounds/missing"));
+        Assert.Null(audio.LoadFile(Path.Combine(t.DataDir, "missing.wav")));
+        Assert.Empty(opened);
+        Assert.False(audio.IsOpened);
+        Assert.Equal(0, NoSoundLines);
+
+        WavFile.WriteMono16(Asset("half"), 8000, Silence(8000, 0.5));
+        var clip = audio.Load("half")!;
+
+        Assert.Single(opened);
+        Assert.Equal(1, NoSoundLines);
+        Assert.Equal(0.5f, clip.Length, 3);
+        Assert.Same(clip, audio.Load("half"));
+        early.Clip = clip;
+        Assert.Equal(0.5f, early.Volume);
+        early.Play();
+        Assert.True(early.IsPlaying);
+        t.Host.StepSeconds(0.55);
+        Assert.False(early.IsPlaying);
+        var file = Path.Combine(t.DataDir, "speech.wav");
+        WavFile.WriteMono16(file, 8000, Silence(8000, 1));
+        var spoken = audio.LoadFile(file)!;
+        var late = audio.CreateSource();
+        late.Clip = spoken;
+        late.Play();
+        Assert.True(late.IsPlaying);
+        audio.Release(spoken);
+        Assert.Null(late.Clip);
+        Assert.Same(clip, early.Clip);
+        Assert.Equal("a test", audio.Unavailable);
+        Assert.Single(opened);
+        Assert.Equal(1, NoSoundLines);
+
+        audio.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => opened[0].CreateSource());
+        Assert.Throws<ObjectDisposedException>(() => audio.Load("half"));
+    }
+
+    [Fact]
+    public void Asking_a_deferred_device_whether_sound_is_heard_opens_it_and_one_never_needed_is_never_opened()
+    {
+        var opened = new List<AudioServiceBase>();
+        var asked = Deferred(opened);
+        Assert.Equal("a test", asked.Unavailable);
+        Assert.Equal("a test", asked.Unavailable);
+        Assert.Single(opened);
+        Assert.Equal(1, NoSoundLines);
+        asked.Dispose();
+
+        var never = new List<AudioServiceBase>();
+        var unused = Deferred(never);
+        unused.CreateSource().Volume = 0.2f;
+        unused.Dispose();
+        unused.Dispose();
+        Assert.Empty(never);
+        Assert.Equal(1, NoSoundLines);
+    }
+
+    [SkippableFact]
+    public void The_desktop_opens_raylibs_device_at_its_first_clip_and_closes_it_with_the_world()
+    {
+        WavFile.WriteMono16(Asset("sounds/click"), 22050, Silence(22050, 0.2));
+        var services = PlatformServices.Of(t.World);
+        services.UseDesktopDevices();
+        var source = services.Audio.CreateSource();
+        Assert.Null(services.Audio.Load("sounds/missing"));
+        Assert.False(Raylib_cs.Raylib.IsAudioDeviceReady());
+
+        source.Clip = services.Audio.Load("sounds/click");
+        Needs.That(services.Audio.Unavailable is null, "No audio device here: " + services.Audio.Unavailable);
+        Assert.True(Raylib_cs.Raylib.IsAudioDeviceReady());
+        source.Volume = 0.025f;
+        source.Play();
+        Assert.True(source.IsPlaying);
+
+        t.Host.Dispose();
+        Assert.False(Raylib_cs.Raylib.IsAudioDeviceReady());
+    }
+
     [SkippableFact]
     public void The_raylib_device_loads_and_plays_a_clip_on_two_sources()
     {
