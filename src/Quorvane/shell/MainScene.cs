@@ -7,6 +7,7 @@ using Quorvane.Online;
 using Quorvane.Screens.Account;
 using Quorvane.Screens.Home;
 using Quorvane.Screens.Home.Achievements;
+using Quorvane.Sound;
 using Quorvane.Ui;
 using Quorvane.Ui.Popups;
 using Quorvane.Ui.Windows;
@@ -164,6 +165,8 @@ public static class MainScene
         Analytics.Instance = analytics;
 
         new SceneObject("BadgeController").AddComponent<BadgeController>();
+        // Every sound of the app: the keys' clicks, the words' recordings (speech where none), the tutorial's voice.
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
         var manager = new SceneObject("UIManager").AddComponent<UIManager>();
         UIManager.Instance = manager;
         manager.allowDuplicateWindowsOnStack = SceneConfig.AllowDuplicateWindowsOnStack;

@@ -49,6 +49,9 @@ public class SoundManager : SingletoneBehaviour<SoundManager>
         {
             return;
         }
+        // Loaded on the first click, not with the scene: a session that plays nothing leaves the sound
+        // device closed (its mixing thread costs a still window CPU).
+        clickSoundClip ??= Audio.Load(ClickResourcePath);
         clickSource.Volume = ClickVolume;
         clickSource.Clip = clickSoundClip;
         clickSource.Play();
@@ -213,12 +216,11 @@ public class SoundManager : SingletoneBehaviour<SoundManager>
         wordAnimDel(-1);
     }
 
-    /// <summary>The two sources and the click, unless the scene set them.</summary>
+    /// <summary>The two sources, unless the scene set them; the click comes with its first use.</summary>
     protected override void Awake()
     {
         var audio = Audio;
         clickSource ??= audio.CreateSource();
         effectSourse ??= audio.CreateSource();
-        clickSoundClip ??= audio.Load(ClickResourcePath);
     }
 }

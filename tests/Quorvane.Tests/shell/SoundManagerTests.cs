@@ -130,10 +130,12 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void The_built_click_plays_quietly_on_its_own_source_and_not_once_the_sound_is_off()
     {
-        Assert.Equal("click", sound.clickSoundClip!.Name);
-        Assert.InRange(sound.clickSoundClip.Length, 0.01f, 0.05f);
+        // Nothing is loaded until the first click, so a session without sound leaves the device closed.
+        Assert.Null(sound.clickSoundClip);
 
         sound.ClickSound();
+        Assert.Equal("click", sound.clickSoundClip!.Name);
+        Assert.InRange(sound.clickSoundClip.Length, 0.01f, 0.05f);
         Assert.Equal("play click at 0.025", audio.Journal[^1]);
         Assert.True(sound.clickSource!.IsPlaying);
         Assert.False(sound.effectSourse!.IsPlaying);

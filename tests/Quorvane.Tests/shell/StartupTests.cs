@@ -185,6 +185,21 @@ public sealed partial class StartupTests : IDisposable
     }
 
     [Fact]
+    public void Main_holds_the_sound_manager_which_loads_nothing_until_a_sound_is_asked_for()
+    {
+        FirstStartWithLevel();
+        using var app = new AppRun(folders);
+        app.WaitForWindow(WindowType.Main);
+
+        // The words' recordings and the keys' clicks play through the scene's manager.
+        var sound = Assert.IsType<Quorvane.Sound.SoundManager>(Quorvane.Sound.SoundManager.Instance);
+        Assert.Null(sound.clickSoundClip);
+        var word = DBController.instance!.GetCurrentTypeWordsWorker().getNextBasicWords(1, 0).Single();
+        sound.PlayWord(word);
+        Assert.Contains(app.Log, l => l.StartsWith("AudioClip for " + word.id_word + " is ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Once_the_start_up_is_done_its_queue_waits_on_no_clock_and_a_new_step_still_runs()
     {
         FirstStartWithLevel();
