@@ -34,13 +34,10 @@ public sealed class World : IDisposable
     private readonly List<object> servicesInOrder = [];
     private readonly HashSet<Type> servicesBeingMade = [];
     private bool servicesClosed;
-    // The order's array is kept between rebuilds and refilled in place unless a walk over it is still
-    // running: a start rebuilds the order most frames as it builds its windows.
+    // Every active behaviour, for the rare whole-app events (focus, pause, quit); frames walk only
+    // the hooked lists below.
     private Behaviour[] order = [];
-    private int orderCount;
-    private int orderWalks;
     private bool orderDirty = true;
-    private readonly List<Behaviour> orderWalk = [];
 
     // The behaviours whose class has a per-frame hook, in hierarchy order: a frame walks only
     // these. Each object keeps those of its subtree (SceneObject.Hooked), so a change refreshes
@@ -295,51 +292,28 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Active and enabled behaviours of every loaded scene, in hierarchy order: the first <c>Count</c> of the array.</summary>
-    private (Behaviour[] List, int Count) BehavioursInOrder()
+    /// <summary>Active and enabled behaviours of every loaded scene, in hierarchy order.</summary>
+    private Behaviour[] BehavioursInOrder()
     {
         if (orderDirty)
         {
-            orderWalk.Clear();
+            var list = new List<Behaviour>(order.Length);
             foreach (var scene in Scenes.LoadedScenes)
             {
                 foreach (var root in scene.RootObjects)
                 {
-                    root.CollectInChildren(orderWalk, includeInactive: true);
+                    root.CollectInChildren(list, includeInactive: true);
                 }
             }
-            var count = orderWalk.Count;
-            if (orderWalks > 0 || order.Length < count)
-            {
-                // A hook running over the last order changed the hierarchy: that walk keeps its array.
-                order = new Behaviour[count + (count / 4)];
-            }
-            else
-            {
-                Array.Clear(order, count, Math.Max(0, orderCount - count));
-            }
-            orderWalk.CopyTo(order);
-            orderCount = count;
-            orderWalk.Clear();
+            order = [.. list];
             orderDirty = false;
         }
-        return (order, orderCount);
+        return order;
     }
 
     /// <summary>Runs a hook on every active and enabled behaviour; the per-frame hooks only once Start has run.</summary>
-    internal void ForEachActiveBehaviour(Action<Behaviour> hook, string hookName, bool startedOnly = false)
-    {
-        var (list, count) = BehavioursInOrder();
-        orderWalks++;
-        try
-        {
-            ForEach(list, count, hook, hookName, startedOnly);
-        }
-        finally
-        {
-            orderWalks--;
-        }
-    }
+    internal void ForEachActiveBehaviour(Action<Behaviour> hook, string hookName, bool startedOnly = false) =>
+        ForEach(BehavioursInOrder(), hook, hookName, startedOnly);
 
     /// <summary>
     /// Runs a per-frame hook on every started, active and enabled behaviour whose class has it, in
@@ -387,14 +361,13 @@ public sealed class World : IDisposable
             FrameHooks.Update => updates,
             _ => lateUpdates,
         };
-        ForEach(with, with.Length, hook, hookName, startedOnly: true);
+        ForEach(with, hook, hookName, startedOnly: true);
     }
 
-    private void ForEach(Behaviour[] behaviours, int count, Action<Behaviour> hook, string hookName, bool startedOnly)
+    private void ForEach(Behaviour[] behaviours, Action<Behaviour> hook, string hookName, bool startedOnly)
     {
-        for (var i = 0; i < count; i++)
+        foreach (var b in behaviours)
         {
-            var b = behaviours[i];
             if (b.EnabledCalled && !b.IsDestroyed && (b.Started || !startedOnly))
             {
                 Invoke(b, hook, hookName);
